@@ -1,0 +1,13 @@
+namespace HoofbeatDerby.Platform.Engine;
+
+/// <summary>Settings shared by the headless and desktop hosts.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Data folder; null means the usual per-user folder (or HOOFBEAT_DATA_DIR).</summary>
+    public string? dataDir { get; init; }
+
+    /// <summary>Seed for the game's random numbers; null leaves them unseeded.</summary>
+    public int? seed { get; init; }
+
+    public float fixedDeltaTime { get; init; } = 1f / 60f;
+}

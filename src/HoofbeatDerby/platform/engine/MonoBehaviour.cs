@@ -1,0 +1,7 @@
+namespace HoofbeatDerby.Platform.Engine;
+
+/// <summary>The base of the game's own components.</summary>
+public abstract class MonoBehaviour : Behaviour
+{
+    public static void print(object message) => Log.Debug(message?.ToString() ?? "Null");
+}

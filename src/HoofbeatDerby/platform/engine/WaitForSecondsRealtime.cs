@@ -1,0 +1,14 @@
+namespace HoofbeatDerby.Platform.Engine;
+
+/// <summary>Waits for unscaled time, so it runs through a frozen game.</summary>
+public sealed class WaitForSecondsRealtime : YieldInstruction
+{
+    public WaitForSecondsRealtime(float seconds)
+    {
+        this.seconds = seconds;
+    }
+
+    public float seconds { get; }
+
+    internal override bool KeepWaiting(World world, RoutineWaitState state) => world.Time.unscaledTime - state.StartTime < seconds;
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using HoofbeatDerby.Platform.Engine;
+
+namespace HoofbeatDerby.Tests.Engine;
+
+public sealed class TriggerTests : EngineTestBase
+{
+    private (GameObject Zone, GameObject Horse, List<string> Journal) Setup()
+    {
+        var journal = new List<string>();
+        var zone = new GameObject("Zone");
+        zone.AddComponent<BoxCollider>().isTrigger = true;
+        zone.GetComponent<BoxCollider>()!.size = new Vector3(2, 2, 2);
+        var zr = zone.AddComponent<Recorder>();
+        zr.Journal = journal;
+        zr.Label = "zone";
+
+        var horse = new GameObject("Horse");
+        horse.AddComponent<SphereCollider>().radius = 0.5f;
+        horse.AddComponent<Rigidbody>();
+        var hr = horse.AddComponent<Recorder>();
+        hr.Journal = journal;
+        hr.Label = "horse";
+        horse.transform.position = new Vector3(0, 0, -5);
+        Host.Step();
+        journal.Clear();
+        return (zone, horse, journal);
+    }
+
+    [Fact]
+    public void Enter_and_exit_reach_both_objects_once()
+    {
+        var (_, horse, journal) = Setup();
+        horse.transform.position = Vector3.Zero;
+        Host.Step();
+        Host.Step();
+        horse.transform.position = new Vector3(0, 0, 5);
+        Host.Step();
+        Assert.Equal(
+            new[] { "zone.Enter:Horse", "horse.Enter:Zone", "zone.Exit:Horse", "horse.Exit:Zone" },
+            journal.Where(j => j.Contains(':')).ToArray());
+    }
+
+    [Fact]
+    public void Deactivating_the_body_ends_the_overlap_with_an_exit()
+    {
+        var (_, horse, journal) = Setup();
+        horse.transform.position = Vector3.Zero;
+        Host.Step();
+        horse.SetActive(false);
+        Host.Step();
+        Assert.Contains("zone.Exit:Horse", journal);
+        Assert.Equal(0, World.Triggers.activeOverlapCount);
+    }
+
+    [Fact]
+    public void Objects_without_a_body_do_not_set_off_triggers()
+    {
+        var (_, horse, journal) = Setup();
+        GameObject.Destroy(horse.GetComponent<Rigidbody>());
+        Host.Step();
+        horse.transform.position = Vector3.Zero;
+        Host.Step();
+        Assert.DoesNotContain(journal, j => j.Contains("Enter"));
+    }
+
+    [Theory]
+    [InlineData(0f, 1.4f, true)] // near the corner of an unturned box
+    [InlineData(45f, 1.4f, false)] // the same spot is past the face of a turned one
+    [InlineData(0f, 1.6f, false)]
+    [InlineData(45f, 1.05f, true)]
+    public void Rotated_box_overlap_follows_its_orientation(float yaw, float offset, bool expected)
+    {
+        var (zone, horse, journal) = Setup();
+        zone.transform.rotation = QuaternionExt.Euler(0, yaw, 0);
+        horse.GetComponent<SphereCollider>()!.radius = 0.1f;
+        horse.transform.position = new Vector3(offset * 0.7071f, 0, offset * 0.7071f);
+        Host.Step();
+        Assert.Equal(expected, journal.Contains("zone.Enter:Horse"));
+    }
+}

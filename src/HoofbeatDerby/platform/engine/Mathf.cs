@@ -307,7 +307,8 @@ public static class Mathf
 
     /// <summary>
     /// One step of a critically damped spring toward target. The caller owns the velocity
-    /// between frames. The result never passes the target; a zero step changes nothing.
+    /// between frames. The result never passes the target, even with velocity carried over
+    /// from a moving target; a zero step changes nothing.
     /// </summary>
     public static float SmoothDamp(
         float current,
@@ -336,9 +337,12 @@ public static class Mathf
         currentVelocity = (currentVelocity - omega * temp) * e;
         float output = target + (change + temp) * e;
 
-        // Stopping exactly on the target with no velocity (output - target = 0) keeps the spring
-        // from ringing around it.
-        if (originalTarget - current > 0f == output > originalTarget)
+        // Reaching or passing the target ends the move there with no velocity left, so the
+        // spring never rings around it. Sitting on the target counts as reached: otherwise
+        // leftover velocity would carry it straight past.
+        float before = originalTarget - current;
+        float after = output - originalTarget;
+        if ((before >= 0f && after >= 0f) || (before <= 0f && after <= 0f))
         {
             output = originalTarget;
             currentVelocity = 0f;
@@ -408,7 +412,8 @@ public static class Mathf
         currentVelocity = (currentVelocity - omega * temp) * e;
         Vector3 output = target + (change + temp) * e;
 
-        if (Vector3.Dot(originalTarget - current, output - originalTarget) > 0f)
+        // As in the scalar form: stop once the output reaches or passes the target.
+        if (Vector3.Dot(originalTarget - current, output - originalTarget) >= 0f)
         {
             output = originalTarget;
             currentVelocity = Vector3.Zero;

@@ -32,30 +32,27 @@ public static class QuaternionExt
         double w = q.W, x = q.X, y = q.Y, z = q.Z;
 
         // Entries of the rotation matrix (column vectors) for R = Ry · Rx · Rz:
-        // m12 = -sin(pitch), m10 / m11 give roll, m02 / m22 give yaw.
+        // m12 = -sin(pitch), and m10 / m11 = tan(roll).
         double m12 = 2.0 * (y * z - w * x);
         double m10 = 2.0 * (x * y + w * z);
         double m11 = 1.0 - 2.0 * (x * x + z * z);
-        double m02 = 2.0 * (x * z + w * y);
-        double m22 = 1.0 - 2.0 * (x * x + y * y);
 
         double cosPitch = Math.Sqrt(m10 * m10 + m11 * m11);
         double pitch = Math.Atan2(-m12, cosPitch);
-        double yaw;
-        double roll;
-        if (cosPitch > 1e-6)
-        {
-            yaw = Math.Atan2(m02, m22);
-            roll = Math.Atan2(m10, m11);
-        }
-        else
-        {
-            // Gimbal lock: yaw and roll turn about the same axis, so put it all in yaw.
-            double m00 = 1.0 - 2.0 * (y * y + z * z);
-            double m20 = 2.0 * (x * z - w * y);
-            yaw = Math.Atan2(-m20, m00);
-            roll = 0.0;
-        }
+
+        // Looking straight up or down, yaw and roll turn about the same axis: put it all in yaw.
+        double roll = cosPitch > 1e-6 ? Math.Atan2(m10, m11) : 0.0;
+
+        // Yaw from R · Rz(-roll) = Ry · Rx, whose first column is (cos yaw, 0, -sin yaw). That column
+        // stays well scaled near the poles, where m02 and m22 shrink to rounding noise, and it makes
+        // yaw agree with whatever roll was read, so Euler(ToEuler(q)) is q again.
+        double m00 = 1.0 - 2.0 * (y * y + z * z);
+        double m01 = 2.0 * (x * y - w * z);
+        double m20 = 2.0 * (x * z - w * y);
+        double m21 = 2.0 * (y * z + w * x);
+        double cosRoll = Math.Cos(roll);
+        double sinRoll = Math.Sin(roll);
+        double yaw = Math.Atan2(-(cosRoll * m20 - sinRoll * m21), cosRoll * m00 - sinRoll * m01);
 
         return new Vector3(WrapDegrees(pitch), WrapDegrees(yaw), WrapDegrees(roll));
     }

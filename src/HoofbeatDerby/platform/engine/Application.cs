@@ -17,7 +17,7 @@ public static class Application
     public static bool isPlaying => true;
 
     /// <summary>The data folder (saves, analytics, notifications).</summary>
-    public static string persistentDataPath => DataFolder.Current;
+    public static string persistentDataPath => DataFolder.Current ?? string.Empty;
 
     /// <summary>Opens a link through the host (the system browser on the desktop; recorded headless).</summary>
     public static IUrlOpener urlOpener { get; set; } = new RecordingUrlOpener();

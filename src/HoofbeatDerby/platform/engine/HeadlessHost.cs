@@ -16,7 +16,8 @@ public sealed class HeadlessHost
         World.Current = World;
         Resources.Clear();
         DataFolder.Current = DataFolder.Resolve(this.options.dataDir);
-        Store = PrefsStore.Open(DataFolder.Current);
+        Store = new PrefsStore(DataFolder.Current);
+        Store.Load();
         Prefs.Use(Store);
         Application.urlOpener = UrlOpener;
         Application.SetFocused(true);

@@ -30,6 +30,7 @@ public sealed class World
         Triggers = new TriggerSystem(this);
         Input = new InputState();
         Audio = audio ?? new RecordingAudioBackend();
+        Mathf.deltaTimeSource = static () => Current.Time.deltaTime;
     }
 
     /// <summary>The world the static facades (Time, Input, SceneManager, …) read.</summary>

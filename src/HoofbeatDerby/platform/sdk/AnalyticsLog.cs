@@ -1,0 +1,96 @@
+using System.Text;
+using System.Text.Json;
+using HoofbeatDerby.Platform.Engine;
+
+namespace HoofbeatDerby.Platform.Sdk;
+
+/// <summary>
+/// Where the analytics stand-ins put their events: one JSON line each in analytics.jsonl in the data
+/// folder, and an in-memory list that tests read.
+/// </summary>
+public static class AnalyticsLog
+{
+    public const string FileName = "analytics.jsonl";
+
+    /// <summary>The in-memory list stops growing here; the file keeps everything.</summary>
+    public const int MaxRecordsInMemory = 5000;
+
+    private static readonly List<AnalyticsRecord> records = new();
+    private static bool writeFailedReported;
+
+    public static IReadOnlyList<AnalyticsRecord> Records => records;
+
+    public static void Clear()
+    {
+        records.Clear();
+        writeFailedReported = false;
+    }
+
+    public static int Count(string name) => records.Count(r => r.name == name);
+
+    public static void Append(string service, string name, float? value = null, IReadOnlyDictionary<string, object>? parameters = null)
+    {
+        var record = new AnalyticsRecord(DeviceClock.UtcNow, service, name, value, parameters);
+        if (records.Count < MaxRecordsInMemory)
+        {
+            records.Add(record);
+        }
+
+        var folder = DataFolder.Current;
+        if (string.IsNullOrEmpty(folder))
+        {
+            return;
+        }
+
+        try
+        {
+            File.AppendAllText(Path.Combine(folder, FileName), ToJson(record) + "\n", Encoding.UTF8);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!writeFailedReported)
+            {
+                writeFailedReported = true;
+                Log.Warning($"Analytics: cannot write {FileName}: {ex.Message}");
+            }
+        }
+    }
+
+    private static string ToJson(AnalyticsRecord r)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", r.utcTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteString("service", r.service);
+            w.WriteString("name", r.name);
+            if (r.value is { } v)
+            {
+                w.WriteNumber("value", v);
+            }
+
+            if (r.parameters is { Count: > 0 })
+            {
+                w.WriteStartObject("parameters");
+                foreach (var (key, val) in r.parameters)
+                {
+                    switch (val)
+                    {
+                        case int i: w.WriteNumber(key, i); break;
+                        case long l: w.WriteNumber(key, l); break;
+                        case float f: w.WriteNumber(key, f); break;
+                        case double d: w.WriteNumber(key, d); break;
+                        default: w.WriteString(key, val?.ToString()); break;
+                    }
+                }
+
+                w.WriteEndObject();
+            }
+
+            w.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+}

@@ -1,0 +1,36 @@
+namespace HoofbeatDerby.Platform.Sdk;
+
+/// <summary>Local stand-in of the game-analytics service: design events go to the analytics log.</summary>
+public static class GameAnalytics
+{
+    public const string ServiceName = "game-analytics";
+
+    public static bool isInitialized { get; private set; }
+
+    public static void Initialize() => isInitialized = true;
+
+    public static void NewDesignEvent(string eventName)
+    {
+        if (!isInitialized)
+        {
+            Engine.Log.Warning($"GameAnalytics: '{eventName}' sent before initialisation; dropped.");
+            return;
+        }
+
+        AnalyticsLog.Append(ServiceName, eventName);
+    }
+
+    public static void NewDesignEvent(string eventName, float value)
+    {
+        if (!isInitialized)
+        {
+            Engine.Log.Warning($"GameAnalytics: '{eventName}' sent before initialisation; dropped.");
+            return;
+        }
+
+        AnalyticsLog.Append(ServiceName, eventName, value);
+    }
+
+    /// <summary>Back to the state of a fresh process (tests).</summary>
+    public static void Reset() => isInitialized = false;
+}

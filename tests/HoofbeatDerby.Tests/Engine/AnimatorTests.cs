@@ -523,6 +523,26 @@ public sealed class AnimatorTests : EngineTestBase
     }
 
     [Fact]
+    public void A_transition_into_another_layer_or_controller_is_refused()
+    {
+        var log = CaptureLog();
+        var c = new AnimatorController("c");
+        c.AddParameter("go", AnimatorControllerParameterType.Bool).defaultBool = true;
+        var a = c.AddState("A");
+        var elsewhere = c.AddLayer("Upper").stateMachine.AddState("Wave");
+        var foreign = new AnimatorController("other").AddState("Far");
+        a.AddTransition(elsewhere).AddCondition(AnimatorConditionMode.If, 0f, "go");
+        a.AddTransition(foreign).AddCondition(AnimatorConditionMode.If, 0f, "go");
+        c.AddAnyStateTransition(foreign).AddCondition(AnimatorConditionMode.If, 0f, "go");
+        var animator = Make(c);
+        Host.RunFrames(2);
+
+        Assert.Equal("A", Current(animator, 0, "A", "Wave", "Far"));
+        Assert.Empty(a.transitions);
+        Assert.Equal(3, log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_throwing_behaviour_is_reported_and_the_animator_keeps_running()
     {
         CaptureLog();

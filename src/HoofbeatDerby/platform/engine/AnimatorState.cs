@@ -68,7 +68,11 @@ public sealed class AnimatorState
     {
         ArgumentNullException.ThrowIfNull(destination);
         var t = new AnimatorStateTransition(destination, null);
-        transitionList.Add(t);
+        if (machine.AcceptsTarget(destination.machine, destination.name))
+        {
+            transitionList.Add(t);
+        }
+
         return t;
     }
 
@@ -76,7 +80,11 @@ public sealed class AnimatorState
     {
         ArgumentNullException.ThrowIfNull(destination);
         var t = new AnimatorStateTransition(null, destination);
-        transitionList.Add(t);
+        if (machine.AcceptsTarget(destination, destination.name))
+        {
+            transitionList.Add(t);
+        }
+
         return t;
     }
 

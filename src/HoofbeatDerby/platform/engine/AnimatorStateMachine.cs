@@ -69,7 +69,8 @@ public sealed class AnimatorStateMachine
 
     internal int globalIndex { get; set; } = -1;
 
-    private AnimatorStateMachine root => parent is null ? this : parent.root;
+    /// <summary>The layer's root machine.</summary>
+    internal AnimatorStateMachine root => parent is null ? this : parent.root;
 
     public AnimatorState AddState(string stateName, AnimationClip? motion = null)
     {
@@ -111,7 +112,11 @@ public sealed class AnimatorStateMachine
     {
         ArgumentNullException.ThrowIfNull(destination);
         var t = new AnimatorStateTransition(destination, null);
-        root.anyList.Add(t);
+        if (AcceptsTarget(destination.machine, destination.name))
+        {
+            root.anyList.Add(t);
+        }
+
         return t;
     }
 
@@ -119,8 +124,27 @@ public sealed class AnimatorStateMachine
     {
         ArgumentNullException.ThrowIfNull(destination);
         var t = new AnimatorStateTransition(null, destination);
-        root.anyList.Add(t);
+        if (AcceptsTarget(destination, destination.name))
+        {
+            root.anyList.Add(t);
+        }
+
         return t;
+    }
+
+    /// <summary>
+    /// A layer plays only its own states, so a transition into another layer or controller is
+    /// refused (the caller still gets a transition, attached to nothing).
+    /// </summary>
+    internal bool AcceptsTarget(AnimatorStateMachine targetMachine, string targetName)
+    {
+        if (targetMachine.root == root)
+        {
+            return true;
+        }
+
+        Log.Warning($"Animator controller '{controller.name}': '{targetName}' is not in layer '{root.name}'; the transition is ignored.");
+        return false;
     }
 
     /// <summary>Every animator using the controller makes its own instance with <paramref name="factory"/>.</summary>

@@ -42,7 +42,7 @@ internal static class NotificationsFile
             var skipped = 0;
             foreach (var item in Items(root, "channels"))
             {
-                if (ReadChannel(item) is { } channel)
+                if (Guarded(ReadChannel, item) is { } channel)
                 {
                     content.Channels.Add(channel);
                 }
@@ -54,7 +54,7 @@ internal static class NotificationsFile
 
             foreach (var item in Items(root, "notifications"))
             {
-                if (ReadNotification(item) is { } notification)
+                if (Guarded(ReadNotification, item) is { } notification)
                 {
                     content.Notifications.Add(notification);
                 }
@@ -167,6 +167,20 @@ internal static class NotificationsFile
         return list.EnumerateArray().ToList();
     }
 
+    // One odd entry costs only itself, not the whole file.
+    private static T? Guarded<T>(Func<JsonElement, T?> read, JsonElement item)
+        where T : class
+    {
+        try
+        {
+            return read(item);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or FormatException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
     private static NotificationChannel? ReadChannel(JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.Object || Text(e, "id") is not { Length: > 0 } id)
@@ -190,6 +204,7 @@ internal static class NotificationsFile
     {
         if (e.ValueKind != JsonValueKind.Object
             || !e.TryGetProperty("id", out var idElement)
+            || idElement.ValueKind != JsonValueKind.Number
             || !idElement.TryGetInt32(out var id)
             || Text(e, "channel") is not { } channel
             || !DateTime.TryParse(Text(e, "fireTime"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var fireTime))

@@ -62,10 +62,18 @@ public abstract class RaceTestBase : CoreTestBase
         Host.Step();
     }
 
+    /// <summary>What the HUD's tap-to-start does for the race: normal time and sound, then the countdown.</summary>
+    protected void TapToStart()
+    {
+        Manager.OnAdIsClose();
+        Time.timeScale = 1f;
+        Level.StartCount();
+    }
+
     /// <summary>Taps to start and runs the countdown until GO.</summary>
     protected void CountDownToGo()
     {
-        Level.StartCount();
+        TapToStart();
         Assert.True(Host.RunUntil(() => UserPrefs.isLevelStarted, 600));
     }
 

@@ -13,12 +13,23 @@ public static class AppEventsSdk
     /// <summary>Frames the stand-in takes to report itself ready.</summary>
     public const int FramesToInitialize = 2;
 
+    public const string ActivateAppEventName = "ActivateApp";
+
     private static Action? onReady;
     private static int readyAtFrame = -1;
 
     public static bool IsInitialized { get; private set; }
 
     public static bool IsInitializing => readyAtFrame >= 0 && !IsInitialized;
+
+    /// <summary>When set, the next initialisation completes without becoming ready (tests of the failure path).</summary>
+    public static bool failNextInit { get; set; }
+
+    /// <summary>Times the app reported itself activated.</summary>
+    public static int ActivationCount { get; private set; }
+
+    /// <summary>Events handed over before the service was ready; they are dropped, as the real one would.</summary>
+    public static int DroppedBeforeInit { get; private set; }
 
     /// <summary>Starts initialisation; <paramref name="callback"/> runs on the main thread once ready.</summary>
     public static void Init(Action? callback)
@@ -41,7 +52,9 @@ public static class AppEventsSdk
             return;
         }
 
-        IsInitialized = true;
+        readyAtFrame = -1;
+        IsInitialized = !failNextInit;
+        failNextInit = false;
         var callback = onReady;
         onReady = null;
         callback?.Invoke();
@@ -51,10 +64,23 @@ public static class AppEventsSdk
     {
         if (!IsInitialized)
         {
+            DroppedBeforeInit++;
             return;
         }
 
         AnalyticsLog.Append(ServiceName, name, value, parameters);
+    }
+
+    /// <summary>Tells the service the app came to the foreground; recorded as an "ActivateApp" event.</summary>
+    public static void ActivateApp()
+    {
+        if (!IsInitialized)
+        {
+            return;
+        }
+
+        ActivationCount++;
+        AnalyticsLog.Append(ServiceName, ActivateAppEventName);
     }
 
     public static void Reset()
@@ -62,5 +88,8 @@ public static class AppEventsSdk
         IsInitialized = false;
         readyAtFrame = -1;
         onReady = null;
+        failNextInit = false;
+        ActivationCount = 0;
+        DroppedBeforeInit = 0;
     }
 }

@@ -1,0 +1,22 @@
+using HoofbeatDerby.Core;
+using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Services;
+
+namespace HoofbeatDerby.Content;
+
+/// <summary>The whole game as a host runs it: assets, templates and the two scenes of the build.</summary>
+public sealed class GameContent : IGameContent
+{
+    public const int IntroSceneIndex = 0;
+    public const int GameSceneIndex = 1;
+
+    public void Install(World world)
+    {
+        GameDataAsset.Register();
+        SoundBank.RegisterAll();
+        AppEventsManager.savedLevelNumber = static () => UserPrefs.levelNo;
+
+        world.Scenes.AddToBuild(new SceneDefinition("Intro", IntroSceneBuilder.Build));
+        world.Scenes.AddToBuild(new SceneDefinition("Game", GameSceneBuilder.Build));
+    }
+}

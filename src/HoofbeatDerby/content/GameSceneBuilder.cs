@@ -1,0 +1,9 @@
+namespace HoofbeatDerby.Content;
+
+/// <summary>The race scene, rebuilt for every race.</summary>
+public static class GameSceneBuilder
+{
+    public static void Build()
+    {
+    }
+}

@@ -1,0 +1,70 @@
+using HoofbeatDerby.Platform.Engine;
+
+namespace HoofbeatDerby.Content;
+
+/// <summary>
+/// Every sound of the game, made in code: 16-bit mono at 22050 Hz, each levelled to the same peak
+/// (about -3 dBFS) and starting and ending at silence. Clips are registered as resources
+/// "Sounds/" + the sound's name and made the first time they are loaded.
+/// </summary>
+public static class SoundBank
+{
+    public const int SampleRate = SoundSynth.Rate;
+
+    public const string ResourceFolder = "Sounds/";
+
+    /// <summary>Peak level of every clip, as a fraction of full scale (-3 dBFS).</summary>
+    public static readonly float PeakLevel = MathF.Pow(10f, -3f / 20f);
+
+    private static readonly (string Name, bool Loop, Func<float[]> Make)[] Recipes =
+    {
+        ("MENUBG", true, SoundMusic.MenuBg),
+        ("GAMEPLAYBG", true, SoundMusic.GameplayBg),
+        ("LEVELCOMPLETE", false, SoundEffects.LevelComplete),
+        ("LEVELFAILED", false, SoundEffects.LevelFailed),
+        ("BUTTONCLICK", false, SoundEffects.ButtonClick),
+        ("POPUP", false, SoundEffects.PopUp),
+        ("PARTYPOPPER", false, SoundEffects.PartyPopper),
+        ("CONTINUEBUTTONAPPEAR", false, SoundEffects.ContinueButtonAppear),
+        ("COUNTBEEP", false, SoundEffects.CountBeep),
+        ("COUNTFINALBEEP", false, SoundEffects.CountFinalBeep),
+        ("HORSERUN", true, SoundEffects.HorseRun),
+        ("REWARD", false, SoundEffects.Reward),
+        ("UPGRADEBUTTON", false, SoundEffects.UpgradeButton),
+        ("BUTTONLOCK", false, SoundEffects.ButtonLock),
+        ("COINCOLLECT", false, SoundEffects.CoinCollect),
+        ("HORSE_BREATHING", true, SoundEffects.HorseBreathing),
+        ("CHEERING", false, SoundEffects.Cheering),
+    };
+
+    /// <summary>The sound names in their enumeration order, from MENUBG (1) to CHEERING (17).</summary>
+    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Recipes, r => r.Name);
+
+    /// <summary>The resource path of a sound.</summary>
+    public static string ResourcePath(string name) => ResourceFolder + name;
+
+    /// <summary>Whether the clip is made to repeat seamlessly (the music, the gallop, the breathing).</summary>
+    public static bool IsLoop(string name) => Array.Find(Recipes, r => r.Name == name).Loop;
+
+    /// <summary>Registers every sound; each is made when first loaded.</summary>
+    public static void RegisterAll()
+    {
+        foreach (var name in Names)
+        {
+            Resources.Register(ResourcePath(name), () => Make(name));
+        }
+    }
+
+    /// <summary>Makes the named clip; an unknown name gets a warning and a short silent clip.</summary>
+    public static AudioClip Make(string name)
+    {
+        var recipe = Array.Find(Recipes, r => r.Name == name);
+        if (recipe.Make is null)
+        {
+            Log.Warning($"Sound bank: no sound named '{name}'; using silence");
+            return new AudioClip(name ?? string.Empty, new short[SampleRate / 20], SampleRate, 1);
+        }
+
+        return SoundSynth.ToClip(name, recipe.Make(), PeakLevel);
+    }
+}

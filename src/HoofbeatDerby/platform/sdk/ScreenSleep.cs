@@ -1,0 +1,14 @@
+namespace HoofbeatDerby.Platform.Sdk;
+
+/// <summary>The display's sleep time-out; a desktop host may keep the screen awake while it is <see cref="NeverSleep"/>.</summary>
+public static class ScreenSleep
+{
+    public const int NeverSleep = -1;
+
+    public const int SystemSetting = -2;
+
+    /// <summary><see cref="NeverSleep"/>, <see cref="SystemSetting"/>, or seconds.</summary>
+    public static int sleepTimeout { get; set; } = SystemSetting;
+
+    public static void Reset() => sleepTimeout = SystemSetting;
+}

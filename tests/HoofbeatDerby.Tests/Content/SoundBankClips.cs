@@ -1,0 +1,15 @@
+using HoofbeatDerby.Content;
+using HoofbeatDerby.Platform.Engine;
+
+namespace HoofbeatDerby.Tests.Content;
+
+/// <summary>Every clip of the bank, made once for the whole test class.</summary>
+public sealed class SoundBankClips
+{
+    public SoundBankClips()
+    {
+        Clips = SoundBank.Names.ToDictionary(n => n, SoundBank.Make);
+    }
+
+    public IReadOnlyDictionary<string, AudioClip> Clips { get; }
+}

@@ -1,0 +1,74 @@
+using HoofbeatDerby.Content;
+using HoofbeatDerby.Core;
+using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Sdk;
+using HoofbeatDerby.Services;
+using EngineLog = HoofbeatDerby.Platform.Engine.Log;
+
+namespace HoofbeatDerby.Tests;
+
+/// <summary>
+/// The whole game booted headless in a data folder, with every static as a fresh process has it.
+/// Several sessions can share one folder to play "the next launch".
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly bool ownsFolder;
+
+    public GameSession(string? dataDir = null, int seed = 7)
+    {
+        ownsFolder = dataDir is null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "hoofbeat-game-" + Guid.NewGuid().ToString("N"));
+        ResetStatics();
+        Log = new MemoryLogSink();
+        EngineLog.Sink = Log;
+        Host = new HeadlessHost(new HostOptions { dataDir = DataDir, seed = seed });
+        Host.Start(new GameContent());
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string DataDir { get; }
+
+    public MemoryLogSink Log { get; }
+
+    public static void ResetStatics()
+    {
+        GameManager.ResetStaticsForTests();
+        UserPrefs.ResetStaticsForTests();
+        SoundManager.ResetStaticsForTests();
+        GameData.ClearCacheForTests();
+        GameAnalytics.Reset();
+        AnalyticsLog.Clear();
+        AppEventsSdk.Reset();
+        AppEventsManager.ResetForTests();
+        LocalNotifications.Reset();
+        RuntimePermissions.Reset();
+        ScreenSleep.Reset();
+        RenderSettings.Reset();
+    }
+
+    public void Dispose()
+    {
+        EngineLog.Sink = new ConsoleLogSink();
+        ResetStatics();
+        if (ownsFolder)
+        {
+            DeleteFolder(DataDir);
+        }
+    }
+
+    public static void DeleteFolder(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

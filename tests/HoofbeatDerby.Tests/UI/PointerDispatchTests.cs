@@ -363,6 +363,26 @@ public sealed class PointerDispatchTests : UITestBase
         Assert.Null(EventSystem.current.Raycast(Middle));
     }
 
+    [Fact]
+    public void A_press_that_comes_with_the_space_key_is_the_keyboard_s_and_clicks_nothing()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        var button = MakeButton(canvas.transform, "Settings", new Vector2(200, 200));
+        SetScreen(1280, 720);
+
+        // The desktop reports a held Space as the primary pointer held, wherever the mouse rests.
+        Host.Input.pointerPosition = Middle;
+        Host.Input.SetKey(KeyCode.Space, true);
+        Host.Input.PointerDown();
+        Host.Step();
+        Assert.False(button.isPressed);
+        Host.Input.SetKey(KeyCode.Space, false);
+        Host.Input.PointerUp();
+        Host.Step();
+
+        Assert.Empty(clicks);
+    }
+
     /// <summary>Feeds touches for one frame on top of the scripted pointer and keys.</summary>
     private sealed class TouchScript : IInputSource
     {

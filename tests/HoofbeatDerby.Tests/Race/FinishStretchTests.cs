@@ -7,7 +7,7 @@ namespace HoofbeatDerby.Tests.Race;
 
 /// <summary>The player's horse runs the last metres to the line through the track's finish volumes.</summary>
 [Collection(EngineGlobalStateCollection.Name)]
-public sealed class FinishStretchTests : RaceTestBase
+public sealed class FinishStretchTests : RaceSceneTestBase
 {
     private const float MetresBeforeLine = 30f;
 

@@ -7,7 +7,7 @@ using HoofbeatDerby.Tests.Engine;
 namespace HoofbeatDerby.Tests.Race;
 
 [Collection(EngineGlobalStateCollection.Name)]
-public sealed class FollowTargetTests : RaceTestBase
+public sealed class FollowTargetTests : RaceSceneTestBase
 {
     private FollowTarget Camera => Flow.cameraFollow;
 

@@ -7,7 +7,7 @@ using HoofbeatDerby.UI;
 namespace HoofbeatDerby.Tests.Race;
 
 [Collection(EngineGlobalStateCollection.Name)]
-public sealed class RaceFlowTests : RaceTestBase
+public sealed class RaceFlowTests : RaceSceneTestBase
 {
     [Fact]
     public void Set_up_resets_the_race_flags_and_announces_the_level()

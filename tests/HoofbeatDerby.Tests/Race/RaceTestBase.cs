@@ -1,50 +1,40 @@
-using HoofbeatDerby.Content;
+using System.Numerics;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.Platform.Sdk;
+using HoofbeatDerby.Platform.Spline;
 using HoofbeatDerby.Race;
-using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Core;
 
 namespace HoofbeatDerby.Tests.Race;
 
 /// <summary>
-/// A race scene as the game builds it (the race world plus the race flow), with the long-lived
-/// coordinators beside it and the race's statics as a new process has them.
+/// A race without a race scene: a game manager in GAMEPLAY, the game data, a scene registry and a
+/// race flow that only carries the level's numbers, and horses built by hand on a stadium lane.
+/// The test holds the screen by writing <see cref="HorseController.isPointerDown"/>.
 /// </summary>
 public abstract class RaceTestBase : CoreTestBase
 {
+    /// <summary>A lane of 2·100 + 2π·30 ≈ 388.5 m.</summary>
+    protected static readonly RouteSpline Lane = RouteSpline.Stadium(Vector3.Zero, 100f, 30f);
+
     protected RaceTestBase()
     {
         ResetRaceStatics();
-        RegisterAllClips();
-        FlyingCoinTemplate.Register();
-        RaceFlowSeams.designEvent = DesignEvents.Add;
-        BuildScene = index =>
-        {
-            if (index == 1)
-            {
-                RaceWorld = RaceWorldBuilder.Build();
-                Flow = RaceFlowBuilder.Attach(RaceWorld);
-            }
-        };
+        Resources.Register(GameData.ResourceName, GameData.CreateDefault());
+        Manager = NewGameManager();
+        Manager.SetGameState(GameState.GAMEPLAY);
+        Registry = new GameObject("References").AddComponent<References>();
+        Flow = NewIdleFlow(LevelsDataGenerator.GetLevelData(3));
     }
 
-    protected List<string> DesignEvents { get; } = new();
+    protected GameManager Manager { get; }
 
-    protected RaceWorld RaceWorld { get; private set; } = null!;
+    protected References Registry { get; }
 
-    protected RaceFlow Flow { get; private set; } = null!;
+    protected LevelManager Flow { get; }
 
-    protected GameManager Manager { get; private set; } = null!;
-
-    protected LevelManager Level => Flow.levelManager;
-
-    protected List<HorseController> Horses => Level.track.activeHorseList;
-
-    protected HorseController Player => References.Instance.playerHorseController!;
-
-    protected IEnumerable<HorseController> Rivals => Horses.Where(h => !h.vStatus.isPlayer);
+    protected static float Dt => 1f / 60f;
 
     public override void Dispose()
     {
@@ -52,51 +42,72 @@ public abstract class RaceTestBase : CoreTestBase
         base.Dispose();
     }
 
-    /// <summary>Loads the race scene for a level and runs its set-up frame (the field is on the track).</summary>
-    protected void LoadRace(int levelNo = 0)
+    /// <summary>
+    /// A race flow that never runs its own set-up (its object stays inactive) but answers the
+    /// level's numbers to the horses.
+    /// </summary>
+    protected static LevelManager NewIdleFlow(LevelData data)
     {
-        UserPrefs.levelNo = levelNo;
-        Manager = NewGameManager();
-        NewUserPrefs();
-        World.Scenes.LoadImmediately(1);
-        Host.Step();
+        var go = new GameObject("LevelManager");
+        go.SetActive(false);
+        var flow = go.AddComponent<LevelManager>();
+        flow.currentLevelData = data;
+        flow.lapCount = data.lapCount;
+        LevelManager.Instance = flow;
+        return flow;
     }
 
-    /// <summary>What the HUD's tap-to-start does for the race: normal time and sound, then the countdown.</summary>
-    protected void TapToStart()
+    /// <summary>A horse as the template makes one: stats, walker on <see cref="Lane"/>, controller.</summary>
+    protected HorseController NewHorse(bool isPlayer, string name = "Horse")
     {
-        Manager.OnAdIsClose();
-        Time.timeScale = 1f;
-        Level.StartCount();
+        var go = new GameObject(name);
+        go.AddComponent<HorseStats>();
+        var walker = go.AddComponent<RouteWalker>();
+        walker.spline = Lane;
+        walker.origialRoute = Lane;
+        walker.travelMode = RouteTravelMode.Loop;
+        var horse = go.AddComponent<HorseController>();
+        horse.vStatus.isPlayer = isPlayer;
+        if (isPlayer)
+        {
+            horse.vStatus.horseIndex = UserPrefs.selectedHorseIndex;
+            horse.vStatus.originalSpeed = GameData.Data.GetHorseSpeedInTrack(UserPrefs.selectedHorseIndex);
+            Registry.playerHorseController = horse;
+        }
+
+        return horse;
     }
 
-    /// <summary>Taps to start and runs the countdown until GO.</summary>
-    protected void CountDownToGo()
+    protected void Frames(int count)
     {
-        TapToStart();
-        Assert.True(Host.RunUntil(() => UserPrefs.isLevelStarted, 600));
+        for (var i = 0; i < count; i++)
+        {
+            Host.Step();
+        }
     }
 
-    /// <summary>Every horse is put on <paramref name="laps"/> completed laps.</summary>
-    protected void SetLaps(HorseController horse, int laps) => horse.vStatus.lapCompleteCount = laps;
+    protected void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Dt));
 
-    /// <summary>A horse completes its next lap, as its walker reports it.</summary>
-    protected void CompleteLap(HorseController horse)
+    /// <summary>Runs frames while watching a value each frame.</summary>
+    protected void Seconds(float seconds, Action eachFrame)
     {
-        horse.vStatus.lapCompleteCount++;
-        Level.OnReachToEndPoint(horse);
+        var n = (int)MathF.Round(seconds / Dt);
+        for (var i = 0; i < n; i++)
+        {
+            Host.Step();
+            eachFrame();
+        }
     }
 
     private static void ResetRaceStatics()
     {
-        LevelManager.ResetStaticsForTests();
-        RaceFlowSeams.Reset();
-        LevelsDataGenerator.aiBaseSpeed = 6.1f;
         HorseController.isPointerDown = false;
         HorseController.isSprinting = false;
         HorseController.showColors = true;
-        FuelStationManager.Instance = null;
+        LevelManager.Instance = null;
+        LevelManager.closeChaseHorseCount = 0;
+        References.Instance = null!;
+        LevelsDataGenerator.aiBaseSpeed = 6.1f;
         Haptics.Reset();
-        Time.timeScale = 1f;
     }
 }

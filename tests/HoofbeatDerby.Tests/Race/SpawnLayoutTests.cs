@@ -7,7 +7,7 @@ using HoofbeatDerby.Tests.Engine;
 namespace HoofbeatDerby.Tests.Race;
 
 [Collection(EngineGlobalStateCollection.Name)]
-public sealed class SpawnLayoutTests : RaceTestBase
+public sealed class SpawnLayoutTests : RaceSceneTestBase
 {
     [Theory]
     // k, player index, lanes -> lane

@@ -7,7 +7,7 @@ namespace HoofbeatDerby.Tests.Race;
 
 /// <summary>Whole races, played by a simple rider that holds while stamina is comfortable.</summary>
 [Collection(EngineGlobalStateCollection.Name)]
-public sealed class WholeRaceTests : RaceTestBase
+public sealed class WholeRaceTests : RaceSceneTestBase
 {
     [Theory]
     [InlineData(0, 1)]

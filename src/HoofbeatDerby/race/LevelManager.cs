@@ -119,7 +119,7 @@ public sealed partial class LevelManager : MonoBehaviour
         if (timerCount == 3)
         {
             UserPrefs.isTapToPlayClicked = true;
-            RaceFlowSeams.designEvent?.Invoke("TapToPlayClick_" + UserPrefs.levelNo);
+            DesignEventsManager.Instance.LogTapToPlayClick(UserPrefs.levelNo);
         }
 
         RestartCountLabel();
@@ -155,7 +155,7 @@ public sealed partial class LevelManager : MonoBehaviour
     public void OnLevelStart()
     {
         RaceFlowSeams.loadLevelCompleteAd?.Invoke();
-        RaceFlowSeams.designEvent?.Invoke("LevelStart_" + UserPrefs.levelNo);
+        DesignEventsManager.Instance.LogLevelStart(UserPrefs.levelNo);
         RaceFlowSeams.tutorialLevelStart?.Invoke(UserPrefs.levelNo, false);
 
         UserPrefs.isLevelStarted = true;
@@ -235,7 +235,15 @@ public sealed partial class LevelManager : MonoBehaviour
     {
         UserPrefs.isLevelEnd = true;
         UserPrefs.isLevelComplete = horseReachedAtEndPointCount < FirstLosingPlace;
-        RaceFlowSeams.designEvent?.Invoke((UserPrefs.isLevelComplete ? "LevelComplete_" : "LevelFail_") + UserPrefs.levelNo);
+        if (UserPrefs.isLevelComplete)
+        {
+            DesignEventsManager.Instance.LogLevelComplete(UserPrefs.levelNo);
+        }
+        else
+        {
+            DesignEventsManager.Instance.LogLevelFail(UserPrefs.levelNo);
+        }
+
         if (UserPrefs.isLevelComplete)
         {
             SetActive(winLineEffect, true);

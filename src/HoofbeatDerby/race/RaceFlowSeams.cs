@@ -1,14 +1,11 @@
 namespace HoofbeatDerby.Race;
 
 /// <summary>
-/// Where the race flow reports to services that live outside the race (analytics, the ads facade,
-/// the tutorial). Each is optional: unset, the call is dropped. The game's content wires them up.
+/// Where the race flow reaches services that are not part of the game yet (the ads facade, the
+/// tutorial). Each is optional: unset, the call is dropped. The game's content wires them up.
 /// </summary>
 public static class RaceFlowSeams
 {
-    /// <summary>A design event by name ("LevelStart_0", "TapToPlayClick_0", ...).</summary>
-    public static Action<string>? designEvent;
-
     /// <summary>Ask the ads facade to load the level-complete interstitial.</summary>
     public static Action? loadLevelCompleteAd;
 
@@ -17,7 +14,6 @@ public static class RaceFlowSeams
 
     public static void Reset()
     {
-        designEvent = null;
         loadLevelCompleteAd = null;
         tutorialLevelStart = null;
     }

@@ -19,7 +19,6 @@ public abstract class RaceSceneTestBase : CoreTestBase
         ResetRaceStatics();
         RegisterAllClips();
         FlyingCoinTemplate.Register();
-        RaceFlowSeams.designEvent = DesignEvents.Add;
         BuildScene = index =>
         {
             if (index == 1)
@@ -30,7 +29,12 @@ public abstract class RaceSceneTestBase : CoreTestBase
         };
     }
 
-    protected List<string> DesignEvents { get; } = new();
+    /// <summary>Design events sent so far, in order (each leaves its "SN:" console line).</summary>
+    protected string[] DesignEvents => LogLines.Lines
+        .Select(l => l.Message)
+        .Where(m => m.StartsWith("SN:", StringComparison.Ordinal) && !m.StartsWith("SN::", StringComparison.Ordinal))
+        .Select(m => m[3..])
+        .ToArray();
 
     protected RaceWorld RaceWorld { get; private set; } = null!;
 

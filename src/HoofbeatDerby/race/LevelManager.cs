@@ -72,6 +72,12 @@ public sealed partial class LevelManager : MonoBehaviour
 
     protected internal override void Start()
     {
+        if (track is null)
+        {
+            Log.Error("LevelManager: no track was given; the race runs without horses");
+            track = new TrackData();
+        }
+
         closeChaseHorseCount = 0;
         UserPrefs.currentTrack = 1;
         GameManager.Instance?.SetGameState(GameState.GAMEPLAY);
@@ -85,6 +91,13 @@ public sealed partial class LevelManager : MonoBehaviour
         GetLevelData(UserPrefs.levelNo);
 
         var references = References.Instance;
+        if (!references.Exists())
+        {
+            Log.Error("LevelManager: the race scene has no References; no horses are created");
+            OnInitLevelDataEvent?.Invoke(currentLevelData);
+            return;
+        }
+
         SetActive(references.raceStartGates, true);
         SetActive(references.raceEndLine, false);
 
@@ -161,7 +174,7 @@ public sealed partial class LevelManager : MonoBehaviour
         UserPrefs.isLevelStarted = true;
         UserPrefs.isLevelEnd = false;
 
-        var gates = References.Instance.raceStartGates;
+        var gates = References.Instance.Exists() ? References.Instance.raceStartGates : null;
         if (gates.Exists())
         {
             var doors = gates.GetComponent<Animation>() ?? gates.GetComponentInChildren<Animation>();
@@ -211,7 +224,7 @@ public sealed partial class LevelManager : MonoBehaviour
             onLapCompleteEvent?.Invoke(lapCompletedCount, lapCount);
             if (stats.lapCompleteCount < lapCount && IsAheadOfEveryone(v))
             {
-                var target = References.Instance.coinPositionInGamePlay;
+                var target = References.Instance.Exists() ? References.Instance.coinPositionInGamePlay : null;
                 var targetPoint = target.Exists() ? target.position : System.Numerics.Vector3.Zero;
                 GameManager.Instance?.AddLapReward(System.Numerics.Vector3.Zero, targetPoint, false);
             }
@@ -262,7 +275,7 @@ public sealed partial class LevelManager : MonoBehaviour
     public void UpdateCurrentSelectedPlayer()
     {
         ApplySpeedUpdate();
-        var player = References.Instance.playerHorseController;
+        var player = References.Instance.Exists() ? References.Instance.playerHorseController : null;
         if (player.Exists())
         {
             player.UpdatePlayerTexture(UserPrefs.selectedHorseIndex);
@@ -271,7 +284,7 @@ public sealed partial class LevelManager : MonoBehaviour
 
     public void ApplySpeedUpdate()
     {
-        var player = References.Instance.playerHorseController;
+        var player = References.Instance.Exists() ? References.Instance.playerHorseController : null;
         if (!player.Exists())
         {
             return;
@@ -294,8 +307,11 @@ public sealed partial class LevelManager : MonoBehaviour
     private void HideStartGates()
     {
         var references = References.Instance;
-        SetActive(references.raceStartGates, false);
-        SetActive(references.raceEndLine, true);
+        if (references.Exists())
+        {
+            SetActive(references.raceStartGates, false);
+            SetActive(references.raceEndLine, true);
+        }
     }
 
     /// <summary>True when every other horse has completed fewer laps than the player (a tie pays nothing).</summary>

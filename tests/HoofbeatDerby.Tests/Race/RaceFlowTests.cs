@@ -211,6 +211,27 @@ public sealed class RaceFlowTests : RaceSceneTestBase
     }
 
     [Fact]
+    public void A_scene_without_track_or_registry_logs_it_and_still_counts_down()
+    {
+        BuildScene = index =>
+        {
+            if (index == 1)
+            {
+                new GameObject("LevelManager").AddComponent<LevelManager>();
+            }
+        };
+        References.Instance = null!;
+        LoadRace(0);
+        var flow = LevelManager.Instance!;
+        flow.StartCount();
+        Host.RunSeconds(8f);
+        Assert.True(UserPrefs.isLevelStarted);
+        Assert.True(LogLines.Contains("no track"));
+        Assert.True(LogLines.Contains("no References"));
+        Assert.Equal(0, World.exceptionCount);
+    }
+
+    [Fact]
     public void Tearing_the_race_down_saves_the_progress()
     {
         LoadRace(0);

@@ -18,7 +18,7 @@ public sealed class AdOverlayRenderer
     private const float ReferenceWidth = 1280f;
     private const float ReferenceHeight = 720f;
 
-    private static readonly RlColor Dim = new(8, 10, 16, 222);
+    private static readonly RlColor Dim = new(8, 10, 16, 205);
     private static readonly RlColor Ink = new(30, 24, 20, 255);
     private static readonly RlColor Paper = new(252, 248, 236, 255);
     private static readonly RlColor Forfeit = new(196, 52, 46, 255);
@@ -79,7 +79,7 @@ public sealed class AdOverlayRenderer
 
         var layout = new Layout(renderWidth, renderHeight);
         Raylib.DrawRectangle(0, 0, renderWidth, renderHeight, Dim);
-        DrawBadge(layout, session);
+        DrawBadge(layout);
         DrawCard(layout, session);
         DrawCountdown(layout, session);
         DrawProgress(layout, session);
@@ -94,13 +94,12 @@ public sealed class AdOverlayRenderer
         return new Vector2(mouse.X * Raylib.GetRenderWidth() / screenWidth, mouse.Y * Raylib.GetRenderHeight() / screenHeight);
     }
 
-    private static void DrawBadge(Layout l, AdSession session)
+    private static void DrawBadge(Layout l)
     {
         var badge = l.Rect(40, 32, 64, 34);
         Raylib.DrawRectangleRounded(badge, 0.4f, 8, new RlColor(250, 204, 60, 255));
         DrawTextCentered("AD", badge, l.Size(22), Ink);
-        var caption = session.testMode ? "Sponsored  -  TEST AD" : "Sponsored";
-        DrawText(caption, new Vector2(badge.X + badge.Width + l.Size(14), badge.Y + l.Size(7)), l.Size(20), new RlColor(230, 230, 230, 255));
+        DrawText("Sponsored", new Vector2(badge.X + badge.Width + l.Size(14), badge.Y + l.Size(7)), l.Size(20), new RlColor(230, 230, 230, 255));
     }
 
     private static void DrawCard(Layout l, AdSession session)
@@ -254,22 +253,26 @@ public sealed class AdOverlayRenderer
 
     private static void DrawOatSheaf(Vector2 c, float r, RlColor stalk, RlColor grain)
     {
-        var bottom = new Vector2(c.X, c.Y + r);
-        for (var i = -3; i <= 3; i++)
+        // A sheaf tied at the waist: stalks splay below the band and fan out above it, grains at the tips.
+        var tie = new Vector2(c.X, c.Y + r * 0.25f);
+        for (var i = -4; i <= 4; i++)
         {
-            var angle = i * 0.16f;
-            var tip = new Vector2(c.X + MathF.Sin(angle) * r * 1.05f, c.Y - MathF.Cos(angle) * r * 0.95f);
-            Raylib.DrawLineEx(bottom, tip, r * 0.05f, stalk);
-            for (var g = 0; g < 4; g++)
+            var foot = new Vector2(c.X + i * r * 0.09f, c.Y + r);
+            var waist = new Vector2(c.X + i * r * 0.025f, tie.Y);
+            var angle = i * 0.15f;
+            var tip = new Vector2(c.X + MathF.Sin(angle) * r * 0.95f, c.Y - MathF.Cos(angle) * r * 0.8f);
+            Raylib.DrawLineEx(foot, waist, r * 0.045f, stalk);
+            Raylib.DrawLineEx(waist, tip, r * 0.035f, stalk);
+            var along = Vector2.Normalize(tip - waist);
+            var side = new Vector2(-along.Y, along.X);
+            for (var g = 0; g < 3; g++)
             {
-                var t = 0.45f + g * 0.15f;
-                var at = Vector2.Lerp(bottom, tip, t);
-                Raylib.DrawEllipse((int)(at.X - r * 0.07f), (int)at.Y, r * 0.07f, r * 0.12f, Darken(grain, 0.2f));
-                Raylib.DrawEllipse((int)(at.X + r * 0.07f), (int)at.Y, r * 0.07f, r * 0.12f, Lighten(grain, 0.1f));
+                var at = Vector2.Lerp(waist, tip, 0.62f + g * 0.16f) + side * (g % 2 == 0 ? r * 0.06f : -r * 0.06f);
+                Raylib.DrawEllipse((int)at.X, (int)at.Y, r * 0.055f, r * 0.1f, g == 1 ? Lighten(grain, 0.15f) : Darken(grain, 0.12f));
             }
         }
 
-        Raylib.DrawRectangleRounded(new Rectangle(c.X - r * 0.32f, c.Y + r * 0.25f, r * 0.64f, r * 0.2f), 0.5f, 8, stalk);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - r * 0.26f, tie.Y - r * 0.08f, r * 0.52f, r * 0.16f), 0.5f, 8, Darken(grain, 0.3f));
     }
 
     private static void DrawHorseshoe(Vector2 c, float r, RlColor metal, RlColor nails)

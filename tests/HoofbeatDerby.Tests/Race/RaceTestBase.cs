@@ -107,6 +107,7 @@ public abstract class RaceTestBase : CoreTestBase
         LevelManager.Instance = null;
         LevelManager.closeChaseHorseCount = 0;
         References.Instance = null!;
+        FuelStationManager.Instance = null;
         LevelsDataGenerator.aiBaseSpeed = 6.1f;
         Haptics.Reset();
     }

@@ -46,6 +46,10 @@ public sealed class GameSession : IDisposable
         RuntimePermissions.Reset();
         ScreenSleep.Reset();
         RenderSettings.Reset();
+        FurlongAds.Reset();
+        AdsManager.ResetStaticsForTests();
+        VideoAdsManager.ResetStaticsForTests();
+        GameSettings.Reset();
     }
 
     public void Dispose()

@@ -5,6 +5,7 @@ public static class GameSceneBuilder
 {
     public static void Build()
     {
-        RaceWorldBuilder.Build();
+        var world = RaceWorldBuilder.Build();
+        RaceFlowBuilder.Attach(world);
     }
 }

@@ -1,6 +1,7 @@
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.Platform.Sdk;
+using HoofbeatDerby.Race;
 using HoofbeatDerby.Services;
 
 namespace HoofbeatDerby.Content;
@@ -29,5 +30,12 @@ internal static class GameStatics
         AdsManager.ResetStaticsForTests();
         VideoAdsManager.ResetStaticsForTests();
         GameSettings.Reset();
+        LevelManager.ResetStaticsForTests();
+        RaceFlowSeams.Reset();
+        FuelStationManager.Instance = null;
+        HorseController.isPointerDown = false;
+        HorseController.isSprinting = false;
+        HorseController.showColors = true;
+        LevelsDataGenerator.aiBaseSpeed = 6.1f;
     }
 }

@@ -39,7 +39,8 @@ public sealed partial class HorseController
     /// <summary>Points the rider's hand targets at the reins handles of the horse model.</summary>
     private static void PinRiderHands(GameObject rider, HorseMesh horse)
     {
-        // TODO(rider models): hand the rider's inverse-kinematics component horse.leftHandPosition and horse.rightHandPosition.
+        // TODO(rider models): once the rider's hand-pinning component lands (HandPin, in progress on the models
+        // branch), set its leftHandTarget / rightHandTarget to horse.leftHandPosition / horse.rightHandPosition.
         _ = rider;
         _ = horse;
     }

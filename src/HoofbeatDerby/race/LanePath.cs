@@ -1,0 +1,14 @@
+using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Spline;
+
+namespace HoofbeatDerby.Race;
+
+/// <summary>Puts a lane's path on a scene object (the objects of <see cref="TrackData.Routes"/>).</summary>
+public sealed class LanePath : MonoBehaviour
+{
+    /// <summary>The closed path horses of this lane follow; its start is the finish line.</summary>
+    public RouteSpline spline = null!;
+
+    /// <summary>0 for the innermost lane.</summary>
+    public int laneIndex;
+}

@@ -40,7 +40,8 @@ public class Transform : Component
         }
     }
 
-    public Vector3 localPosition
+    /// <summary>Virtual so layout rectangles can derive it from their anchors.</summary>
+    public virtual Vector3 localPosition
     {
         get => position0;
         set
@@ -78,7 +79,7 @@ public class Transform : Component
 
     public Vector3 position
     {
-        get => parentTransform is null ? position0 : parentTransform.TransformPoint(position0);
+        get => parentTransform is null ? localPosition : parentTransform.TransformPoint(localPosition);
         set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
     }
 
@@ -111,21 +112,21 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(scale0) * Matrix4x4.CreateFromQuaternion(rotation0) * Matrix4x4.CreateTranslation(position0);
+            var local = Matrix4x4.CreateScale(scale0) * Matrix4x4.CreateFromQuaternion(rotation0) * Matrix4x4.CreateTranslation(localPosition);
             return parentTransform is null ? local : local * parentTransform.localToWorldMatrix;
         }
     }
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector3.Transform(local * scale0, rotation0) + position0;
+        var p = Vector3.Transform(local * scale0, rotation0) + localPosition;
         return parentTransform is null ? p : parentTransform.TransformPoint(p);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = parentTransform is null ? world : parentTransform.InverseTransformPoint(world);
-        p = Vector3.Transform(p - position0, Quaternion.Inverse(rotation0));
+        p = Vector3.Transform(p - localPosition, Quaternion.Inverse(rotation0));
         return new Vector3(
             scale0.X == 0 ? 0 : p.X / scale0.X,
             scale0.Y == 0 ? 0 : p.Y / scale0.Y,

@@ -1,0 +1,348 @@
+using System.Numerics;
+using HoofbeatDerby.Platform.Engine;
+
+namespace HoofbeatDerby.Tests.UI;
+
+public sealed class PointerDispatchTests : UITestBase
+{
+    private static readonly Vector2 Middle = new(640, 360);
+
+    private readonly List<string> clicks = new();
+
+    private Button MakeButton(Transform parent, string name, Vector2 size, Vector2 position = default)
+    {
+        var b = UIBuilder.Button(parent, name, Anchors.Center, size, null);
+        b.onClick.AddListener(() => clicks.Add(name));
+        if (position != default)
+        {
+            Rt(b).anchoredPosition = position;
+        }
+
+        return b;
+    }
+
+    [Fact]
+    public void Of_overlapping_buttons_the_later_sibling_wins_and_a_child_beats_its_parent()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        MakeButton(canvas.transform, "Back", new Vector2(300, 300));
+        var front = MakeButton(canvas.transform, "Front", new Vector2(200, 200));
+        MakeButton(front.transform, "Inner", new Vector2(50, 50), new Vector2(60, 0));
+        SetScreen(1280, 720);
+
+        Click(Middle);
+        Click(new Vector2(700, 360));
+        Click(new Vector2(640 + 125, 360));
+
+        Assert.Equal(new[] { "Front", "Inner", "Back" }, clicks);
+    }
+
+    [Fact]
+    public void Higher_sorting_order_canvases_take_the_press_whatever_their_creation_order()
+    {
+        var top = UIBuilder.Canvas("Popup", sortingOrder: 10);
+        MakeButton(top.transform, "Popup", new Vector2(200, 200));
+        var hud = UIBuilder.Canvas("HUD", sortingOrder: 0);
+        MakeButton(hud.transform, "HUD", new Vector2(200, 200));
+        SetScreen(1280, 720);
+
+        Click(Middle);
+        top.sortingOrder = -1;
+        Click(Middle);
+
+        Assert.Equal(new[] { "Popup", "HUD" }, clicks);
+        Assert.Equal(new[] { hud, top }, EventSystem.current.canvases.Reverse());
+    }
+
+    [Fact]
+    public void A_graphic_without_a_handler_blocks_what_lies_under_it_unless_it_lets_the_pointer_through()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        MakeButton(canvas.transform, "Play", new Vector2(200, 200));
+        var cover = UIBuilder.Panel(canvas.transform, "Cover", Anchors.Stretch, Vector2.Zero, null, new Color(0, 0, 0, 0.5f));
+        SetScreen(1280, 720);
+
+        Click(Middle);
+        Assert.Empty(clicks);
+        Assert.True(EventSystem.current.IsPointerOverGameObject());
+
+        cover.raycastTarget = false;
+        Click(Middle);
+        Assert.Equal(new[] { "Play" }, clicks);
+    }
+
+    [Theory]
+    [InlineData("blocks", false)]
+    [InlineData("interactable", false)]
+    [InlineData("alpha", false)]
+    [InlineData("none", true)]
+    public void Canvas_groups_stop_presses_by_blocking_by_switching_off_or_by_being_invisible(string what, bool clicked)
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        var menu = UIBuilder.Rect(canvas.transform, "Menu", Anchors.Stretch, Vector2.Zero);
+        var group = menu.gameObject.AddComponent<CanvasGroup>();
+        var button = MakeButton(menu, "Play", new Vector2(200, 200));
+        switch (what)
+        {
+            case "blocks": group.blocksRaycasts = false; break;
+            case "interactable": group.interactable = false; break;
+            case "alpha": group.alpha = 0f; break;
+        }
+
+        SetScreen(1280, 720);
+        Host.Input.PointerDown(Middle);
+        Host.Step();
+        Assert.Equal(clicked, button.isPressed);
+        Host.Input.PointerUp();
+        Host.Step();
+
+        Assert.Equal(clicked, clicks.Count == 1);
+    }
+
+    [Fact]
+    public void A_blocking_off_group_lets_presses_through_to_the_widgets_beneath()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        MakeButton(canvas.transform, "Under", new Vector2(200, 200));
+        var toast = UIBuilder.Panel(canvas.transform, "Toast", Anchors.Stretch, Vector2.Zero);
+        toast.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        SetScreen(1280, 720);
+
+        Click(Middle);
+
+        Assert.Equal(new[] { "Under" }, clicks);
+    }
+
+    [Fact]
+    public void A_non_interactable_button_swallows_the_press_without_a_click()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        MakeButton(canvas.transform, "Under", new Vector2(300, 300));
+        var locked = MakeButton(canvas.transform, "Locked", new Vector2(200, 200));
+        locked.interactable = false;
+        SetScreen(1280, 720);
+
+        Click(Middle);
+
+        Assert.Empty(clicks);
+        Assert.False(locked.isPressed);
+    }
+
+    [Fact]
+    public void Inactive_objects_disabled_canvases_and_disabled_buttons_are_passed_over()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        MakeButton(canvas.transform, "Under", new Vector2(300, 300));
+        var hidden = MakeButton(canvas.transform, "Hidden", new Vector2(200, 200));
+        hidden.gameObject.SetActive(false);
+        var popup = UIBuilder.Canvas("Popup", 5);
+        MakeButton(popup.transform, "Popup", new Vector2(200, 200));
+        popup.enabled = false;
+        SetScreen(1280, 720);
+
+        Click(Middle);
+
+        Assert.Equal(new[] { "Under" }, clicks);
+    }
+
+    [Fact]
+    public void A_click_fires_on_release_over_the_button_and_not_on_the_press()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        var button = MakeButton(canvas.transform, "Play", new Vector2(200, 200));
+        SetScreen(1280, 720);
+
+        Host.Input.PointerDown(Middle);
+        Host.Step();
+        Assert.Empty(clicks);
+        Assert.True(button.isPressed);
+        Host.Step();
+        Assert.Empty(clicks);
+
+        Host.Input.PointerUp();
+        Host.Step();
+        Assert.Equal(new[] { "Play" }, clicks);
+        Assert.False(button.isPressed);
+    }
+
+    [Fact]
+    public void Dragging_off_cancels_the_click_and_dragging_back_before_release_restores_it()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        var button = MakeButton(canvas.transform, "Play", new Vector2(200, 200));
+        var off = new Vector2(100, 100);
+        SetScreen(1280, 720);
+
+        Host.Input.PointerDown(Middle);
+        Host.Step();
+        Host.Input.pointerPosition = off;
+        Host.Step();
+        Assert.False(button.isPressed);
+        Host.Input.PointerUp();
+        Host.Step();
+        Assert.Empty(clicks);
+
+        Host.Input.PointerDown(Middle);
+        Host.Step();
+        Host.Input.pointerPosition = off;
+        Host.Step();
+        Host.Input.pointerPosition = Middle;
+        Host.Step();
+        Assert.True(button.isPressed);
+        Host.Input.PointerUp();
+        Host.Step();
+        Assert.Equal(new[] { "Play" }, clicks);
+    }
+
+    [Fact]
+    public void Pressing_elsewhere_and_releasing_over_a_button_does_not_click_it()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        MakeButton(canvas.transform, "Play", new Vector2(200, 200));
+        SetScreen(1280, 720);
+
+        Host.Input.PointerDown(new Vector2(100, 100));
+        Host.Step();
+        Host.Input.pointerPosition = Middle;
+        Host.Step();
+        Host.Input.PointerUp();
+        Host.Step();
+
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void A_throwing_click_handler_is_logged_with_the_object_name_and_the_next_handler_still_runs()
+    {
+        var log = CaptureLog();
+        var canvas = UIBuilder.Canvas("HUD");
+        var button = MakeButton(canvas.transform, "Shop", new Vector2(200, 200));
+        button.onClick.RemoveAllListeners();
+        button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
+        button.onClick.AddListener(() => clicks.Add("second"));
+        SetScreen(1280, 720);
+
+        Click(Middle);
+        Host.Step();
+
+        Assert.Equal(new[] { "second" }, clicks);
+        Assert.True(log.Contains("'Shop'"), "the error names the button's object");
+        Assert.True(log.Contains("boom"));
+        Assert.Equal(1, World.exceptionCount);
+    }
+
+    [Fact]
+    public void Listeners_come_off_by_method_and_all_at_once()
+    {
+        var count = 0;
+        void Count() => count++;
+        var e = new UIEvent();
+        e.AddListener(Count);
+        e.AddListener(Count);
+        e.RemoveListener(Count);
+        e.Invoke();
+        Assert.Equal(1, count);
+
+        e.RemoveAllListeners();
+        e.Invoke();
+        Assert.Equal(1, count);
+    }
+
+    [Fact]
+    public void A_handler_that_hides_its_own_button_ends_the_press_cleanly()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        var close = MakeButton(canvas.transform, "Close", new Vector2(200, 200));
+        close.onClick.AddListener(() => close.gameObject.SetActive(false));
+        SetScreen(1280, 720);
+
+        Click(Middle);
+        Click(Middle);
+
+        Assert.Equal(new[] { "Close" }, clicks);
+        Assert.False(close.isPressed);
+    }
+
+    [Fact]
+    public void Touches_press_and_click_like_the_mouse()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        MakeButton(canvas.transform, "Play", new Vector2(200, 200));
+        var touches = new TouchScript(Host.Input);
+        SetScreen(1280, 720);
+
+        touches.Next(new Touch(3, Middle, Vector2.Zero, TouchPhase.Began));
+        World.Step(touches.Delta, touches);
+        touches.Next(new Touch(3, Middle, Vector2.Zero, TouchPhase.Stationary));
+        World.Step(touches.Delta, touches);
+        Assert.True(EventSystem.current.IsPointerOverGameObject(3));
+        touches.Next(new Touch(3, Middle, Vector2.Zero, TouchPhase.Ended));
+        World.Step(touches.Delta, touches);
+
+        touches.Next(new Touch(4, Middle, Vector2.Zero, TouchPhase.Began));
+        World.Step(touches.Delta, touches);
+        touches.Next(new Touch(4, Middle, Vector2.Zero, TouchPhase.Canceled));
+        World.Step(touches.Delta, touches);
+
+        Assert.Equal(new[] { "Play" }, clicks);
+    }
+
+    [Fact]
+    public void A_press_in_progress_is_cancelled_when_the_event_system_is_switched_off()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        var button = MakeButton(canvas.transform, "Play", new Vector2(200, 200));
+        SetScreen(1280, 720);
+
+        Host.Input.PointerDown(Middle);
+        Host.Step();
+        EventSystem.current.enabled = false;
+        Host.Step();
+        Host.Input.PointerUp();
+        Host.Step();
+        EventSystem.current.enabled = true;
+        Host.Step();
+
+        Assert.Empty(clicks);
+        Assert.False(button.isPressed);
+    }
+
+    [Fact]
+    public void Masks_clip_the_pointer_to_their_rectangle()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        var window = UIBuilder.Rect(canvas.transform, "Window", Anchors.Center, new Vector2(100, 100));
+        window.gameObject.AddComponent<RectMask2D>();
+        MakeButton(window, "Row", new Vector2(400, 40));
+        SetScreen(1280, 720);
+
+        Click(new Vector2(800, 360));
+        Click(Middle);
+
+        Assert.Equal(new[] { "Row" }, clicks);
+    }
+
+    /// <summary>Feeds touches for one frame on top of the scripted pointer and keys.</summary>
+    private sealed class TouchScript : IInputSource
+    {
+        private readonly ScriptedInput inner;
+        private Touch? next;
+
+        public TouchScript(ScriptedInput inner) => this.inner = inner;
+
+        public float Delta => 1f / 60f;
+
+        public void Next(Touch touch) => next = touch;
+
+        public void Poll(InputSnapshot snapshot)
+        {
+            inner.Poll(snapshot);
+            if (next is { } t)
+            {
+                snapshot.touches.Add(t);
+                snapshot.mousePosition = t.position;
+                next = null;
+            }
+        }
+    }
+}

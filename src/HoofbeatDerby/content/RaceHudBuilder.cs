@@ -39,6 +39,8 @@ public static partial class RaceHudBuilder
         var redEffect = BuildRedFlash(root);
         var inputArea = UIBuilder.PointerArea(root, "PlayArea", Anchors.Stretch, Vector2.Zero);
         var gauge = BuildStaminaGauge(root);
+        // The tap catcher covers the screen before the race; every control that works pre-race sits above it.
+        var preRace = BuildPreRace(root);
         var top = BuildTopBar(root);
         var progress = BuildProgressBar(root);
         var speedBar = BuildSpeedBar(root);
@@ -48,7 +50,6 @@ public static partial class RaceHudBuilder
         var lowStaminaMessage = BuildLowStaminaMessage(root);
         var lapMessage = BuildLapMessage(root);
         var countText = BuildCountdown(root);
-        var preRace = BuildPreRace(root);
         var win = BuildWinEffect(root);
         TapsPerSecond? taps = showTapsPerSecond ? BuildTapsPerSecond(root) : null;
 

@@ -281,14 +281,15 @@ public sealed class LevelProgressUI : MonoBehaviour
             cameraFollow = HudEventListener.Instance!.cameraFollow;
         }
 
-        if (!mainCamera.Exists())
-        {
-            mainCamera = Camera.main;
-        }
-
+        // The camera that films the race is the one the gauge must line up with.
         if (!mainCamera.Exists() && cameraFollow.Exists())
         {
             mainCamera = cameraFollow!.currentCamera;
+        }
+
+        if (!mainCamera.Exists())
+        {
+            mainCamera = Camera.main;
         }
 
         if (newStaminaImage.Exists())

@@ -191,6 +191,8 @@ public static partial class RaceHudBuilder
                 AddOutline(tip.gameObject, 1f, Color.white);
             }
 
+            // Shown once the player's horse gives the bands their places.
+            mark.gameObject.SetActive(false);
             marks[i] = mark;
         }
 
@@ -278,11 +280,12 @@ public static partial class RaceHudBuilder
         handAnimation.defaultClip = "HandTap";
         handAnimation.playAutomatically = true;
 
-        var column = UIBuilder.Rect(panel, "PreRaceButtons", Anchors.Left, new Vector2(96f, 420f), new Vector2(16f, 0f));
-        var horse = SideButton(column, "HorseSelectButton", 165f, ButtonOrange, "horse", "HORSES");
-        var daily = SideButton(column, "DailyRewardButton", 55f, ButtonPurple, "gift", "DAILY");
-        var wheel = SideButton(column, "WheelButton", -55f, ButtonBlue, "wheel", "SPIN");
-        var specialists = SideButton(column, "SpecialistsButton", -165f, ButtonTeal, null, "EXPERTS");
+        // Below the place badge, down the left edge.
+        var column = UIBuilder.Rect(panel, "PreRaceButtons", Anchors.Left, new Vector2(96f, 420f), new Vector2(16f, -88f));
+        var horse = SideButton(column, "HorseSelectButton", 158f, ButtonOrange, "horse", "HORSES");
+        var daily = SideButton(column, "DailyRewardButton", 53f, ButtonPurple, "gift", "DAILY");
+        var wheel = SideButton(column, "WheelButton", -52f, ButtonBlue, "wheel", "SPIN");
+        var specialists = SideButton(column, "SpecialistsButton", -157f, ButtonTeal, null, "EXPERTS");
         Person(specialists.transform);
 
         return new PreRaceParts(panel.gameObject, catcher, hint.gameObject, horse, daily, wheel, specialists);

@@ -73,6 +73,9 @@ public sealed class RaceHudBuilderTests : HudTestBase
         UseLevel(1);
         BuildHud();
         var rects = Buttons().Select(b => (b.name, rect: ((RectTransform)b.transform).GetWorldRect())).ToList();
+        var plates = new[] { "LevelPanel", "LapPanel", "PositionBadge", "CoinsPanel", "ProgressBar", "SpeedBar" }
+            .Select(n => (name: n, rect: ((RectTransform)Named(Hud.GamePlay.transform, n).transform).GetWorldRect()))
+            .ToList();
 
         foreach (var (name, rect) in rects)
         {
@@ -81,13 +84,36 @@ public sealed class RaceHudBuilderTests : HudTestBase
             Assert.True(hit is not null && hit.GetComponentInParent<Button>()?.name == name, $"a press on {name} reaches {hit?.name}");
         }
 
-        for (var i = 0; i < rects.Count; i++)
+        var all = rects.Concat(plates).ToList();
+        for (var i = 0; i < all.Count; i++)
         {
-            for (var j = i + 1; j < rects.Count; j++)
+            for (var j = i + 1; j < all.Count; j++)
             {
-                Assert.False(rects[i].rect.Overlaps(rects[j].rect), $"{rects[i].name} overlaps {rects[j].name}");
+                Assert.False(all[i].rect.Overlaps(all[j].rect), $"{all[i].name} overlaps {all[j].name}");
             }
         }
+    }
+
+    private static Transform Named(Transform root, string name) =>
+        FindIn(root, name) ?? throw new InvalidOperationException($"no '{name}' in the HUD");
+
+    private static Transform? FindIn(Transform t, string name)
+    {
+        if (t.name == name)
+        {
+            return t;
+        }
+
+        foreach (var child in t.children)
+        {
+            var found = FindIn(child, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     [Fact]

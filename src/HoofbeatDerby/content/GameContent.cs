@@ -14,6 +14,7 @@ public sealed class GameContent : IGameContent
     {
         GameDataAsset.Register();
         SoundBank.RegisterAll();
+        ArtKit.RegisterAll();
         AppEventsManager.savedLevelNumber = static () => UserPrefs.levelNo;
 
         world.Scenes.AddToBuild(new SceneDefinition("Intro", IntroSceneBuilder.Build));

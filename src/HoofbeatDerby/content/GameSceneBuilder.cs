@@ -5,5 +5,6 @@ public static class GameSceneBuilder
 {
     public static void Build()
     {
+        RaceWorldBuilder.Build();
     }
 }

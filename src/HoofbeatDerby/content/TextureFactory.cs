@@ -191,7 +191,7 @@ public static class TextureFactory
                 var u = (x + 0.5f) / size;
                 var v = (y + 0.5f) / size;
                 var n = TileNoise.Fractal(u, v, 4, 3, seed);
-                var brush = TileNoise.Value(u, v * 0.25f, 32, seed + 1);
+                var brush = TileNoise.Value(u, v, 32, 8, seed + 1);
                 var f = 0.95f + (0.04f * n) + (0.02f * brush);
                 var c = new Vector3(0.96f, 0.96f, 0.94f) * f;
                 canvas[x, y] = new Vector4(Vector3.Clamp(c, Vector3.Zero, Vector3.One), 1f);

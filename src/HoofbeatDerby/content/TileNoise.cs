@@ -7,18 +7,21 @@ internal static class TileNoise
     /// Smooth noise in [0, 1) at (u, v) in [0, 1) texture units, with <paramref name="cells"/> lattice
     /// cells across (the pattern repeats exactly at u = 1 and v = 1).
     /// </summary>
-    public static float Value(float u, float v, int cells, int seed)
+    public static float Value(float u, float v, int cells, int seed) => Value(u, v, cells, cells, seed);
+
+    /// <summary>Like <see cref="Value(float, float, int, int)"/> with a different cell count across v (streaks).</summary>
+    public static float Value(float u, float v, int cells, int cellsV, int seed)
     {
         var x = u * cells;
-        var y = v * cells;
+        var y = v * cellsV;
         var ix = (int)MathF.Floor(x);
         var iy = (int)MathF.Floor(y);
         var fx = Smooth(x - ix);
         var fy = Smooth(y - iy);
         var x0 = Mod(ix, cells);
-        var y0 = Mod(iy, cells);
+        var y0 = Mod(iy, cellsV);
         var x1 = Mod(ix + 1, cells);
-        var y1 = Mod(iy + 1, cells);
+        var y1 = Mod(iy + 1, cellsV);
         var a = PixelRandom.Hash(x0, y0, seed);
         var b = PixelRandom.Hash(x1, y0, seed);
         var c = PixelRandom.Hash(x0, y1, seed);

@@ -1,9 +1,10 @@
+using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
 
 namespace HoofbeatDerby.Race;
 
 /// <summary>
-/// Where the horse reaches into the race HUD, the rider model and the game manager's horse lists.
+/// Where the horse reaches into the race HUD, the rider model and the game manager's horse list.
 /// Kept together so each connection is one small method.
 /// </summary>
 public sealed partial class HorseController
@@ -46,7 +47,12 @@ public sealed partial class HorseController
     /// <summary>The last horse of the game manager's ordered horse list (nothing in the game fills it).</summary>
     private static HorseController? LastOrderedHorse()
     {
-        // TODO(game core): GameManager.Instance.horseInTrackOrderList once it is declared; the list is always empty in a race.
-        return null;
+        var manager = GameManager.Instance;
+        if (!manager.Exists() || manager.horseInTrackOrderList.Count == 0)
+        {
+            return null;
+        }
+
+        return manager.horseInTrackOrderList[^1];
     }
 }

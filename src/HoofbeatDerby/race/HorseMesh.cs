@@ -8,29 +8,29 @@ namespace HoofbeatDerby.Race;
 /// </summary>
 public sealed class HorseMesh : MonoBehaviour
 {
-    public Renderer? horseBody;
+    public Renderer horseBody = null!;
 
-    public Renderer? horseTail;
+    public Renderer horseTail = null!;
 
-    public Renderer? horseHair;
+    public Renderer horseHair = null!;
 
-    public Renderer? reins;
+    public Renderer reins = null!;
 
-    public Renderer? saddle;
+    public Renderer saddle = null!;
 
-    public Transform? jockeyPosition;
+    public Transform jockeyPosition = null!;
 
-    public Transform? gemPosition;
+    public Transform gemPosition = null!;
 
-    public Transform? leftHandPosition;
+    public Transform leftHandPosition = null!;
 
-    public Transform? rightHandPosition;
+    public Transform rightHandPosition = null!;
 
     /// <summary>Holds the tail mesh that is worn.</summary>
-    public MeshFilter? tail;
+    public MeshFilter tail = null!;
 
     /// <summary>Holds the mane mesh that is worn.</summary>
-    public MeshFilter? hairs;
+    public MeshFilter hairs = null!;
 
     public Mesh[] hairsMesh = Array.Empty<Mesh>();
 

@@ -23,7 +23,7 @@ public sealed partial class LevelManager
     {
         var references = References.Instance;
         var routeCount = track.Routes.Length;
-        if (routeCount == 0 || references.horseTemplate is null)
+        if (routeCount == 0 || !references.Exists() || references.horseTemplate is null)
         {
             Log.Error("LevelManager: the track has no lanes or there is no horse template; no horses are created");
             yield break;
@@ -75,8 +75,8 @@ public sealed partial class LevelManager
             var walker = horse.bezierHandler;
             walker.enabled = false;
             var path = lanePaths[lane];
-            walker.spline = path!;
-            walker.origialRoute = path!;
+            walker.spline = path;
+            walker.origialRoute = path;
             walker.progress = path is null ? 0f : NearestProgress(path, horseObject.transform.position);
 
             horse.speedCorrection = correction[lane];

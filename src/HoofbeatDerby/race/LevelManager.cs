@@ -67,11 +67,17 @@ public sealed partial class LevelManager : MonoBehaviour
 
     protected internal override void OnEnable()
     {
-        // TODO(ads): subscribe OnRewardUser to AdsManager.rewardUser here once the ads facade exists.
+        AdsManager.rewardUser += OnRewardUser;
     }
 
     protected internal override void Start()
     {
+        if (track is null)
+        {
+            Log.Error("LevelManager: no track was given; the race runs without horses");
+            track = new TrackData();
+        }
+
         closeChaseHorseCount = 0;
         UserPrefs.currentTrack = 1;
         GameManager.Instance?.SetGameState(GameState.GAMEPLAY);
@@ -85,6 +91,13 @@ public sealed partial class LevelManager : MonoBehaviour
         GetLevelData(UserPrefs.levelNo);
 
         var references = References.Instance;
+        if (!references.Exists())
+        {
+            Log.Error("LevelManager: the race scene has no References; no horses are created");
+            OnInitLevelDataEvent?.Invoke(currentLevelData);
+            return;
+        }
+
         SetActive(references.raceStartGates, true);
         SetActive(references.raceEndLine, false);
 
@@ -97,7 +110,7 @@ public sealed partial class LevelManager : MonoBehaviour
 
     protected internal override void OnDisable()
     {
-        // TODO(ads): unsubscribe OnRewardUser from AdsManager.rewardUser.
+        AdsManager.rewardUser -= OnRewardUser;
         SaveProgress();
     }
 
@@ -119,7 +132,7 @@ public sealed partial class LevelManager : MonoBehaviour
         if (timerCount == 3)
         {
             UserPrefs.isTapToPlayClicked = true;
-            RaceFlowSeams.designEvent?.Invoke("TapToPlayClick_" + UserPrefs.levelNo);
+            DesignEventsManager.Instance.LogTapToPlayClick(UserPrefs.levelNo);
         }
 
         RestartCountLabel();
@@ -154,14 +167,19 @@ public sealed partial class LevelManager : MonoBehaviour
     /// <summary>GO: the walkers may move from now on.</summary>
     public void OnLevelStart()
     {
-        RaceFlowSeams.loadLevelCompleteAd?.Invoke();
-        RaceFlowSeams.designEvent?.Invoke("LevelStart_" + UserPrefs.levelNo);
+        var ads = AdsManager.Instance;
+        if (ads.Exists())
+        {
+            ads.LoadAnForLevelComplete();
+        }
+
+        DesignEventsManager.Instance.LogLevelStart(UserPrefs.levelNo);
         RaceFlowSeams.tutorialLevelStart?.Invoke(UserPrefs.levelNo, false);
 
         UserPrefs.isLevelStarted = true;
         UserPrefs.isLevelEnd = false;
 
-        var gates = References.Instance.raceStartGates;
+        var gates = References.Instance.Exists() ? References.Instance.raceStartGates : null;
         if (gates.Exists())
         {
             var doors = gates.GetComponent<Animation>() ?? gates.GetComponentInChildren<Animation>();
@@ -211,7 +229,7 @@ public sealed partial class LevelManager : MonoBehaviour
             onLapCompleteEvent?.Invoke(lapCompletedCount, lapCount);
             if (stats.lapCompleteCount < lapCount && IsAheadOfEveryone(v))
             {
-                var target = References.Instance.coinPositionInGamePlay;
+                var target = References.Instance.Exists() ? References.Instance.coinPositionInGamePlay : null;
                 var targetPoint = target.Exists() ? target.position : System.Numerics.Vector3.Zero;
                 GameManager.Instance?.AddLapReward(System.Numerics.Vector3.Zero, targetPoint, false);
             }
@@ -235,7 +253,15 @@ public sealed partial class LevelManager : MonoBehaviour
     {
         UserPrefs.isLevelEnd = true;
         UserPrefs.isLevelComplete = horseReachedAtEndPointCount < FirstLosingPlace;
-        RaceFlowSeams.designEvent?.Invoke((UserPrefs.isLevelComplete ? "LevelComplete_" : "LevelFail_") + UserPrefs.levelNo);
+        if (UserPrefs.isLevelComplete)
+        {
+            DesignEventsManager.Instance.LogLevelComplete(UserPrefs.levelNo);
+        }
+        else
+        {
+            DesignEventsManager.Instance.LogLevelFail(UserPrefs.levelNo);
+        }
+
         if (UserPrefs.isLevelComplete)
         {
             SetActive(winLineEffect, true);
@@ -243,6 +269,19 @@ public sealed partial class LevelManager : MonoBehaviour
         }
 
         Invoke(SetLevelFinish, LevelFinishDelay);
+    }
+
+    /// <summary>A free-coins video has paid: the reward pop-up offers its coins. Other kinds are not ours.</summary>
+    public void OnRewardUser(RewardType reward)
+    {
+        if (reward != RewardType.HUD_FreeCoins)
+        {
+            return;
+        }
+
+        AppEventsManager.Instance?.LogUserRVCompletedEvent("FreeCoin");
+        RaceFlowSeams.freeCoinsRewardAmount?.Invoke(Constants.freeRewardAmount);
+        GameManager.Instance?.SetGameState(GameState.REWARD);
     }
 
     public void SetLevelFinish()
@@ -254,7 +293,7 @@ public sealed partial class LevelManager : MonoBehaviour
     public void UpdateCurrentSelectedPlayer()
     {
         ApplySpeedUpdate();
-        var player = References.Instance.playerHorseController;
+        var player = References.Instance.Exists() ? References.Instance.playerHorseController : null;
         if (player.Exists())
         {
             player.UpdatePlayerTexture(UserPrefs.selectedHorseIndex);
@@ -263,7 +302,7 @@ public sealed partial class LevelManager : MonoBehaviour
 
     public void ApplySpeedUpdate()
     {
-        var player = References.Instance.playerHorseController;
+        var player = References.Instance.Exists() ? References.Instance.playerHorseController : null;
         if (!player.Exists())
         {
             return;
@@ -275,11 +314,22 @@ public sealed partial class LevelManager : MonoBehaviour
 
     public void ResetCountText() => SetCountText(string.Empty);
 
+    internal static void ResetStaticsForTests()
+    {
+        Instance = null;
+        closeChaseHorseCount = 0;
+        onLapCompleteEvent = null;
+        OnInitLevelDataEvent = null;
+    }
+
     private void HideStartGates()
     {
         var references = References.Instance;
-        SetActive(references.raceStartGates, false);
-        SetActive(references.raceEndLine, true);
+        if (references.Exists())
+        {
+            SetActive(references.raceStartGates, false);
+            SetActive(references.raceEndLine, true);
+        }
     }
 
     /// <summary>True when every other horse has completed fewer laps than the player (a tie pays nothing).</summary>

@@ -98,4 +98,23 @@ public sealed class PointerAreaTests : UITestBase
         Assert.Equal(new[] { "second" }, events);
         Assert.True(log.Contains("'TouchArea'"));
     }
+
+    [Fact]
+    public void A_space_key_press_reaches_the_area_under_the_mouse()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        var area = MakeArea(canvas.transform);
+        SetScreen(1280, 720);
+
+        Host.Input.pointerPosition = new Vector2(640, 500);
+        Host.Input.SetKey(KeyCode.Space, true);
+        Host.Input.PointerDown();
+        Host.Step();
+        Assert.True(area.isPressed);
+        Host.Input.SetKey(KeyCode.Space, false);
+        Host.Input.PointerUp();
+        Host.Step();
+
+        Assert.Equal(new[] { "enter", "down 640,500", "up 640,500" }, events);
+    }
 }

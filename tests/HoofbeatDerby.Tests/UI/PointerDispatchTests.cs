@@ -322,6 +322,67 @@ public sealed class PointerDispatchTests : UITestBase
         Assert.Equal(new[] { "Row" }, clicks);
     }
 
+    [Fact]
+    public void A_nested_canvas_with_override_sorting_takes_its_own_place_in_the_order()
+    {
+        var hud = UIBuilder.Canvas("HUD", sortingOrder: 0);
+        var middle = UIBuilder.Canvas("Middle", sortingOrder: 3);
+        MakeButton(middle.transform, "Middle", new Vector2(200, 200));
+        var nestedObject = UIBuilder.Rect(hud.transform, "Booster", Anchors.Stretch, Vector2.Zero);
+        var nested = nestedObject.gameObject.AddComponent<Canvas>();
+        nested.sortingOrder = 5;
+        MakeButton(nestedObject, "Booster", new Vector2(200, 200));
+        SetScreen(1280, 720);
+
+        // Without override it draws with the HUD (order 0, under Middle); with it, at 5, over Middle.
+        Assert.Equal(0, nested.sortingOrder);
+        Click(Middle);
+        nested.overrideSorting = true;
+        Assert.Equal(5, nested.sortingOrder);
+        Click(Middle);
+
+        Assert.Equal(new[] { "Middle", "Booster" }, clicks);
+    }
+
+    [Fact]
+    public void The_pointer_is_over_an_object_only_where_something_catches_it()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        UIBuilder.Panel(canvas.transform, "Bar", Anchors.TopStretch, new Vector2(0, 100));
+        UIBuilder.Text(canvas.transform, "Label", "hello", 30, Anchors.Center, new Vector2(300, 100));
+        SetScreen(1280, 720);
+
+        Host.Input.pointerPosition = new Vector2(640, 50);
+        Host.Step();
+        Assert.True(EventSystem.current.IsPointerOverGameObject());
+
+        // Labels let the pointer through.
+        Host.Input.pointerPosition = Middle;
+        Host.Step();
+        Assert.False(EventSystem.current.IsPointerOverGameObject());
+        Assert.Null(EventSystem.current.Raycast(Middle));
+    }
+
+    [Fact]
+    public void A_press_that_comes_with_the_space_key_is_the_keyboard_s_and_clicks_nothing()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        var button = MakeButton(canvas.transform, "Settings", new Vector2(200, 200));
+        SetScreen(1280, 720);
+
+        // The desktop reports a held Space as the primary pointer held, wherever the mouse rests.
+        Host.Input.pointerPosition = Middle;
+        Host.Input.SetKey(KeyCode.Space, true);
+        Host.Input.PointerDown();
+        Host.Step();
+        Assert.False(button.isPressed);
+        Host.Input.SetKey(KeyCode.Space, false);
+        Host.Input.PointerUp();
+        Host.Step();
+
+        Assert.Empty(clicks);
+    }
+
     /// <summary>Feeds touches for one frame on top of the scripted pointer and keys.</summary>
     private sealed class TouchScript : IInputSource
     {

@@ -172,4 +172,21 @@ public sealed class RectTransformLayoutTests : UITestBase
         canvas.screenSize = Vector2.Zero;
         Assert.Equal(1f, canvas.scaleFactor, 4);
     }
+
+    [Fact]
+    public void A_rectangle_made_outside_a_canvas_keeps_its_layout_when_it_joins_one()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        SetScreen(1920, 1080);
+        var toast = GameObject.CreateUI("Toast");
+        var rt = (RectTransform)toast.transform;
+        UIBuilder.Place(rt, Anchors.Top, new Vector2(400, 80), new Vector2(0, -40));
+
+        // The parent setter asks to keep the world pose; for a rectangle entering a canvas that would
+        // bake the canvas's scale and y flip into the toast.
+        rt.parent = canvas.transform;
+
+        Assert.Equal(Vector3.One, rt.localScale);
+        AssertRect(new Rect(660, 60, 600, 120), rt.GetWorldRect());
+    }
 }

@@ -95,6 +95,9 @@ public sealed class Camera : Behaviour
         return transform.TransformPoint(local);
     }
 
+    /// <summary>Forgets cameras of an earlier world (a new host starts clean).</summary>
+    internal static void ForgetAll() => all.Clear();
+
     protected internal override void OnEnable() => all.Add(this);
 
     protected internal override void OnDisable() => all.Remove(this);

@@ -208,7 +208,22 @@ public sealed class EventSystem
             var position = input.mousePosition;
             var handler = HandlerAt(position);
             Hover(p, position, handler);
-            if (input.GetMouseButtonDown(0))
+            if (input.GetMouseButtonDown(0) && input.GetKeyDown(KeyCode.Space))
+            {
+                // The desktop counts a held Space as the pointer held (to run in the race). That press
+                // may reach a pointer area (the race's input region) but never a button the idle
+                // mouse happens to rest on.
+                if (p.down)
+                {
+                    Release(p, position, handler, canceled: true);
+                }
+
+                if (handler is PointerArea)
+                {
+                    Press(p, position, handler);
+                }
+            }
+            else if (input.GetMouseButtonDown(0))
             {
                 if (p.down)
                 {

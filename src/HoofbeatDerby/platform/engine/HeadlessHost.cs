@@ -15,6 +15,7 @@ public sealed class HeadlessHost
         World = new World(Audio);
         World.Current = World;
         Resources.Clear();
+        Camera.ForgetAll();
         DataFolder.Current = DataFolder.Resolve(this.options.dataDir);
         Store = new PrefsStore(DataFolder.Current);
         Store.Load();

@@ -240,6 +240,12 @@ public class RectTransform : Transform
         return layoutRect.Contains(Vector2.Transform(screenPoint, inverse));
     }
 
+    /// <summary>
+    /// Screen pixels are only a world space inside a canvas: a rectangle joining or leaving one keeps
+    /// its layout values instead (keeping the pose would turn the canvas's scale and y flip into its own).
+    /// </summary>
+    protected override bool KeepsWorldPoseWhenMovedTo(Transform? newParent) => parent is RectTransform && newParent is RectTransform;
+
     private Rect ParentRect() => parent is RectTransform p ? p.layoutRect : default;
 
     private Vector2 AnchorReference()

@@ -221,6 +221,7 @@ public class Transform : Component
             throw new InvalidOperationException($"Cannot parent '{name}' under its own descendant '{newParent.name}'.");
         }
 
+        worldPositionStays = worldPositionStays && KeepsWorldPoseWhenMovedTo(newParent);
         var worldPos = position;
         var worldRot = rotation;
         var worldScale = lossyScale;
@@ -250,6 +251,9 @@ public class Transform : Component
 
         OnParentChanged();
     }
+
+    /// <summary>Whether a move that asks to keep the world pose may keep it (layout rectangles decide for themselves).</summary>
+    protected virtual bool KeepsWorldPoseWhenMovedTo(Transform? newParent) => true;
 
     /// <summary>Hook for subclasses (layout rectangles re-evaluate against a new parent).</summary>
     protected virtual void OnParentChanged()

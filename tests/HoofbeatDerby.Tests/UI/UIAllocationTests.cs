@@ -1,0 +1,60 @@
+using System.Numerics;
+using HoofbeatDerby.Platform.Engine;
+
+namespace HoofbeatDerby.Tests.UI;
+
+/// <summary>Pointer routing and layout run every frame, so a stray allocation there is a per-frame cost.</summary>
+public sealed class UIAllocationTests : UITestBase
+{
+    [Fact]
+    public void Steady_frames_with_a_busy_interface_allocate_nothing()
+    {
+        var hud = UIBuilder.Canvas("HUD");
+        var area = UIBuilder.PointerArea(hud.transform, "TouchArea", Anchors.Stretch, Vector2.Zero);
+        var presses = 0;
+        area.onPointerDown.AddListener(_ => presses++);
+        for (var i = 0; i < 20; i++)
+        {
+            var b = UIBuilder.Button(hud.transform, "B" + i, Anchors.TopLeft, new Vector2(50, 50), null, position: new Vector2(60 * i, -10));
+            UIBuilder.Label(b.transform, "x", 20);
+        }
+
+        var popup = UIBuilder.Canvas("Popup", 5);
+        popup.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        UIBuilder.Panel(popup.transform, "Window", Anchors.Center, new Vector2(300, 200)).gameObject.AddComponent<RectMask2D>();
+        SetScreen(1280, 720);
+        var corners = new Vector3[4];
+        long fewest = long.MaxValue;
+
+        // The runtime may allocate once while it recompiles a hot method; an allocation in our code
+        // shows up in every round, so the quietest round is the one that counts.
+        for (var round = 0; round < 4; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var f = 0; f < 30; f++)
+            {
+                // Press, drag across buttons, release; and ask the questions game code asks each frame.
+                if (f % 10 == 0)
+                {
+                    Host.Input.PointerDown(new Vector2(100, 600));
+                }
+
+                Host.Input.pointerPosition = new Vector2(30 + (f * 40), f % 2 == 0 ? 30 : 600);
+                if (f % 10 == 9)
+                {
+                    Host.Input.PointerUp();
+                }
+
+                Host.Step();
+                _ = EventSystem.current.IsPointerOverGameObject();
+                ((RectTransform)area.transform).GetWorldCorners(corners);
+                _ = ((RectTransform)area.transform).rect;
+            }
+
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, fewest);
+        Assert.True(presses > 0);
+    }
+}

@@ -160,15 +160,13 @@ public abstract class HudTestBase : CoreTestBase
 
     private static void ResetHudStatics()
     {
-        HorseController.isPointerDown = false;
-        HorseController.isSprinting = false;
-        HorseController.showColors = true;
+        HorseController.ResetStaticsForTests();
         LevelManager.Instance = null;
         References.Instance = null!;
-        HudEventListener.Instance = null;
-        LevelProgressUI.progressBarWidth = 300f;
+        HudEventListener.ResetStaticsForTests();
+        LevelProgressUI.ResetStaticsForTests();
         HudSeams.Reset();
-        LevelsDataGenerator.aiBaseSpeed = 6.1f;
+        LevelsDataGenerator.ResetStaticsForTests();
         Time.timeScale = 1f;
     }
 }

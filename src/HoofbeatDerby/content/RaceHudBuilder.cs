@@ -150,7 +150,13 @@ public static partial class RaceHudBuilder
         references.hudCamera = hud.hudCamera!;
         if (flow.Exists())
         {
-            flow!.CountText = hud.countText;
+            // The HUD's label takes over the countdown; one the flow was given before would never be cleared, so it goes dark.
+            if (flow.CountText.Exists() && flow.CountText != hud.countText)
+            {
+                flow.CountText.gameObject.SetActive(false);
+            }
+
+            flow.CountText = hud.countText;
             flow.talToPlayPanel = hud.talToPlayPanel;
         }
     }

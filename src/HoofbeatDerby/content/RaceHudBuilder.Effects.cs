@@ -72,11 +72,11 @@ public static partial class RaceHudBuilder
     /// <summary>The lap message panel (hidden); returns its label.</summary>
     private static Text BuildLapMessage(RectTransform root)
     {
-        var panel = UIBuilder.Panel(root, "LapMessage", Anchors.Center, new Vector2(440f, 140f), SpriteOf("title_plate"), Color.white, new Vector2(0f, 160f));
+        var panel = UIBuilder.Panel(root, "LapMessage", Anchors.Center, new Vector2(440f, 150f), SpriteOf("title_plate"), Color.white, new Vector2(0f, 160f));
         panel.raycastTarget = false;
         var flag = UIBuilder.Rect(panel.transform, "Flag", Anchors.Left, new Vector2(36f, 44f), new Vector2(30f, 4f));
         Checker(flag, 3, 4);
-        var label = UIBuilder.Text(panel.transform, "LapCompleteText", string.Empty, 44, Anchors.Stretch, new Vector2(-110f, -30f), Ink, TextAnchor.MiddleCenter, new Vector2(24f, 4f));
+        var label = UIBuilder.Text(panel.transform, "LapCompleteText", string.Empty, 40, Anchors.Stretch, new Vector2(-110f, -24f), Ink, TextAnchor.MiddleCenter, new Vector2(24f, 6f));
         label.lineSpacing = 0.95f;
         var group = panel.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;

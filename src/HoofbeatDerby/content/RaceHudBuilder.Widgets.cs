@@ -122,7 +122,7 @@ public static partial class RaceHudBuilder
     private static GaugeParts BuildStaminaGauge(RectTransform root)
     {
         var layer = UIBuilder.Rect(root, "GaugeLayer", Anchors.Stretch, Vector2.Zero);
-        var gauge = UIBuilder.Rect(layer, "StaminaGauge", Anchors.Center, new Vector2(24f, StaminaGaugeHeight), new Vector2(0f, -40f));
+        var gauge = UIBuilder.Rect(layer, "StaminaGauge", Anchors.Center, new Vector2(28f, StaminaGaugeHeight), new Vector2(0f, -40f));
         // Stands on the point it is pinned to.
         gauge.pivot = new Vector2(0.5f, 0f);
 
@@ -138,7 +138,7 @@ public static partial class RaceHudBuilder
         // Ticks at a quarter, half and three quarters so the level reads without the colour.
         for (var i = 1; i <= 3; i++)
         {
-            UIBuilder.Image(gauge, "Tick" + i, Anchors.Bottom, new Vector2(i == 2 ? 24f : 14f, 2f), SpriteOf("white"), new Color(0f, 0f, 0f, 0.45f), new Vector2(0f, StaminaGaugeHeight * i * 0.25f));
+            UIBuilder.Image(gauge, "Tick" + i, Anchors.Bottom, new Vector2(i == 2 ? 28f : 16f, 2f), SpriteOf("white"), new Color(0f, 0f, 0f, 0.45f), new Vector2(0f, StaminaGaugeHeight * i * 0.25f));
         }
 
         var icon = UIBuilder.Image(gauge, "StaminaIcon", Anchors.Top, new Vector2(40f, 40f), SpriteOf("stamina"), Color.white, new Vector2(0f, 44f));
@@ -196,7 +196,8 @@ public static partial class RaceHudBuilder
             marks[i] = mark;
         }
 
-        UIBuilder.Text(holder, "Label", "SPEED", 16, Anchors.Right, new Vector2(44f, 20f), CaptionColor, TextAnchor.MiddleCenter, new Vector2(-4f, 0f));
+        var label = UIBuilder.Text(holder, "Label", "SPEED", 15, Anchors.Right, new Vector2(46f, 20f), CaptionColor, TextAnchor.MiddleCenter, new Vector2(-3f, 0f));
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
         return new SpeedBarParts(fill, marks);
     }
 
@@ -231,12 +232,14 @@ public static partial class RaceHudBuilder
 
     private static GameObject BuildLowStaminaMessage(RectTransform root)
     {
-        var pill = UIBuilder.Image(root, "LowStaminaMessage", Anchors.Bottom, new Vector2(480f, 56f), SpriteOf("pill"), WarningRed, new Vector2(0f, 250f));
+        var pill = UIBuilder.Image(root, "LowStaminaMessage", Anchors.Bottom, new Vector2(420f, 58f), SpriteOf("pill"), WarningRed, new Vector2(0f, 250f));
         pill.type = ImageType.Sliced;
         pill.preserveAspect = false;
         AddOutline(pill.gameObject, 2f, Color.white);
         UIBuilder.Image(pill.transform, "Icon", Anchors.Left, new Vector2(40f, 40f), SpriteOf("stamina"), Color.white, new Vector2(16f, 0f));
-        UIBuilder.Text(pill.transform, "Text", "LOW STAMINA!  LET GO TO RECOVER", 24, Anchors.Stretch, new Vector2(-80f, -8f), Color.white, TextAnchor.MiddleCenter, new Vector2(20f, 0f));
+        var text = UIBuilder.Text(pill.transform, "Text", "LOW STAMINA! LET GO", 28, Anchors.Stretch, new Vector2(-80f, -8f), Color.white, TextAnchor.MiddleCenter, new Vector2(20f, 0f));
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        AddOutline(text.gameObject, 1.5f, new Color(0.4f, 0f, 0f, 0.8f));
         var group = pill.gameObject.AddComponent<CanvasGroup>();
         AddBlink(pill.gameObject, group);
         pill.gameObject.SetActive(false);

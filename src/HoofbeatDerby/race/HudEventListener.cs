@@ -281,6 +281,7 @@ public sealed class HudEventListener : MonoBehaviour
 
     protected internal override void Update()
     {
+        // The three upgrade buttons' texts are refreshed first, each frame, once the buttons carry their behaviour.
         ShowCoins();
 
         var player = References.Instance.Exists() ? References.Instance.playerHorseController : null;

@@ -16,6 +16,7 @@ public sealed class GameContent : IGameContent
         SoundBank.RegisterAll();
         ArtKit.RegisterAll();
         FlyingCoinTemplate.Register();
+        TapEffectTemplate.Register();
         AppEventsManager.savedLevelNumber = static () => UserPrefs.levelNo;
 
         world.Scenes.AddToBuild(new SceneDefinition("Intro", IntroSceneBuilder.Build));

@@ -6,6 +6,8 @@ public static class GameSceneBuilder
     public static void Build()
     {
         var world = RaceWorldBuilder.Build();
-        RaceFlowBuilder.Attach(world);
+        var flow = RaceFlowBuilder.Attach(world);
+        var hud = RaceHudBuilder.Build();
+        RaceHudBuilder.Wire(hud, world.references, flow.levelManager);
     }
 }

@@ -37,5 +37,8 @@ internal static class GameStatics
         HorseController.isSprinting = false;
         HorseController.showColors = true;
         LevelsDataGenerator.aiBaseSpeed = 6.1f;
+        HudEventListener.ResetStaticsForTests();
+        LevelProgressUI.ResetStaticsForTests();
+        HudSeams.Reset();
     }
 }

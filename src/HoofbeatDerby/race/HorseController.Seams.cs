@@ -4,7 +4,7 @@ using HoofbeatDerby.Platform.Engine;
 namespace HoofbeatDerby.Race;
 
 /// <summary>
-/// Where the horse reaches into the race HUD, the rider model and the game manager's horse list.
+/// Where the horse reaches into the race HUD, the rider's hands and the game manager's horse list.
 /// Kept together so each connection is one small method.
 /// </summary>
 public sealed partial class HorseController
@@ -38,10 +38,15 @@ public sealed partial class HorseController
     /// <summary>Points the rider's hand targets at the reins handles of the horse model.</summary>
     private static void PinRiderHands(GameObject rider, HorseMesh horse)
     {
-        // TODO(rider models): once the rider's hand-pinning component lands (HandPin, in progress on the models
-        // branch), set its leftHandTarget / rightHandTarget to horse.leftHandPosition / horse.rightHandPosition.
-        _ = rider;
-        _ = horse;
+        var pin = rider.GetComponent<HandPin>() ?? rider.GetComponentInChildren<HandPin>(true);
+        if (!pin.Exists())
+        {
+            Log.Warning($"HorseController: rider '{rider.name}' has no hand pinning; its hands stay where the pose puts them");
+            return;
+        }
+
+        pin.leftHandTarget = horse.leftHandPosition;
+        pin.rightHandTarget = horse.rightHandPosition;
     }
 
     /// <summary>The last horse of the game manager's ordered horse list (nothing in the game fills it).</summary>

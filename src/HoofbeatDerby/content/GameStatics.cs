@@ -33,10 +33,9 @@ internal static class GameStatics
         LevelManager.ResetStaticsForTests();
         RaceFlowSeams.Reset();
         FuelStationManager.Instance = null;
-        HorseController.isPointerDown = false;
-        HorseController.isSprinting = false;
-        HorseController.showColors = true;
-        LevelsDataGenerator.aiBaseSpeed = 6.1f;
+        HorseController.ResetStaticsForTests();
+        LevelsDataGenerator.ResetStaticsForTests();
+        Haptics.Reset();
         HudEventListener.ResetStaticsForTests();
         LevelProgressUI.ResetStaticsForTests();
         HudSeams.Reset();

@@ -1,4 +1,5 @@
 using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Sdk;
 
 namespace HoofbeatDerby.Core;
 
@@ -32,26 +33,24 @@ public static class Constants
         "Lightning Lad", "Tiny Dancer", "Bad Heritage", "Wicked Charmer", "Sir Debonair", "Iron Halo", "Spectacular Wind",
     };
 
-    // Store identities. These are settings of the published build, not tuning.
-    private const string appStoreId = "6745120931";
-    private const string appStoreAffiliate = "1010lKbq";
-    private const string privacyPolicyPage = "https://hoofbeatderby.example/privacy-policy";
+    // Store ids and link addresses belong to the published build, so they come from its settings.
+    private static GameSettings settings => GameSettings.Current;
 
-    public static string iOSAppKey => appStoreId;
+    public static string iOSAppKey => settings.appStoreId;
 
-    public static string Rate_US_Link_Android => "market://details?id=" + Application.identifier;
+    public static string Rate_US_Link_Android => settings.playStoreAppLink + Application.identifier;
 
     public static string rateUsURL => Rate_US_Link_Android;
 
-    public static string ANDROID_SHARE_LINK => "https://play.google.com/store/apps/details?id=" + Application.identifier;
+    public static string ANDROID_SHARE_LINK => settings.playStoreWebLink + Application.identifier;
 
-    public static string AMAZON_RATEUS_LINK => "amzn://apps/android?p=" + Application.identifier;
+    public static string AMAZON_RATEUS_LINK => settings.amazonAppLink + Application.identifier;
 
-    public static string Rate_US_Link_IOS => "itms-apps://itunes.apple.com/app/id" + iOSAppKey + "?at=" + appStoreAffiliate;
+    public static string Rate_US_Link_IOS => settings.appStoreAppLink + iOSAppKey + "?at=" + settings.appStoreAffiliate;
 
-    public static string IOS_SHARE_LINK => "https://apps.apple.com/app/id" + iOSAppKey + "?mt=8";
+    public static string IOS_SHARE_LINK => settings.appStoreWebLink + iOSAppKey + "?mt=8";
 
-    public static string privacyPolicyURL => privacyPolicyPage;
+    public static string privacyPolicyURL => settings.privacyPolicyUrl;
 
     /// <summary>Coins of a free-coins reward; grows with the level like the lap reward.</summary>
     public static int freeRewardAmount => (UserPrefs.levelNo * 5) + 50;

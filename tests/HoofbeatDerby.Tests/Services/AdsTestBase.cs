@@ -1,0 +1,69 @@
+using HoofbeatDerby.Core;
+using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Sdk;
+using HoofbeatDerby.Services;
+using HoofbeatDerby.Tests.Core;
+
+namespace HoofbeatDerby.Tests.Services;
+
+/// <summary>
+/// A game manager and, once started, the ads facade and its wrapper over the local ad network, all
+/// with the statics of a fresh process.
+/// </summary>
+public abstract class AdsTestBase : CoreTestBase
+{
+    /// <summary>Frames enough for anything the network does (loads take 1.5 s, ads at most 6 s).</summary>
+    protected const int PatienceFrames = 60 * 20;
+
+    protected AdsTestBase()
+    {
+        ResetAds();
+        RegisterAllClips();
+        Gm = NewGameManager();
+    }
+
+    protected GameManager Gm { get; }
+
+    protected AdsManager Ads { get; private set; } = null!;
+
+    protected VideoAdsManager Video { get; private set; } = null!;
+
+    protected IEnumerable<string> DebugLines => LogLines.Lines.Where(l => l.Level == LogLevel.Debug).Select(l => l.Message);
+
+    protected IEnumerable<string> Errors => LogLines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    protected static AdSession Session => FurlongAds.activeSession ?? throw new InvalidOperationException("no ad on screen");
+
+    public override void Dispose()
+    {
+        ResetAds();
+        base.Dispose();
+    }
+
+    /// <summary>The intro scene's ad objects, started for one frame.</summary>
+    protected void StartAds(AdFillMode fill = AdFillMode.Always, int? seed = null)
+    {
+        FurlongAds.Configure(fill, seed);
+        Ads = new GameObject("AdsManager").AddComponent<AdsManager>();
+        Video = Ads.GetComponent<VideoAdsManager>()!;
+        Host.Step();
+    }
+
+    /// <summary>Until the facade's first rewarded load has filled.</summary>
+    protected void WaitForRewarded() => Assert.True(Host.RunUntil(() => Ads.canShowRewardedVideo, PatienceFrames));
+
+    protected void WaitForInterstitial() => Assert.True(Host.RunUntil(() => FurlongAds.IsReady(FurlongAds.InterstitialPlacementId), PatienceFrames));
+
+    /// <summary>Until the ad on screen has ended and its finish callback has run.</summary>
+    protected void RunUntilAdOver() => Assert.True(Host.RunUntil(() => !FurlongAds.isShowing && !Video.isAdOnScreen, PatienceFrames));
+
+    protected static AdsRewardListener NewListener(string name = "Screen") => new GameObject(name).AddComponent<AdsRewardListener>();
+
+    private static void ResetAds()
+    {
+        FurlongAds.Reset();
+        AdsManager.ResetStaticsForTests();
+        VideoAdsManager.ResetStaticsForTests();
+        GameSettings.Reset();
+    }
+}

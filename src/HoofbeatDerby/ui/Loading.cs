@@ -70,6 +70,12 @@ public sealed class Loading : MonoBehaviour
         {
             fillTimer = Mathf.MoveTowards(fillTimer, targetFill, Time.deltaTime * fillSpeed);
             SetFill(fillTimer / 100f);
+            if (fillTimer >= 100f)
+            {
+                // Full: the fade starts in this same frame.
+                break;
+            }
+
             yield return new WaitForEndOfFrame();
         }
 

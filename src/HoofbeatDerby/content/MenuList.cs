@@ -163,7 +163,7 @@ public static class MenuList
         var canvas = UIBuilder.Canvas("IntroCanvas", 100);
         var root = canvas.transform;
         UIBuilder.Panel(root, "Backdrop", Anchors.Stretch, Vector2.Zero, null, Turf);
-        UIBuilder.Panel(root, "Horizon", Anchors.BottomStretch, new Vector2(0, 260), null, DarkTurf, new Vector2(0, 130));
+        UIBuilder.Panel(root, "Horizon", Anchors.BottomStretch, new Vector2(0, 260), null, DarkTurf);
 
         var plate = UIBuilder.Panel(root, "TitlePlate", Anchors.Center, new Vector2(760, 200), ArtKit.GetSprite("title_plate"), Gold, new Vector2(0, 90));
         var title = UIBuilder.Text(plate.transform, "Title", "HOOFBEAT DERBY", 84, Anchors.Stretch, Vector2.Zero, TitleInk);

@@ -28,7 +28,7 @@ public static partial class PopUpTemplates
 
         var t = root.transform;
         UIBuilder.Panel(t, "Backdrop", Anchors.Stretch, Vector2.Zero, null, Turf);
-        UIBuilder.Panel(t, "Horizon", Anchors.BottomStretch, new Vector2(0f, 260f), null, DarkTurf, new Vector2(0f, 130f)).raycastTarget = false;
+        UIBuilder.Panel(t, "Horizon", Anchors.BottomStretch, new Vector2(0f, 260f), null, DarkTurf).raycastTarget = false;
         var plate = UIBuilder.Panel(t, "TitlePlate", Anchors.Center, new Vector2(720f, 180f), Art("title_plate"), Gold, new Vector2(0f, 90f));
         plate.raycastTarget = false;
         var title = UIBuilder.Text(plate.transform, "Title", "HOOFBEAT DERBY", 76, Anchors.Stretch, new Vector2(-40f, -30f), TitleInk, position: new Vector2(0f, 6f));
@@ -53,6 +53,13 @@ public static partial class PopUpTemplates
         root.AddComponent<Canvas>().sortingOrder = ToastSortingOrder;
         var toast = root.AddComponent<Toast>();
 
+        // The indicator comes first so a message shown with it stays on top, undimmed.
+        var indicator = UIBuilder.Panel(root.transform, "ActivityIndicator", Anchors.Stretch, Vector2.Zero, null, new Color(0f, 0f, 0f, 0.45f));
+        var spinner = UIBuilder.Image(indicator.transform, "Spinner", Anchors.Center, new Vector2(110f, 110f), Art("wheel"), Gold);
+        AddSpin(spinner.gameObject);
+        indicator.gameObject.SetActive(false);
+        toast.activityIndicator = indicator.gameObject;
+
         var message = UIBuilder.Panel(root.transform, "Message", Anchors.Bottom, new Vector2(640f, 78f), Art("pill"), new Color(0.05f, 0.06f, 0.10f, 0.88f), new Vector2(0f, 120f));
         message.raycastTarget = false;
         var group = message.gameObject.AddComponent<CanvasGroup>();
@@ -62,12 +69,6 @@ public static partial class PopUpTemplates
         AddOutline(text.gameObject, 1.5f);
         toast._canvasGroup = group;
         toast.toast_Text = text;
-
-        var indicator = UIBuilder.Panel(root.transform, "ActivityIndicator", Anchors.Stretch, Vector2.Zero, null, new Color(0f, 0f, 0f, 0.45f));
-        var spinner = UIBuilder.Image(indicator.transform, "Spinner", Anchors.Center, new Vector2(110f, 110f), Art("wheel"), Gold);
-        AddSpin(spinner.gameObject);
-        indicator.gameObject.SetActive(false);
-        toast.activityIndicator = indicator.gameObject;
         return root;
     }
 

@@ -66,7 +66,7 @@ public static partial class PopUpTemplates
         var balance = UIBuilder.Panel(panel, "Balance", Anchors.Center, new Vector2(300f, 64f), Art("pill"), PanelInset, new Vector2(0f, 150f));
         balance.raycastTarget = false;
         UIBuilder.Image(balance.transform, "CoinIcon", Anchors.Left, new Vector2(48f, 48f), Art("coin"), Gold, new Vector2(10f, 0f));
-        popUp.coinsText = UIBuilder.Text(balance.transform, "CoinsText", "$0", 34, Anchors.Stretch, new Vector2(-86f, -8f), Gold, TextAnchor.MiddleRight, new Vector2(26f, 0f));
+        popUp.coinsText = UIBuilder.Text(balance.transform, "CoinsText", "$0", 34, Anchors.Stretch, new Vector2(-86f, -8f), Gold, TextAnchor.MiddleCenter, new Vector2(26f, 0f));
         AddOutline(popUp.coinsText.gameObject, 2f);
 
         var offer = UIBuilder.Panel(panel, "Offer", Anchors.Center, new Vector2(500f, 150f), Art("panel"), PanelInset, new Vector2(0f, 14f));

@@ -111,7 +111,12 @@ public partial class GameManager : MonoBehaviour
     /// <summary>Called by a horse each time it completes its lap path.</summary>
     public void OnLapComplete(MonoBehaviour c)
     {
-        // The race flow connects here: LevelManager.Instance.OnReachToEndPoint(c) once the race exists.
+        if (c is HoofbeatDerby.Race.HorseController horse && HoofbeatDerby.Race.LevelManager.Instance.Exists())
+        {
+            HoofbeatDerby.Race.LevelManager.Instance.OnReachToEndPoint(horse);
+            return;
+        }
+
         Log.Debug($"Lap complete: {(c.Exists() ? c.gameObject.name : "(gone)")}");
     }
 

@@ -5,7 +5,7 @@ using HoofbeatDerby.Platform.Engine;
 namespace HoofbeatDerby.Core;
 
 /// <summary>Small helpers every screen uses: money text, speed display, stamina rules, screen ratios, transforms.</summary>
-public static class UtilityClass
+public static partial class UtilityClass
 {
     public const float RefWidth = 1280f;
 

@@ -10,6 +10,12 @@ public sealed class References : MonoBehaviour
 {
     public static References Instance = null!;
 
+    /// <summary>The player's horse, registered by the race set-up.</summary>
+    public HorseController? playerHorseController;
+
+    /// <summary>Speed-lines effect; moved onto the player's horse at spawn.</summary>
+    public Animator? speedEffect;
+
     // Computer horses' looks.
     public Texture2D[] AiHorseTexture = Array.Empty<Texture2D>();
     public Texture2D[] AiSaddleTexture = Array.Empty<Texture2D>();
@@ -63,6 +69,12 @@ public sealed class References : MonoBehaviour
     public GameObject lowStaminaMessage = null!;
 
     public GameObject lowStaminaRedIcon = null!;
+
+    /// <summary>The race camera.</summary>
+    public FollowTarget? cameraFollow;
+
+    /// <summary>The race HUD.</summary>
+    public HudEventListener? HUD;
 
     protected internal override void Awake()
     {

@@ -21,4 +21,7 @@ public sealed class TrackData
 
     /// <summary>One object per lane, each with a <see cref="LanePath"/>; lane 0 is innermost.</summary>
     public GameObject[] Routes = Array.Empty<GameObject>();
+
+    /// <summary>Every horse of the race in spawn order; filled by the race set-up.</summary>
+    public List<HorseController> activeHorseList = new();
 }

@@ -53,7 +53,8 @@ public sealed class AdsManager : MonoBehaviour
 
     protected internal override void Awake()
     {
-        if (Instance.Exists() && Instance != this)
+        // A facade left from a world that no longer runs (a finished session) is no rival.
+        if (Instance.Exists() && Instance != this && Instance.gameObject.world == gameObject.world)
         {
             isDuplicate = true;
             GameObject.Destroy(gameObject);

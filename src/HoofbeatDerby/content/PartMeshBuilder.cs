@@ -1,0 +1,268 @@
+using System.Numerics;
+using HoofbeatDerby.Platform.Engine;
+
+namespace HoofbeatDerby.Content;
+
+/// <summary>
+/// Builds the organic parts of the horse and rider models: lofts of elliptical sections, ellipsoids,
+/// boxes and bent sheets, each mapped onto a rectangle of its skin's atlas. Every triangle is turned
+/// so its face normal cross(b − a, c − a) points out of the part, as the renderer expects.
+/// </summary>
+internal sealed class PartMeshBuilder
+{
+    private readonly List<Vector3> positions = new();
+    private readonly List<Vector3> normals = new();
+    private readonly List<Vector2> uvs = new();
+    private readonly List<int> indices = new();
+
+    public int vertexCount => positions.Count;
+
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
+    {
+        positions.Add(position);
+        var length = normal.Length();
+        normals.Add(length > 1e-8f && float.IsFinite(length) ? normal / length : Vector3.UnitY);
+        uvs.Add(uv);
+        return positions.Count - 1;
+    }
+
+    /// <summary>Adds triangle (a, b, c), turned round if needed so it faces <paramref name="facing"/>; slivers are left out.</summary>
+    public void AddTriangle(int a, int b, int c, Vector3 facing)
+    {
+        var n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+        if (n.LengthSquared() < 1e-16f)
+        {
+            return;
+        }
+
+        if (Vector3.Dot(n, facing) < 0f)
+        {
+            (b, c) = (c, b);
+        }
+
+        indices.Add(a);
+        indices.Add(b);
+        indices.Add(c);
+    }
+
+    public void AddQuad(int a, int b, int c, int d, Vector3 facing)
+    {
+        AddTriangle(a, b, c, facing);
+        AddTriangle(a, c, d, facing);
+    }
+
+    /// <summary>
+    /// A tube through <paramref name="rings"/>. Round each ring u runs from the section's up side (0)
+    /// over its +X side (0.25), bottom (0.5) and −X side (0.75); v runs along the tube by length.
+    /// <paramref name="upHint"/> says which way each section's "up" lies.
+    /// </summary>
+    public void AddLoft(ReadOnlySpan<LoftRing> rings, int sides, UvRect uv, Vector3 upHint, bool capStart = true, bool capEnd = true)
+    {
+        if (rings.Length < 2 || sides < 3)
+        {
+            Log.Warning("PartMeshBuilder: a loft needs two rings and three sides; part skipped.");
+            return;
+        }
+
+        Span<float> along = stackalloc float[rings.Length];
+        along[0] = 0f;
+        for (var i = 1; i < rings.Length; i++)
+        {
+            along[i] = along[i - 1] + Vector3.Distance(rings[i].center, rings[i - 1].center);
+        }
+
+        var total = along[^1] > 1e-6f ? along[^1] : 1f;
+        var first = vertexCount;
+        var lastRight = Vector3.UnitX;
+        Span<Vector3> tangents = stackalloc Vector3[rings.Length];
+        for (var i = 0; i < rings.Length; i++)
+        {
+            var prev = rings[Math.Max(0, i - 1)].center;
+            var next = rings[Math.Min(rings.Length - 1, i + 1)].center;
+            var t = next - prev;
+            tangents[i] = t.LengthSquared() > 1e-12f ? Vector3.Normalize(t) : Vector3.UnitZ;
+            var right = Vector3.Cross(upHint, tangents[i]);
+            right = right.LengthSquared() > 1e-10f ? Vector3.Normalize(right) : lastRight;
+            lastRight = right;
+            var up = Vector3.Cross(tangents[i], right);
+            var ring = rings[i];
+            if (ring.roll != 0f)
+            {
+                var (rs, rc) = MathF.SinCos(ring.roll);
+                (up, right) = ((up * rc) + (right * rs), (right * rc) - (up * rs));
+            }
+
+            for (var j = 0; j <= sides; j++)
+            {
+                var phi = j * (2f * MathF.PI) / sides;
+                var (sin, cos) = MathF.SinCos(phi);
+                var offset = (up * (cos * ring.radiusUp)) + (right * (sin * ring.radiusAcross));
+                var normal = (up * (cos / MathF.Max(ring.radiusUp, 1e-4f))) + (right * (sin / MathF.Max(ring.radiusAcross, 1e-4f)));
+                AddVertex(ring.center + offset, normal, uv.At(j / (float)sides, along[i] / total));
+            }
+        }
+
+        var stride = sides + 1;
+        for (var i = 0; i + 1 < rings.Length; i++)
+        {
+            for (var j = 0; j < sides; j++)
+            {
+                var a = first + (i * stride) + j;
+                var b = a + 1;
+                var c = b + stride;
+                var d = a + stride;
+                var mid = (positions[a] + positions[b] + positions[c] + positions[d]) * 0.25f;
+                var axis = (rings[i].center + rings[i + 1].center) * 0.5f;
+                AddQuad(a, b, c, d, mid - axis);
+            }
+        }
+
+        if (capStart)
+        {
+            Cap(first, sides, rings[0].center, -tangents[0], uv, 0f);
+        }
+
+        if (capEnd)
+        {
+            Cap(first + ((rings.Length - 1) * stride), sides, rings[^1].center, tangents[^1], uv, 1f);
+        }
+    }
+
+    /// <summary>
+    /// An ellipsoid with <paramref name="radii"/> along its own axes, turned by <paramref name="rotation"/>;
+    /// u runs round from its +Z side, v from its top (+Y) down. A <paramref name="coverage"/> below 1
+    /// stops short of the bottom, leaving a dome (a helmet shell).
+    /// </summary>
+    public void AddEllipsoid(Vector3 center, Vector3 radii, Quaternion rotation, int sides, int stacks, UvRect uv, float coverage = 1f)
+    {
+        sides = Math.Max(sides, 3);
+        stacks = Math.Max(stacks, 2);
+        coverage = Math.Clamp(coverage, 0.05f, 1f);
+        var first = vertexCount;
+        for (var i = 0; i <= stacks; i++)
+        {
+            var theta = i * MathF.PI * coverage / stacks;
+            var (st, ct) = MathF.SinCos(theta);
+            for (var j = 0; j <= sides; j++)
+            {
+                var phi = j * (2f * MathF.PI) / sides;
+                var (sp, cp) = MathF.SinCos(phi);
+                var unit = new Vector3(st * sp, ct, st * cp);
+                var local = unit * radii;
+                var normal = new Vector3(unit.X / radii.X, unit.Y / radii.Y, unit.Z / radii.Z);
+                AddVertex(center + Vector3.Transform(local, rotation), Vector3.Transform(normal, rotation), uv.At(j / (float)sides, i / (float)stacks));
+            }
+        }
+
+        var stride = sides + 1;
+        for (var i = 0; i < stacks; i++)
+        {
+            for (var j = 0; j < sides; j++)
+            {
+                var a = first + (i * stride) + j;
+                var b = a + 1;
+                var c = b + stride;
+                var d = a + stride;
+                var mid = (positions[a] + positions[b] + positions[c] + positions[d]) * 0.25f;
+                AddQuad(a, b, c, d, mid - center);
+            }
+        }
+    }
+
+    /// <summary>A box of <paramref name="size"/> about <paramref name="center"/>, turned by <paramref name="rotation"/>; every face maps the whole rectangle.</summary>
+    public void AddBox(Vector3 center, Vector3 size, Quaternion rotation, UvRect uv)
+    {
+        var half = size * 0.5f;
+        Face(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+
+        void Face(Vector3 n, Vector3 a, Vector3 b)
+        {
+            var o = n * half;
+            var ha = a * half;
+            var hb = b * half;
+            var normal = Vector3.Transform(n, rotation);
+            var i0 = AddVertex(center + Vector3.Transform(o - ha - hb, rotation), normal, uv.At(0f, 1f));
+            var i1 = AddVertex(center + Vector3.Transform(o + ha - hb, rotation), normal, uv.At(1f, 1f));
+            var i2 = AddVertex(center + Vector3.Transform(o + ha + hb, rotation), normal, uv.At(1f, 0f));
+            var i3 = AddVertex(center + Vector3.Transform(o - ha + hb, rotation), normal, uv.At(0f, 0f));
+            AddQuad(i0, i1, i2, i3, normal);
+        }
+    }
+
+    /// <summary>
+    /// A bent sheet: <paramref name="position"/> maps (across, down) in 0..1 to a point; the texture
+    /// runs across the rectangle in the same directions (mirrored with <paramref name="flipAcross"/>).
+    /// <paramref name="outward"/> says which side of the sheet faces out at a point.
+    /// </summary>
+    public void AddSheet(int columns, int rows, Func<float, float, Vector3> position, Func<Vector3, Vector3> outward, UvRect uv, bool flipAcross = false)
+    {
+        columns = Math.Max(columns, 1);
+        rows = Math.Max(rows, 1);
+        var first = vertexCount;
+        const float d = 1e-3f;
+        for (var r = 0; r <= rows; r++)
+        {
+            for (var c = 0; c <= columns; c++)
+            {
+                var s = c / (float)columns;
+                var t = r / (float)rows;
+                var p = position(s, t);
+                var ds = position(Math.Min(1f, s + d), t) - position(Math.Max(0f, s - d), t);
+                var dt = position(s, Math.Min(1f, t + d)) - position(s, Math.Max(0f, t - d));
+                var n = Vector3.Cross(ds, dt);
+                var o = outward(p);
+                if (Vector3.Dot(n, o) < 0f)
+                {
+                    n = -n;
+                }
+
+                AddVertex(p, n, uv.At(flipAcross ? 1f - s : s, t));
+            }
+        }
+
+        var stride = columns + 1;
+        for (var r = 0; r < rows; r++)
+        {
+            for (var c = 0; c < columns; c++)
+            {
+                var a = first + (r * stride) + c;
+                var b = a + 1;
+                var cc = b + stride;
+                var dd = a + stride;
+                var mid = (positions[a] + positions[b] + positions[cc] + positions[dd]) * 0.25f;
+                AddQuad(a, b, cc, dd, outward(mid));
+            }
+        }
+    }
+
+    public Mesh ToMesh(string name)
+    {
+        var mesh = new Mesh(name)
+        {
+            vertices = positions.ToArray(),
+            normals = normals.ToArray(),
+            uv = uvs.ToArray(),
+            triangles = indices.ToArray(),
+        };
+        mesh.MarkChanged();
+        return mesh;
+    }
+
+    private void Cap(int ringStart, int sides, Vector3 center, Vector3 facing, UvRect uv, float v)
+    {
+        var hub = AddVertex(center, facing, uv.At(0.5f, v));
+        for (var j = 0; j < sides; j++)
+        {
+            var a = ringStart + j;
+            var b = a + 1;
+            var rim = AddVertex(positions[a], facing, uvs[a]);
+            var rimNext = AddVertex(positions[b], facing, uvs[b]);
+            AddTriangle(hub, rim, rimNext, facing);
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Collections;
+using System.Numerics;
+using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Race;
+using HoofbeatDerby.UI;
+
+namespace HoofbeatDerby.Core;
+
+/// <summary>The lap reward and its flying coin label.</summary>
+public partial class GameManager
+{
+    /// <summary>Resource path of the flying coin-amount label.</summary>
+    public const string FlyingCoinPath = "FlyingCoin";
+
+    /// <summary>
+    /// Pays the lap reward (doubled by the double-reward booster) and flies its label to
+    /// <paramref name="targetPoint"/> (screen pixels). <paramref name="busStopPos"/> is ignored, and
+    /// the lap reward always flies a single label whatever <paramref name="isSingleCashEffect"/> says.
+    /// </summary>
+    public void AddLapReward(Vector3 busStopPos, Vector3 targetPoint, bool isSingleCashEffect)
+    {
+        var reward = GameData.Data.lapReward;
+        if (UserPrefs.isDoubleReward)
+        {
+            reward = (int)(reward * 2.0f);
+        }
+
+        var start = RandomEffectStartPoint();
+        UserPrefs.currentCoins += reward;
+
+        // The single-label branch of the reward effect: the label shows the amount as displayed.
+        StartCoroutine(CoinsAnimation(reward * 100, start, targetPoint));
+    }
+
+    /// <summary>Creates one "FlyingCoin" label showing "$ " and the amount, and sends it on its way.</summary>
+    public IEnumerator CoinsAnimation(int coinsToAdd, Vector3 startPoint, Vector3 targetPoint)
+    {
+        var template = Resources.Load<Template>(FlyingCoinPath);
+        if (template is null)
+        {
+            Log.Warning($"GameManager: no '{FlyingCoinPath}' template, the coin label is skipped");
+            yield break;
+        }
+
+        var coin = GameObject.Instantiate(template);
+        if (References.Instance.Exists() && HudSeam.exists)
+        {
+            coin.transform.SetParent(transform, true);
+        }
+
+        var label = coin.GetComponent<RectTranslate>() ?? coin.GetComponentInChildren<RectTranslate>();
+        if (label is null)
+        {
+            Log.Warning($"GameManager: '{FlyingCoinPath}' has no RectTranslate");
+            yield break;
+        }
+
+        if (label.coinsLbl.Exists())
+        {
+            label.coinsLbl.text = "$ " + UtilityClass.AbbreviateNumber(coinsToAdd);
+        }
+
+        label.StartMovement(new Vector2(startPoint.X, startPoint.Y), new Vector2(targetPoint.X, targetPoint.Y), 1f);
+        yield return null;
+    }
+
+    /// <summary>A point near the middle of the screen, in pixels, where reward effects start.</summary>
+    private static Vector3 RandomEffectStartPoint()
+    {
+        var r1 = GameRandom.Range(1.9f, 2.1f);
+        var r2 = GameRandom.Range(1.8f, 2.2f);
+        return new Vector3(UtilityClass.CurrentWidth / r1, UtilityClass.CurrentHeight / r2, 0f);
+    }
+}

@@ -1,0 +1,117 @@
+using HoofbeatDerby.Platform.Engine;
+
+namespace HoofbeatDerby.Platform.Sdk;
+
+/// <summary>
+/// Local stand-in of the phone's haptics layer. Nothing buzzes here: every pattern is recorded in
+/// memory with the time it played, and <see cref="played"/> lets a host turn it into something real
+/// (the desktop rumbles a connected gamepad).
+/// </summary>
+public static class Haptics
+{
+    /// <summary>The record keeps the newest entries up to this many; hoof-beat ticks would otherwise grow it for ever.</summary>
+    public const int MaxRecords = 1024;
+
+    private static readonly HapticRecord[] ring = new HapticRecord[MaxRecords];
+    private static int first;
+    private static int count;
+
+    /// <summary>Raised after each pattern is recorded. Hosts subscribe; the game never does.</summary>
+    public static event Action<HapticPattern>? played;
+
+    /// <summary>True once the haptic engine has been prepared (only iOS needs it; the stand-in just notes it).</summary>
+    public static bool isPrepared { get; private set; }
+
+    /// <summary>How many patterns are held in the record (at most <see cref="MaxRecords"/>).</summary>
+    public static int recordCount => count;
+
+    /// <summary>Every pattern played since the last <see cref="Clear"/>, oldest first (or the newest <see cref="MaxRecords"/>).</summary>
+    public static HapticRecord GetRecord(int index)
+    {
+        if ((uint)index >= (uint)count)
+        {
+            Log.Warning($"Haptics: record {index} asked for, only {count} held");
+            return default;
+        }
+
+        return ring[(first + index) % MaxRecords];
+    }
+
+    /// <summary>A copy of the record, oldest first (tests).</summary>
+    public static HapticRecord[] GetRecords()
+    {
+        var copy = new HapticRecord[count];
+        for (var i = 0; i < count; i++)
+        {
+            copy[i] = ring[(first + i) % MaxRecords];
+        }
+
+        return copy;
+    }
+
+    /// <summary>How many times <paramref name="pattern"/> is in the record.</summary>
+    public static int Count(HapticPattern pattern)
+    {
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (ring[(first + i) % MaxRecords].pattern == pattern)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    public static void Prepare() => isPrepared = true;
+
+    public static void Play(HapticPattern pattern)
+    {
+        if (pattern is < HapticPattern.Selection or > HapticPattern.DeviceVibrate)
+        {
+            Log.Warning($"Haptics: unknown pattern {(int)pattern}, ignored");
+            return;
+        }
+
+        Record(pattern);
+    }
+
+    /// <summary>The haptics layer's plain vibration.</summary>
+    public static void Vibrate() => Record(HapticPattern.Vibrate);
+
+    /// <summary>The device's own plain vibration (what an engine offers without a haptics layer).</summary>
+    public static void DeviceVibrate() => Record(HapticPattern.DeviceVibrate);
+
+    /// <summary>Empties the record (tests); subscribers and the prepared flag stay.</summary>
+    public static void Clear()
+    {
+        first = 0;
+        count = 0;
+    }
+
+    /// <summary>Back to a fresh process: empty record, not prepared, no subscribers (tests).</summary>
+    public static void Reset()
+    {
+        Clear();
+        isPrepared = false;
+        played = null;
+    }
+
+    private static void Record(HapticPattern pattern)
+    {
+        var entry = new HapticRecord(pattern, World.Current.Time.unscaledTime);
+        if (count < MaxRecords)
+        {
+            ring[(first + count) % MaxRecords] = entry;
+            count++;
+        }
+        else
+        {
+            ring[first] = entry;
+            first = (first + 1) % MaxRecords;
+        }
+
+        played?.Invoke(pattern);
+    }
+}

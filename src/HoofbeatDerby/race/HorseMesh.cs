@@ -1,0 +1,86 @@
+using HoofbeatDerby.Platform.Engine;
+
+namespace HoofbeatDerby.Race;
+
+/// <summary>
+/// The record of one horse model: its renderers (for skins), the attach points for the rider, the
+/// gem and the rider's hands, and the hair and tail variants it can wear.
+/// </summary>
+public sealed class HorseMesh : MonoBehaviour
+{
+    public Renderer horseBody = null!;
+
+    public Renderer horseTail = null!;
+
+    public Renderer horseHair = null!;
+
+    public Renderer reins = null!;
+
+    public Renderer saddle = null!;
+
+    public Transform jockeyPosition = null!;
+
+    public Transform gemPosition = null!;
+
+    public Transform leftHandPosition = null!;
+
+    public Transform rightHandPosition = null!;
+
+    /// <summary>Holds the tail mesh that is worn.</summary>
+    public MeshFilter tail = null!;
+
+    /// <summary>Holds the mane mesh that is worn.</summary>
+    public MeshFilter hairs = null!;
+
+    public Mesh[] hairsMesh = Array.Empty<Mesh>();
+
+    public Mesh[] tailMesh = Array.Empty<Mesh>();
+
+    /// <summary>
+    /// The player's variant for horse <paramref name="index"/>: variant 1 for the first horse (and
+    /// any index ≤ 0), else index mod the number of variants.
+    /// </summary>
+    public void UpdateHorseMesh(int index)
+    {
+        Wear(tail, tailMesh, PlayerVariant(index, tailMesh.Length));
+        Wear(hairs, hairsMesh, PlayerVariant(index, hairsMesh.Length));
+    }
+
+    /// <summary>A computer horse's variant: any tail and any mane.</summary>
+    public void UpdateHorseMesh()
+    {
+        Wear(tail, tailMesh, tailMesh.Length > 0 ? GameRandom.Range(0, tailMesh.Length) : -1);
+        Wear(hairs, hairsMesh, hairsMesh.Length > 0 ? GameRandom.Range(0, hairsMesh.Length) : -1);
+    }
+
+    /// <summary>The variant index the player's horse <paramref name="index"/> wears out of <paramref name="count"/>.</summary>
+    public static int PlayerVariant(int index, int count)
+    {
+        if (count <= 0)
+        {
+            return -1;
+        }
+
+        if (index <= 0)
+        {
+            // The first horse wears the second variant; with only one there is no choice.
+            return Math.Min(1, count - 1);
+        }
+
+        return index % count;
+    }
+
+    private void Wear(MeshFilter? holder, Mesh[] variants, int variant)
+    {
+        if (variant < 0 || variant >= variants.Length)
+        {
+            Log.Warning($"HorseMesh '{gameObject.name}': no hair or tail variants to wear");
+            return;
+        }
+
+        if (holder.Exists())
+        {
+            holder.mesh = variants[variant];
+        }
+    }
+}

@@ -141,7 +141,17 @@ public class PopUp : MonoBehaviour
     protected void _EnjoyingClose()
     {
         DesignEventsManager.Instance.LogRateUsNo();
-        RaceFlowSeam.SetLevelFinish();
+        if (LevelManager.Instance.Exists())
+        {
+            LevelManager.Instance.SetLevelFinish();
+        }
+        else
+        {
+            // Away from the race there is no race flow; its finish is only the result screen's state.
+            Log.Warning("PopUp: no race flow to finish the level; showing the result state");
+            SetState(GameState.LEVELCOMPLETE);
+        }
+
         DestroyThisObject(true);
     }
 

@@ -1,5 +1,6 @@
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Race;
 using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Tests.UI.Screens;
@@ -141,6 +142,19 @@ public sealed class PopUpButtonTests : ScreensTestBase
         Assert.Empty(Gm.previousStateStack);
         Assert.Empty(Announced);
         Assert.False(second.Exists());
+    }
+
+    [Fact]
+    public void Enjoying_close_hands_the_finish_to_the_race_flow_when_there_is_one()
+    {
+        var race = new GameObject("LevelManager").AddComponent<LevelManager>();
+        var popUp = OpenOverGameplay(GameState.ENJOYING);
+        Assert.Same(race, LevelManager.Instance);
+
+        popUp.OnButtonPress("EnjoyingClose");
+
+        Assert.Equal(GameState.LEVELCOMPLETE, Gm.currentState);
+        Assert.False(LogLines.Contains("no race flow"));
     }
 
     [Fact]

@@ -102,5 +102,6 @@ public abstract class ScreensTestBase : CoreTestBase
         Toast.ResetStaticsForTests();
         PopUp.ResetStaticsForTests();
         Loading.SceneName = string.Empty;
+        HoofbeatDerby.Race.LevelManager.ResetStaticsForTests();
     }
 }

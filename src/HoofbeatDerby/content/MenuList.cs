@@ -21,6 +21,13 @@ public static class MenuList
 {
     public const int IntroSplash = 0;
     public const int Race = 1;
+    public const int WheelOfFortune = 2;
+    public const int Specialists = 3;
+
+    /// <summary>HUD button numbers (indices into <see cref="HudTargets"/>).</summary>
+    public const int RaceButton = 0;
+    public const int WheelOfFortuneButton = 1;
+    public const int SpecialistsButton = 2;
 
     public const string IntroSplashPath = "Menus/IntroSplash";
     public const string RacePath = "Menus/Race";
@@ -40,13 +47,15 @@ public static class MenuList
     private static readonly Color TitleInk = new(0.35f, 0.16f, 0.05f, 1f);
 
     /// <summary>Button index to menu index, shared by every menu (see the remarks).</summary>
-    public static int[] HudTargets() => new[] { Race };
+    public static int[] HudTargets() => new[] { Race, WheelOfFortune, Specialists };
 
     /// <summary>Registers the menus' screen templates. Call once per running world, after the host is made.</summary>
     public static void RegisterAll()
     {
         Resources.Register(IntroSplashPath, new Template("IntroSplash", _ => BuildIntroSplash()));
         Resources.Register(RacePath, new Template("RaceScreen", _ => new GameObject("RaceScreen")));
+        WheelOfFortuneScreen.Register();
+        SpecialistsScreen.Register();
     }
 
     /// <summary>The menus, in index order.</summary>
@@ -75,6 +84,10 @@ public static class MenuList
             PreviousState = Race,
             previousStateMode = PreviousStateMode.Custom,
         },
+
+        // The bonus screens keep the race's state: they sit over the pre-race HUD and change nothing in it.
+        OverRace("WheelOfFortune", WheelOfFortuneScreen.Path, GameState.GAMEPLAY),
+        OverRace("Specialists", SpecialistsScreen.Path, GameState.GAMEPLAY),
     };
 
     /// <summary>

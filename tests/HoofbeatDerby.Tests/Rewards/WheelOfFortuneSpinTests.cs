@@ -1,0 +1,270 @@
+using System.Numerics;
+using HoofbeatDerby.Content;
+using HoofbeatDerby.Core;
+using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Rewards;
+
+namespace HoofbeatDerby.Tests.Rewards;
+
+/// <summary>The spin on the game's screen: landing, stop tap, Space, the locked dial, results, offers and the needle.</summary>
+public sealed class WheelOfFortuneSpinTests : RewardsTestBase
+{
+    /// <summary>Frames of a whole spin at the game's pace, with a little room.</summary>
+    private const int SpinFrames = 400;
+
+    [Fact]
+    public void Every_spin_lands_the_drawn_slices_middle_under_the_needle()
+    {
+        var wheel = OpenWheel();
+        var needle = (RectTransform)wheel.animator!.transform.Find("Needle")!;
+        var landed = new HashSet<int>();
+        for (var spin = 0; spin < 12; spin++)
+        {
+            if (spin == 0)
+            {
+                Click(wheel.StartStopButton!);
+            }
+            else
+            {
+                wheel.OnClickCloseCongratsPanel();
+                wheel.OnRewardExtraSpin();
+            }
+
+            Assert.True(wheel.isRotatingDial);
+            Assert.True(Host.RunUntil(() => !wheel.isRotatingDial, SpinFrames));
+            Assert.True(wheel.isLock);
+
+            var i = wheel.currentSliceIndex;
+            landed.Add(i);
+            var z = wheel.dial!.localEulerAngles.Z;
+            Assert.InRange(Mathf.DeltaAngle(z, -wheel.targetAngle), -0.05f, 0.05f);
+
+            // On screen: the slice's label stands straight above the dial's centre, under the needle.
+            var label = CentreOf(wheel.dial.Find("Label" + i)!.Find("Icon")!);
+            var centre = CentreOf(wheel.dial);
+            Assert.InRange(label.X - centre.X, -1f, 1f);
+            Assert.True(label.Y < centre.Y);
+            Assert.InRange(CentreOf(needle).X - centre.X, -1f, 1f);
+        }
+
+        Assert.True(landed.Count >= 3, $"landed on {string.Join(",", landed)}");
+    }
+
+    [Fact]
+    public void A_stop_tap_hurries_the_spin_to_its_stopping_time_and_keeps_the_button_hidden()
+    {
+        var wheel = OpenWheel();
+        Click(wheel.StartStopButton!);
+        Assert.False(wheel.StartStopButton!.gameObject.activeSelf);
+        Assert.False(wheel.closeButton!.activeSelf);
+
+        Assert.True(Host.RunUntil(() => wheel.StartStopButton.gameObject.activeSelf, 60));
+        Assert.InRange(wheel.rotationTime, 0.1f, 0.15f);
+        Assert.Equal(WheelOfFortune.TapToStopText, wheel.StartStopButton.GetComponentInChildren<Text>(true)!.text);
+
+        Click(wheel.StartStopButton);
+        Assert.True(wheel.isDialStopClick);
+        Assert.True(wheel.rotationTime >= wheel.dialStopingTime);
+        Assert.False(wheel.StartStopButton.gameObject.activeSelf);
+
+        // The last tenth of spin time is left: 0.1 / speed seconds.
+        var frames = (int)Math.Ceiling(0.1f / wheel.speed / Host.fixedDeltaTime) + 2;
+        Assert.True(Host.RunUntil(() => !wheel.isRotatingDial, frames));
+        Assert.False(wheel.StartStopButton.gameObject.activeSelf);
+        Assert.InRange(Mathf.DeltaAngle(wheel.dial!.localEulerAngles.Z, -wheel.targetAngle), -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void A_stop_tap_past_the_stopping_time_changes_no_timing()
+    {
+        var wheel = OpenWheel();
+        wheel.OnStartStopButtonClick();
+        Assert.True(Host.RunUntil(() => wheel.rotationTime > 0.92f, SpinFrames));
+        var before = wheel.rotationTime;
+
+        wheel.OnStartStopButtonClick();
+
+        Assert.Equal(before, wheel.rotationTime);
+        Assert.True(wheel.isDialStopClick);
+        Assert.False(wheel.StartStopButton!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Space_stops_like_a_tap_but_the_button_comes_back()
+    {
+        var wheel = OpenWheel();
+        wheel.OnStartStopButtonClick();
+        Assert.True(Host.RunUntil(() => wheel.rotationTime > 0.3f, SpinFrames));
+
+        Host.Input.PressKey(KeyCode.Space);
+        Host.Step();
+
+        Assert.True(wheel.rotationTime >= wheel.dialStopingTime);
+        Assert.False(wheel.isDialStopClick);
+        Host.Step();
+        Assert.True(wheel.StartStopButton!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void While_the_result_is_pending_the_locked_dial_starts_nothing_and_an_extra_spin_is_used_up()
+    {
+        var wheel = OpenWheel();
+        wheel.OnStartStopButtonClick();
+        Assert.True(Host.RunUntil(() => !wheel.isRotatingDial, SpinFrames));
+        Assert.True(wheel.isLock);
+
+        LogLines.Clear();
+        wheel.OnStartStopButtonClick();
+        Assert.False(wheel.isRotatingDial);
+        Assert.Equal(new[] { "isGamePlayModeFalse", "QV>> Unlock wheel : Watch Video" }, Lines(LogLevel.Debug));
+
+        wheel.OnRewardExtraSpin();
+        Assert.False(wheel.isRotatingDial);
+        Assert.False(wheel.canSpinDial);
+        Assert.False(wheel.closeButton!.activeSelf);
+        Assert.True(wheel.isLock);
+    }
+
+    [Theory]
+    [InlineData(DialRewardsType.Coins, 150, "Coins", "CoinsIcon")]
+    [InlineData(DialRewardsType.AutoAnswer, 2, "Answers", "HintsIcon")]
+    [InlineData(DialRewardsType.Answers, 3, "Hints", "AnswersIcon")]
+    public void A_prize_slice_shows_its_amount_kind_and_icon_a_second_after_the_stop(DialRewardsType kind, int amount, string typeText, string icon)
+    {
+        var wheel = OpenWheel();
+        wheel.wheelSlice = Enumerable.Range(0, 4).Select(_ => new WheelSlice(90f, kind, amount, 100f)).ToArray();
+        wheel.OnStartStopButtonClick();
+        Assert.True(Host.RunUntil(() => !wheel.isRotatingDial, SpinFrames));
+        Host.RunSeconds(0.9f);
+        Assert.False(wheel.CongratulationsPanel!.activeSelf);
+
+        Host.RunSeconds(0.2f);
+
+        Assert.True(wheel.CongratulationsPanel.activeSelf);
+        Assert.Equal(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), wheel.CongratulationsAmountText!.text);
+        Assert.Equal(typeText, wheel.CongratulationsTypeText!.text);
+        var shown = new[] { wheel.coinsIcon!, wheel.hintsIcon!, wheel.answersIcon! }.Where(g => g.activeSelf).Select(g => g.name);
+        Assert.Equal(new[] { icon }, shown);
+        Assert.False(wheel.WatchAdPanel!.activeSelf);
+
+        wheel.OnClickCloseCongratsPanel();
+        Assert.False(wheel.CongratulationsPanel.activeSelf);
+        Assert.True(wheel.closeButton!.activeSelf);
+        Assert.False(wheel.isLock);
+        Assert.False(wheel.canSpinDial);
+        Assert.True(wheel.txtTimeDue!.transform.parent!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(DialRewardsType.HiddenItem, "Coins", 250, "250 Coins", 0)]
+    [InlineData(DialRewardsType.HiddenItem, "AutoAnswer", 2, "2 Answers", 0)]
+    [InlineData(DialRewardsType.HiddenItem, "Answers", 3, "3 Hints", 0)]
+    [InlineData(DialRewardsType.RewardAd, "Coins", 200, "200 Coins", 2)]
+    public void Video_and_surprise_slices_show_an_offer_whose_watch_button_only_closes_it(DialRewardsType kind, string offer, int amount, string shown, int colour)
+    {
+        var wheel = OpenWheel();
+        wheel.wheelSlice = new[] { new WheelSlice(360f, kind, 0, 100f) };
+        wheel.SurpriseBoxRewards = new[] { offer };
+        wheel.SurpriseBoxRewardAmount = new[] { amount };
+        wheel.videoAdRewards = new[] { offer };
+        wheel.videoAdRewardAmount = new[] { amount };
+        var colours = WheelOfFortuneSlices.OfferColours();
+        if (kind == DialRewardsType.HiddenItem)
+        {
+            // The colour follows the surprise offer drawn: here the only one, index 0.
+            wheel.congratsPanelTextColor = colours;
+        }
+
+        wheel.currentSliceIndex = 0;
+        wheel.OnWheelStop();
+
+        Assert.True(wheel.WatchAdPanel!.activeSelf);
+        Assert.True(wheel.closeButton!.activeSelf);
+        Assert.False(wheel.CongratulationsPanel!.activeSelf);
+        var detail = wheel.watchAddDetailText!;
+        Assert.Equal("<color=white><size=48>Watch Video To Get</size></color>\n" + shown, detail.text);
+        Assert.Equal(70, detail.fontSize);
+        Assert.Equal(colours[colour], detail.color);
+
+        wheel.WatchRewardedAd();
+        Assert.False(wheel.WatchAdPanel.activeSelf);
+    }
+
+    [Fact]
+    public void The_wheel_pays_nothing_and_writes_only_its_spin_time()
+    {
+        UserPrefs.currentCoins = 70;
+        var wheel = OpenWheel();
+
+        wheel.OnStartStopButtonClick();
+        Assert.True(Host.RunUntil(() => wheel.CongratulationsPanel!.activeSelf || wheel.WatchAdPanel!.activeSelf, SpinFrames + 90));
+        wheel.WatchRewardedAd();
+        wheel.OnClickCloseCongratsPanel();
+        Host.RunSeconds(1f);
+
+        Assert.Equal(70, UserPrefs.currentCoins);
+        Assert.True(Prefs.HasKey("LastwheelTime"));
+        Assert.False(Prefs.HasKey("currentCoins"));
+    }
+
+    [Fact]
+    public void The_needle_windows_sit_over_the_slice_edges_and_a_window_past_0_wraps()
+    {
+        var wheel = OpenWheel();
+
+        Assert.Equal(new Vector2(85f, 100f), wheel.angleLimits[0]);
+        Assert.Equal(new Vector2(220f, 235f), wheel.angleLimits[3]);
+        Assert.Equal(new Vector2(-5f, 10f), wheel.angleLimits[6]);
+        Assert.Equal(new Vector2(40f, 55f), wheel.angleLimits[7]);
+    }
+
+    [Theory]
+    [InlineData(92.5f, 0.5f)]
+    [InlineData(224.5f, 0.3f)]
+    [InlineData(358f, 0.2f)]
+    [InlineData(4f, 0.6f)]
+    [InlineData(60f, 0f)]
+    [InlineData(200f, 0f)]
+    public void The_needle_plays_at_the_dials_place_inside_a_window_and_rests_outside(float dialAngle, float needleTime)
+    {
+        var played = float.NaN;
+        var wheel = NeedleRig(time => played = time);
+        wheel.dial!.localEulerAngles = new Vector3(0f, 0f, dialAngle);
+
+        wheel.RotateNeedle();
+        Host.Step();
+
+        Assert.Equal(needleTime, played, 3);
+    }
+
+    private WheelOfFortune OpenWheel()
+    {
+        var wheel = WheelOfFortuneScreen.Build().GetComponent<WheelOfFortune>()!;
+        Host.Step();
+        return wheel;
+    }
+
+    /// <summary>A wheel that never updates itself, with the game's slices and an animator that reports the time it poses.</summary>
+    private WheelOfFortune NeedleRig(Action<float> sampled)
+    {
+        var go = new GameObject("Wheel");
+        go.SetActive(false);
+        var wheel = go.AddComponent<WheelOfFortune>();
+        wheel.wheelSlice = WheelOfFortuneSlices.Slices();
+        wheel.rotateNeedle = true;
+        wheel.dial = new GameObject("Dial").transform;
+
+        var controller = new AnimatorController("Needle");
+        controller.AddState(WheelOfFortune.NeedleState, new AnimationClip(WheelOfFortune.NeedleState, 1f, sampled));
+        var animator = new GameObject("NeedleAnimator").AddComponent<Animator>();
+        animator.controller = controller;
+        animator.speed = 0f;
+        wheel.animator = animator;
+
+        // Before the first frame the wheel builds its windows; run just that step.
+        go.SetActive(true);
+        Host.Step();
+        go.SetActive(false);
+        return wheel;
+    }
+}

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using HoofbeatDerby.Content;
 using HoofbeatDerby.Desktop.Rendering;
 using HoofbeatDerby.Platform.Engine;
 using Raylib_cs;
@@ -29,6 +30,9 @@ public sealed class DesktopHost
     private long sceneTicks;
     private readonly FrameStats vsyncStats = new(128);
     private readonly DesktopInput input = new();
+    private readonly SilentInput silence = new();
+    private readonly AdOverlayRenderer adOverlay = new();
+    private RaceBot? bot;
     private SceneRenderer? scene;
     private UiRenderer? ui;
     private bool paused;
@@ -84,6 +88,7 @@ public sealed class DesktopHost
             StartWorld(audio, content);
             Loop();
             Quit();
+            GameLaunch.ReportBot(bot, Console.Out);
         }
         finally
         {
@@ -125,6 +130,9 @@ public sealed class DesktopHost
 
         scene = new SceneRenderer();
         ui = new UiRenderer();
+        overlays.Add(adOverlay);
+        GameLaunch.ConfigureAds(options);
+        bot = GameLaunch.CreateBot(options, Console.Out);
         world.render = Render;
         SetScreenSize();
         content.Install(world);
@@ -154,7 +162,9 @@ public sealed class DesktopHost
 
             Raylib.BeginDrawing();
             World.Current = world;
-            world.Step(dt, input);
+            // While an ad is up it takes the pointer, so nothing underneath is clicked through it.
+            IInputSource source = adOverlay.HandleInput() ? silence : bot is not null ? bot : input;
+            world.Step(dt, source);
             var beforePresent = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             var presentSeconds = Stopwatch.GetElapsedTime(beforePresent).TotalSeconds;

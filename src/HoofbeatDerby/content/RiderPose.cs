@@ -87,11 +87,13 @@ public sealed class RiderPose : MonoBehaviour
 
     protected internal override void LateUpdate()
     {
-        // The horse poses first (the hands' targets and the saddle move with it), then calls back here.
+        // A mounted rider is posed by its horse, after the horse (the saddle and the reins move with
+        // it), and only on the frames the horse is redrawn.
         var mount = FindHorse();
         if (mount is not null && mount.isActiveAndEnabled)
         {
             mount.PoseNow();
+            return;
         }
 
         PoseNow();
@@ -184,7 +186,7 @@ public sealed class RiderPose : MonoBehaviour
         pelvisPosition += new Vector3(0f, 0.07f, 0.03f) * jump;
         pelvisPosition += new Vector3(0f, 0.05f, 0f) * winWeight;
         pelvisPosition += new Vector3(0f, -bob * 0.75f, 0f);
-        var pelvisRotation = QuaternionExt.Euler((12f * run) - (horsePitch * 0.6f), 0f, 0f);
+        var pelvisRotation = QuickRotation.Pitch((12f * run) - (horsePitch * 0.6f));
         pelvis.localPosition = pelvisPosition;
         pelvis.localRotation = pelvisRotation;
 
@@ -206,7 +208,7 @@ public sealed class RiderPose : MonoBehaviour
         }
 
         torsoLean = lean;
-        var torsoRotation = QuaternionExt.Euler(lean, 0f, 0f);
+        var torsoRotation = QuickRotation.Pitch(lean);
         torso.localPosition = pelvisPosition + Vector3.Transform(waistOnPelvis, pelvisRotation);
         torso.localRotation = torsoRotation;
 
@@ -226,7 +228,7 @@ public sealed class RiderPose : MonoBehaviour
                 break;
         }
 
-        head.localRotation = QuaternionExt.Euler(headPitch, headYaw, 0f);
+        head.localRotation = QuickRotation.PitchYaw(headPitch, headYaw);
 
         PoseLegs(pelvisPosition, pelvisRotation);
 
@@ -256,7 +258,7 @@ public sealed class RiderPose : MonoBehaviour
                 shins[i].localRotation = Quaternion.Inverse(thigh) * shin;
 
                 // Feet stay level with the horse, toes forward and a little out.
-                feet[i].localRotation = Quaternion.Inverse(shin) * toPelvis * QuaternionExt.Euler(0f, 8f * side, 0f);
+                feet[i].localRotation = Quaternion.Inverse(shin) * toPelvis * QuickRotation.Yaw(8f * side);
             }
         }
     }
@@ -277,7 +279,7 @@ public sealed class RiderPose : MonoBehaviour
         var pump = 0.5f + (0.5f * MathF.Sin(Mathf.Repeat(t, 1f) * 2f * MathF.PI * 3f));
         var raised = TwoBoneIk.BoneRotation(upInTorso, Vector3.UnitX, Vector3.UnitZ);
         upper.localRotation = QuaternionExt.Slerp(upper.localRotation, raised, winWeight);
-        fore.localRotation = QuaternionExt.Slerp(fore.localRotation, QuaternionExt.Euler(-(15f + (45f * pump)), 0f, 0f), winWeight);
+        fore.localRotation = QuaternionExt.Slerp(fore.localRotation, QuickRotation.Pitch(-(15f + (45f * pump))), winWeight);
     }
 
     private void FollowMaterials()

@@ -238,7 +238,7 @@ public sealed class RiderPose : MonoBehaviour
             handPin.rightHandWeight = 1f - winWeight;
             if (winWeight > 0.01f)
             {
-                RaiseArm(t, torsoRotation);
+                RaiseArm(t, torsoRotation, horsePitch);
             }
         }
     }
@@ -264,7 +264,7 @@ public sealed class RiderPose : MonoBehaviour
     }
 
     /// <summary>The free arm of the celebration: straight up and a little out, the fist pumping.</summary>
-    private void RaiseArm(float t, Quaternion torsoRotation)
+    private void RaiseArm(float t, Quaternion torsoRotation, float horsePitch)
     {
         var pin = handPin!;
         var upper = pin.rightUpperArm;
@@ -274,8 +274,9 @@ public sealed class RiderPose : MonoBehaviour
             return;
         }
 
-        // Up in the world, whatever the lean: undo the torso's turn.
-        var upInTorso = Vector3.Transform(new Vector3(0.3f, 1f, 0.15f), Quaternion.Inverse(torsoRotation));
+        // Up to the sky, whatever the lean or a rearing horse: undo the torso's and the horse's turns.
+        var upInRider = Vector3.Transform(new Vector3(0.3f, 1f, 0.15f), QuickRotation.Pitch(-horsePitch));
+        var upInTorso = Vector3.Transform(upInRider, Quaternion.Inverse(torsoRotation));
         var pump = 0.5f + (0.5f * MathF.Sin(Mathf.Repeat(t, 1f) * 2f * MathF.PI * 3f));
         var raised = TwoBoneIk.BoneRotation(upInTorso, Vector3.UnitX, Vector3.UnitZ);
         upper.localRotation = QuaternionExt.Slerp(upper.localRotation, raised, winWeight);

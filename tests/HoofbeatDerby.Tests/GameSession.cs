@@ -32,21 +32,7 @@ public sealed class GameSession : IDisposable
 
     public MemoryLogSink Log { get; }
 
-    public static void ResetStatics()
-    {
-        GameManager.ResetStaticsForTests();
-        UserPrefs.ResetStaticsForTests();
-        SoundManager.ResetStaticsForTests();
-        GameData.ClearCacheForTests();
-        GameAnalytics.Reset();
-        AnalyticsLog.Clear();
-        AppEventsSdk.Reset();
-        AppEventsManager.ResetForTests();
-        LocalNotifications.Reset();
-        RuntimePermissions.Reset();
-        ScreenSleep.Reset();
-        RenderSettings.Reset();
-    }
+    public static void ResetStatics() => GameStatics.ResetForTests();
 
     public void Dispose()
     {

@@ -15,6 +15,8 @@ public sealed class GameContent : IGameContent
         GameDataAsset.Register();
         SoundBank.RegisterAll();
         ArtKit.RegisterAll();
+        FlyingCoinTemplate.Register();
+        TapEffectTemplate.Register();
         AppEventsManager.savedLevelNumber = static () => UserPrefs.levelNo;
 
         world.Scenes.AddToBuild(new SceneDefinition("Intro", IntroSceneBuilder.Build));

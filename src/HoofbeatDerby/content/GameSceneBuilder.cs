@@ -5,6 +5,9 @@ public static class GameSceneBuilder
 {
     public static void Build()
     {
-        RaceWorldBuilder.Build();
+        var world = RaceWorldBuilder.Build();
+        var flow = RaceFlowBuilder.Attach(world);
+        var hud = RaceHudBuilder.Build();
+        RaceHudBuilder.Wire(hud, world.references, flow.levelManager);
     }
 }

@@ -21,6 +21,7 @@ public static class IntroSceneBuilder
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("UserPrefs").AddComponent<UserPrefs>();
         new GameObject("SoundManager").AddComponent<SoundManager>();
+        new GameObject("AdsManager").AddComponent<AdsManager>();
         new GameObject("AppEventsManager").AddComponent<AppEventsManager>();
         new GameObject("SetLocalNotifications").AddComponent<SetLocalNotifications>();
         new GameObject("StartPermissions").AddComponent<StartPermissions>();

@@ -1,17 +1,22 @@
+using HoofbeatDerby.Platform.Engine;
+
 namespace HoofbeatDerby.Race;
 
-/// <summary>
-/// The race flow's calls into the race HUD, gathered in one place until the HUD is part of the race
-/// scene. TODO(HUD): when HudEventListener and References.HUD exist, answer these from
-/// References.Instance.HUD (null-checked): exists = HUD.Exists(), ShowWinEffect = show HUD.hudWinEffectObj.
-/// </summary>
+/// <summary>The race flow's calls into the race HUD, gathered in one place (the HUD may be absent in tests).</summary>
 internal static class HudSeam
 {
+    private static HudEventListener? Hud => References.Instance.Exists() ? References.Instance.HUD : null;
+
     /// <summary>Whether the race scene has a HUD.</summary>
-    public static bool exists => false;
+    public static bool exists => Hud.Exists();
 
     /// <summary>Shows the HUD's win effect.</summary>
     public static void ShowWinEffect()
     {
+        var hud = Hud;
+        if (hud.Exists() && hud.hudWinEffectObj.Exists())
+        {
+            hud.hudWinEffectObj.SetActive(true);
+        }
     }
 }

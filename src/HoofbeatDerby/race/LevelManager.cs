@@ -67,7 +67,7 @@ public sealed partial class LevelManager : MonoBehaviour
 
     protected internal override void OnEnable()
     {
-        // TODO(ads): subscribe OnRewardUser to AdsManager.rewardUser here once the ads facade exists.
+        AdsManager.rewardUser += OnRewardUser;
     }
 
     protected internal override void Start()
@@ -110,7 +110,7 @@ public sealed partial class LevelManager : MonoBehaviour
 
     protected internal override void OnDisable()
     {
-        // TODO(ads): unsubscribe OnRewardUser from AdsManager.rewardUser.
+        AdsManager.rewardUser -= OnRewardUser;
         SaveProgress();
     }
 
@@ -167,7 +167,12 @@ public sealed partial class LevelManager : MonoBehaviour
     /// <summary>GO: the walkers may move from now on.</summary>
     public void OnLevelStart()
     {
-        RaceFlowSeams.loadLevelCompleteAd?.Invoke();
+        var ads = AdsManager.Instance;
+        if (ads.Exists())
+        {
+            ads.LoadAnForLevelComplete();
+        }
+
         DesignEventsManager.Instance.LogLevelStart(UserPrefs.levelNo);
         RaceFlowSeams.tutorialLevelStart?.Invoke(UserPrefs.levelNo, false);
 
@@ -264,6 +269,19 @@ public sealed partial class LevelManager : MonoBehaviour
         }
 
         Invoke(SetLevelFinish, LevelFinishDelay);
+    }
+
+    /// <summary>A free-coins video has paid: the reward pop-up offers its coins. Other kinds are not ours.</summary>
+    public void OnRewardUser(RewardType reward)
+    {
+        if (reward != RewardType.HUD_FreeCoins)
+        {
+            return;
+        }
+
+        AppEventsManager.Instance?.LogUserRVCompletedEvent("FreeCoin");
+        RaceFlowSeams.freeCoinsRewardAmount?.Invoke(Constants.freeRewardAmount);
+        GameManager.Instance?.SetGameState(GameState.REWARD);
     }
 
     public void SetLevelFinish()

@@ -73,6 +73,9 @@ public sealed class References : MonoBehaviour
     /// <summary>The race camera.</summary>
     public FollowTarget? cameraFollow;
 
+    /// <summary>The race HUD.</summary>
+    public HudEventListener? HUD;
+
     protected internal override void Awake()
     {
         Instance = this;

@@ -1,3 +1,4 @@
+using HoofbeatDerby.Content;
 using System.Globalization;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
@@ -58,13 +59,5 @@ public abstract class CoreTestBase : EngineTestBase
         return clip;
     }
 
-    private static void ResetGameStatics()
-    {
-        GameManager.ResetStaticsForTests();
-        UserPrefs.ResetStaticsForTests();
-        SoundManager.ResetStaticsForTests();
-        GameData.ClearCacheForTests();
-        GameAnalytics.Reset();
-        AnalyticsLog.Clear();
-    }
+    private static void ResetGameStatics() => GameStatics.ResetForTests();
 }

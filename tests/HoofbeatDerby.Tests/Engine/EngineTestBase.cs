@@ -1,3 +1,4 @@
+using HoofbeatDerby.Content;
 using HoofbeatDerby.Platform.Engine;
 
 namespace HoofbeatDerby.Tests.Engine;
@@ -7,6 +8,7 @@ public abstract class EngineTestBase : IDisposable
 {
     protected EngineTestBase()
     {
+        GameStatics.ResetForTests();
         DataDir = Path.Combine(Path.GetTempPath(), "hoofbeat-test-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new HostOptions { dataDir = DataDir, seed = 1 });
         Host.World.Scenes.AddToBuild(new SceneDefinition("Intro", () => BuildScene?.Invoke(0)));

@@ -120,6 +120,23 @@ public sealed class HorseLooksTests : RaceTestBase
         Assert.False(horse.riderAnimator.GetBool("isLose"));
     }
 
+    [Fact]
+    public void With_the_real_models_the_riders_hands_hold_the_reins_of_the_horse_below()
+    {
+        HoofbeatDerby.Content.HorseModels.RegisterAll();
+        var horse = NewHorse(isPlayer: false);
+
+        Frames(2);
+
+        var mesh = horse.horseMesh!;
+        var pin = mesh.jockeyPosition!.GetComponentInChildren<HandPin>(true)!;
+        Assert.Same(mesh.leftHandPosition, pin.leftHandTarget);
+        Assert.Same(mesh.rightHandPosition, pin.rightHandTarget);
+        Assert.NotNull(horse.horseAnimator);
+        Assert.NotNull(horse.riderAnimator);
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level >= LogLevel.Warning && l.Message.Contains("HorseController", StringComparison.Ordinal));
+    }
+
     private static Texture2D[] Textures(string name, int count) =>
         Enumerable.Range(0, count).Select(i => new Texture2D(name + i, 2, 2)).ToArray();
 

@@ -1,6 +1,7 @@
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Engine;
 using HoofbeatDerby.UI;
 
@@ -229,6 +230,23 @@ public sealed class RaceFlowTests : RaceSceneTestBase
         Assert.True(LogLines.Contains("no track"));
         Assert.True(LogLines.Contains("no References"));
         Assert.Equal(0, World.exceptionCount);
+    }
+
+    [Theory]
+    [InlineData(RewardType.HUD_FreeCoins, true)]
+    [InlineData(RewardType.DOUBLE_REWARD, false)]
+    [InlineData(RewardType.SpeedUpgrade, false)]
+    [InlineData(RewardType.NONE, false)]
+    public void A_paid_free_coins_video_opens_the_reward_pop_up_with_the_level_amount(RewardType reward, bool handled)
+    {
+        LoadRace(10);
+        new GameObject("AppEvents").AddComponent<AppEventsManager>();
+        int? offered = null;
+        RaceFlowSeams.freeCoinsRewardAmount = amount => offered = amount;
+        Level.OnRewardUser(reward);
+        Assert.Equal(handled ? GameState.REWARD : GameState.GAMEPLAY, Manager.currentState);
+        Assert.Equal(handled ? 100 : null, offered);
+        Assert.Equal(handled, LogLines.Contains("SN::RV Complete:PlacementName:FreeCoin"));
     }
 
     [Fact]

@@ -95,6 +95,7 @@ public abstract class RaceSceneTestBase : CoreTestBase
     {
         LevelManager.ResetStaticsForTests();
         RaceFlowSeams.Reset();
+        AdsManager.ResetStaticsForTests();
         LevelsDataGenerator.aiBaseSpeed = 6.1f;
         HorseController.isPointerDown = false;
         HorseController.isSprinting = false;

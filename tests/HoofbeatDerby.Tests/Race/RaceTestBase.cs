@@ -101,14 +101,12 @@ public abstract class RaceTestBase : CoreTestBase
 
     private static void ResetRaceStatics()
     {
-        HorseController.isPointerDown = false;
-        HorseController.isSprinting = false;
-        HorseController.showColors = true;
+        HorseController.ResetStaticsForTests();
         LevelManager.Instance = null;
         LevelManager.closeChaseHorseCount = 0;
         References.Instance = null!;
         FuelStationManager.Instance = null;
-        LevelsDataGenerator.aiBaseSpeed = 6.1f;
+        LevelsDataGenerator.ResetStaticsForTests();
         Haptics.Reset();
     }
 }

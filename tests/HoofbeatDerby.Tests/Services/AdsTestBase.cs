@@ -1,3 +1,4 @@
+using HoofbeatDerby.Content;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.Platform.Sdk;
@@ -59,11 +60,5 @@ public abstract class AdsTestBase : CoreTestBase
 
     protected static AdsRewardListener NewListener(string name = "Screen") => new GameObject(name).AddComponent<AdsRewardListener>();
 
-    private static void ResetAds()
-    {
-        FurlongAds.Reset();
-        AdsManager.ResetStaticsForTests();
-        VideoAdsManager.ResetStaticsForTests();
-        GameSettings.Reset();
-    }
+    private static void ResetAds() => GameStatics.ResetForTests();
 }

@@ -1,3 +1,4 @@
+using HoofbeatDerby.Content;
 using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Services;
@@ -36,13 +37,5 @@ public abstract class ServicesTestBase : EngineTestBase
         return manager;
     }
 
-    private static void ResetServices()
-    {
-        AppEventsSdk.Reset();
-        AnalyticsLog.Clear();
-        AppEventsManager.ResetForTests();
-        LocalNotifications.Reset();
-        RuntimePermissions.Reset();
-        ScreenSleep.Reset();
-    }
+    private static void ResetServices() => GameStatics.ResetForTests();
 }

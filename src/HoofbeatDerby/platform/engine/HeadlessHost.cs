@@ -11,6 +11,7 @@ public sealed class HeadlessHost
     public HeadlessHost(HostOptions? options = null)
     {
         this.options = options ?? new HostOptions();
+        InputSource = Input;
         Audio = new RecordingAudioBackend();
         World = new World(Audio);
         World.Current = World;
@@ -31,6 +32,9 @@ public sealed class HeadlessHost
     public World World { get; }
 
     public ScriptedInput Input { get; } = new();
+
+    /// <summary>Where each frame's input comes from: the scripted input unless a player (a bot) is plugged in.</summary>
+    public IInputSource InputSource { get; set; }
 
     public RecordingAudioBackend Audio { get; }
 
@@ -54,7 +58,7 @@ public sealed class HeadlessHost
     public void Step(float deltaSeconds)
     {
         World.Current = World;
-        World.Step(deltaSeconds, Input);
+        World.Step(deltaSeconds, InputSource);
     }
 
     public void RunFrames(int frames)

@@ -1,0 +1,160 @@
+using System.Numerics;
+using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Race;
+using HoofbeatDerby.Tests.Race;
+
+namespace HoofbeatDerby.Tests.Content;
+
+/// <summary>The built HUD: what it hands to the scene, and a layout where every control can be reached.</summary>
+public sealed class RaceHudBuilderTests : HudTestBase
+{
+    private static readonly Rect Screen = new(0f, 0f, 1280f, 720f);
+
+    private IEnumerable<Button> Buttons() => new[]
+    {
+        Hud.settingsButton, Hud.horseSelectButton, Hud.dailyRewardButton, Hud.wheelButton,
+        Hud.specialistsButton, Hud.freeCoinsButton, Hud.cameraSwitchButton,
+    };
+
+    [Fact]
+    public void The_scene_registry_and_the_race_flow_get_the_HUDs_objects()
+    {
+        BuildHud();
+
+        Assert.Same(Hud.HUD, Registry.HUD);
+        Assert.Same(Hud.HUD, HudEventListener.Instance);
+        Assert.Same(Hud.GamePlay, Registry.GamePlay);
+        Assert.Same(Hud.tapToPlayObject, Registry.tapToPlayObject);
+        Assert.Same(Hud.lowStaminaMessage, Registry.lowStaminaMessage);
+        Assert.Same(Hud.lowStaminaRedIcon, Registry.lowStaminaRedIcon);
+        Assert.Same(Hud.levelProgressPanel, Registry.levelProgressPanel);
+        Assert.Same(Hud.speedEffect, Registry.speedEffect);
+        Assert.Same(Hud.coinPositionInGamePlay, Registry.coinPositionInGamePlay);
+        Assert.Same(Hud.boosters, Registry.boosters);
+        Assert.Same(Hud.countText, Flow.CountText);
+        Assert.Same(Hud.talToPlayPanel, Flow.talToPlayPanel);
+        Assert.NotNull(Hud.countText.GetComponent<CountdownLabel>());
+
+        // The warnings start hidden; the horse shows them.
+        Assert.False(Hud.lowStaminaMessage.activeSelf);
+        Assert.False(Hud.lowStaminaRedIcon.activeSelf);
+        Assert.False(Hud.hudWinEffectObj.activeSelf);
+        Assert.Equal(3, Hud.upgradeSlots.Count);
+        Assert.Equal(3, Hud.upgradeButtons.childCount);
+    }
+
+    [Fact]
+    public void The_progress_panel_holds_only_the_two_markers()
+    {
+        BuildHud();
+        var panel = Hud.levelProgressPanel.transform;
+
+        // The race flow hands the panel's children out by index: anything else there would become a marker.
+        Assert.Equal(2, panel.childCount);
+        Assert.Equal("PlayerMarker", panel.GetChild(0).name);
+        Assert.Equal("ComputerMarker", panel.GetChild(1).name);
+        Assert.True(((RectTransform)panel.GetChild(0)).sizeDelta.X > ((RectTransform)panel.GetChild(1)).sizeDelta.X);
+    }
+
+    [Fact]
+    public void The_coin_target_is_the_coin_icon_beside_the_coin_total()
+    {
+        BuildHud();
+        var icon = Hud.coinPositionInGamePlay;
+
+        Assert.Equal("CoinIcon", icon.name);
+        Assert.Same(icon.parent, Hud.progressUI.cashText!.transform.parent);
+        Assert.True(Screen.Contains(new Vector2(icon.position.X, icon.position.Y)));
+    }
+
+    [Fact]
+    public void Every_button_is_on_screen_apart_from_the_others_and_takes_its_own_presses()
+    {
+        UseLevel(1);
+        BuildHud();
+        var rects = Buttons().Select(b => (b.name, rect: ((RectTransform)b.transform).GetWorldRect())).ToList();
+        var plates = new[] { "LevelPanel", "LapPanel", "PositionBadge", "CoinsPanel", "ProgressBar", "SpeedBar" }
+            .Select(n => (name: n, rect: ((RectTransform)Named(Hud.GamePlay.transform, n).transform).GetWorldRect()))
+            .ToList();
+
+        foreach (var (name, rect) in rects)
+        {
+            Assert.True(rect.xMin >= 0f && rect.yMin >= 0f && rect.xMax <= Screen.width && rect.yMax <= Screen.height, $"{name} {rect} leaves the screen");
+            var hit = EventSystem.current.Raycast(rect.center);
+            Assert.True(hit is not null && hit.GetComponentInParent<Button>()?.name == name, $"a press on {name} reaches {hit?.name}");
+        }
+
+        var all = rects.Concat(plates).ToList();
+        for (var i = 0; i < all.Count; i++)
+        {
+            for (var j = i + 1; j < all.Count; j++)
+            {
+                Assert.False(all[i].rect.Overlaps(all[j].rect), $"{all[i].name} overlaps {all[j].name}");
+            }
+        }
+    }
+
+    private static Transform Named(Transform root, string name) =>
+        FindIn(root, name) ?? throw new InvalidOperationException($"no '{name}' in the HUD");
+
+    private static Transform? FindIn(Transform t, string name)
+    {
+        if (t.name == name)
+        {
+            return t;
+        }
+
+        foreach (var child in t.children)
+        {
+            var found = FindIn(child, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    [Fact]
+    public void During_the_race_a_press_anywhere_but_a_button_reaches_the_play_area()
+    {
+        BuildHud();
+        DismissTapToPlay();
+        Hud.talToPlayPanel.SetActive(false);
+
+        for (var y = 10f; y < Screen.height; y += 40f)
+        {
+            for (var x = 10f; x < Screen.width; x += 40f)
+            {
+                var hit = EventSystem.current.Raycast(new Vector2(x, y));
+                Assert.NotNull(hit);
+                Assert.True(hit == Hud.inputArea.gameObject || hit!.GetComponentInParent<Button>() is not null, $"({x}, {y}) is blocked by {hit!.name}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_stamina_gauge_moves_as_one_piece_with_its_fill()
+    {
+        BuildHud();
+
+        Assert.Same(Hud.progressUI.newStaminaImage!.transform.parent, Hud.progressUI.staminafillParent);
+        Assert.Same(Hud.progressUI.staminaFillerEffect_Rect!.parent, Hud.progressUI.staminafillParent);
+        Assert.Equal(ImageType.Filled, Hud.progressUI.newStaminaImage.type);
+        Assert.Equal(FillMethod.Vertical, Hud.progressUI.newStaminaImage.fillMethod);
+        Assert.Equal(FillMethod.Horizontal, Hud.progressUI.newSpeedFillImage!.fillMethod);
+        Assert.Equal(3, Hud.progressUI.speedBandMarks.Length);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tap_counter_is_there_only_when_asked_for(bool asked)
+    {
+        BuildHud(showTapsPerSecond: asked);
+
+        Assert.Equal(asked, Hud.tapsPerSecond is not null);
+        Assert.Equal(asked, Hud.GamePlay.GetComponentInChildren<TapsPerSecond>(includeInactive: true) is not null);
+    }
+}

@@ -15,6 +15,8 @@ public sealed class GameContent : IGameContent
         GameDataAsset.Register();
         SoundBank.RegisterAll();
         ArtKit.RegisterAll();
+        PopUpTemplates.RegisterAll();
+        MenuList.RegisterAll();
         FlyingCoinTemplate.Register();
         TapEffectTemplate.Register();
         AppEventsManager.savedLevelNumber = static () => UserPrefs.levelNo;

@@ -2,6 +2,7 @@ using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.UI;
 using HoofbeatDerby.Services;
 
 namespace HoofbeatDerby.Content;
@@ -39,5 +40,10 @@ internal static class GameStatics
         HudEventListener.ResetStaticsForTests();
         LevelProgressUI.ResetStaticsForTests();
         HudSeams.Reset();
+        MenuManager.ResetStaticsForTests();
+        SubMenuManager.ResetStaticsForTests();
+        FadeController.ResetStaticsForTests();
+        PopUp.ResetStaticsForTests();
+        Toast.ResetStaticsForTests();
     }
 }

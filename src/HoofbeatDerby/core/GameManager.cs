@@ -1,4 +1,5 @@
 using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Race;
 using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Services;
 
@@ -109,16 +110,8 @@ public partial class GameManager : MonoBehaviour
     public void RestartLevel() => SceneManager.LoadScene(1);
 
     /// <summary>Called by a horse each time it completes its lap path.</summary>
-    public void OnLapComplete(MonoBehaviour c)
-    {
-        if (c is HoofbeatDerby.Race.HorseController horse && HoofbeatDerby.Race.LevelManager.Instance.Exists())
-        {
-            HoofbeatDerby.Race.LevelManager.Instance.OnReachToEndPoint(horse);
-            return;
-        }
-
-        Log.Debug($"Lap complete: {(c.Exists() ? c.gameObject.name : "(gone)")}");
-    }
+    /// <summary>A horse's lane path wrapped: the race flow counts the lap.</summary>
+    public void OnLapComplete(HorseController c) => LevelManager.Instance?.OnReachToEndPoint(c);
 
     public void OutOnCoins() => Instance?.SetGameState(GameState.STORE);
 

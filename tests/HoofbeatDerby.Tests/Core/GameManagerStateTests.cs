@@ -186,12 +186,4 @@ public sealed class GameManagerStateTests : CoreTestBase
         Host.RunSeconds(3f);
         Assert.Equal(1, AnalyticsLog.Count("Initialized"));
     }
-
-    [Fact]
-    public void A_lap_report_is_logged_until_the_race_flow_takes_it()
-    {
-        var gm = NewGameManager();
-        gm.OnLapComplete(gm);
-        Assert.True(LogLines.Contains("Lap complete: GameManager"));
-    }
 }

@@ -10,6 +10,12 @@ public sealed class DelayedCallScheduler
     private readonly List<Entry> entries = new();
     private readonly List<Entry> due = new();
 
+    // Finished entries are reused so steady play schedules calls without garbage. While the due list is
+    // being walked, freed entries wait in `retired` so none is reused under the walk.
+    private readonly Stack<Entry> free = new();
+    private readonly List<Entry> retired = new();
+    private bool running;
+
     internal DelayedCallScheduler(World world)
     {
         this.world = world;
@@ -19,7 +25,9 @@ public sealed class DelayedCallScheduler
 
     internal void Add(Behaviour owner, Action method, float seconds, float repeatRate)
     {
-        entries.Add(new Entry(owner, method, method.Method.Name, world.Time.time + Math.Max(0f, seconds), repeatRate));
+        var entry = free.Count > 0 ? free.Pop() : new Entry();
+        entry.Set(owner, method, method.Method.Name, world.Time.time + Math.Max(0f, seconds), repeatRate);
+        entries.Add(entry);
     }
 
     internal void Cancel(Behaviour owner, string? methodName)
@@ -29,8 +37,8 @@ public sealed class DelayedCallScheduler
             var e = entries[i];
             if (e.Owner == owner && (methodName is null || e.Name == methodName))
             {
-                e.Cancelled = true;
                 entries.RemoveAt(i);
+                Retire(e);
             }
         }
     }
@@ -67,6 +75,8 @@ public sealed class DelayedCallScheduler
             return;
         }
 
+        running = true;
+
         // Earliest first, then in the order they were asked for.
         due.Sort(static (a, b) => a.DueTime != b.DueTime ? a.DueTime.CompareTo(b.DueTime) : a.Sequence.CompareTo(b.Sequence));
         foreach (var e in due)
@@ -82,21 +92,57 @@ public sealed class DelayedCallScheduler
             }
             else
             {
-                e.Cancelled = true;
                 entries.Remove(e);
+                Retire(e);
             }
 
             world.SafeCall(e.Owner, e.Method, e.Name);
         }
 
         due.Clear();
+        running = false;
+        foreach (var e in retired)
+        {
+            e.Clear();
+            free.Push(e);
+        }
+
+        retired.Clear();
+    }
+
+    private void Retire(Entry e)
+    {
+        e.Cancelled = true;
+        if (running)
+        {
+            retired.Add(e);
+        }
+        else
+        {
+            e.Clear();
+            free.Push(e);
+        }
     }
 
     private sealed class Entry
     {
         private static long nextSequence;
 
-        public Entry(Behaviour owner, Action method, string name, float dueTime, float repeatRate)
+        public Behaviour Owner { get; private set; } = null!;
+
+        public Action Method { get; private set; } = null!;
+
+        public string Name { get; private set; } = string.Empty;
+
+        public float DueTime { get; set; }
+
+        public float RepeatRate { get; private set; }
+
+        public long Sequence { get; private set; }
+
+        public bool Cancelled { get; set; }
+
+        public void Set(Behaviour owner, Action method, string name, float dueTime, float repeatRate)
         {
             Owner = owner;
             Method = method;
@@ -104,20 +150,13 @@ public sealed class DelayedCallScheduler
             DueTime = dueTime;
             RepeatRate = repeatRate;
             Sequence = nextSequence++;
+            Cancelled = false;
         }
 
-        public Behaviour Owner { get; }
-
-        public Action Method { get; }
-
-        public string Name { get; }
-
-        public float DueTime { get; set; }
-
-        public float RepeatRate { get; }
-
-        public long Sequence { get; }
-
-        public bool Cancelled { get; set; }
+        public void Clear()
+        {
+            Owner = null!;
+            Method = null!;
+        }
     }
 }

@@ -217,31 +217,42 @@ public static class FurlongAds
             }
 
             loadsAnswered++;
-            if (Fills())
-            {
-                placement.state = PlacementState.Ready;
-                Post(l => l.OnFurlongAdReady(id), null);
-            }
-            else
-            {
-                placement.state = PlacementState.Idle;
-                Post(l => l.OnFurlongAdError($"Furlong Ads: no fill for placement '{id}'"), null);
-            }
+            AnswerLoad(id, placement);
         }
 
-        if (activeSession is { } session)
+        if (activeSession is not null)
         {
-            session.Advance(time.unscaledDeltaTime);
-            if (session.result is { } result)
-            {
-                activeSession = null;
-                var listener = sessionListener;
-                sessionListener = null;
-                Post(l => l.OnFurlongAdFinish(session.placementId, result), listener);
-            }
+            AdvanceSession(activeSession, time.unscaledDeltaTime);
         }
 
         Deliver();
+    }
+
+    // Callbacks are made in methods of their own so a quiet frame builds no closures.
+    private static void AnswerLoad(string id, Placement placement)
+    {
+        if (Fills())
+        {
+            placement.state = PlacementState.Ready;
+            Post(l => l.OnFurlongAdReady(id), null);
+        }
+        else
+        {
+            placement.state = PlacementState.Idle;
+            Post(l => l.OnFurlongAdError($"Furlong Ads: no fill for placement '{id}'"), null);
+        }
+    }
+
+    private static void AdvanceSession(AdSession session, float unscaledDeltaTime)
+    {
+        session.Advance(unscaledDeltaTime);
+        if (session.result is { } result)
+        {
+            activeSession = null;
+            var listener = sessionListener;
+            sessionListener = null;
+            Post(l => l.OnFurlongAdFinish(session.placementId, result), listener);
+        }
     }
 
     private static bool Fills() => fillMode switch

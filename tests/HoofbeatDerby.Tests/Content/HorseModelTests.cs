@@ -101,6 +101,24 @@ public sealed class HorseModelTests : EngineTestBase
         Assert.All(hooves, h => Assert.InRange(WorldBounds(h.gameObject, except: null).Min.Y, -0.015f, 0.015f));
     }
 
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void Every_part_mesh_is_well_formed_faces_out_and_maps_inside_its_skin(int horseBuild, int riderBuild)
+    {
+        var (horse, _) = Mounted(horseBuild, riderBuild);
+        var mesh = horse.GetComponent<HorseMesh>()!;
+        var meshes = horse.GetComponentsInChildren<MeshFilter>().Select(f => f.mesh!).Concat(mesh.tailMesh).Concat(mesh.hairsMesh).Distinct().ToList();
+
+        Assert.True(meshes.Count > 20);
+        foreach (var m in meshes)
+        {
+            MeshChecks.AssertWellFormed(m, uvInUnitSquare: true);
+
+            // Faces point out of every part (a part turned inside out would be culled away).
+            Assert.True(MeshChecks.Volume(m) > 0f, $"{m.name} is inside out");
+        }
+    }
+
     // ---- animators ----
 
     [Theory]

@@ -525,7 +525,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private sealed class DynamicState
     {
         public bool valid;
-        public int transformVersion;
+        public long transformVersion;
         public GpuMesh? gpu;
         public Matrix4x4 world;
         public Matrix4x4 raylibMatrix;

@@ -59,6 +59,7 @@ public sealed class DesktopHost
             return CommandLine.ExitFailure;
         }
 
+        NativeHeap.KeepLargeBlocks();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.fpsReport)
@@ -143,11 +144,6 @@ public sealed class DesktopHost
         var allocatedAtReport = GC.GetAllocatedBytesForCurrentThread();
         while (!Raylib.WindowShouldClose() && !world.quitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                ToggleFullscreen();
-            }
-
             FollowFocus();
             SetScreenSize();
             captureThisFrame = options.screenshot is not null && limit is { } n && frames + 1 == n;
@@ -159,6 +155,10 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
             var presentSeconds = Stopwatch.GetElapsedTime(beforePresent).TotalSeconds;
             frames++;
+            if (input.WasPressed(KeyboardKey.F11))
+            {
+                ToggleFullscreen();
+            }
 
             var now = clock.Elapsed.TotalSeconds;
             var frameSeconds = now - last;
@@ -278,7 +278,16 @@ public sealed class DesktopHost
         }
     }
 
-    private static void SetScreenSize() => Camera.screenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    private void SetScreenSize()
+    {
+        var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (size != Camera.screenSize && World?.Time.frameCount > 0)
+        {
+            Log.Debug($"Window now draws at {size.X}x{size.Y}{(Raylib.IsWindowFullscreen() ? " (fullscreen)" : string.Empty)}");
+        }
+
+        Camera.screenSize = size;
+    }
 
     /// <summary>
     /// The vsync hint is only a hint (drivers and virtual displays may ignore it): if frames come much
@@ -320,7 +329,7 @@ public sealed class DesktopHost
             CultureInfo.InvariantCulture,
             $"[fps] median {median * 1000:0.00} ms ({(median > 0 ? 1 / median : 0):0} fps) over {frames} frames at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}; " +
             $"3D submit {sceneStats.Median() * 1000:0.00} ms, present {presentStats.Median() * 1000:0.00} ms; " +
-            $"draw calls {s.drawCalls} (merged chunks {s.staticChunksDrawn}, meshes {s.dynamicDrawn}); " +
+            $"draw calls {s.drawCalls} (merged chunks {s.staticChunksDrawn}, moving batches {s.batchesDrawn} holding {s.batchedMeshes} meshes, single meshes {s.dynamicDrawn}); " +
             $"static batches {s.staticBatchCount} from {s.staticRenderers} renderers; allocated {(frames > 0 ? allocatedBytes / frames : 0)} B/frame"));
         reportStats.Clear();
         sceneStats.Clear();

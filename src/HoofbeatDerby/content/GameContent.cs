@@ -29,6 +29,8 @@ public sealed class GameContent : IGameContent
         sun.intensity = 0.85f;
         sun.color = new Color(1f, 0.97f, 0.9f);
 
+        new GameObject("Host Events").AddComponent<HostEventLog>();
+
         var camObject = new GameObject("Main Camera") { tag = "MainCamera" };
         camObject.transform.position = new Vector3(0f, 55f, -140f);
         camObject.transform.LookAt(new Vector3(0f, 0f, 5f));
@@ -383,6 +385,37 @@ public sealed class GameContent : IGameContent
             transform.position = t.position - (t.forward * 7f) + (t.right * 3f) + new Vector3(0f, 3.5f, 0f);
             transform.LookAt(t.position + new Vector3(0f, 1.2f, 0f));
         }
+    }
+
+    /// <summary>Logs what the host delivers (pointer, keys, pause, quit) so a scripted run can check it.</summary>
+    private sealed class HostEventLog : MonoBehaviour
+    {
+        private static readonly KeyCode[] Watched = { KeyCode.Escape, KeyCode.Space, KeyCode.Return, KeyCode.A, KeyCode.F11 };
+
+        protected internal override void Update()
+        {
+            if (Input.GetMouseButtonDown(0))
+            {
+                Log.Debug($"Test scene: pointer down at {Input.mousePosition.X:0},{Input.mousePosition.Y:0} of {Camera.screenSize.X:0}x{Camera.screenSize.Y:0}");
+            }
+
+            if (Input.GetMouseButtonUp(0))
+            {
+                Log.Debug("Test scene: pointer up");
+            }
+
+            foreach (var key in Watched)
+            {
+                if (Input.GetKeyDown(key))
+                {
+                    Log.Debug($"Test scene: key {key} down");
+                }
+            }
+        }
+
+        protected internal override void OnApplicationPause(bool pause) => Log.Debug($"Test scene: application pause {pause}");
+
+        protected internal override void OnApplicationQuit() => Log.Debug("Test scene: application quit");
     }
 
     private sealed class Spinner : MonoBehaviour

@@ -29,7 +29,16 @@ public sealed class GameContent : IGameContent
         sun.intensity = 0.85f;
         sun.color = new Color(1f, 0.97f, 0.9f);
 
-        new GameObject("Host Events").AddComponent<HostEventLog>();
+        var events = new GameObject("Host Events");
+        events.AddComponent<HostEventLog>();
+
+        // Sound through whatever backend the host has: a looping hum, a beep now and then.
+        var hum = events.AddComponent<AudioSource>();
+        hum.clip = Tone("Hum", 110f, 0.5f, 0.2f);
+        hum.loop = true;
+        hum.volume = 0.5f;
+        hum.playOnAwake = true;
+        events.AddComponent<Beeper>().beep = Tone("Beep", 880f, 0.15f, 0.4f);
 
         var camObject = new GameObject("Main Camera") { tag = "MainCamera" };
         camObject.transform.position = new Vector3(0f, 55f, -140f);
@@ -312,6 +321,20 @@ public sealed class GameContent : IGameContent
         return mesh;
     }
 
+    private static AudioClip Tone(string name, float hertz, float seconds, float amplitude)
+    {
+        const int Rate = 22050;
+        var samples = new short[(int)(Rate * seconds)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            // A whole number of cycles per clip so the loop has no click.
+            var cycles = MathF.Round(hertz * seconds);
+            samples[i] = (short)(MathF.Sin(2f * MathF.PI * cycles * i / samples.Length) * amplitude * short.MaxValue);
+        }
+
+        return new AudioClip(name, samples, Rate);
+    }
+
     private static Texture2D Stripes(string name, Color32 a, Color32 b)
     {
         var tex = new Texture2D(name, 64, 64);
@@ -416,6 +439,24 @@ public sealed class GameContent : IGameContent
         protected internal override void OnApplicationPause(bool pause) => Log.Debug($"Test scene: application pause {pause}");
 
         protected internal override void OnApplicationQuit() => Log.Debug("Test scene: application quit");
+    }
+
+    private sealed class Beeper : MonoBehaviour
+    {
+        public AudioClip? beep;
+        private AudioSource? source;
+
+        protected internal override void Start()
+        {
+            source = GetComponent<AudioSource>();
+            InvokeRepeating(Beep, 1f, 2f);
+        }
+
+        private void Beep()
+        {
+            source?.PlayOneShot(beep, 0.8f);
+            Log.Debug($"Test scene: beep (hum playing: {source?.isPlaying})");
+        }
     }
 
     private sealed class Spinner : MonoBehaviour

@@ -26,14 +26,14 @@ public sealed class DesktopHost
     private readonly FrameStats reportStats = new();
     private readonly FrameStats sceneStats = new();
     private readonly FrameStats presentStats = new();
-    private long sceneTicks;
     private readonly FrameStats vsyncStats = new(128);
     private readonly DesktopInput input = new();
+    private long sceneTicks;
     private SceneRenderer? scene;
     private UiRenderer? ui;
     private bool paused;
     private bool captureThisFrame;
-    private bool screenshotOk = true;
+    private bool? screenshotTaken;
     private int renderErrors;
     private int windowedWidth = WindowWidth;
     private int windowedHeight = WindowHeight;
@@ -80,11 +80,27 @@ public sealed class DesktopHost
 
         var speaker = RaylibAudioBackend.TryOpen();
         IAudioBackend audio = speaker is not null ? speaker : new RecordingAudioBackend();
+        var exitCode = CommandLine.ExitOk;
         try
         {
             StartWorld(audio, content);
             Loop();
             Quit();
+            if (options.screenshot is not null && screenshotTaken is null)
+            {
+                Log.Error($"The run ended before frame {options.frameLimit}; no screenshot was written");
+            }
+
+            if (options.screenshot is not null && screenshotTaken != true)
+            {
+                exitCode = CommandLine.ExitFailure;
+            }
+        }
+        catch (Exception e)
+        {
+            // Content that fails to install leaves nothing to run; say why and close the window cleanly.
+            Log.Error($"The game could not run: {e}");
+            exitCode = CommandLine.ExitFailure;
         }
         finally
         {
@@ -104,7 +120,7 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
 
-        return screenshotOk ? CommandLine.ExitOk : CommandLine.ExitFailure;
+        return exitCode;
     }
 
     private void StartWorld(IAudioBackend audio, IGameContent content)
@@ -233,7 +249,7 @@ public sealed class DesktopHost
         if (captureThisFrame)
         {
             captureThisFrame = false;
-            screenshotOk = Screenshot.Capture(options.screenshot!);
+            screenshotTaken = Screenshot.Capture(options.screenshot!);
         }
     }
 

@@ -93,7 +93,7 @@ public static class SpecialistsScreen
         var first = -CardSpacing * (managers.Length - 1) / 2f;
         for (var i = 0; i < managers.Length; i++)
         {
-            cards[i] = BuildCard(panel, managers[i], colours[i % colours.Length], new Vector2(first + (CardSpacing * i), -6f));
+            cards[i] = BuildCard(panel, managers[i], colours[i % colours.Length], new Vector2(first + (CardSpacing * i), -20f));
         }
 
         controller.managers = managers;
@@ -105,15 +105,15 @@ public static class SpecialistsScreen
 
     private static Text BuildBalance(RectTransform panel)
     {
-        var pill = UIBuilder.Panel(panel, "Balance", Anchors.TopLeft, new Vector2(230f, 64f), WheelOfFortuneScreen.Art("pill"), PopUpTemplates.PanelInset, new Vector2(150f, -58f));
+        var pill = UIBuilder.Panel(panel, "Balance", Anchors.TopLeft, new Vector2(230f, 56f), WheelOfFortuneScreen.Art("pill"), PopUpTemplates.PanelInset, new Vector2(150f, -46f));
         pill.raycastTarget = false;
-        UIBuilder.Image(pill.transform, "CoinIcon", Anchors.Left, new Vector2(48f, 48f), WheelOfFortuneScreen.Art("coin"), PopUpTemplates.Gold, new Vector2(34f, 0f));
+        UIBuilder.Image(pill.transform, "CoinIcon", Anchors.Left, new Vector2(42f, 42f), WheelOfFortuneScreen.Art("coin"), PopUpTemplates.Gold, new Vector2(32f, 0f));
         return UIBuilder.Text(pill.transform, "Coins", string.Empty, 32, Anchors.Stretch, new Vector2(-76f, -8f), PopUpTemplates.Cream, position: new Vector2(28f, 0f));
     }
 
     private static SpecialistsPanelLook.Card BuildCard(RectTransform panel, ManagerObject entry, Color colour, Vector2 position)
     {
-        var card = UIBuilder.Panel(panel, "Card" + entry.managerType, Anchors.Center, new Vector2(264f, 440f), WheelOfFortuneScreen.Art("panel"), CardFace, position);
+        var card = UIBuilder.Panel(panel, "Card" + entry.managerType, Anchors.Center, new Vector2(264f, 430f), WheelOfFortuneScreen.Art("panel"), CardFace, position);
         card.raycastTarget = false;
         var t = card.transform;
 
@@ -145,9 +145,10 @@ public static class SpecialistsScreen
         // The entry sets the button's handler itself when the panel starts.
         var hire = PopUpTemplates.BigButton(t, "HireButton", price, "coin", HireBlue, new Vector2(236f, 88f), new Vector2(0f, -184f), static () => { }, 34);
         entry.activateBtn = hire;
-        var padlock = UIBuilder.Image(hire.transform, "Lock", Anchors.Right, new Vector2(40f, 40f), WheelOfFortuneScreen.Art("lock"), Color.white, new Vector2(-22f, 4f));
-        PopUpTemplates.AddOutline(padlock.gameObject, 1.5f);
-        padlock.gameObject.SetActive(false);
-        return new SpecialistsPanelLook.Card(entry, padlock.gameObject, idle.gameObject);
+        // Too dear for now: a padlock badge on the button's corner.
+        var badge = UIBuilder.Image(hire.transform, "LockBadge", Anchors.TopRight, new Vector2(46f, 46f), WheelOfFortuneArt.Disc, PopUpTemplates.Red, new Vector2(10f, 12f));
+        UIBuilder.Image(badge.transform, "Lock", Anchors.Center, new Vector2(28f, 28f), WheelOfFortuneScreen.Art("lock"), Color.white);
+        badge.gameObject.SetActive(false);
+        return new SpecialistsPanelLook.Card(entry, badge.gameObject, idle.gameObject);
     }
 }

@@ -273,7 +273,12 @@ public static class WheelOfFortuneScreen
         spin.image!.type = ImageType.Simple;
         spin.pressedSprite = WheelOfFortuneArt.SpinReadyPressed;
         spin.pressedColor = Color.white;
-        var label = UIBuilder.Text(spin.transform, "Label", SpinCaption, 54, Anchors.Stretch, new Vector2(-24f, -24f), Color.white, position: new Vector2(0f, 5f));
+        var label = UIBuilder.Text(spin.transform, "Label", SpinCaption, 54, Anchors.Stretch, new Vector2(-40f, -28f), Color.white, position: new Vector2(0f, 5f));
+
+        // "Tap To Stop" takes the same face during a spin: it shrinks to one line.
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 24;
+        label.resizeTextMaxSize = 54;
         PopUpTemplates.AddOutline(label.gameObject, 2.5f);
         spin.onClick.AddListener(() =>
         {
@@ -291,7 +296,7 @@ public static class WheelOfFortuneScreen
 
     private static void BuildDebugRow(RectTransform panel, WheelOfFortune wheel)
     {
-        var row = UIBuilder.Rect(panel, "DebugButtons", Anchors.Bottom, new Vector2(1100f, 64f), new Vector2(0f, 44f));
+        var row = UIBuilder.Rect(panel, "DebugButtons", Anchors.BottomRight, new Vector2(440f, 120f), new Vector2(-30f, 24f));
         var actions = new (string Caption, Action Call)[]
         {
             ("+1 DAY", wheel.OnAdvanceDayClick),
@@ -302,7 +307,10 @@ public static class WheelOfFortuneScreen
         };
         for (var i = 0; i < actions.Length; i++)
         {
-            PopUpTemplates.BigButton(row, "Debug" + i, actions[i].Caption, null, PopUpTemplates.Slate, new Vector2(200f, 60f), new Vector2(-440f + (220f * i), 0f), actions[i].Call, 22);
+            // Three to a row, under the spin button.
+            var column = i % 3;
+            var line = i / 3;
+            PopUpTemplates.BigButton(row, "Debug" + i, actions[i].Caption, null, PopUpTemplates.Slate, new Vector2(140f, 52f), new Vector2(-146f + (146f * column), 28f - (58f * line)), actions[i].Call, 18);
         }
     }
 

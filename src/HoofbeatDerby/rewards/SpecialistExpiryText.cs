@@ -10,17 +10,15 @@ namespace HoofbeatDerby.Rewards;
 /// text (the 2nd of January written month-first reads as the 1st of February day-first).
 /// </summary>
 /// <remarks>
-/// Readers, first success wins:
-/// 1. the device culture, taken only when the time reads back as exactly that text;
-/// 2. the same for the invariant culture;
-/// 3. the round-trip ("O") form;
-/// 4. lenient readings in the device culture, month-first and day-first, taken only when plausible;
-/// 5. every culture's general text, again exact (slow: it is only reached for scripts and calendars
-///    the lenient readers cannot take).
-/// A reading is plausible when it lies no later than the specialist's whole active time from now
-/// (an expiry is written as hire time plus that time). Of several readings the latest plausible
-/// one wins: the true expiry is never later than that, and a swapped day and month lands weeks
-/// off. With none plausible (the clock was turned back too) the earliest wins.
+/// A reading is plausible when it lies no later than the specialist's whole active time from now,
+/// since an expiry is written as hire time plus that time. In order:
+/// 1. the device culture's reading, when the time writes back as exactly that text and is plausible;
+/// 2. the latest plausible of: the invariant culture's exact reading, the round-trip ("O") form, and
+///    lenient readings in the device culture, month-first (invariant) and day-first. A swapped day
+///    and month lands weeks off, so the true expiry is the latest one that is not too far ahead;
+/// 3. the device culture's reading even though it is too far ahead (the clock went back);
+/// 4. every culture's exact reading (slow: only scripts and calendars the readers above cannot
+///    take get here), the latest plausible, else the earliest.
 /// </remarks>
 internal static class SpecialistExpiryText
 {
@@ -47,26 +45,27 @@ internal static class SpecialistExpiryText
             return false;
         }
 
+        var latest = now + activeTime + Slack;
         var device = CultureInfo.CurrentCulture;
-        if (TryExact(text, device, out value))
+        var hasDeviceReading = TryExact(text, device, out var deviceReading);
+        if (hasDeviceReading && deviceReading <= latest)
         {
+            value = deviceReading;
             inDeviceForm = true;
             return true;
         }
 
-        if (TryExact(text, CultureInfo.InvariantCulture, out value))
+        var readings = new List<DateTime>(6);
+        if (TryExact(text, CultureInfo.InvariantCulture, out var reading))
         {
-            return true;
+            readings.Add(reading);
         }
 
-        if (DateTime.TryParseExact(text.Trim(), "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out value))
+        if (DateTime.TryParseExact(text.Trim(), "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out reading))
         {
-            value = value.Kind == DateTimeKind.Utc ? value.ToLocalTime() : value;
-            return true;
+            readings.Add(reading.Kind == DateTimeKind.Utc ? reading.ToLocalTime() : reading);
         }
 
-        var latest = now + activeTime + Slack;
-        var readings = new List<DateTime>(4);
         AddLenient(readings, text, device);
         AddLenient(readings, text, CultureInfo.InvariantCulture);
         AddLenient(readings, text, DayFirst);
@@ -75,9 +74,17 @@ internal static class SpecialistExpiryText
             return true;
         }
 
+        if (hasDeviceReading)
+        {
+            // This culture's own text, further off than a hire lasts: the clock went back since.
+            value = deviceReading;
+            inDeviceForm = true;
+            return true;
+        }
+
         foreach (var culture in AllCultures())
         {
-            if (TryExact(text, culture, out var reading))
+            if (TryExact(text, culture, out reading))
             {
                 readings.Add(reading);
             }

@@ -12,16 +12,19 @@ namespace HoofbeatDerby.Tests.Rewards;
 /// </summary>
 public sealed class BonusMenusTests : IDisposable
 {
-    private readonly GameSession session = new();
+    private readonly GameSession session;
 
     public BonusMenusTests()
     {
         WheelOfFortune.ResetStaticsForTests();
+        DeviceClock.Override(static () => new DateTime(2026, 3, 4, 16, 0, 0, DateTimeKind.Utc));
+        session = new GameSession();
     }
 
     public void Dispose()
     {
         session.Dispose();
+        DeviceClock.Override(null);
         WheelOfFortune.ResetStaticsForTests();
     }
 

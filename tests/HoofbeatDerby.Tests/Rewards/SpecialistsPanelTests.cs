@@ -26,7 +26,7 @@ public sealed class SpecialistsPanelTests : RewardsTestBase
         var marlow = panel.managers[3];
         marlow.rewardTime = 100000f;
 
-        // Whole seconds only in the saved text: the half second goes there, so move the clock instead.
+        // The saved text keeps whole seconds, so a half second left comes from the clock.
         ClockNow = ClockNow.AddSeconds(-(secondsLeft % 1));
         Host.Step();
 
@@ -64,7 +64,7 @@ public sealed class SpecialistsPanelTests : RewardsTestBase
     [Fact]
     public void Hiring_pays_the_price_sets_the_flag_writes_the_expiry_in_the_device_culture_and_saves()
     {
-        var prefs = LoadedUserPrefs();
+        LoadedUserPrefs();
         UserPrefs.currentCoins = 600;
         var panel = OpenPanel();
         var berry = panel.managers[Berry];
@@ -83,7 +83,6 @@ public sealed class SpecialistsPanelTests : RewardsTestBase
         Assert.Equal(1, onDisk.GetInt("isBusCostSpecialistActive", -1));
         Assert.Equal(expiryText, onDisk.GetString("busCostSpecialistActivationTime", string.Empty));
         Assert.Equal(100, onDisk.GetInt("currentCoins", -1));
-        Assert.NotNull(prefs);
     }
 
     [Fact]

@@ -42,6 +42,9 @@ public sealed class RaceBot : IInputSource
     /// <summary>Called with each race as it is decided.</summary>
     public Action<RaceResult>? raceFinished { get; set; }
 
+    /// <summary>Called with each race once its result screen has been left (its reward paid, the next race asked for).</summary>
+    public Action<RaceResult>? resultLeft { get; set; }
+
     public void Poll(InputSnapshot snapshot)
     {
         Decide();
@@ -118,6 +121,7 @@ public sealed class RaceBot : IInputSource
             {
                 advanceRequested = true;
                 button.onClick.Invoke();
+                ReportResultLeft();
             }
 
             return;
@@ -137,6 +141,16 @@ public sealed class RaceBot : IInputSource
         else
         {
             manager.RestartLevel();
+        }
+
+        ReportResultLeft();
+    }
+
+    private void ReportResultLeft()
+    {
+        if (results.Count > 0)
+        {
+            resultLeft?.Invoke(results[^1]);
         }
     }
 

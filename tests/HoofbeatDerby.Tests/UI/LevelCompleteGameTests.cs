@@ -19,6 +19,8 @@ public sealed class LevelCompleteGameTests
         // Until the game's content registers the result screen itself.
         LevelCompleteTemplate.Register();
         var bot = new RaceBot();
+        var left = new List<RaceResult>();
+        bot.resultLeft = left.Add;
         var host = session.Host;
         host.InputSource = bot;
         var boards = new List<Board>();
@@ -45,6 +47,7 @@ public sealed class LevelCompleteGameTests
         Assert.Equal(0, host.World.exceptionCount);
         Assert.DoesNotContain(session.Log.Lines, l => l.Message.StartsWith("RaceBot:", StringComparison.Ordinal));
         Assert.Equal(10, session.Log.Lines.Count(l => l.Message == "SN:LEVELCOMPLETEPOPUP_Show"));
+        Assert.Equal(bot.Results.Take(10), left);
 
         // This seed wins the first two levels and then keeps losing the third: both ways out are taken.
         Assert.Contains(boards, b => b.won);

@@ -449,7 +449,7 @@ public sealed partial class LevelCompletePopUp : PopUp
             return;
         }
 
-        PayLevelCompleteReward(gm, Vector3.Zero, levelReward, CoinTarget(), false);
+        gm.AddLevelCompleteReward(Vector3.Zero, levelReward, CoinTarget(), false);
     }
 
     private static Vector3 CoinTarget()

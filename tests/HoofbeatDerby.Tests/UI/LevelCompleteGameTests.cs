@@ -16,8 +16,6 @@ public sealed class LevelCompleteGameTests
     {
         using var session = new GameSession(seed: 5);
 
-        // Until the game's content registers the result screen itself.
-        LevelCompleteTemplate.Register();
         var bot = new RaceBot();
         var left = new List<RaceResult>();
         bot.resultLeft = left.Add;

@@ -44,7 +44,7 @@ public abstract class RewardsTestBase : CoreTestBase
     /// <summary>The design and app events written so far, in order.</summary>
     protected List<string> Events => LogLines.Lines
         .Where(l => l.Message.StartsWith("SN:", StringComparison.Ordinal))
-        .Select(l => l.Message.Substring(3))
+        .Select(l => l.Message.Substring(3).TrimStart(':'))
         .ToList();
 
     protected IEnumerable<string> Warnings => LogLines.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);

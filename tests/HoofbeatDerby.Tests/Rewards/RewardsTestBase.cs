@@ -30,6 +30,7 @@ public abstract class RewardsTestBase : CoreTestBase
         ArtKit.RegisterAll();
         PopUpTemplates.RegisterAll();
         Gm = NewGameManager();
+        new GameObject("AppEventsManager").AddComponent<AppEventsManager>();
     }
 
     protected GameManager Gm { get; }

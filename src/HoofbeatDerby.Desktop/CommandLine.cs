@@ -159,31 +159,7 @@ public static class CommandLine
             return ExitOk;
         }
 
-        foreach (var note in NotYetEffective(options))
-        {
-            stdout.WriteLine(note);
-        }
-
         return run(options);
-    }
-
-    /// <summary>Options the game accepts already but does not act on yet.</summary>
-    public static IEnumerable<string> NotYetEffective(CommandLineOptions options)
-    {
-        if (options.bot)
-        {
-            yield return "--bot has no effect yet.";
-        }
-
-        if (options.races is not null)
-        {
-            yield return "--races has no effect yet.";
-        }
-
-        if (options.ads is not null)
-        {
-            yield return "--ads has no effect yet.";
-        }
     }
 
     private static CommandLineOptions Fail(string message) => new() { error = message };

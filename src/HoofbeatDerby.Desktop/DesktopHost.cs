@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using HoofbeatDerby.Content;
 using HoofbeatDerby.Desktop.Rendering;
 using HoofbeatDerby.Platform.Engine;
 using Raylib_cs;
@@ -26,14 +27,17 @@ public sealed class DesktopHost
     private readonly FrameStats reportStats = new();
     private readonly FrameStats sceneStats = new();
     private readonly FrameStats presentStats = new();
-    private long sceneTicks;
     private readonly FrameStats vsyncStats = new(128);
     private readonly DesktopInput input = new();
+    private readonly SilentInput silence = new();
+    private readonly AdOverlayRenderer adOverlay = new();
+    private RaceBot? bot;
+    private long sceneTicks;
     private SceneRenderer? scene;
     private UiRenderer? ui;
     private bool paused;
     private bool captureThisFrame;
-    private bool screenshotOk = true;
+    private bool? screenshotTaken;
     private int renderErrors;
     private int windowedWidth = WindowWidth;
     private int windowedHeight = WindowHeight;
@@ -59,6 +63,7 @@ public sealed class DesktopHost
             return CommandLine.ExitFailure;
         }
 
+        NativeHeap.KeepLargeBlocks();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.fpsReport)
@@ -79,11 +84,28 @@ public sealed class DesktopHost
 
         var speaker = RaylibAudioBackend.TryOpen();
         IAudioBackend audio = speaker is not null ? speaker : new RecordingAudioBackend();
+        var exitCode = CommandLine.ExitOk;
         try
         {
             StartWorld(audio, content);
             Loop();
             Quit();
+            GameLaunch.ReportBot(bot, Console.Out);
+            if (options.screenshot is not null && screenshotTaken is null)
+            {
+                Log.Error($"The run ended before frame {options.frameLimit}; no screenshot was written");
+            }
+
+            if (options.screenshot is not null && screenshotTaken != true)
+            {
+                exitCode = CommandLine.ExitFailure;
+            }
+        }
+        catch (Exception e)
+        {
+            // Content that fails to install leaves nothing to run; say why and close the window cleanly.
+            Log.Error($"The game could not run: {e}");
+            exitCode = CommandLine.ExitFailure;
         }
         finally
         {
@@ -103,7 +125,7 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
 
-        return screenshotOk ? CommandLine.ExitOk : CommandLine.ExitFailure;
+        return exitCode;
     }
 
     private void StartWorld(IAudioBackend audio, IGameContent content)
@@ -125,6 +147,9 @@ public sealed class DesktopHost
 
         scene = new SceneRenderer();
         ui = new UiRenderer();
+        overlays.Add(adOverlay);
+        GameLaunch.ConfigureAds(options);
+        bot = GameLaunch.CreateBot(options, Console.Out);
         world.render = Render;
         SetScreenSize();
         content.Install(world);
@@ -143,22 +168,23 @@ public sealed class DesktopHost
         var allocatedAtReport = GC.GetAllocatedBytesForCurrentThread();
         while (!Raylib.WindowShouldClose() && !world.quitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                ToggleFullscreen();
-            }
-
             FollowFocus();
             SetScreenSize();
             captureThisFrame = options.screenshot is not null && limit is { } n && frames + 1 == n;
 
             Raylib.BeginDrawing();
             World.Current = world;
-            world.Step(dt, input);
+            // While an ad is up it takes the pointer, so nothing underneath is clicked through it.
+            IInputSource source = adOverlay.HandleInput() ? silence : bot is not null ? bot : input;
+            world.Step(dt, source);
             var beforePresent = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             var presentSeconds = Stopwatch.GetElapsedTime(beforePresent).TotalSeconds;
             frames++;
+            if (input.WasPressed(KeyboardKey.F11))
+            {
+                ToggleFullscreen();
+            }
 
             var now = clock.Elapsed.TotalSeconds;
             var frameSeconds = now - last;
@@ -233,7 +259,7 @@ public sealed class DesktopHost
         if (captureThisFrame)
         {
             captureThisFrame = false;
-            screenshotOk = Screenshot.Capture(options.screenshot!);
+            screenshotTaken = Screenshot.Capture(options.screenshot!);
         }
     }
 
@@ -278,7 +304,16 @@ public sealed class DesktopHost
         }
     }
 
-    private static void SetScreenSize() => Camera.screenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    private void SetScreenSize()
+    {
+        var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (size != Camera.screenSize && World?.Time.frameCount > 0)
+        {
+            Log.Debug($"Window now draws at {size.X}x{size.Y}{(Raylib.IsWindowFullscreen() ? " (fullscreen)" : string.Empty)}");
+        }
+
+        Camera.screenSize = size;
+    }
 
     /// <summary>
     /// The vsync hint is only a hint (drivers and virtual displays may ignore it): if frames come much
@@ -320,7 +355,7 @@ public sealed class DesktopHost
             CultureInfo.InvariantCulture,
             $"[fps] median {median * 1000:0.00} ms ({(median > 0 ? 1 / median : 0):0} fps) over {frames} frames at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}; " +
             $"3D submit {sceneStats.Median() * 1000:0.00} ms, present {presentStats.Median() * 1000:0.00} ms; " +
-            $"draw calls {s.drawCalls} (merged chunks {s.staticChunksDrawn}, meshes {s.dynamicDrawn}); " +
+            $"draw calls {s.drawCalls} (merged chunks {s.staticChunksDrawn}, moving batches {s.batchesDrawn} holding {s.batchedMeshes} meshes, single meshes {s.dynamicDrawn}); " +
             $"static batches {s.staticBatchCount} from {s.staticRenderers} renderers; allocated {(frames > 0 ? allocatedBytes / frames : 0)} B/frame"));
         reportStats.Clear();
         sceneStats.Clear();

@@ -12,12 +12,30 @@ namespace HoofbeatDerby.Desktop;
 public sealed class DesktopInput : IInputSource
 {
     private const int MaxTouches = 10;
+    private const int MaxQueuedKeys = 32;
 
     private readonly int[] lastIds = new int[MaxTouches];
     private readonly Vector2[] lastPositions = new Vector2[MaxTouches];
     private readonly int[] ids = new int[MaxTouches];
     private readonly Vector2[] positions = new Vector2[MaxTouches];
+    private readonly KeyboardKey[] tapped = new KeyboardKey[MaxQueuedKeys];
+    private readonly Dictionary<KeyboardKey, KeyCode> codeOf = BuildReverseMap();
     private int lastCount;
+    private int tappedCount;
+
+    /// <summary>True when the key went down during the last poll (even if it came up again before the poll).</summary>
+    public bool WasPressed(KeyboardKey key)
+    {
+        for (var i = 0; i < tappedCount; i++)
+        {
+            if (tapped[i] == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public void Poll(InputSnapshot snapshot)
     {
@@ -38,6 +56,23 @@ public sealed class DesktopInput : IInputSource
             }
 
             snapshot.keys[(int)code] = down;
+        }
+
+        // A tap shorter than a frame is down and up again by the time raylib polls; its queue of
+        // presses still has it, so it counts as held for this one frame.
+        tappedCount = 0;
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)k;
+            if (tappedCount < MaxQueuedKeys)
+            {
+                tapped[tappedCount++] = key;
+            }
+
+            if (codeOf.TryGetValue(key, out var code))
+            {
+                snapshot.keys[(int)code] = true;
+            }
         }
 
         var touchCount = PollTouches(snapshot);
@@ -86,6 +121,20 @@ public sealed class DesktopInput : IInputSource
         Array.Copy(positions, lastPositions, count);
         lastCount = count;
         return count;
+    }
+
+    private static Dictionary<KeyboardKey, KeyCode> BuildReverseMap()
+    {
+        var map = new Dictionary<KeyboardKey, KeyCode>();
+        foreach (var (code, keys) in KeyMap.All)
+        {
+            foreach (var key in keys)
+            {
+                map[key] = code;
+            }
+        }
+
+        return map;
     }
 
     private static int IndexOf(int[] array, int count, int value)

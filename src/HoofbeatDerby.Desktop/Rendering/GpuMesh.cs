@@ -42,10 +42,13 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int lastUsedFrame { get; set; }
 
+    /// <summary>The geometry itself, kept for small meshes that are batched on the CPU each frame.</summary>
+    public MeshChunk? cpuCopy { get; private set; }
+
     /// <summary>The game mesh this is a copy of (null for a merged batch).</summary>
     public object? source { get; set; }
 
-    public static GpuMesh Upload(List<MeshChunk> chunks)
+    public static GpuMesh Upload(List<MeshChunk> chunks, int keepCopyUpToVertices = 0)
     {
         var parts = new RlMesh[chunks.Count];
         var centers = new Vector3[chunks.Count];
@@ -72,7 +75,10 @@ internal sealed unsafe class GpuMesh : IDisposable
             radius = MathF.Max(radius, Vector3.Distance(center, centers[i]) + radii[i]);
         }
 
-        return new GpuMesh(parts, centers, radii, center, radius, vertices, min, max);
+        return new GpuMesh(parts, centers, radii, center, radius, vertices, min, max)
+        {
+            cpuCopy = chunks.Count == 1 && vertices <= keepCopyUpToVertices ? chunks[0] : null,
+        };
     }
 
     public void Dispose()

@@ -23,7 +23,7 @@ internal sealed class MeshCache : IDisposable
         if (gpu is null || gpu.version != mesh.version)
         {
             gpu?.Dispose();
-            gpu = GpuMesh.Upload(MeshChunker.Split(mesh));
+            gpu = GpuMesh.Upload(MeshChunker.Split(mesh), DynamicBatcher.MaxMeshVertices);
             gpu.version = mesh.version;
             gpu.source = mesh;
             table[mesh] = gpu;

@@ -9,9 +9,10 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace HoofbeatDerby.Desktop.Rendering;
 
 /// <summary>
-/// Draws every enabled camera's 3D view of the world: sky, merged scenery, moving meshes, blob
-/// shadows, then see-through meshes back to front. One lit shader for everything; the scene is
-/// walked once per frame and shared by all cameras.
+/// Draws every enabled camera's 3D view of the world (by depth, in its viewport): solid meshes
+/// nearest first (merged scenery, batches of small moving meshes, bigger meshes one by one), the sky
+/// where nothing was drawn, blob shadows, then see-through meshes back to front. One lit shader for
+/// everything; the scene is walked once per frame and shared by all cameras.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -28,6 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly BlobShadowRenderer shadows;
     private readonly MeshCache meshes = new();
     private readonly StaticBatcher statics = new();
+    private readonly DynamicBatcher movers = new();
     private readonly Dictionary<MeshRenderer, DynamicState> states = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> stale = new();
     private readonly List<DrawItem> opaque = new();
@@ -35,9 +37,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> visible = new();
     private readonly List<Camera> cameras = new();
     private readonly RlTexture white;
+    private readonly bool ownsTextures;
     private RlMaterial material;
     private GameMaterial? boundMaterial;
     private Light? sun;
+    private Vector3 sunDirection;
+    private Vector3 sunColor;
     private int frame;
 
     public SceneRenderer(TextureCache? textureCache = null)
@@ -56,15 +61,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Uploaded textures (the canvas renderer may share it so a sprite is uploaded once).</summary>
     public TextureCache textures { get; }
-
-    private readonly bool ownsTextures;
 
     /// <summary>Draw calls of the last frame (meshes, sky and shadow batches).</summary>
     public int drawCalls { get; private set; }
 
     /// <summary>Meshes drawn one by one last frame (after culling), over all cameras.</summary>
     public int dynamicDrawn { get; private set; }
+
+    /// <summary>Batches of small moving meshes drawn last frame, over all cameras.</summary>
+    public int batchesDrawn { get; private set; }
+
+    /// <summary>Small moving meshes that went into batches last frame.</summary>
+    public int batchedMeshes { get; private set; }
 
     /// <summary>Merged scenery chunks drawn last frame, over all cameras.</summary>
     public int staticChunksDrawn { get; private set; }
@@ -84,6 +94,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         drawCalls = 0;
         dynamicDrawn = 0;
         staticChunksDrawn = 0;
+        batchesDrawn = 0;
         Gather(world);
         SortCameras();
 
@@ -107,6 +118,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         statics.Dispose();
+        movers.Dispose();
         meshes.Dispose();
         if (ownsTextures)
         {
@@ -129,6 +141,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void Gather(World world)
     {
         statics.BeginFrame(frame);
+        movers.BeginFrame(frame);
         opaque.Clear();
         transparent.Clear();
         shadows.Clear();
@@ -144,6 +157,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         statics.EndFrame();
+        movers.EndFrame();
+        batchedMeshes = 0;
+        foreach (var batch in movers.all)
+        {
+            batchedMeshes += batch.memberCount;
+        }
     }
 
     private void Visit(GameObject go)
@@ -204,8 +223,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var item = new DrawItem(gpu, r.material, state.raylibMatrix, state.center, state.radius, state.mirrored);
-        (IsTransparent(r.material) ? transparent : opaque).Add(item);
+        if (IsTransparent(r.material))
+        {
+            transparent.Add(new DrawItem(gpu, r.material, state.raylibMatrix, state.center, state.radius, state.mirrored));
+        }
+        else if (!movers.TryAdd(r.material, gpu, state.world, state.mirrored))
+        {
+            opaque.Add(new DrawItem(gpu, r.material, state.raylibMatrix, state.center, state.radius, state.mirrored));
+        }
     }
 
     private DynamicState StateOf(MeshRenderer r, GpuMesh gpu)
@@ -276,9 +301,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         sunColor = lightColor;
     }
 
-    private Vector3 sunDirection;
-    private Vector3 sunColor;
-
     private void DrawCamera(Camera camera, int width, int height)
     {
         var rect = camera.rect;
@@ -318,10 +340,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
 
-        // Solid things nearest first, so the depth test spares the shading of what they hide;
-        // the ground, whose far edge is farthest, comes last.
-        // Blending off: solid pixels simply replace what is behind them, which a software rasteriser
-        // does far faster than reading the picture back to mix.
+        // Solid things nearest first, so the depth test spares the shading of what they hide (the
+        // ground, whose far edge is farthest, comes last), and with blending off: solid pixels
+        // simply replace what is behind them, far cheaper for a software rasteriser than mixing.
         CollectVisible(frustum, position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -417,6 +438,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        var moving = movers.all;
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var batch = moving[i];
+            if (batch.hasGeometry && frustum.Intersects(batch.center, batch.radius))
+            {
+                visible.Add(new DrawItem(null, batch.material, Matrix4x4.Identity, batch.center, batch.radius, false, i));
+            }
+        }
+
         var span = CollectionsMarshal.AsSpan(visible);
         for (var i = 0; i < span.Length; i++)
         {
@@ -434,15 +465,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetCullFace(CullBack);
         }
 
-        var parts = item.gpu.parts;
-        if (item.part >= 0)
+        if (item.gpu is null)
         {
-            Raylib.DrawMesh(parts[item.part], material, item.raylibMatrix);
+            Raylib.DrawMesh(movers.all[item.part].gpuMesh, material, item.raylibMatrix);
+            drawCalls++;
+            batchesDrawn++;
+        }
+        else if (item.part >= 0)
+        {
+            Raylib.DrawMesh(item.gpu.parts[item.part], material, item.raylibMatrix);
             drawCalls++;
             staticChunksDrawn++;
         }
         else
         {
+            var parts = item.gpu.parts;
             for (var i = 0; i < parts.Length; i++)
             {
                 Raylib.DrawMesh(parts[i], material, item.raylibMatrix);
@@ -498,7 +535,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private struct DrawItem
     {
-        public DrawItem(GpuMesh gpu, GameMaterial material, Matrix4x4 raylibMatrix, Vector3 center, float radius, bool mirrored, int part = -1)
+        public DrawItem(GpuMesh? gpu, GameMaterial material, Matrix4x4 raylibMatrix, Vector3 center, float radius, bool mirrored, int part = -1)
         {
             this.part = part;
             this.gpu = gpu;
@@ -510,7 +547,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             sortKey = 0f;
         }
 
-        public readonly GpuMesh gpu;
+        /// <summary>Null for this frame's batch of small moving meshes (<see cref="part"/> is then its index).</summary>
+        public readonly GpuMesh? gpu;
         public readonly GameMaterial material;
         public readonly Matrix4x4 raylibMatrix;
         public readonly Vector3 center;
@@ -525,7 +563,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private sealed class DynamicState
     {
         public bool valid;
-        public int transformVersion;
+        public long transformVersion;
         public GpuMesh? gpu;
         public Matrix4x4 world;
         public Matrix4x4 raylibMatrix;

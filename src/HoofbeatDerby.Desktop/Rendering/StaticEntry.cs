@@ -5,7 +5,7 @@ namespace HoofbeatDerby.Desktop.Rendering;
 /// <summary>What the static merger knows of one scenery renderer.</summary>
 internal sealed class StaticEntry
 {
-    public StaticEntry(MeshRenderer renderer, int transformVersion)
+    public StaticEntry(MeshRenderer renderer, long transformVersion)
     {
         this.renderer = renderer;
         this.transformVersion = transformVersion;
@@ -13,7 +13,7 @@ internal sealed class StaticEntry
 
     public MeshRenderer renderer { get; }
 
-    public int transformVersion { get; }
+    public long transformVersion { get; }
 
     /// <summary>The state baked into its batch: included or not, with which mesh and material.</summary>
     public bool included { get; set; }

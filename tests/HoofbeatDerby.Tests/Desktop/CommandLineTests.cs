@@ -162,17 +162,20 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void OptionsForLaterSayTheyHaveNoEffectYet()
+    public void BotRacesAndAdsReachTheRun()
     {
-        var stdout = new StringWriter();
+        CommandLineOptions? seen = null;
 
-        var code = CommandLine.Execute(new[] { "--bot", "--races", "2", "--ads", "random" }, stdout, new StringWriter(), _ => 0);
+        var code = CommandLine.Execute(new[] { "--bot", "--races", "2", "--ads", "random" }, new StringWriter(), new StringWriter(), o =>
+        {
+            seen = o;
+            return 0;
+        });
 
         Assert.Equal(0, code);
-        var text = stdout.ToString();
-        Assert.Contains("--bot has no effect yet.", text);
-        Assert.Contains("--races has no effect yet.", text);
-        Assert.Contains("--ads has no effect yet.", text);
+        Assert.True(seen!.bot);
+        Assert.Equal(2, seen.races);
+        Assert.Equal(AdsMode.random, seen.ads);
     }
 
     [Theory]

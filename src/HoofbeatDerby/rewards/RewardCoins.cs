@@ -5,20 +5,9 @@ using HoofbeatDerby.Race;
 
 namespace HoofbeatDerby.Rewards;
 
-/// <summary>
-/// Where the reward pop-ups pay: the game manager's coin operations, and the point the coins fly to.
-/// </summary>
-public static class RewardCoins
+/// <summary>Where the reward pop-ups pay: the game manager's coin operations, and the point the coins fly to.</summary>
+internal static class RewardCoins
 {
-    /// <summary>
-    /// The game manager's AddRewardAmount (credit and flying label). Until it is wired the coins are
-    /// still credited, without the label, so a claim is never lost.
-    /// </summary>
-    public static Action<int, Vector3, bool>? addRewardAmount;
-
-    /// <summary>The game manager's ShowRewardEffect (effect only, no coins). Unwired, no effect shows.</summary>
-    public static Action<int, Vector3, Vector3, bool, int>? showRewardEffect;
-
     /// <summary>The coin counter the coins fly to, in screen pixels; the origin when the scene has none.</summary>
     public static Vector3 CoinCounterPosition()
     {
@@ -32,23 +21,31 @@ public static class RewardCoins
         return target.Exists() ? target.position : Vector3.Zero;
     }
 
+    /// <summary>Credits a bonus with its flying label; without a game manager the coins are still credited, so a claim is never lost.</summary>
     public static void AddRewardAmount(int reward, Vector3 targetPoint, bool isSingleCashEffect)
     {
-        if (addRewardAmount is { } add)
+        var gm = GameManager.Instance;
+        if (gm.Exists())
         {
-            add(reward, targetPoint, isSingleCashEffect);
+            gm.AddRewardAmount(reward, targetPoint, isSingleCashEffect);
             return;
         }
 
+        Log.Warning("RewardCoins: no game manager; the reward is credited without its effect");
         UserPrefs.currentCoins += reward;
     }
 
-    public static void ShowRewardEffect(int reward, Vector3 startPoint, Vector3 targetPoint, bool isSingleCashEffect, int cashCount) =>
-        showRewardEffect?.Invoke(reward, startPoint, targetPoint, isSingleCashEffect, cashCount);
-
-    public static void Reset()
+    /// <summary>The coin effect only (the caller has paid).</summary>
+    public static void ShowRewardEffect(int reward, Vector3 startPoint, Vector3 targetPoint, bool isSingleCashEffect, int cashCount)
     {
-        addRewardAmount = null;
-        showRewardEffect = null;
+        var gm = GameManager.Instance;
+        if (gm.Exists())
+        {
+            gm.ShowRewardEffect(reward, startPoint, targetPoint, isSingleCashEffect, cashCount);
+        }
+        else
+        {
+            Log.Warning("RewardCoins: no game manager; the reward effect is skipped");
+        }
     }
 }

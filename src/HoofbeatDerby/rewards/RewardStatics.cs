@@ -7,6 +7,5 @@ internal static class RewardStatics
     {
         RewardPopUp.rewardAmount = 0f;
         RewardObject.rewardTimer = 0f;
-        RewardCoins.Reset();
     }
 }

@@ -121,6 +121,30 @@ public sealed class FreeCoinsFlowTests : IDisposable
         Assert.Equal(coins + 50, UserPrefs.currentCoins);
     }
 
+    [Fact]
+    public void A_triple_asked_before_the_next_video_is_ready_tells_the_player_and_the_claim_comes_back_intact()
+    {
+        var coins = UserPrefs.currentCoins;
+        OpenOffer().OnClickGetFreeReward();
+        Host.Step();
+        WatchVideo(toTheEnd: true);
+        var claim = (RewardPopUp)Assert.Single(Open(GameState.REWARD));
+
+        claim.OnClickClaim3XReward();
+        Host.Step();
+        var notice = Assert.Single(Open(GameState.NO_ADS_AVAILABLE));
+        notice.OnButtonPress("Close");
+        Host.Step();
+
+        var again = (RewardPopUp)Assert.Single(Open(GameState.REWARD));
+        Host.Step();
+        Assert.Equal("$" + UtilityClass.AbbreviateNumber(50 * 100), again.rewardText!.text);
+        again.OnClickClaimReward();
+        Host.Step();
+        Assert.Equal(coins + 50, UserPrefs.currentCoins);
+        Assert.Equal(GameState.GAMEPLAY, GameManager.Instance!.currentState);
+    }
+
     private static PopUp[] Open(GameState type) =>
         GameObject.FindObjectsOfType<PopUp>().Where(p => p.MenuType == type && !p.gameObject.isDestroyPending).ToArray();
 

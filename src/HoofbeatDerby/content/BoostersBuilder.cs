@@ -29,7 +29,7 @@ public static class BoostersBuilder
 
     private const float PulseSeconds = 1.1f;
 
-    private static readonly Color RingColor = new(1f, 0.93f, 0.55f, 1f);
+    private static readonly Color RingColor = new(1f, 0.96f, 0.70f, 1f);
     private static readonly Color RingBack = new(0.05f, 0.06f, 0.10f, 0.7f);
     private static readonly Color TagColor = new(0.07f, 0.09f, 0.16f, 0.85f);
 
@@ -89,14 +89,15 @@ public static class BoostersBuilder
         ring.fillOrigin = FillOrigin.RadialTop;
         ring.fillClockwise = false;
 
-        var face = UIBuilder.Image(t, "Face", Anchors.Center, new Vector2(ButtonSize - 14f, ButtonSize - 14f), sprite, look.Face);
+        // The ring shows between the back and a face kept well inside it, so the time left reads at a glance.
+        var face = UIBuilder.Image(t, "Face", Anchors.Center, new Vector2(ButtonSize - 20f, ButtonSize - 20f), sprite, look.Face);
         button.targetGraphic = face;
-        var icon = UIBuilder.Image(face.transform, "Icon", Anchors.Center, new Vector2(36f, 36f), ArtKit.GetSprite(look.Icon), Color.white, new Vector2(0f, 8f));
+        var icon = UIBuilder.Image(face.transform, "Icon", Anchors.Center, new Vector2(32f, 32f), ArtKit.GetSprite(look.Icon), Color.white, new Vector2(0f, 7f));
         AddOutline(icon.gameObject);
-        var caption = UIBuilder.Text(face.transform, "Caption", look.Caption, kind == DoubleRewardsHandler.RewardType.Double2XReward ? 20 : 13, Anchors.Bottom, new Vector2(ButtonSize - 16f, 20f), Color.white, position: new Vector2(0f, 8f));
+        var caption = UIBuilder.Text(face.transform, "Caption", look.Caption, look.Caption.Length <= 2 ? 18 : 11, Anchors.Bottom, new Vector2(ButtonSize - 20f, 18f), Color.white, position: new Vector2(0f, 6f));
         AddOutline(caption.gameObject);
 
-        var video = UIBuilder.Image(t, "VideoIcon", Anchors.BottomRight, new Vector2(30f, 30f), sprite, RaceHudBuilder.WarningRed, new Vector2(4f, -2f));
+        var video = UIBuilder.Image(t, "VideoIcon", Anchors.TopRight, new Vector2(30f, 30f), sprite, RaceHudBuilder.WarningRed, new Vector2(4f, 2f));
         UIBuilder.Image(video.transform, "Play", Anchors.Center, new Vector2(18f, 18f), ArtKit.GetSprite("video"), Color.white);
 
         // Shown while the booster runs: a tag beside the button says what is running.

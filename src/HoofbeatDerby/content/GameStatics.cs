@@ -45,5 +45,6 @@ internal static class GameStatics
         FadeController.ResetStaticsForTests();
         PopUp.ResetStaticsForTests();
         Toast.ResetStaticsForTests();
+        HoofbeatDerby.Rewards.RewardStatics.ResetForTests();
     }
 }

@@ -32,13 +32,13 @@ public static partial class ShowroomBuilder
     public const float markerHeight = 3.05f;
 
     /// <summary>The camera's spot for a horse: from the stand, across and up.</summary>
-    public static readonly Vector3 cameraOffset = new(8.0f, 2.55f, 0f);
+    public static readonly Vector3 cameraOffset = new(9.0f, 2.4f, 0f);
 
     /// <summary>The spot for the ridden horse: a step back and up, so the marker shows above it.</summary>
-    public static readonly Vector3 selectedCameraOffset = new(8.9f, 2.85f, 0f);
+    public static readonly Vector3 selectedCameraOffset = new(11.0f, 3.0f, 0f);
 
     /// <summary>Where the camera looks, above a stand.</summary>
-    public static readonly Vector3 lookOffset = new(0f, 1.35f, 0f);
+    public static readonly Vector3 lookOffset = new(0f, 1.15f, 0f);
 
     /// <summary>The horses stand three-quarters on, head towards the camera and the right of the screen.</summary>
     public const float horseYaw = 38f;

@@ -407,7 +407,7 @@ public sealed partial class PlayerSelection : PopUp
         }
 
         tutorialOffered = true;
-        PlayerSelectionSeams.showHorseUnlockTutorial?.Invoke();
+        PlayerSelectionSeams.showHorseUnlockTutorial?.Invoke(purchaseButton.Exists() ? purchaseButton.transform as RectTransform : null);
     }
 
     private void UpdateCoinsLabel()

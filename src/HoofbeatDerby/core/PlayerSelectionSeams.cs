@@ -1,3 +1,5 @@
+using HoofbeatDerby.Platform.Engine;
+
 namespace HoofbeatDerby.Core;
 
 /// <summary>
@@ -8,9 +10,10 @@ public static class PlayerSelectionSeams
 {
     /// <summary>
     /// The screen shows the buy face of a horse the player can pay for: the moment the horse-purchase
-    /// tutorial points at. Called at most once per opening of the screen.
+    /// tutorial points at. It gets the buy face, for the lesson's hand to point at. Called at most
+    /// once per opening of the screen.
     /// </summary>
-    public static Action? showHorseUnlockTutorial;
+    public static Action<RectTransform?>? showHorseUnlockTutorial;
 
     public static void Reset() => showHorseUnlockTutorial = null;
 }

@@ -316,7 +316,12 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
     public void The_purchase_tutorial_is_offered_once_when_an_affordable_horse_is_shown()
     {
         var calls = 0;
-        PlayerSelectionSeams.showHorseUnlockTutorial = () => calls++;
+        RectTransform? pointedAt = null;
+        PlayerSelectionSeams.showHorseUnlockTutorial = target =>
+        {
+            calls++;
+            pointedAt = target;
+        };
         UserPrefs.currentCoins = Data.playerHorseData[1].purchaseCost;
         var screen = OpenSelection();
 
@@ -327,6 +332,7 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
 
         screen.OnClickNextHorse(1);
         Assert.Equal(1, calls);
+        Assert.Same(screen.purchaseButton!.transform, pointedAt);
     }
 
     [Fact]

@@ -9,8 +9,7 @@ namespace HoofbeatDerby.Tests.Core;
 
 /// <summary>
 /// The whole game with the horse selection joined the way the game's content is to join it: the
-/// template registered, the showroom built into every race scene, and the horse models and looks
-/// the player's horse is dressed from. Everything is pressed on screen.
+/// template registered and the showroom built into every race scene. Everything is pressed on screen.
 /// </summary>
 public sealed class PlayerSelectionInTheGameTests : IDisposable
 {
@@ -167,13 +166,11 @@ public sealed class PlayerSelectionInTheGameTests : IDisposable
         public void Install(World world)
         {
             new GameContent().Install(world);
-            HorseModels.RegisterAll();
             PlayerSelectionTemplate.Register();
             world.Scenes.sceneLoaded += scene =>
             {
                 if (scene.name == "Game")
                 {
-                    HorseSkins.FillReferences(References.Instance);
                     ShowroomBuilder.Build();
                 }
             };

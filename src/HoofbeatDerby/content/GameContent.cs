@@ -19,6 +19,7 @@ public sealed class GameContent : IGameContent
         PopUpTemplates.RegisterAll();
         MenuList.RegisterAll();
         LevelCompleteTemplate.Register();
+        PlayerSelectionTemplate.Register();
         FlyingCoinTemplate.Register();
         TapEffectTemplate.Register();
         AppEventsManager.savedLevelNumber = static () => UserPrefs.levelNo;

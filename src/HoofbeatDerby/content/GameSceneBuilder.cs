@@ -11,5 +11,6 @@ public static class GameSceneBuilder
         var hud = RaceHudBuilder.Build();
         RaceHudBuilder.Wire(hud, world.references, flow.levelManager);
         BoostersBuilder.Build(hud.boosters.transform);
+        ShowroomBuilder.Build();
     }
 }

@@ -46,5 +46,7 @@ internal static class GameStatics
         PopUp.ResetStaticsForTests();
         Toast.ResetStaticsForTests();
         HoofbeatDerby.Rewards.RewardStatics.ResetForTests();
+        PlayerSelectionStage.ResetStaticsForTests();
+        PlayerSelectionSeams.Reset();
     }
 }

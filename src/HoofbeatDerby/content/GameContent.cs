@@ -18,6 +18,7 @@ public sealed class GameContent : IGameContent
         HorseModels.RegisterAll();
         PopUpTemplates.RegisterAll();
         MenuList.RegisterAll();
+        LevelCompleteTemplate.Register();
         FlyingCoinTemplate.Register();
         TapEffectTemplate.Register();
         AppEventsManager.savedLevelNumber = static () => UserPrefs.levelNo;

@@ -48,5 +48,7 @@ internal static class GameStatics
         HoofbeatDerby.Rewards.RewardStatics.ResetForTests();
         PlayerSelectionStage.ResetStaticsForTests();
         PlayerSelectionSeams.Reset();
+        CoinMoveEffect.ResetStaticsForTests();
+        ToggleUpgradeButtons.ResetStaticsForTests();
     }
 }

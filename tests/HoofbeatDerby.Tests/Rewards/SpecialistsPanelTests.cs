@@ -7,7 +7,7 @@ using HoofbeatDerby.Rewards;
 namespace HoofbeatDerby.Tests.Rewards;
 
 /// <summary>The specialists panel on the game's screen: labels, hiring, expiry, unreadable and foreign expiry texts, a clock turned back.</summary>
-public sealed class SpecialistsPanelTests : RewardsTestBase
+public sealed class SpecialistsPanelTests : WheelAndSpecialistsTestBase
 {
     /// <summary>Berry: the bus-cost specialist, 500 coins for 120 s.</summary>
     private const int Berry = 0;

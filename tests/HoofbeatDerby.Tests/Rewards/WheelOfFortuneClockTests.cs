@@ -6,7 +6,7 @@ using HoofbeatDerby.Rewards;
 namespace HoofbeatDerby.Tests.Rewards;
 
 /// <summary>The once-a-day rule, the stored spin time, the countdown and a device clock moved by hand.</summary>
-public sealed class WheelOfFortuneClockTests : RewardsTestBase
+public sealed class WheelOfFortuneClockTests : WheelAndSpecialistsTestBase
 {
     private const string Key = "LastwheelTime";
     private const string Available = "<size=40>Available in </size> \n";

@@ -6,7 +6,7 @@ using HoofbeatDerby.Rewards;
 namespace HoofbeatDerby.Tests.Rewards;
 
 /// <summary>The weighted draw, its early-spin limit and the landing angles.</summary>
-public sealed class WheelOfFortuneDrawTests : RewardsTestBase
+public sealed class WheelOfFortuneDrawTests : WheelAndSpecialistsTestBase
 {
     [Fact]
     public void The_first_two_spins_of_a_run_stay_on_the_early_slices_and_later_spins_reach_every_slice()

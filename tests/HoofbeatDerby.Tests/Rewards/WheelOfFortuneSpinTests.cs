@@ -7,7 +7,7 @@ using HoofbeatDerby.Rewards;
 namespace HoofbeatDerby.Tests.Rewards;
 
 /// <summary>The spin on the game's screen: landing, stop tap, Space, the locked dial, results, offers and the needle.</summary>
-public sealed class WheelOfFortuneSpinTests : RewardsTestBase
+public sealed class WheelOfFortuneSpinTests : WheelAndSpecialistsTestBase
 {
     /// <summary>Frames of a whole spin at the game's pace, with a little room.</summary>
     private const int SpinFrames = 400;

@@ -42,10 +42,11 @@ public sealed class TriggerSystem
     {
         currentPairs.Clear();
         GatherParticipants();
-        var count = participants.Count;
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(participants);
+        var count = all.Length;
         for (var i = 0; i < count; i++)
         {
-            var trigger = participants[i];
+            ref readonly var trigger = ref all[i];
             if (!trigger.isTrigger)
             {
                 continue;
@@ -58,7 +59,7 @@ public sealed class TriggerSystem
                     continue;
                 }
 
-                var other = participants[j];
+                ref readonly var other = ref all[j];
 
                 // A trigger pair is counted once (from the lower index); only bodies set off triggers.
                 if ((other.isTrigger && j < i) || (!trigger.hasBody && !other.hasBody) || other.owner == trigger.owner)

@@ -9,6 +9,8 @@ public static class GameSceneBuilder
         HorseSkins.FillReferences(world.references);
         var flow = RaceFlowBuilder.Attach(world);
         var hud = RaceHudBuilder.Build();
+        WheelOfFortuneScreen.ConnectHudButton(hud.wheelButton);
+        SpecialistsScreen.ConnectHudButton(hud.specialistsButton);
         RaceHudBuilder.Wire(hud, world.references, flow.levelManager);
         BoostersBuilder.Build(hud.boosters.transform);
         ShowroomBuilder.Build();

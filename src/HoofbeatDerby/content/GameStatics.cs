@@ -46,6 +46,7 @@ internal static class GameStatics
         PopUp.ResetStaticsForTests();
         Toast.ResetStaticsForTests();
         HoofbeatDerby.Rewards.RewardStatics.ResetForTests();
+        HoofbeatDerby.Rewards.WheelOfFortune.ResetStaticsForTests();
         PlayerSelectionStage.ResetStaticsForTests();
         PlayerSelectionSeams.Reset();
         CoinMoveEffect.ResetStaticsForTests();

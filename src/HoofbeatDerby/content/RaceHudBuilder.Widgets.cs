@@ -44,6 +44,7 @@ public static partial class RaceHudBuilder
         badgeRect.pivot = new Vector2(0.5f, 0.5f);
         badgeRect.anchoredPosition = new Vector2(16f + 75f, -114f - 56f);
         var positionText = UIBuilder.Text(badge.transform, "PlayerPositionText", "1", 84, Anchors.Center, new Vector2(96f, 100f), LevelProgressUI.PositionColor(1), TextAnchor.MiddleRight, new Vector2(-12f, -4f));
+        positionText.horizontalOverflow = HorizontalWrapMode.Overflow; // "13" must never break over two lines
         AddOutline(positionText.gameObject, 3f, Color.white);
         var suffixText = UIBuilder.Text(badge.transform, "PositionSuffixText", "st", 34, Anchors.Center, new Vector2(56f, 40f), Color.white, TextAnchor.MiddleLeft, new Vector2(62f, 18f));
         AddOutline(suffixText.gameObject, 2f);

@@ -1,0 +1,68 @@
+using System.Numerics;
+using HoofbeatDerby.Platform.Engine;
+
+namespace HoofbeatDerby.UI;
+
+/// <summary>
+/// Keeps a tutorial piece over a control that lives on another canvas (an upgrade button, the buy
+/// button of the horse selection): centred on it every frame, optionally the same size, so a
+/// pointing hand or a click-through hole stays on the control wherever its own layout puts it.
+/// Runs every frame whatever the time scale, since tutorials often freeze the game.
+/// </summary>
+public sealed class TutorialPointer : MonoBehaviour
+{
+    /// <summary>The control to sit on; without one the piece stays where its layout placed it.</summary>
+    public RectTransform? target;
+
+    /// <summary>Take the target's size as well as its place (for a click-through hole).</summary>
+    public bool matchSize;
+
+    /// <summary>Shift from the target's centre, in canvas units (y up).</summary>
+    public Vector2 offset;
+
+    /// <summary>The piece is shown only while its target is on screen (or when there is no target).</summary>
+    public GameObject? hideWithoutTarget;
+
+    protected internal override void OnEnable() => Follow();
+
+    protected internal override void LateUpdate() => Follow();
+
+    /// <summary>Moves onto the target now.</summary>
+    public void Follow()
+    {
+        if (transform is not RectTransform self)
+        {
+            return;
+        }
+
+        var on = target.Exists() && target!.gameObject.activeInHierarchy;
+        // A target that is set but off screen hides the piece; no target at all leaves it in its own place.
+        var show = on || !target.Exists();
+        if (hideWithoutTarget.Exists() && hideWithoutTarget!.activeSelf != show)
+        {
+            hideWithoutTarget.SetActive(show);
+        }
+
+        if (!on)
+        {
+            return;
+        }
+
+        if (matchSize)
+        {
+            // Both canvases share the reference design, so canvas units carry over as they are.
+            // (A stretched piece keeps its own size.)
+            if (self.anchorMin == self.anchorMax)
+            {
+                self.sizeDelta = target!.rect.size;
+            }
+        }
+
+        var centre = target!.GetWorldRect().center;
+        self.position = new Vector3(centre.X, centre.Y, self.position.Z);
+        if (offset != Vector2.Zero)
+        {
+            self.anchoredPosition += offset;
+        }
+    }
+}

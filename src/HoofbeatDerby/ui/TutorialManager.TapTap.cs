@@ -103,6 +103,7 @@ public sealed partial class TutorialManager
                 if (hasHorse && r < ReleasePhaseBelow)
                 {
                     tapTapTutorialPart = ReleaseTouch;
+                    RearmEdges();
                     if (CurrentIsOpen)
                     {
                         currentTutorial!.HidePanelTouch();
@@ -153,6 +154,7 @@ public sealed partial class TutorialManager
                 if (hasHorse && r > HoldPhaseAbove)
                 {
                     tapTapTutorialPart = PressAndHold;
+                    RearmEdges();
                     if (CurrentIsOpen)
                     {
                         currentTutorial!.HidePanelRelease();
@@ -172,6 +174,19 @@ public sealed partial class TutorialManager
 
                 break;
         }
+    }
+
+    /// <summary>
+    /// A new phase judges the pointer afresh. Its panel waits for a press or a release, and the edge
+    /// that would end the wait may already have been spent in the frame that switched phases (a
+    /// release in the very frame stamina dipped under 20 %): the game would then stay frozen over a
+    /// panel asking for something the player has already done. With the edges re-armed the next frame
+    /// sees the pointer as it is; when the player has not acted yet nothing changes.
+    /// </summary>
+    private void RearmEdges()
+    {
+        isPointerDownCalled = false;
+        isPointerUpCalled = false;
     }
 
     /// <summary>The hold panel, frozen; the first time in the run it is also reported.</summary>

@@ -20,7 +20,7 @@ public sealed class TutorialPointer : MonoBehaviour
     /// <summary>Shift from the target's centre, in canvas units (y up).</summary>
     public Vector2 offset;
 
-    /// <summary>The piece is shown only while its target is on screen (or when there is no target).</summary>
+    /// <summary>A child shown only while there is a target on screen (a pointing hand with nothing to point at hides).</summary>
     public GameObject? hideWithoutTarget;
 
     protected internal override void OnEnable() => Follow();
@@ -36,11 +36,9 @@ public sealed class TutorialPointer : MonoBehaviour
         }
 
         var on = target.Exists() && target!.gameObject.activeInHierarchy;
-        // A target that is set but off screen hides the piece; no target at all leaves it in its own place.
-        var show = on || !target.Exists();
-        if (hideWithoutTarget.Exists() && hideWithoutTarget!.activeSelf != show)
+        if (hideWithoutTarget.Exists() && hideWithoutTarget!.activeSelf != on)
         {
-            hideWithoutTarget.SetActive(show);
+            hideWithoutTarget.SetActive(on);
         }
 
         if (!on)

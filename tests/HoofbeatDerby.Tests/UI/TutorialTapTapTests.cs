@@ -120,6 +120,31 @@ public sealed class TutorialTapTapTests : TutorialTestBase
     }
 
     [Fact]
+    public void Acting_in_the_very_frame_of_a_phase_change_does_not_leave_the_game_frozen()
+    {
+        StartLesson(holding: true);
+        Host.Step();
+
+        // Let go in the frame stamina dips under 20 %: the release the panel asks for is already done.
+        SetStamina(0.19f);
+        Hold(false);
+        Host.Step();
+        Assert.Equal(TutorialManager.ReleaseTouch, Tutorials.tapTapTutorialPart);
+        Host.Step();
+        Assert.False(ReleasePanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+
+        // Press in the frame stamina passes 80 %: the press the hold panel asks for is already done.
+        SetStamina(0.85f);
+        Hold(true);
+        Host.Step();
+        Assert.Equal(TutorialManager.PressAndHold, Tutorials.tapTapTutorialPart);
+        Host.Step();
+        Assert.False(HoldPanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
     public void Entering_the_finish_completes_the_lesson_for_good_and_restores_normal_time()
     {
         StartLesson();

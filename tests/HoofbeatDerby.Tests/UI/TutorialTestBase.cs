@@ -143,7 +143,7 @@ public abstract class TutorialTestBase : CoreTestBase
         }
     }
 
-    protected static void ResetTutorialStatics()
+    internal static void ResetTutorialStatics()
     {
         TutorialManager.ResetStaticsForTests();
         TutorialSeams.Reset();

@@ -13,7 +13,7 @@ namespace HoofbeatDerby.Desktop;
 /// the clicks on that control. Creating it tells the ad network a person is watching, so a finished
 /// ad waits for the close.
 /// </summary>
-public sealed class AdOverlayRenderer
+public sealed class AdOverlayRenderer : IOverlayRenderer
 {
     private const float ReferenceWidth = 1280f;
     private const float ReferenceHeight = 720f;

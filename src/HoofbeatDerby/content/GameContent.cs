@@ -15,6 +15,7 @@ public sealed class GameContent : IGameContent
         GameDataAsset.Register();
         SoundBank.RegisterAll();
         ArtKit.RegisterAll();
+        HorseModels.RegisterAll();
         PopUpTemplates.RegisterAll();
         MenuList.RegisterAll();
         FlyingCoinTemplate.Register();

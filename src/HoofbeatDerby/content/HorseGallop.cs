@@ -83,6 +83,12 @@ public sealed class HorseGallop : MonoBehaviour
     private RiderPose? rider;
     private int riderLookChildren = -1;
 
+    /// <summary>Within this distance of the camera (metres) a horse is posed every frame; beyond the far one, every 4th.</summary>
+    private const float NearPoseDistance = 22f;
+    private const float FarPoseDistance = 50f;
+
+    private static int nextLodSlot;
+    private readonly int lodSlot = nextLodSlot++ & 7;
     private int posedFrame = -1;
     private bool posedOnce;
 
@@ -157,20 +163,57 @@ public sealed class HorseGallop : MonoBehaviour
 
         posedFrame = frame;
         var dt = Time.deltaTime;
-        if (dt > 0f || !posedOnce)
+        if (!(dt > 0f) && posedOnce)
         {
-            ReadAnimator();
-            if (dt > 0f)
-            {
-                Advance(dt);
-            }
-
-            Pose();
-            FollowMaterials();
-            posedOnce = true;
+            return;
         }
 
+        // The stride clock and its hoof beats run every frame; the pose itself is redrawn less
+        // often for horses far from the camera or behind it.
+        ReadAnimator();
+        if (dt > 0f)
+        {
+            Advance(dt);
+        }
+
+        if (posedOnce && !PoseThisFrame(frame))
+        {
+            return;
+        }
+
+        Pose();
+        FollowMaterials();
+        posedOnce = true;
         FindRider()?.PoseNow();
+    }
+
+    /// <summary>Every frame near the camera; every 2nd, 4th or (behind it) 8th frame further off, staggered between horses.</summary>
+    private bool PoseThisFrame(int frame)
+    {
+        var camera = Camera.main;
+        if (camera is null)
+        {
+            return true;
+        }
+
+        var view = camera.transform;
+        var toHorse = transform.position - view.position;
+        var distance2 = toHorse.LengthSquared();
+        int interval;
+        if (Vector3.Dot(toHorse, view.forward) < -4f)
+        {
+            interval = 8;
+        }
+        else if (distance2 < NearPoseDistance * NearPoseDistance)
+        {
+            return true;
+        }
+        else
+        {
+            interval = distance2 < FarPoseDistance * FarPoseDistance ? 2 : 4;
+        }
+
+        return ((frame + lodSlot) % interval) == 0;
     }
 
     // ---- reading the graph ----
@@ -337,8 +380,8 @@ public sealed class HorseGallop : MonoBehaviour
         bodyLift = lift;
         bodyPitch = pitch + rearPitch;
 
-        var gaitRotation = QuaternionExt.Euler(pitch, 0f, roll);
-        var rearRotation = QuaternionExt.Euler(rearPitch, 0f, 0f);
+        var gaitRotation = QuickRotation.Pitch(pitch) * QuickRotation.Roll(roll);
+        var rearRotation = QuickRotation.Pitch(rearPitch);
         var bodyRotation = rearRotation * gaitRotation;
         var lifted = bodyRest + new Vector3(0f, lift, 0f);
         var bodyPosition = rear > 0f ? rearPivot + Vector3.Transform(lifted - rearPivot, rearRotation) : lifted;
@@ -371,16 +414,16 @@ public sealed class HorseGallop : MonoBehaviour
                 break;
         }
 
-        var neckRotation = neckRest * QuaternionExt.Euler(neckPitch, neckYaw, 0f);
-        var headRotation = headRest * QuaternionExt.Euler(headPitch, headYaw, 0f);
+        var neckRotation = neckRest * QuickRotation.PitchYaw(neckPitch, neckYaw);
+        var headRotation = headRest * QuickRotation.PitchYaw(headPitch, headYaw);
         neck.localRotation = neckRotation;
         head.localRotation = headRotation;
 
         // Ears pricked at rest, flattened when racing hard or beaten, flicking while idle.
         var earBack = (-25f * a) - (45f * loseWeight) + (10f * winWeight);
         var flick = idleWeight * 14f * MathF.Max(0f, MathF.Sin(idleClock * 2.3f) - 0.8f) * 5f;
-        earLeft.localRotation = earLeftRest * QuaternionExt.Euler(earBack - flick, 0f, 0f);
-        earRight.localRotation = earRightRest * QuaternionExt.Euler(earBack - (flick * 0.3f), 0f, 0f);
+        earLeft.localRotation = earLeftRest * QuickRotation.Pitch(earBack - flick);
+        earRight.localRotation = earRightRest * QuickRotation.Pitch(earBack - (flick * 0.3f));
 
         // Tail: streams out behind at speed, lifts in victory and over jumps, swishes while idle.
         var tailPitch = (55f * a) + (6f * MathF.Sin(twoPi * (phase - 0.2f)) * a) + (15f * winWeight) - (8f * loseWeight) + (25f * air) + (20f * rear);
@@ -390,7 +433,7 @@ public sealed class HorseGallop : MonoBehaviour
             swish += 38f * MathF.Sin(stateTime * twoPi * 3f) * idleEnvelope;
         }
 
-        tailRoot.localRotation = QuaternionExt.Euler(tailPitch, 0f, 0f) * QuaternionExt.Euler(0f, 0f, swish);
+        tailRoot.localRotation = QuickRotation.Pitch(tailPitch) * QuickRotation.Roll(swish);
 
         // Hands on the reins: forward with the gallop, pumping when driven, up for a jump.
         var hands = Vector3.Lerp(handsIdle, handsRun, a);
@@ -420,6 +463,7 @@ public sealed class HorseGallop : MonoBehaviour
     private void PoseLegs(float a, float g, int idle, float idleEnvelope, float air, float rear, Vector3 bodyPosition, Quaternion toBody)
     {
         var twoPi = 2f * MathF.PI;
+        var bodyPitchRadians = bodyPitch * (MathF.PI / 180f);
         for (var i = 0; i < legs.Length; i++)
         {
             var leg = legs[i];
@@ -471,17 +515,34 @@ public sealed class HorseGallop : MonoBehaviour
                 flat *= 1f - fold;
             }
 
-            var pole = leg.front ? Vector3.UnitZ : -Vector3.UnitZ;
-            if (TwoBoneIk.Solve(leg.hip, leg.upperLength, leg.lowerLength, groundInBody, pole, Vector3.UnitX, out var upperRotation, out var lowerRotation))
-            {
-                leg.upper.localRotation = upperRotation;
-                leg.lower.localRotation = Quaternion.Inverse(upperRotation) * lowerRotation;
-
-                // The hoof lies flat on the ground while it bears weight and follows the leg in the air.
-                var level = Quaternion.Inverse(lowerRotation) * toBody;
-                leg.hoof.localRotation = QuaternionExt.Slerp(Quaternion.Identity, level, Math.Clamp(flat, 0f, 1f));
-            }
+            SolveLeg(leg, groundInBody, Math.Clamp(flat, 0f, 1f), bodyPitchRadians);
         }
+    }
+
+    /// <summary>
+    /// Bends one leg onto a hoof point, all in the body's side plane (legs swing about X): the knee
+    /// bends forward on the fore legs and the hock backward on the hind legs. The hoof lies level on
+    /// the ground in proportion to <paramref name="flat"/>, else follows the cannon.
+    /// </summary>
+    private static void SolveLeg(HorseLeg leg, Vector3 target, float flat, float bodyPitchRadians)
+    {
+        var dy = target.Y - leg.hip.Y;
+        var dz = target.Z - leg.hip.Z;
+        var l1 = leg.upperLength;
+        var l2 = leg.lowerLength;
+        var reach = Math.Clamp(MathF.Sqrt((dy * dy) + (dz * dz)), MathF.Abs(l1 - l2) + 1e-4f, l1 + l2 - 1e-4f);
+
+        // A bone hanging down and turned by θ about X points along (0, −cos θ, −sin θ).
+        var toTarget = MathF.Atan2(-dz, -dy);
+        var atHip = MathF.Acos(Math.Clamp(((l1 * l1) + (reach * reach) - (l2 * l2)) / (2f * l1 * reach), -1f, 1f));
+        var atKnee = MathF.Acos(Math.Clamp(((l1 * l1) + (l2 * l2) - (reach * reach)) / (2f * l1 * l2), -1f, 1f));
+        var bend = leg.front ? -1f : 1f;
+        var upper = toTarget + (bend * atHip);
+        var lower = upper - (bend * (MathF.PI - atKnee));
+
+        leg.upper.localRotation = QuickRotation.PitchRadians(upper);
+        leg.lower.localRotation = QuickRotation.PitchRadians(lower - upper);
+        leg.hoof.localRotation = QuickRotation.PitchRadians(-(bodyPitchRadians + lower) * flat);
     }
 
     private float Phase(float landing)

@@ -341,16 +341,16 @@ internal sealed class HorseMeshSet
         return m.ToMesh("HorseCannon");
     }
 
-    /// <summary>Hoof from the coronet (y = 0) to the ground (y = −height), splayed and toe forward.</summary>
+    /// <summary>Hoof from the coronet (y = 0) to a level sole on the ground (y = −height), splayed, a little forward of the leg.</summary>
     private static Mesh Hoof(float height, UvRect uv, float thickness)
     {
         var t = thickness;
         var m = new PartMeshBuilder();
         ReadOnlySpan<LoftRing> rings = stackalloc LoftRing[]
         {
-            new(new Vector3(0f, 0.005f, 0.005f), 0.047f * t, 0.05f * t),
-            new(new Vector3(0f, -height * 0.5f, 0.014f), 0.055f * t, 0.06f * t),
-            new(new Vector3(0f, -height, 0.024f), 0.062f * t, 0.07f * t),
+            new(new Vector3(0f, 0.005f, 0.012f), 0.047f * t, 0.05f * t),
+            new(new Vector3(0f, -height * 0.5f, 0.012f), 0.055f * t, 0.06f * t),
+            new(new Vector3(0f, -height, 0.012f), 0.062f * t, 0.07f * t),
         };
         m.AddLoft(rings, 12, uv, Vector3.UnitZ);
         return m.ToMesh("HorseHoof");

@@ -87,11 +87,13 @@ public sealed class RiderPose : MonoBehaviour
 
     protected internal override void LateUpdate()
     {
-        // The horse poses first (the hands' targets and the saddle move with it), then calls back here.
+        // A mounted rider is posed by its horse, after the horse (the saddle and the reins move with
+        // it), and only on the frames the horse is redrawn.
         var mount = FindHorse();
         if (mount is not null && mount.isActiveAndEnabled)
         {
             mount.PoseNow();
+            return;
         }
 
         PoseNow();
@@ -184,7 +186,7 @@ public sealed class RiderPose : MonoBehaviour
         pelvisPosition += new Vector3(0f, 0.07f, 0.03f) * jump;
         pelvisPosition += new Vector3(0f, 0.05f, 0f) * winWeight;
         pelvisPosition += new Vector3(0f, -bob * 0.75f, 0f);
-        var pelvisRotation = QuaternionExt.Euler((12f * run) - (horsePitch * 0.6f), 0f, 0f);
+        var pelvisRotation = QuickRotation.Pitch((12f * run) - (horsePitch * 0.6f));
         pelvis.localPosition = pelvisPosition;
         pelvis.localRotation = pelvisRotation;
 
@@ -206,7 +208,7 @@ public sealed class RiderPose : MonoBehaviour
         }
 
         torsoLean = lean;
-        var torsoRotation = QuaternionExt.Euler(lean, 0f, 0f);
+        var torsoRotation = QuickRotation.Pitch(lean);
         torso.localPosition = pelvisPosition + Vector3.Transform(waistOnPelvis, pelvisRotation);
         torso.localRotation = torsoRotation;
 
@@ -226,7 +228,7 @@ public sealed class RiderPose : MonoBehaviour
                 break;
         }
 
-        head.localRotation = QuaternionExt.Euler(headPitch, headYaw, 0f);
+        head.localRotation = QuickRotation.PitchYaw(headPitch, headYaw);
 
         PoseLegs(pelvisPosition, pelvisRotation);
 
@@ -236,7 +238,7 @@ public sealed class RiderPose : MonoBehaviour
             handPin.rightHandWeight = 1f - winWeight;
             if (winWeight > 0.01f)
             {
-                RaiseArm(t, torsoRotation);
+                RaiseArm(t, torsoRotation, horsePitch);
             }
         }
     }
@@ -256,13 +258,13 @@ public sealed class RiderPose : MonoBehaviour
                 shins[i].localRotation = Quaternion.Inverse(thigh) * shin;
 
                 // Feet stay level with the horse, toes forward and a little out.
-                feet[i].localRotation = Quaternion.Inverse(shin) * toPelvis * QuaternionExt.Euler(0f, 8f * side, 0f);
+                feet[i].localRotation = Quaternion.Inverse(shin) * toPelvis * QuickRotation.Yaw(8f * side);
             }
         }
     }
 
     /// <summary>The free arm of the celebration: straight up and a little out, the fist pumping.</summary>
-    private void RaiseArm(float t, Quaternion torsoRotation)
+    private void RaiseArm(float t, Quaternion torsoRotation, float horsePitch)
     {
         var pin = handPin!;
         var upper = pin.rightUpperArm;
@@ -272,12 +274,13 @@ public sealed class RiderPose : MonoBehaviour
             return;
         }
 
-        // Up in the world, whatever the lean: undo the torso's turn.
-        var upInTorso = Vector3.Transform(new Vector3(0.3f, 1f, 0.15f), Quaternion.Inverse(torsoRotation));
+        // Up to the sky, whatever the lean or a rearing horse: undo the torso's and the horse's turns.
+        var upInRider = Vector3.Transform(new Vector3(0.3f, 1f, 0.15f), QuickRotation.Pitch(-horsePitch));
+        var upInTorso = Vector3.Transform(upInRider, Quaternion.Inverse(torsoRotation));
         var pump = 0.5f + (0.5f * MathF.Sin(Mathf.Repeat(t, 1f) * 2f * MathF.PI * 3f));
         var raised = TwoBoneIk.BoneRotation(upInTorso, Vector3.UnitX, Vector3.UnitZ);
         upper.localRotation = QuaternionExt.Slerp(upper.localRotation, raised, winWeight);
-        fore.localRotation = QuaternionExt.Slerp(fore.localRotation, QuaternionExt.Euler(-(15f + (45f * pump)), 0f, 0f), winWeight);
+        fore.localRotation = QuaternionExt.Slerp(fore.localRotation, QuickRotation.Pitch(-(15f + (45f * pump))), winWeight);
     }
 
     private void FollowMaterials()

@@ -35,6 +35,8 @@ public sealed class HandPin : MonoBehaviour
     public bool drivenByPose;
 
     private Transform? searchedUnder;
+    private Transform? leftCommon;
+    private Transform? rightCommon;
     private bool searched;
 
     /// <summary>Frame of the last <see cref="Pin"/>.</summary>
@@ -62,16 +64,17 @@ public sealed class HandPin : MonoBehaviour
             FindTargets();
         }
 
-        PinHand(leftUpperArm, leftForearm, leftHand, leftHandTarget, leftHandWeight, leftElbowPole);
-        PinHand(rightUpperArm, rightForearm, rightHand, rightHandTarget, rightHandWeight, rightElbowPole);
+        PinHand(leftUpperArm, leftForearm, leftHand, leftHandTarget, leftHandWeight, leftElbowPole, ref leftCommon);
+        PinHand(rightUpperArm, rightForearm, rightHand, rightHandTarget, rightHandWeight, rightElbowPole, ref rightCommon);
     }
 
     /// <summary>
-    /// Solves one arm in world space from its chest (looked up once) and writes local rotations, so
-    /// no bone's world transform has to be rebuilt along the way. Out of reach, the arm points
-    /// straight at the target and the hand stays on the wrist.
+    /// Solves one arm in the space of the nearest object above both the arm and its target (the
+    /// horse's body, for a mounted rider), walking only the few local steps up to it, and writes
+    /// local rotations. Out of reach, the arm points straight at the target and the hand stays on
+    /// the wrist.
     /// </summary>
-    private static void PinHand(Transform? upper, Transform? fore, Transform? hand, Transform? target, float weight, Vector3 localPole)
+    private static void PinHand(Transform? upper, Transform? fore, Transform? hand, Transform? target, float weight, Vector3 localPole, ref Transform? common)
     {
         if (!target.Exists() || upper is null || fore is null || hand is null || !(weight > 0f))
         {
@@ -79,22 +82,33 @@ public sealed class HandPin : MonoBehaviour
         }
 
         var chest = upper.parent;
-        var chestRotation = chest?.rotation ?? Quaternion.Identity;
-        var shoulder = chest is null ? upper.localPosition : chest.TransformPoint(upper.localPosition);
-        var scale = chest is null ? 1f : chest.lossyScale.X;
-        var upperRest = upper.localRotation;
-        var foreRest = fore.localRotation;
+        if (common is null || !(chest ?? upper).IsChildOf(common) || !target.IsChildOf(common))
+        {
+            common = CommonAncestor(chest ?? upper, target);
+        }
 
-        var goal = target.position;
-        var goalRotation = target.rotation;
+        Vector3 chestPosition;
+        Quaternion chestRotation;
+        float scale;
+        if (chest is null)
+        {
+            (chestPosition, chestRotation, scale) = (Vector3.Zero, Quaternion.Identity, 1f);
+        }
+        else
+        {
+            RelativeTo(chest, common, out chestPosition, out chestRotation, out scale);
+        }
+
+        RelativeTo(target, common, out var goal, out var goalRotation, out _);
+        var shoulder = chestPosition + Vector3.Transform(upper.localPosition * scale, chestRotation);
         if (weight < 1f)
         {
-            var upperWorld = chestRotation * upperRest;
-            var foreWorld = upperWorld * foreRest;
-            var elbow = shoulder + Vector3.Transform(fore.localPosition * scale, upperWorld);
-            var wrist = elbow + Vector3.Transform(hand.localPosition * scale, foreWorld);
+            var upperNow = chestRotation * upper.localRotation;
+            var foreNow = upperNow * fore.localRotation;
+            var elbow = shoulder + Vector3.Transform(fore.localPosition * scale, upperNow);
+            var wrist = elbow + Vector3.Transform(hand.localPosition * scale, foreNow);
             goal = Vector3.Lerp(wrist, goal, weight);
-            goalRotation = QuaternionExt.Slerp(foreWorld * hand.localRotation, goalRotation, weight);
+            goalRotation = QuaternionExt.Slerp(foreNow * hand.localRotation, goalRotation, weight);
         }
 
         var l1 = fore.localPosition.Length() * scale;
@@ -107,6 +121,35 @@ public sealed class HandPin : MonoBehaviour
         upper.localRotation = Quaternion.Inverse(chestRotation) * upperRotation;
         fore.localRotation = Quaternion.Inverse(upperRotation) * foreRotation;
         hand.localRotation = Quaternion.Inverse(foreRotation) * goalRotation;
+    }
+
+    /// <summary>The nearest object both are under (null: none, so the world).</summary>
+    private static Transform? CommonAncestor(Transform a, Transform b)
+    {
+        for (var t = b; t is not null; t = t.parent)
+        {
+            if (a.IsChildOf(t))
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The frame of <paramref name="t"/> (origin, turn, uniform scale) as seen from <paramref name="ancestor"/>.</summary>
+    private static void RelativeTo(Transform t, Transform? ancestor, out Vector3 position, out Quaternion rotation, out float scale)
+    {
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        scale = 1f;
+        for (var x = t; x is not null && !ReferenceEquals(x, ancestor); x = x.parent)
+        {
+            var s = x.localScale;
+            position = Vector3.Transform(position * s, x.localRotation) + x.localPosition;
+            rotation = x.localRotation * rotation;
+            scale *= s.X;
+        }
     }
 
     /// <summary>A rider put on a horse without explicit targets holds that horse's reins.</summary>

@@ -22,7 +22,7 @@ public class RectTransform : Transform
     private Vector2 sizeDelta0 = new(100f, 100f);
 
     // Layout is cached against the transform version, which every change here or above bumps.
-    private int cachedVersion = -1;
+    private long cachedVersion = -1;
     private Rect cachedRect;
     private Matrix4x4 cachedWorld = Matrix4x4.Identity;
 

@@ -13,8 +13,32 @@ public class Transform : Component
     private Vector3 scale0 = Vector3.One;
     private Transform? parentTransform;
 
-    /// <summary>Bumped on every change of this transform or an ancestor, for cheap caching by renderers.</summary>
-    public int version { get; private set; }
+    // Every local change takes a fresh stamp from one global counter, so the newest stamp along the
+    // parent chain changes whenever this transform or any ancestor changes, without touching children.
+    private static long stampCounter;
+    private long stamp;
+    private long worldCacheVersion = -1;
+    private Matrix4x4 worldMatrix;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
+
+    /// <summary>Changes on every change of this transform or an ancestor, for cheap caching by renderers.</summary>
+    public long version
+    {
+        get
+        {
+            var v = stamp;
+            for (var t = parentTransform; t is not null; t = t.parentTransform)
+            {
+                if (t.stamp > v)
+                {
+                    v = t.stamp;
+                }
+            }
+
+            return v;
+        }
+    }
 
     public Transform? parent
     {
@@ -79,13 +103,33 @@ public class Transform : Component
 
     public Vector3 position
     {
-        get => parentTransform is null ? localPosition : parentTransform.TransformPoint(localPosition);
+        get
+        {
+            if (parentTransform is null)
+            {
+                return localPosition;
+            }
+
+            EnsureWorld();
+            return new Vector3(worldMatrix.M41, worldMatrix.M42, worldMatrix.M43);
+        }
+
         set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => parentTransform is null ? rotation0 : Quaternion.Normalize(parentTransform.rotation * rotation0);
+        get
+        {
+            if (parentTransform is null)
+            {
+                return rotation0;
+            }
+
+            EnsureWorld();
+            return worldRotation;
+        }
+
         set => localRotation = parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
     }
 
@@ -95,7 +139,19 @@ public class Transform : Component
         set => rotation = QuaternionExt.Euler(value.X, value.Y, value.Z);
     }
 
-    public Vector3 lossyScale => parentTransform is null ? scale0 : parentTransform.lossyScale * scale0;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (parentTransform is null)
+            {
+                return scale0;
+            }
+
+            EnsureWorld();
+            return worldScale;
+        }
+    }
 
     public Vector3 forward
     {
@@ -112,15 +168,15 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(scale0) * Matrix4x4.CreateFromQuaternion(rotation0) * Matrix4x4.CreateTranslation(localPosition);
-            return parentTransform is null ? local : local * parentTransform.localToWorldMatrix;
+            EnsureWorld();
+            return worldMatrix;
         }
     }
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector3.Transform(local * scale0, rotation0) + localPosition;
-        return parentTransform is null ? p : parentTransform.TransformPoint(p);
+        EnsureWorld();
+        return Vector3.Transform(local, worldMatrix);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -260,13 +316,33 @@ public class Transform : Component
     {
     }
 
-    protected void Touch()
+    protected void Touch() => stamp = ++stampCounter;
+
+    /// <summary>Brings the cached world pose up to date with this transform and its ancestors.</summary>
+    private void EnsureWorld()
     {
-        version++;
-        foreach (var c in childList)
+        var v = version;
+        if (v == worldCacheVersion)
         {
-            c.Touch();
+            return;
         }
+
+        var local = Matrix4x4.CreateScale(scale0) * Matrix4x4.CreateFromQuaternion(rotation0) * Matrix4x4.CreateTranslation(localPosition);
+        if (parentTransform is null)
+        {
+            worldMatrix = local;
+            worldRotation = rotation0;
+            worldScale = scale0;
+        }
+        else
+        {
+            parentTransform.EnsureWorld();
+            worldMatrix = local * parentTransform.worldMatrix;
+            worldRotation = Quaternion.Normalize(parentTransform.worldRotation * rotation0);
+            worldScale = parentTransform.worldScale * scale0;
+        }
+
+        worldCacheVersion = v;
     }
 
     internal void DetachFromParentForDestroy()

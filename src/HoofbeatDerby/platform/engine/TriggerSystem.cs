@@ -16,6 +16,9 @@ public sealed class TriggerSystem
     private readonly List<long> ended = new();
     private readonly Dictionary<int, Collider> byId = new();
 
+    // This frame's live colliders with what every pair test needs, worked out once per collider.
+    private readonly List<Participant> participants = new();
+
     internal TriggerSystem(World world)
     {
         this.world = world;
@@ -38,11 +41,12 @@ public sealed class TriggerSystem
     internal void Step()
     {
         currentPairs.Clear();
-        var count = colliders.Count;
+        GatherParticipants();
+        var count = participants.Count;
         for (var i = 0; i < count; i++)
         {
-            var trigger = colliders[i];
-            if (!trigger.isTrigger || !trigger.IsParticipating)
+            var trigger = participants[i];
+            if (!trigger.isTrigger)
             {
                 continue;
             }
@@ -54,31 +58,25 @@ public sealed class TriggerSystem
                     continue;
                 }
 
-                var other = colliders[j];
-                if (!other.IsParticipating || other.gameObject == trigger.gameObject)
+                var other = participants[j];
+
+                // A trigger pair is counted once (from the lower index); only bodies set off triggers.
+                if ((other.isTrigger && j < i) || (!trigger.hasBody && !other.hasBody) || other.owner == trigger.owner)
                 {
                     continue;
                 }
 
-                // Only bodies set off triggers; a trigger pair is counted once (from the lower index).
-                if (other.isTrigger && j < i)
+                var reach = trigger.radius + other.radius;
+                if (Vector3.DistanceSquared(trigger.centre, other.centre) > reach * reach || !Overlaps(trigger.collider, other.collider))
                 {
                     continue;
                 }
 
-                if (trigger.attachedRigidbody is null && other.attachedRigidbody is null)
+                var key = Key(trigger.collider, other.collider);
+                currentPairs.Add(key);
+                if (!previous.Contains(key))
                 {
-                    continue;
-                }
-
-                if (Overlaps(trigger, other))
-                {
-                    var key = Key(trigger, other);
-                    currentPairs.Add(key);
-                    if (!previous.Contains(key))
-                    {
-                        Notify(trigger, other, enter: true);
-                    }
+                    Notify(trigger.collider, other.collider, enter: true);
                 }
             }
         }
@@ -108,6 +106,24 @@ public sealed class TriggerSystem
             PruneIds();
         }
     }
+
+    private void GatherParticipants()
+    {
+        participants.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.IsParticipating)
+            {
+                continue;
+            }
+
+            c.GetBoundingSphere(out var centre, out var radius);
+            participants.Add(new Participant(c, c.gameObject, c.isTrigger, c.attachedRigidbody is not null, centre, radius));
+        }
+    }
+
+    private readonly record struct Participant(Collider collider, GameObject owner, bool isTrigger, bool hasBody, Vector3 centre, float radius);
 
     private void PruneIds()
     {

@@ -1,0 +1,41 @@
+namespace HoofbeatDerby.Desktop;
+
+/// <summary>What the command line asked for. <see cref="error"/> is set when it could not be read.</summary>
+public sealed record CommandLineOptions
+{
+    /// <summary>Frames a screenshot run waits for when --frames is not given (the scene has settled by then).</summary>
+    public const int DefaultScreenshotFrames = 120;
+
+    /// <summary>A headless run without --frames stops here at the latest (ten minutes of game time).</summary>
+    public const int DefaultHeadlessFrames = 36000;
+
+    public string? dataDir { get; init; }
+
+    public int? seed { get; init; }
+
+    public bool headless { get; init; }
+
+    /// <summary>Frames to run; null runs until the window closes (or the headless cap).</summary>
+    public int? frames { get; init; }
+
+    public string? screenshot { get; init; }
+
+    public bool bot { get; init; }
+
+    public int? races { get; init; }
+
+    public AdsMode? ads { get; init; }
+
+    /// <summary>Runs without the frame cap and logs frame-rate figures (for measuring).</summary>
+    public bool fpsReport { get; init; }
+
+    public bool help { get; init; }
+
+    public bool version { get; init; }
+
+    /// <summary>One line saying what was wrong, or null.</summary>
+    public string? error { get; init; }
+
+    /// <summary>The frame budget in effect: --frames, else the screenshot or headless default, else none.</summary>
+    public int? frameLimit => frames ?? (screenshot is not null ? DefaultScreenshotFrames : headless ? DefaultHeadlessFrames : null);
+}

@@ -1,0 +1,384 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using HoofbeatDerby.Content;
+using HoofbeatDerby.Desktop.Rendering;
+using HoofbeatDerby.Platform.Engine;
+using Raylib_cs;
+
+namespace HoofbeatDerby.Desktop;
+
+/// <summary>
+/// The game in a window: the same frame loop as the headless host, stepped with the real frame time,
+/// drawing each camera's 3D view, then the canvases, then the overlays. F11 toggles fullscreen;
+/// Escape is left to the game (its back control).
+/// </summary>
+public sealed class DesktopHost
+{
+    public const int WindowWidth = 1280;
+    public const int WindowHeight = 720;
+
+    private const double ReportEverySeconds = 5.0;
+    private const int VsyncCheckFrom = 30;
+    private const int VsyncCheckTo = 90;
+    private const int MaxRenderErrors = 5;
+
+    private readonly CommandLineOptions options;
+    private readonly FrameStats reportStats = new();
+    private readonly FrameStats sceneStats = new();
+    private readonly FrameStats presentStats = new();
+    private readonly FrameStats vsyncStats = new(128);
+    private readonly DesktopInput input = new();
+    private readonly SilentInput silence = new();
+    private readonly AdOverlayRenderer adOverlay = new();
+    private RaceBot? bot;
+    private long sceneTicks;
+    private SceneRenderer? scene;
+    private UiRenderer? ui;
+    private bool paused;
+    private bool captureThisFrame;
+    private bool? screenshotTaken;
+    private int renderErrors;
+    private int windowedWidth = WindowWidth;
+    private int windowedHeight = WindowHeight;
+
+    public DesktopHost(CommandLineOptions options)
+    {
+        this.options = options;
+    }
+
+    /// <summary>Drawn over everything else, in order (the ad overlay hooks in here).</summary>
+    public List<IOverlayRenderer> overlays { get; } = new();
+
+    public World? World { get; private set; }
+
+    public PrefsStore? Store { get; private set; }
+
+    /// <summary>Opens the window, runs the game until it quits, the window closes or the frame budget is spent.</summary>
+    public int Run(IGameContent content)
+    {
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return CommandLine.ExitFailure;
+        }
+
+        NativeHeap.KeepLargeBlocks();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.fpsReport)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(WindowWidth, WindowHeight, Application.productName);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("HoofbeatDerby.Desktop: the window could not be opened. Try --headless.");
+            return CommandLine.ExitFailure;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+
+        var speaker = RaylibAudioBackend.TryOpen();
+        IAudioBackend audio = speaker is not null ? speaker : new RecordingAudioBackend();
+        var exitCode = CommandLine.ExitOk;
+        try
+        {
+            StartWorld(audio, content);
+            Loop();
+            Quit();
+            GameLaunch.ReportBot(bot, Console.Out);
+            if (options.screenshot is not null && screenshotTaken is null)
+            {
+                Log.Error($"The run ended before frame {options.frameLimit}; no screenshot was written");
+            }
+
+            if (options.screenshot is not null && screenshotTaken != true)
+            {
+                exitCode = CommandLine.ExitFailure;
+            }
+        }
+        catch (Exception e)
+        {
+            // Content that fails to install leaves nothing to run; say why and close the window cleanly.
+            Log.Error($"The game could not run: {e}");
+            exitCode = CommandLine.ExitFailure;
+        }
+        finally
+        {
+            if (World is not null)
+            {
+                World.render = null;
+            }
+
+            DisposeQuietly(ui);
+            DisposeQuietly(scene);
+            foreach (var overlay in overlays)
+            {
+                DisposeQuietly(overlay as IDisposable);
+            }
+
+            speaker?.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        return exitCode;
+    }
+
+    private void StartWorld(IAudioBackend audio, IGameContent content)
+    {
+        // The same set-up as the headless host, with the window's audio and frame time.
+        var world = new World(audio);
+        World = world;
+        World.Current = world;
+        Resources.Clear();
+        DataFolder.Current = DataFolder.Resolve(options.dataDir);
+        Store = new PrefsStore(DataFolder.Current);
+        Store.Load();
+        Prefs.Use(Store);
+        Application.SetFocused(true);
+        if (options.seed is { } seed)
+        {
+            GameRandom.InitState(seed);
+        }
+
+        scene = new SceneRenderer();
+        ui = new UiRenderer();
+        overlays.Add(adOverlay);
+        GameLaunch.ConfigureAds(options);
+        bot = GameLaunch.CreateBot(options, Console.Out);
+        world.render = Render;
+        SetScreenSize();
+        content.Install(world);
+        world.Scenes.LoadImmediately(0);
+    }
+
+    private void Loop()
+    {
+        var world = World!;
+        var limit = options.frameLimit;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var dt = 1f / 60f;
+        var frames = 0;
+        var reportStart = last;
+        var allocatedAtReport = GC.GetAllocatedBytesForCurrentThread();
+        while (!Raylib.WindowShouldClose() && !world.quitRequested)
+        {
+            FollowFocus();
+            SetScreenSize();
+            captureThisFrame = options.screenshot is not null && limit is { } n && frames + 1 == n;
+
+            Raylib.BeginDrawing();
+            World.Current = world;
+            // While an ad is up it takes the pointer, so nothing underneath is clicked through it.
+            IInputSource source = adOverlay.HandleInput() ? silence : bot is not null ? bot : input;
+            world.Step(dt, source);
+            var beforePresent = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            var presentSeconds = Stopwatch.GetElapsedTime(beforePresent).TotalSeconds;
+            frames++;
+            if (input.WasPressed(KeyboardKey.F11))
+            {
+                ToggleFullscreen();
+            }
+
+            var now = clock.Elapsed.TotalSeconds;
+            var frameSeconds = now - last;
+            last = now;
+            dt = (float)frameSeconds;
+            CheckVsync(frames, frameSeconds);
+            if (options.fpsReport)
+            {
+                reportStats.Add(frameSeconds);
+                sceneStats.Add(sceneTicks / (double)Stopwatch.Frequency);
+                presentStats.Add(presentSeconds);
+                if (now - reportStart >= ReportEverySeconds)
+                {
+                    var allocated = GC.GetAllocatedBytesForCurrentThread();
+                    Report(allocated - allocatedAtReport);
+                    allocatedAtReport = allocated;
+                    reportStart = now;
+                }
+            }
+
+            if (limit is { } max && frames >= max)
+            {
+                break;
+            }
+        }
+
+        if (options.fpsReport && reportStats.count > 0)
+        {
+            Report(GC.GetAllocatedBytesForCurrentThread() - allocatedAtReport);
+        }
+    }
+
+    private void Render()
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        var world = World!;
+
+        // Each layer is guarded on its own so a fault in one still leaves the others on screen.
+        try
+        {
+            var start = Stopwatch.GetTimestamp();
+            scene!.Draw(world, width, height);
+            sceneTicks = Stopwatch.GetTimestamp() - start;
+        }
+        catch (Exception e)
+        {
+            RenderFailed(e);
+        }
+
+        try
+        {
+            ui!.Draw(world, width, height);
+        }
+        catch (Exception e)
+        {
+            RenderFailed(e);
+        }
+
+        for (var i = 0; i < overlays.Count; i++)
+        {
+            try
+            {
+                overlays[i].Draw(world, width, height);
+            }
+            catch (Exception e)
+            {
+                RenderFailed(e);
+            }
+        }
+
+        if (captureThisFrame)
+        {
+            captureThisFrame = false;
+            screenshotTaken = Screenshot.Capture(options.screenshot!);
+        }
+    }
+
+    /// <summary>The window closing (or the run ending) is the application quitting: behaviours hear it, then the save.</summary>
+    private void Quit()
+    {
+        var world = World!;
+        World.Current = world;
+        world.SendApplicationQuit();
+        Store!.Save();
+    }
+
+    /// <summary>Losing focus, minimising or hiding the window pauses the game; coming back resumes it.</summary>
+    private void FollowFocus()
+    {
+        var nowPaused = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        if (nowPaused == paused)
+        {
+            return;
+        }
+
+        paused = nowPaused;
+        Log.Debug(paused ? "Window in the background: pausing" : "Window back in front: resuming");
+        Application.SetFocused(!paused);
+        World!.SendApplicationPause(paused);
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(windowedWidth, windowedHeight);
+        }
+    }
+
+    private void SetScreenSize()
+    {
+        var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (size != Camera.screenSize && World?.Time.frameCount > 0)
+        {
+            Log.Debug($"Window now draws at {size.X}x{size.Y}{(Raylib.IsWindowFullscreen() ? " (fullscreen)" : string.Empty)}");
+        }
+
+        Camera.screenSize = size;
+    }
+
+    /// <summary>
+    /// The vsync hint is only a hint (drivers and virtual displays may ignore it): if frames come much
+    /// faster than the monitor refreshes, cap them instead.
+    /// </summary>
+    private void CheckVsync(int frame, double frameSeconds)
+    {
+        if (options.fpsReport || frame > VsyncCheckTo || frame <= VsyncCheckFrom)
+        {
+            return;
+        }
+
+        vsyncStats.Add(frameSeconds);
+        if (frame < VsyncCheckTo)
+        {
+            return;
+        }
+
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (refresh is < 30 or > 500)
+        {
+            refresh = 60;
+        }
+
+        var median = vsyncStats.Median();
+        if (median < 0.75 / refresh)
+        {
+            Raylib.SetTargetFPS(refresh);
+            Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Vsync is not in effect (frames took {median * 1000:0.0} ms); capping at {refresh} fps"));
+        }
+    }
+
+    private void Report(long allocatedBytes)
+    {
+        var median = reportStats.Median();
+        var frames = reportStats.count;
+        var s = scene!;
+        Log.Debug(string.Create(
+            CultureInfo.InvariantCulture,
+            $"[fps] median {median * 1000:0.00} ms ({(median > 0 ? 1 / median : 0):0} fps) over {frames} frames at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}; " +
+            $"3D submit {sceneStats.Median() * 1000:0.00} ms, present {presentStats.Median() * 1000:0.00} ms; " +
+            $"draw calls {s.drawCalls} (merged chunks {s.staticChunksDrawn}, moving batches {s.batchesDrawn} holding {s.batchedMeshes} meshes, single meshes {s.dynamicDrawn}); " +
+            $"static batches {s.staticBatchCount} from {s.staticRenderers} renderers; allocated {(frames > 0 ? allocatedBytes / frames : 0)} B/frame"));
+        reportStats.Clear();
+        sceneStats.Clear();
+        presentStats.Clear();
+    }
+
+    private void RenderFailed(Exception e)
+    {
+        if (++renderErrors <= MaxRenderErrors)
+        {
+            Log.Error($"Drawing failed: {e}");
+        }
+    }
+
+    private static void DisposeQuietly(IDisposable? d)
+    {
+        try
+        {
+            d?.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Release at exit failed: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using HoofbeatDerby.Platform.Engine;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace HoofbeatDerby.Desktop.Rendering;
+
+/// <summary>
+/// This frame's small moving meshes of one material, baked into one world-space mesh. While the same
+/// meshes take part only positions and normals are sent again; a change of members rebuilds it.
+/// </summary>
+internal sealed unsafe class DynamicBatch : IDisposable
+{
+    private readonly List<Member> members = new();
+    private readonly List<Member> built = new();
+    private Vector3[] positions = new Vector3[256];
+    private Vector3[] normals = new Vector3[256];
+    private RlMesh mesh;
+    private bool uploaded;
+
+    public DynamicBatch(HoofbeatDerby.Platform.Engine.Material material)
+    {
+        this.material = material;
+    }
+
+    public HoofbeatDerby.Platform.Engine.Material material { get; }
+
+    public int vertexCount { get; private set; }
+
+    public int memberCount => members.Count;
+
+    public Vector3 center { get; private set; }
+
+    public float radius { get; private set; }
+
+    public RlMesh gpuMesh => mesh;
+
+    public bool hasGeometry => uploaded && members.Count > 0;
+
+    public int lastUsedFrame { get; set; }
+
+    public void Clear()
+    {
+        members.Clear();
+        vertexCount = 0;
+    }
+
+    /// <summary>False when the batch is full (16-bit indices); the caller then draws the mesh on its own.</summary>
+    public bool TryAdd(MeshChunk chunk, in Matrix4x4 world, bool mirrored)
+    {
+        if (vertexCount + chunk.vertexCount > MeshChunk.MaxVertices)
+        {
+            return false;
+        }
+
+        members.Add(new Member(chunk, world, mirrored));
+        vertexCount += chunk.vertexCount;
+        return true;
+    }
+
+    /// <summary>Transforms the members into world space and brings the GPU copy up to date.</summary>
+    public void Build()
+    {
+        if (members.Count == 0)
+        {
+            return;
+        }
+
+        if (positions.Length < vertexCount)
+        {
+            var size = Math.Max(vertexCount, positions.Length * 2);
+            positions = new Vector3[size];
+            normals = new Vector3[size];
+        }
+
+        var v = 0;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var m in members)
+        {
+            Matrix4x4.Invert(m.world, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            var src = m.chunk;
+            for (var i = 0; i < src.vertexCount; i++, v++)
+            {
+                var p = Vector3.Transform(src.positions[i], m.world);
+                positions[v] = p;
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+
+                // Not normalised here: the shader does it per vertex anyway.
+                normals[v] = Vector3.TransformNormal(src.normals[i], normalMatrix);
+            }
+        }
+
+        center = (min + max) * 0.5f;
+        radius = Vector3.Distance(max, center);
+
+        if (uploaded && SameMembersAsBuilt())
+        {
+            Raylib.UpdateMeshBuffer<Vector3>(mesh, RlMesh.VboIdIndexVertices, positions.AsSpan(0, vertexCount), 0);
+            Raylib.UpdateMeshBuffer<Vector3>(mesh, RlMesh.VboIdIndexNormals, normals.AsSpan(0, vertexCount), 0);
+            return;
+        }
+
+        Upload();
+        built.Clear();
+        built.AddRange(members);
+    }
+
+    public void Dispose()
+    {
+        if (uploaded)
+        {
+            Raylib.UnloadMesh(mesh);
+            mesh = default;
+            uploaded = false;
+        }
+    }
+
+    private bool SameMembersAsBuilt()
+    {
+        if (built.Count != members.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < members.Count; i++)
+        {
+            if (built[i].chunk != members[i].chunk || built[i].mirrored != members[i].mirrored)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Upload()
+    {
+        Dispose();
+        var triangles = 0;
+        foreach (var m in members)
+        {
+            triangles += m.chunk.triangleCount;
+        }
+
+        mesh = new RlMesh(vertexCount, triangles);
+        mesh.AllocVertices();
+        positions.AsSpan(0, vertexCount).CopyTo(mesh.VerticesAs<Vector3>());
+        mesh.AllocNormals();
+        normals.AsSpan(0, vertexCount).CopyTo(mesh.NormalsAs<Vector3>());
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        var colours = mesh.ColorsAs<Color32>();
+        var indices = mesh.IndicesAs<ushort>();
+        int v = 0, t = 0;
+        foreach (var m in members)
+        {
+            var c = m.chunk;
+            c.uvs.AsSpan().CopyTo(uvs[v..]);
+            if (c.colors is null)
+            {
+                colours.Slice(v, c.vertexCount).Fill(new Color32(255, 255, 255, 255));
+            }
+            else
+            {
+                c.colors.AsSpan().CopyTo(colours[v..]);
+            }
+
+            for (var i = 0; i + 2 < c.indices.Length; i += 3)
+            {
+                // A mirroring transform turns the winding over; swap two corners to keep the front outward.
+                indices[t++] = (ushort)(v + c.indices[i]);
+                indices[t++] = (ushort)(v + c.indices[m.mirrored ? i + 2 : i + 1]);
+                indices[t++] = (ushort)(v + c.indices[m.mirrored ? i + 1 : i + 2]);
+            }
+
+            v += c.vertexCount;
+        }
+
+        Raylib.UploadMesh(ref mesh, true);
+
+        // Later frames send positions and normals from our own arrays; raylib's copies can go,
+        // except the indices, whose pointer tells raylib to draw indexed.
+        Raylib.MemFree(mesh.Vertices);
+        mesh.Vertices = null;
+        Raylib.MemFree(mesh.Normals);
+        mesh.Normals = null;
+        Raylib.MemFree(mesh.TexCoords);
+        mesh.TexCoords = null;
+        Raylib.MemFree(mesh.Colors);
+        mesh.Colors = null;
+        uploaded = true;
+    }
+
+    private readonly record struct Member(MeshChunk chunk, Matrix4x4 world, bool mirrored);
+}

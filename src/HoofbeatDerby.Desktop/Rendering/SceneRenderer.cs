@@ -1,0 +1,575 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using HoofbeatDerby.Platform.Engine;
+using Raylib_cs;
+using GameMaterial = HoofbeatDerby.Platform.Engine.Material;
+using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace HoofbeatDerby.Desktop.Rendering;
+
+/// <summary>
+/// Draws every enabled camera's 3D view of the world (by depth, in its viewport): solid meshes
+/// nearest first (merged scenery, batches of small moving meshes, bigger meshes one by one), the sky
+/// where nothing was drawn, blob shadows, then see-through meshes back to front. One lit shader for
+/// everything; the scene is walked once per frame and shared by all cameras.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int SweepEveryFrames = 300;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.sortKey.CompareTo(a.sortKey);
+    private static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.sortKey.CompareTo(b.sortKey);
+    private static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
+
+    private readonly LitShader lit;
+    private readonly SkyRenderer sky;
+    private readonly BlobShadowRenderer shadows;
+    private readonly MeshCache meshes = new();
+    private readonly StaticBatcher statics = new();
+    private readonly DynamicBatcher movers = new();
+    private readonly Dictionary<MeshRenderer, DynamicState> states = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> stale = new();
+    private readonly List<DrawItem> opaque = new();
+    private readonly List<DrawItem> transparent = new();
+    private readonly List<DrawItem> visible = new();
+    private readonly List<Camera> cameras = new();
+    private readonly RlTexture white;
+    private readonly bool ownsTextures;
+    private RlMaterial material;
+    private GameMaterial? boundMaterial;
+    private Light? sun;
+    private Vector3 sunDirection;
+    private Vector3 sunColor;
+    private int frame;
+
+    public SceneRenderer(TextureCache? textureCache = null)
+    {
+        textures = textureCache ?? new TextureCache();
+        ownsTextures = textureCache is null;
+        lit = new LitShader();
+        sky = new SkyRenderer();
+        shadows = new BlobShadowRenderer();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit.shader;
+        white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (!lit.isValid)
+        {
+            Log.Error("The scene shader did not compile; meshes will not be lit");
+        }
+    }
+
+    /// <summary>Uploaded textures (the canvas renderer may share it so a sprite is uploaded once).</summary>
+    public TextureCache textures { get; }
+
+    /// <summary>Draw calls of the last frame (meshes, sky and shadow batches).</summary>
+    public int drawCalls { get; private set; }
+
+    /// <summary>Meshes drawn one by one last frame (after culling), over all cameras.</summary>
+    public int dynamicDrawn { get; private set; }
+
+    /// <summary>Batches of small moving meshes drawn last frame, over all cameras.</summary>
+    public int batchesDrawn { get; private set; }
+
+    /// <summary>Small moving meshes that went into batches last frame.</summary>
+    public int batchedMeshes { get; private set; }
+
+    /// <summary>Merged scenery chunks drawn last frame, over all cameras.</summary>
+    public int staticChunksDrawn { get; private set; }
+
+    public int staticBatchCount => statics.all.Count;
+
+    public int staticRenderers => statics.entryCount;
+
+    public int staticRebuilds => statics.rebuilds;
+
+    /// <summary>See-through materials are sorted and drawn last without writing depth.</summary>
+    public static bool IsTransparent(GameMaterial m) => m.transparent || m.color.a < 0.999f;
+
+    public void Draw(World world, int width, int height)
+    {
+        frame++;
+        drawCalls = 0;
+        dynamicDrawn = 0;
+        staticChunksDrawn = 0;
+        batchesDrawn = 0;
+        Gather(world);
+        SortCameras();
+
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        }
+
+        SetSceneUniforms();
+        foreach (var camera in cameras)
+        {
+            DrawCamera(camera, width, height);
+        }
+
+        if (frame % SweepEveryFrames == 0)
+        {
+            Sweep();
+        }
+    }
+
+    public void Dispose()
+    {
+        statics.Dispose();
+        movers.Dispose();
+        meshes.Dispose();
+        if (ownsTextures)
+        {
+            textures.Dispose();
+        }
+
+        shadows.Dispose();
+        lit.Dispose();
+
+        // The material's shader and textures belong to the caches above; only its map array is ours.
+        if (material.Maps != null)
+        {
+            Raylib.MemFree(material.Maps);
+            material.Maps = null;
+        }
+    }
+
+    // ---- walking the scene ----
+
+    private void Gather(World world)
+    {
+        statics.BeginFrame(frame);
+        movers.BeginFrame(frame);
+        opaque.Clear();
+        transparent.Clear();
+        shadows.Clear();
+        sun = null;
+        var objects = world.allObjects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.transform.parent is null && go.activeSelf && !go.isDestroyed)
+            {
+                Visit(go);
+            }
+        }
+
+        statics.EndFrame();
+        movers.EndFrame();
+        batchedMeshes = 0;
+        foreach (var batch in movers.all)
+        {
+            batchedMeshes += batch.memberCount;
+        }
+    }
+
+    private void Visit(GameObject go)
+    {
+        var components = go.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer r when !r.isDestroyed:
+                    Collect(r);
+                    break;
+                case Light l when sun is null && l.enabled && !l.isDestroyed:
+                    sun = l;
+                    break;
+            }
+        }
+
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (child.activeSelf)
+            {
+                Visit(child);
+            }
+        }
+    }
+
+    private void Collect(MeshRenderer r)
+    {
+        var mesh = r.GetComponent<MeshFilter>()?.mesh;
+        var batched = r.isStatic && statics.Offer(r, mesh);
+        if (!r.enabled || mesh is null || r.material is null)
+        {
+            return;
+        }
+
+        if (batched && !r.castBlobShadow)
+        {
+            return;
+        }
+
+        var gpu = meshes.Get(mesh, frame);
+        if (gpu.parts.Length == 0)
+        {
+            return;
+        }
+
+        var state = StateOf(r, gpu);
+        if (r.castBlobShadow)
+        {
+            shadows.Add(state.world, gpu.boundsMin, gpu.boundsMax);
+        }
+
+        if (batched)
+        {
+            return;
+        }
+
+        if (IsTransparent(r.material))
+        {
+            transparent.Add(new DrawItem(gpu, r.material, state.raylibMatrix, state.center, state.radius, state.mirrored));
+        }
+        else if (!movers.TryAdd(r.material, gpu, state.world, state.mirrored))
+        {
+            opaque.Add(new DrawItem(gpu, r.material, state.raylibMatrix, state.center, state.radius, state.mirrored));
+        }
+    }
+
+    private DynamicState StateOf(MeshRenderer r, GpuMesh gpu)
+    {
+        if (!states.TryGetValue(r, out var s))
+        {
+            s = new DynamicState();
+            states.Add(r, s);
+        }
+
+        s.lastSeenFrame = frame;
+        var version = r.transform.version;
+        if (s.transformVersion != version || s.gpu != gpu || !s.valid)
+        {
+            s.valid = true;
+            s.transformVersion = version;
+            s.gpu = gpu;
+            s.world = r.transform.localToWorldMatrix;
+            s.raylibMatrix = RenderMath.ToRaylib(s.world);
+            s.mirrored = RenderMath.Mirrors(s.world);
+            s.center = Vector3.Transform(gpu.center, s.world);
+            s.radius = gpu.radius * RenderMath.MaxScale(s.world);
+        }
+
+        return s;
+    }
+
+    private void SortCameras()
+    {
+        cameras.Clear();
+        var all = Camera.allCameras;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i].isActiveAndEnabled)
+            {
+                cameras.Add(all[i]);
+            }
+        }
+
+        // Insertion sort keeps cameras of equal depth in the order they were enabled.
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && ByDepth(cameras[j], c) > 0)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+
+            cameras[j + 1] = c;
+        }
+    }
+
+    // ---- drawing ----
+
+    private void SetSceneUniforms()
+    {
+        var lightDir = sun is not null ? SafeNormalize(sun.direction, new Vector3(0.3f, -0.8f, 0.5f)) : Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
+        var lightColor = sun is not null ? Rgb(sun.color) * Math.Max(0f, sun.intensity) : new Vector3(0.9f);
+        lit.SetScene(
+            lightDir,
+            lightColor,
+            Rgb(RenderSettings.ambientLight),
+            Rgb(RenderSettings.fogColor),
+            new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f));
+        sunDirection = -lightDir;
+        sunColor = lightColor;
+    }
+
+    private void DrawCamera(Camera camera, int width, int height)
+    {
+        var rect = camera.rect;
+        var x0 = (int)MathF.Round(Math.Clamp(rect.X, 0f, 1f) * width);
+        var y0 = (int)MathF.Round(Math.Clamp(rect.Y, 0f, 1f) * height);
+        var x1 = (int)MathF.Round(Math.Clamp(rect.X + rect.Z, 0f, 1f) * width);
+        var y1 = (int)MathF.Round(Math.Clamp(rect.Y + rect.W, 0f, 1f) * height);
+        var w = x1 - x0;
+        var h = y1 - y0;
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+
+        // OpenGL counts viewport rows from the bottom.
+        var glY = height - y1;
+        var t = camera.transform;
+        var position = t.position;
+        var rotation = t.rotation;
+        var aspect = (float)w / h;
+        var near = Math.Max(0.01f, camera.nearClipPlane);
+        var far = Math.Max(near + 0.1f, camera.farClipPlane);
+        var frustum = new FrustumTest(position, rotation, camera.fieldOfView, aspect, near, far);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x0, glY, w, h);
+        ClearViewport(camera, x0, glY, w, h);
+
+        var raylibProjection = RenderMath.ToRaylib(RenderMath.Perspective(camera.fieldOfView, aspect, near, far));
+        var raylibView = RenderMath.ToRaylib(RenderMath.View(position, rotation));
+        Raylib.BeginMode3D(new Camera3D(position, position + Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(raylibProjection);
+        Rlgl.SetMatrixModelView(raylibView);
+
+        lit.SetViewPosition(position);
+        boundMaterial = null;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+
+        // Solid things nearest first, so the depth test spares the shading of what they hide (the
+        // ground, whose far edge is farthest, comes last), and with blending off: solid pixels
+        // simply replace what is behind them, far cheaper for a software rasteriser than mixing.
+        CollectVisible(frustum, position);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        foreach (var item in visible)
+        {
+            Submit(item);
+        }
+
+        // The sky fills only what is left: it sits on the far plane and passes the depth test there.
+        if (camera.drawSky)
+        {
+            var fog = RenderSettings.fogColor;
+            var look = new SkyLook(Rgb(RenderSettings.skyTopColor), Rgb(RenderSettings.skyHorizonColor), Rgb(fog), RenderSettings.fog, sunDirection, sunColor);
+            sky.Draw(look, rotation, camera.fieldOfView, aspect, raylibProjection, raylibView);
+            drawCalls++;
+        }
+
+        // Shadows and see-through things blend over what is there.
+        Rlgl.EnableColorBlend();
+        drawCalls += shadows.Draw(frustum, position, RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+
+        if (transparent.Count > 0)
+        {
+            var span = CollectionsMarshal.AsSpan(transparent);
+            for (var i = 0; i < span.Length; i++)
+            {
+                span[i].sortKey = Vector3.DistanceSquared(span[i].center, position);
+            }
+
+            transparent.Sort(FarthestFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var item in transparent)
+            {
+                if (frustum.Intersects(item.center, item.radius))
+                {
+                    Submit(item);
+                }
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private void ClearViewport(Camera camera, int x, int y, int w, int h)
+    {
+        var bg = camera.backgroundColor;
+        var colourToo = camera.drawSky || bg.a > 0f;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        var c = RlConvert.ToRaylib(bg.WithAlpha(1f));
+        Rlgl.ClearColor(c.R, c.G, c.B, 255);
+        if (!colourToo)
+        {
+            // A camera with a see-through background draws over what is there: depth only.
+            Rlgl.ColorMask(false, false, false, false);
+        }
+
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+    }
+
+    private void CollectVisible(in FrustumTest frustum, Vector3 eye)
+    {
+        visible.Clear();
+        var batches = statics.all;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var gpu = batches[b].mesh;
+            if (gpu is null)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < gpu.parts.Length; i++)
+            {
+                if (frustum.Intersects(gpu.partCenters[i], gpu.partRadii[i]))
+                {
+                    visible.Add(new DrawItem(gpu, batches[b].material, Matrix4x4.Identity, gpu.partCenters[i], gpu.partRadii[i], false, i));
+                }
+            }
+        }
+
+        foreach (var item in opaque)
+        {
+            if (frustum.Intersects(item.center, item.radius))
+            {
+                visible.Add(item);
+            }
+        }
+
+        var moving = movers.all;
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var batch = moving[i];
+            if (batch.hasGeometry && frustum.Intersects(batch.center, batch.radius))
+            {
+                visible.Add(new DrawItem(null, batch.material, Matrix4x4.Identity, batch.center, batch.radius, false, i));
+            }
+        }
+
+        var span = CollectionsMarshal.AsSpan(visible);
+        for (var i = 0; i < span.Length; i++)
+        {
+            span[i].sortKey = Vector3.Distance(span[i].center, eye) + span[i].radius;
+        }
+
+        visible.Sort(NearestFirst);
+    }
+
+    private void Submit(in DrawItem item)
+    {
+        Bind(item.material);
+        if (item.mirrored)
+        {
+            Rlgl.SetCullFace(CullBack);
+        }
+
+        if (item.gpu is null)
+        {
+            Raylib.DrawMesh(movers.all[item.part].gpuMesh, material, item.raylibMatrix);
+            drawCalls++;
+            batchesDrawn++;
+        }
+        else if (item.part >= 0)
+        {
+            Raylib.DrawMesh(item.gpu.parts[item.part], material, item.raylibMatrix);
+            drawCalls++;
+            staticChunksDrawn++;
+        }
+        else
+        {
+            var parts = item.gpu.parts;
+            for (var i = 0; i < parts.Length; i++)
+            {
+                Raylib.DrawMesh(parts[i], material, item.raylibMatrix);
+                drawCalls++;
+            }
+
+            dynamicDrawn++;
+        }
+
+        if (item.mirrored)
+        {
+            Rlgl.SetCullFace(CullFront);
+        }
+    }
+
+    private void Bind(GameMaterial m)
+    {
+        if (ReferenceEquals(m, boundMaterial))
+        {
+            return;
+        }
+
+        boundMaterial = m;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.mainTexture is { } texture ? textures.Get(texture, frame) : white;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRaylib(m.color);
+        lit.SetMaterial(m.textureScale, m.unlit);
+    }
+
+    private void Sweep()
+    {
+        meshes.Sweep(frame);
+        textures.Sweep(frame);
+        foreach (var (renderer, state) in states)
+        {
+            if (renderer.isDestroyed || frame - state.lastSeenFrame > SweepEveryFrames)
+            {
+                stale.Add(renderer);
+            }
+        }
+
+        foreach (var renderer in stale)
+        {
+            states.Remove(renderer);
+        }
+
+        stale.Clear();
+    }
+
+    private static Vector3 Rgb(HoofbeatDerby.Platform.Engine.Color c) => new(c.r, c.g, c.b);
+
+    private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) =>
+        v.LengthSquared() > 1e-12f && float.IsFinite(v.X + v.Y + v.Z) ? Vector3.Normalize(v) : Vector3.Normalize(fallback);
+
+    private struct DrawItem
+    {
+        public DrawItem(GpuMesh? gpu, GameMaterial material, Matrix4x4 raylibMatrix, Vector3 center, float radius, bool mirrored, int part = -1)
+        {
+            this.part = part;
+            this.gpu = gpu;
+            this.material = material;
+            this.raylibMatrix = raylibMatrix;
+            this.center = center;
+            this.radius = radius;
+            this.mirrored = mirrored;
+            sortKey = 0f;
+        }
+
+        /// <summary>Null for this frame's batch of small moving meshes (<see cref="part"/> is then its index).</summary>
+        public readonly GpuMesh? gpu;
+        public readonly GameMaterial material;
+        public readonly Matrix4x4 raylibMatrix;
+        public readonly Vector3 center;
+        public readonly float radius;
+        public readonly bool mirrored;
+
+        /// <summary>One chunk of a merged batch, or -1 for every part of a mesh.</summary>
+        public readonly int part;
+        public float sortKey;
+    }
+
+    private sealed class DynamicState
+    {
+        public bool valid;
+        public long transformVersion;
+        public GpuMesh? gpu;
+        public Matrix4x4 world;
+        public Matrix4x4 raylibMatrix;
+        public bool mirrored;
+        public Vector3 center;
+        public float radius;
+        public int lastSeenFrame;
+    }
+}

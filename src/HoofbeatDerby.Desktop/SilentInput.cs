@@ -1,0 +1,11 @@
+using HoofbeatDerby.Platform.Engine;
+
+namespace HoofbeatDerby.Desktop;
+
+/// <summary>No pointer, no keys: what the game sees while an overlay owns the input.</summary>
+public sealed class SilentInput : IInputSource
+{
+    public void Poll(InputSnapshot snapshot)
+    {
+    }
+}

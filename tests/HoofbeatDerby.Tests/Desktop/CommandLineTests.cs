@@ -1,0 +1,197 @@
+using HoofbeatDerby.Desktop;
+using HoofbeatDerby.Platform.Engine;
+
+namespace HoofbeatDerby.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void NoArgumentsMeansAPlainWindowedRun()
+    {
+        var o = CommandLine.Parse(Array.Empty<string>());
+
+        Assert.Null(o.error);
+        Assert.False(o.headless);
+        Assert.Null(o.frames);
+        Assert.Null(o.frameLimit);
+        Assert.Null(o.screenshot);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = CommandLine.Parse(new[]
+        {
+            "--data-dir", "saves", "--seed", "-42", "--frames", "240", "--screenshot", "out/shot.png",
+            "--bot", "--races", "3", "--ads", "never", "--fps-report",
+        });
+
+        Assert.Null(o.error);
+        Assert.Equal("saves", o.dataDir);
+        Assert.Equal(-42, o.seed);
+        Assert.Equal(240, o.frames);
+        Assert.Equal("out/shot.png", o.screenshot);
+        Assert.True(o.bot);
+        Assert.Equal(3, o.races);
+        Assert.Equal(AdsMode.never, o.ads);
+        Assert.True(o.fpsReport);
+        Assert.False(o.headless);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames=90" }, 90, null)]
+    [InlineData(new[] { "--seed=7", "--headless" }, null, 7)]
+    [InlineData(new[] { "--headless", "--seed", "0" }, null, 0)]
+    public void ValuesMayFollowAnEqualsSign(string[] args, int? frames, int? seed)
+    {
+        var o = CommandLine.Parse(args);
+
+        Assert.Null(o.error);
+        Assert.Equal(frames, o.frames);
+        Assert.Equal(seed, o.seed);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--screenshot", "a.png" }, false, 120)]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "240" }, false, 240)]
+    [InlineData(new[] { "--headless" }, true, 36000)]
+    [InlineData(new[] { "--headless", "--frames", "5" }, true, 5)]
+    [InlineData(new[] { "--frames", "10" }, false, 10)]
+    public void FrameBudgetDefaultsDependOnTheRun(string[] args, bool headless, int limit)
+    {
+        var o = CommandLine.Parse(args);
+
+        Assert.Null(o.error);
+        Assert.Equal(headless, o.headless);
+        Assert.Equal(limit, o.frameLimit);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fly" }, "unknown option '--fly'")]
+    [InlineData(new[] { "-h" }, "unknown option '-h'")]
+    [InlineData(new[] { "shot.png" }, "unexpected argument 'shot.png'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a number")]
+    [InlineData(new[] { "--frames", "--headless" }, "--frames needs a number")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number of at least 1, not '0'")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number of at least 1, not '-3'")]
+    [InlineData(new[] { "--frames", "1.5" }, "--frames needs a whole number of at least 1, not '1.5'")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number of at least 1, not '99999999999'")]
+    [InlineData(new[] { "--races", "many" }, "--races needs a whole number of at least 1, not 'many'")]
+    [InlineData(new[] { "--seed", "x" }, "--seed needs a whole number, not 'x'")]
+    [InlineData(new[] { "--seed=" }, "--seed needs a number")]
+    [InlineData(new[] { "--ads", "sometimes" }, "--ads needs always, never or random, not 'sometimes'")]
+    [InlineData(new[] { "--ads", "Always" }, "--ads needs always, never or random, not 'Always'")]
+    [InlineData(new[] { "--ads", "0" }, "--ads needs always, never or random, not '0'")]
+    [InlineData(new[] { "--ads", "always,never" }, "--ads needs always, never or random, not 'always,never'")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot needs a file name")]
+    [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--frames", "5", "--frames", "6" }, "--frames is given more than once")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window; leave out --headless")]
+    public void BadInputIsNamedInOneLine(string[] args, string error)
+    {
+        var o = CommandLine.Parse(args);
+
+        Assert.Equal(error, o.error);
+    }
+
+    [Theory]
+    [InlineData("--fly")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--ads", "often")]
+    [InlineData("--help", "--nope")]
+    public void BadInputExitsWithTwoAndTheUsageOnStandardError(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var ran = false;
+
+        var code = CommandLine.Execute(args, stdout, stderr, _ => { ran = true; return 0; });
+
+        Assert.Equal(2, code);
+        Assert.False(ran);
+        Assert.Equal(string.Empty, stdout.ToString());
+        var lines = stderr.ToString().Split('\n');
+        Assert.StartsWith("HoofbeatDerby.Desktop: ", lines[0]);
+        Assert.Equal(CommandLine.Usage, string.Join('\n', lines.Skip(1)));
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageAndRunsNothing()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var ran = false;
+
+        var code = CommandLine.Execute(new[] { "--headless", "--help" }, stdout, stderr, _ => { ran = true; return 0; });
+
+        Assert.Equal(0, code);
+        Assert.False(ran);
+        Assert.Equal(CommandLine.Usage, stdout.ToString());
+        Assert.Equal(string.Empty, stderr.ToString());
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--bot", "--races", "--ads", "--help", "--version" })
+        {
+            Assert.Contains(option, CommandLine.Usage);
+        }
+    }
+
+    [Fact]
+    public void VersionPrintsTheProductAndVersion()
+    {
+        var stdout = new StringWriter();
+
+        var code = CommandLine.Execute(new[] { "--version" }, stdout, new StringWriter(), _ => 1);
+
+        Assert.Equal(0, code);
+        Assert.Equal($"Hoofbeat Derby {Application.version}{Environment.NewLine}", stdout.ToString());
+        Assert.Matches(@"^\d+\.\d+\.\d+", Application.version);
+    }
+
+    [Fact]
+    public void GoodOptionsAreHandedToTheRunWhoseResultIsTheExitCode()
+    {
+        CommandLineOptions? seen = null;
+
+        var code = CommandLine.Execute(new[] { "--headless", "--frames", "3" }, new StringWriter(), new StringWriter(), o => { seen = o; return 7; });
+
+        Assert.Equal(7, code);
+        Assert.NotNull(seen);
+        Assert.True(seen!.headless);
+        Assert.Equal(3, seen.frames);
+    }
+
+    [Fact]
+    public void BotRacesAndAdsReachTheRun()
+    {
+        CommandLineOptions? seen = null;
+
+        var code = CommandLine.Execute(new[] { "--bot", "--races", "2", "--ads", "random" }, new StringWriter(), new StringWriter(), o =>
+        {
+            seen = o;
+            return 0;
+        });
+
+        Assert.Equal(0, code);
+        Assert.True(seen!.bot);
+        Assert.Equal(2, seen.races);
+        Assert.Equal(AdsMode.random, seen.ads);
+    }
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("", "  ", false)]
+    [InlineData(":0", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    public void DisplayIsLookedForBeforeAWindowOpens(string? display, string? wayland, bool expected)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+
+        Assert.Equal(expected, DisplayCheck.HasDisplay(name => env.GetValueOrDefault(name)));
+    }
+}

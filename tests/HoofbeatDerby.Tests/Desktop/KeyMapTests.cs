@@ -1,0 +1,41 @@
+using HoofbeatDerby.Desktop;
+using HoofbeatDerby.Platform.Engine;
+using Raylib_cs;
+
+namespace HoofbeatDerby.Tests.Desktop;
+
+public class KeyMapTests
+{
+    [Fact]
+    public void EveryGameKeyIsMappedOnceToKeysOfItsOwn()
+    {
+        var mapped = KeyMap.All.Select(k => k.Code).ToList();
+        var expected = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToList();
+
+        Assert.Equal(expected.OrderBy(k => k), mapped.OrderBy(k => k));
+        var raylibKeys = KeyMap.All.SelectMany(k => k.Keys).ToList();
+        Assert.Equal(raylibKeys.Count, raylibKeys.Distinct().Count());
+        Assert.All(KeyMap.All, k => Assert.InRange((int)k.Code, 1, InputSnapshot.KeySlots - 1));
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Space, KeyboardKey.Space)]
+    [InlineData(KeyCode.Escape, KeyboardKey.Escape)]
+    [InlineData(KeyCode.Return, KeyboardKey.Enter)]
+    [InlineData(KeyCode.Return, KeyboardKey.KpEnter)]
+    [InlineData(KeyCode.A, KeyboardKey.A)]
+    [InlineData(KeyCode.Z, KeyboardKey.Z)]
+    [InlineData(KeyCode.Alpha0, KeyboardKey.Zero)]
+    [InlineData(KeyCode.Alpha9, KeyboardKey.Nine)]
+    [InlineData(KeyCode.Alpha9, KeyboardKey.Kp9)]
+    [InlineData(KeyCode.F1, KeyboardKey.F1)]
+    [InlineData(KeyCode.F12, KeyboardKey.F12)]
+    [InlineData(KeyCode.LeftArrow, KeyboardKey.Left)]
+    [InlineData(KeyCode.UpArrow, KeyboardKey.Up)]
+    [InlineData(KeyCode.LeftAlt, KeyboardKey.LeftAlt)]
+    [InlineData(KeyCode.RightControl, KeyboardKey.RightControl)]
+    public void KeysMeanWhatTheySay(KeyCode code, KeyboardKey key)
+    {
+        Assert.Contains(key, KeyMap.All.Single(k => k.Code == code).Keys);
+    }
+}

@@ -55,6 +55,9 @@ public static partial class RaceHudBuilder
         // Coins: the coin icon is where flying lap-reward coins land.
         var coins = Plate(root, "CoinsPanel", Anchors.TopRight, new Vector2(210f, 60f), new Vector2(-96f, -16f));
         var coinIcon = UIBuilder.Image(coins.transform, "CoinIcon", Anchors.Left, new Vector2(50f, 50f), SpriteOf("coin"), Gold, new Vector2(6f, 0f));
+        // Pivot in the middle (same place on screen) so coins and labels land on the coin, not its edge.
+        coinIcon.rectTransform!.pivot = new Vector2(0.5f, 0.5f);
+        coinIcon.rectTransform.anchoredPosition = new Vector2(31f, 0f);
         var coinsText = UIBuilder.Text(coins.transform, "CoinsText", "0", 36, Anchors.Stretch, new Vector2(-76f, -8f), Gold, TextAnchor.MiddleRight, new Vector2(24f, 0f));
         AddOutline(coinsText.gameObject, 2f);
 

@@ -1,13 +1,14 @@
 using System.Numerics;
 using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Content;
 
 /// <summary>
 /// Builds the race HUD canvas (1280 × 720 design): level and lap plates, the position badge, the
 /// progress bar with its markers, the coin counter, the stamina gauge that rides above the player's
-/// horse, the speed bar with its band marks, the tap-to-play hint and pre-race buttons, the
+/// horse, the speed bar with its band marks, the tap-to-play hint and pre-race buttons, the upgrade cards, the
 /// countdown label, lap messages, low-stamina warning, red flash, speed lines and the win effect.
 /// Every state shows by colour and by shape: icons, fills and marks, never a tint alone.
 /// </summary>
@@ -45,6 +46,7 @@ public static partial class RaceHudBuilder
         var progress = BuildProgressBar(root);
         var speedBar = BuildSpeedBar(root);
         var upgrades = BuildUpgradeHolder(root);
+        var upgradePanel = UpgradePanelBuilder.Build(upgrades.holder, upgrades.slots);
         var boosters = UIBuilder.Rect(root, "Boosters", Anchors.Right, new Vector2(96f, 260f), new Vector2(-16f, -110f));
         var cameraButton = BuildCameraButton(root);
         var lowStaminaMessage = BuildLowStaminaMessage(root);
@@ -75,6 +77,9 @@ public static partial class RaceHudBuilder
         hud.progressUI = ui;
         hud.totalCoinsLbl = top.coinsText;
         hud.upgradeButtons = upgrades.holder.gameObject;
+        hud.staminaUpgradeButton = upgradePanel.stamina;
+        hud.rewardUpgradeButton = upgradePanel.reward;
+        hud.speedUpgradeButton = upgradePanel.speed;
         hud.hudWinEffectObj = win;
         hud.horseSelectButton = preRace.horse.gameObject;
         hud.inputArea = inputArea;
@@ -96,6 +101,14 @@ public static partial class RaceHudBuilder
             hint.SetActive(false);
             hud.OnTapToStartButtonClick();
         });
+        catcher.onClick.AddListener(upgradePanel.toggle.OnClickTapToPlay);
+
+        // While this HUD is up, flying coins land on its coin counter and its upgrade cards.
+        var coinTargets = canvas.gameObject.AddComponent<CoinEffectTargets>();
+        coinTargets.coinsTarget = top.coinIcon;
+        coinTargets.staminaUpgradeButton = upgradePanel.stamina.transform;
+        coinTargets.rewardUpgradeButton = upgradePanel.reward.transform;
+        coinTargets.speedUpgradeButton = upgradePanel.speed.transform;
 
         return new RaceHud
         {

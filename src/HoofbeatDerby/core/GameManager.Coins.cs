@@ -6,7 +6,7 @@ using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Core;
 
-/// <summary>The lap reward and its flying coin label.</summary>
+/// <summary>The lap reward and the flying coin-amount label every single-label reward uses.</summary>
 public partial class GameManager
 {
     /// <summary>Resource path of the flying coin-amount label.</summary>
@@ -28,8 +28,8 @@ public partial class GameManager
         var start = RandomEffectStartPoint();
         UserPrefs.currentCoins += reward;
 
-        // The single-label branch of the reward effect: the label shows the amount as displayed.
-        StartCoroutine(CoinsAnimation(reward * 100, start, targetPoint));
+        // A lap pays little and often: always the single label, never a burst.
+        ShowRewardEffect(reward, start, targetPoint, true, -1);
     }
 
     /// <summary>Creates one "FlyingCoin" label showing "$ " and the amount, and sends it on its way.</summary>

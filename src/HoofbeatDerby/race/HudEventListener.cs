@@ -281,7 +281,10 @@ public sealed class HudEventListener : MonoBehaviour
 
     protected internal override void Update()
     {
-        // The three upgrade buttons' texts are refreshed first, each frame, once the buttons carry their behaviour.
+        // The upgrade buttons first: their faces follow the coins and the ad readiness every frame.
+        RefreshUpgradeButton(staminaUpgradeButton);
+        RefreshUpgradeButton(rewardUpgradeButton);
+        RefreshUpgradeButton(speedUpgradeButton);
         ShowCoins();
 
         var player = References.Instance.Exists() ? References.Instance.playerHorseController : null;
@@ -323,6 +326,14 @@ public sealed class HudEventListener : MonoBehaviour
         }
 
         return flow.track.camera[0];
+    }
+
+    private static void RefreshUpgradeButton(UpgradeButton? button)
+    {
+        if (button.Exists())
+        {
+            button.UpdateButtonText();
+        }
     }
 
     private static void PlayClick() => SoundManager.Instance?.PlaySoundEffects(SoundNames.BUTTONCLICK);

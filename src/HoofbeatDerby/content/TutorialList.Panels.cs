@@ -84,7 +84,7 @@ public static partial class TutorialList
         string line,
         string valueCaption,
         string icon,
-        RectTransform? slot,
+        RectTransform? target,
         Action onPressed,
         out Text valueText,
         out Text costText)
@@ -109,11 +109,11 @@ public static partial class TutorialList
         hole.pressedScale = 1f;
         hole.pressedColor = Color.white;
         var follow = hole.gameObject.AddComponent<TutorialPointer>();
-        follow.target = slot;
+        follow.target = target;
         follow.matchSize = true;
         hole.onClick.AddListener(() =>
         {
-            PressButtonIn(slot);
+            PressButtonIn(target);
             onPressed();
         });
 
@@ -314,15 +314,15 @@ public static partial class TutorialList
         animation.playAutomatically = true;
     }
 
-    /// <summary>Presses the first live button inside <paramref name="slot"/> (the upgrade button the lesson points at), if there is one.</summary>
-    private static void PressButtonIn(RectTransform? slot)
+    /// <summary>Presses the upgrade card the lesson points at (the first live button at or under <paramref name="target"/>), if there is one.</summary>
+    private static void PressButtonIn(RectTransform? target)
     {
-        if (!slot.Exists())
+        if (!target.Exists())
         {
             return;
         }
 
-        var button = slot!.GetComponentInChildren<Button>();
+        var button = target!.GetComponentInChildren<Button>();
         if (button.Exists() && button!.interactable && button.isActiveAndEnabled)
         {
             button.onClick.Invoke();

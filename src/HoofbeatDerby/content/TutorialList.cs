@@ -1,3 +1,4 @@
+using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.UI;
 
@@ -37,8 +38,8 @@ public static partial class TutorialList
 
     /// <summary>
     /// Builds the tutorial canvas with its <see cref="TutorialManager"/> on the root. The upgrade
-    /// lessons point at the HUD's stamina and speed slots; <paramref name="upgradeButtonsAnimator"/>
-    /// (default: an animator on the HUD's upgrade panel, if any) hears whether that panel is open.
+    /// lessons point at the HUD's stamina and speed cards; <paramref name="upgradeButtonsAnimator"/>
+    /// (default: the animator on the HUD's upgrade panel) hears whether that panel is open.
     /// Build it after the HUD: the HUD sets normal time when it starts, and a lesson offered on load
     /// must come after that.
     /// </summary>
@@ -54,9 +55,10 @@ public static partial class TutorialList
 
         var hint = BuildHandHint(rect);
         var tapTap = BuildTapTapPanel(rect);
-        var slots = hud.upgradeSlots;
-        var speed = BuildUpgradePanel(rect, Tutorial.IncreaseSpeed, "UPGRADE SPEED", "A faster horse wins more races", "SPEED", "lightning", Slot(slots, 2), manager.OnSpeedTutorialComplete, out var speedValue, out var speedCost);
-        var stamina = BuildUpgradePanel(rect, Tutorial.IncreaseStamina, "UPGRADE STAMINA", "Gallop longer before you tire", "STAMINA", "stamina", Slot(slots, 0), manager.OnStaminaTutorialComplete, out var staminaValue, out var staminaCost);
+        var speedTarget = Target(hud.HUD.speedUpgradeButton, hud.upgradeSlots, 2);
+        var staminaTarget = Target(hud.HUD.staminaUpgradeButton, hud.upgradeSlots, 0);
+        var speed = BuildUpgradePanel(rect, Tutorial.IncreaseSpeed, "UPGRADE SPEED", "A faster horse wins more races", "SPEED", "lightning", speedTarget, manager.OnSpeedTutorialComplete, out var speedValue, out var speedCost);
+        var stamina = BuildUpgradePanel(rect, Tutorial.IncreaseStamina, "UPGRADE STAMINA", "Gallop longer before you tire", "STAMINA", "stamina", staminaTarget, manager.OnStaminaTutorialComplete, out var staminaValue, out var staminaCost);
         var horse = BuildHorsePurchasePanel(rect, manager.OnTapTapTutorialComplete);
 
         manager.handTapTutorial = hint;
@@ -106,8 +108,14 @@ public static partial class TutorialList
         return list;
     }
 
-    private static RectTransform? Slot(IReadOnlyList<RectTransform> slots, int index)
+    /// <summary>The upgrade card the lesson points at (it slides with the panel), else its slot in the HUD.</summary>
+    private static RectTransform? Target(UpgradeButton? card, IReadOnlyList<RectTransform> slots, int index)
     {
+        if (card.Exists() && card!.transform is RectTransform cardRect)
+        {
+            return cardRect;
+        }
+
         if (slots is null || index >= slots.Count)
         {
             Log.Warning($"TutorialList: the HUD has no upgrade slot {index}; its lesson points nowhere");

@@ -79,7 +79,7 @@ public sealed class Tutorial
 
         if (upgradeButtonsAnimator.Exists())
         {
-            upgradeButtonsAnimator!.SetBool(UpgradePanelOpenBool, TutorialSeams.upgradePanelOpen());
+            upgradeButtonsAnimator!.SetBool(UpgradePanelOpenBool, ToggleUpgradeButtons.isOpen);
         }
 
         SetActive(TapToPlayObject(), false);

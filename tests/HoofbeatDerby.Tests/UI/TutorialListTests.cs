@@ -125,25 +125,23 @@ public sealed class TutorialListTests : CoreTestBase
         LoadRace(1);
         var lesson = tutorials.currentTutorial!;
         Assert.Equal(Tutorial.IncreaseSpeed, lesson.Name);
+        Assert.Same(hud.upgradeButtons.GetComponent<Animator>(), lesson.upgradeButtonsAnimator);
         Assert.True(lesson.TutorialPanel!.activeInHierarchy);
         Assert.Equal(Tutorial.ReducedTimeScale, Time.timeScale);
         Assert.False(hud.tapToPlayObject.activeSelf);
         Assert.Equal("50.4 mph", tutorials.speedValueText!.text);
         Assert.Equal("$5K", tutorials.speedCostText!.text);
 
-        // A stand-in for the speed upgrade button in its slot.
-        var slot = hud.upgradeSlots[2];
-        var presses = 0;
-        UIBuilder.Button(slot, "SpeedUpgrade", Anchors.Stretch, Vector2.Zero, null, Color.white, () => presses++);
-        Host.Step();
-
         // The dim closes the rest of the screen: a tap in the middle does not start the race.
         Click(ScreenMiddle);
         Assert.False(UserPrefs.isTapToPlayClicked);
         Assert.False(lesson.isCompleted);
 
-        Click(slot.GetWorldRect().center);
-        Assert.Equal(1, presses);
+        // The hole sits on the speed card and a press there buys the upgrade.
+        var card = (RectTransform)hud.HUD.speedUpgradeButton!.transform;
+        Click(card.GetWorldRect().center);
+        Assert.Equal(1, UserPrefs.speedUpgradeCountInTrack[0]);
+        Assert.Equal(0, UserPrefs.currentCoins);
         Assert.True(lesson.isCompleted);
         Assert.False(lesson.TutorialPanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);

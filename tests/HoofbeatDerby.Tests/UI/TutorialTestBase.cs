@@ -146,7 +146,7 @@ public abstract class TutorialTestBase : CoreTestBase
     internal static void ResetTutorialStatics()
     {
         TutorialManager.ResetStaticsForTests();
-        TutorialSeams.Reset();
+        ToggleUpgradeButtons.ResetStaticsForTests();
         RaceFlowSeams.Reset();
         HudSeams.Reset();
         HudEventListener.ResetStaticsForTests();

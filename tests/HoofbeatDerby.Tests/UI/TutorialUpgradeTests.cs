@@ -97,7 +97,7 @@ public sealed class TutorialUpgradeTests : TutorialTestBase
     public void The_panel_animator_hears_whether_the_upgrade_panel_is_open(bool open)
     {
         UserPrefs.currentCoins = StaminaPrice;
-        TutorialSeams.upgradePanelOpen = () => open;
+        ToggleUpgradeButtons.isOpen = open;
         var controller = new AnimatorController("UpgradePanel");
         controller.AddParameter(Tutorial.UpgradePanelOpenBool, AnimatorControllerParameterType.Bool);
         var animator = new GameObject("UpgradeButtons").AddComponent<Animator>();

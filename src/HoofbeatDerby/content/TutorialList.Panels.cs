@@ -25,6 +25,9 @@ public static partial class TutorialList
     internal static readonly Color Ink = new(0.05f, 0.06f, 0.10f, 1f);
     internal static readonly Color ButtonGreen = new(0.26f, 0.74f, 0.30f, 1f);
 
+    /// <summary>Height of the first race's cards: under the horse, above the speed bar.</summary>
+    private const float CardY = -190f;
+
     private static Sprite? Art(string name) => ArtKit.GetSprite(name);
 
     // ---- the first race: hold, then release ----
@@ -34,21 +37,20 @@ public static partial class TutorialList
     {
         var panel = UIBuilder.Rect(root, "TapTapTutorial", Anchors.Stretch, Vector2.Zero);
 
+        // The cards sit low: the stamina gauge the lesson is about floats above the horse in the middle.
         var hold = UIBuilder.Rect(panel, "PressAndHoldPanel", Anchors.Stretch, Vector2.Zero);
         Backdrop(hold, 0.45f, blocks: false);
-        var holdCard = Card(hold, "Card", new Vector2(780f, 210f), new Vector2(0f, 150f), HoldAccent);
-        CardTexts(holdCard, "HOLD TO RUN", "Press and hold the screen to gallop", HoldAccent);
+        var holdCard = Card(hold, "Card", new Vector2(820f, 180f), new Vector2(-40f, CardY), HoldAccent);
+        CardTexts(holdCard, "HOLD TO RUN", "Press and hold the screen to gallop", HoldAccent, 72);
         CardIcon(holdCard, "lightning", HoldAccent, left: true);
-        CardIcon(holdCard, "lightning", HoldAccent, left: false);
-        PressingHand(hold, new Vector2(0f, -160f), 170f);
+        PressingHand(hold, new Vector2(370f, CardY + 10f), 150f);
 
         var release = UIBuilder.Rect(panel, "ReleasePanel", Anchors.Stretch, Vector2.Zero);
         Backdrop(release, 0.45f, blocks: false);
-        var releaseCard = Card(release, "Card", new Vector2(860f, 210f), new Vector2(0f, 150f), ReleaseAccent);
-        CardTexts(releaseCard, "RELEASE TO RECOVER", "Let go to refill your stamina", ReleaseAccent);
+        var releaseCard = Card(release, "Card", new Vector2(960f, 180f), new Vector2(-40f, CardY), ReleaseAccent);
+        CardTexts(releaseCard, "RELEASE TO RECOVER", "Let go to refill your stamina", ReleaseAccent, 64);
         CardIcon(releaseCard, "stamina", ReleaseAccent, left: true);
-        CardIcon(releaseCard, "stamina", ReleaseAccent, left: false);
-        LiftingHand(release, new Vector2(0f, -160f), 170f);
+        LiftingHand(release, new Vector2(440f, CardY + 30f), 150f);
 
         hold.gameObject.SetActive(false);
         release.gameObject.SetActive(false);
@@ -90,7 +92,27 @@ public static partial class TutorialList
         out Text costText)
     {
         var panel = UIBuilder.Rect(root, name + "Tutorial", Anchors.Stretch, Vector2.Zero);
-        Backdrop(panel, 0.6f, blocks: true);
+
+        // The spotlight follows the button: dim all round it, and a clear hole over it that takes the press.
+        var spotlight = UIBuilder.Rect(panel, "Spotlight", Anchors.Center, new Vector2(220f, 150f), new Vector2(0f, -250f));
+        var follow = spotlight.gameObject.AddComponent<TutorialPointer>();
+        follow.target = target;
+        follow.matchSize = true;
+        SpotlightDim(spotlight, 0.6f);
+        var hole = UIBuilder.Button(spotlight, "UpgradeButtonHole", Anchors.Stretch, Vector2.Zero, null, new Color(1f, 1f, 1f, 0f));
+        hole.pressedScale = 1f;
+        hole.pressedColor = Color.white;
+        hole.onClick.AddListener(() =>
+        {
+            PressButtonIn(target);
+            onPressed();
+        });
+
+        var glow = UIBuilder.Image(spotlight, "Glow", Anchors.Stretch, new Vector2(24f, 24f), Art("panel_outline"), HoldAccent);
+        glow.type = ImageType.Sliced;
+        glow.preserveAspect = false;
+        Pulse(glow.gameObject, glow);
+        PointingHand(spotlight, Anchors.Top, new Vector2(0f, 104f), 120f);
 
         var card = Card(panel, "Card", new Vector2(660f, 270f), new Vector2(0f, 120f), HoldAccent);
         var heading = UIBuilder.Text(card, "Title", title, 58, Anchors.Top, new Vector2(620f, 76f), HoldAccent, position: new Vector2(0f, -18f));
@@ -103,26 +125,6 @@ public static partial class TutorialList
         var costRow = Row(card, "CostRow", new Vector2(150f, 62f), "coin", "PRICE");
         costText = UIBuilder.Text(costRow, "Cost", string.Empty, 36, Anchors.Bottom, new Vector2(280f, 46f), HoldAccent, position: new Vector2(0f, 2f));
         AddOutline(costText.gameObject, 2f);
-
-        // The hole: transparent, on top of the dim, the size of the button it covers.
-        var hole = UIBuilder.Button(panel, "UpgradeButtonHole", Anchors.Center, new Vector2(220f, 150f), null, new Color(1f, 1f, 1f, 0f), null, new Vector2(0f, -250f));
-        hole.pressedScale = 1f;
-        hole.pressedColor = Color.white;
-        var follow = hole.gameObject.AddComponent<TutorialPointer>();
-        follow.target = target;
-        follow.matchSize = true;
-        hole.onClick.AddListener(() =>
-        {
-            PressButtonIn(target);
-            onPressed();
-        });
-
-        var glow = UIBuilder.Image(hole.transform, "Glow", Anchors.Stretch, new Vector2(24f, 24f), Art("panel_outline"), HoldAccent);
-        glow.type = ImageType.Sliced;
-        glow.preserveAspect = false;
-        Pulse(glow.gameObject, glow);
-
-        PointingHand(hole.transform, Anchors.Top, new Vector2(0f, 84f), 120f);
 
         panel.gameObject.SetActive(false);
         return panel.gameObject;
@@ -139,7 +141,7 @@ public static partial class TutorialList
         var card = Card(panel, "Card", new Vector2(720f, 220f), new Vector2(0f, 200f), HoldAccent);
         var heading = UIBuilder.Text(card, "Title", "BUY A NEW HORSE", 56, Anchors.Top, new Vector2(680f, 72f), HoldAccent, position: new Vector2(0f, -16f));
         AddOutline(heading.gameObject, 3f, Ink);
-        UIBuilder.Text(card, "Line", "Faster horses win more. Pick one and buy it!", 28, Anchors.Top, new Vector2(680f, 40f), Cream, position: new Vector2(0f, -88f), style: FontStyle.Normal);
+        UIBuilder.Text(card, "Line", "Buy a faster horse to win more!", 28, Anchors.Top, new Vector2(680f, 40f), Cream, position: new Vector2(0f, -88f), style: FontStyle.Normal);
         CardIcon(card, "horse", HoldAccent, left: true);
 
         var done = UIBuilder.Button(card, "GotItButton", Anchors.Bottom, new Vector2(220f, 64f), Art("button"), ButtonGreen, onDone, new Vector2(0f, 22f));
@@ -169,6 +171,32 @@ public static partial class TutorialList
         dim.raycastTarget = blocks;
     }
 
+    /// <summary>
+    /// Four dim bands round <paramref name="hole"/>, reaching past every edge of the screen, that
+    /// catch the pointer. They hang under the hole's rectangle, so they move and resize with it;
+    /// they carry no control, so a press on them does nothing.
+    /// </summary>
+    private static void SpotlightDim(RectTransform hole, float alpha)
+    {
+        const float Far = 4000f;
+        var colour = new Color(Dim.r, Dim.g, Dim.b, alpha);
+        Band(hole, "DimTop", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(2f * Far, Far), colour);
+        Band(hole, "DimBottom", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(2f * Far, Far), colour);
+        Band(hole, "DimLeft", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 0.5f), new Vector2(Far, 0f), colour);
+        Band(hole, "DimRight", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(Far, 0f), colour);
+    }
+
+    private static void Band(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Color colour)
+    {
+        var band = UIBuilder.Panel(parent, name, Anchors.Center, Vector2.Zero, null, colour);
+        var rt = (RectTransform)band.transform;
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.pivot = pivot;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = Vector2.Zero;
+    }
+
     /// <summary>A rounded card with a coloured rim that lets the pointer through.</summary>
     private static RectTransform Card(RectTransform parent, string name, Vector2 size, Vector2 position, Color accent)
     {
@@ -181,12 +209,12 @@ public static partial class TutorialList
         return (RectTransform)card.transform;
     }
 
-    private static void CardTexts(RectTransform card, string title, string line, Color accent)
+    private static void CardTexts(RectTransform card, string title, string line, Color accent, int titleSize)
     {
-        var heading = UIBuilder.Text(card, "Title", title, 76, Anchors.Top, new Vector2(card.sizeDelta.X - 200f, 100f), accent, position: new Vector2(0f, -22f));
+        var heading = UIBuilder.Text(card, "Title", title, titleSize, Anchors.Top, new Vector2(card.sizeDelta.X - 200f, 90f), accent, position: new Vector2(0f, -14f));
         heading.horizontalOverflow = HorizontalWrapMode.Overflow;
         AddOutline(heading.gameObject, 4f, Ink);
-        var text = UIBuilder.Text(card, "Line", line, 32, Anchors.Bottom, new Vector2(card.sizeDelta.X - 200f, 48f), Cream, position: new Vector2(0f, 30f), style: FontStyle.Normal);
+        var text = UIBuilder.Text(card, "Line", line, 30, Anchors.Bottom, new Vector2(card.sizeDelta.X - 200f, 44f), Cream, position: new Vector2(0f, 24f), style: FontStyle.Normal);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
     }
 

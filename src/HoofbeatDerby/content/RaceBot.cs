@@ -2,13 +2,15 @@ using System.Numerics;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Content;
 
 /// <summary>
 /// A simple player: taps to start, holds while stamina is comfortable and lets go to recover, and
-/// moves on after each race. It plays through the input like a person (except past the result,
-/// where it asks for the next race directly).
+/// moves on after each race by pressing the result screen's next (or retry) button once it has had
+/// a look at the board. It never watches the double-reward video, and it keeps its hands off while
+/// an ad is on screen.
 /// </summary>
 public sealed class RaceBot : IInputSource
 {
@@ -18,6 +20,12 @@ public sealed class RaceBot : IInputSource
     /// <summary>...and hold again once it is back above this.</summary>
     public const float HoldAbove = 0.45f;
 
+    /// <summary>Frames the bot looks at the result board before pressing on.</summary>
+    public const int ResultReadFrames = 45;
+
+    /// <summary>With no result screen after this many frames it asks for the next race itself, so a run never stalls.</summary>
+    public const int ResultScreenPatienceFrames = 600;
+
     private static readonly Vector2 ScreenCentre = new(640, 400);
 
     private readonly ScriptedInput input = new();
@@ -26,12 +34,16 @@ public sealed class RaceBot : IInputSource
     private bool recovering;
     private bool resultTaken;
     private bool advanceRequested;
+    private int framesAtResult;
     private LevelManager? lastRace;
 
     public IReadOnlyList<RaceResult> Results => results;
 
     /// <summary>Called with each race as it is decided.</summary>
     public Action<RaceResult>? raceFinished { get; set; }
+
+    /// <summary>Called with each race once its result screen has been left (its reward paid, the next race asked for).</summary>
+    public Action<RaceResult>? resultLeft { get; set; }
 
     public void Poll(InputSnapshot snapshot)
     {
@@ -54,8 +66,15 @@ public sealed class RaceBot : IInputSource
             lastRace = race;
             resultTaken = false;
             advanceRequested = false;
+            framesAtResult = 0;
             recovering = false;
             framesInState = 0;
+        }
+
+        if (manager.isAdShowing)
+        {
+            input.PointerUp();
+            return;
         }
 
         framesInState++;
@@ -81,21 +100,58 @@ public sealed class RaceBot : IInputSource
             input.PointerUp();
             if (!advanceRequested)
             {
-                advanceRequested = true;
-                if (UserPrefs.isLevelComplete)
-                {
-                    manager.NextLevel();
-                }
-                else
-                {
-                    manager.RestartLevel();
-                }
+                framesAtResult++;
+                PressOn(manager);
             }
 
             return;
         }
 
         Steer();
+    }
+
+    /// <summary>Presses the result screen's way on, as a click would: only while it can be pressed.</summary>
+    private void PressOn(GameManager manager)
+    {
+        var screen = GameObject.FindObjectOfType<LevelCompletePopUp>();
+        var button = screen.Exists() ? screen.continueButton : null;
+        if (button.Exists() && button.IsInteractable())
+        {
+            if (framesAtResult >= ResultReadFrames)
+            {
+                advanceRequested = true;
+                button.onClick.Invoke();
+                ReportResultLeft();
+            }
+
+            return;
+        }
+
+        if (framesAtResult < ResultScreenPatienceFrames)
+        {
+            return;
+        }
+
+        Log.Warning("RaceBot: no result screen to press; asking for the next race directly");
+        advanceRequested = true;
+        if (UserPrefs.isLevelComplete)
+        {
+            manager.NextLevel();
+        }
+        else
+        {
+            manager.RestartLevel();
+        }
+
+        ReportResultLeft();
+    }
+
+    private void ReportResultLeft()
+    {
+        if (results.Count > 0)
+        {
+            resultLeft?.Invoke(results[^1]);
+        }
     }
 
     private void Steer()

@@ -1,5 +1,7 @@
 using System.Numerics;
+using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Race;
 using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Content;
@@ -151,13 +153,39 @@ public static partial class TutorialList
         var caption = UIBuilder.Text(done.transform, "Label", "GOT IT", 32, Anchors.Stretch, new Vector2(-70f, -10f), Color.white, position: new Vector2(22f, 3f));
         AddOutline(caption.gameObject, 2f);
 
-        // Placed over the screen's control when the screen names one; hidden otherwise.
+        // Over the screen's buy control when the screen names one: a hand points at it and a press
+        // there buys as the control would and completes the lesson. Hidden when nothing is named.
         var pointer = UIBuilder.Rect(panel, "Pointer", Anchors.Center, new Vector2(160f, 80f));
         var follow = pointer.gameObject.AddComponent<TutorialPointer>();
         follow.matchSize = true;
-        var hand = PointingHand(pointer, Anchors.Top, new Vector2(0f, 84f), 120f);
-        follow.hideWithoutTarget = hand;
-        hand.SetActive(false);
+        var pointed = UIBuilder.Rect(pointer, "Pointed", Anchors.Stretch, Vector2.Zero);
+        var hole = UIBuilder.Button(pointed, "PurchaseHole", Anchors.Stretch, Vector2.Zero, null, new Color(1f, 1f, 1f, 0f));
+        hole.pressedScale = 1f;
+        hole.pressedColor = Color.white;
+        hole.onClick.AddListener(() =>
+        {
+            PressButtonIn(follow.target);
+            onDone();
+        });
+        var glow = UIBuilder.Image(pointed, "Glow", Anchors.Stretch, new Vector2(24f, 24f), Art("panel_outline"), HoldAccent);
+        glow.type = ImageType.Sliced;
+        glow.preserveAspect = false;
+        Pulse(glow.gameObject, glow);
+        PointingHand(pointed, Anchors.Top, new Vector2(0f, 104f), 120f);
+        follow.hideWithoutTarget = pointed.gameObject;
+        pointed.gameObject.SetActive(false);
+
+        // The lesson belongs to the selection screen: when the screen closes it goes too, still to do,
+        // and the race's tap-to-play hint comes back.
+        follow.onTargetLost = () =>
+        {
+            panel.gameObject.SetActive(false);
+            var hint = References.Instance.Exists() ? References.Instance.tapToPlayObject : null;
+            if (hint.Exists() && !UserPrefs.isTapToPlayClicked)
+            {
+                hint!.SetActive(true);
+            }
+        };
 
         panel.gameObject.SetActive(false);
         return panel.gameObject;

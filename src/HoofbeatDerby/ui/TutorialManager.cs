@@ -228,10 +228,11 @@ public sealed partial class TutorialManager : MonoBehaviour
             tutorial?.Init();
         }
 
-        // The race flow and the HUD reach the tutorial through their seams while this manager exists.
+        // The race flow, the HUD and the horse selection reach the tutorial through their seams while this manager exists.
         RaceFlowSeams.tutorialLevelStart = OnLevelStart;
         HudSeams.tutorialPointerDown = TapOnPointerDown;
         HudSeams.tutorialPointerUp = OnPointerUP;
+        PlayerSelectionSeams.showHorseUnlockTutorial = ShowHorseUnlockTutorial;
     }
 
     protected internal override void OnEnable()
@@ -309,6 +310,11 @@ public sealed partial class TutorialManager : MonoBehaviour
         if (HudSeams.tutorialPointerUp == (Action)OnPointerUP)
         {
             HudSeams.tutorialPointerUp = null;
+        }
+
+        if (PlayerSelectionSeams.showHorseUnlockTutorial == (Action<RectTransform?>)ShowHorseUnlockTutorial)
+        {
+            PlayerSelectionSeams.showHorseUnlockTutorial = null;
         }
     }
 

@@ -23,6 +23,11 @@ public sealed class TutorialPointer : MonoBehaviour
     /// <summary>A child shown only while there is a target on screen (a pointing hand with nothing to point at hides).</summary>
     public GameObject? hideWithoutTarget;
 
+    /// <summary>Called once when a target that was set goes away (the screen that carried it closed).</summary>
+    public Action? onTargetLost;
+
+    private bool hadTarget;
+
     protected internal override void OnEnable() => Follow();
 
     protected internal override void LateUpdate() => Follow();
@@ -33,6 +38,17 @@ public sealed class TutorialPointer : MonoBehaviour
         if (transform is not RectTransform self)
         {
             return;
+        }
+
+        if (target.Exists())
+        {
+            hadTarget = true;
+        }
+        else if (hadTarget)
+        {
+            hadTarget = false;
+            target = null;
+            onTargetLost?.Invoke();
         }
 
         var on = target.Exists() && target!.gameObject.activeInHierarchy;

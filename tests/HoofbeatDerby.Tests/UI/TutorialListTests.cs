@@ -152,29 +152,66 @@ public sealed class TutorialListTests : CoreTestBase
     }
 
     [Fact]
-    public void The_purchase_lesson_points_at_the_control_the_selection_screen_names()
+    public void The_purchase_lesson_points_at_the_buy_control_and_a_press_there_buys_and_completes()
     {
         LoadRace(2);
-        var screen = UIBuilder.Canvas("Selection", 200);
-        var buy = UIBuilder.Rect(screen.transform, "PurchaseButton", Anchors.BottomRight, new Vector2(240f, 90f), new Vector2(-140f, 80f));
         var lesson = tutorials.tutorials.First(t => t.Name == Tutorial.HorsePurchaseTutorial);
         var pointer = lesson.TutorialPanel!.GetComponentInChildren<TutorialPointer>(true)!;
 
+        // Without a named control: the card and its "got it" only.
         tutorials.ShowHorseUnlockTutorial();
         Host.Step();
         Assert.True(lesson.TutorialPanel.activeSelf);
         Assert.False(pointer.hideWithoutTarget!.activeSelf);
+        Assert.False(hud.tapToPlayObject.activeSelf);
 
-        tutorials.ShowHorseUnlockTutorial(buy);
+        var buys = 0;
+        var buy = SelectionScreenWithBuyButton(() => buys++);
+        PlayerSelectionSeams.showHorseUnlockTutorial!.Invoke(buy);
         Host.Step();
         Assert.True(pointer.hideWithoutTarget.activeSelf);
         var at = ((RectTransform)pointer.transform).GetWorldRect().center;
         Assert.True(Vector2.Distance(buy.GetWorldRect().center, at) < 1f, $"pointer at {at}, button at {buy.GetWorldRect().center}");
 
-        var gotIt = lesson.TutorialPanel.GetComponentsInChildren<Button>(true).Single(b => b.name == "GotItButton");
-        Click(((RectTransform)gotIt.transform).GetWorldRect().center);
+        Click(buy.GetWorldRect().center);
+        Assert.Equal(1, buys);
         Assert.True(lesson.isCompleted);
+        Assert.Equal(1, Prefs.GetInt(Tutorial.HorsePurchaseTutorial, 0));
         Assert.False(lesson.TutorialPanel.activeSelf);
+        Assert.True(hud.tapToPlayObject.activeSelf);
+    }
+
+    [Fact]
+    public void Closing_the_selection_screen_takes_the_purchase_lesson_away_still_to_do()
+    {
+        LoadRace(2);
+        var lesson = tutorials.tutorials.First(t => t.Name == Tutorial.HorsePurchaseTutorial);
+        var buy = SelectionScreenWithBuyButton(() => { });
+        tutorials.ShowHorseUnlockTutorial(buy);
+        Host.Step();
+        Assert.True(lesson.TutorialPanel!.activeSelf);
+
+        GameObject.Destroy(buy.transform.parent!.gameObject);
+        Host.Step();
+        Host.Step();
+
+        Assert.False(lesson.TutorialPanel.activeSelf);
+        Assert.False(lesson.isCompleted);
+        Assert.True(hud.tapToPlayObject.activeSelf);
+
+        // The next opening offers it again.
+        var again = SelectionScreenWithBuyButton(() => { });
+        tutorials.ShowHorseUnlockTutorial(again);
+        Host.Step();
+        Assert.True(lesson.TutorialPanel.activeSelf);
+    }
+
+    /// <summary>A stand-in for the selection pop-up: its own canvas under the tutorials, with a buy control.</summary>
+    private static RectTransform SelectionScreenWithBuyButton(Action onBuy)
+    {
+        var screen = UIBuilder.Canvas("Selection", 200);
+        var buy = UIBuilder.Button(screen.transform, "PurchaseButton", Anchors.BottomRight, new Vector2(240f, 90f), null, Color.white, onBuy, new Vector2(-140f, 80f));
+        return (RectTransform)buy.transform;
     }
 
     private void LoadRace(int levelNo)

@@ -212,7 +212,7 @@ public sealed class TutorialTapTapTests : TutorialTestBase
     }
 
     [Fact]
-    public void The_race_flow_and_the_HUD_reach_the_manager_through_their_seams_while_it_exists()
+    public void The_race_flow_the_HUD_and_the_selection_reach_the_manager_through_their_seams_while_it_exists()
     {
         var manager = NewManager(tapTap = NewTutorial(Tutorial.TapTap, 0, showOnGameLoad: false));
         Host.Step();
@@ -222,12 +222,14 @@ public sealed class TutorialTapTapTests : TutorialTestBase
         Assert.Same(tapTap, manager.currentTutorial);
         Assert.NotNull(HudSeams.tutorialPointerDown);
         Assert.NotNull(HudSeams.tutorialPointerUp);
+        Assert.NotNull(PlayerSelectionSeams.showHorseUnlockTutorial);
 
         GameObject.Destroy(manager.gameObject);
         Host.Step();
         Assert.Null(RaceFlowSeams.tutorialLevelStart);
         Assert.Null(HudSeams.tutorialPointerDown);
         Assert.Null(HudSeams.tutorialPointerUp);
+        Assert.Null(PlayerSelectionSeams.showHorseUnlockTutorial);
         Assert.Null(TutorialManager.Instance);
     }
 

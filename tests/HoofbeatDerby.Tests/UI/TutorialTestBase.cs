@@ -149,6 +149,7 @@ public abstract class TutorialTestBase : CoreTestBase
         ToggleUpgradeButtons.ResetStaticsForTests();
         RaceFlowSeams.Reset();
         HudSeams.Reset();
+        PlayerSelectionSeams.Reset();
         HudEventListener.ResetStaticsForTests();
         LevelManager.ResetStaticsForTests();
         HorseController.ResetStaticsForTests();

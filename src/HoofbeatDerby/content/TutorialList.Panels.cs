@@ -114,7 +114,7 @@ public static partial class TutorialList
         glow.type = ImageType.Sliced;
         glow.preserveAspect = false;
         Pulse(glow.gameObject, glow);
-        PointingHand(spotlight, Anchors.Top, new Vector2(0f, 104f), 120f);
+        PointingHand(spotlight, Anchors.Top, new Vector2(0f, 116f), 120f);
 
         var card = Card(panel, "Card", new Vector2(660f, 270f), new Vector2(0f, 120f), HoldAccent);
         var heading = UIBuilder.Text(card, "Title", title, 58, Anchors.Top, new Vector2(620f, 76f), HoldAccent, position: new Vector2(0f, -18f));
@@ -138,6 +138,9 @@ public static partial class TutorialList
     private static GameObject BuildHorsePurchasePanel(RectTransform root, Action onDone)
     {
         var panel = UIBuilder.Rect(root, "HorsePurchaseTutorial", Anchors.Stretch, Vector2.Zero);
+        var over = panel.gameObject.AddComponent<Canvas>();
+        over.overrideSorting = true;
+        over.sortingOrder = PurchaseSortingOrder;
         Backdrop(panel, 0.3f, blocks: false);
 
         var card = Card(panel, "Card", new Vector2(720f, 220f), new Vector2(0f, 200f), HoldAccent);
@@ -171,7 +174,7 @@ public static partial class TutorialList
         glow.type = ImageType.Sliced;
         glow.preserveAspect = false;
         Pulse(glow.gameObject, glow);
-        PointingHand(pointed, Anchors.Top, new Vector2(0f, 104f), 120f);
+        PointingHand(pointed, Anchors.Top, new Vector2(0f, 116f), 120f);
         follow.hideWithoutTarget = pointed.gameObject;
         pointed.gameObject.SetActive(false);
 

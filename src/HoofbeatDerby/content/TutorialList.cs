@@ -10,8 +10,11 @@ namespace HoofbeatDerby.Content;
 /// </summary>
 public static partial class TutorialList
 {
-    /// <summary>Above the race HUD and the pop-ups (the horse purchase lesson sits over the selection screen), below the coin effects.</summary>
-    public const int SortingOrder = 250;
+    /// <summary>Above the race HUD and its countdown, below the pop-ups: a screen opened over a lesson covers it.</summary>
+    public const int SortingOrder = 150;
+
+    /// <summary>The horse purchase lesson draws over the selection pop-up it belongs to (still below the coin effects).</summary>
+    public const int PurchaseSortingOrder = 250;
 
     /// <summary>Never offered by level: the horse selection screen opens this one itself.</summary>
     public const int NoLevel = -1;

@@ -152,6 +152,23 @@ public sealed class TutorialListTests : CoreTestBase
     }
 
     [Fact]
+    public void A_pop_up_opened_over_an_upgrade_lesson_covers_it_and_takes_the_presses()
+    {
+        UserPrefs.currentCoins = GameData.Data.GetSpeedUpdatePrice(0);
+        LoadRace(1);
+        Assert.True(tutorials.currentTutorial!.TutorialPanel!.activeInHierarchy);
+
+        var presses = 0;
+        var popUp = UIBuilder.Canvas("PopUp", PopUpTemplates.SortingOrder);
+        UIBuilder.Button(popUp.transform, "Close", Anchors.Stretch, Vector2.Zero, null, new Color(0f, 0f, 0f, 0.5f), () => presses++);
+        Click(((RectTransform)hud.HUD.speedUpgradeButton!.transform).GetWorldRect().center);
+
+        Assert.Equal(1, presses);
+        Assert.Equal(0, UserPrefs.speedUpgradeCountInTrack[0]);
+        Assert.False(tutorials.currentTutorial.isCompleted);
+    }
+
+    [Fact]
     public void The_purchase_lesson_points_at_the_buy_control_and_a_press_there_buys_and_completes()
     {
         LoadRace(2);

@@ -271,7 +271,8 @@ public static partial class TutorialList
     private static GameObject PressingHand(RectTransform parent, Vector2 position, float size)
     {
         var group = UIBuilder.Rect(parent, "Hand", Anchors.Center, new Vector2(size, size * 1.4f), position);
-        var ring = UIBuilder.Image(group, "Ring", Anchors.Center, new Vector2(size, size), Art("circle"), new Color(1f, 1f, 1f, 0.5f), new Vector2(-size * 0.07f, size * 0.32f));
+        // A ripple that spreads from the fingertip at each press.
+        var ring = UIBuilder.Image(group, "Ripple", Anchors.Center, new Vector2(size, size), Art("circle"), new Color(1f, 1f, 1f, 0.5f), new Vector2(-size * 0.07f, size * 0.32f));
         var hand = UIBuilder.Image(group, "HandIcon", Anchors.Center, new Vector2(size, size), Art("hand"), Color.white, new Vector2(0f, -size * 0.1f));
         AddOutline(hand.gameObject, 3f, Ink);
         var handRest = hand.transform.localPosition;
@@ -287,7 +288,7 @@ public static partial class TutorialList
             var spread = Mathf.Clamp01((time - 0.15f) / 0.8f);
             var r = 0.3f + (0.9f * spread);
             ring.transform.localScale = new Vector3(r, r, 1f);
-            ring.color = new Color(1f, 1f, 1f, 0.55f * (1f - spread) * (press > 0f ? 1f : 0f));
+            ring.color = new Color(1f, 1f, 1f, 0.55f * (1f - spread));
         }, loop: true));
         animation.defaultClip = HandPressClip;
         animation.playAutomatically = true;

@@ -28,9 +28,11 @@ public static class GameLaunch
         }
 
         var bot = new RaceBot();
-        bot.raceFinished = result =>
+        bot.raceFinished = result => output.WriteLine(result.ToLine());
+
+        // Stop once the last race's result has been taken, so the level reached counts it.
+        bot.resultLeft = _ =>
         {
-            output.WriteLine(result.ToLine());
             if (options.races is { } races && bot.Results.Count >= races)
             {
                 Application.Quit();

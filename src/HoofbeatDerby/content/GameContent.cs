@@ -18,6 +18,8 @@ public sealed class GameContent : IGameContent
         HorseModels.RegisterAll();
         PopUpTemplates.RegisterAll();
         MenuList.RegisterAll();
+        LevelCompleteTemplate.Register();
+        PlayerSelectionTemplate.Register();
         FlyingCoinTemplate.Register();
         TapEffectTemplate.Register();
         AppEventsManager.savedLevelNumber = static () => UserPrefs.levelNo;

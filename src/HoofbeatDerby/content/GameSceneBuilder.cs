@@ -10,5 +10,7 @@ public static class GameSceneBuilder
         var flow = RaceFlowBuilder.Attach(world);
         var hud = RaceHudBuilder.Build();
         RaceHudBuilder.Wire(hud, world.references, flow.levelManager);
+        BoostersBuilder.Build(hud.boosters.transform);
+        ShowroomBuilder.Build();
     }
 }

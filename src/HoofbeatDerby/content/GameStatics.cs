@@ -45,5 +45,10 @@ internal static class GameStatics
         FadeController.ResetStaticsForTests();
         PopUp.ResetStaticsForTests();
         Toast.ResetStaticsForTests();
+        HoofbeatDerby.Rewards.RewardStatics.ResetForTests();
+        PlayerSelectionStage.ResetStaticsForTests();
+        PlayerSelectionSeams.Reset();
+        CoinMoveEffect.ResetStaticsForTests();
+        ToggleUpgradeButtons.ResetStaticsForTests();
     }
 }

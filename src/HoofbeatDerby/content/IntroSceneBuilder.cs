@@ -17,6 +17,7 @@ public static class IntroSceneBuilder
         new GameObject("UserPrefs").AddComponent<UserPrefs>();
         new GameObject("SoundManager").AddComponent<SoundManager>();
         new GameObject("AdsManager").AddComponent<AdsManager>();
+        CoinEffectBuilder.Build();
         new GameObject("AppEventsManager").AddComponent<AppEventsManager>();
         new GameObject("SetLocalNotifications").AddComponent<SetLocalNotifications>();
         new GameObject("StartPermissions").AddComponent<StartPermissions>();

@@ -44,6 +44,7 @@ public static partial class PopUpTemplates
         Resources.Register(NoAdsAvailablePath, new Template("NoAdsAvailablePopUp", _ => BuildNoAdsAvailable()));
         Resources.Register(StorePath, new Template("StorePopUp", _ => BuildStore()));
         Resources.Register(Toast.ResourcePath, new Template("Toast", _ => BuildToast()));
+        DailyRewardTemplates.RegisterAll();
     }
 
     /// <summary>
@@ -62,6 +63,9 @@ public static partial class PopUpTemplates
         Record(GameState.STORE, StorePath),
         Record(GameState.LEVELCOMPLETE, LevelCompletePath, autoDestroyOnNext: false),
         Record(GameState.CHARACTERSELECT, CharacterSelectPath, autoDestroyOnNext: false),
+        Record(GameState.DAILYREWARD, DailyRewardTemplates.DailyRewardPath),
+        Record(GameState.FREECASH, DailyRewardTemplates.FreeCashPath),
+        Record(GameState.REWARD, DailyRewardTemplates.RewardPath),
     };
 
     /// <summary>

@@ -36,8 +36,12 @@ public sealed class RaceBot : IInputSource
     private bool advanceRequested;
     private int framesAtResult;
     private LevelManager? lastRace;
+    private int upgradesBought;
 
     public IReadOnlyList<RaceResult> Results => results;
+
+    /// <summary>Spends coins on speed before each start (off to watch the rewards pile up untouched).</summary>
+    public bool buysUpgrades { get; init; } = true;
 
     /// <summary>Called with each race as it is decided.</summary>
     public Action<RaceResult>? raceFinished { get; set; }
@@ -81,7 +85,11 @@ public sealed class RaceBot : IInputSource
         if (!UserPrefs.isTapToPlayClicked)
         {
             input.PointerUp();
-            if (framesInState % 30 == 0)
+            if (buysUpgrades && framesInState % 30 == 15)
+            {
+                BuySpeedIfAffordable();
+            }
+            else if (framesInState % 30 == 0)
             {
                 input.Tap(ScreenCentre);
             }
@@ -154,6 +162,16 @@ public sealed class RaceBot : IInputSource
         }
     }
 
+    /// <summary>Before the start, spends coins on speed like a player who wants to win.</summary>
+    private void BuySpeedIfAffordable()
+    {
+        var button = HudEventListener.Instance.Exists() ? HudEventListener.Instance.speedUpgradeButton : null;
+        if (button.Exists() && button.isPayableWithCoins && button.Press())
+        {
+            upgradesBought++;
+        }
+    }
+
     private void Steer()
     {
         var player = References.Instance.Exists() ? References.Instance.playerHorseController : null;
@@ -200,6 +218,7 @@ public sealed class RaceBot : IInputSource
             race.lapCount,
             raceTime,
             UserPrefs.currentCoins,
+            upgradesBought,
             UserPrefs.isLevelComplete);
         results.Add(result);
         raceFinished?.Invoke(result);

@@ -97,7 +97,13 @@ public partial class UpgradeButton
     /// <summary>The success effect: arrow and glow for half a second after the last upgrade, a chime, the pips.</summary>
     public void PlayUpdateEffect()
     {
-        SetActive(effectArrow, true);
+        if (effectArrow.Exists())
+        {
+            effectArrow.SetActive(true);
+            // A second upgrade while the arrow is still up sends it up again.
+            effectArrow.GetComponent<Animation>()?.Play();
+        }
+
         if (effectGreenBase.Exists())
         {
             effectGreenBase.SetActive(true);

@@ -47,27 +47,34 @@ public sealed class CoinEffectTargets : MonoBehaviour
     private void Bind()
     {
         var effect = CoinMoveEffect.Instance;
-        if (!effect.Exists() || ReferenceEquals(effect, boundTo))
+        if (!effect.Exists())
         {
             return;
         }
 
-        boundTo = effect;
-        previousCoins = Lend(effect.coinsTarget, coinsTarget, out var coins);
-        effect.coinsTarget = coins;
-        previousStamina = Lend(effect.StaminaUpgradeButton_Position, staminaUpgradeButton, out var stamina);
-        effect.StaminaUpgradeButton_Position = stamina;
-        previousReward = Lend(effect.RewardUpgradeButton_Position, rewardUpgradeButton, out var reward);
-        effect.RewardUpgradeButton_Position = reward;
-        previousSpeed = Lend(effect.SpeedUpgradeButton_Position, speedUpgradeButton, out var speed);
-        effect.SpeedUpgradeButton_Position = speed;
+        if (!ReferenceEquals(effect, boundTo))
+        {
+            boundTo = effect;
+            previousCoins = previousStamina = previousReward = previousSpeed = null;
+        }
+
+        // Field by field, so targets assigned after this component woke are still lent at Start.
+        effect.coinsTarget = Lend(effect.coinsTarget, coinsTarget, ref previousCoins);
+        effect.StaminaUpgradeButton_Position = Lend(effect.StaminaUpgradeButton_Position, staminaUpgradeButton, ref previousStamina);
+        effect.RewardUpgradeButton_Position = Lend(effect.RewardUpgradeButton_Position, rewardUpgradeButton, ref previousReward);
+        effect.SpeedUpgradeButton_Position = Lend(effect.SpeedUpgradeButton_Position, speedUpgradeButton, ref previousSpeed);
     }
 
-    /// <summary>Returns what the effect had; <paramref name="now"/> is ours when we have one, else unchanged.</summary>
-    private static Transform? Lend(Transform? current, Transform? ours, out Transform? now)
+    /// <summary>Ours when we have one (remembering what the effect had), else what the effect has.</summary>
+    private static Transform? Lend(Transform? current, Transform? ours, ref Transform? previous)
     {
-        now = ours.Exists() ? ours : current;
-        return current;
+        if (!ours.Exists() || ReferenceEquals(current, ours))
+        {
+            return current;
+        }
+
+        previous = current;
+        return ours;
     }
 
     private static Transform? Restore(Transform? current, Transform? ours, Transform? previous) =>

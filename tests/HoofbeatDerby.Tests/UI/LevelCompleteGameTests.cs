@@ -16,9 +16,7 @@ public sealed class LevelCompleteGameTests
     {
         using var session = new GameSession(seed: 5);
 
-        // Until the game's content registers the result screen itself.
-        LevelCompleteTemplate.Register();
-        var bot = new RaceBot();
+        var bot = new RaceBot { buysUpgrades = false }; // coins only grow, so each reward can be traced
         var left = new List<RaceResult>();
         bot.resultLeft = left.Add;
         var host = session.Host;

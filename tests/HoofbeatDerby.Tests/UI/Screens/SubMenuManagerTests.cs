@@ -38,7 +38,7 @@ public sealed class SubMenuManagerTests : ScreensTestBase
     [Theory]
     [InlineData(GameState.GAMEPLAY)]
     [InlineData(GameState.INTRO)]
-    [InlineData(GameState.FREECASH)]
+    [InlineData(GameState.SHARE)]
     public void A_state_without_a_pop_up_keeps_the_open_one(GameState next)
     {
         var switcher = NewSwitcher();

@@ -79,7 +79,8 @@ public static partial class TutorialList
     /// <summary>
     /// A lesson that points at one upgrade button: the screen is dimmed and closed to the pointer
     /// except for a hole over the button, which follows it; pressing the hole presses the button
-    /// and completes the lesson. The card shows the upgrade's value and price.
+    /// and completes the lesson (<paramref name="onPressed"/> does nothing once the button did it).
+    /// The card shows the upgrade's value and price.
     /// </summary>
     private static GameObject BuildUpgradePanel(
         RectTransform root,

@@ -60,8 +60,13 @@ public static partial class TutorialList
         var tapTap = BuildTapTapPanel(rect);
         var speedTarget = Target(hud.HUD.speedUpgradeButton, hud.upgradeSlots, 2);
         var staminaTarget = Target(hud.HUD.staminaUpgradeButton, hud.upgradeSlots, 0);
-        var speed = BuildUpgradePanel(rect, Tutorial.IncreaseSpeed, "UPGRADE SPEED", "A faster horse wins more races", "SPEED", "lightning", speedTarget, manager.OnSpeedTutorialComplete, out var speedValue, out var speedCost);
-        var stamina = BuildUpgradePanel(rect, Tutorial.IncreaseStamina, "UPGRADE STAMINA", "Gallop longer before you tire", "STAMINA", "stamina", staminaTarget, manager.OnStaminaTutorialComplete, out var staminaValue, out var staminaCost);
+        Action speedDone = () => CompleteIfShowing(manager, Tutorial.IncreaseSpeed, manager.OnSpeedTutorialComplete);
+        Action staminaDone = () => CompleteIfShowing(manager, Tutorial.IncreaseStamina, manager.OnStaminaTutorialComplete);
+        var speed = BuildUpgradePanel(rect, Tutorial.IncreaseSpeed, "UPGRADE SPEED", "A faster horse wins more races", "SPEED", "lightning", speedTarget, speedDone, out var speedValue, out var speedCost);
+        var stamina = BuildUpgradePanel(rect, Tutorial.IncreaseStamina, "UPGRADE STAMINA", "Gallop longer before you tire", "STAMINA", "stamina", staminaTarget, staminaDone, out var staminaValue, out var staminaCost);
+        // The cards themselves complete their lesson too, however they are pressed.
+        BindPress(speedTarget, speedDone);
+        BindPress(staminaTarget, staminaDone);
         var horse = BuildHorsePurchasePanel(rect, manager.OnTapTapTutorialComplete);
 
         manager.handTapTutorial = hint;
@@ -109,6 +114,28 @@ public static partial class TutorialList
         }
 
         return list;
+    }
+
+    /// <summary>
+    /// The lesson's completion, run only while that lesson is the one on screen: an upgrade card
+    /// pressed on a later level, or while another lesson is current, completes nothing.
+    /// </summary>
+    private static void CompleteIfShowing(TutorialManager manager, string name, Action complete)
+    {
+        var current = manager.Exists() ? manager.currentTutorial : null;
+        if (current is not null && current.Name == name && !current.isCompleted && current.TutorialPanel.Exists() && current.TutorialPanel!.activeInHierarchy)
+        {
+            complete();
+        }
+    }
+
+    private static void BindPress(RectTransform? target, Action call)
+    {
+        var button = target.Exists() ? target!.GetComponentInChildren<Button>() : null;
+        if (button.Exists())
+        {
+            button!.onClick.AddListener(call);
+        }
     }
 
     /// <summary>The upgrade card the lesson points at (it slides with the panel), else its slot in the HUD.</summary>

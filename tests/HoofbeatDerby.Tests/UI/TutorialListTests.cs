@@ -146,9 +146,31 @@ public sealed class TutorialListTests : CoreTestBase
         Assert.False(lesson.TutorialPanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(hud.tapToPlayObject.activeSelf);
+        Assert.Single(LogLines.Lines, l => l.Message == "SN:TutorialComplete_IncreaseSpeed");
 
         Click(ScreenMiddle);
         Assert.True(UserPrefs.isTapToPlayClicked);
+    }
+
+    [Fact]
+    public void A_card_pressed_any_way_completes_its_own_lesson_only()
+    {
+        UserPrefs.levelNo = 2;
+        UserPrefs.currentCoins = 10 * GameData.Data.GetStaminaUpdatePrice(0);
+        LoadRace(2);
+        var lesson = tutorials.currentTutorial!;
+        Assert.Equal(Tutorial.IncreaseStamina, lesson.Name);
+
+        // Pressed in code, as a bot or a shortcut would: the other card buys but leaves the lesson open.
+        Assert.True(hud.HUD.speedUpgradeButton!.Press());
+        Assert.Equal(1, UserPrefs.speedUpgradeCountInTrack[0]);
+        Assert.False(lesson.isCompleted);
+        Assert.True(lesson.TutorialPanel!.activeSelf);
+
+        Assert.True(hud.HUD.staminaUpgradeButton!.Press());
+        Assert.Equal(1, UserPrefs.staminaUpgradeCountInTrack[0]);
+        Assert.True(lesson.isCompleted);
+        Assert.False(lesson.TutorialPanel.activeSelf);
     }
 
     [Fact]

@@ -1,0 +1,301 @@
+using System.Numerics;
+using HoofbeatDerby.Content;
+using HoofbeatDerby.Core;
+using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Sdk;
+using HoofbeatDerby.Race;
+using HoofbeatDerby.Services;
+using HoofbeatDerby.Tests.Core;
+using HoofbeatDerby.UI;
+
+namespace HoofbeatDerby.Tests.UI;
+
+/// <summary>
+/// The game's tutorial list in a whole race scene (world, race flow, HUD, then the tutorials), played
+/// through the screen like a player would.
+/// </summary>
+public sealed class TutorialListTests : CoreTestBase
+{
+    private static readonly Vector2 ScreenMiddle = new(640f, 400f);
+
+    private RaceWorld world = null!;
+    private RaceFlow flow = null!;
+    private RaceHud hud = null!;
+    private TutorialManager tutorials = null!;
+    private GameManager manager = null!;
+
+    public TutorialListTests()
+    {
+        TutorialTestBase.ResetTutorialStatics();
+        RegisterAllClips();
+        FlyingCoinTemplate.Register();
+        TapEffectTemplate.Register();
+        AppEventsManager.savedLevelNumber = static () => UserPrefs.levelNo;
+        BuildScene = index =>
+        {
+            if (index != 1)
+            {
+                return;
+            }
+
+            world = RaceWorldBuilder.Build();
+            flow = RaceFlowBuilder.Attach(world);
+            hud = RaceHudBuilder.Build();
+            RaceHudBuilder.Wire(hud, world.references, flow.levelManager);
+            tutorials = TutorialList.Build(hud);
+        };
+    }
+
+    private Tutorial TapTap => tutorials.tutorials.First(t => t.Name == Tutorial.TapTap);
+
+    private GameObject HoldPanel => TapTap.TutorialPanel!.transform.GetChild(0).gameObject;
+
+    private GameObject ReleasePanel => TapTap.TutorialPanel!.transform.GetChild(1).gameObject;
+
+    private HorseController Player => References.Instance.playerHorseController!;
+
+    private string[] TouchEvents => AnalyticsLog.Records
+        .Where(r => r.service == AppEventsSdk.ServiceName && r.name == "TouchTutorial")
+        .Select(r => (string)r.parameters!["Type"])
+        .ToArray();
+
+    public override void Dispose()
+    {
+        TutorialTestBase.ResetTutorialStatics();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_new_player_meets_the_press_and_hold_lesson_in_the_first_race()
+    {
+        LoadRace(0);
+        Assert.All(tutorials.tutorials, t => Assert.True(t.TutorialPanel.Exists(), t.Name + " has no panel"));
+        Assert.Equal(new[] { "PressAndHoldPanel", "ReleasePanel" }, TapTap.TutorialPanel!.transform.children.Select(c => c.name));
+
+        Host.Input.Tap(ScreenMiddle);
+        Assert.True(Host.RunUntil(() => UserPrefs.isLevelStarted, 600));
+        Assert.True(Host.RunUntil(() => HoldPanel.activeInHierarchy, 90), "the hold panel never opened");
+        Assert.Equal(0f, Time.timeScale);
+
+        // The press lands on the play area through the panel: the lesson and the horse both feel it.
+        Host.Input.PointerDown(ScreenMiddle);
+        Host.Step();
+        Host.Step();
+        Assert.False(HoldPanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(HorseController.isPointerDown);
+
+        Assert.True(Host.RunUntil(() => ReleasePanel.activeSelf, 60 * 60), "the release panel never opened");
+        Assert.Equal(0f, Time.timeScale);
+        var frozenAt = Player.vStatus.currentStamina;
+        Assert.True(Player.GetCurrentStamina() < TutorialManager.ReleasePhaseBelow);
+        for (var i = 0; i < 120; i++)
+        {
+            Host.Step();
+        }
+
+        Assert.Equal(frozenAt, Player.vStatus.currentStamina);
+        Assert.True(ReleasePanel.activeSelf);
+
+        Host.Input.PointerUp();
+        Host.Step();
+        Assert.False(ReleasePanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+
+        var finished = Host.RunUntil(
+            () =>
+            {
+                RideAsTold();
+                return manager.currentState == GameState.LEVELCOMPLETE;
+            },
+            60 * 60 * 4);
+
+        Assert.True(finished, "the first race never reached the result screen");
+        Assert.True(TapTap.isCompleted);
+        Assert.Equal(1, Prefs.GetInt(Tutorial.TapTap, 0));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(new[] { "TapHoldShown", "TapHoldCompleted", "ReleaseShown", "ReleaseCompleted" }, TouchEvents);
+        Assert.Equal(0, World.exceptionCount);
+    }
+
+    [Fact]
+    public void The_speed_lesson_lets_only_the_upgrade_through_and_pressing_it_buys_and_completes()
+    {
+        UserPrefs.currentCoins = GameData.Data.GetSpeedUpdatePrice(0);
+        LoadRace(1);
+        var lesson = tutorials.currentTutorial!;
+        Assert.Equal(Tutorial.IncreaseSpeed, lesson.Name);
+        Assert.Same(hud.upgradeButtons.GetComponent<Animator>(), lesson.upgradeButtonsAnimator);
+        Assert.True(lesson.TutorialPanel!.activeInHierarchy);
+        Assert.Equal(Tutorial.ReducedTimeScale, Time.timeScale);
+        Assert.False(hud.tapToPlayObject.activeSelf);
+        Assert.Equal("50.4 mph", tutorials.speedValueText!.text);
+        Assert.Equal("$5K", tutorials.speedCostText!.text);
+
+        // The dim closes the rest of the screen: a tap in the middle does not start the race.
+        Click(ScreenMiddle);
+        Assert.False(UserPrefs.isTapToPlayClicked);
+        Assert.False(lesson.isCompleted);
+
+        // The hole sits on the speed card and a press there buys the upgrade.
+        var card = (RectTransform)hud.HUD.speedUpgradeButton!.transform;
+        Click(card.GetWorldRect().center);
+        Assert.Equal(1, UserPrefs.speedUpgradeCountInTrack[0]);
+        Assert.Equal(0, UserPrefs.currentCoins);
+        Assert.True(lesson.isCompleted);
+        Assert.False(lesson.TutorialPanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(hud.tapToPlayObject.activeSelf);
+        Assert.Single(LogLines.Lines, l => l.Message == "SN:TutorialComplete_IncreaseSpeed");
+
+        Click(ScreenMiddle);
+        Assert.True(UserPrefs.isTapToPlayClicked);
+    }
+
+    [Fact]
+    public void A_card_pressed_any_way_completes_its_own_lesson_only()
+    {
+        UserPrefs.levelNo = 2;
+        UserPrefs.currentCoins = 10 * GameData.Data.GetStaminaUpdatePrice(0);
+        LoadRace(2);
+        var lesson = tutorials.currentTutorial!;
+        Assert.Equal(Tutorial.IncreaseStamina, lesson.Name);
+
+        // Pressed in code, as a bot or a shortcut would: the other card buys but leaves the lesson open.
+        Assert.True(hud.HUD.speedUpgradeButton!.Press());
+        Assert.Equal(1, UserPrefs.speedUpgradeCountInTrack[0]);
+        Assert.False(lesson.isCompleted);
+        Assert.True(lesson.TutorialPanel!.activeSelf);
+
+        Assert.True(hud.HUD.staminaUpgradeButton!.Press());
+        Assert.Equal(1, UserPrefs.staminaUpgradeCountInTrack[0]);
+        Assert.True(lesson.isCompleted);
+        Assert.False(lesson.TutorialPanel.activeSelf);
+    }
+
+    [Fact]
+    public void A_pop_up_opened_over_an_upgrade_lesson_covers_it_and_takes_the_presses()
+    {
+        UserPrefs.currentCoins = GameData.Data.GetSpeedUpdatePrice(0);
+        LoadRace(1);
+        Assert.True(tutorials.currentTutorial!.TutorialPanel!.activeInHierarchy);
+
+        var presses = 0;
+        var popUp = UIBuilder.Canvas("PopUp", PopUpTemplates.SortingOrder);
+        UIBuilder.Button(popUp.transform, "Close", Anchors.Stretch, Vector2.Zero, null, new Color(0f, 0f, 0f, 0.5f), () => presses++);
+        Click(((RectTransform)hud.HUD.speedUpgradeButton!.transform).GetWorldRect().center);
+
+        Assert.Equal(1, presses);
+        Assert.Equal(0, UserPrefs.speedUpgradeCountInTrack[0]);
+        Assert.False(tutorials.currentTutorial.isCompleted);
+    }
+
+    [Fact]
+    public void The_purchase_lesson_points_at_the_buy_control_and_a_press_there_buys_and_completes()
+    {
+        LoadRace(2);
+        var lesson = tutorials.tutorials.First(t => t.Name == Tutorial.HorsePurchaseTutorial);
+        var pointer = lesson.TutorialPanel!.GetComponentInChildren<TutorialPointer>(true)!;
+
+        // Without a named control: the card and its "got it" only.
+        tutorials.ShowHorseUnlockTutorial();
+        Host.Step();
+        Assert.True(lesson.TutorialPanel.activeSelf);
+        Assert.False(pointer.hideWithoutTarget!.activeSelf);
+        Assert.False(hud.tapToPlayObject.activeSelf);
+
+        var buys = 0;
+        var buy = SelectionScreenWithBuyButton(() => buys++);
+        PlayerSelectionSeams.showHorseUnlockTutorial!.Invoke(buy);
+        Host.Step();
+        Assert.True(pointer.hideWithoutTarget.activeSelf);
+        var at = ((RectTransform)pointer.transform).GetWorldRect().center;
+        Assert.True(Vector2.Distance(buy.GetWorldRect().center, at) < 1f, $"pointer at {at}, button at {buy.GetWorldRect().center}");
+
+        Click(buy.GetWorldRect().center);
+        Assert.Equal(1, buys);
+        Assert.True(lesson.isCompleted);
+        Assert.Equal(1, Prefs.GetInt(Tutorial.HorsePurchaseTutorial, 0));
+        Assert.False(lesson.TutorialPanel.activeSelf);
+        Assert.True(hud.tapToPlayObject.activeSelf);
+    }
+
+    [Fact]
+    public void Closing_the_selection_screen_takes_the_purchase_lesson_away_still_to_do()
+    {
+        LoadRace(2);
+        var lesson = tutorials.tutorials.First(t => t.Name == Tutorial.HorsePurchaseTutorial);
+        var buy = SelectionScreenWithBuyButton(() => { });
+        tutorials.ShowHorseUnlockTutorial(buy);
+        Host.Step();
+        Assert.True(lesson.TutorialPanel!.activeSelf);
+
+        GameObject.Destroy(buy.transform.parent!.gameObject);
+        Host.Step();
+        Host.Step();
+
+        Assert.False(lesson.TutorialPanel.activeSelf);
+        Assert.False(lesson.isCompleted);
+        Assert.True(hud.tapToPlayObject.activeSelf);
+
+        // The next opening offers it again.
+        var again = SelectionScreenWithBuyButton(() => { });
+        tutorials.ShowHorseUnlockTutorial(again);
+        Host.Step();
+        Assert.True(lesson.TutorialPanel.activeSelf);
+    }
+
+    /// <summary>A stand-in for the selection pop-up: its own canvas under the tutorials, with a buy control.</summary>
+    private static RectTransform SelectionScreenWithBuyButton(Action onBuy)
+    {
+        var screen = UIBuilder.Canvas("Selection", 200);
+        var buy = UIBuilder.Button(screen.transform, "PurchaseButton", Anchors.BottomRight, new Vector2(240f, 90f), null, Color.white, onBuy, new Vector2(-140f, 80f));
+        return (RectTransform)buy.transform;
+    }
+
+    private void LoadRace(int levelNo)
+    {
+        manager = NewGameManager();
+        NewUserPrefs();
+        new GameObject("AppEvents").AddComponent<AppEventsManager>();
+        UserPrefs.levelNo = levelNo;
+        World.Scenes.LoadImmediately(1);
+        Host.Step();
+        Host.Step();
+    }
+
+    private void Click(Vector2 at)
+    {
+        Host.Input.Tap(at);
+        Host.Step();
+        Host.Step();
+    }
+
+    /// <summary>A player who does what the panels say, and otherwise holds while stamina is comfortable.</summary>
+    private void RideAsTold()
+    {
+        var stamina = Player.GetCurrentStamina();
+        bool hold;
+        if (ReleasePanel.activeInHierarchy)
+        {
+            hold = false;
+        }
+        else if (HoldPanel.activeInHierarchy)
+        {
+            hold = true;
+        }
+        else
+        {
+            hold = Host.Input.isPointerHeld ? stamina > 0.25f : stamina > 0.5f;
+        }
+
+        if (hold && !Host.Input.isPointerHeld)
+        {
+            Host.Input.PointerDown(ScreenMiddle);
+        }
+        else if (!hold && Host.Input.isPointerHeld)
+        {
+            Host.Input.PointerUp();
+        }
+    }
+}

@@ -14,5 +14,8 @@ public static class GameSceneBuilder
         RaceHudBuilder.Wire(hud, world.references, flow.levelManager);
         BoostersBuilder.Build(hud.boosters.transform);
         ShowroomBuilder.Build();
+
+        // After the HUD: its start sets the time scale, and a lesson offered on load must come later.
+        TutorialList.Build(hud);
     }
 }

@@ -51,5 +51,6 @@ internal static class GameStatics
         PlayerSelectionSeams.Reset();
         CoinMoveEffect.ResetStaticsForTests();
         ToggleUpgradeButtons.ResetStaticsForTests();
+        TutorialManager.ResetStaticsForTests();
     }
 }

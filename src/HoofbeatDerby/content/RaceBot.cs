@@ -15,7 +15,7 @@ namespace HoofbeatDerby.Content;
 public sealed class RaceBot : IInputSource
 {
     /// <summary>Let go below this share of stamina...</summary>
-    public const float ReleaseBelow = 0.18f;
+    public const float ReleaseBelow = 0.22f;
 
     /// <summary>...and hold again once it is back above this.</summary>
     public const float HoldAbove = 0.45f;
@@ -165,7 +165,15 @@ public sealed class RaceBot : IInputSource
     /// <summary>Before the start, spends coins on speed like a player who wants to win.</summary>
     private void BuySpeedIfAffordable()
     {
-        var button = HudEventListener.Instance.Exists() ? HudEventListener.Instance.speedUpgradeButton : null;
+        var hud = HudEventListener.Instance;
+        if (!hud.Exists())
+        {
+            return;
+        }
+
+        // An open stamina lesson dims everything but its card: follow it like a player would.
+        var lesson = TutorialManager.Instance.Exists() ? TutorialManager.Instance.currentTutorial : null;
+        var button = lesson?.Name == Tutorial.IncreaseStamina ? hud.staminaUpgradeButton : hud.speedUpgradeButton;
         if (button.Exists() && button.isPayableWithCoins && button.Press())
         {
             upgradesBought++;

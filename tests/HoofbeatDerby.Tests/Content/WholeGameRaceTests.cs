@@ -2,6 +2,7 @@ using System.Numerics;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Tests.Content;
 
@@ -11,6 +12,7 @@ public sealed class WholeGameRaceTests
     public void First_race_plays_from_tap_to_level_complete()
     {
         using var session = new GameSession(seed: 3);
+        Prefs.SetInt(Tutorial.TapTap, 1); // this race is about the flow; the lesson has tests of its own
         var host = session.Host;
         Assert.True(host.RunUntil(() => LevelManager.Instance.Exists() && SceneManager.activeSceneName == "Game", 300));
         host.RunFrames(30);

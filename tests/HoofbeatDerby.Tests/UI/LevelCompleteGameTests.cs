@@ -17,6 +17,10 @@ public sealed class LevelCompleteGameTests
         using var session = new GameSession(seed: 5);
 
         var bot = new RaceBot { buysUpgrades = false }; // coins only grow, so each reward can be traced
+
+        // The upgrade lessons would have the bot buy; mark them done so every coin stays on the board.
+        Prefs.SetInt(Tutorial.IncreaseSpeed, 1);
+        Prefs.SetInt(Tutorial.IncreaseStamina, 1);
         var left = new List<RaceResult>();
         bot.resultLeft = left.Add;
         var host = session.Host;

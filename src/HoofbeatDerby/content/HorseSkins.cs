@@ -62,10 +62,6 @@ public static class HorseSkins
         references.hairsTexturesPlayer = (Texture2D[])hairsTexturesPlayer.Clone();
     }
 
-    /// <summary>Name a look was designed for ("Copper Penny"), for logs and previews.</summary>
-    public static string PlayerLookName(int horseIndex) =>
-        HorseLooks.player[Math.Clamp(horseIndex, 0, HorseLooks.player.Length - 1)].name;
-
     /// <summary>
     /// Paints a horse and its rider: every material of the body gets the coat, the saddle and reins
     /// the saddle texture, mane and tail the hair, and the rider's first two parts the jockey

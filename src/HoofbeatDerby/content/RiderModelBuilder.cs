@@ -10,7 +10,7 @@ namespace HoofbeatDerby.Content;
 /// rider's one silks material.
 /// </summary>
 /// <remarks>
-/// Rig: Torso (waist pivot) → Head, UpperArm L/R (shoulder) → Forearm (elbow) → Hand (wrist);
+/// Rig: Torso (waist pivot) → Head, UpperArm L/R (shoulder) → LowerArm (elbow) → Hand (wrist);
 /// Pelvis → Thigh L/R (hip) → Shin (knee) → Foot (ankle). Bones hang along −Y at rest.
 /// </remarks>
 internal static class RiderModelBuilder
@@ -61,7 +61,7 @@ internal static class RiderModelBuilder
             var side = i == 0 ? -1f : 1f;
             var tag = i == 0 ? "L" : "R";
             upperArms[i] = Part("UpperArm" + tag, torso, new Vector3(Shoulder.X * side, Shoulder.Y, Shoulder.Z), set.upperArm, silks, renderers);
-            forearms[i] = Part("Forearm" + tag, upperArms[i], new Vector3(0f, -UpperArmLength, 0f), set.forearm, silks, renderers);
+            forearms[i] = Part("LowerArm" + tag, upperArms[i], new Vector3(0f, -UpperArmLength, 0f), set.forearm, silks, renderers);
             hands[i] = Part("Hand" + tag, forearms[i], new Vector3(0f, -ForearmLength, 0f), set.hand, silks, renderers);
 
             hips[i] = new Vector3(Hip.X * side, Hip.Y, Hip.Z);

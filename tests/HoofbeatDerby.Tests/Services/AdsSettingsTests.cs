@@ -103,7 +103,7 @@ public sealed class AdsSettingsTests : EngineTestBase
     [InlineData("adTestMode", "\"yes\"")]
     [InlineData("appStoreId", "null")]
     [InlineData("appStoreAffiliate", "\"a b&c\"")]
-    [InlineData("privacyPolicyUrl", "\"file:///home/player/secret.txt\"")]
+    [InlineData("privacyPolicyUrl", "\"file://fileserver/share/secret.txt\"")]
     [InlineData("privacyPolicyUrl", "\"market://details?id=x\"")]
     [InlineData("playStoreAppLink", "\"javascript:alert(1)\"")]
     [InlineData("appStoreWebLink", "\"https://exa mple.org/\"")]

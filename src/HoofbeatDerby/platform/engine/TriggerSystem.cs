@@ -130,13 +130,16 @@ public sealed class TriggerSystem
     {
         foreach (var key in ended)
         {
-            foreach (var id in new[] { (int)(key >> 32), (int)(key & 0xffffffff) })
-            {
-                if (byId.TryGetValue(id, out var c) && c.isDestroyed)
-                {
-                    byId.Remove(id);
-                }
-            }
+            ForgetIfDestroyed((int)(key >> 32));
+            ForgetIfDestroyed((int)(key & 0xffffffff));
+        }
+    }
+
+    private void ForgetIfDestroyed(int id)
+    {
+        if (byId.TryGetValue(id, out var c) && c.isDestroyed)
+        {
+            byId.Remove(id);
         }
     }
 

@@ -147,6 +147,7 @@ public static class WheelOfFortuneScreen
     {
         var screen = root.gameObject;
         var button = UIBuilder.Button(root, "CloseButton", Anchors.Center, new Vector2(76f, 76f), Art("button"), PopUpTemplates.Red, () => Leave(screen), position);
+        screen.AddComponent<EscapeLeavesScreen>().leave = () => Leave(screen);
         button.pressedSprite = Art("button_pressed");
         var cross = UIBuilder.Image(button.transform, "Icon", Anchors.Center, new Vector2(40f, 40f), Art("close"), Color.white, new Vector2(0f, 4f));
         PopUpTemplates.AddOutline(cross.gameObject, 2f);

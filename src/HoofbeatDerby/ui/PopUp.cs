@@ -259,6 +259,22 @@ public class PopUp : MonoBehaviour
         _OnClickEscape();
     }
 
+    /// <summary>
+    /// For screens that are not pop-ups (menus shown over the race): true once per Escape press that
+    /// no open pop-up owns, and the press is then spent.
+    /// </summary>
+    public static bool TakeUnclaimedEscape()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape) || IsEscapeTaken() || AnyOwnsEscape())
+        {
+            return false;
+        }
+
+        escapeWorld = World.Current;
+        escapeFrame = Time.frameCount;
+        return true;
+    }
+
     /// <summary>Back to the state of a fresh process (tests only).</summary>
     internal static void ResetStaticsForTests()
     {
@@ -271,6 +287,19 @@ public class PopUp : MonoBehaviour
 
     private static string CurrentStateName() =>
         (GameManager.Instance.Exists() ? GameManager.Instance.currentState : GameState.NONE).ToString();
+
+    private static bool AnyOwnsEscape()
+    {
+        foreach (var p in openPopUps)
+        {
+            if (LiveObject.IsLive(p) && !p.gameObject.isDestroyPending && p.bindEscapeKey)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private bool IsOnTop()
     {

@@ -46,9 +46,11 @@ public sealed class BonusMenusTests : IDisposable
     }
 
     [Theory]
-    [InlineData("WheelButton", "WheelOfFortune")]
-    [InlineData("SpecialistsButton", "Specialists")]
-    public void A_hud_button_opens_its_screen_over_the_race_and_its_close_button_goes_back(string hudButton, string screen)
+    [InlineData("WheelButton", "WheelOfFortune", false)]
+    [InlineData("SpecialistsButton", "Specialists", false)]
+    [InlineData("WheelButton", "WheelOfFortune", true)]
+    [InlineData("SpecialistsButton", "Specialists", true)]
+    public void A_hud_button_opens_its_screen_over_the_race_and_close_or_escape_goes_back(string hudButton, string screen, bool escape)
     {
         var host = session.Host;
         // The intro's own loader brings the race up, so the switcher may still be on the splash's menu:
@@ -67,7 +69,16 @@ public sealed class BonusMenusTests : IDisposable
         Assert.Equal("Game", SceneManager.activeSceneName);
         var shown = menus.StateObject!;
 
-        Click(ButtonNamed("CloseButton", shown));
+        if (escape)
+        {
+            host.Input.PressKey(KeyCode.Escape);
+            host.Step();
+        }
+        else
+        {
+            Click(ButtonNamed("CloseButton", shown));
+        }
+
         Assert.True(host.RunUntil(() => menus.StateObject is { name: "RaceScreen" }, 120));
         host.Step();
 

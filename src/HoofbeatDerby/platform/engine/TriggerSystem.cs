@@ -68,7 +68,7 @@ public sealed class TriggerSystem
                 }
 
                 var reach = trigger.radius + other.radius;
-                if (Vector3.DistanceSquared(trigger.centre, other.centre) > reach * reach || !Overlaps(trigger.collider, other.collider))
+                if (Vector3.DistanceSquared(trigger.centre, other.centre) > reach * reach || !ShapesOverlap(trigger, other))
                 {
                     continue;
                 }
@@ -185,24 +185,15 @@ public sealed class TriggerSystem
         }
     }
 
-    internal static bool Overlaps(Collider a, Collider b)
+    /// <summary>The exact test, once the bounding spheres (worked out this frame) already touch.</summary>
+    private static bool ShapesOverlap(in Participant a, in Participant b) => (a.collider, b.collider) switch
     {
-        a.GetBoundingSphere(out var ca, out var ra);
-        b.GetBoundingSphere(out var cb, out var rb);
-        if (Vector3.DistanceSquared(ca, cb) > (ra + rb) * (ra + rb))
-        {
-            return false;
-        }
-
-        return (a, b) switch
-        {
-            (SphereCollider, SphereCollider) => true,
-            (BoxCollider box, SphereCollider) => SphereBox(cb, rb, box),
-            (SphereCollider, BoxCollider box) => SphereBox(ca, ra, box),
-            (BoxCollider x, BoxCollider y) => BoxBox(x, y),
-            _ => true,
-        };
-    }
+        (SphereCollider, SphereCollider) => true,
+        (BoxCollider box, SphereCollider) => SphereBox(b.centre, b.radius, box),
+        (SphereCollider, BoxCollider box) => SphereBox(a.centre, a.radius, box),
+        (BoxCollider x, BoxCollider y) => BoxBox(x, y),
+        _ => true,
+    };
 
     private static bool SphereBox(Vector3 sphereCenter, float radius, BoxCollider box)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.Race;
+using static HoofbeatDerby.Content.HorseAnimatorHashes;
 
 namespace HoofbeatDerby.Content;
 
@@ -22,24 +23,6 @@ public sealed class HorseGallop : MonoBehaviour
     private static readonly float[] TrotLanding = { 0.5f, 0f, 0f, 0.5f };
     private const float GallopDuty = 0.36f;
     private const float TrotDuty = 0.48f;
-
-    private static readonly int SpeedId = Animator.StringToHash(HorseAnimators.Speed);
-    private static readonly int BoostId = Animator.StringToHash(HorseAnimators.Boost);
-    private static readonly int IsWinId = Animator.StringToHash(HorseAnimators.IsWin);
-    private static readonly int IsLoseId = Animator.StringToHash(HorseAnimators.IsLose);
-    private static readonly int HorseFloatId = Animator.StringToHash(HorseAnimators.HorseFloat);
-    private static readonly int JumpHash = Animator.StringToHash(HorseAnimators.JumpState);
-    private static readonly int WinHash = Animator.StringToHash(HorseAnimators.WinState);
-    private static readonly int LoseHash = Animator.StringToHash(HorseAnimators.LoseState);
-    private static readonly int RunHash = Animator.StringToHash(HorseAnimators.RunState);
-    private static readonly int BlendHash = Animator.StringToHash(HorseAnimators.IdleBlendState);
-    private static readonly int[] IdleHashes =
-    {
-        Animator.StringToHash(HorseAnimators.IdleState(1)),
-        Animator.StringToHash(HorseAnimators.IdleState(2)),
-        Animator.StringToHash(HorseAnimators.IdleState(3)),
-        Animator.StringToHash(HorseAnimators.IdleState(4)),
-    };
 
     public Animator? animator;
     public HorseMesh? horseMesh;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.Race;
+using static HoofbeatDerby.Content.HorseAnimatorHashes;
 
 namespace HoofbeatDerby.Content;
 
@@ -13,19 +14,6 @@ namespace HoofbeatDerby.Content;
 /// </summary>
 public sealed class RiderPose : MonoBehaviour
 {
-    private static readonly int SpeedId = Animator.StringToHash(HorseAnimators.Speed);
-    private static readonly int BoostId = Animator.StringToHash(HorseAnimators.Boost);
-    private static readonly int JumpHash = Animator.StringToHash(HorseAnimators.JumpState);
-    private static readonly int WinHash = Animator.StringToHash(HorseAnimators.WinState);
-    private static readonly int LoseHash = Animator.StringToHash(HorseAnimators.LoseState);
-    private static readonly int RunHash = Animator.StringToHash(HorseAnimators.RunState);
-    private static readonly int[] IdleHashes =
-    {
-        Animator.StringToHash(HorseAnimators.IdleState(1)),
-        Animator.StringToHash(HorseAnimators.IdleState(2)),
-        Animator.StringToHash(HorseAnimators.IdleState(3)),
-        Animator.StringToHash(HorseAnimators.IdleState(4)),
-    };
 
     public Animator? animator;
     public HandPin? handPin;

@@ -15,9 +15,20 @@ internal sealed class MeshBuilder
     private readonly List<Vector2> uvs = new();
     private readonly List<Color32> colors = new();
     private readonly List<int> indices = new();
+    private readonly float sliverArea;
     private bool anyColor;
 
+    /// <param name="sliverArea">Triangles whose doubled area squared is below this are left out.</param>
+    public MeshBuilder(float sliverArea = 1e-14f)
+    {
+        this.sliverArea = sliverArea;
+    }
+
     public int vertexCount => positions.Count;
+
+    public Vector3 PositionAt(int index) => positions[index];
+
+    public Vector2 UvAt(int index) => uvs[index];
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
@@ -44,7 +55,7 @@ internal sealed class MeshBuilder
     public void AddTriangle(int a, int b, int c, Vector3 facing)
     {
         var n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-        if (n.LengthSquared() < 1e-14f)
+        if (n.LengthSquared() < sliverArea)
         {
             return;
         }

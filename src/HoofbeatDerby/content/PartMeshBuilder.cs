@@ -10,40 +10,15 @@ namespace HoofbeatDerby.Content;
 /// </summary>
 internal sealed class PartMeshBuilder
 {
-    private readonly List<Vector3> positions = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<Vector2> uvs = new();
-    private readonly List<int> indices = new();
+    // The vertex and triangle bookkeeping is the art kit's; the parts only need a finer sliver cut.
+    private readonly MeshBuilder core = new(sliverArea: 1e-16f);
 
-    public int vertexCount => positions.Count;
+    public int vertexCount => core.vertexCount;
 
-    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
-    {
-        positions.Add(position);
-        var length = normal.Length();
-        normals.Add(length > 1e-8f && float.IsFinite(length) ? normal / length : Vector3.UnitY);
-        uvs.Add(uv);
-        return positions.Count - 1;
-    }
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv) => core.AddVertex(position, normal, uv);
 
     /// <summary>Adds triangle (a, b, c), turned round if needed so it faces <paramref name="facing"/>; slivers are left out.</summary>
-    public void AddTriangle(int a, int b, int c, Vector3 facing)
-    {
-        var n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-        if (n.LengthSquared() < 1e-16f)
-        {
-            return;
-        }
-
-        if (Vector3.Dot(n, facing) < 0f)
-        {
-            (b, c) = (c, b);
-        }
-
-        indices.Add(a);
-        indices.Add(b);
-        indices.Add(c);
-    }
+    public void AddTriangle(int a, int b, int c, Vector3 facing) => core.AddTriangle(a, b, c, facing);
 
     public void AddQuad(int a, int b, int c, int d, Vector3 facing)
     {
@@ -111,7 +86,7 @@ internal sealed class PartMeshBuilder
                 var b = a + 1;
                 var c = b + stride;
                 var d = a + stride;
-                var mid = (positions[a] + positions[b] + positions[c] + positions[d]) * 0.25f;
+                var mid = (core.PositionAt(a) + core.PositionAt(b) + core.PositionAt(c) + core.PositionAt(d)) * 0.25f;
                 var axis = (rings[i].center + rings[i + 1].center) * 0.5f;
                 AddQuad(a, b, c, d, mid - axis);
             }
@@ -163,7 +138,7 @@ internal sealed class PartMeshBuilder
                 var b = a + 1;
                 var c = b + stride;
                 var d = a + stride;
-                var mid = (positions[a] + positions[b] + positions[c] + positions[d]) * 0.25f;
+                var mid = (core.PositionAt(a) + core.PositionAt(b) + core.PositionAt(c) + core.PositionAt(d)) * 0.25f;
                 AddQuad(a, b, c, d, mid - center);
             }
         }
@@ -234,7 +209,7 @@ internal sealed class PartMeshBuilder
                 var b = a + 1;
                 var cc = b + stride;
                 var dd = a + stride;
-                var mid = (positions[a] + positions[b] + positions[cc] + positions[dd]) * 0.25f;
+                var mid = (core.PositionAt(a) + core.PositionAt(b) + core.PositionAt(cc) + core.PositionAt(dd)) * 0.25f;
                 AddQuad(a, b, cc, dd, outward(mid));
             }
         }
@@ -242,13 +217,7 @@ internal sealed class PartMeshBuilder
 
     public Mesh ToMesh(string name)
     {
-        var mesh = new Mesh(name)
-        {
-            vertices = positions.ToArray(),
-            normals = normals.ToArray(),
-            uv = uvs.ToArray(),
-            triangles = indices.ToArray(),
-        };
+        var mesh = core.ToMesh(name);
         mesh.MarkChanged();
         return mesh;
     }
@@ -260,8 +229,8 @@ internal sealed class PartMeshBuilder
         {
             var a = ringStart + j;
             var b = a + 1;
-            var rim = AddVertex(positions[a], facing, uvs[a]);
-            var rimNext = AddVertex(positions[b], facing, uvs[b]);
+            var rim = AddVertex(core.PositionAt(a), facing, core.UvAt(a));
+            var rimNext = AddVertex(core.PositionAt(b), facing, core.UvAt(b));
             AddTriangle(hub, rim, rimNext, facing);
         }
     }

@@ -43,6 +43,9 @@ public sealed class HorseStats : MonoBehaviour
     /// <summary>Set a little after a computer horse finishes; it then trots.</summary>
     public bool hasRaceFinished;
 
+    // Made before the race: a dozen horses finish within a few frames of each other.
+    private Action? finishRaceBoolCall;
+
     /// <summary>Which horse record the stamina limit comes from.</summary>
     public int horseIndex;
 
@@ -69,7 +72,7 @@ public sealed class HorseStats : MonoBehaviour
         raceEndTime = Time.time;
         if (!isPlayer)
         {
-            Invoke(SetFinishRaceBool, FinishedTrotDelay);
+            Invoke(finishRaceBoolCall ??= SetFinishRaceBool, FinishedTrotDelay);
         }
     }
 
@@ -83,6 +86,7 @@ public sealed class HorseStats : MonoBehaviour
 
     protected internal override void Start()
     {
+        finishRaceBoolCall = SetFinishRaceBool;
         SetFuelFull();
     }
 }

@@ -19,6 +19,9 @@ public sealed class HudEventListener : MonoBehaviour
     /// <summary>A tap ring lives this long.</summary>
     public const float TapEffectLifetime = 1.5f;
 
+    /// <summary>Rings kept for reuse; more presses within a lifetime restart the oldest.</summary>
+    public const int MaxTapRings = 8;
+
     /// <summary>First automatic camera switch after tap to start.</summary>
     public const float FirstSwitchDelay = 8f;
 
@@ -62,6 +65,10 @@ public sealed class HudEventListener : MonoBehaviour
     public GameObject? specialistsPanel;
 
     private FollowTarget? cameraFollowCache;
+    private Action? switchCameraCall;
+
+    // Tap rings are reused: a press every few frames would otherwise build and throw away a ring each time.
+    private readonly List<TapEffect> tapRings = new();
     private PointerArea? boundArea;
     private int shownCoins = int.MinValue;
 
@@ -115,7 +122,7 @@ public sealed class HudEventListener : MonoBehaviour
         }
 
         SetActive(horseSelectButton, false);
-        Invoke(SwitchCamera, FirstSwitchDelay);
+        Invoke(SwitchCameraCall, FirstSwitchDelay);
     }
 
     /// <summary>A press on the play area: a tap ring where the pointer is, then the tutorial hears it.</summary>
@@ -129,13 +136,16 @@ public sealed class HudEventListener : MonoBehaviour
 
     public void OnPointerUp() => HudSeams.tutorialPointerUp?.Invoke();
 
+    // One delegate for the whole race: the timed switch re-arms itself every few seconds.
+    private Action SwitchCameraCall => switchCameraCall ??= SwitchCamera;
+
     public void OnClickSwitchCamera()
     {
         DesignEventsManager.Instance.LogDesignEvent("GamePlay_Click_Camera");
         PlayClick();
         ActiveCam();
-        CancelInvoke(SwitchCamera);
-        Invoke(SwitchCamera, NextSwitchDelay());
+        CancelInvoke(SwitchCameraCall);
+        Invoke(SwitchCameraCall, NextSwitchDelay());
         var cam = cameraFollow;
         if (cam.Exists())
         {
@@ -149,7 +159,7 @@ public sealed class HudEventListener : MonoBehaviour
     {
         if (!autoSwitchCam)
         {
-            Invoke(SwitchCamera, NextSwitchDelay());
+            Invoke(SwitchCameraCall, NextSwitchDelay());
             return;
         }
 
@@ -158,7 +168,7 @@ public sealed class HudEventListener : MonoBehaviour
             ActiveCam();
         }
 
-        Invoke(SwitchCamera, NextSwitchDelay());
+        Invoke(SwitchCameraCall, NextSwitchDelay());
         var cam = cameraFollow;
         if (cam.Exists())
         {
@@ -413,11 +423,57 @@ public sealed class HudEventListener : MonoBehaviour
             return;
         }
 
+        var ring = TakeTapRing(parent);
+        if (ring is null)
+        {
+            return;
+        }
+
         var hudCamera = References.Instance.Exists() ? References.Instance.hudCamera : null;
         RectTransformUtility.ScreenPointToWorldPointInRectangle(parent, screenPosition, hudCamera, out var world);
-        var ring = GameObject.Instantiate(tapEffectTemplate, parent);
         // Keep the HUD's depth so the ring draws in the interface plane.
         ring.transform.position = new Vector3(world.X, world.Y, parent.position.Z);
-        GameObject.Destroy(ring, TapEffectLifetime);
+        ring.transform.SetAsLastSibling();
+        ring.Play(TapEffectLifetime);
+    }
+
+    /// <summary>A ring that is off (or the oldest one once there are enough), under <paramref name="parent"/>.</summary>
+    private TapEffect? TakeTapRing(RectTransform parent)
+    {
+        TapEffect? oldest = null;
+        for (var i = tapRings.Count - 1; i >= 0; i--)
+        {
+            var ring = tapRings[i];
+            if (!ring.Exists() || ring.transform.parent != parent)
+            {
+                tapRings.RemoveAt(i);
+                continue;
+            }
+
+            if (!ring.gameObject.activeSelf)
+            {
+                return ring;
+            }
+
+            if (oldest is null || ring.progress >= oldest.progress)
+            {
+                oldest = ring;
+            }
+        }
+
+        if (tapRings.Count >= MaxTapRings && oldest is not null)
+        {
+            return oldest;
+        }
+
+        var made = GameObject.Instantiate(tapEffectTemplate!, parent).GetComponent<TapEffect>();
+        if (made is null)
+        {
+            Log.Warning("HUD: the tap effect template has no TapEffect");
+            return null;
+        }
+
+        tapRings.Add(made);
+        return made;
     }
 }

@@ -101,6 +101,10 @@ public sealed class LevelProgressUI : MonoBehaviour
     public RectTransform[] speedBandMarks = Array.Empty<RectTransform>();
 
     private int shownCoins = int.MinValue;
+
+    // The race's lap texts, made when the level is known so a lap event formats nothing.
+    private string[] lapCounterTexts = Array.Empty<string>();
+    private string?[] lapMessages = Array.Empty<string?>();
     private int shownPosition = int.MinValue;
     private string? shownSuffix;
     private HorseController? bandsFor;
@@ -162,6 +166,7 @@ public sealed class LevelProgressUI : MonoBehaviour
 
         lapCompletedCount = 0;
         lapCount = data.lapCount;
+        MakeLapTexts(lapCount);
         if (LevelNoText.Exists())
         {
             LevelNoText!.text = LevelText(data.levelNumver);
@@ -178,7 +183,8 @@ public sealed class LevelProgressUI : MonoBehaviour
         lapCompletedCount = lapIndex;
         if (LapCountText.Exists())
         {
-            LapCountText!.text = LapCounterText(Math.Clamp(lapIndex + 1, 1, Math.Max(1, totalLap)), totalLap);
+            var shown = Math.Clamp(lapIndex + 1, 1, Math.Max(1, totalLap));
+            LapCountText!.text = totalLap == lapCount && shown < lapCounterTexts.Length ? lapCounterTexts[shown] : LapCounterText(shown, totalLap);
         }
 
         if (!lapCompleteText.Exists())
@@ -186,7 +192,7 @@ public sealed class LevelProgressUI : MonoBehaviour
             return;
         }
 
-        var message = LapMessage(lapIndex, totalLap);
+        var message = totalLap == lapCount && lapIndex >= 0 && lapIndex < lapMessages.Length ? lapMessages[lapIndex] : LapMessage(lapIndex, totalLap);
         if (message is null)
         {
             return;
@@ -348,6 +354,18 @@ public sealed class LevelProgressUI : MonoBehaviour
     }
 
     // ---- helpers ----
+
+    private void MakeLapTexts(int laps)
+    {
+        var count = Math.Max(0, laps) + 1;
+        lapCounterTexts = new string[count];
+        lapMessages = new string?[count];
+        for (var i = 0; i < count; i++)
+        {
+            lapCounterTexts[i] = LapCounterText(i, laps);
+            lapMessages[i] = LapMessage(i, laps);
+        }
+    }
 
     private static string[] MakeNumberTexts(int count)
     {

@@ -5,8 +5,8 @@ namespace HoofbeatDerby.Race;
 
 /// <summary>
 /// The ring left by a press on the play area: it grows from small to wide and fades out, then
-/// stays invisible until the HUD destroys it. Runs on unscaled time so a frozen game still answers
-/// a tap.
+/// stays invisible until its lifetime is over and it switches itself off for the HUD to reuse.
+/// Runs on unscaled time so a frozen game still answers a tap.
 /// </summary>
 public sealed class TapEffect : MonoBehaviour
 {
@@ -20,6 +20,9 @@ public sealed class TapEffect : MonoBehaviour
     public float endScale = 1.6f;
 
     public float startAlpha = 0.9f;
+
+    /// <summary>Seconds from the press until the ring switches itself off (never, unless played).</summary>
+    public float lifetime = float.PositiveInfinity;
 
     private float age;
 
@@ -36,15 +39,29 @@ public sealed class TapEffect : MonoBehaviour
         Apply();
     }
 
+    /// <summary>Starts the ring over from the press, on for <paramref name="seconds"/>.</summary>
+    public void Play(float seconds)
+    {
+        age = 0f;
+        lifetime = seconds;
+        Apply();
+        gameObject.SetActive(true);
+    }
+
     protected internal override void Update()
     {
-        if (age >= duration)
+        var growing = age < duration;
+        age += Time.unscaledDeltaTime;
+        if (age >= lifetime)
         {
+            gameObject.SetActive(false);
             return;
         }
 
-        age += Time.unscaledDeltaTime;
-        Apply();
+        if (growing)
+        {
+            Apply();
+        }
     }
 
     private void Apply()

@@ -15,6 +15,8 @@ public sealed class RewardObject
     /// <summary>An offer stays this long when it is not taken.</summary>
     public const float OfferSeconds = 20f;
 
+    private static readonly WaitForSeconds OfferWait = new(OfferSeconds);
+
     /// <summary>Wait before an entry first offers, and again after its booster ran out: drawn between these.</summary>
     public const float MinOfferDelay = 5f;
 
@@ -159,6 +161,9 @@ public sealed class RewardObject
     public IEnumerator ActivateRewardButton(float delay)
     {
         var owner = handler;
+
+        // Waits are made once: the cycle polls for a chance to offer for the whole race.
+        var firstWait = new WaitForSeconds(delay);
         while (owner.Exists())
         {
             if (UserPrefs.levelNo <= 0)
@@ -169,15 +174,15 @@ public sealed class RewardObject
 
             do
             {
-                yield return new WaitForSeconds(delay);
+                yield return firstWait;
             }
             while (!CanOffer(owner));
 
             Offer(owner);
-            yield return new WaitForSeconds(OfferSeconds);
+            yield return OfferWait;
             while (UserPrefs.isDoubleReward || UserPrefs.isDoubleSpeed || UserPrefs.isDoubleStamina)
             {
-                yield return new WaitForSeconds(OfferSeconds);
+                yield return OfferWait;
             }
 
             if (rewardButton.Exists())

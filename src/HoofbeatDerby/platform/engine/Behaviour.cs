@@ -92,13 +92,13 @@ public abstract class Behaviour : Component
         gameObject.world.Scheduler.Add(this, method, seconds, Math.Max(0.0001f, repeatRate));
 
     /// <summary>Cancels every pending call of a method with this name on this behaviour.</summary>
-    public void CancelInvoke(Action method) => gameObject.world.Scheduler.Cancel(this, method.Method.Name);
+    public void CancelInvoke(Action method) => gameObject.world.Scheduler.Cancel(this, method);
 
-    public void CancelInvoke() => gameObject.world.Scheduler.Cancel(this, null);
+    public void CancelInvoke() => gameObject.world.Scheduler.Cancel(this, (string?)null);
 
-    public bool IsInvoking(Action method) => gameObject.world.Scheduler.IsPending(this, method.Method.Name);
+    public bool IsInvoking(Action method) => gameObject.world.Scheduler.IsPending(this, method);
 
-    public bool IsInvoking() => gameObject.world.Scheduler.IsPending(this, null);
+    public bool IsInvoking() => gameObject.world.Scheduler.IsPending(this, (string?)null);
 
     // ---- routines ----
 

@@ -2,7 +2,8 @@ namespace HoofbeatDerby.Platform.Engine;
 
 /// <summary>
 /// Delayed calls keyed by method name. They count game time, keep running while their behaviour is
-/// disabled and die with it.
+/// disabled and die with it. A call's name is looked up only when something asks for it by name:
+/// the lookup allocates, and most calls are never cancelled.
 /// </summary>
 public sealed class DelayedCallScheduler
 {
@@ -26,7 +27,7 @@ public sealed class DelayedCallScheduler
     internal void Add(Behaviour owner, Action method, float seconds, float repeatRate)
     {
         var entry = free.Count > 0 ? free.Pop() : new Entry();
-        entry.Set(owner, method, method.Method.Name, world.Time.time + Math.Max(0f, seconds), repeatRate);
+        entry.Set(owner, method, world.Time.time + Math.Max(0f, seconds), repeatRate);
         entries.Add(entry);
     }
 
@@ -36,6 +37,21 @@ public sealed class DelayedCallScheduler
         {
             var e = entries[i];
             if (e.Owner == owner && (methodName is null || e.Name == methodName))
+            {
+                entries.RemoveAt(i);
+                Retire(e);
+            }
+        }
+    }
+
+    /// <summary>Cancels the owner's calls of the same method (by name, so another delegate to it counts too).</summary>
+    internal void Cancel(Behaviour owner, Action method)
+    {
+        string? name = null;
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            var e = entries[i];
+            if (e.Owner == owner && (e.Method.Equals(method) || e.Name == (name ??= method.Method.Name)))
             {
                 entries.RemoveAt(i);
                 Retire(e);
@@ -56,7 +72,21 @@ public sealed class DelayedCallScheduler
         return false;
     }
 
-    internal void RemoveOwner(Behaviour owner) => Cancel(owner, null);
+    internal bool IsPending(Behaviour owner, Action method)
+    {
+        string? name = null;
+        foreach (var e in entries)
+        {
+            if (e.Owner == owner && (e.Method.Equals(method) || e.Name == (name ??= method.Method.Name)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void RemoveOwner(Behaviour owner) => Cancel(owner, (string?)null);
 
     internal void RunDue()
     {
@@ -96,7 +126,16 @@ public sealed class DelayedCallScheduler
                 Retire(e);
             }
 
-            world.SafeCall(e.Owner, e.Method, e.Name);
+            var owner = e.Owner;
+            var method = e.Method;
+            try
+            {
+                method();
+            }
+            catch (Exception ex)
+            {
+                world.ReportException(owner, method.Method.Name, ex);
+            }
         }
 
         due.Clear();
@@ -126,13 +165,15 @@ public sealed class DelayedCallScheduler
 
     private sealed class Entry
     {
+        private string? name;
+
         private static long nextSequence;
 
         public Behaviour Owner { get; private set; } = null!;
 
         public Action Method { get; private set; } = null!;
 
-        public string Name { get; private set; } = string.Empty;
+        public string Name => name ??= Method.Method.Name;
 
         public float DueTime { get; set; }
 
@@ -142,11 +183,11 @@ public sealed class DelayedCallScheduler
 
         public bool Cancelled { get; set; }
 
-        public void Set(Behaviour owner, Action method, string name, float dueTime, float repeatRate)
+        public void Set(Behaviour owner, Action method, float dueTime, float repeatRate)
         {
             Owner = owner;
             Method = method;
-            Name = name;
+            name = null;
             DueTime = dueTime;
             RepeatRate = repeatRate;
             Sequence = nextSequence++;
@@ -157,6 +198,7 @@ public sealed class DelayedCallScheduler
         {
             Owner = null!;
             Method = null!;
+            name = null;
         }
     }
 }

@@ -268,7 +268,7 @@ public class GameObject : EngineObject
             return own;
         }
 
-        foreach (var child in go.transform.children)
+        foreach (var child in go.transform.childList)
         {
             var found = FindInChildren<T>(child.gameObject, includeInactive);
             if (found is not null)
@@ -296,7 +296,7 @@ public class GameObject : EngineObject
             }
         }
 
-        foreach (var child in go.transform.children)
+        foreach (var child in go.transform.childList)
         {
             CollectInChildren(child.gameObject, includeInactive, results);
         }

@@ -287,7 +287,7 @@ public sealed class World
             }
         }
 
-        foreach (var child in go.transform.children)
+        foreach (var child in go.transform.childList)
         {
             if (child.gameObject.activeSelf)
             {
@@ -589,18 +589,6 @@ public sealed class World
         catch (Exception ex)
         {
             ReportException(b, "call", ex);
-        }
-    }
-
-    internal void SafeCall(Behaviour b, Action method, string what)
-    {
-        try
-        {
-            method();
-        }
-        catch (Exception ex)
-        {
-            ReportException(b, what, ex);
         }
     }
 

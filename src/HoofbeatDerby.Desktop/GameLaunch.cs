@@ -65,7 +65,6 @@ public static class GameLaunch
     /// </summary>
     public static bool IsInteractive(World world)
     {
-        World.Current = world;
         if (world.Scenes.activeScene.buildIndex != GameContent.GameSceneIndex)
         {
             return false;

@@ -16,11 +16,13 @@ public static class CommandLine
         "  --seed N                    seed the game's random numbers so a run can be repeated\n" +
         "  --headless                  run without a window, in fixed 1/60 s steps\n" +
         "  --frames N                  stop after N frames\n" +
+        "  --seconds N                 stop the window after N seconds\n" +
         "  --screenshot FILE           write a PNG of the window after --frames frames (default 120), then exit\n" +
         "  --bot                       let a simple bot play\n" +
         "  --races N                   stop after N races\n" +
         "  --ads always|never|random   how often an ad is ready to show\n" +
-        "  --fps-report                run without the frame cap and log frame-rate figures every 5 s\n" +
+        "  --fps-report                run without the frame cap, log frame-rate figures every 5 s and a summary at the end\n" +
+        "  --startup-report            print the time from process start to the first interactive frame, then exit\n" +
         "  --help                      show this help\n" +
         "  --version                   show the version\n";
 
@@ -65,6 +67,7 @@ public static class CommandLine
                     "--headless" => options with { headless = true },
                     "--bot" => options with { bot = true },
                     "--fps-report" => options with { fpsReport = true },
+                    "--startup-report" => options with { startupReport = true },
                     "--help" => options with { help = true },
                     _ => options with { version = true },
                 };
@@ -100,12 +103,18 @@ public static class CommandLine
                     break;
                 case "--frames":
                 case "--races":
+                case "--seconds":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1)
                     {
                         return Fail($"{name} needs a whole number of at least 1, not '{value}'");
                     }
 
-                    options = name == "--frames" ? options with { frames = count } : options with { races = count };
+                    options = name switch
+                    {
+                        "--frames" => options with { frames = count },
+                        "--races" => options with { races = count },
+                        _ => options with { seconds = count },
+                    };
                     break;
                 default:
                     AdsMode? ads = value switch
@@ -128,6 +137,16 @@ public static class CommandLine
         if (options.headless && options.screenshot is not null)
         {
             return Fail("--screenshot needs the window; leave out --headless");
+        }
+
+        if (options.headless && options.seconds is not null)
+        {
+            return Fail("--seconds needs the window; use --frames with --headless");
+        }
+
+        if (options.startupReport && (options.screenshot is not null || options.fpsReport))
+        {
+            return Fail("--startup-report ends at the first interactive frame; leave out --screenshot and --fps-report");
         }
 
         return options;
@@ -165,9 +184,9 @@ public static class CommandLine
     private static CommandLineOptions Fail(string message) => new() { error = message };
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--seed" or "--headless" or "--frames" or "--screenshot"
-        or "--bot" or "--races" or "--ads" or "--fps-report" or "--help" or "--version";
+        or "--bot" or "--races" or "--ads" or "--fps-report" or "--startup-report" or "--seconds" or "--help" or "--version";
 
-    private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--races" or "--ads";
+    private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--races" or "--ads" or "--seconds";
 
     private static string ValueName(string name) => name switch
     {

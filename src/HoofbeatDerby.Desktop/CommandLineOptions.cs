@@ -6,6 +6,9 @@ public sealed record CommandLineOptions
     /// <summary>Frames a screenshot run waits for when --frames is not given (the scene has settled by then).</summary>
     public const int DefaultScreenshotFrames = 120;
 
+    /// <summary>A --startup-report run that has not reached an interactive frame by here gives up.</summary>
+    public const int DefaultStartupFrames = 600;
+
     /// <summary>A headless run without --frames stops here at the latest (ten minutes of game time).</summary>
     public const int DefaultHeadlessFrames = 36000;
 
@@ -18,6 +21,9 @@ public sealed record CommandLineOptions
     /// <summary>Frames to run; null runs until the window closes (or the headless cap).</summary>
     public int? frames { get; init; }
 
+    /// <summary>Seconds a window run lasts; null runs until the window closes (or another budget ends it).</summary>
+    public int? seconds { get; init; }
+
     public string? screenshot { get; init; }
 
     public bool bot { get; init; }
@@ -29,6 +35,9 @@ public sealed record CommandLineOptions
     /// <summary>Runs without the frame cap and logs frame-rate figures (for measuring).</summary>
     public bool fpsReport { get; init; }
 
+    /// <summary>Prints the time from process start to the first interactive frame and exits there (for measuring).</summary>
+    public bool startupReport { get; init; }
+
     public bool help { get; init; }
 
     public bool version { get; init; }
@@ -36,6 +45,8 @@ public sealed record CommandLineOptions
     /// <summary>One line saying what was wrong, or null.</summary>
     public string? error { get; init; }
 
-    /// <summary>The frame budget in effect: --frames, else the screenshot or headless default, else none.</summary>
-    public int? frameLimit => frames ?? (screenshot is not null ? DefaultScreenshotFrames : headless ? DefaultHeadlessFrames : null);
+    /// <summary>The frame budget in effect: --frames, else the screenshot, start-up report or headless default, else none.</summary>
+    public int? frameLimit => frames ?? (screenshot is not null ? DefaultScreenshotFrames
+        : startupReport ? DefaultStartupFrames
+        : headless ? DefaultHeadlessFrames : null);
 }

@@ -38,6 +38,7 @@ public sealed class DesktopHost
     private bool paused;
     private bool captureThisFrame;
     private bool? screenshotTaken;
+    private bool startupReported;
     private int renderErrors;
     private int windowedWidth = WindowWidth;
     private int windowedHeight = WindowHeight;
@@ -89,6 +90,12 @@ public sealed class DesktopHost
         {
             StartWorld(audio, content);
             Loop();
+            if (options.startupReport && !startupReported)
+            {
+                Console.WriteLine(GameLaunch.StartupFailedLine(World!.Time.frameCount));
+                exitCode = CommandLine.ExitFailure;
+            }
+
             Quit();
             GameLaunch.ReportBot(bot, Console.Out);
             if (options.screenshot is not null && screenshotTaken is null)
@@ -166,6 +173,8 @@ public sealed class DesktopHost
         var frames = 0;
         var reportStart = last;
         var allocatedAtReport = GC.GetAllocatedBytesForCurrentThread();
+        var allocatedAtFrame = allocatedAtReport;
+        var summary = options.fpsReport ? new FpsSummary() : null;
         while (!Raylib.WindowShouldClose() && !world.quitRequested)
         {
             FollowFocus();
@@ -191,8 +200,17 @@ public sealed class DesktopHost
             last = now;
             dt = (float)frameSeconds;
             CheckVsync(frames, frameSeconds);
-            if (options.fpsReport)
+            if (options.startupReport && GameLaunch.IsInteractive(world))
             {
+                Console.WriteLine(GameLaunch.StartupLine(GameLaunch.SinceProcessStart(), frames));
+                startupReported = true;
+                break;
+            }
+
+            if (summary is not null)
+            {
+                var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+                summary.Add(frameSeconds, GameLaunch.IsRacing(), allocatedNow - allocatedAtFrame, GameLaunch.FieldSize());
                 reportStats.Add(frameSeconds);
                 sceneStats.Add(sceneTicks / (double)Stopwatch.Frequency);
                 presentStats.Add(presentSeconds);
@@ -203,17 +221,24 @@ public sealed class DesktopHost
                     allocatedAtReport = allocated;
                     reportStart = now;
                 }
+
+                allocatedAtFrame = GC.GetAllocatedBytesForCurrentThread(); // the report's own text is not a frame's
             }
 
-            if (limit is { } max && frames >= max)
+            if ((limit is { } max && frames >= max) || (options.seconds is { } seconds && now >= seconds))
             {
                 break;
             }
         }
 
-        if (options.fpsReport && reportStats.count > 0)
+        if (summary is not null)
         {
-            Report(GC.GetAllocatedBytesForCurrentThread() - allocatedAtReport);
+            if (reportStats.count > 0)
+            {
+                Report(GC.GetAllocatedBytesForCurrentThread() - allocatedAtReport);
+            }
+
+            Console.WriteLine(summary.Line());
         }
     }
 

@@ -1,10 +1,14 @@
+using System.Diagnostics;
+using System.Globalization;
 using HoofbeatDerby.Content;
+using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.Platform.Sdk;
+using HoofbeatDerby.Race;
 
 namespace HoofbeatDerby.Desktop;
 
-/// <summary>What both hosts do with the options that shape a run: the ad fill and the bot.</summary>
+/// <summary>What both hosts do with the options that shape a run: the ad fill, the bot and the measuring reports.</summary>
 public static class GameLaunch
 {
     /// <summary>Sets the ad stand-in's fill before the first frame (random fill follows --seed).</summary>
@@ -52,4 +56,56 @@ public static class GameLaunch
         var won = bot.Results.Count(r => r.won);
         output.WriteLine($"bot: {bot.Results.Count} races, {won} won, level reached {Core.UserPrefs.levelNo + 1}, coins {Core.UserPrefs.currentCoins}");
     }
+
+    /// <summary>
+    /// True on the first interactive frame and after: the game scene is active, its race has placed
+    /// the field, and a press at the centre of the screen lands on a button that takes it (the tap to
+    /// start, or a pop-up in front of it), so a click on the next frame does something. Call it once
+    /// the frame has been stepped (and, in the window, presented).
+    /// </summary>
+    public static bool IsInteractive(World world)
+    {
+        if (world.Scenes.activeScene.buildIndex != GameContent.GameSceneIndex)
+        {
+            return false;
+        }
+
+        var race = LevelManager.Instance;
+        if (!race.Exists() || race.track is not { } track || track.activeHorseList.Count == 0)
+        {
+            return false;
+        }
+
+        var top = EventSystem.For(world).Raycast(Camera.screenSize * 0.5f);
+        var button = top.Exists() ? top.GetComponentInParent<Button>() : null;
+        return button.Exists() && button.IsInteractable();
+    }
+
+    /// <summary>True while a race is on: from the start signal until the race is decided.</summary>
+    public static bool IsRacing() => UserPrefs.isLevelStarted && !UserPrefs.isLevelEnd && LevelManager.Instance.Exists();
+
+    /// <summary>Horses in the current race (the player included), 0 with no race.</summary>
+    public static int FieldSize()
+    {
+        var race = LevelManager.Instance;
+        return race.Exists() && race.track is { } track ? track.activeHorseList.Count : 0;
+    }
+
+    /// <summary>Time since the operating system started this process (runtime start-up included).</summary>
+    public static TimeSpan SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        var elapsed = DateTime.Now - self.StartTime;
+        return elapsed < TimeSpan.Zero ? TimeSpan.Zero : elapsed;
+    }
+
+    /// <summary>The --startup-report line; its leading figure is what scripts read.</summary>
+    public static string StartupLine(TimeSpan sinceProcessStart, int frames) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"startup: {sinceProcessStart.TotalMilliseconds:0} ms to first interactive frame (frame {frames}, {FieldSize()} horses)");
+
+    /// <summary>The --startup-report line of a run that ended before the game took input.</summary>
+    public static string StartupFailedLine(int frames) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"startup: no interactive frame within {frames} frames");
 }

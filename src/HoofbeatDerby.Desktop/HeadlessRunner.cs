@@ -17,6 +17,16 @@ public static class HeadlessRunner
 
         host.Start(content);
         var limit = options.frameLimit ?? CommandLineOptions.DefaultHeadlessFrames;
+        if (options.startupReport)
+        {
+            var interactive = host.RunUntil(() => GameLaunch.IsInteractive(host.World), limit);
+            var elapsed = GameLaunch.SinceProcessStart();
+            var frames = host.World.Time.frameCount;
+            Console.WriteLine(interactive ? GameLaunch.StartupLine(elapsed, frames) : GameLaunch.StartupFailedLine(frames));
+            host.Quit();
+            return interactive ? CommandLine.ExitOk : CommandLine.ExitFailure;
+        }
+
         if (bot is not null && options.frames is null && options.races is { } races)
         {
             // A bot run goes on until its races are done (a generous ceiling keeps a stuck run finite).

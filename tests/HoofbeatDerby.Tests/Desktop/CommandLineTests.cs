@@ -23,7 +23,7 @@ public class CommandLineTests
         var o = CommandLine.Parse(new[]
         {
             "--data-dir", "saves", "--seed", "-42", "--frames", "240", "--screenshot", "out/shot.png",
-            "--bot", "--races", "3", "--ads", "never", "--fps-report",
+            "--bot", "--races", "3", "--ads", "never", "--fps-report", "--seconds", "25",
         });
 
         Assert.Null(o.error);
@@ -35,7 +35,23 @@ public class CommandLineTests
         Assert.Equal(3, o.races);
         Assert.Equal(AdsMode.never, o.ads);
         Assert.True(o.fpsReport);
+        Assert.Equal(25, o.seconds);
+        Assert.False(o.startupReport);
         Assert.False(o.headless);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--startup-report" }, false)]
+    [InlineData(new[] { "--headless", "--startup-report" }, true)]
+    [InlineData(new[] { "--startup-report", "--bot", "--data-dir", "d" }, false)]
+    public void StartupReportWorksInBothHosts(string[] args, bool headless)
+    {
+        var o = CommandLine.Parse(args);
+
+        Assert.Null(o.error);
+        Assert.True(o.startupReport);
+        Assert.Equal(headless, o.headless);
+        Assert.Null(o.seconds);
     }
 
     [Theory]
@@ -57,6 +73,9 @@ public class CommandLineTests
     [InlineData(new[] { "--headless" }, true, 36000)]
     [InlineData(new[] { "--headless", "--frames", "5" }, true, 5)]
     [InlineData(new[] { "--frames", "10" }, false, 10)]
+    [InlineData(new[] { "--startup-report" }, false, 600)]
+    [InlineData(new[] { "--headless", "--startup-report" }, true, 600)]
+    [InlineData(new[] { "--startup-report", "--frames", "50" }, false, 50)]
     public void FrameBudgetDefaultsDependOnTheRun(string[] args, bool headless, int limit)
     {
         var o = CommandLine.Parse(args);
@@ -89,6 +108,15 @@ public class CommandLineTests
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--frames", "5", "--frames", "6" }, "--frames is given more than once")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window; leave out --headless")]
+    [InlineData(new[] { "--seconds" }, "--seconds needs a number")]
+    [InlineData(new[] { "--seconds", "0" }, "--seconds needs a whole number of at least 1, not '0'")]
+    [InlineData(new[] { "--seconds", "2.5" }, "--seconds needs a whole number of at least 1, not '2.5'")]
+    [InlineData(new[] { "--seconds=", "--bot" }, "--seconds needs a number")]
+    [InlineData(new[] { "--headless", "--seconds", "5" }, "--seconds needs the window; use --frames with --headless")]
+    [InlineData(new[] { "--startup-report=yes" }, "--startup-report takes no value")]
+    [InlineData(new[] { "--startup-report", "--startup-report" }, "--startup-report is given more than once")]
+    [InlineData(new[] { "--startup-report", "--fps-report" }, "--startup-report ends at the first interactive frame; leave out --screenshot and --fps-report")]
+    [InlineData(new[] { "--screenshot", "a.png", "--startup-report" }, "--startup-report ends at the first interactive frame; leave out --screenshot and --fps-report")]
     public void BadInputIsNamedInOneLine(string[] args, string error)
     {
         var o = CommandLine.Parse(args);
@@ -130,7 +158,7 @@ public class CommandLineTests
         Assert.False(ran);
         Assert.Equal(CommandLine.Usage, stdout.ToString());
         Assert.Equal(string.Empty, stderr.ToString());
-        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--bot", "--races", "--ads", "--help", "--version" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--seconds", "--screenshot", "--bot", "--races", "--ads", "--fps-report", "--startup-report", "--help", "--version" })
         {
             Assert.Contains(option, CommandLine.Usage);
         }

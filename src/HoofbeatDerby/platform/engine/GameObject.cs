@@ -268,9 +268,11 @@ public class GameObject : EngineObject
             return own;
         }
 
-        foreach (var child in go.transform.childList)
+        // By index, so a look-up made every frame boxes no enumerator.
+        var t = go.transform;
+        for (var i = 0; i < t.childCount; i++)
         {
-            var found = FindInChildren<T>(child.gameObject, includeInactive);
+            var found = FindInChildren<T>(t.GetChild(i).gameObject, includeInactive);
             if (found is not null)
             {
                 return found;
@@ -296,9 +298,10 @@ public class GameObject : EngineObject
             }
         }
 
-        foreach (var child in go.transform.childList)
+        var t = go.transform;
+        for (var i = 0; i < t.childCount; i++)
         {
-            CollectInChildren(child.gameObject, includeInactive, results);
+            CollectInChildren(t.GetChild(i).gameObject, includeInactive, results);
         }
     }
 }

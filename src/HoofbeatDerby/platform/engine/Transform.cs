@@ -7,8 +7,7 @@ namespace HoofbeatDerby.Platform.Engine;
 /// </summary>
 public class Transform : Component
 {
-    // Engine loops walk the list itself: a foreach over the read-only view would box its enumerator.
-    internal readonly List<Transform> childList = new();
+    private readonly List<Transform> childList = new();
     private Vector3 position0;
     private Quaternion rotation0 = Quaternion.Identity;
     private Vector3 scale0 = Vector3.One;

@@ -287,11 +287,14 @@ public sealed class World
             }
         }
 
-        foreach (var child in go.transform.childList)
+        // By index: a foreach over the read-only view would box an enumerator on every switch.
+        var t = go.transform;
+        for (var i = 0; i < t.childCount; i++)
         {
-            if (child.gameObject.activeSelf)
+            var child = t.GetChild(i).gameObject;
+            if (child.activeSelf)
             {
-                CollectBehaviours(child.gameObject, into);
+                CollectBehaviours(child, into);
             }
         }
     }

@@ -1,0 +1,35 @@
+namespace HoofbeatDerby.Bench;
+
+/// <summary>A temporary data folder for one run of the executable, removed afterwards.</summary>
+public sealed class SaveFolder : IDisposable
+{
+    private SaveFolder(string path)
+    {
+        this.path = path;
+    }
+
+    public string path { get; }
+
+    /// <summary>A fresh folder whose save stands at the 13-horse level (every run starts from the same save).</summary>
+    public static SaveFolder WithThirteenHorses()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "hoofbeat-bench-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "prefs.json"), AllocationProbe.ThirteenHorseSave);
+        return new SaveFolder(path);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+
+namespace HoofbeatDerby.Desktop;
+
+/// <summary>
+/// The whole --fps-report run in one line, printed at the end: frame times while racing (the frames
+/// that matter for smoothness) apart from all frames, and the bytes allocated per racing frame.
+/// </summary>
+public sealed class FpsSummary
+{
+    /// <summary>Room for several minutes of frames at a few hundred frames a second.</summary>
+    public const int Capacity = 1 << 17;
+
+    /// <summary>What the summary line starts with, for scripts that look for it.</summary>
+    public const string Prefix = "fps summary:";
+
+    private readonly FrameStats racing = new(Capacity);
+    private readonly FrameStats all = new(Capacity);
+    private long racingAllocated;
+    private int fieldSize;
+
+    public int racingFrames => racing.count;
+
+    public int frames => all.count;
+
+    /// <summary>Counts one frame. <paramref name="allocatedBytes"/> is what the frame allocated; <paramref name="field"/> the horses racing.</summary>
+    public void Add(double frameSeconds, bool isRacing, long allocatedBytes, int field)
+    {
+        all.Add(frameSeconds);
+        if (!isRacing)
+        {
+            return;
+        }
+
+        racing.Add(frameSeconds);
+        racingAllocated += allocatedBytes;
+        fieldSize = Math.Max(fieldSize, field);
+    }
+
+    public string Line()
+    {
+        var r = racing.count;
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"{Prefix} racing median {Ms(racing.Median())} ms ({Fps(racing.Median())} fps), 95th percentile {Ms(racing.Percentile(0.95))} ms, " +
+            $"over {r} frames with {fieldSize} horses, allocated {(r > 0 ? racingAllocated / r : 0)} B/frame; " +
+            $"all frames median {Ms(all.Median())} ms ({Fps(all.Median())} fps) over {all.count} frames");
+    }
+
+    private static string Ms(double seconds) => (seconds * 1000).ToString("0.00", CultureInfo.InvariantCulture);
+
+    private static string Fps(double seconds) => (seconds > 0 ? 1 / seconds : 0).ToString("0", CultureInfo.InvariantCulture);
+}

@@ -21,6 +21,7 @@ public static class CommandLine
         "  --races N                   stop after N races\n" +
         "  --ads always|never|random   how often an ad is ready to show\n" +
         "  --fps-report                run without the frame cap and log frame-rate figures every 5 s\n" +
+        "  --print-progress            print the saved level and coins in one line and exit (1 if the save cannot be read)\n" +
         "  --help                      show this help\n" +
         "  --version                   show the version\n";
 
@@ -65,6 +66,7 @@ public static class CommandLine
                     "--headless" => options with { headless = true },
                     "--bot" => options with { bot = true },
                     "--fps-report" => options with { fpsReport = true },
+                    "--print-progress" => options with { printProgress = true },
                     "--help" => options with { help = true },
                     _ => options with { version = true },
                 };
@@ -130,6 +132,12 @@ public static class CommandLine
             return Fail("--screenshot needs the window; leave out --headless");
         }
 
+        // Any other option would be silently ignored by a run that only reads the save.
+        if (options.printProgress && options != new CommandLineOptions { printProgress = true, dataDir = options.dataDir, help = options.help, version = options.version })
+        {
+            return Fail("--print-progress only reads the save; --data-dir is the one option that goes with it");
+        }
+
         return options;
     }
 
@@ -159,13 +167,18 @@ public static class CommandLine
             return ExitOk;
         }
 
+        if (options.printProgress)
+        {
+            return ProgressReport.Print(options.dataDir, stdout, stderr);
+        }
+
         return run(options);
     }
 
     private static CommandLineOptions Fail(string message) => new() { error = message };
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--seed" or "--headless" or "--frames" or "--screenshot"
-        or "--bot" or "--races" or "--ads" or "--fps-report" or "--help" or "--version";
+        or "--bot" or "--races" or "--ads" or "--fps-report" or "--print-progress" or "--help" or "--version";
 
     private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--races" or "--ads";
 

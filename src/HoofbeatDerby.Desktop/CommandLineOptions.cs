@@ -29,6 +29,9 @@ public sealed record CommandLineOptions
     /// <summary>Runs without the frame cap and logs frame-rate figures (for measuring).</summary>
     public bool fpsReport { get; init; }
 
+    /// <summary>Prints the saved progress in one line and exits; runs nothing else.</summary>
+    public bool printProgress { get; init; }
+
     public bool help { get; init; }
 
     public bool version { get; init; }

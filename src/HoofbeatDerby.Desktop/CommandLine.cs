@@ -23,6 +23,7 @@ public static class CommandLine
         "  --ads always|never|random   how often an ad is ready to show\n" +
         "  --fps-report                run without the frame cap, log frame-rate figures every 5 s and a summary at the end\n" +
         "  --startup-report            print the time from process start to the first interactive frame, then exit\n" +
+        "  --print-progress            print the saved level and coins in one line and exit (1 if the save cannot be read)\n" +
         "  --help                      show this help\n" +
         "  --version                   show the version\n";
 
@@ -68,6 +69,7 @@ public static class CommandLine
                     "--bot" => options with { bot = true },
                     "--fps-report" => options with { fpsReport = true },
                     "--startup-report" => options with { startupReport = true },
+                    "--print-progress" => options with { printProgress = true },
                     "--help" => options with { help = true },
                     _ => options with { version = true },
                 };
@@ -149,6 +151,12 @@ public static class CommandLine
             return Fail("--startup-report ends at the first interactive frame; leave out --screenshot and --fps-report");
         }
 
+        // Any other option would be silently ignored by a run that only reads the save.
+        if (options.printProgress && options != new CommandLineOptions { printProgress = true, dataDir = options.dataDir, help = options.help, version = options.version })
+        {
+            return Fail("--print-progress only reads the save; --data-dir is the one option that goes with it");
+        }
+
         return options;
     }
 
@@ -178,13 +186,18 @@ public static class CommandLine
             return ExitOk;
         }
 
+        if (options.printProgress)
+        {
+            return ProgressReport.Print(options.dataDir, stdout, stderr);
+        }
+
         return run(options);
     }
 
     private static CommandLineOptions Fail(string message) => new() { error = message };
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--seed" or "--headless" or "--frames" or "--screenshot"
-        or "--bot" or "--races" or "--ads" or "--fps-report" or "--startup-report" or "--seconds" or "--help" or "--version";
+        or "--bot" or "--races" or "--ads" or "--fps-report" or "--startup-report" or "--seconds" or "--print-progress" or "--help" or "--version";
 
     private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--races" or "--ads" or "--seconds";
 

@@ -38,6 +38,9 @@ public sealed record CommandLineOptions
     /// <summary>Prints the time from process start to the first interactive frame and exits there (for measuring).</summary>
     public bool startupReport { get; init; }
 
+    /// <summary>Prints the saved progress in one line and exits; runs nothing else.</summary>
+    public bool printProgress { get; init; }
+
     public bool help { get; init; }
 
     public bool version { get; init; }

@@ -1,3 +1,4 @@
+using HoofbeatDerby.Content;
 using HoofbeatDerby.Platform.Engine;
 
 namespace HoofbeatDerby.Desktop;
@@ -33,10 +34,44 @@ public static class HeadlessRunner
             limit = Math.Max(limit, races * 60 * 60 * 5);
         }
 
-        host.RunFrames(limit);
+        if (bot is null)
+        {
+            host.RunFrames(limit);
+        }
+        else
+        {
+            RunReportingSaves(host, limit, Console.Out);
+        }
+
         host.Quit();
         Log.Debug($"Headless run ended after {host.World.Time.frameCount} frames ({(host.World.quitRequested ? "the game quit" : "frame budget spent")})");
         GameLaunch.ReportBot(bot, Console.Out);
         return CommandLine.ExitOk;
+    }
+
+    /// <summary>
+    /// Steps like <see cref="HeadlessHost.RunFrames"/> and prints "saved: level L, coins C, spent S" each
+    /// time what is on disk changes, so whoever watches a bot run (the kill test) knows the last save
+    /// that was complete. A clean store holds exactly the bytes of the last flush.
+    /// </summary>
+    public static void RunReportingSaves(HeadlessHost host, int frames, TextWriter output)
+    {
+        var data = GameDataAsset.Load();
+        ProgressReport? lastSaved = null;
+        for (var i = 0; i < frames && !host.World.quitRequested; i++)
+        {
+            host.Step();
+            if (host.Store.IsDirty)
+            {
+                continue;
+            }
+
+            var saved = ProgressReport.Read(host.Store, data);
+            if (saved != lastSaved)
+            {
+                lastSaved = saved;
+                output.WriteLine("saved: " + saved.ToText());
+            }
+        }
     }
 }

@@ -5,6 +5,8 @@ namespace HoofbeatDerby.Tests.Desktop;
 
 public class CommandLineTests
 {
+    private const string PrintProgressAlone = "--print-progress only reads the save; --data-dir is the one option that goes with it";
+
     [Fact]
     public void NoArgumentsMeansAPlainWindowedRun()
     {
@@ -86,6 +88,21 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--print-progress" }, null)]
+    [InlineData(new[] { "--print-progress", "--data-dir", "saves" }, "saves")]
+    [InlineData(new[] { "--data-dir=saves", "--print-progress" }, "saves")]
+    public void PrintProgressGoesWithTheDataFolderAlone(string[] args, string? dataDir)
+    {
+        var o = CommandLine.Parse(args);
+
+        Assert.Null(o.error);
+        Assert.True(o.printProgress);
+        Assert.Equal(dataDir, o.dataDir);
+        Assert.False(o.headless);
+        Assert.Null(o.frameLimit);
+    }
+
+    [Theory]
     [InlineData(new[] { "--fly" }, "unknown option '--fly'")]
     [InlineData(new[] { "-h" }, "unknown option '-h'")]
     [InlineData(new[] { "shot.png" }, "unexpected argument 'shot.png'")]
@@ -117,6 +134,13 @@ public class CommandLineTests
     [InlineData(new[] { "--startup-report", "--startup-report" }, "--startup-report is given more than once")]
     [InlineData(new[] { "--startup-report", "--fps-report" }, "--startup-report ends at the first interactive frame; leave out --screenshot and --fps-report")]
     [InlineData(new[] { "--screenshot", "a.png", "--startup-report" }, "--startup-report ends at the first interactive frame; leave out --screenshot and --fps-report")]
+    [InlineData(new[] { "--print-progress=yes" }, "--print-progress takes no value")]
+    [InlineData(new[] { "--print-progress", "--print-progress" }, "--print-progress is given more than once")]
+    [InlineData(new[] { "--print-progress", "--bot" }, PrintProgressAlone)]
+    [InlineData(new[] { "--headless", "--print-progress", "--data-dir", "d" }, PrintProgressAlone)]
+    [InlineData(new[] { "--print-progress", "--seed", "3" }, PrintProgressAlone)]
+    [InlineData(new[] { "--print-progress", "--frames", "3" }, PrintProgressAlone)]
+    [InlineData(new[] { "--print-progress", "--ads", "never" }, PrintProgressAlone)]
     public void BadInputIsNamedInOneLine(string[] args, string error)
     {
         var o = CommandLine.Parse(args);
@@ -129,6 +153,7 @@ public class CommandLineTests
     [InlineData("--frames", "zero")]
     [InlineData("--ads", "often")]
     [InlineData("--help", "--nope")]
+    [InlineData("--print-progress", "--bot")]
     public void BadInputExitsWithTwoAndTheUsageOnStandardError(params string[] args)
     {
         var stdout = new StringWriter();
@@ -145,20 +170,22 @@ public class CommandLineTests
         Assert.Equal(CommandLine.Usage, string.Join('\n', lines.Skip(1)));
     }
 
-    [Fact]
-    public void HelpPrintsTheUsageAndRunsNothing()
+    [Theory]
+    [InlineData("--headless", "--help")]
+    [InlineData("--print-progress", "--help")]
+    public void HelpPrintsTheUsageAndRunsNothing(params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         var ran = false;
 
-        var code = CommandLine.Execute(new[] { "--headless", "--help" }, stdout, stderr, _ => { ran = true; return 0; });
+        var code = CommandLine.Execute(args, stdout, stderr, _ => { ran = true; return 0; });
 
         Assert.Equal(0, code);
         Assert.False(ran);
         Assert.Equal(CommandLine.Usage, stdout.ToString());
         Assert.Equal(string.Empty, stderr.ToString());
-        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--seconds", "--screenshot", "--bot", "--races", "--ads", "--fps-report", "--startup-report", "--help", "--version" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--seconds", "--screenshot", "--bot", "--races", "--ads", "--fps-report", "--startup-report", "--print-progress", "--help", "--version" })
         {
             Assert.Contains(option, CommandLine.Usage);
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
 
 namespace HoofbeatDerby.Desktop;
@@ -21,6 +22,7 @@ public static class CommandLine
         "  --races N                   stop after N races\n" +
         "  --ads always|never|random   how often an ad is ready to show\n" +
         "  --fps-report                run without the frame cap and log frame-rate figures every 5 s\n" +
+        "  --open SCREEN               open a screen by its state (settings, store, ...) once the race is ready\n" +
         "  --help                      show this help\n" +
         "  --version                   show the version\n";
 
@@ -89,6 +91,14 @@ public static class CommandLine
                     break;
                 case "--screenshot":
                     options = options with { screenshot = value };
+                    break;
+                case "--open":
+                    if (!TryParseScreen(value, out var screen))
+                    {
+                        return Fail($"--open needs a screen's state, such as settings, not '{value}'");
+                    }
+
+                    options = options with { open = screen };
                     break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
@@ -164,16 +174,30 @@ public static class CommandLine
 
     private static CommandLineOptions Fail(string message) => new() { error = message };
 
-    private static bool IsKnown(string name) => name is "--data-dir" or "--seed" or "--headless" or "--frames" or "--screenshot"
-        or "--bot" or "--races" or "--ads" or "--fps-report" or "--help" or "--version";
+    /// <summary>A state by its name in any letter case; numbers, lists ("a,b") and NONE are not screens.</summary>
+    private static bool TryParseScreen(string value, out GameState state)
+    {
+        state = GameState.NONE;
+        if (!value.All(c => char.IsAsciiLetter(c) || c == '_') || !Enum.TryParse(value, ignoreCase: true, out GameState parsed) || !Enum.IsDefined(parsed))
+        {
+            return false;
+        }
 
-    private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--races" or "--ads";
+        state = parsed;
+        return parsed != GameState.NONE;
+    }
+
+    private static bool IsKnown(string name) => name is "--data-dir" or "--seed" or "--headless" or "--frames" or "--screenshot"
+        or "--bot" or "--races" or "--ads" or "--fps-report" or "--open" or "--help" or "--version";
+
+    private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--races" or "--ads" or "--open";
 
     private static string ValueName(string name) => name switch
     {
         "--data-dir" => "a folder",
         "--screenshot" => "a file name",
         "--ads" => "always, never or random",
+        "--open" => "a screen",
         _ => "a number",
     };
 }

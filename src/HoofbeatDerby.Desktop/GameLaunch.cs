@@ -4,7 +4,7 @@ using HoofbeatDerby.Platform.Sdk;
 
 namespace HoofbeatDerby.Desktop;
 
-/// <summary>What both hosts do with the options that shape a run: the ad fill and the bot.</summary>
+/// <summary>What both hosts do with the options that shape a run: the ad fill, the bot and the screen to open.</summary>
 public static class GameLaunch
 {
     /// <summary>Sets the ad stand-in's fill before the first frame (random fill follows --seed).</summary>
@@ -40,6 +40,9 @@ public static class GameLaunch
         };
         return bot;
     }
+
+    /// <summary>The --open screen's opener, or null when none was asked for.</summary>
+    public static ScreenOpener? CreateOpener(CommandLineOptions options) => options.open is { } state ? new ScreenOpener(state) : null;
 
     /// <summary>The closing line of a bot run.</summary>
     public static void ReportBot(RaceBot? bot, TextWriter output)

@@ -16,6 +16,7 @@ public static class HeadlessRunner
         }
 
         host.Start(content);
+        var opener = GameLaunch.CreateOpener(options);
         var limit = options.frameLimit ?? CommandLineOptions.DefaultHeadlessFrames;
         if (bot is not null && options.frames is null && options.races is { } races)
         {
@@ -23,7 +24,12 @@ public static class HeadlessRunner
             limit = Math.Max(limit, races * 60 * 60 * 5);
         }
 
-        host.RunFrames(limit);
+        for (var i = 0; i < limit && !host.World.quitRequested; i++)
+        {
+            opener?.Update();
+            host.Step();
+        }
+
         host.Quit();
         Log.Debug($"Headless run ended after {host.World.Time.frameCount} frames ({(host.World.quitRequested ? "the game quit" : "frame budget spent")})");
         GameLaunch.ReportBot(bot, Console.Out);

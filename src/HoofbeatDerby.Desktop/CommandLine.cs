@@ -1,4 +1,5 @@
 using System.Globalization;
+using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
 
 namespace HoofbeatDerby.Desktop;
@@ -24,6 +25,7 @@ public static class CommandLine
         "  --fps-report                run without the frame cap, log frame-rate figures every 5 s and a summary at the end\n" +
         "  --startup-report            print the time from process start to the first interactive frame, then exit\n" +
         "  --print-progress            print the saved level and coins in one line and exit (1 if the save cannot be read)\n" +
+        "  --open SCREEN               open a screen by its state (settings, store, ...) once the race is ready\n" +
         "  --help                      show this help\n" +
         "  --version                   show the version\n";
 
@@ -94,6 +96,14 @@ public static class CommandLine
                     break;
                 case "--screenshot":
                     options = options with { screenshot = value };
+                    break;
+                case "--open":
+                    if (!TryParseScreen(value, out var screen))
+                    {
+                        return Fail($"--open needs a screen's state, such as settings, not '{value}'");
+                    }
+
+                    options = options with { open = screen };
                     break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
@@ -196,16 +206,30 @@ public static class CommandLine
 
     private static CommandLineOptions Fail(string message) => new() { error = message };
 
-    private static bool IsKnown(string name) => name is "--data-dir" or "--seed" or "--headless" or "--frames" or "--screenshot"
-        or "--bot" or "--races" or "--ads" or "--fps-report" or "--startup-report" or "--seconds" or "--print-progress" or "--help" or "--version";
+    /// <summary>A state by its name in any letter case; numbers, lists ("a,b") and NONE are not screens.</summary>
+    private static bool TryParseScreen(string value, out GameState state)
+    {
+        state = GameState.NONE;
+        if (!value.All(c => char.IsAsciiLetter(c) || c == '_') || !Enum.TryParse(value, ignoreCase: true, out GameState parsed) || !Enum.IsDefined(parsed))
+        {
+            return false;
+        }
 
-    private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--races" or "--ads" or "--seconds";
+        state = parsed;
+        return parsed != GameState.NONE;
+    }
+
+    private static bool IsKnown(string name) => name is "--data-dir" or "--seed" or "--headless" or "--frames" or "--screenshot"
+        or "--bot" or "--races" or "--ads" or "--fps-report" or "--startup-report" or "--seconds" or "--print-progress" or "--open" or "--help" or "--version";
+
+    private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--races" or "--ads" or "--seconds" or "--open";
 
     private static string ValueName(string name) => name switch
     {
         "--data-dir" => "a folder",
         "--screenshot" => "a file name",
         "--ads" => "always, never or random",
+        "--open" => "a screen",
         _ => "a number",
     };
 }

@@ -1,3 +1,5 @@
+using HoofbeatDerby.Core;
+
 namespace HoofbeatDerby.Desktop;
 
 /// <summary>What the command line asked for. <see cref="error"/> is set when it could not be read.</summary>
@@ -40,6 +42,9 @@ public sealed record CommandLineOptions
 
     /// <summary>Prints the saved progress in one line and exits; runs nothing else.</summary>
     public bool printProgress { get; init; }
+
+    /// <summary>A screen (by its game state) to open once the race is ready, for a look or a screenshot; null opens nothing.</summary>
+    public GameState? open { get; init; }
 
     public bool help { get; init; }
 

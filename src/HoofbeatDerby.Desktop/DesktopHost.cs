@@ -11,7 +11,8 @@ namespace HoofbeatDerby.Desktop;
 /// <summary>
 /// The game in a window: the same frame loop as the headless host, stepped with the real frame time,
 /// drawing each camera's 3D view, then the canvases, then the overlays. F11 toggles fullscreen;
-/// Escape is left to the game (its back control).
+/// Escape is left to the game (its back control) and never closes the window. In the background
+/// the game pauses unless its settings say otherwise; closing the window saves before it goes.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -23,19 +24,25 @@ public sealed class DesktopHost
     private const int VsyncCheckTo = 90;
     private const int MaxRenderErrors = 5;
 
+    /// <summary>A minimised or hidden window may not wait for vsync: frames are spaced this far apart instead.</summary>
+    private const double HiddenFrameSeconds = 1.0 / 30.0;
+
     private readonly CommandLineOptions options;
     private readonly FrameStats reportStats = new();
     private readonly FrameStats sceneStats = new();
     private readonly FrameStats presentStats = new();
     private readonly FrameStats vsyncStats = new(128);
     private readonly DesktopInput input = new();
+    private readonly HoldModeFilter player;
     private readonly SilentInput silence = new();
     private readonly AdOverlayRenderer adOverlay = new();
     private RaceBot? bot;
+    private ScreenOpener? opener;
     private long sceneTicks;
     private SceneRenderer? scene;
     private UiRenderer? ui;
-    private bool paused;
+    private HostLifecycle? lifecycle;
+    private bool quitDone;
     private bool captureThisFrame;
     private bool? screenshotTaken;
     private bool startupReported;
@@ -46,6 +53,9 @@ public sealed class DesktopHost
     public DesktopHost(CommandLineOptions options)
     {
         this.options = options;
+
+        // The player's hold follows the hold mode; a held Space holds the pointer, as a finger would.
+        player = new HoldModeFilter(input, spaceHoldsPointer: true);
     }
 
     /// <summary>Drawn over everything else, in order (the ad overlay hooks in here).</summary>
@@ -113,6 +123,7 @@ public sealed class DesktopHost
             // Content that fails to install leaves nothing to run; say why and close the window cleanly.
             Log.Error($"The game could not run: {e}");
             exitCode = CommandLine.ExitFailure;
+            SaveAfterFailure();
         }
         finally
         {
@@ -146,6 +157,7 @@ public sealed class DesktopHost
         Store = new PrefsStore(DataFolder.Current);
         Store.Load();
         Prefs.Use(Store);
+        lifecycle = new HostLifecycle(world, Store);
         Application.SetFocused(true);
         if (options.seed is { } seed)
         {
@@ -157,6 +169,7 @@ public sealed class DesktopHost
         overlays.Add(adOverlay);
         GameLaunch.ConfigureAds(options);
         bot = GameLaunch.CreateBot(options, Console.Out);
+        opener = GameLaunch.CreateOpener(options);
         world.render = Render;
         SetScreenSize();
         content.Install(world);
@@ -183,9 +196,21 @@ public sealed class DesktopHost
 
             Raylib.BeginDrawing();
             World.Current = world;
-            // While an ad is up it takes the pointer, so nothing underneath is clicked through it.
-            IInputSource source = adOverlay.HandleInput() ? silence : bot is not null ? bot : input;
-            world.Step(dt, source);
+            if (lifecycle!.isPaused)
+            {
+                // Paused in the background: the frozen frame is shown, the world does not advance,
+                // and the audio backend still runs so the mixer's silence reaches what was playing.
+                world.Audio.Update();
+                Render();
+            }
+            else
+            {
+                // While an ad is up it takes the pointer, so nothing underneath is clicked through it.
+                IInputSource source = adOverlay.HandleInput() ? silence : bot is not null ? bot : player;
+                opener?.Update();
+                world.Step(dt, source);
+            }
+
             var beforePresent = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             var presentSeconds = Stopwatch.GetElapsedTime(beforePresent).TotalSeconds;
@@ -193,6 +218,11 @@ public sealed class DesktopHost
             if (input.WasPressed(KeyboardKey.F11))
             {
                 ToggleFullscreen();
+            }
+
+            if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
+            {
+                Raylib.WaitTime(HiddenFrameSeconds);
             }
 
             var now = clock.Elapsed.TotalSeconds;
@@ -291,25 +321,33 @@ public sealed class DesktopHost
     /// <summary>The window closing (or the run ending) is the application quitting: behaviours hear it, then the save.</summary>
     private void Quit()
     {
-        var world = World!;
-        World.Current = world;
-        world.SendApplicationQuit();
-        Store!.Save();
+        quitDone = true;
+        lifecycle!.Quit();
     }
 
-    /// <summary>Losing focus, minimising or hiding the window pauses the game; coming back resumes it.</summary>
-    private void FollowFocus()
+    /// <summary>Whatever broke the loop, the progress made so far is not lost with it.</summary>
+    private void SaveAfterFailure()
     {
-        var nowPaused = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
-        if (nowPaused == paused)
+        if (lifecycle is null || quitDone)
         {
             return;
         }
 
-        paused = nowPaused;
-        Log.Debug(paused ? "Window in the background: pausing" : "Window back in front: resuming");
-        Application.SetFocused(!paused);
-        World!.SendApplicationPause(paused);
+        try
+        {
+            Quit();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Saving at exit failed: {e.Message}");
+        }
+    }
+
+    /// <summary>Losing focus, minimising or hiding the window sends the game to the background (where it pauses unless set not to).</summary>
+    private void FollowFocus()
+    {
+        var background = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        lifecycle!.SetInBackground(background);
     }
 
     private void ToggleFullscreen()
@@ -340,10 +378,7 @@ public sealed class DesktopHost
         Camera.screenSize = size;
     }
 
-    /// <summary>
-    /// The vsync hint is only a hint (drivers and virtual displays may ignore it): if frames come much
-    /// faster than the monitor refreshes, cap them instead.
-    /// </summary>
+    /// <summary>Measures frames 31 to 90 once and caps them if vsync is not in effect (see <see cref="FrameCap"/>).</summary>
     private void CheckVsync(int frame, double frameSeconds)
     {
         if (options.fpsReport || frame > VsyncCheckTo || frame <= VsyncCheckFrom)
@@ -357,17 +392,11 @@ public sealed class DesktopHost
             return;
         }
 
-        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        if (refresh is < 30 or > 500)
-        {
-            refresh = 60;
-        }
-
         var median = vsyncStats.Median();
-        if (median < 0.75 / refresh)
+        if (FrameCap.After(median, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) is { } cap)
         {
-            Raylib.SetTargetFPS(refresh);
-            Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Vsync is not in effect (frames took {median * 1000:0.0} ms); capping at {refresh} fps"));
+            Raylib.SetTargetFPS(cap);
+            Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Vsync is not in effect (frames took {median * 1000:0.0} ms); capping at {cap} fps"));
         }
     }
 

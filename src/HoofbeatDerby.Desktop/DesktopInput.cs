@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace HoofbeatDerby.Desktop;
 
 /// <summary>
-/// The window's mouse, touch and keyboard as the game's input snapshot. Positions are in render
-/// pixels with the origin at the top left; a held Space counts as the primary pointer held, so the
-/// race can be ridden from the keyboard.
+/// The window's mouse, touch and keyboard as the game's input snapshot, as the devices report them.
+/// Positions are in render pixels with the origin at the top left. The host reads it through a
+/// <see cref="HoldModeFilter"/>, which makes a held Space count as the primary pointer held (so the
+/// race can be ridden from the keyboard) and applies the hold mode.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
@@ -76,7 +77,7 @@ public sealed class DesktopInput : IInputSource
         }
 
         var touchCount = PollTouches(snapshot);
-        snapshot.mouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left) || snapshot.keys[(int)KeyCode.Space] || touchCount > 0;
+        snapshot.mouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left) || touchCount > 0;
         snapshot.mouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         snapshot.mouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
     }

@@ -8,7 +8,7 @@ using HoofbeatDerby.Race;
 
 namespace HoofbeatDerby.Desktop;
 
-/// <summary>What both hosts do with the options that shape a run: the ad fill, the bot and the measuring reports.</summary>
+/// <summary>What both hosts do with the options that shape a run: the ad fill, the bot, the screen to open and the measuring reports.</summary>
 public static class GameLaunch
 {
     /// <summary>Sets the ad stand-in's fill before the first frame (random fill follows --seed).</summary>
@@ -44,6 +44,9 @@ public static class GameLaunch
         };
         return bot;
     }
+
+    /// <summary>The --open screen's opener, or null when none was asked for.</summary>
+    public static ScreenOpener? CreateOpener(CommandLineOptions options) => options.open is { } state ? new ScreenOpener(state) : null;
 
     /// <summary>The closing line of a bot run.</summary>
     public static void ReportBot(RaceBot? bot, TextWriter output)

@@ -17,6 +17,7 @@ public static class HeadlessRunner
         }
 
         host.Start(content);
+        var opener = GameLaunch.CreateOpener(options);
         var limit = options.frameLimit ?? CommandLineOptions.DefaultHeadlessFrames;
         if (options.startupReport)
         {
@@ -36,11 +37,15 @@ public static class HeadlessRunner
 
         if (bot is null)
         {
-            host.RunFrames(limit);
+            for (var i = 0; i < limit && !host.World.quitRequested; i++)
+            {
+                opener?.Update();
+                host.Step();
+            }
         }
         else
         {
-            RunReportingSaves(host, limit, Console.Out);
+            RunReportingSaves(host, limit, Console.Out, opener);
         }
 
         host.Quit();
@@ -54,12 +59,13 @@ public static class HeadlessRunner
     /// time what is on disk changes, so whoever watches a bot run (the kill test) knows the last save
     /// that was complete. A clean store holds exactly the bytes of the last flush.
     /// </summary>
-    public static void RunReportingSaves(HeadlessHost host, int frames, TextWriter output)
+    public static void RunReportingSaves(HeadlessHost host, int frames, TextWriter output, ScreenOpener? opener = null)
     {
         var data = GameDataAsset.Load();
         ProgressReport? lastSaved = null;
         for (var i = 0; i < frames && !host.World.quitRequested; i++)
         {
+            opener?.Update();
             host.Step();
             if (host.Store.IsDirty)
             {

@@ -281,11 +281,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         aliases.Push(voice.sound);
     }
 
-    /// <summary>Volume, mute and pitch follow the source every frame.</summary>
+    /// <summary>Volume (with mute and the mixer's bus volume) and pitch follow the source every frame.</summary>
     private static void Follow(AudioVoice voice)
     {
         var source = voice.source;
-        var volume = source.mute ? 0f : source.volume * voice.volumeScale;
+        var volume = source.outputVolume * voice.volumeScale;
         var pitch = Math.Max(0.01f, Math.Abs(source.pitch));
         if (volume == voice.appliedVolume && pitch == voice.appliedPitch)
         {

@@ -99,11 +99,11 @@ public static partial class PopUpTemplates
     /// A labelled switch: a frame the player taps, showing either the ON face (green, tick, "ON") or
     /// the OFF face (red, cross, "OFF"), so the setting reads without its colour.
     /// </summary>
-    internal static (GameObject On, GameObject Off) SwitchRow(RectTransform panel, string name, string label, float y, Action onClick)
+    internal static (GameObject On, GameObject Off) SwitchRow(RectTransform panel, string name, string label, float y, Action onClick, float x = 0f, float width = 520f)
     {
-        var row = UIBuilder.Panel(panel, name + "Row", Anchors.Center, new Vector2(520f, 78f), Art("pill"), PanelInset, new Vector2(0f, y));
+        var row = UIBuilder.Panel(panel, name + "Row", Anchors.Center, new Vector2(width, 78f), Art("pill"), PanelInset, new Vector2(x, y));
         row.raycastTarget = false;
-        UIBuilder.Text(row.transform, "Label", label, 34, Anchors.Left, new Vector2(280f, 60f), Cream, TextAnchor.MiddleLeft, new Vector2(30f, 0f));
+        UIBuilder.Text(row.transform, "Label", label, 34, Anchors.Left, new Vector2(width - 240f, 60f), Cream, TextAnchor.MiddleLeft, new Vector2(30f, 0f));
 
         var frame = UIBuilder.Button(row.transform, name + "Toggle", Anchors.Right, new Vector2(190f, 62f), Art("pill"), Ink, onClick, new Vector2(-10f, 0f));
         frame.pressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Services;
 
 namespace HoofbeatDerby.Core;
 
@@ -40,6 +41,19 @@ public class UserPrefs : MonoBehaviour
     public static int[] currentActivatedBusStops = { 1, 1, 1 };
     public static bool[] unlockedTracks = { true, false, false };
 
+    // ---- device settings, written by the settings screen under keys of their own ----
+    /// <summary>Held to run, or each press switches running on or off. Key "runMode": 0 hold, 1 toggle.</summary>
+    public static PointerHoldMode runMode = PointerHoldMode.Hold;
+
+    /// <summary>Music volume in percent (0 to 100), on top of the music switch.</summary>
+    public static int musicVolume = MaxVolume;
+
+    /// <summary>Effects volume in percent (0 to 100), on top of the sound switch.</summary>
+    public static int effectsVolume = MaxVolume;
+
+    /// <summary>Pause the game while its window is in the background.</summary>
+    public static bool pauseOnFocusLoss = true;
+
     // ---- never stored ----
     public static UserPrefs? Instance;
     public static int playerPositionInRace = -1;
@@ -59,6 +73,9 @@ public class UserPrefs : MonoBehaviour
 
     /// <summary>True once Load has begun. Until then Save writes nothing, so an early pause cannot wipe a save.</summary>
     public bool isPrefLoaded;
+
+    /// <summary>Full volume, in the percent the volume settings are kept in.</summary>
+    public const int MaxVolume = 100;
 
     // Key bases of the arrays (three differ from their field names; the keys are the format).
     internal const string RewardInTrackKey = "currentRewardPerVehicle";
@@ -108,11 +125,30 @@ public class UserPrefs : MonoBehaviour
         {
             unlockedTracks[i] = ReadFlag(UnlockedTracksKey + Index(i), unlockedTracks[i]);
         }
+
+        // The device settings came later than the save format: a missing or unusable key means the default.
+        runMode = (PointerHoldMode)ReadSetting(nameof(runMode), (int)PointerHoldMode.Hold, (int)PointerHoldMode.Hold, (int)PointerHoldMode.Toggle);
+        musicVolume = ReadSetting(nameof(musicVolume), MaxVolume, 0, MaxVolume);
+        effectsVolume = ReadSetting(nameof(effectsVolume), MaxVolume, 0, MaxVolume);
+        pauseOnFocusLoss = ReadSetting(nameof(pauseOnFocusLoss), 1, 0, 1) == 1;
+        ApplySettings();
     }
 
     /// <summary>
-    /// Writes every persisted field except the three settings (the settings screen writes those) and
-    /// flushes the store. Leaving the settings out also keeps an ad's temporary mute off the disk.
+    /// Hands the device settings to the platform: how holding works, whether the game pauses in the
+    /// background, and the music and effects volumes. Load calls it; so does every change on the settings screen.
+    /// </summary>
+    public static void ApplySettings()
+    {
+        Input.holdMode = runMode;
+        Application.runInBackground = !pauseOnFocusLoss;
+        SoundManager.ApplyVolumes();
+    }
+
+    /// <summary>
+    /// Writes every persisted field except the settings (the three switches and the device settings:
+    /// the settings screen writes those) and flushes the store. Leaving the settings out also keeps
+    /// an ad's temporary mute off the disk.
     /// </summary>
     public void Save()
     {
@@ -184,6 +220,11 @@ public class UserPrefs : MonoBehaviour
         currentActivatedBusStops = new[] { 1, 1, 1 };
         unlockedTracks = new[] { true, false, false };
 
+        runMode = PointerHoldMode.Hold;
+        musicVolume = MaxVolume;
+        effectsVolume = MaxVolume;
+        pauseOnFocusLoss = true;
+
         Instance = null;
         playerPositionInRace = -1;
         isAmazonBuild = false;
@@ -219,6 +260,24 @@ public class UserPrefs : MonoBehaviour
     protected internal override void OnApplicationQuit() => Save();
 
     private static bool ReadFlag(string key, bool current) => Prefs.GetInt(key, current ? 1 : 0) == 1;
+
+    /// <summary>A whole number in [min, max]; a value of another kind or out of range is reported and gives the default.</summary>
+    private static int ReadSetting(string key, int defaultValue, int min, int max)
+    {
+        if (!Prefs.HasKey(key))
+        {
+            return defaultValue;
+        }
+
+        var value = Prefs.GetInt(key, int.MinValue);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        Log.Warning($"UserPrefs: the stored \"{key}\" is not a whole number from {min} to {max}; using {defaultValue}");
+        return defaultValue;
+    }
 
     private static void ReadArray(string keyBase, int[] values)
     {

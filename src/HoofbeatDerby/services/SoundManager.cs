@@ -109,6 +109,18 @@ public class SoundManager : MonoBehaviour
 
     public AudioClip? GetAudioClip(SoundNames name) => FindClip(name)?.clip;
 
+    /// <summary>
+    /// Puts the two volume settings (percent) on the world's mixer: the music volume scales the music
+    /// source, the effects volume every other source (effects, pop-ups, loops, the horses). The music
+    /// and sound switches still silence on top of that.
+    /// </summary>
+    public static void ApplyVolumes()
+    {
+        var mixer = World.Current.Mixer;
+        mixer.musicVolume = Mathf.Clamp(UserPrefs.musicVolume, 0, UserPrefs.MaxVolume) / (float)UserPrefs.MaxVolume;
+        mixer.effectsVolume = Mathf.Clamp(UserPrefs.effectsVolume, 0, UserPrefs.MaxVolume) / (float)UserPrefs.MaxVolume;
+    }
+
     public void ChangeGameMusic(SoundNames menuOrGameplay) => PlayMusic(menuOrGameplay);
 
     public void PlayCustomBgMusic(SoundNames name) => PlayMusic(name);
@@ -438,6 +450,9 @@ public class SoundManager : MonoBehaviour
         soundeffect ??= AddSource("Effects", loop: false);
         popupSounds ??= AddSource("PopupSounds", loop: false);
         loopingSounds ??= AddSource("LoopingSounds", loop: true);
+
+        // The music volume setting is for the music; every other source stays on the effects bus.
+        backgroundMusic.bus = AudioBus.Music;
     }
 
     private AudioSource AddSource(string childName, bool loop)

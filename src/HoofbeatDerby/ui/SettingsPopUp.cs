@@ -5,11 +5,18 @@ using HoofbeatDerby.Services;
 namespace HoofbeatDerby.UI;
 
 /// <summary>
-/// Music, sound and vibration switches, rate us, the privacy policy and the version. Every switch
-/// writes its key to the store at once, apart from the save of the progress.
+/// Music, sound and vibration switches, the music and effects volumes, how running is held, whether
+/// the game pauses in the background, rate us, the privacy policy and the version. Every setting
+/// writes its key to the store at once, apart from the save of the progress (a volume when its
+/// slider is let go).
 /// </summary>
 public sealed class SettingsPopUp : PopUp
 {
+    /// <summary>The two ways of running, as the screen words them.</summary>
+    public const string HoldToRunText = "hold to run";
+
+    public const string TapToToggleRunText = "tap to toggle run";
+
     public Text? versionString;
 
     public GameObject? soundOnObj;
@@ -23,6 +30,24 @@ public sealed class SettingsPopUp : PopUp
     public GameObject? vibrationOnObj;
 
     public GameObject? vibrationOffObj;
+
+    public Slider? musicVolumeSlider;
+
+    public Slider? effectsVolumeSlider;
+
+    /// <summary>The volumes in percent, beside their sliders.</summary>
+    public Text? musicVolumeText;
+
+    public Text? effectsVolumeText;
+
+    /// <summary>The marks of the chosen way of running: one shows on each choice while it is chosen.</summary>
+    public GameObject? holdToRunOnObj;
+
+    public GameObject? tapToToggleRunOnObj;
+
+    public GameObject? pauseOnFocusLossOnObj;
+
+    public GameObject? pauseOnFocusLossOffObj;
 
     public void OnClickToggleMusic()
     {
@@ -79,6 +104,46 @@ public sealed class SettingsPopUp : PopUp
         WriteKey("isVibration", UserPrefs.isVibration);
     }
 
+    public void OnClickHoldToRun() => ChooseRunMode(PointerHoldMode.Hold);
+
+    public void OnClickTapToToggleRun() => ChooseRunMode(PointerHoldMode.Toggle);
+
+    public void OnClickTogglePauseOnFocusLoss()
+    {
+        UserPrefs.pauseOnFocusLoss = !UserPrefs.pauseOnFocusLoss;
+        ShowPair(pauseOnFocusLossOnObj, pauseOnFocusLossOffObj, UserPrefs.pauseOnFocusLoss);
+        PlayClick();
+        UserPrefs.ApplySettings();
+        WriteKey(nameof(UserPrefs.pauseOnFocusLoss), UserPrefs.pauseOnFocusLoss ? 1 : 0);
+    }
+
+    /// <summary>The music slider moved: heard at once, kept in memory; stored when it is let go.</summary>
+    public void OnMusicVolumeChanged(float value)
+    {
+        UserPrefs.musicVolume = Percent(value);
+        ShowVolume(musicVolumeText, UserPrefs.musicVolume);
+        UserPrefs.ApplySettings();
+        Prefs.SetInt(nameof(UserPrefs.musicVolume), UserPrefs.musicVolume);
+    }
+
+    public void OnEffectsVolumeChanged(float value)
+    {
+        UserPrefs.effectsVolume = Percent(value);
+        ShowVolume(effectsVolumeText, UserPrefs.effectsVolume);
+        UserPrefs.ApplySettings();
+        Prefs.SetInt(nameof(UserPrefs.effectsVolume), UserPrefs.effectsVolume);
+    }
+
+    /// <summary>The music slider was let go: its volume goes to disk.</summary>
+    public void OnMusicVolumeReleased() => WriteKey(nameof(UserPrefs.musicVolume), UserPrefs.musicVolume);
+
+    /// <summary>The effects slider was let go: its volume goes to disk, and a click lets the player hear the new level.</summary>
+    public void OnEffectsVolumeReleased()
+    {
+        PlayClick();
+        WriteKey(nameof(UserPrefs.effectsVolume), UserPrefs.effectsVolume);
+    }
+
     public void OnClickRateUs()
     {
         OnButtonPress("ReviewConfirm");
@@ -107,6 +172,58 @@ public sealed class SettingsPopUp : PopUp
         ShowPair(soundOnObj, soundOffObj, UserPrefs.isSound);
         ShowPair(musicOnObj, musicOffObj, UserPrefs.isMusic);
         ShowPair(vibrationOnObj, vibrationOffObj, UserPrefs.isVibration);
+        ShowRunMode();
+        ShowPair(pauseOnFocusLossOnObj, pauseOnFocusLossOffObj, UserPrefs.pauseOnFocusLoss);
+        ShowSlider(musicVolumeSlider, musicVolumeText, UserPrefs.musicVolume);
+        ShowSlider(effectsVolumeSlider, effectsVolumeText, UserPrefs.effectsVolume);
+    }
+
+    private static int Percent(float value) => Mathf.RoundToInt(Mathf.Clamp01(value) * UserPrefs.MaxVolume);
+
+    private static void ShowVolume(Text? label, int percent)
+    {
+        if (label.Exists())
+        {
+            label.text = percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        }
+    }
+
+    private static void ShowSlider(Slider? slider, Text? label, int percent)
+    {
+        if (slider.Exists())
+        {
+            slider.SetValueWithoutNotify(Mathf.Clamp(percent, 0, UserPrefs.MaxVolume) / (float)UserPrefs.MaxVolume);
+        }
+
+        ShowVolume(label, percent);
+    }
+
+    private void ChooseRunMode(PointerHoldMode mode)
+    {
+        PlayClick();
+        if (UserPrefs.runMode == mode)
+        {
+            return;
+        }
+
+        UserPrefs.runMode = mode;
+        ShowRunMode();
+        UserPrefs.ApplySettings();
+        WriteKey(nameof(UserPrefs.runMode), (int)mode);
+    }
+
+    private void ShowRunMode()
+    {
+        var toggle = UserPrefs.runMode == PointerHoldMode.Toggle;
+        if (holdToRunOnObj.Exists())
+        {
+            holdToRunOnObj.SetActive(!toggle);
+        }
+
+        if (tapToToggleRunOnObj.Exists())
+        {
+            tapToToggleRunOnObj.SetActive(toggle);
+        }
     }
 
     private static void ShowPair(GameObject? onObj, GameObject? offObj, bool isOn)
@@ -123,9 +240,11 @@ public sealed class SettingsPopUp : PopUp
     }
 
     // The switches must survive a crash right after the tap, so they are flushed now.
-    private static void WriteKey(string key, bool isOn)
+    private static void WriteKey(string key, bool isOn) => WriteKey(key, isOn ? 1 : 0);
+
+    private static void WriteKey(string key, int value)
     {
-        Prefs.SetInt(key, isOn ? 1 : 0);
+        Prefs.SetInt(key, value);
         Prefs.Save();
     }
 }

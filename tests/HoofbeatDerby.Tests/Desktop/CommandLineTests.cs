@@ -25,7 +25,7 @@ public class CommandLineTests
         var o = CommandLine.Parse(new[]
         {
             "--data-dir", "saves", "--seed", "-42", "--frames", "240", "--screenshot", "out/shot.png",
-            "--bot", "--races", "3", "--ads", "never", "--fps-report", "--seconds", "25",
+            "--bot", "--races", "3", "--ads", "never", "--fps-report", "--seconds", "25", "--open", "settings",
         });
 
         Assert.Null(o.error);
@@ -39,6 +39,7 @@ public class CommandLineTests
         Assert.True(o.fpsReport);
         Assert.Equal(25, o.seconds);
         Assert.False(o.startupReport);
+        Assert.Equal(HoofbeatDerby.Core.GameState.SETTINGS, o.open);
         Assert.False(o.headless);
     }
 
@@ -54,6 +55,18 @@ public class CommandLineTests
         Assert.True(o.startupReport);
         Assert.Equal(headless, o.headless);
         Assert.Null(o.seconds);
+    }
+
+    [Theory]
+    [InlineData("settings", HoofbeatDerby.Core.GameState.SETTINGS)]
+    [InlineData("STORE", HoofbeatDerby.Core.GameState.STORE)]
+    [InlineData("Paused", HoofbeatDerby.Core.GameState.PAUSED)]
+    public void A_screen_to_open_is_named_by_its_state_in_any_letter_case(string name, HoofbeatDerby.Core.GameState state)
+    {
+        var o = CommandLine.Parse(new[] { "--open", name });
+
+        Assert.Null(o.error);
+        Assert.Equal(state, o.open);
     }
 
     [Theory]
@@ -119,6 +132,11 @@ public class CommandLineTests
     [InlineData(new[] { "--ads", "Always" }, "--ads needs always, never or random, not 'Always'")]
     [InlineData(new[] { "--ads", "0" }, "--ads needs always, never or random, not '0'")]
     [InlineData(new[] { "--ads", "always,never" }, "--ads needs always, never or random, not 'always,never'")]
+    [InlineData(new[] { "--open", "lobby" }, "--open needs a screen's state, such as settings, not 'lobby'")]
+    [InlineData(new[] { "--open", "5" }, "--open needs a screen's state, such as settings, not '5'")]
+    [InlineData(new[] { "--open", "none" }, "--open needs a screen's state, such as settings, not 'none'")]
+    [InlineData(new[] { "--open", "settings,store" }, "--open needs a screen's state, such as settings, not 'settings,store'")]
+    [InlineData(new[] { "--open" }, "--open needs a screen")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a file name")]
@@ -185,7 +203,7 @@ public class CommandLineTests
         Assert.False(ran);
         Assert.Equal(CommandLine.Usage, stdout.ToString());
         Assert.Equal(string.Empty, stderr.ToString());
-        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--seconds", "--screenshot", "--bot", "--races", "--ads", "--fps-report", "--startup-report", "--print-progress", "--help", "--version" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--seconds", "--screenshot", "--bot", "--races", "--ads", "--fps-report", "--startup-report", "--print-progress", "--open", "--help", "--version" })
         {
             Assert.Contains(option, CommandLine.Usage);
         }

@@ -14,6 +14,16 @@ public static class Application
 
     public static bool isFocused { get; internal set; } = true;
 
+    /// <summary>
+    /// False (the default): the game pauses while its window is in the background (unfocused,
+    /// minimised or hidden). True: it keeps running there. Belongs to the running world.
+    /// </summary>
+    public static bool runInBackground
+    {
+        get => World.Current.runInBackground;
+        set => World.Current.runInBackground = value;
+    }
+
     public static bool isPlaying => true;
 
     /// <summary>The data folder (saves, analytics, notifications).</summary>

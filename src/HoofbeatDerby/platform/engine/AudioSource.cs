@@ -22,6 +22,24 @@ public sealed class AudioSource : Behaviour
 
     public bool mute { get; set; }
 
+    /// <summary>Which mixer volume scales this source (effects unless it plays music).</summary>
+    public AudioBus bus { get; set; }
+
+    /// <summary>What is heard: silent when muted, else the source's volume times its bus's volume in the world's mixer.</summary>
+    public float outputVolume
+    {
+        get
+        {
+            if (mute)
+            {
+                return 0f;
+            }
+
+            var mixer = isAttached ? gameObject.world.Mixer : World.Current.Mixer;
+            return volume0 * mixer.VolumeOf(bus);
+        }
+    }
+
     public bool loop { get; set; }
 
     public bool playOnAwake { get; set; }

@@ -7,7 +7,7 @@ namespace HoofbeatDerby.Platform.Engine;
 /// The world's interface input: right after each frame's input snapshot it routes the mouse and every
 /// touch to the widgets under them. A press goes to the top-most graphic that catches the pointer
 /// (later canvases in sorting order first, then later siblings and children), and from there to the
-/// nearest button or pointer area at or above it; a graphic with no handler simply blocks.
+/// nearest button, slider or pointer area at or above it; a graphic with no handler simply blocks.
 /// </summary>
 /// <remarks>
 /// One per world, made on first use (the first enabled canvas asks for it) and hooked into
@@ -39,6 +39,9 @@ public sealed class EventSystem
 
     /// <summary>Canvases that start a slot in the draw order, back to front; current as of the last refresh.</summary>
     public IReadOnlyList<Canvas> canvases => drawOrder;
+
+    /// <summary>This world's event system, if one has been made (the first enabled canvas makes it).</summary>
+    public static bool TryGet(World world, out EventSystem? system) => systems.TryGetValue(world, out system);
 
     public static EventSystem For(World world)
     {
@@ -79,6 +82,21 @@ public sealed class EventSystem
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// True when a press at this screen point would go to a pointer area that takes it: nothing
+    /// above blocks it, and it is not a button or a slider.
+    /// </summary>
+    public bool IsPointerAreaAt(Vector2 screenPoint)
+    {
+        if (!enabled)
+        {
+            return false;
+        }
+
+        RefreshCanvases();
+        return HandlerAt(screenPoint) is PointerArea a && a.IsInteractable();
     }
 
     /// <summary>The top-most object whose graphic (or pointer area) catches the pointer at this screen point, if any.</summary>
@@ -291,6 +309,11 @@ public sealed class EventSystem
                 a.isPressed = true;
                 a.onPointerDown.Invoke(position);
                 break;
+            case Slider s when s.IsInteractable():
+                p.pressed = s;
+                s.isPressed = true;
+                s.PointerAt(position);
+                break;
         }
     }
 
@@ -301,6 +324,11 @@ public sealed class EventSystem
         {
             // Sliding off shows the button released; sliding back on shows it pressed again.
             b.isPressed = handler == b && b.IsInteractable();
+        }
+        else if (p.pressed is Slider s && s.isPressed && s.IsInteractable())
+        {
+            // A slider follows the pointer wherever it goes until it is let go.
+            s.PointerAt(position);
         }
     }
 
@@ -323,6 +351,10 @@ public sealed class EventSystem
             case PointerArea a when a.isPressed:
                 a.isPressed = false;
                 a.onPointerUp.Invoke(position);
+                break;
+            case Slider s when s.isPressed:
+                s.isPressed = false;
+                s.onRelease.Invoke();
                 break;
         }
     }
@@ -356,7 +388,7 @@ public sealed class EventSystem
 
     // ---- raycast ----
 
-    /// <summary>The button or pointer area that would take a press here (null when nothing does, or something blocks).</summary>
+    /// <summary>The button, slider or pointer area that would take a press here (null when nothing does, or something blocks).</summary>
     private Component? HandlerAt(Vector2 point)
     {
         var hit = RaycastTop(point, out var canvas);
@@ -462,14 +494,14 @@ public sealed class EventSystem
         return catches && blocks && alpha > 0f && rt.ContainsScreenPoint(point) ? go : null;
     }
 
-    /// <summary>The nearest active button or pointer area at or above the hit object.</summary>
+    /// <summary>The nearest active button, slider or pointer area at or above the hit object.</summary>
     private static Component? FindHandler(GameObject hit, Canvas canvas)
     {
         for (var t = hit.transform; t is not null; t = t.parent)
         {
             foreach (var c in t.gameObject.components)
             {
-                if (c is Button or PointerArea && c is Behaviour b && b.isActiveAndEnabled)
+                if (c is Button or PointerArea or Slider && c is Behaviour b && b.isActiveAndEnabled)
                 {
                     return c;
                 }

@@ -11,7 +11,8 @@ public sealed class HeadlessHost
     public HeadlessHost(HostOptions? options = null)
     {
         this.options = options ?? new HostOptions();
-        InputSource = Input;
+        HoldFilter = new HoldModeFilter(Input);
+        InputSource = HoldFilter;
         Audio = new RecordingAudioBackend();
         World = new World(Audio);
         World.Current = World;
@@ -21,6 +22,7 @@ public sealed class HeadlessHost
         Store = new PrefsStore(DataFolder.Current);
         Store.Load();
         Prefs.Use(Store);
+        Lifecycle = new HostLifecycle(World, Store);
         Application.urlOpener = UrlOpener;
         Application.SetFocused(true);
         if (this.options.seed is { } seed)
@@ -33,8 +35,17 @@ public sealed class HeadlessHost
 
     public ScriptedInput Input { get; } = new();
 
-    /// <summary>Where each frame's input comes from: the scripted input unless a player (a bot) is plugged in.</summary>
+    /// <summary>The scripted input as the player's: holding follows the hold mode, as on the desktop.</summary>
+    public HoldModeFilter HoldFilter { get; }
+
+    /// <summary>
+    /// Where each frame's input comes from: the scripted input through <see cref="HoldFilter"/>
+    /// unless a player (a bot, which holds for itself) is plugged in.
+    /// </summary>
     public IInputSource InputSource { get; set; }
+
+    /// <summary>Background pause and quit, shared with the desktop host.</summary>
+    public HostLifecycle Lifecycle { get; }
 
     public RecordingAudioBackend Audio { get; }
 
@@ -55,8 +66,14 @@ public sealed class HeadlessHost
 
     public void Step() => Step(options.fixedDeltaTime);
 
+    /// <summary>One frame; none runs while the game is paused in the background.</summary>
     public void Step(float deltaSeconds)
     {
+        if (Lifecycle.isPaused)
+        {
+            return;
+        }
+
         World.Current = World;
         World.Step(deltaSeconds, InputSource);
     }
@@ -87,7 +104,10 @@ public sealed class HeadlessHost
         return condition();
     }
 
-    /// <summary>The application going to the background (true) or coming back (false).</summary>
+    /// <summary>The window going to the background (true) or coming back (false), as the desktop host reports it.</summary>
+    public void SetInBackground(bool background) => Lifecycle.SetInBackground(background);
+
+    /// <summary>Only the application pause notification (true) or resume (false), with nothing else a host does then.</summary>
     public void Pause(bool paused)
     {
         World.Current = World;
@@ -96,10 +116,5 @@ public sealed class HeadlessHost
     }
 
     /// <summary>The application quitting: behaviours hear it, then the store is flushed.</summary>
-    public void Quit()
-    {
-        World.Current = World;
-        World.SendApplicationQuit();
-        Store.Save();
-    }
+    public void Quit() => Lifecycle.Quit();
 }

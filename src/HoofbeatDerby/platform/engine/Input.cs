@@ -24,4 +24,14 @@ public static class Input
     public static int touchCount => World.Current.Input.touchCount;
 
     public static Touch GetTouch(int index) => World.Current.Input.GetTouch(index);
+
+    /// <summary>Held to run, or toggled by presses; see <see cref="InputState.holdMode"/>.</summary>
+    public static PointerHoldMode holdMode
+    {
+        get => World.Current.Input.holdMode;
+        set => World.Current.Input.holdMode = value;
+    }
+
+    /// <summary>Switches a toggled hold off; a physical hold is untouched.</summary>
+    public static void ReleaseToggledHold() => World.Current.Input.ReleaseToggledHold();
 }

@@ -13,6 +13,18 @@ public sealed class InputState
 
     public InputSnapshot previous => before;
 
+    /// <summary>
+    /// How the player's presses hold the race: while held (the default), or on and off with each
+    /// press. Input sources wrapped in a <see cref="HoldModeFilter"/> follow it.
+    /// </summary>
+    public PointerHoldMode holdMode { get; set; }
+
+    /// <summary>In toggle mode: true from the press that switched the hold on until the next one (or a release below).</summary>
+    public bool isHoldToggledOn { get; internal set; }
+
+    /// <summary>Switches a toggled hold off (the window went to the background, the game paused, a new scene). Does nothing to a physical hold.</summary>
+    public void ReleaseToggledHold() => isHoldToggledOn = false;
+
     internal void BeginFrame(IInputSource? source)
     {
         (before, now) = (now, before);

@@ -20,13 +20,13 @@ public sealed class RecordingAudioBackend : IAudioBackend
             return;
         }
 
-        Record(source, source.clip, oneShot: false);
+        Record(source, source.clip, oneShot: false, 1f);
         playingUntil[source] = source.loop ? float.PositiveInfinity : clock + (source.clip.length / Math.Max(0.01f, Math.Abs(source.pitch)));
     }
 
     public void Stop(AudioSource source) => playingUntil.Remove(source);
 
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) => Record(source, clip, oneShot: true);
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) => Record(source, clip, oneShot: true, volumeScale);
 
     public bool IsPlaying(AudioSource source) => playingUntil.ContainsKey(source);
 
@@ -57,11 +57,11 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Clear() => records.Clear();
 
-    private void Record(AudioSource source, AudioClip clip, bool oneShot)
+    private void Record(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {
         if (records.Count < MaxRecords)
         {
-            records.Add(new AudioPlayRecord(clip.name, source.gameObject.name, oneShot, source.loop, source.volume, source.mute, World.Current.Time.frameCount));
+            records.Add(new AudioPlayRecord(clip.name, source.gameObject.name, oneShot, source.loop, source.volume, source.mute, World.Current.Time.frameCount, source.outputVolume * volumeScale));
         }
     }
 }

@@ -100,6 +100,9 @@ public sealed class SceneDirector
     {
         var definition = scenes[index];
         world.UnloadSceneObjects();
+
+        // A run toggled on belongs to the screen it was started on; a new scene starts with nothing held.
+        world.Input.ReleaseToggledHold();
         activeScene = new Scene(definition.name, index);
         world.Time.MarkLevelLoaded();
         world.BeginDeferredAwake();

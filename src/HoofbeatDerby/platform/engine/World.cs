@@ -54,6 +54,15 @@ public sealed class World
 
     public IAudioBackend Audio { get; set; }
 
+    /// <summary>Music and effects volumes every audio source of this world plays at.</summary>
+    public AudioMixer Mixer { get; } = new();
+
+    /// <summary>
+    /// When true the game keeps running while its window is in the background; when false (the
+    /// default) the host pauses it there. See <see cref="Application.runInBackground"/>.
+    /// </summary>
+    public bool runInBackground { get; set; }
+
     /// <summary>Runs right after the input snapshot (the UI's pointer dispatch hooks in here).</summary>
     public Action? afterInput { get; set; }
 

@@ -1,0 +1,38 @@
+using HoofbeatDerby.Core;
+using HoofbeatDerby.Desktop;
+using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.UI;
+
+namespace HoofbeatDerby.Tests.Desktop;
+
+/// <summary>The --open option in the whole game: the screen opens once the race is ready, and only once.</summary>
+public sealed class ScreenOpenerTests
+{
+    [Fact]
+    public void The_asked_screen_opens_when_the_race_is_ready_and_closing_it_is_final()
+    {
+        using var session = new GameSession();
+        var opener = new ScreenOpener(GameState.SETTINGS);
+        var host = session.Host;
+
+        Assert.True(host.RunUntil(() =>
+        {
+            opener.Update();
+            return opener.opened;
+        }, 900));
+        Assert.Equal("Game", SceneManager.activeSceneName);
+        host.RunSeconds(0.5f);
+        var settings = GameObject.FindObjectOfType<SettingsPopUp>();
+        Assert.NotNull(settings);
+
+        settings!.OnClickClose();
+        for (var i = 0; i < 30; i++)
+        {
+            opener.Update();
+            host.Step();
+        }
+
+        Assert.Null(GameObject.FindObjectOfType<SettingsPopUp>());
+        Assert.Equal(GameState.GAMEPLAY, GameManager.Instance!.currentState);
+    }
+}

@@ -1,0 +1,82 @@
+using HoofbeatDerby.Platform.Engine;
+
+namespace HoofbeatDerby.Tests.Engine;
+
+/// <summary>The world's music and effects volumes on top of each source's own volume and mute.</summary>
+public sealed class AudioMixerTests : EngineTestBase
+{
+    [Theory]
+    // bus, source volume, muted, music volume, effects volume, silenced -> heard at
+    [InlineData(AudioBus.Music, 1f, false, 0.4f, 0.9f, false, 0.4f)]
+    [InlineData(AudioBus.Effects, 1f, false, 0.4f, 0.9f, false, 0.9f)]
+    [InlineData(AudioBus.Effects, 0.5f, false, 1f, 0.5f, false, 0.25f)]
+    [InlineData(AudioBus.Music, 0.5f, false, 0f, 1f, false, 0f)]
+    // Muting silences whatever the volumes say; the mixer's silence silences both buses.
+    [InlineData(AudioBus.Music, 1f, true, 1f, 1f, false, 0f)]
+    [InlineData(AudioBus.Effects, 1f, true, 1f, 1f, false, 0f)]
+    [InlineData(AudioBus.Music, 1f, false, 1f, 1f, true, 0f)]
+    [InlineData(AudioBus.Effects, 1f, false, 1f, 1f, true, 0f)]
+    public void A_source_is_heard_at_its_volume_times_its_bus_volume(AudioBus bus, float volume, bool muted, float music, float effects, bool silenced, float heard)
+    {
+        var source = new GameObject("Source").AddComponent<AudioSource>();
+        source.bus = bus;
+        source.volume = volume;
+        source.mute = muted;
+        World.Mixer.musicVolume = music;
+        World.Mixer.effectsVolume = effects;
+        World.Mixer.silenced = silenced;
+
+        Assert.Equal(heard, source.outputVolume, 4);
+    }
+
+    [Theory]
+    [InlineData(-0.5f, 0f, false)]
+    [InlineData(1.5f, 1f, false)]
+    [InlineData(float.PositiveInfinity, 1f, false)]
+    [InlineData(float.NaN, 1f, true)]
+    public void Volumes_outside_zero_to_one_are_clamped_and_a_non_number_keeps_full_volume(float given, float kept, bool warned)
+    {
+        var log = CaptureLog();
+        World.Mixer.musicVolume = 0.3f;
+        World.Mixer.effectsVolume = 0.3f;
+
+        World.Mixer.musicVolume = given;
+        World.Mixer.effectsVolume = given;
+
+        Assert.Equal(kept, World.Mixer.musicVolume);
+        Assert.Equal(kept, World.Mixer.effectsVolume);
+        Assert.Equal(warned ? 2 : 0, log.Lines.Count(l => l.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_recording_backend_notes_what_each_start_would_be_heard_at()
+    {
+        var clip = new AudioClip("beep", new short[800], 8000);
+        var music = new GameObject("Music").AddComponent<AudioSource>();
+        music.bus = AudioBus.Music;
+        music.clip = clip;
+        var effects = new GameObject("Effects").AddComponent<AudioSource>();
+        World.Mixer.musicVolume = 0.5f;
+        World.Mixer.effectsVolume = 0.8f;
+
+        music.Play();
+        effects.PlayOneShot(clip, 0.5f);
+        effects.mute = true;
+        effects.PlayOneShot(clip);
+
+        Assert.Equal(new[] { 0.5f, 0.4f, 0f }, Host.Audio.Records.Select(r => MathF.Round(r.outputVolume, 4)));
+    }
+
+    [Fact]
+    public void Each_world_has_its_own_mixer_at_full_volume()
+    {
+        World.Mixer.musicVolume = 0.1f;
+        World.Mixer.silenced = true;
+
+        var next = new HeadlessHost(new HostOptions { dataDir = DataDir });
+
+        Assert.Equal(1f, next.World.Mixer.musicVolume);
+        Assert.Equal(1f, next.World.Mixer.effectsVolume);
+        Assert.False(next.World.Mixer.silenced);
+    }
+}

@@ -149,15 +149,11 @@ public sealed class SaveCrashTests : SaveTestBase
     [Fact]
     public void The_running_game_cut_off_while_saving_a_race_restarts_with_that_race_or_the_one_before()
     {
-        FlushFault[] steps =
-        [
-            FlushFault.AfterTempWrite,
-            FlushFault.ReplaceAfterFileMovedToBackup,
-            FlushFault.AfterFlush,
-            FlushFault.AfterReplace,
-            FlushFault.ReplaceAfterBackupCopied,
-        ];
-        var expected = Progress.Defaults;
+        // The three outcomes on disk: a stray temp file, no prefs.json (only its backup), the new file.
+        // The other steps leave one of these too; the table above has every one of them.
+        FlushFault[] steps = [FlushFault.AfterFlush, FlushFault.AfterReplace, FlushFault.ReplaceAfterFileMovedToBackup];
+        SaveSlot.Write(Folder.Path, Old);
+        var expected = Old;
         foreach (var step in steps)
         {
             var disk = new FaultyPrefsFileSystem { PowerCut = true };
@@ -181,7 +177,7 @@ public sealed class SaveCrashTests : SaveTestBase
         using (var last = Launch(null))
         {
             Assert.Equal(expected, Progress.InGame);
-            Assert.NotEqual(Progress.Defaults, expected);
+            Assert.NotEqual(Old, expected);
             last.Host.Quit();
         }
 

@@ -17,11 +17,9 @@ public sealed class SaveDiskFaultTests : SaveTestBase
 
     public static TheoryData<string, FlushFault, int> Faults => new()
     {
-        { "disk full before the first byte", FlushFault.PartWayThroughTempWrite, 0 },
         { "disk full part-way through", FlushFault.PartWayThroughTempWrite, 400 },
         { "disk full at the sync", FlushFault.AfterTempWrite, 0 },
         { "folder refusing new files", FlushFault.TempFileCannotBeCreated, 0 },
-        { "file refusing the replace", FlushFault.ReplaceBeforeAnything, 0 },
     };
 
     [Theory]

@@ -1,5 +1,5 @@
-using HoofbeatDerby.Core;
 using HoofbeatDerby.Content;
+using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Engine;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using HoofbeatDerby.Core;
 using HoofbeatDerby.Content;
+using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Race;

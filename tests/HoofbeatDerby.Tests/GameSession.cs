@@ -15,14 +15,15 @@ public sealed class GameSession : IDisposable
 {
     private readonly bool ownsFolder;
 
-    public GameSession(string? dataDir = null, int seed = 7)
+    /// <param name="prefsFileSystem">The save store's file operations; null is the real disk.</param>
+    public GameSession(string? dataDir = null, int seed = 7, IPrefsFileSystem? prefsFileSystem = null)
     {
         ownsFolder = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "hoofbeat-game-" + Guid.NewGuid().ToString("N"));
         ResetStatics();
         Log = new MemoryLogSink();
         EngineLog.Sink = Log;
-        Host = new HeadlessHost(new HostOptions { dataDir = DataDir, seed = seed });
+        Host = new HeadlessHost(new HostOptions { dataDir = DataDir, seed = seed, prefsFileSystem = prefsFileSystem });
         Host.Start(new GameContent());
     }
 

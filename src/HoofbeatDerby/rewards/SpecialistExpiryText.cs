@@ -11,19 +11,26 @@ namespace HoofbeatDerby.Rewards;
 /// </summary>
 /// <remarks>
 /// A reading is plausible when it lies no later than the specialist's whole active time from now,
-/// since an expiry is written as hire time plus that time. In order:
+/// since an expiry is written as hire time plus that time, and no further than a century back.
+/// The century rules out readings in the wrong calendar, which land hundreds of years off: the same
+/// "28/11/2026" is the year 1483 to the Thai solar calendar, and the Thai "28/11/2569" is the year
+/// 2569 to every other culture. In order:
 /// 1. the device culture's reading, when the time writes back as exactly that text and is plausible;
 /// 2. the latest plausible of: the invariant culture's exact reading, the round-trip ("O") form, and
 ///    lenient readings in the device culture, month-first (invariant) and day-first. A swapped day
 ///    and month lands weeks off, so the true expiry is the latest one that is not too far ahead;
-/// 3. the device culture's reading even though it is too far ahead (the clock went back);
+/// 3. the device culture's reading even though it is too far ahead (the clock went back), unless it
+///    is a century ahead;
 /// 4. every culture's exact reading (slow: only scripts and calendars the readers above cannot
-///    take get here), the latest plausible, else the earliest.
+///    take get here), the latest plausible, else the earliest within a century, else the earliest.
 /// </remarks>
 internal static class SpecialistExpiryText
 {
     /// <summary>Slack on the plausible limit for clock corrections between writing and reading.</summary>
     private static readonly TimeSpan Slack = TimeSpan.FromMinutes(1);
+
+    /// <summary>How far from now a reading may lie: calendars disagree by centuries, a clock set back by decades at most.</summary>
+    private static readonly TimeSpan Reach = TimeSpan.FromDays(100 * 365.25);
 
     private static readonly CultureInfo DayFirst = CultureInfo.GetCultureInfo("en-GB");
 
@@ -45,9 +52,10 @@ internal static class SpecialistExpiryText
             return false;
         }
 
-        var latest = now + activeTime + Slack;
+        var earliest = Shifted(now, -Reach);
+        var latest = Shifted(Shifted(now, activeTime), Slack);
         var device = CultureInfo.CurrentCulture;
-        var hasDeviceReading = TryExact(text, device, out var deviceReading);
+        var hasDeviceReading = TryExact(text, device, out var deviceReading) && deviceReading >= earliest;
         if (hasDeviceReading && deviceReading <= latest)
         {
             value = deviceReading;
@@ -69,12 +77,12 @@ internal static class SpecialistExpiryText
         AddLenient(readings, text, device);
         AddLenient(readings, text, CultureInfo.InvariantCulture);
         AddLenient(readings, text, DayFirst);
-        if (TryPick(readings, latest, plausibleOnly: true, out value))
+        if (TryPickLatest(readings, earliest, latest, out value))
         {
             return true;
         }
 
-        if (hasDeviceReading)
+        if (hasDeviceReading && deviceReading <= Shifted(now, Reach))
         {
             // This culture's own text, further off than a hire lasts: the clock went back since.
             value = deviceReading;
@@ -90,7 +98,9 @@ internal static class SpecialistExpiryText
             }
         }
 
-        return TryPick(readings, latest, plausibleOnly: false, out value);
+        return TryPickLatest(readings, earliest, latest, out value)
+            || TryPickEarliest(readings, earliest, out value)
+            || TryPickEarliest(readings, DateTime.MinValue, out value);
     }
 
     private static CultureInfo[] AllCultures() => allCultures ??= CultureInfo.GetCultures(CultureTypes.SpecificCultures);
@@ -114,27 +124,14 @@ internal static class SpecialistExpiryText
         }
     }
 
-    private static bool TryPick(List<DateTime> readings, DateTime latest, bool plausibleOnly, out DateTime value)
+    /// <summary>The latest reading from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static bool TryPickLatest(List<DateTime> readings, DateTime from, DateTime to, out DateTime value)
     {
         value = default;
         var found = false;
         foreach (var reading in readings)
         {
-            if (reading <= latest && (!found || reading > value))
-            {
-                value = reading;
-                found = true;
-            }
-        }
-
-        if (found || plausibleOnly)
-        {
-            return found;
-        }
-
-        foreach (var reading in readings)
-        {
-            if (!found || reading < value)
+            if (reading >= from && reading <= to && (!found || reading > value))
             {
                 value = reading;
                 found = true;
@@ -142,6 +139,30 @@ internal static class SpecialistExpiryText
         }
 
         return found;
+    }
+
+    /// <summary>The earliest reading from <paramref name="from"/> on.</summary>
+    private static bool TryPickEarliest(List<DateTime> readings, DateTime from, out DateTime value)
+    {
+        value = default;
+        var found = false;
+        foreach (var reading in readings)
+        {
+            if (reading >= from && (!found || reading < value))
+            {
+                value = reading;
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary><paramref name="time"/> moved by <paramref name="by"/>, held at the ends of the calendar.</summary>
+    private static DateTime Shifted(DateTime time, TimeSpan by)
+    {
+        var ticks = time.Ticks + Math.Clamp(by.Ticks, DateTime.MinValue.Ticks - time.Ticks, DateTime.MaxValue.Ticks - time.Ticks);
+        return new DateTime(ticks, time.Kind);
     }
 
     /// <summary>Spaces of every kind as one plain space, invisible marks dropped, ends trimmed.</summary>

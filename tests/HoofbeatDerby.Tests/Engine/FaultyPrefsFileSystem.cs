@@ -2,71 +2,117 @@ using HoofbeatDerby.Platform.Engine;
 
 namespace HoofbeatDerby.Tests.Engine;
 
-/// <summary>The real file system with one failure put in at a chosen step of a flush.</summary>
+/// <summary>
+/// The real file system with one failure put in at a chosen step of a flush: an I/O error the store
+/// sees, or (with <see cref="PowerCut"/>) the machine going off at that instant.
+/// </summary>
 internal sealed class FaultyPrefsFileSystem : IPrefsFileSystem
 {
     private readonly PrefsFileSystem real = PrefsFileSystem.Instance;
 
     public FlushFault Fault { get; set; }
 
+    /// <summary>
+    /// The fault is a power cut rather than an error: <see cref="PowerCutException"/> (which the store does
+    /// not handle, so it cleans nothing up), and from then on every operation fails the same way, so the
+    /// files stay exactly as the cut left them.
+    /// </summary>
+    public bool PowerCut { get; set; }
+
+    /// <summary>True once a power cut has happened.</summary>
+    public bool IsOff { get; private set; }
+
+    /// <summary>Called at the moment the fault strikes (before the exception), for a test to note what was being saved.</summary>
+    public Action? Striking { get; set; }
+
     /// <summary>For <see cref="FlushFault.PartWayThroughTempWrite"/>: bytes that reach the temp file before the failure.</summary>
     public int BytesBeforeFailure { get; set; }
 
     public bool FailDeletes { get; set; }
 
-    public bool Exists(string path) => real.Exists(path);
+    public bool Exists(string path)
+    {
+        ThrowIfOff();
+        return real.Exists(path);
+    }
 
-    public byte[]? ReadAllBytesIfExists(string path) => real.ReadAllBytesIfExists(path);
+    public byte[]? ReadAllBytesIfExists(string path)
+    {
+        ThrowIfOff();
+        return real.ReadAllBytesIfExists(path);
+    }
 
-    public void CreateDirectory(string path) => real.CreateDirectory(path);
+    public void CreateDirectory(string path)
+    {
+        ThrowIfOff();
+        real.CreateDirectory(path);
+    }
 
     public Stream CreateFile(string path)
     {
+        ThrowIfOff();
         if (Fault == FlushFault.TempFileCannotBeCreated)
         {
-            throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+            throw Strike(new UnauthorizedAccessException($"Access to the path '{path}' is denied."));
         }
 
         var stream = real.CreateFile(path);
-        return Fault == FlushFault.PartWayThroughTempWrite ? new FailingStream(stream, BytesBeforeFailure) : stream;
+        return Fault == FlushFault.PartWayThroughTempWrite ? new FailingStream(this, stream, BytesBeforeFailure) : stream;
     }
 
     public void FlushToDisk(Stream stream)
     {
+        ThrowIfOff();
         if (Fault == FlushFault.AfterTempWrite)
         {
-            throw new IOException("injected: failed before flushing");
+            throw Strike(new IOException("injected: failed before flushing"));
         }
 
         real.FlushToDisk(stream);
         if (Fault == FlushFault.AfterFlush)
         {
-            throw new IOException("injected: failed after flushing");
+            throw Strike(new IOException("injected: failed after flushing"));
         }
     }
 
     public void ReplaceKeepingBackup(string source, string destination, string backup)
     {
-        switch (Fault)
+        ThrowIfOff();
+        var fault = Fault;
+        if (!File.Exists(destination) && fault is FlushFault.ReplaceAfterBackupCopied or FlushFault.ReplaceAfterFileMovedToBackup)
+        {
+            // With no file yet the replace is a single move: it either happened or it did not.
+            fault = FlushFault.ReplaceBeforeAnything;
+        }
+
+        switch (fault)
         {
             case FlushFault.ReplaceBeforeAnything:
-                throw new IOException("injected: replace failed");
+                throw Strike(new IOException("injected: replace failed"));
             case FlushFault.ReplaceAfterBackupCopied:
                 File.Copy(destination, backup, overwrite: true);
-                throw new IOException("injected: replace failed after the backup was made");
+                throw Strike(new IOException("injected: replace failed after the backup was made"));
             case FlushFault.ReplaceAfterFileMovedToBackup:
                 File.Move(destination, backup, overwrite: true);
-                throw new IOException("injected: replace failed with the file moved to the backup");
+                throw Strike(new IOException("injected: replace failed with the file moved to the backup"));
+            case FlushFault.AfterReplace:
+                real.ReplaceKeepingBackup(source, destination, backup);
+                throw Strike(new IOException("injected: failed after the replace"));
             default:
                 real.ReplaceKeepingBackup(source, destination, backup);
                 break;
         }
     }
 
-    public void MoveAside(string source, string destination) => real.MoveAside(source, destination);
+    public void MoveAside(string source, string destination)
+    {
+        ThrowIfOff();
+        real.MoveAside(source, destination);
+    }
 
     public void Delete(string path)
     {
+        ThrowIfOff();
         if (FailDeletes)
         {
             throw new IOException("injected: delete failed");
@@ -75,8 +121,29 @@ internal sealed class FaultyPrefsFileSystem : IPrefsFileSystem
         real.Delete(path);
     }
 
+    /// <summary>The exception to throw for the fault: the given error, or the power going off.</summary>
+    private Exception Strike(Exception error)
+    {
+        Striking?.Invoke();
+        if (!PowerCut)
+        {
+            return error;
+        }
+
+        IsOff = true;
+        return new PowerCutException(error.Message);
+    }
+
+    private void ThrowIfOff()
+    {
+        if (IsOff)
+        {
+            throw new PowerCutException("the machine is off");
+        }
+    }
+
     /// <summary>Lets the first bytes through, then fails like a full disk.</summary>
-    private sealed class FailingStream(Stream inner, int budget) : Stream
+    private sealed class FailingStream(FaultyPrefsFileSystem owner, Stream inner, int budget) : Stream
     {
         private int left = budget;
 
@@ -102,7 +169,7 @@ internal sealed class FaultyPrefsFileSystem : IPrefsFileSystem
             if (allowed < count)
             {
                 inner.Flush();
-                throw new IOException("injected: no space left on device");
+                throw owner.Strike(new IOException("injected: no space left on device"));
             }
         }
 

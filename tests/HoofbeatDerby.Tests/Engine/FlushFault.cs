@@ -11,4 +11,7 @@ public enum FlushFault
     ReplaceBeforeAnything,
     ReplaceAfterBackupCopied,
     ReplaceAfterFileMovedToBackup,
+
+    /// <summary>The replace went through; the failure comes before the store hears of it.</summary>
+    AfterReplace,
 }

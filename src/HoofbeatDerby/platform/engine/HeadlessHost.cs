@@ -19,7 +19,7 @@ public sealed class HeadlessHost
         Resources.Clear();
         Camera.ForgetAll();
         DataFolder.Current = DataFolder.Resolve(this.options.dataDir);
-        Store = new PrefsStore(DataFolder.Current);
+        Store = new PrefsStore(DataFolder.Current, this.options.prefsFileSystem);
         Store.Load();
         Prefs.Use(Store);
         Lifecycle = new HostLifecycle(World, Store);

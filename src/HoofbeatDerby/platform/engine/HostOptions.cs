@@ -10,4 +10,7 @@ public sealed class HostOptions
     public int? seed { get; init; }
 
     public float fixedDeltaTime { get; init; } = 1f / 60f;
+
+    /// <summary>The file operations behind the save store; null is the real disk. Tests put failures in here.</summary>
+    public IPrefsFileSystem? prefsFileSystem { get; init; }
 }

@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -6,9 +8,14 @@ namespace HoofbeatDerby.Platform.Engine;
 
 /// <summary>
 /// The prefs.json format:
-/// <code>{"version": 1, "values": {"key": {"i": 5}, "other": {"s": "text"}, "speed": {"f": 1.5}}}</code>
+/// <code>{"version": 1, "values": {"key": {"i": 5}, "other": {"s": "text"}, "speed": {"f": 1.5}}, "sha256": "…"}</code>
 /// Keys are written in ordinal order and numbers culture-invariant, so the same values always give the
 /// same bytes. Reading is strict: anything that is not exactly this shape counts as a damaged file.
+/// "sha256" is the hash of the "values" object's bytes exactly as they stand in the file. A damaged
+/// digit or letter still parses, so without it a flipped byte could quietly change a level or drop a
+/// key; with it such a file is damaged like any other and the backup is used. Files written before it
+/// existed (or edited by hand with the line removed) have none and load unchecked; earlier builds
+/// skip the unknown property, so the format stays version 1.
 /// </summary>
 internal static class PrefsFile
 {
@@ -16,6 +23,7 @@ internal static class PrefsFile
 
     private const string VersionProperty = "version";
     private const string ValuesProperty = "values";
+    private const string ChecksumProperty = "sha256";
     private const string IntTag = "i";
     private const string FloatTag = "f";
     private const string StringTag = "s";
@@ -46,6 +54,8 @@ internal static class PrefsFile
             writer.WriteStartObject();
             writer.WriteNumber(VersionProperty, Version);
             writer.WriteStartObject(ValuesProperty);
+            writer.Flush();
+            var valuesStart = buffer.WrittenCount - 1; // the object's opening brace
             foreach (var key in keys)
             {
                 var value = values[key];
@@ -67,6 +77,9 @@ internal static class PrefsFile
             }
 
             writer.WriteEndObject();
+            writer.Flush();
+            var hash = SHA256.HashData(buffer.WrittenSpan[valuesStart..]);
+            writer.WriteString(ChecksumProperty, Convert.ToHexStringLower(hash));
             writer.WriteEndObject();
         }
 
@@ -130,6 +143,7 @@ internal static class PrefsFile
 
         JsonElement? version = null;
         JsonElement? entries = null;
+        JsonElement? checksum = null;
         foreach (var property in root.EnumerateObject())
         {
             if (property.NameEquals(VersionProperty))
@@ -150,6 +164,15 @@ internal static class PrefsFile
 
                 entries = property.Value;
             }
+            else if (property.NameEquals(ChecksumProperty))
+            {
+                if (checksum is not null)
+                {
+                    return "\"sha256\" appears twice";
+                }
+
+                checksum = property.Value;
+            }
         }
 
         if (version is not { ValueKind: JsonValueKind.Number } v || !v.TryGetInt32(out var number) || number != Version)
@@ -160,6 +183,11 @@ internal static class PrefsFile
         if (entries is not { ValueKind: JsonValueKind.Object } list)
         {
             return "missing \"values\" object";
+        }
+
+        if (checksum is { } sum && !Matches(sum, list))
+        {
+            return "the values do not match their checksum";
         }
 
         foreach (var entry in list.EnumerateObject())
@@ -185,6 +213,24 @@ internal static class PrefsFile
         }
 
         return string.Empty;
+    }
+
+    private static bool Matches(JsonElement checksum, JsonElement values)
+    {
+        if (checksum.ValueKind != JsonValueKind.String || checksum.GetString() is not { Length: SHA256.HashSizeInBytes * 2 } hex)
+        {
+            return false;
+        }
+
+        Span<byte> expected = stackalloc byte[SHA256.HashSizeInBytes];
+        Span<byte> actual = stackalloc byte[SHA256.HashSizeInBytes];
+        if (Convert.FromHexString(hex, expected, out _, out var written) != OperationStatus.Done || written != expected.Length)
+        {
+            return false;
+        }
+
+        SHA256.HashData(JsonMarshal.GetRawUtf8Value(values), actual);
+        return expected.SequenceEqual(actual);
     }
 
     private static bool TryReadValue(JsonElement element, out PrefsValue value)

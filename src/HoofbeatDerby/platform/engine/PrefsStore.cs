@@ -21,6 +21,10 @@ public sealed class PrefsStore
     private readonly Dictionary<string, PrefsValue> values = new(StringComparer.Ordinal);
     private readonly IPrefsFileSystem fileSystem;
 
+    // The game saves on every pause, resume, race and purchase: a disk that stays full must not
+    // warn each time, so only the first failure since the last good save is a warning.
+    private bool failing;
+
     /// <param name="folder">The data folder; null or empty makes an in-memory store that never touches disk.</param>
     /// <param name="fileSystem">The file operations to use; the real file system when null.</param>
     public PrefsStore(string? folder = null, IPrefsFileSystem? fileSystem = null)
@@ -166,8 +170,9 @@ public sealed class PrefsStore
 
     /// <summary>
     /// Writes the values to prefs.json. True when they are on disk (or nothing needed writing).
-    /// On failure logs a warning and returns false: the values stay in memory (and dirty, so the next
-    /// Save tries again) and prefs.json keeps its previous bytes. An in-memory store writes nothing.
+    /// On failure returns false: the values stay in memory (and dirty, so the next Save tries again) and
+    /// prefs.json keeps its previous bytes. The first failure since the last good save logs a warning,
+    /// the ones after it only a debug line. An in-memory store writes nothing.
     /// </summary>
     public bool Save()
     {
@@ -197,9 +202,24 @@ public sealed class PrefsStore
         }
         catch (Exception e) when (PrefsFileSystem.IsFileError(e))
         {
-            Log.Warning($"Prefs: could not save {FilePath} ({e.Message}); changes are kept in memory");
+            if (failing)
+            {
+                Log.Debug($"Prefs: still cannot save {FilePath} ({e.Message})");
+            }
+            else
+            {
+                failing = true;
+                Log.Warning($"Prefs: could not save {FilePath} ({e.Message}); changes are kept in memory");
+            }
+
             TryDelete(TempPath);
             return false;
+        }
+
+        if (failing)
+        {
+            failing = false;
+            Log.Debug($"Prefs: {FilePath} saved again");
         }
 
         IsDirty = false;

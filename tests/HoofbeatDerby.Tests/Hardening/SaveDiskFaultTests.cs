@@ -1,0 +1,129 @@
+using HoofbeatDerby.Content;
+using HoofbeatDerby.Core;
+using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Race;
+using HoofbeatDerby.Tests.Engine;
+
+namespace HoofbeatDerby.Tests.Hardening;
+
+/// <summary>
+/// A disk that is full or a data folder that cannot be written while the game runs: saving fails with
+/// one warning, prefs.json keeps its bytes, the game plays on, and once the disk is writable again the
+/// next save gets the progress through.
+/// </summary>
+public sealed class SaveDiskFaultTests : SaveTestBase
+{
+    private static readonly Progress Old = new(2, 700);
+
+    public static TheoryData<string, FlushFault, int> Faults => new()
+    {
+        { "disk full part-way through", FlushFault.PartWayThroughTempWrite, 400 },
+        { "disk full at the sync", FlushFault.AfterTempWrite, 0 },
+        { "folder refusing new files", FlushFault.TempFileCannotBeCreated, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_save_the_disk_refuses_warns_once_keeps_the_file_and_the_game_plays_on(string what, FlushFault fault, int bytes)
+    {
+        SaveSlot.Write(Folder.Path, Old);
+        var before = File.ReadAllBytes(PrefsPath);
+        var disk = new FaultyPrefsFileSystem();
+        using var session = Launch(disk);
+        var host = session.Host;
+        Assert.Equal(Old, Progress.InGame);
+
+        disk.Fault = fault;
+        disk.BytesBeforeFailure = bytes;
+        Old.Next().Play();
+        host.Pause(true);
+        host.Pause(false);
+
+        Assert.True(PrefsWarningsIn(session.Log) == 1, $"{what}: " + string.Join("\n", session.Log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message)));
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+
+        // The game plays on: a whole race and its result screen, which saves again (and fails again, quietly).
+        var bot = new RaceBot();
+        host.InputSource = bot;
+        var race = LevelManager.Instance;
+        Assert.True(host.RunUntil(() => bot.Results.Count == 1 && LevelManager.Instance.Exists() && LevelManager.Instance != race, 60 * 60 * 3), $"{what}: the race did not get through");
+        host.Pause(true);
+        host.Pause(false);
+
+        Assert.Equal(0, host.World.exceptionCount);
+        Assert.Equal(1, PrefsWarningsIn(session.Log));
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.True(host.Store.IsDirty);
+
+        // Room again: the next save gets everything through, and says so only in the debug log.
+        disk.Fault = FlushFault.None;
+        host.Pause(true);
+        var played = Progress.InGame;
+
+        Assert.False(host.Store.IsDirty);
+        Assert.Equal(played, Progress.In(OnDiskNow()));
+        Assert.Equal(before, File.ReadAllBytes(BackupPath));
+        Assert.Equal(1, PrefsWarningsIn(session.Log));
+
+        // A fault after that is news again.
+        disk.Fault = fault;
+        played.Next().Play();
+        host.Quit();
+        Assert.Equal(2, PrefsWarningsIn(session.Log));
+        Assert.Equal(played, Progress.In(OnDiskNow()));
+    }
+
+    [ReadOnlyFolderFact]
+    public void A_read_only_data_folder_warns_once_keeps_the_file_and_takes_the_save_once_writable()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return; // the attribute skips it there
+        }
+
+        SaveSlot.Write(Folder.Path, Old);
+        var before = File.ReadAllBytes(PrefsPath);
+        using var session = Launch(null);
+        var host = session.Host;
+
+        File.SetUnixFileMode(Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            Old.Next().Play();
+            host.Pause(true);
+            host.Pause(false);
+            host.RunFrames(120);
+            host.Pause(true);
+
+            Assert.Equal(1, PrefsWarningsIn(session.Log));
+            Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+            Assert.Equal(0, host.World.exceptionCount);
+        }
+        finally
+        {
+            File.SetUnixFileMode(Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        host.Pause(false);
+        host.Quit();
+
+        Assert.Equal(Old.Next(), Progress.In(OnDiskNow()));
+        Assert.Equal(before, File.ReadAllBytes(BackupPath));
+    }
+
+    private GameSession Launch(IPrefsFileSystem? disk)
+    {
+        var session = new GameSession(Folder.Path, prefsFileSystem: disk);
+        Assert.True(session.Host.RunUntil(() => SceneManager.activeSceneName == "Game" && LevelManager.Instance.Exists() && UserPrefs.Instance is { isPrefLoaded: true }, 900));
+        return session;
+    }
+
+    /// <summary>What a launch now would read, without touching the running game's store.</summary>
+    private PrefsStore OnDiskNow()
+    {
+        var copy = new PrefsStore(Folder.Path);
+        copy.Load();
+        return copy;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Globalization;
+using HoofbeatDerby.Content;
+using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Tests.Engine;
+
+namespace HoofbeatDerby.Tests.Hardening;
+
+/// <summary>
+/// A temporary data folder, a pinned clock, the English (United States) culture and a captured log for
+/// one test; all of it is put back (and the game's statics reset) afterwards.
+/// </summary>
+public abstract class SaveTestBase : IDisposable
+{
+    /// <summary>The local time the clock starts at.</summary>
+    protected static readonly DateTime LocalStart = new(2026, 3, 4, 17, 6, 7, DateTimeKind.Local);
+
+    private readonly CultureInfo previousCulture = CultureInfo.CurrentCulture;
+    private readonly CultureInfo previousUiCulture = CultureInfo.CurrentUICulture;
+
+    protected SaveTestBase()
+    {
+        GameStatics.ResetForTests();
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
+        DeviceClock.Override(() => Clock.ToUniversalTime());
+        Log.Sink = LogLines;
+    }
+
+    /// <summary>The device clock, in local time; tests move it.</summary>
+    protected DateTime Clock { get; set; } = LocalStart;
+
+    internal PrefsTempFolder Folder { get; } = new();
+
+    protected MemoryLogSink LogLines { get; } = new();
+
+    protected string PrefsPath => Folder.File(PrefsStore.FileName);
+
+    protected string BackupPath => Folder.File(PrefsStore.FileName + ".bak");
+
+    /// <summary>Warnings the save store logged (the other services warn about a bad folder too).</summary>
+    protected int PrefsWarnings => PrefsWarningsIn(LogLines);
+
+    protected static int PrefsWarningsIn(MemoryLogSink log) =>
+        log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.StartsWith("Prefs:", StringComparison.Ordinal));
+
+    /// <summary>Copies of damaged files the store moved aside.</summary>
+    protected string[] AsideFiles() => Directory.GetFiles(Folder.Path, PrefsStore.FileName + ".corrupt-*").Order(StringComparer.Ordinal).ToArray();
+
+    public virtual void Dispose()
+    {
+        GameStatics.ResetForTests();
+        Log.Sink = new ConsoleLogSink();
+        DeviceClock.Override(null);
+        CultureInfo.CurrentCulture = previousCulture;
+        CultureInfo.CurrentUICulture = previousUiCulture;
+        Folder.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,4 +1,5 @@
 using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Desktop.Rendering;
 using Raylib_cs;
 
 namespace HoofbeatDerby.Desktop;
@@ -93,7 +94,7 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
                 return null;
             }
 
-            Raylib.GenTextureMipmaps(ref font.Texture);
+            font.Texture = MipChain.ReloadWithMipmaps(font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
             return new FontAtlas(font, owned: true, fauxBold: faux);

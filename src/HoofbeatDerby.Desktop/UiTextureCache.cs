@@ -1,4 +1,5 @@
 using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Desktop.Rendering;
 using Raylib_cs;
 using EngineTexture = HoofbeatDerby.Platform.Engine.Texture2D;
 using GpuTexture = Raylib_cs.Texture2D;
@@ -86,41 +87,26 @@ internal sealed class UiTextureCache : IDisposable
         }
 
         BleedIntoTransparent(texture.pixels, scratch, w, h);
-        fixed (Color32* p = scratch)
+        var pixels = scratch.AsSpan(0, n);
+        if (entry.gpu.Id != 0 && entry.gpu.Width == w && entry.gpu.Height == h && entry.gpu.Mipmaps <= 1 && !texture.smooth)
         {
-            if (entry.gpu.Id != 0 && entry.gpu.Width == w && entry.gpu.Height == h)
+            fixed (Color32* p = scratch)
             {
                 Raylib.UpdateTexture(entry.gpu, p);
             }
-            else
-            {
-                if (entry.gpu.Id != 0)
-                {
-                    Raylib.UnloadTexture(entry.gpu);
-                }
-
-                var image = new Raylib_cs.Image
-                {
-                    Data = p,
-                    Width = w,
-                    Height = h,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                entry.gpu = Raylib.LoadTextureFromImage(image);
-            }
-        }
-
-        if (texture.smooth)
-        {
-            // Icons are often drawn well below their pixel size; mipmaps keep them from shimmering.
-            Raylib.GenTextureMipmaps(ref entry.gpu);
-            Raylib.SetTextureFilter(entry.gpu, TextureFilter.Trilinear);
         }
         else
         {
-            Raylib.SetTextureFilter(entry.gpu, TextureFilter.Point);
+            if (entry.gpu.Id != 0)
+            {
+                Raylib.UnloadTexture(entry.gpu);
+            }
+
+            // Icons are often drawn well below their pixel size; mipmaps keep them from shimmering.
+            entry.gpu = MipChain.Load(pixels, w, h, texture.smooth);
         }
+
+        Raylib.SetTextureFilter(entry.gpu, texture.smooth ? TextureFilter.Trilinear : TextureFilter.Point);
 
         // Sprites never tile in the interface; clamping keeps their edges from picking up the far side.
         Raylib.SetTextureWrap(entry.gpu, TextureWrap.Clamp);

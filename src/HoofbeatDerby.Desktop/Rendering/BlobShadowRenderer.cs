@@ -36,15 +36,7 @@ internal sealed unsafe class BlobShadowRenderer : IDisposable
             }
         }
 
-        fixed (HoofbeatDerby.Platform.Engine.Color32* p = pixels)
-        {
-            var image = new Image { Data = p, Width = TextureSize, Height = TextureSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
-        var t = texture;
-        Raylib.GenTextureMipmaps(ref t);
-        texture = t;
+        texture = MipChain.Load(pixels, TextureSize, TextureSize, mipmaps: true);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }

@@ -5,7 +5,7 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace HoofbeatDerby.Desktop.Rendering;
 
 /// <summary>Uploaded copy of one game texture, with the sampling it was last given.</summary>
-internal sealed unsafe class GpuTexture : IDisposable
+internal sealed class GpuTexture : IDisposable
 {
     private GpuTexture(GameTexture source, RlTexture texture)
     {
@@ -26,20 +26,7 @@ internal sealed unsafe class GpuTexture : IDisposable
 
     public static GpuTexture Upload(GameTexture source)
     {
-        RlTexture texture;
-        fixed (HoofbeatDerby.Platform.Engine.Color32* pixels = source.pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = source.width,
-                Height = source.height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
+        var texture = MipChain.Load(source.pixels, source.width, source.height, source.smooth);
         var gpu = new GpuTexture(source, texture) { version = source.version };
         gpu.ApplySampling(force: true);
         return gpu;
@@ -50,14 +37,18 @@ internal sealed unsafe class GpuTexture : IDisposable
     {
         if (version != source.version)
         {
+            if (texture.Mipmaps > 1)
+            {
+                // New pixels need new smaller levels too: upload the whole chain again.
+                Raylib.UnloadTexture(texture);
+                texture = MipChain.Load(source.pixels, source.width, source.height, mipmaps: true);
+                version = source.version;
+                ApplySampling(force: true);
+                return;
+            }
+
             Raylib.UpdateTexture(texture, source.pixels);
             version = source.version;
-            if (smooth)
-            {
-                var t = texture;
-                Raylib.GenTextureMipmaps(ref t);
-                texture = t;
-            }
         }
 
         ApplySampling(force: false);
@@ -81,12 +72,14 @@ internal sealed unsafe class GpuTexture : IDisposable
 
         smooth = source.smooth;
         repeat = source.repeat;
-        var t = texture;
-        if (smooth && t.Mipmaps <= 1)
+        if (smooth && texture.Mipmaps <= 1)
         {
-            Raylib.GenTextureMipmaps(ref t);
-            texture = t;
+            // Turned smooth after its upload: upload again with the smaller levels.
+            Raylib.UnloadTexture(texture);
+            texture = MipChain.Load(source.pixels, source.width, source.height, mipmaps: true);
         }
+
+        var t = texture;
 
         // Bilinear within the nearest mip level: smooth and not shimmering, and half the reads of trilinear.
         Raylib.SetTextureFilter(t, smooth ? TextureFilter.Bilinear : TextureFilter.Point);

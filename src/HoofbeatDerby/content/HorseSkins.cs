@@ -14,6 +14,8 @@ public static class HorseSkins
     /// <summary>Horses on offer in the selection screen; the player's arrays hold one look per horse.</summary>
     public const int OfferedHorseCount = 7;
 
+    private const int PicturesPerLook = 4;
+
     private static SkinSet? computerSet;
     private static SkinSet? playerSet;
 
@@ -121,15 +123,22 @@ public static class HorseSkins
 
     private static SkinSet Paint(HorseLook[] looks, string prefix)
     {
+        // Painting every skin is most of the first scene's build time. The painters are pure
+        // functions of the look, so the pictures are painted side by side and joined before any
+        // game code sees them; the result is the same as painting them one after another.
         var set = new SkinSet(looks.Length);
-        for (var i = 0; i < looks.Length; i++)
+        Parallel.For(0, looks.Length * PicturesPerLook, k =>
         {
+            var i = k / PicturesPerLook;
             var look = looks[i];
-            set.coats[i] = CoatPainter.PaintCoat(look, $"{prefix}Coat{i}");
-            set.hairs[i] = CoatPainter.PaintHair(look, $"{prefix}Hair{i}");
-            set.saddles[i] = TackPainter.Paint(look, $"{prefix}Saddle{i}");
-            set.jockeys[i] = SilksPainter.Paint(look, $"{prefix}Jockey{i}");
-        }
+            switch (k % PicturesPerLook)
+            {
+                case 0: set.coats[i] = CoatPainter.PaintCoat(look, $"{prefix}Coat{i}"); break;
+                case 1: set.hairs[i] = CoatPainter.PaintHair(look, $"{prefix}Hair{i}"); break;
+                case 2: set.saddles[i] = TackPainter.Paint(look, $"{prefix}Saddle{i}"); break;
+                default: set.jockeys[i] = SilksPainter.Paint(look, $"{prefix}Jockey{i}"); break;
+            }
+        });
 
         return set;
     }

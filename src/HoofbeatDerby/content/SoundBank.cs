@@ -38,6 +38,8 @@ public static class SoundBank
     };
 
     /// <summary>The sound names in their enumeration order, from MENUBG (1) to CHEERING (17).</summary>
+    private static AudioClip[]? made;
+
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Recipes, r => r.Name);
 
     /// <summary>The resource path of a sound.</summary>
@@ -46,13 +48,32 @@ public static class SoundBank
     /// <summary>Whether the clip is made to repeat seamlessly (the music, the gallop, the breathing).</summary>
     public static bool IsLoop(string name) => Array.Find(Recipes, r => r.Name == name).Loop;
 
-    /// <summary>Registers every sound; each is made when first loaded.</summary>
+    /// <summary>Registers every sound; the first load makes them all (side by side), later loads reuse them.</summary>
     public static void RegisterAll()
     {
-        foreach (var name in Names)
+        for (var i = 0; i < Recipes.Length; i++)
         {
-            Resources.Register(ResourcePath(name), () => Make(name));
+            var index = i;
+            Resources.Register(ResourcePath(Recipes[i].Name), () => MadeClip(index));
         }
+    }
+
+    /// <summary>
+    /// The sound manager loads every clip while the game starts, and making them one after another is a
+    /// good part of the start-up time. The recipes are pure, so they are made on all cores at once and
+    /// kept: a clip is never changed after it is made.
+    /// </summary>
+    private static AudioClip MadeClip(int index)
+    {
+        var clips = made;
+        if (clips is null)
+        {
+            clips = new AudioClip[Recipes.Length];
+            Parallel.For(0, Recipes.Length, i => clips[i] = Make(Recipes[i].Name));
+            made = clips;
+        }
+
+        return clips[index];
     }
 
     /// <summary>Makes the named clip; an unknown name gets a warning and a short silent clip.</summary>

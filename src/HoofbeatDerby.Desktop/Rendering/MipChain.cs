@@ -1,0 +1,120 @@
+using Raylib_cs;
+using Color32 = HoofbeatDerby.Platform.Engine.Color32;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace HoofbeatDerby.Desktop.Rendering;
+
+/// <summary>
+/// Textures uploaded with their smaller levels made on the CPU. Asking the GL driver for mipmaps is
+/// far dearer under a software renderer (each request renders every level, and the first one
+/// compiles the pipeline for it); a 2×2 box filter here costs a fraction of a millisecond.
+/// </summary>
+public static unsafe class MipChain
+{
+    /// <summary>Levels down to 1×1: each halves both sides (never below 1).</summary>
+    public static int LevelCount(int width, int height)
+    {
+        var levels = 1;
+        while (width > 1 || height > 1)
+        {
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+            levels++;
+        }
+
+        return levels;
+    }
+
+    /// <summary>Every level one after another, level 0 first (a copy of <paramref name="pixels"/>).</summary>
+    public static Color32[] Build(ReadOnlySpan<Color32> pixels, int width, int height)
+    {
+        var total = 0;
+        for (int w = width, h = height, i = 0; i < LevelCount(width, height); i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += w * h;
+        }
+
+        var chain = new Color32[total];
+        pixels[..(width * height)].CopyTo(chain);
+        var src = 0;
+        var dst = width * height;
+        var sw = width;
+        var sh = height;
+        while (sw > 1 || sh > 1)
+        {
+            var dw = Math.Max(1, sw / 2);
+            var dh = Math.Max(1, sh / 2);
+            for (var y = 0; y < dh; y++)
+            {
+                var y0 = Math.Min(sh - 1, y * 2);
+                var y1 = Math.Min(sh - 1, (y * 2) + 1);
+                for (var x = 0; x < dw; x++)
+                {
+                    var x0 = Math.Min(sw - 1, x * 2);
+                    var x1 = Math.Min(sw - 1, (x * 2) + 1);
+                    chain[dst + (y * dw) + x] = Average(
+                        chain[src + (y0 * sw) + x0],
+                        chain[src + (y0 * sw) + x1],
+                        chain[src + (y1 * sw) + x0],
+                        chain[src + (y1 * sw) + x1]);
+                }
+            }
+
+            src = dst;
+            dst += dw * dh;
+            sw = dw;
+            sh = dh;
+        }
+
+        return chain;
+    }
+
+    /// <summary>Uploads RGBA pixels, with every smaller level when <paramref name="mipmaps"/> is set.</summary>
+    public static RlTexture Load(ReadOnlySpan<Color32> pixels, int width, int height, bool mipmaps)
+    {
+        var data = mipmaps ? Build(pixels, width, height) : null;
+        fixed (Color32* p = data is null ? pixels : data)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = width,
+                Height = height,
+                Mipmaps = mipmaps ? LevelCount(width, height) : 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Raylib.LoadTextureFromImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Replaces an uploaded texture (one level, any pixel format) by an RGBA copy with every smaller
+    /// level; for textures the driver made, such as a font's glyph atlas.
+    /// </summary>
+    public static RlTexture ReloadWithMipmaps(RlTexture texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        if (image.Data == null)
+        {
+            return texture;
+        }
+
+        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height);
+        var reloaded = Load(pixels, image.Width, image.Height, mipmaps: true);
+        Raylib.UnloadImage(image);
+        if (reloaded.Id == 0)
+        {
+            return texture;
+        }
+
+        Raylib.UnloadTexture(texture);
+        return reloaded;
+    }
+
+    private static Color32 Average(Color32 a, Color32 b, Color32 c, Color32 d) => new(
+        (byte)((a.r + b.r + c.r + d.r + 2) >> 2),
+        (byte)((a.g + b.g + c.g + d.g + 2) >> 2),
+        (byte)((a.b + b.b + c.b + d.b + 2) >> 2),
+        (byte)((a.a + b.a + c.a + d.a + 2) >> 2));
+}

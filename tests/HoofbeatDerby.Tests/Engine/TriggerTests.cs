@@ -53,6 +53,39 @@ public sealed class TriggerTests : EngineTestBase
         Assert.Equal(0, World.Triggers.activeOverlapCount);
     }
 
+    [Theory]
+    [InlineData(false)] // a rail post no horse ever touched
+    [InlineData(true)] // a volume the horse was inside when it went
+    public void A_destroyed_volume_is_let_go_once_its_overlaps_have_ended(bool overlapping)
+    {
+        var (horse, journal, gone) = DestroyTheZone(overlapping);
+        Host.Step();
+        Host.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.IsAlive, "the trigger system still holds the destroyed volume");
+        Assert.Equal(overlapping, journal.Contains("horse.Exit:Zone"));
+        Assert.True(horse.Exists());
+    }
+
+    /// <summary>Sets the pair up and destroys the zone, keeping only a weak handle on its collider (no local of the test holds it).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private (GameObject Horse, List<string> Journal, WeakReference Zone) DestroyTheZone(bool overlapping)
+    {
+        var (zone, horse, journal) = Setup();
+        if (overlapping)
+        {
+            horse.transform.position = Vector3.Zero;
+            Host.Step();
+        }
+
+        var handle = new WeakReference(zone.GetComponent<BoxCollider>());
+        GameObject.Destroy(zone);
+        return (horse, journal, handle);
+    }
+
     [Fact]
     public void Objects_without_a_body_do_not_set_off_triggers()
     {

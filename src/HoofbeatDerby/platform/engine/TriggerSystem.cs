@@ -15,6 +15,7 @@ public sealed class TriggerSystem
     private HashSet<long> currentPairs = new();
     private readonly List<long> ended = new();
     private readonly Dictionary<int, Collider> byId = new();
+    private readonly List<int> forgotten = new();
 
     // This frame's live colliders with what every pair test needs, worked out once per collider.
     private readonly List<Participant> participants = new();
@@ -35,6 +36,22 @@ public sealed class TriggerSystem
     internal void RemoveDestroyed()
     {
         colliders.RemoveAll(static c => c.isDestroyed);
+
+        // A destroyed collider is looked up by id only to end the overlaps it still had (next step).
+        // One with none left is forgotten now: kept, it would hold its whole old scene in memory.
+        forgotten.Clear();
+        foreach (var (id, c) in byId)
+        {
+            if (c.isDestroyed && !HasOverlap(id))
+            {
+                forgotten.Add(id);
+            }
+        }
+
+        foreach (var id in forgotten)
+        {
+            byId.Remove(id);
+        }
     }
 
     /// <summary>Frame step 4.</summary>
@@ -133,6 +150,19 @@ public sealed class TriggerSystem
             ForgetIfDestroyed((int)(key >> 32));
             ForgetIfDestroyed((int)(key & 0xffffffff));
         }
+    }
+
+    private bool HasOverlap(int id)
+    {
+        foreach (var key in previous)
+        {
+            if ((int)(key >> 32) == id || (int)(key & 0xffffffff) == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ForgetIfDestroyed(int id)

@@ -14,6 +14,7 @@ public static class ArtKit
 
     private static readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private static bool prepared;
 
     /// <summary>Every sprite name (icons, then panels).</summary>
     public static IEnumerable<string> spriteNames => SpriteFactory.iconNames.Concat(SpriteFactory.panelNames);
@@ -46,6 +47,11 @@ public static class ArtKit
             return s;
         }
 
+        if (PrepareAll() && sprites.TryGetValue(name, out s))
+        {
+            return s;
+        }
+
         var made = SpriteFactory.Create(name);
         if (made is not null)
         {
@@ -63,21 +69,77 @@ public static class ArtKit
             return t;
         }
 
-        Texture2D made;
-        switch (name)
+        if (PrepareAll() && textures.TryGetValue(name, out t))
         {
-            case "dirt": made = TextureFactory.Dirt(); break;
-            case "grass": made = TextureFactory.StripedGrass(); break;
-            case "checker": made = TextureFactory.Checker(); break;
-            case "wood": made = TextureFactory.Wood(); break;
-            case "paint": made = TextureFactory.WhitePaint(); break;
-            case "crowd": made = TextureFactory.Crowd(); break;
-            default:
-                Log.Warning($"ArtKit: no texture called '{name}', using the white paint");
-                return GetTexture("paint");
+            return t;
+        }
+
+        var made = MakeTexture(name);
+        if (made is null)
+        {
+            Log.Warning($"ArtKit: no texture called '{name}', using the white paint");
+            return GetTexture("paint");
         }
 
         textures[name] = made;
         return made;
+    }
+
+    private static Texture2D? MakeTexture(string name) => name switch
+    {
+        "dirt" => TextureFactory.Dirt(),
+        "grass" => TextureFactory.StripedGrass(),
+        "checker" => TextureFactory.Checker(),
+        "wood" => TextureFactory.Wood(),
+        "paint" => TextureFactory.WhitePaint(),
+        "crowd" => TextureFactory.Crowd(),
+        _ => null,
+    };
+
+    /// <summary>
+    /// The first scene asks for nearly every sprite and surface, and painting them one by one is a
+    /// good part of the start-up time. The painters are pure, so the whole kit is painted side by side
+    /// the first time anything is missing; false when that has happened already.
+    /// </summary>
+    private static bool PrepareAll()
+    {
+        if (prepared)
+        {
+            return false;
+        }
+
+        prepared = true;
+        var spriteList = spriteNames.ToArray();
+        var madeSprites = new Sprite?[spriteList.Length];
+        var madeTextures = new Texture2D?[textureNames.Count];
+        Parallel.For(0, spriteList.Length + madeTextures.Length, i =>
+        {
+            if (i < spriteList.Length)
+            {
+                madeSprites[i] = SpriteFactory.Create(spriteList[i]);
+            }
+            else
+            {
+                madeTextures[i - spriteList.Length] = MakeTexture(textureNames[i - spriteList.Length]);
+            }
+        });
+
+        for (var i = 0; i < spriteList.Length; i++)
+        {
+            if (madeSprites[i] is { } sprite)
+            {
+                sprites.TryAdd(spriteList[i], sprite);
+            }
+        }
+
+        for (var i = 0; i < madeTextures.Length; i++)
+        {
+            if (madeTextures[i] is { } texture)
+            {
+                textures.TryAdd(textureNames[i], texture);
+            }
+        }
+
+        return true;
     }
 }

@@ -8,18 +8,26 @@ namespace HoofbeatDerby.Platform.Engine;
 public sealed class DelayedCallScheduler
 {
     private readonly World world;
-    private readonly List<Entry> entries = new();
-    private readonly List<Entry> due = new();
+    // Room for a race's worth of calls up front: a field of horses finishing within a few frames
+    // would otherwise grow the lists (and make entries) in the middle of play.
+    private const int ReservedCalls = 64;
+
+    private readonly List<Entry> entries = new(ReservedCalls);
+    private readonly List<Entry> due = new(ReservedCalls);
 
     // Finished entries are reused so steady play schedules calls without garbage. While the due list is
     // being walked, freed entries wait in `retired` so none is reused under the walk.
-    private readonly Stack<Entry> free = new();
-    private readonly List<Entry> retired = new();
+    private readonly Stack<Entry> free = new(ReservedCalls);
+    private readonly List<Entry> retired = new(ReservedCalls);
     private bool running;
 
     internal DelayedCallScheduler(World world)
     {
         this.world = world;
+        for (var i = 0; i < ReservedCalls; i++)
+        {
+            free.Push(new Entry());
+        }
     }
 
     public int Count => entries.Count;

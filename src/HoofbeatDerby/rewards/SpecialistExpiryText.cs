@@ -21,8 +21,9 @@ namespace HoofbeatDerby.Rewards;
 ///    and month lands weeks off, so the true expiry is the latest one that is not too far ahead;
 /// 3. the device culture's reading even though it is too far ahead (the clock went back), unless it
 ///    is a century ahead;
-/// 4. every culture's exact reading (slow: only scripts and calendars the readers above cannot
-///    take get here), the latest plausible, else the earliest within a century, else the earliest.
+/// 4. the latest plausible exact reading in a short list of common cultures, then every culture's
+///    exact reading (slow: only scripts and calendars the readers above cannot take get here), the
+///    latest plausible, else the earliest within a century, else the earliest.
 /// </remarks>
 internal static class SpecialistExpiryText
 {
@@ -33,6 +34,13 @@ internal static class SpecialistExpiryText
     private static readonly TimeSpan Reach = TimeSpan.FromDays(100 * 365.25);
 
     private static readonly CultureInfo DayFirst = CultureInfo.GetCultureInfo("en-GB");
+
+    /// <summary>Cultures tried before all others: the calendars, digits and date orders most devices use.</summary>
+    private static readonly string[] CommonCultures =
+    {
+        "en-US", "en-GB", "de-DE", "fr-FR", "es-ES", "it-IT", "pt-BR", "nl-NL", "pl-PL", "tr-TR", "ru-RU", "sv-SE",
+        "th-TH", "ar-SA", "ar-EG", "fa-IR", "he-IL", "hi-IN", "bn-BD", "ur-PK", "ja-JP", "zh-CN", "zh-TW", "ko-KR",
+    };
 
     private static CultureInfo[]? allCultures;
 
@@ -90,6 +98,20 @@ internal static class SpecialistExpiryText
             return true;
         }
 
+        // The common cultures first: loading every culture the system knows takes seconds.
+        foreach (var name in CommonCultures)
+        {
+            if (TryCulture(name, out var culture) && TryExact(text, culture, out reading))
+            {
+                readings.Add(reading);
+            }
+        }
+
+        if (TryPickLatest(readings, earliest, latest, out value))
+        {
+            return true;
+        }
+
         foreach (var culture in AllCultures())
         {
             if (TryExact(text, culture, out reading))
@@ -101,6 +123,20 @@ internal static class SpecialistExpiryText
         return TryPickLatest(readings, earliest, latest, out value)
             || TryPickEarliest(readings, earliest, out value)
             || TryPickEarliest(readings, DateTime.MinValue, out value);
+    }
+
+    private static bool TryCulture(string name, out CultureInfo culture)
+    {
+        try
+        {
+            culture = CultureInfo.GetCultureInfo(name);
+            return true;
+        }
+        catch (CultureNotFoundException)
+        {
+            culture = CultureInfo.InvariantCulture;
+            return false;
+        }
     }
 
     private static CultureInfo[] AllCultures() => allCultures ??= CultureInfo.GetCultures(CultureTypes.SpecificCultures);

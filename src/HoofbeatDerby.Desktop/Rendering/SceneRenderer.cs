@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using HoofbeatDerby.Platform.Engine;
 using Raylib_cs;
 using GameMaterial = HoofbeatDerby.Platform.Engine.Material;
+using GameMesh = HoofbeatDerby.Platform.Engine.Mesh;
 using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -44,6 +45,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Vector3 sunDirection;
     private Vector3 sunColor;
     private int frame;
+    private Vector3 detailFrom;
+    private float detailPixelsAtOneMetre = float.NaN;
 
     public SceneRenderer(TextureCache? textureCache = null)
     {
@@ -95,8 +98,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         dynamicDrawn = 0;
         staticChunksDrawn = 0;
         batchesDrawn = 0;
-        Gather(world);
         SortCameras();
+        AimDetail(width, height);
+        Gather(world);
 
         if (cameras.Count == 0)
         {
@@ -206,13 +210,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var gpu = meshes.Get(mesh, frame);
+        var state = StateOf(r);
+        var gpu = meshes.Get(batched ? mesh : Detailed(mesh, state), frame);
         if (gpu.parts.Length == 0)
         {
             return;
         }
 
-        var state = StateOf(r, gpu);
+        state.Fit(gpu);
         if (r.castBlobShadow)
         {
             shadows.Add(state.world, gpu.boundsMin, gpu.boundsMax);
@@ -233,7 +238,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private DynamicState StateOf(MeshRenderer r, GpuMesh gpu)
+    private DynamicState StateOf(MeshRenderer r)
     {
         if (!states.TryGetValue(r, out var s))
         {
@@ -243,19 +248,52 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         s.lastSeenFrame = frame;
         var version = r.transform.version;
-        if (s.transformVersion != version || s.gpu != gpu || !s.valid)
+        if (s.transformVersion != version || !s.valid)
         {
             s.valid = true;
             s.transformVersion = version;
-            s.gpu = gpu;
             s.world = r.transform.localToWorldMatrix;
             s.raylibMatrix = RenderMath.ToRaylib(s.world);
             s.mirrored = RenderMath.Mirrors(s.world);
-            s.center = Vector3.Transform(gpu.center, s.world);
-            s.radius = gpu.radius * RenderMath.MaxScale(s.world);
+            s.gpu = null;
         }
 
         return s;
+    }
+
+    /// <summary>Where the detail of meshes is judged from: the main camera (else the first one drawn).</summary>
+    private void AimDetail(int width, int height)
+    {
+        var camera = Camera.main is { isActiveAndEnabled: true } main ? main : cameras.Count > 0 ? cameras[0] : null;
+        detailFrom = camera?.transform.position ?? Vector3.Zero;
+        detailPixelsAtOneMetre = camera is null
+            ? float.NaN
+            : DetailLevels.PixelsPerMetre(1f, camera.fieldOfView, Math.Clamp(camera.rect.W, 0f, 1f) * height);
+    }
+
+    /// <summary>The mesh itself or one of its coarser copies, by how big it shows from the camera.</summary>
+    private GameMesh Detailed(GameMesh mesh, DynamicState state)
+    {
+        if (mesh.lowDetail is null)
+        {
+            return mesh;
+        }
+
+        var levels = 1;
+        for (var m = mesh.lowDetail; m is not null && levels <= DetailLevels.PixelsPerMetreBelow.Length; m = m.lowDetail)
+        {
+            levels++;
+        }
+
+        var distance = Vector3.Distance(state.world.Translation, detailFrom);
+        state.detail = DetailLevels.Choose(detailPixelsAtOneMetre / MathF.Max(distance, 1e-3f), state.detail, levels);
+        var shown = mesh;
+        for (var i = 0; i < state.detail && shown.lowDetail is not null; i++)
+        {
+            shown = shown.lowDetail;
+        }
+
+        return shown;
     }
 
     private void SortCameras()
@@ -571,5 +609,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Vector3 center;
         public float radius;
         public int lastSeenFrame;
+
+        /// <summary>Which of the mesh's coarser copies was drawn last (0: the mesh itself).</summary>
+        public int detail;
+
+        /// <summary>The world bounding sphere of <paramref name="mesh"/> where this renderer stands.</summary>
+        public void Fit(GpuMesh mesh)
+        {
+            if (gpu == mesh)
+            {
+                return;
+            }
+
+            gpu = mesh;
+            center = Vector3.Transform(mesh.center, world);
+            radius = mesh.radius * RenderMath.MaxScale(world);
+        }
     }
 }

@@ -497,7 +497,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void Submit(in DrawItem item)
     {
-        Bind(item.material);
+        var batch = item.gpu is null ? movers.all[item.part] : null;
+        if (batch is { fromAtlas: true })
+        {
+            BindAtlas(batch.material.unlit);
+        }
+        else
+        {
+            Bind(item.material);
+        }
+
         if (item.mirrored)
         {
             Rlgl.SetCullFace(CullBack);
@@ -505,7 +514,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (item.gpu is null)
         {
-            Raylib.DrawMesh(movers.all[item.part].gpuMesh, material, item.raylibMatrix);
+            Raylib.DrawMesh(batch!.gpuMesh, material, item.raylibMatrix);
             drawCalls++;
             batchesDrawn++;
         }
@@ -544,6 +553,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.mainTexture is { } texture ? textures.Get(texture, frame) : white;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRaylib(m.color);
         lit.SetMaterial(m.textureScale, m.unlit);
+    }
+
+    /// <summary>The atlas page, white and untiled: its batches carry their colours in the vertices.</summary>
+    private void BindAtlas(bool unlit)
+    {
+        boundMaterial = null;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = movers.atlas.gpuTexture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        lit.SetMaterial(Vector2.One, unlit);
     }
 
     private void Sweep()

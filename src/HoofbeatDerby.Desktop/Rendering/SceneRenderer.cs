@@ -46,6 +46,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Vector3 sunColor;
     private int frame;
     private Vector3 detailFrom;
+    private FrustumTest? soleView;
     private float detailPixelsAtOneMetre = float.NaN;
 
     public SceneRenderer(TextureCache? textureCache = null)
@@ -228,6 +229,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        // A horse behind the camera would cost its vertices in the batch though not a pixel shows.
+        if (soleView is { } view && !view.Intersects(state.center, state.radius))
+        {
+            return;
+        }
+
         if (IsTransparent(r.material))
         {
             transparent.Add(new DrawItem(gpu, r.material, state.raylibMatrix, state.center, state.radius, state.mirrored));
@@ -261,9 +268,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         return s;
     }
 
-    /// <summary>Where the detail of meshes is judged from: the main camera (else the first one drawn).</summary>
+    /// <summary>
+    /// Where the detail of meshes is judged from: the main camera (else the first one drawn). With
+    /// only one camera its view volume also weeds out moving meshes before they are batched.
+    /// </summary>
     private void AimDetail(int width, int height)
     {
+        soleView = cameras.Count == 1 ? ViewOf(cameras[0], width, height)?.frustum : null;
         var camera = Camera.main is { isActiveAndEnabled: true } main ? main : cameras.Count > 0 ? cameras[0] : null;
         detailFrom = camera?.transform.position ?? Vector3.Zero;
         detailPixelsAtOneMetre = camera is null
@@ -339,7 +350,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         sunColor = lightColor;
     }
 
-    private void DrawCamera(Camera camera, int width, int height)
+    /// <summary>A camera's viewport in pixels (OpenGL counts rows from the bottom) and its view volume; null when it covers nothing.</summary>
+    private static CameraView? ViewOf(Camera camera, int width, int height)
     {
         var rect = camera.rect;
         var x0 = (int)MathF.Round(Math.Clamp(rect.X, 0f, 1f) * width);
@@ -350,18 +362,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         var h = y1 - y0;
         if (w <= 0 || h <= 0)
         {
-            return;
+            return null;
         }
 
-        // OpenGL counts viewport rows from the bottom.
-        var glY = height - y1;
         var t = camera.transform;
-        var position = t.position;
-        var rotation = t.rotation;
         var aspect = (float)w / h;
         var near = Math.Max(0.01f, camera.nearClipPlane);
         var far = Math.Max(near + 0.1f, camera.farClipPlane);
-        var frustum = new FrustumTest(position, rotation, camera.fieldOfView, aspect, near, far);
+        return new CameraView(x0, height - y1, w, h, aspect, near, far, new FrustumTest(t.position, t.rotation, camera.fieldOfView, aspect, near, far));
+    }
+
+    private void DrawCamera(Camera camera, int width, int height)
+    {
+        if (ViewOf(camera, width, height) is not { } view)
+        {
+            return;
+        }
+
+        var (x0, glY, w, h, aspect, near, far, frustum) = view;
+        var t = camera.transform;
+        var position = t.position;
+        var rotation = t.rotation;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x0, glY, w, h);
@@ -588,6 +609,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) =>
         v.LengthSquared() > 1e-12f && float.IsFinite(v.X + v.Y + v.Z) ? Vector3.Normalize(v) : Vector3.Normalize(fallback);
+
+    private readonly record struct CameraView(int x, int glY, int w, int h, float aspect, float near, float far, FrustumTest frustum);
 
     private struct DrawItem
     {

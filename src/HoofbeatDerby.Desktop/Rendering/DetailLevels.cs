@@ -9,7 +9,7 @@ namespace HoofbeatDerby.Desktop.Rendering;
 public static class DetailLevels
 {
     /// <summary>Below this many pixels per metre level 1 is drawn; below the next one level 2.</summary>
-    public static readonly float[] PixelsPerMetreBelow = { 40f, 16f };
+    public static readonly float[] PixelsPerMetreBelow = { 48f, 20f };
 
     /// <summary>A mesh changes level only this far (as a fraction) past a threshold, so it does not flicker on it.</summary>
     public const float Margin = 0.12f;

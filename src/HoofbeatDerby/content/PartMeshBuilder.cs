@@ -279,12 +279,17 @@ internal sealed class PartMeshBuilder
     private void Cap(int ringStart, int sides, Vector3 center, Vector3 facing, UvRect uv, float v)
     {
         var hub = AddVertex(center, facing, uv.At(0.5f, v));
+
+        // A flat cap needs rim vertices of its own facing along the tube; the coarsest copies fan
+        // straight from the ring instead (rounded light on a cap a few pixels wide, for a third of
+        // the part's vertices).
+        var ownRim = keepsSmallDetails;
         for (var j = 0; j < sides; j++)
         {
             var a = ringStart + j;
             var b = a + 1;
-            var rim = AddVertex(core.PositionAt(a), facing, core.UvAt(a));
-            var rimNext = AddVertex(core.PositionAt(b), facing, core.UvAt(b));
+            var rim = ownRim ? AddVertex(core.PositionAt(a), facing, core.UvAt(a)) : a;
+            var rimNext = ownRim ? AddVertex(core.PositionAt(b), facing, core.UvAt(b)) : b;
             AddTriangle(hub, rim, rimNext, facing);
         }
     }

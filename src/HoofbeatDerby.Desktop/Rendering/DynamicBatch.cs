@@ -8,6 +8,8 @@ namespace HoofbeatDerby.Desktop.Rendering;
 /// <summary>
 /// This frame's small moving meshes of one material, baked into one world-space mesh. While the same
 /// meshes take part only positions and normals are sent again; a change of members rebuilds it.
+/// A batch drawn from the atlas page holds meshes of many materials: each member's UVs are moved
+/// into its skin's rectangle and its material colour goes into the vertex colours.
 /// </summary>
 internal sealed unsafe class DynamicBatch : IDisposable
 {
@@ -18,12 +20,17 @@ internal sealed unsafe class DynamicBatch : IDisposable
     private RlMesh mesh;
     private bool uploaded;
 
-    public DynamicBatch(HoofbeatDerby.Platform.Engine.Material material)
+    public DynamicBatch(HoofbeatDerby.Platform.Engine.Material material, bool fromAtlas = false)
     {
         this.material = material;
+        this.fromAtlas = fromAtlas;
     }
 
+    /// <summary>The material drawn with; for an atlas batch a stand-in that only says lit or unlit.</summary>
     public HoofbeatDerby.Platform.Engine.Material material { get; }
+
+    /// <summary>True when the batch samples the atlas page instead of its material's texture.</summary>
+    public bool fromAtlas { get; }
 
     public int vertexCount { get; private set; }
 
@@ -45,15 +52,18 @@ internal sealed unsafe class DynamicBatch : IDisposable
         vertexCount = 0;
     }
 
-    /// <summary>False when the batch is full (16-bit indices); the caller then draws the mesh on its own.</summary>
-    public bool TryAdd(MeshChunk chunk, in Matrix4x4 world, bool mirrored)
+    /// <summary>
+    /// False when the batch is full (16-bit indices). Members of an atlas batch bring the rectangle
+    /// of their skin and their material colour.
+    /// </summary>
+    public bool TryAdd(MeshChunk chunk, in Matrix4x4 world, bool mirrored, AtlasRect skin = default, Color32 tint = default)
     {
         if (vertexCount + chunk.vertexCount > MeshChunk.MaxVertices)
         {
             return false;
         }
 
-        members.Add(new Member(chunk, world, mirrored));
+        members.Add(new Member(chunk, world, mirrored, skin, tint));
         vertexCount += chunk.vertexCount;
         return true;
     }
@@ -127,7 +137,8 @@ internal sealed unsafe class DynamicBatch : IDisposable
 
         for (var i = 0; i < members.Count; i++)
         {
-            if (built[i].chunk != members[i].chunk || built[i].mirrored != members[i].mirrored)
+            var (was, now) = (built[i], members[i]);
+            if (was.chunk != now.chunk || was.mirrored != now.mirrored || was.skin != now.skin || !was.tint.Equals(now.tint))
             {
                 return false;
             }
@@ -160,14 +171,25 @@ internal sealed unsafe class DynamicBatch : IDisposable
         foreach (var m in members)
         {
             var c = m.chunk;
-            c.uvs.AsSpan().CopyTo(uvs[v..]);
-            if (c.colors is null)
+            if (fromAtlas)
             {
-                colours.Slice(v, c.vertexCount).Fill(new Color32(255, 255, 255, 255));
+                for (var i = 0; i < c.vertexCount; i++)
+                {
+                    uvs[v + i] = m.skin.Map(c.uvs[i]);
+                    colours[v + i] = c.colors is null ? m.tint : Tint(c.colors[i], m.tint);
+                }
             }
             else
             {
-                c.colors.AsSpan().CopyTo(colours[v..]);
+                c.uvs.AsSpan().CopyTo(uvs[v..]);
+                if (c.colors is null)
+                {
+                    colours.Slice(v, c.vertexCount).Fill(new Color32(255, 255, 255, 255));
+                }
+                else
+                {
+                    c.colors.AsSpan().CopyTo(colours[v..]);
+                }
             }
 
             for (var i = 0; i + 2 < c.indices.Length; i += 3)
@@ -196,5 +218,12 @@ internal sealed unsafe class DynamicBatch : IDisposable
         uploaded = true;
     }
 
-    private readonly record struct Member(MeshChunk chunk, Matrix4x4 world, bool mirrored);
+    /// <summary>Vertex colour times material colour, as the shader would have multiplied them.</summary>
+    public static Color32 Tint(Color32 vertex, Color32 material) => new(
+        (byte)(((vertex.r * material.r) + 127) / 255),
+        (byte)(((vertex.g * material.g) + 127) / 255),
+        (byte)(((vertex.b * material.b) + 127) / 255),
+        (byte)(((vertex.a * material.a) + 127) / 255));
+
+    private readonly record struct Member(MeshChunk chunk, Matrix4x4 world, bool mirrored, AtlasRect skin, Color32 tint);
 }

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using HoofbeatDerby.Platform.Engine;
 using Raylib_cs;
 using GameMaterial = HoofbeatDerby.Platform.Engine.Material;
+using GameMesh = HoofbeatDerby.Platform.Engine.Mesh;
 using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -44,6 +45,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Vector3 sunDirection;
     private Vector3 sunColor;
     private int frame;
+    private Vector3 detailFrom;
+    private FrustumTest? soleView;
+    private float detailPixelsAtOneMetre = float.NaN;
 
     public SceneRenderer(TextureCache? textureCache = null)
     {
@@ -95,8 +99,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         dynamicDrawn = 0;
         staticChunksDrawn = 0;
         batchesDrawn = 0;
-        Gather(world);
         SortCameras();
+        AimDetail(width, height);
+        Gather(world);
 
         if (cameras.Count == 0)
         {
@@ -206,19 +211,26 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var gpu = meshes.Get(mesh, frame);
+        var state = StateOf(r);
+        var gpu = meshes.Get(batched ? mesh : Detailed(mesh, state), frame);
         if (gpu.parts.Length == 0)
         {
             return;
         }
 
-        var state = StateOf(r, gpu);
+        state.Fit(gpu);
         if (r.castBlobShadow)
         {
             shadows.Add(state.world, gpu.boundsMin, gpu.boundsMax);
         }
 
         if (batched)
+        {
+            return;
+        }
+
+        // A horse behind the camera would cost its vertices in the batch though not a pixel shows.
+        if (soleView is { } view && !view.Intersects(state.center, state.radius))
         {
             return;
         }
@@ -233,7 +245,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private DynamicState StateOf(MeshRenderer r, GpuMesh gpu)
+    private DynamicState StateOf(MeshRenderer r)
     {
         if (!states.TryGetValue(r, out var s))
         {
@@ -243,19 +255,56 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         s.lastSeenFrame = frame;
         var version = r.transform.version;
-        if (s.transformVersion != version || s.gpu != gpu || !s.valid)
+        if (s.transformVersion != version || !s.valid)
         {
             s.valid = true;
             s.transformVersion = version;
-            s.gpu = gpu;
             s.world = r.transform.localToWorldMatrix;
             s.raylibMatrix = RenderMath.ToRaylib(s.world);
             s.mirrored = RenderMath.Mirrors(s.world);
-            s.center = Vector3.Transform(gpu.center, s.world);
-            s.radius = gpu.radius * RenderMath.MaxScale(s.world);
+            s.gpu = null;
         }
 
         return s;
+    }
+
+    /// <summary>
+    /// Where the detail of meshes is judged from: the main camera (else the first one drawn). With
+    /// only one camera its view volume also weeds out moving meshes before they are batched.
+    /// </summary>
+    private void AimDetail(int width, int height)
+    {
+        soleView = cameras.Count == 1 ? ViewOf(cameras[0], width, height)?.frustum : null;
+        var camera = Camera.main is { isActiveAndEnabled: true } main ? main : cameras.Count > 0 ? cameras[0] : null;
+        detailFrom = camera?.transform.position ?? Vector3.Zero;
+        detailPixelsAtOneMetre = camera is null
+            ? float.NaN
+            : DetailLevels.PixelsPerMetre(1f, camera.fieldOfView, Math.Clamp(camera.rect.W, 0f, 1f) * height);
+    }
+
+    /// <summary>The mesh itself or one of its coarser copies, by how big it shows from the camera.</summary>
+    private GameMesh Detailed(GameMesh mesh, DynamicState state)
+    {
+        if (mesh.lowDetail is null)
+        {
+            return mesh;
+        }
+
+        var levels = 1;
+        for (var m = mesh.lowDetail; m is not null && levels <= DetailLevels.PixelsPerMetreBelow.Length; m = m.lowDetail)
+        {
+            levels++;
+        }
+
+        var distance = Vector3.Distance(state.world.Translation, detailFrom);
+        state.detail = DetailLevels.Choose(detailPixelsAtOneMetre / MathF.Max(distance, 1e-3f), state.detail, levels);
+        var shown = mesh;
+        for (var i = 0; i < state.detail && shown.lowDetail is not null; i++)
+        {
+            shown = shown.lowDetail;
+        }
+
+        return shown;
     }
 
     private void SortCameras()
@@ -301,7 +350,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         sunColor = lightColor;
     }
 
-    private void DrawCamera(Camera camera, int width, int height)
+    /// <summary>A camera's viewport in pixels (OpenGL counts rows from the bottom) and its view volume; null when it covers nothing.</summary>
+    private static CameraView? ViewOf(Camera camera, int width, int height)
     {
         var rect = camera.rect;
         var x0 = (int)MathF.Round(Math.Clamp(rect.X, 0f, 1f) * width);
@@ -312,18 +362,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         var h = y1 - y0;
         if (w <= 0 || h <= 0)
         {
-            return;
+            return null;
         }
 
-        // OpenGL counts viewport rows from the bottom.
-        var glY = height - y1;
         var t = camera.transform;
-        var position = t.position;
-        var rotation = t.rotation;
         var aspect = (float)w / h;
         var near = Math.Max(0.01f, camera.nearClipPlane);
         var far = Math.Max(near + 0.1f, camera.farClipPlane);
-        var frustum = new FrustumTest(position, rotation, camera.fieldOfView, aspect, near, far);
+        return new CameraView(x0, height - y1, w, h, aspect, near, far, new FrustumTest(t.position, t.rotation, camera.fieldOfView, aspect, near, far));
+    }
+
+    private void DrawCamera(Camera camera, int width, int height)
+    {
+        if (ViewOf(camera, width, height) is not { } view)
+        {
+            return;
+        }
+
+        var (x0, glY, w, h, aspect, near, far, frustum) = view;
+        var t = camera.transform;
+        var position = t.position;
+        var rotation = t.rotation;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x0, glY, w, h);
@@ -459,7 +518,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void Submit(in DrawItem item)
     {
-        Bind(item.material);
+        var batch = item.gpu is null ? movers.all[item.part] : null;
+        if (batch is { fromAtlas: true })
+        {
+            BindAtlas(batch.material.unlit);
+        }
+        else
+        {
+            Bind(item.material);
+        }
+
         if (item.mirrored)
         {
             Rlgl.SetCullFace(CullBack);
@@ -467,7 +535,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (item.gpu is null)
         {
-            Raylib.DrawMesh(movers.all[item.part].gpuMesh, material, item.raylibMatrix);
+            Raylib.DrawMesh(batch!.gpuMesh, material, item.raylibMatrix);
             drawCalls++;
             batchesDrawn++;
         }
@@ -508,6 +576,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         lit.SetMaterial(m.textureScale, m.unlit);
     }
 
+    /// <summary>The atlas page, white and untiled: its batches carry their colours in the vertices.</summary>
+    private void BindAtlas(bool unlit)
+    {
+        boundMaterial = null;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = movers.atlas.gpuTexture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        lit.SetMaterial(Vector2.One, unlit);
+    }
+
     private void Sweep()
     {
         meshes.Sweep(frame);
@@ -532,6 +609,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) =>
         v.LengthSquared() > 1e-12f && float.IsFinite(v.X + v.Y + v.Z) ? Vector3.Normalize(v) : Vector3.Normalize(fallback);
+
+    private readonly record struct CameraView(int x, int glY, int w, int h, float aspect, float near, float far, FrustumTest frustum);
 
     private struct DrawItem
     {
@@ -571,5 +650,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Vector3 center;
         public float radius;
         public int lastSeenFrame;
+
+        /// <summary>Which of the mesh's coarser copies was drawn last (0: the mesh itself).</summary>
+        public int detail;
+
+        /// <summary>The world bounding sphere of <paramref name="mesh"/> where this renderer stands.</summary>
+        public void Fit(GpuMesh mesh)
+        {
+            if (gpu == mesh)
+            {
+                return;
+            }
+
+            gpu = mesh;
+            center = Vector3.Transform(mesh.center, world);
+            radius = mesh.radius * RenderMath.MaxScale(world);
+        }
     }
 }

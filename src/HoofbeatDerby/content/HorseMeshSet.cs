@@ -17,21 +17,21 @@ internal sealed class HorseMeshSet
     private HorseMeshSet(HorseBuild b)
     {
         build = b;
-        body = Body(b);
-        neck = Neck(b);
-        head = Head(b);
-        ear = Ear(b);
-        bridle = Bridle(b);
-        saddle = Saddle(b);
-        reins = Reins();
-        frontUpper = Leg(b.frontUpper, 0.075f, 0.095f, 0.05f, 0.056f, SkinAtlas.UpperLeg, b.legThickness, knee: true);
-        frontLower = Cannon(b.frontLower, SkinAtlas.LowerLegFront, b.legThickness);
-        hindUpper = Leg(b.hindUpper, 0.09f, 0.13f, 0.05f, 0.062f, SkinAtlas.UpperLeg, b.legThickness, knee: false);
-        hindLower = Cannon(b.hindLower, SkinAtlas.LowerLegHind, b.legThickness);
-        frontHoof = Hoof(b.hoofHeight, SkinAtlas.HoofFront, b.legThickness);
-        hindHoof = Hoof(b.hoofHeight, SkinAtlas.HoofHind, b.legThickness);
-        manes = new[] { FullMane(b), HoggedMane(b), PlaitedMane(b) };
-        tails = new[] { LongTail(), BangedTail(), TiedTail() };
+        body = PartMeshBuilder.Levels(l => Body(b, l));
+        neck = PartMeshBuilder.Levels(l => Neck(b, l));
+        head = PartMeshBuilder.Levels(l => Head(b, l));
+        ear = PartMeshBuilder.Levels(l => Ear(b, l));
+        bridle = PartMeshBuilder.Levels(l => Bridle(b, l));
+        saddle = PartMeshBuilder.Levels(l => Saddle(b, l));
+        reins = PartMeshBuilder.Levels(l => Reins(l));
+        frontUpper = PartMeshBuilder.Levels(l => Leg(b.frontUpper, 0.075f, 0.095f, 0.05f, 0.056f, SkinAtlas.UpperLeg, b.legThickness, knee: true, l));
+        frontLower = PartMeshBuilder.Levels(l => Cannon(b.frontLower, SkinAtlas.LowerLegFront, b.legThickness, l));
+        hindUpper = PartMeshBuilder.Levels(l => Leg(b.hindUpper, 0.09f, 0.13f, 0.05f, 0.062f, SkinAtlas.UpperLeg, b.legThickness, knee: false, l));
+        hindLower = PartMeshBuilder.Levels(l => Cannon(b.hindLower, SkinAtlas.LowerLegHind, b.legThickness, l));
+        frontHoof = PartMeshBuilder.Levels(l => Hoof(b.hoofHeight, SkinAtlas.HoofFront, b.legThickness, l));
+        hindHoof = PartMeshBuilder.Levels(l => Hoof(b.hoofHeight, SkinAtlas.HoofHind, b.legThickness, l));
+        manes = new[] { PartMeshBuilder.Levels(l => FullMane(b, l)), PartMeshBuilder.Levels(l => HoggedMane(b, l)), PartMeshBuilder.Levels(l => PlaitedMane(b, l)) };
+        tails = new[] { PartMeshBuilder.Levels(l => LongTail(l)), PartMeshBuilder.Levels(l => BangedTail(l)), PartMeshBuilder.Levels(l => TiedTail(l)) };
     }
 
     public HorseBuild build { get; }
@@ -94,7 +94,7 @@ internal sealed class HorseMeshSet
 
     // ---- body, neck, head ----
 
-    private static Mesh Body(HorseBuild b)
+    private static Mesh Body(HorseBuild b, int level)
     {
         var rings = new LoftRing[b.bodyRingCount];
         for (var i = 0; i < rings.Length; i++)
@@ -102,12 +102,12 @@ internal sealed class HorseMeshSet
             rings[i] = b.BodyRing(i).Moved(-b.bodyPivot);
         }
 
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         m.AddLoft(rings, RoundSides + 2, SkinAtlas.Body, Vector3.UnitY);
         return m.ToMesh("HorseBody" + b.number);
     }
 
-    private static Mesh Neck(HorseBuild b)
+    private static Mesh Neck(HorseBuild b, int level)
     {
         var rings = new LoftRing[b.neckRingCount];
         for (var i = 0; i < rings.Length; i++)
@@ -115,12 +115,12 @@ internal sealed class HorseMeshSet
             rings[i] = b.NeckRing(i);
         }
 
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         m.AddLoft(rings, RoundSides, SkinAtlas.Neck, Vector3.UnitY);
         return m.ToMesh("HorseNeck" + b.number);
     }
 
-    private static Mesh Head(HorseBuild b)
+    private static Mesh Head(HorseBuild b, int level)
     {
         var rings = new LoftRing[b.headRingCount];
         for (var i = 0; i < rings.Length; i++)
@@ -128,12 +128,13 @@ internal sealed class HorseMeshSet
             rings[i] = b.HeadRing(i);
         }
 
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         m.AddLoft(rings, RoundSides, SkinAtlas.Head, Vector3.UnitY);
 
-        // Eyes sit high on the sides at the widest part of the face; nostrils are painted.
+        // Eyes sit high on the sides at the widest part of the face; nostrils are painted. Far off
+        // they are under a pixel and the painted coat shows their place.
         var eyeRing = b.HeadAt(0.2f);
-        for (var side = -1f; side <= 1f; side += 2f)
+        for (var side = -1f; side <= 1f && m.keepsSmallDetails; side += 2f)
         {
             var eye = eyeRing.center + new Vector3(side * eyeRing.radiusAcross * 0.86f, 0f, 0f) + (b.ForeheadUp * (eyeRing.radiusUp * 0.32f));
             var look = QuaternionExt.LookRotation(new Vector3(side, 0f, 0.25f), Vector3.UnitY);
@@ -143,7 +144,7 @@ internal sealed class HorseMeshSet
         return m.ToMesh("HorseHead" + b.number);
     }
 
-    private static Mesh Ear(HorseBuild b)
+    private static Mesh Ear(HorseBuild b, int level)
     {
         var s = b.headScale;
         ReadOnlySpan<LoftRing> rings = stackalloc LoftRing[]
@@ -153,14 +154,14 @@ internal sealed class HorseMeshSet
             new(new Vector3(0f, 0.1f, 0.006f), 0.018f * s, 0.012f * s),
             new(new Vector3(0f, 0.135f, 0.002f), 0.004f * s, 0.003f * s),
         };
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         m.AddLoft(rings, 8, SkinAtlas.Ear, Vector3.UnitZ);
         return m.ToMesh("HorseEar" + b.number);
     }
 
-    private static Mesh Bridle(HorseBuild b)
+    private static Mesh Bridle(HorseBuild b, int level)
     {
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         var leather = new UvRect(SkinAtlas.Bridle.x, SkinAtlas.Bridle.y, SkinAtlas.Bridle.width * 0.5f, SkinAtlas.Bridle.height);
         var band = new UvRect(SkinAtlas.Bridle.x + (SkinAtlas.Bridle.width * 0.5f), SkinAtlas.Bridle.y, SkinAtlas.Bridle.width * 0.5f, SkinAtlas.Bridle.height);
         Band(m, b, 0.7f, 0.76f, 0.008f, leather);
@@ -177,7 +178,10 @@ internal sealed class HorseMeshSet
             m.AddLoft(strap, 4, leather, new Vector3(side, 0f, 0f));
 
             var ringAt = Bit(b) + new Vector3(side * (b.HeadAt(0.86f).radiusAcross + 0.008f), 0f, 0f);
-            m.AddEllipsoid(ringAt, new Vector3(0.008f, 0.022f, 0.022f), Quaternion.Identity, 8, 6, SkinAtlas.Metal);
+            if (m.keepsSmallDetails)
+            {
+                m.AddEllipsoid(ringAt, new Vector3(0.008f, 0.022f, 0.022f), Quaternion.Identity, 8, 6, SkinAtlas.Metal);
+            }
         }
 
         return m.ToMesh("HorseBridle" + b.number);
@@ -198,9 +202,9 @@ internal sealed class HorseMeshSet
     // ---- tack ----
 
     /// <summary>Saddle cloth panels, fleece, saddle, girth and stirrups, in saddle space (origin on the back at the seat).</summary>
-    private static Mesh Saddle(HorseBuild b)
+    private static Mesh Saddle(HorseBuild b, int level)
     {
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         var origin = b.seat;
         const float clothFrom = -0.24f;
         const float clothTo = 0.36f;
@@ -263,6 +267,11 @@ internal sealed class HorseMeshSet
             Strap(m, clear, treadTop, side);
 
             // The iron: two sides and a tread.
+            if (!m.keepsSmallDetails)
+            {
+                continue;
+            }
+
             m.AddBox(tread - new Vector3(0f, 0.006f, 0f), new Vector3(0.09f, 0.012f, 0.05f), Quaternion.Identity, SkinAtlas.Metal);
             m.AddBox(tread + new Vector3(-0.045f, 0.035f, 0f), new Vector3(0.01f, 0.075f, 0.012f), QuaternionExt.Euler(0f, 0f, -12f), SkinAtlas.Metal);
             m.AddBox(tread + new Vector3(0.045f, 0.035f, 0f), new Vector3(0.01f, 0.075f, 0.012f), QuaternionExt.Euler(0f, 0f, 12f), SkinAtlas.Metal);
@@ -282,9 +291,9 @@ internal sealed class HorseMeshSet
     /// the hands (z = 1, 10 cm either side) and joined between the hands. The model stretches it
     /// along Z from the bit to the hands each frame.
     /// </summary>
-    private static Mesh Reins()
+    private static Mesh Reins(int level)
     {
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         for (var side = -1f; side <= 1f; side += 2f)
         {
             var rein = new LoftRing[]
@@ -307,9 +316,9 @@ internal sealed class HorseMeshSet
     // ---- legs ----
 
     /// <summary>Forearm or gaskin hanging along −Y; front wider than deep at the top, ending in a knee or hock.</summary>
-    private static Mesh Leg(float length, float topAcross, float topDeep, float bottomAcross, float bottomDeep, UvRect uv, float thickness, bool knee)
+    private static Mesh Leg(float length, float topAcross, float topDeep, float bottomAcross, float bottomDeep, UvRect uv, float thickness, bool knee, int level)
     {
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         ReadOnlySpan<LoftRing> rings = stackalloc LoftRing[]
         {
             new(new Vector3(0f, 0.06f, 0f), topAcross * 0.8f * thickness, topDeep * 0.8f * thickness),
@@ -324,10 +333,10 @@ internal sealed class HorseMeshSet
     }
 
     /// <summary>Cannon, fetlock and pastern hanging along −Y down to the hoof.</summary>
-    private static Mesh Cannon(float length, UvRect uv, float thickness)
+    private static Mesh Cannon(float length, UvRect uv, float thickness, int level)
     {
         var t = thickness;
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         ReadOnlySpan<LoftRing> rings = stackalloc LoftRing[]
         {
             new(new Vector3(0f, 0.02f, 0f), 0.045f * t, 0.05f * t),
@@ -342,10 +351,10 @@ internal sealed class HorseMeshSet
     }
 
     /// <summary>Hoof from the coronet (y = 0) to a level sole on the ground (y = −height), splayed, a little forward of the leg.</summary>
-    private static Mesh Hoof(float height, UvRect uv, float thickness)
+    private static Mesh Hoof(float height, UvRect uv, float thickness, int level)
     {
         var t = thickness;
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         ReadOnlySpan<LoftRing> rings = stackalloc LoftRing[]
         {
             new(new Vector3(0f, 0.005f, 0.012f), 0.047f * t, 0.05f * t),
@@ -362,7 +371,7 @@ internal sealed class HorseMeshSet
     /// Full mane lying down the right side of the neck from poll to withers, a little wavy: a flat
     /// slab along the neck's surface 40° round from the crest, its long side down the slope.
     /// </summary>
-    private static Mesh FullMane(HorseBuild b)
+    private static Mesh FullMane(HorseBuild b, int level)
     {
         const int count = 10;
         const float round = 40f * MathF.PI / 180f;
@@ -383,13 +392,13 @@ internal sealed class HorseMeshSet
             rings[i] = new LoftRing(centre, 0.02f * b.neckThickness, length, -((MathF.PI * 0.5f) - slope));
         }
 
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         m.AddLoft(rings, 8, SkinAtlas.Hair, Vector3.UnitY);
         return m.ToMesh("ManeFull" + b.number);
     }
 
     /// <summary>Short hogged mane standing up along the crest.</summary>
-    private static Mesh HoggedMane(HorseBuild b)
+    private static Mesh HoggedMane(HorseBuild b, int level)
     {
         const int count = 8;
         var rings = new LoftRing[count];
@@ -399,15 +408,15 @@ internal sealed class HorseMeshSet
             rings[i] = new LoftRing(b.Crest(t) + (b.CrestUp * 0.004f), 0.018f * b.neckThickness, 0.032f);
         }
 
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         m.AddLoft(rings, 8, SkinAtlas.Hair, Vector3.UnitY);
         return m.ToMesh("ManeHogged" + b.number);
     }
 
     /// <summary>Mane plaited into a row of buttons along a neat crest.</summary>
-    private static Mesh PlaitedMane(HorseBuild b)
+    private static Mesh PlaitedMane(HorseBuild b, int level)
     {
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         const int count = 8;
         var rings = new LoftRing[count];
         for (var i = 0; i < count; i++)
@@ -427,7 +436,7 @@ internal sealed class HorseMeshSet
         return m.ToMesh("ManePlaited" + b.number);
     }
 
-    private static Mesh LongTail()
+    private static Mesh LongTail(int level)
     {
         ReadOnlySpan<LoftRing> rings = stackalloc LoftRing[]
         {
@@ -439,12 +448,12 @@ internal sealed class HorseMeshSet
             new(new Vector3(0f, -0.82f, -0.12f), 0.08f, 0.055f),
             new(new Vector3(0f, -0.9f, -0.1f), 0.025f, 0.02f),
         };
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         m.AddLoft(rings, 12, SkinAtlas.Hair, Vector3.UnitZ);
         return m.ToMesh("TailLong");
     }
 
-    private static Mesh BangedTail()
+    private static Mesh BangedTail(int level)
     {
         ReadOnlySpan<LoftRing> rings = stackalloc LoftRing[]
         {
@@ -455,12 +464,12 @@ internal sealed class HorseMeshSet
             new(new Vector3(0f, -0.58f, -0.13f), 0.1f, 0.072f),
             new(new Vector3(0f, -0.6f, -0.13f), 0.09f, 0.065f),
         };
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         m.AddLoft(rings, 12, SkinAtlas.Hair, Vector3.UnitZ);
         return m.ToMesh("TailBanged");
     }
 
-    private static Mesh TiedTail()
+    private static Mesh TiedTail(int level)
     {
         ReadOnlySpan<LoftRing> rings = stackalloc LoftRing[]
         {
@@ -469,7 +478,7 @@ internal sealed class HorseMeshSet
             new(new Vector3(0f, -0.2f, -0.1f), 0.042f, 0.04f),
             new(new Vector3(0f, -0.3f, -0.11f), 0.04f, 0.038f),
         };
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         m.AddLoft(rings, 10, SkinAtlas.Hair, Vector3.UnitZ);
         m.AddEllipsoid(new Vector3(0f, -0.34f, -0.11f), new Vector3(0.07f, 0.06f, 0.065f), Quaternion.Identity, 10, 8, SkinAtlas.Hair);
         ReadOnlySpan<LoftRing> tuft = stackalloc LoftRing[]

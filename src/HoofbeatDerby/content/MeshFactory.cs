@@ -339,7 +339,8 @@ public static class MeshFactory
     /// <summary>
     /// Sweeps a cross-section along a path. Profile points are (right, up) offsets in the path's
     /// level frame; each profile edge faces the right-hand side of its direction (for a closed profile
-    /// listed counter-clockwise, outward). Edges are shaded flat.
+    /// listed counter-clockwise, outward). Edges are shaded flat. Rings in the middle of a straight
+    /// run are left out (<see cref="RingsWorthKeeping"/>).
     /// </summary>
     public static Mesh Sweep(IReadOnlyList<Vector3> path, bool closed, IReadOnlyList<Vector2> profile, bool closedProfile, float metresPerTile = 1f)
     {
@@ -388,6 +389,7 @@ public static class MeshFactory
         }
 
         perimeter = MathF.Max(perimeter, 1e-4f);
+        var keep = RingsWorthKeeping(points, rights, profile);
         var b = new MeshBuilder();
         var run = 0f;
         for (var e = 0; e < edges; e++)
@@ -400,15 +402,22 @@ public static class MeshFactory
             run += d.Length();
             var u1 = run / perimeter;
             var start = b.vertexCount;
+            var kept = 0;
             for (var i = 0; i < ringCount; i++)
             {
+                if (!keep[i])
+                {
+                    continue;
+                }
+
                 var normal = (rights[i] * n2.X) + (Vector3.UnitY * n2.Y);
                 var v = along[i] / metresPerTile;
                 b.AddVertex(points[i] + (rights[i] * q0.X) + (Vector3.UnitY * q0.Y), normal, new Vector2(u0, v));
                 b.AddVertex(points[i] + (rights[i] * q1.X) + (Vector3.UnitY * q1.Y), normal, new Vector2(u1, v));
+                kept++;
             }
 
-            for (var i = 0; i + 1 < ringCount; i++)
+            for (var i = 0; i + 1 < kept; i++)
             {
                 var a = start + (i * 2);
                 b.AddQuad(a, a + 1, a + 3, a + 2);
@@ -416,6 +425,67 @@ public static class MeshFactory
         }
 
         return b.ToMesh("Sweep");
+    }
+
+    /// <summary>
+    /// Which rings of a sweep to build: a ring lying (every profile corner within a millimetre, the
+    /// same way round) on the straight line between the rings kept either side of it adds vertices
+    /// and not a thing to the picture, so down a straight only its two ends are kept. The
+    /// first and last rings always stay.
+    /// </summary>
+    private static bool[] RingsWorthKeeping(Vector3[] points, Vector3[] rights, IReadOnlyList<Vector2> profile)
+    {
+        const float tolerance = 1e-3f;
+        var n = points.Length;
+        var keep = new bool[n];
+        keep[0] = true;
+        keep[n - 1] = true;
+
+        Vector3 Corner(int ring, Vector2 q) => points[ring] + (rights[ring] * q.X) + (Vector3.UnitY * q.Y);
+
+        bool Spans(int from, int to)
+        {
+            for (var i = from + 1; i < to; i++)
+            {
+                if (Vector3.Dot(rights[i], rights[from]) < 1f - 1e-6f || Vector3.Dot(rights[i], rights[to]) < 1f - 1e-6f)
+                {
+                    return false;
+                }
+
+                foreach (var q in profile)
+                {
+                    if (DistanceToSegment(Corner(i, q), Corner(from, q), Corner(to, q)) > tolerance)
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
+        }
+
+        var anchor = 0;
+        while (anchor < n - 1)
+        {
+            var end = anchor + 1;
+            while (end + 1 < n && Spans(anchor, end + 1))
+            {
+                end++;
+            }
+
+            keep[end] = true;
+            anchor = end;
+        }
+
+        return keep;
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var length2 = ab.LengthSquared();
+        var t = length2 > 1e-12f ? Math.Clamp(Vector3.Dot(p - a, ab) / length2, 0f, 1f) : 0f;
+        return Vector3.Distance(p, a + (ab * t));
     }
 
     /// <summary>

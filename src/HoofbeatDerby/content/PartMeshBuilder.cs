@@ -7,13 +7,64 @@ namespace HoofbeatDerby.Content;
 /// Builds the organic parts of the horse and rider models: lofts of elliptical sections, ellipsoids,
 /// boxes and bent sheets, each mapped onto a rectangle of its skin's atlas. Every triangle is turned
 /// so its face normal cross(b − a, c − a) points out of the part, as the renderer expects.
+/// A builder made for a coarser <see cref="level"/> cuts every round section, ellipsoid and sheet
+/// into fewer pieces (<see cref="Pieces"/>) over the same rings and skin rectangles, so the far
+/// copies of a part keep its outline and its skin and only lose facets nobody can see there.
 /// </summary>
 internal sealed class PartMeshBuilder
 {
+    /// <summary>Full detail, then about half and about a third of the pieces round every section.</summary>
+    public const int LevelCount = 3;
+
     // The vertex and triangle bookkeeping is the art kit's; the parts only need a finer sliver cut.
     private readonly MeshBuilder core = new(sliverArea: 1e-16f);
 
+    public PartMeshBuilder(int level = 0)
+    {
+        this.level = Math.Clamp(level, 0, LevelCount - 1);
+    }
+
+    /// <summary>0 for full detail; each step up halves, then thirds, the pieces.</summary>
+    public int level { get; }
+
+    /// <summary>True while small features (eyes, buckles, irons) are still worth their vertices.</summary>
+    public bool keepsSmallDetails => level < LevelCount - 1;
+
     public int vertexCount => core.vertexCount;
+
+    /// <summary>
+    /// How many pieces (sides round a section, stacks, sheet cells) a shape cut into
+    /// <paramref name="pieces"/> at full detail keeps at <paramref name="level"/>: all at 0, about a
+    /// half at 1, about a third at 2, but never fewer than <paramref name="minimum"/>.
+    /// </summary>
+    public static int Pieces(int pieces, int level, int minimum)
+    {
+        if (level <= 0 || pieces <= minimum)
+        {
+            return pieces;
+        }
+
+        var divisor = Math.Min(level, LevelCount - 1) + 1;
+        return Math.Max(minimum, (pieces + divisor - 1) / divisor);
+    }
+
+    /// <summary>
+    /// Builds a part at every level and chains the coarser copies on <see cref="Mesh.lowDetail"/>,
+    /// full detail first; the renderer picks among them by how big the part shows on screen.
+    /// </summary>
+    public static Mesh Levels(Func<int, Mesh> build)
+    {
+        var full = build(0);
+        var finer = full;
+        for (var level = 1; level < LevelCount; level++)
+        {
+            var coarse = build(level);
+            finer.lowDetail = coarse;
+            finer = coarse;
+        }
+
+        return full;
+    }
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv) => core.AddVertex(position, normal, uv);
 
@@ -38,6 +89,9 @@ internal sealed class PartMeshBuilder
             Log.Warning("PartMeshBuilder: a loft needs two rings and three sides; part skipped.");
             return;
         }
+
+        // Four sides at the least: a three-sided flat strap would face its own normals the wrong way.
+        sides = Pieces(sides, level, 4);
 
         Span<float> along = stackalloc float[rings.Length];
         along[0] = 0f;
@@ -110,8 +164,8 @@ internal sealed class PartMeshBuilder
     /// </summary>
     public void AddEllipsoid(Vector3 center, Vector3 radii, Quaternion rotation, int sides, int stacks, UvRect uv, float coverage = 1f)
     {
-        sides = Math.Max(sides, 3);
-        stacks = Math.Max(stacks, 2);
+        sides = Pieces(Math.Max(sides, 3), level, 4);
+        stacks = Pieces(Math.Max(stacks, 2), level, 3);
         coverage = Math.Clamp(coverage, 0.05f, 1f);
         var first = vertexCount;
         for (var i = 0; i <= stacks; i++)
@@ -176,8 +230,8 @@ internal sealed class PartMeshBuilder
     /// </summary>
     public void AddSheet(int columns, int rows, Func<float, float, Vector3> position, Func<Vector3, Vector3> outward, UvRect uv, bool flipAcross = false)
     {
-        columns = Math.Max(columns, 1);
-        rows = Math.Max(rows, 1);
+        columns = Pieces(Math.Max(columns, 1), level, 2);
+        rows = Pieces(Math.Max(rows, 1), level, 1);
         var first = vertexCount;
         const float d = 1e-3f;
         for (var r = 0; r <= rows; r++)
@@ -225,12 +279,17 @@ internal sealed class PartMeshBuilder
     private void Cap(int ringStart, int sides, Vector3 center, Vector3 facing, UvRect uv, float v)
     {
         var hub = AddVertex(center, facing, uv.At(0.5f, v));
+
+        // A flat cap needs rim vertices of its own facing along the tube; the coarsest copies fan
+        // straight from the ring instead (rounded light on a cap a few pixels wide, for a third of
+        // the part's vertices).
+        var ownRim = keepsSmallDetails;
         for (var j = 0; j < sides; j++)
         {
             var a = ringStart + j;
             var b = a + 1;
-            var rim = AddVertex(core.PositionAt(a), facing, core.UvAt(a));
-            var rimNext = AddVertex(core.PositionAt(b), facing, core.UvAt(b));
+            var rim = ownRim ? AddVertex(core.PositionAt(a), facing, core.UvAt(a)) : a;
+            var rimNext = ownRim ? AddVertex(core.PositionAt(b), facing, core.UvAt(b)) : b;
             AddTriangle(hub, rim, rimNext, facing);
         }
     }

@@ -16,15 +16,15 @@ internal sealed class RiderMeshSet
     {
         this.build = build;
         var w = build == 2 ? 1.08f : 1f;
-        pelvis = Pelvis(w);
-        torso = Torso(w);
-        head = Head(build);
-        upperArm = Limb("RiderUpperArm", RiderModelBuilder.UpperArmLength, 0.05f * w, 0.032f * w, SkinAtlas.UpperSleeve);
-        forearm = Limb("RiderForearm", RiderModelBuilder.ForearmLength, 0.037f * w, 0.025f, SkinAtlas.LowerSleeve);
-        hand = Hand();
-        thigh = Limb("RiderThigh", RiderModelBuilder.ThighLength, 0.078f * w, 0.048f * w, SkinAtlas.Breeches);
-        shin = Shin(w);
-        foot = Foot();
+        pelvis = PartMeshBuilder.Levels(l => Pelvis(w, l));
+        torso = PartMeshBuilder.Levels(l => Torso(w, l));
+        head = PartMeshBuilder.Levels(l => Head(build, l));
+        upperArm = PartMeshBuilder.Levels(l => Limb("RiderUpperArm", RiderModelBuilder.UpperArmLength, 0.05f * w, 0.032f * w, SkinAtlas.UpperSleeve, l));
+        forearm = PartMeshBuilder.Levels(l => Limb("RiderForearm", RiderModelBuilder.ForearmLength, 0.037f * w, 0.025f, SkinAtlas.LowerSleeve, l));
+        hand = PartMeshBuilder.Levels(l => Hand(l));
+        thigh = PartMeshBuilder.Levels(l => Limb("RiderThigh", RiderModelBuilder.ThighLength, 0.078f * w, 0.048f * w, SkinAtlas.Breeches, l));
+        shin = PartMeshBuilder.Levels(l => Shin(w, l));
+        foot = PartMeshBuilder.Levels(l => Foot(l));
     }
 
     public int build { get; }
@@ -53,7 +53,7 @@ internal sealed class RiderMeshSet
         return cache[i] ??= new RiderMeshSet(i + 1);
     }
 
-    private static Mesh Pelvis(float w)
+    private static Mesh Pelvis(float w, int level)
     {
         ReadOnlySpan<LoftRing> rings = stackalloc LoftRing[]
         {
@@ -62,13 +62,13 @@ internal sealed class RiderMeshSet
             new(new Vector3(0f, 0.04f, 0f), 0.15f * w, 0.11f * w),
             new(new Vector3(0f, 0.09f, 0f), 0.135f * w, 0.1f * w),
         };
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         m.AddLoft(rings, 12, SkinAtlas.Breeches, Vector3.UnitZ);
         return m.ToMesh("RiderPelvis");
     }
 
     /// <summary>Torso standing on the waist (y = 0) up to the collar; u round from the chest.</summary>
-    private static Mesh Torso(float w)
+    private static Mesh Torso(float w, int level)
     {
         ReadOnlySpan<LoftRing> rings = stackalloc LoftRing[]
         {
@@ -80,15 +80,15 @@ internal sealed class RiderMeshSet
             new(new Vector3(0f, 0.5f, 0f), 0.09f * w, 0.07f * w),
             new(new Vector3(0f, 0.53f, 0.005f), 0.05f, 0.045f),
         };
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         m.AddLoft(rings, 14, SkinAtlas.Torso, Vector3.UnitZ);
         return m.ToMesh("RiderTorso");
     }
 
     /// <summary>Neck, face with goggles, helmet shell tipped back so it clears the eyes, and a peak or a pompom.</summary>
-    private static Mesh Head(int build)
+    private static Mesh Head(int build, int level)
     {
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         ReadOnlySpan<LoftRing> neck = stackalloc LoftRing[]
         {
             new(new Vector3(0f, -0.01f, 0f), 0.045f, 0.045f),
@@ -110,7 +110,7 @@ internal sealed class RiderMeshSet
     }
 
     /// <summary>An arm or thigh segment hanging along −Y from its joint.</summary>
-    private static Mesh Limb(string name, float length, float top, float bottom, UvRect uv)
+    private static Mesh Limb(string name, float length, float top, float bottom, UvRect uv, int level)
     {
         ReadOnlySpan<LoftRing> rings = stackalloc LoftRing[]
         {
@@ -119,20 +119,20 @@ internal sealed class RiderMeshSet
             new(new Vector3(0f, -length * 0.8f, 0f), (top + bottom) * 0.5f, (top + bottom) * 0.52f),
             new(new Vector3(0f, -length - 0.015f, 0f), bottom, bottom),
         };
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         m.AddLoft(rings, 10, uv, Vector3.UnitZ);
         return m.ToMesh(name);
     }
 
-    private static Mesh Hand()
+    private static Mesh Hand(int level)
     {
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         m.AddEllipsoid(new Vector3(0f, -0.04f, 0.004f), new Vector3(0.03f, 0.048f, 0.036f), Quaternion.Identity, 10, 8, SkinAtlas.Gloves);
         return m.ToMesh("RiderHand");
     }
 
     /// <summary>Boot leg from the knee down to the ankle: tan top, then black.</summary>
-    private static Mesh Shin(float w)
+    private static Mesh Shin(float w, int level)
     {
         var length = RiderModelBuilder.ShinLength;
         ReadOnlySpan<LoftRing> rings = stackalloc LoftRing[]
@@ -142,13 +142,13 @@ internal sealed class RiderMeshSet
             new(new Vector3(0f, -0.3f, 0f), 0.04f, 0.045f),
             new(new Vector3(0f, -length - 0.01f, 0f), 0.036f, 0.04f),
         };
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         m.AddLoft(rings, 10, SkinAtlas.Boots, Vector3.UnitZ);
         return m.ToMesh("RiderShin");
     }
 
     /// <summary>Boot foot from the heel to the toe along +Z, below the ankle.</summary>
-    private static Mesh Foot()
+    private static Mesh Foot(int level)
     {
         ReadOnlySpan<LoftRing> rings = stackalloc LoftRing[]
         {
@@ -158,7 +158,7 @@ internal sealed class RiderMeshSet
             new(new Vector3(0f, -0.06f, 0.15f), 0.03f, 0.024f),
             new(new Vector3(0f, -0.064f, 0.175f), 0.012f, 0.012f),
         };
-        var m = new PartMeshBuilder();
+        var m = new PartMeshBuilder(level);
         m.AddLoft(rings, 10, SkinAtlas.BootFoot, Vector3.UnitY);
         return m.ToMesh("RiderFoot");
     }

@@ -107,7 +107,8 @@ public sealed class HorseModelTests : EngineTestBase
     {
         var (horse, _) = Mounted(horseBuild, riderBuild);
         var mesh = horse.GetComponent<HorseMesh>()!;
-        var meshes = horse.GetComponentsInChildren<MeshFilter>().Select(f => f.mesh!).Concat(mesh.tailMesh).Concat(mesh.hairsMesh).Distinct().ToList();
+        var meshes = horse.GetComponentsInChildren<MeshFilter>().Select(f => f.mesh!).Concat(mesh.tailMesh).Concat(mesh.hairsMesh)
+            .SelectMany(PartDetailTests.WithCoarserCopies).Distinct().ToList();
 
         Assert.True(meshes.Count > 20);
         foreach (var m in meshes)

@@ -140,6 +140,27 @@ public sealed class MeshFactoryTests : IDisposable
         Assert.Equal(1.2f, max.Y, 4);
     }
 
+    [Theory]
+    [InlineData(0f, 2)]
+    [InlineData(0.3f, 50)]
+    public void A_sweep_keeps_only_the_ends_of_a_straight_and_every_ring_of_a_bend(float bend, int expectedRings)
+    {
+        // 50 points a metre apart, straight or curving by 0.3 m sideways per metre squared.
+        var path = Enumerable.Range(0, 50).Select(i => new Vector3(bend * i * i / 50f, 0f, i)).ToList();
+        var profile = new[] { new Vector2(-0.05f, 0f), new Vector2(0.05f, 0f), new Vector2(0.05f, 0.1f), new Vector2(-0.05f, 0.1f) };
+        var rail = MeshFactory.Sweep(path, false, profile, true, 2f);
+
+        MeshChecks.AssertWellFormed(rail);
+        Assert.Equal(expectedRings * profile.Length * 2, rail.vertexCount);
+        var (min, max) = rail.GetBounds();
+        Assert.InRange(min.Z, -0.05f, 0f);
+        Assert.InRange(max.Z, 49f, 49.05f);
+
+        // The texture still runs a tile per 2 m of length.
+        var length = path.Zip(path.Skip(1), Vector3.Distance).Sum();
+        Assert.Equal(length / 2f, rail.uv.Max(uv => uv.Y), 2);
+    }
+
     [Fact]
     public void Sampling_a_path_spreads_points_evenly_without_repeating_the_start()
     {

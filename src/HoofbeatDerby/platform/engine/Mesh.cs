@@ -28,6 +28,12 @@ public sealed class Mesh
 
     public int version { get; private set; }
 
+    /// <summary>
+    /// A coarser copy of the same shape (same skin mapping) that a renderer may draw in this mesh's
+    /// place where it covers few pixels; it may carry a coarser one of its own. Null: always this.
+    /// </summary>
+    public Mesh? lowDetail { get; set; }
+
     /// <summary>Slot for the renderer's uploaded copy.</summary>
     public object? backendHandle { get; set; }
 

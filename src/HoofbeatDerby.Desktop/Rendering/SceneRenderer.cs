@@ -13,7 +13,9 @@ namespace HoofbeatDerby.Desktop.Rendering;
 /// Draws every enabled camera's 3D view of the world (by depth, in its viewport): solid meshes
 /// nearest first (merged scenery, batches of small moving meshes, bigger meshes one by one), the sky
 /// where nothing was drawn, blob shadows, then see-through meshes back to front. One lit shader for
-/// everything; the scene is walked once per frame and shared by all cameras.
+/// everything; the scene is walked once per frame and shared by all cameras. On a software
+/// rasteriser the frame pays for every vertex and every draw call, so meshes far from the camera
+/// draw their coarser copies and the moving meshes' skins share an atlas page and its batches.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -221,7 +223,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         state.Fit(gpu);
         if (r.castBlobShadow)
         {
-            shadows.Add(state.world, gpu.boundsMin, gpu.boundsMax);
+            // The shadow keeps the full mesh's size whichever copy is drawn, so it never jumps.
+            var full = gpu.source == mesh ? gpu : meshes.Get(mesh, frame);
+            shadows.Add(state.world, full.boundsMin, full.boundsMax);
         }
 
         if (batched)

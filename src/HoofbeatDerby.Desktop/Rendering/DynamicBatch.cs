@@ -17,11 +17,6 @@ internal sealed unsafe class DynamicBatch : IDisposable
     private readonly List<Member> built = new();
     private Vector3[] positions = new Vector3[256];
     private Vector3[] normals = new Vector3[256];
-    private Vector2[] uvs = new Vector2[256];
-    private Color32[] colours = new Color32[256];
-    private ushort[] indices = new ushort[768];
-    private int capacityVertices;
-    private int capacityTriangles;
     private RlMesh mesh;
     private bool uploaded;
 
@@ -152,30 +147,26 @@ internal sealed unsafe class DynamicBatch : IDisposable
         return true;
     }
 
-    /// <summary>
-    /// Sends the members' whole geometry. The GPU buffers are made with room to spare and refilled in
-    /// place while the members fit: members come and go every few frames (horses entering the view,
-    /// switching detail), and making buffers anew each time costs far more than filling them.
-    /// </summary>
     private void Upload()
     {
+        Dispose();
         var triangles = 0;
         foreach (var m in members)
         {
             triangles += m.chunk.triangleCount;
         }
 
-        if (uvs.Length < vertexCount)
-        {
-            uvs = new Vector2[positions.Length];
-            colours = new Color32[positions.Length];
-        }
-
-        if (indices.Length < triangles * 3)
-        {
-            indices = new ushort[Math.Max(triangles * 3, indices.Length * 2)];
-        }
-
+        mesh = new RlMesh(vertexCount, triangles);
+        mesh.AllocVertices();
+        positions.AsSpan(0, vertexCount).CopyTo(mesh.VerticesAs<Vector3>());
+        mesh.AllocNormals();
+        normals.AsSpan(0, vertexCount).CopyTo(mesh.NormalsAs<Vector3>());
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        var colours = mesh.ColorsAs<Color32>();
+        var indices = mesh.IndicesAs<ushort>();
         int v = 0, t = 0;
         foreach (var m in members)
         {
@@ -190,14 +181,14 @@ internal sealed unsafe class DynamicBatch : IDisposable
             }
             else
             {
-                c.uvs.AsSpan().CopyTo(uvs.AsSpan(v));
+                c.uvs.AsSpan().CopyTo(uvs[v..]);
                 if (c.colors is null)
                 {
-                    colours.AsSpan(v, c.vertexCount).Fill(new Color32(255, 255, 255, 255));
+                    colours.Slice(v, c.vertexCount).Fill(new Color32(255, 255, 255, 255));
                 }
                 else
                 {
-                    c.colors.AsSpan().CopyTo(colours.AsSpan(v));
+                    c.colors.AsSpan().CopyTo(colours[v..]);
                 }
             }
 
@@ -212,42 +203,10 @@ internal sealed unsafe class DynamicBatch : IDisposable
             v += c.vertexCount;
         }
 
-        if (!uploaded || vertexCount > capacityVertices || triangles > capacityTriangles)
-        {
-            Create(Math.Min(MeshChunk.MaxVertices, vertexCount + (vertexCount / 2) + 64), triangles + (triangles / 2) + 64);
-        }
-
-        Raylib.UpdateMeshBuffer<Vector3>(mesh, RlMesh.VboIdIndexVertices, positions.AsSpan(0, vertexCount), 0);
-        Raylib.UpdateMeshBuffer<Vector3>(mesh, RlMesh.VboIdIndexNormals, normals.AsSpan(0, vertexCount), 0);
-        Raylib.UpdateMeshBuffer<Vector2>(mesh, RlMesh.VboIdIndexTexCoords, uvs.AsSpan(0, vertexCount), 0);
-        Raylib.UpdateMeshBuffer<Color32>(mesh, RlMesh.VboIdIndexColors, colours.AsSpan(0, vertexCount), 0);
-
-        // The index buffer is bound through the mesh's own vertex array, so no other one picks it up.
-        Rlgl.EnableVertexArray(mesh.VaoId);
-        fixed (ushort* data = indices)
-        {
-            Rlgl.UpdateVertexBufferElements(mesh.VboId[RlMesh.VboIdIndexIndices], data, triangles * 3 * sizeof(ushort), 0);
-        }
-
-        Rlgl.DisableVertexArray();
-        mesh.VertexCount = vertexCount;
-        mesh.TriangleCount = triangles;
-    }
-
-    /// <summary>Empty GPU buffers for up to the given vertices and triangles.</summary>
-    private void Create(int maxVertices, int maxTriangles)
-    {
-        Dispose();
-        mesh = new RlMesh(maxVertices, maxTriangles);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
         Raylib.UploadMesh(ref mesh, true);
 
-        // Our own arrays fill the buffers; raylib's copies can go, except the indices, whose
-        // pointer tells raylib to draw indexed.
+        // Later frames send positions and normals from our own arrays; raylib's copies can go,
+        // except the indices, whose pointer tells raylib to draw indexed.
         Raylib.MemFree(mesh.Vertices);
         mesh.Vertices = null;
         Raylib.MemFree(mesh.Normals);
@@ -256,8 +215,6 @@ internal sealed unsafe class DynamicBatch : IDisposable
         mesh.TexCoords = null;
         Raylib.MemFree(mesh.Colors);
         mesh.Colors = null;
-        capacityVertices = maxVertices;
-        capacityTriangles = maxTriangles;
         uploaded = true;
     }
 

@@ -8,10 +8,11 @@ namespace HoofbeatDerby.Desktop.Rendering;
 /// <summary>
 /// One texture page holding many small clamped skins (the horses' coats, tack, hair and silks), so
 /// meshes wearing different skins can share one batch and one draw call. Cells are written when a
-/// skin first comes (or its pixels change); the mip levels are made again once at the end of such a
-/// frame. Skins that keep changing are left to draw on their own.
+/// skin first comes (or its pixels change) into a copy of the page kept here; at the end of such a
+/// frame the page is sent with its mip levels made on the CPU (the driver's mipmaps cost far more under
+/// a software renderer). Skins that keep changing are left to draw on their own.
 /// </summary>
-internal sealed unsafe class AtlasPage : IDisposable
+internal sealed class AtlasPage : IDisposable
 {
     /// <summary>A skin repainted more often than this while placed is taken out of the page for good.</summary>
     private const int MaxRepaints = 2;
@@ -21,6 +22,7 @@ internal sealed unsafe class AtlasPage : IDisposable
     private readonly HashSet<GameTexture> unsteady = new(ReferenceEqualityComparer.Instance);
     private readonly GameTexture white = new("AtlasWhite", 4, 4, Enumerable.Repeat(new Color32(255, 255, 255, 255), 16).ToArray()) { repeat = false };
     private readonly Color32[] cellPixels;
+    private Color32[]? pagePixels;
     private RlTexture texture;
     private bool dirty;
     private int frame;
@@ -83,9 +85,16 @@ internal sealed unsafe class AtlasPage : IDisposable
         }
 
         dirty = false;
-        var t = texture;
-        Raylib.GenTextureMipmaps(ref t);
-        texture = t;
+        if (texture.Id != 0)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
+        texture = MipChain.Load(PagePixels(), grid.pageSize, grid.pageSize, mipmaps: true);
+
+        // The same sampling the skins have on their own: bilinear within the nearest mip level.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     public void Dispose()
@@ -99,8 +108,6 @@ internal sealed unsafe class AtlasPage : IDisposable
 
     private void Write(GameTexture source, int cell)
     {
-        EnsureTexture();
-
         // A skin that took over a cell from another leaves no trace of it: the whole cell is written.
         foreach (var (other, entry) in placed)
         {
@@ -113,31 +120,26 @@ internal sealed unsafe class AtlasPage : IDisposable
 
         grid.FillCell(cellPixels, source.pixels, source.width, source.height);
         var (x, y) = grid.CellOrigin(cell);
-        fixed (Color32* pixels = cellPixels)
+        var page = PagePixels();
+        var size = grid.cellSize;
+        for (var row = 0; row < size; row++)
         {
-            Raylib.UpdateTextureRec(texture, new Rectangle(x, y, grid.cellSize, grid.cellSize), pixels);
+            cellPixels.AsSpan(row * size, size).CopyTo(page.AsSpan(((y + row) * grid.pageSize) + x, size));
         }
 
         dirty = true;
     }
 
-    private void EnsureTexture()
+    /// <summary>The page's own copy, white until skins are written into it.</summary>
+    private Color32[] PagePixels()
     {
-        if (texture.Id != 0)
+        if (pagePixels is null)
         {
-            return;
+            pagePixels = new Color32[grid.pageSize * grid.pageSize];
+            pagePixels.AsSpan().Fill(new Color32(255, 255, 255, 255));
         }
 
-        var image = Raylib.GenImageColor(grid.pageSize, grid.pageSize, new Raylib_cs.Color(255, 255, 255, 255));
-        texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        var t = texture;
-        Raylib.GenTextureMipmaps(ref t);
-        texture = t;
-
-        // The same sampling the skins have on their own: bilinear within the nearest mip level.
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return pagePixels;
     }
 
     private readonly record struct Placed(int cell, int version, int repaints);

@@ -90,7 +90,8 @@ internal sealed class AtlasPage : IDisposable
             Raylib.UnloadTexture(texture);
         }
 
-        texture = MipChain.Load(PagePixels(), grid.pageSize, grid.pageSize, mipmaps: true);
+        MipChain.FillLevels(PagePixels(), grid.pageSize, grid.pageSize);
+        texture = MipChain.LoadChain(PagePixels(), grid.pageSize, grid.pageSize);
 
         // The same sampling the skins have on their own: bilinear within the nearest mip level.
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -130,12 +131,12 @@ internal sealed class AtlasPage : IDisposable
         dirty = true;
     }
 
-    /// <summary>The page's own copy, white until skins are written into it.</summary>
+    /// <summary>The page's own copy with room for its mip levels after it, white until skins are written into it.</summary>
     private Color32[] PagePixels()
     {
         if (pagePixels is null)
         {
-            pagePixels = new Color32[grid.pageSize * grid.pageSize];
+            pagePixels = new Color32[MipChain.TotalPixels(grid.pageSize, grid.pageSize)];
             pagePixels.AsSpan().Fill(new Color32(255, 255, 255, 255));
         }
 

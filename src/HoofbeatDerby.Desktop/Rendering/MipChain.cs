@@ -25,8 +25,8 @@ public static unsafe class MipChain
         return levels;
     }
 
-    /// <summary>Every level one after another, level 0 first (a copy of <paramref name="pixels"/>).</summary>
-    public static Color32[] Build(ReadOnlySpan<Color32> pixels, int width, int height)
+    /// <summary>Pixels of all levels together.</summary>
+    public static int TotalPixels(int width, int height)
     {
         var total = 0;
         for (int w = width, h = height, i = 0; i < LevelCount(width, height); i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
@@ -34,8 +34,21 @@ public static unsafe class MipChain
             total += w * h;
         }
 
-        var chain = new Color32[total];
+        return total;
+    }
+
+    /// <summary>Every level one after another, level 0 first (a copy of <paramref name="pixels"/>).</summary>
+    public static Color32[] Build(ReadOnlySpan<Color32> pixels, int width, int height)
+    {
+        var chain = new Color32[TotalPixels(width, height)];
         pixels[..(width * height)].CopyTo(chain);
+        FillLevels(chain, width, height);
+        return chain;
+    }
+
+    /// <summary>Makes levels 1 and on from level 0, in place (<paramref name="chain"/> holds <see cref="TotalPixels"/>).</summary>
+    public static void FillLevels(Span<Color32> chain, int width, int height)
+    {
         var src = 0;
         var dst = width * height;
         var sw = width;
@@ -65,24 +78,36 @@ public static unsafe class MipChain
             sw = dw;
             sh = dh;
         }
-
-        return chain;
     }
 
-    /// <summary>Uploads RGBA pixels, with every smaller level when <paramref name="mipmaps"/> is set.</summary>
-    public static RlTexture Load(ReadOnlySpan<Color32> pixels, int width, int height, bool mipmaps)
+    /// <summary>Uploads a whole chain as <see cref="Build"/> lays it out.</summary>
+    public static RlTexture LoadChain(ReadOnlySpan<Color32> chain, int width, int height)
     {
-        var data = mipmaps ? Build(pixels, width, height) : null;
-        fixed (Color32* p = data is null ? pixels : data)
+        fixed (Color32* p = chain)
         {
             var image = new Image
             {
                 Data = p,
                 Width = width,
                 Height = height,
-                Mipmaps = mipmaps ? LevelCount(width, height) : 1,
+                Mipmaps = LevelCount(width, height),
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
+            return Raylib.LoadTextureFromImage(image);
+        }
+    }
+
+    /// <summary>Uploads RGBA pixels, with every smaller level when <paramref name="mipmaps"/> is set.</summary>
+    public static RlTexture Load(ReadOnlySpan<Color32> pixels, int width, int height, bool mipmaps)
+    {
+        if (mipmaps)
+        {
+            return LoadChain(Build(pixels, width, height), width, height);
+        }
+
+        fixed (Color32* p = pixels)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             return Raylib.LoadTextureFromImage(image);
         }
     }

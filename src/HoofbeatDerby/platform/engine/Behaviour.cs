@@ -94,11 +94,11 @@ public abstract class Behaviour : Component
     /// <summary>Cancels every pending call of a method with this name on this behaviour.</summary>
     public void CancelInvoke(Action method) => gameObject.world.Scheduler.Cancel(this, method);
 
-    public void CancelInvoke() => gameObject.world.Scheduler.Cancel(this, (string?)null);
+    public void CancelInvoke() => gameObject.world.Scheduler.Cancel(this, null);
 
     public bool IsInvoking(Action method) => gameObject.world.Scheduler.IsPending(this, method);
 
-    public bool IsInvoking() => gameObject.world.Scheduler.IsPending(this, (string?)null);
+    public bool IsInvoking() => gameObject.world.Scheduler.IsPending(this, null);
 
     // ---- routines ----
 

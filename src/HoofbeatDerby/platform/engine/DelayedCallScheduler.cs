@@ -39,27 +39,17 @@ public sealed class DelayedCallScheduler
         entries.Add(entry);
     }
 
-    internal void Cancel(Behaviour owner, string? methodName)
-    {
-        for (var i = entries.Count - 1; i >= 0; i--)
-        {
-            var e = entries[i];
-            if (e.Owner == owner && (methodName is null || e.Name == methodName))
-            {
-                entries.RemoveAt(i);
-                Retire(e);
-            }
-        }
-    }
-
-    /// <summary>Cancels the owner's calls of the same method (by name, so another delegate to it counts too).</summary>
-    internal void Cancel(Behaviour owner, Action method)
+    /// <summary>
+    /// Cancels the owner's calls of <paramref name="method"/> (by name, so another delegate to the same
+    /// method counts too), or all of the owner's calls when it is null.
+    /// </summary>
+    internal void Cancel(Behaviour owner, Action? method)
     {
         string? name = null;
         for (var i = entries.Count - 1; i >= 0; i--)
         {
             var e = entries[i];
-            if (e.Owner == owner && (e.Method.Equals(method) || e.Name == (name ??= method.Method.Name)))
+            if (e.Matches(owner, method, ref name))
             {
                 entries.RemoveAt(i);
                 Retire(e);
@@ -67,11 +57,13 @@ public sealed class DelayedCallScheduler
         }
     }
 
-    internal bool IsPending(Behaviour owner, string? methodName)
+    /// <summary>Whether the owner has a call of <paramref name="method"/> waiting (any call when it is null).</summary>
+    internal bool IsPending(Behaviour owner, Action? method)
     {
+        string? name = null;
         foreach (var e in entries)
         {
-            if (e.Owner == owner && (methodName is null || e.Name == methodName))
+            if (e.Matches(owner, method, ref name))
             {
                 return true;
             }
@@ -80,21 +72,7 @@ public sealed class DelayedCallScheduler
         return false;
     }
 
-    internal bool IsPending(Behaviour owner, Action method)
-    {
-        string? name = null;
-        foreach (var e in entries)
-        {
-            if (e.Owner == owner && (e.Method.Equals(method) || e.Name == (name ??= method.Method.Name)))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    internal void RemoveOwner(Behaviour owner) => Cancel(owner, (string?)null);
+    internal void RemoveOwner(Behaviour owner) => Cancel(owner, null);
 
     internal void RunDue()
     {
@@ -201,6 +179,13 @@ public sealed class DelayedCallScheduler
             Sequence = nextSequence++;
             Cancelled = false;
         }
+
+        /// <summary>
+        /// Same owner and same method; the method's name (looked up once per search, in
+        /// <paramref name="name"/>) only when the delegates differ.
+        /// </summary>
+        public bool Matches(Behaviour owner, Action? method, ref string? name) =>
+            Owner == owner && (method is null || Method.Equals(method) || Name == (name ??= method.Method.Name));
 
         public void Clear()
         {

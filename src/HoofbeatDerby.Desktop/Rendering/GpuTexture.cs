@@ -40,8 +40,7 @@ internal sealed class GpuTexture : IDisposable
             if (texture.Mipmaps > 1)
             {
                 // New pixels need new smaller levels too: upload the whole chain again.
-                Raylib.UnloadTexture(texture);
-                texture = MipChain.Load(source.pixels, source.width, source.height, mipmaps: true);
+                UploadWithLevels();
                 version = source.version;
                 ApplySampling(force: true);
                 return;
@@ -75,14 +74,17 @@ internal sealed class GpuTexture : IDisposable
         if (smooth && texture.Mipmaps <= 1)
         {
             // Turned smooth after its upload: upload again with the smaller levels.
-            Raylib.UnloadTexture(texture);
-            texture = MipChain.Load(source.pixels, source.width, source.height, mipmaps: true);
+            UploadWithLevels();
         }
 
-        var t = texture;
-
         // Bilinear within the nearest mip level: smooth and not shimmering, and half the reads of trilinear.
-        Raylib.SetTextureFilter(t, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        Raylib.SetTextureWrap(t, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        Raylib.SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
+    private void UploadWithLevels()
+    {
+        Raylib.UnloadTexture(texture);
+        texture = MipChain.Load(source.pixels, source.width, source.height, mipmaps: true);
     }
 }

@@ -81,36 +81,12 @@ public static unsafe class MipChain
     }
 
     /// <summary>Uploads a whole chain as <see cref="Build"/> lays it out.</summary>
-    public static RlTexture LoadChain(ReadOnlySpan<Color32> chain, int width, int height)
-    {
-        fixed (Color32* p = chain)
-        {
-            var image = new Image
-            {
-                Data = p,
-                Width = width,
-                Height = height,
-                Mipmaps = LevelCount(width, height),
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            return Raylib.LoadTextureFromImage(image);
-        }
-    }
+    public static RlTexture LoadChain(ReadOnlySpan<Color32> chain, int width, int height) =>
+        Upload(chain, width, height, LevelCount(width, height));
 
     /// <summary>Uploads RGBA pixels, with every smaller level when <paramref name="mipmaps"/> is set.</summary>
-    public static RlTexture Load(ReadOnlySpan<Color32> pixels, int width, int height, bool mipmaps)
-    {
-        if (mipmaps)
-        {
-            return LoadChain(Build(pixels, width, height), width, height);
-        }
-
-        fixed (Color32* p = pixels)
-        {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib.LoadTextureFromImage(image);
-        }
-    }
+    public static RlTexture Load(ReadOnlySpan<Color32> pixels, int width, int height, bool mipmaps) =>
+        mipmaps ? LoadChain(Build(pixels, width, height), width, height) : Upload(pixels, width, height, 1);
 
     /// <summary>
     /// Replaces an uploaded texture (one level, any pixel format) by an RGBA copy with every smaller
@@ -135,6 +111,15 @@ public static unsafe class MipChain
 
         Raylib.UnloadTexture(texture);
         return reloaded;
+    }
+
+    private static RlTexture Upload(ReadOnlySpan<Color32> levels, int width, int height, int levelCount)
+    {
+        fixed (Color32* p = levels)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = levelCount, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(image);
+        }
     }
 
     private static Color32 Average(Color32 a, Color32 b, Color32 c, Color32 d) => new(

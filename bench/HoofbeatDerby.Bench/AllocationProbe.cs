@@ -1,8 +1,11 @@
 using System.Numerics;
 using HoofbeatDerby.Content;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Hosting;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.Tools;
 using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Bench;

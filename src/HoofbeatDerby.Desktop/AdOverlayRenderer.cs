@@ -1,8 +1,8 @@
 using System.Numerics;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Sdk;
 using Raylib_cs;
-using EngineColor32 = HoofbeatDerby.Platform.Engine.Color32;
+using EngineColor32 = HoofbeatDerby.Platform.Engine.Maths.Color32;
 using RlColor = Raylib_cs.Color;
 
 namespace HoofbeatDerby.Desktop;

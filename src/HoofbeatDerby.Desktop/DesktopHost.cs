@@ -1,9 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using HoofbeatDerby.Content;
 using HoofbeatDerby.Desktop.Rendering;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Audio;
+using HoofbeatDerby.Platform.Engine.Hosting;
+using HoofbeatDerby.Platform.Engine.Inputs;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.Rendering;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
+using HoofbeatDerby.Tools;
 using Raylib_cs;
 
 namespace HoofbeatDerby.Desktop;

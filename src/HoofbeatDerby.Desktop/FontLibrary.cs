@@ -1,5 +1,6 @@
-using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.Desktop.Rendering;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.UI;
 using Raylib_cs;
 
 namespace HoofbeatDerby.Desktop;

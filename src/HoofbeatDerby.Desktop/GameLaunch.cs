@@ -2,9 +2,12 @@ using System.Diagnostics;
 using System.Globalization;
 using HoofbeatDerby.Content;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Rendering;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.Tools;
 
 namespace HoofbeatDerby.Desktop;
 

@@ -1,5 +1,7 @@
+
 using HoofbeatDerby.Content;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Hosting;
+using HoofbeatDerby.Platform.Engine.Logging;
 
 namespace HoofbeatDerby.Desktop;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using HoofbeatDerby.Content;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Desktop;
 

@@ -1,4 +1,5 @@
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Audio;
+using HoofbeatDerby.Platform.Engine.Logging;
 using Raylib_cs;
 
 namespace HoofbeatDerby.Desktop;

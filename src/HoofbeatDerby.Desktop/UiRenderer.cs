@@ -1,7 +1,10 @@
 using System.Numerics;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.UI;
+using EngineImage = HoofbeatDerby.Platform.Engine.UI.Image;
 using Rlgl = Raylib_cs.Rlgl;
-using EngineImage = HoofbeatDerby.Platform.Engine.Image;
 
 namespace HoofbeatDerby.Desktop;
 

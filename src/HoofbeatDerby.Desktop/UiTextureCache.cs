@@ -1,7 +1,7 @@
-using HoofbeatDerby.Platform.Engine;
 using HoofbeatDerby.Desktop.Rendering;
+using HoofbeatDerby.Platform.Engine.Maths;
 using Raylib_cs;
-using EngineTexture = HoofbeatDerby.Platform.Engine.Texture2D;
+using EngineTexture = HoofbeatDerby.Platform.Engine.Rendering.Texture2D;
 using GpuTexture = Raylib_cs.Texture2D;
 
 namespace HoofbeatDerby.Desktop;

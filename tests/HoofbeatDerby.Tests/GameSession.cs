@@ -1,9 +1,8 @@
 using HoofbeatDerby.Content;
-using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
-using HoofbeatDerby.Platform.Sdk;
-using HoofbeatDerby.Services;
-using EngineLog = HoofbeatDerby.Platform.Engine.Log;
+using HoofbeatDerby.Platform.Engine.Hosting;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Storage;
+using EngineLog = HoofbeatDerby.Platform.Engine.Logging.Log;
 
 namespace HoofbeatDerby.Tests;
 

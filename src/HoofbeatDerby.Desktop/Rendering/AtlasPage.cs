@@ -1,6 +1,6 @@
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Maths;
 using Raylib_cs;
-using GameTexture = HoofbeatDerby.Platform.Engine.Texture2D;
+using GameTexture = HoofbeatDerby.Platform.Engine.Rendering.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace HoofbeatDerby.Desktop.Rendering;

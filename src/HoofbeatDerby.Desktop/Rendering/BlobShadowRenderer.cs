@@ -22,7 +22,7 @@ internal sealed unsafe class BlobShadowRenderer : IDisposable
     public BlobShadowRenderer()
     {
         // A disc with an even dark core that fades out over its outer half.
-        var pixels = new HoofbeatDerby.Platform.Engine.Color32[TextureSize * TextureSize];
+        var pixels = new HoofbeatDerby.Platform.Engine.Maths.Color32[TextureSize * TextureSize];
         for (var y = 0; y < TextureSize; y++)
         {
             for (var x = 0; x < TextureSize; x++)
@@ -32,7 +32,7 @@ internal sealed unsafe class BlobShadowRenderer : IDisposable
                 var d = MathF.Sqrt((dx * dx) + (dy * dy));
                 var a = Math.Clamp((1f - d) / 0.5f, 0f, 1f);
                 a = a * a * (3f - (2f * a));
-                pixels[(y * TextureSize) + x] = new HoofbeatDerby.Platform.Engine.Color32(255, 255, 255, (byte)(a * 255f));
+                pixels[(y * TextureSize) + x] = new HoofbeatDerby.Platform.Engine.Maths.Color32(255, 255, 255, (byte)(a * 255f));
             }
         }
 

@@ -1,7 +1,7 @@
 namespace HoofbeatDerby.Desktop.Rendering;
 
 /// <summary>
-/// Which of a mesh's coarser copies (<see cref="HoofbeatDerby.Platform.Engine.Mesh.lowDetail"/>) to
+/// Which of a mesh's coarser copies (<see cref="HoofbeatDerby.Platform.Engine.Rendering.Mesh.lowDetail"/>) to
 /// draw, from how many pixels a metre covers where it stands. On a software rasteriser every vertex
 /// costs the frame, and a horse forty metres off is a few dozen pixels long: its full mesh would
 /// spend thousands of vertices on facets smaller than a pixel.

@@ -1,5 +1,5 @@
 using System.Numerics;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Maths;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -20,14 +20,14 @@ internal sealed unsafe class DynamicBatch : IDisposable
     private RlMesh mesh;
     private bool uploaded;
 
-    public DynamicBatch(HoofbeatDerby.Platform.Engine.Material material, bool fromAtlas = false)
+    public DynamicBatch(HoofbeatDerby.Platform.Engine.Rendering.Material material, bool fromAtlas = false)
     {
         this.material = material;
         this.fromAtlas = fromAtlas;
     }
 
     /// <summary>The material drawn with; for an atlas batch a stand-in that only says lit or unlit.</summary>
-    public HoofbeatDerby.Platform.Engine.Material material { get; }
+    public HoofbeatDerby.Platform.Engine.Rendering.Material material { get; }
 
     /// <summary>True when the batch samples the atlas page instead of its material's texture.</summary>
     public bool fromAtlas { get; }

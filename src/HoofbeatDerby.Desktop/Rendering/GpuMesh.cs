@@ -102,7 +102,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (c.colors is not null)
         {
             mesh.AllocColors();
-            c.colors.AsSpan().CopyTo(mesh.ColorsAs<HoofbeatDerby.Platform.Engine.Color32>());
+            c.colors.AsSpan().CopyTo(mesh.ColorsAs<HoofbeatDerby.Platform.Engine.Maths.Color32>());
         }
 
         mesh.AllocIndices();

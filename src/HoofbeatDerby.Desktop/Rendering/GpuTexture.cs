@@ -1,5 +1,5 @@
 using Raylib_cs;
-using GameTexture = HoofbeatDerby.Platform.Engine.Texture2D;
+using GameTexture = HoofbeatDerby.Platform.Engine.Rendering.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace HoofbeatDerby.Desktop.Rendering;

@@ -1,4 +1,4 @@
-using GameMesh = HoofbeatDerby.Platform.Engine.Mesh;
+using GameMesh = HoofbeatDerby.Platform.Engine.Rendering.Mesh;
 
 namespace HoofbeatDerby.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Color32 = HoofbeatDerby.Platform.Engine.Color32;
+using Color32 = HoofbeatDerby.Platform.Engine.Maths.Color32;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace HoofbeatDerby.Desktop.Rendering;

@@ -1,4 +1,4 @@
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Maths;
 using RlColor = Raylib_cs.Color;
 
 namespace HoofbeatDerby.Desktop.Rendering;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Rendering;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using Raylib_cs;
-using GameMaterial = HoofbeatDerby.Platform.Engine.Material;
-using GameMesh = HoofbeatDerby.Platform.Engine.Mesh;
+using GameMaterial = HoofbeatDerby.Platform.Engine.Rendering.Material;
+using GameMesh = HoofbeatDerby.Platform.Engine.Rendering.Mesh;
 using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -609,7 +611,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         stale.Clear();
     }
 
-    private static Vector3 Rgb(HoofbeatDerby.Platform.Engine.Color c) => new(c.r, c.g, c.b);
+    private static Vector3 Rgb(HoofbeatDerby.Platform.Engine.Maths.Color c) => new(c.r, c.g, c.b);
 
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) =>
         v.LengthSquared() > 1e-12f && float.IsFinite(v.X + v.Y + v.Z) ? Vector3.Normalize(v) : Vector3.Normalize(fallback);

@@ -1,4 +1,4 @@
-using GameTexture = HoofbeatDerby.Platform.Engine.Texture2D;
+using GameTexture = HoofbeatDerby.Platform.Engine.Rendering.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace HoofbeatDerby.Desktop.Rendering;

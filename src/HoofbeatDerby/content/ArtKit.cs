@@ -1,4 +1,8 @@
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Generators.Painting;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Rendering;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.UI;
 
 namespace HoofbeatDerby.Content;
 

@@ -1,5 +1,10 @@
+using HoofbeatDerby.Content.Core;
+using HoofbeatDerby.Content.Horses;
+using HoofbeatDerby.Content.Race;
+using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Hosting;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Services;
 
 namespace HoofbeatDerby.Content;

@@ -1,9 +1,9 @@
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Race;
-using HoofbeatDerby.UI;
 using HoofbeatDerby.Services;
+using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Content;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.UI;
 

@@ -1,6 +1,8 @@
-using HoofbeatDerby.Platform.Engine;
-using HoofbeatDerby.Race;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Platform.Sdk;
+using HoofbeatDerby.Race;
 using HoofbeatDerby.Services;
 
 namespace HoofbeatDerby.Core;

@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Timing;
+using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.UI;

@@ -1,4 +1,6 @@
-using HoofbeatDerby.Platform.Engine;
+
+using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.Maths;
 
 namespace HoofbeatDerby.Race;
 

@@ -1,4 +1,6 @@
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 
 namespace HoofbeatDerby.Race;
 

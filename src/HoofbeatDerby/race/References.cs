@@ -1,4 +1,8 @@
-using HoofbeatDerby.Platform.Engine;
+
+using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.Audio;
+using HoofbeatDerby.Platform.Engine.Rendering;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 
 namespace HoofbeatDerby.Race;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.UI;
 

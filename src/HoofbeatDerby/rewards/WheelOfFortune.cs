@@ -1,6 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.Inputs;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Timing;
+using HoofbeatDerby.Platform.Engine.UI;
 
 namespace HoofbeatDerby.Rewards;
 

@@ -1,5 +1,3 @@
-using HoofbeatDerby.Platform.Engine;
-
 namespace HoofbeatDerby.Services;
 
 /// <summary>Turns the ad wrapper's lifecycle steps into custom event names ("source:event:status").</summary>
@@ -15,7 +13,7 @@ public static class AdAnalyticsHelper
     }
 
     /// <summary>Console only; no event is sent.</summary>
-    public static void doLog(string message) => Platform.Engine.Log.Debug(message);
+    public static void doLog(string message) => Platform.Engine.Logging.Log.Debug(message);
 
     /// <summary>The custom event name of a step, or null for the steps that report nothing.</summary>
     public static string? GetEventName(AdAnalyticsEvents e) => e switch

@@ -1,5 +1,6 @@
 using System.Globalization;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Sdk;
 
 namespace HoofbeatDerby.Services;

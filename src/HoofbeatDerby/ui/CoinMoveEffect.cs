@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Services;
 
 namespace HoofbeatDerby.UI;

@@ -1,4 +1,8 @@
-using HoofbeatDerby.Platform.Engine;
+
+using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.UI;
 
 namespace HoofbeatDerby.UI;
 

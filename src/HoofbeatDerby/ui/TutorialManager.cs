@@ -1,8 +1,9 @@
 using System.Globalization;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Timing;
+using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Race;
-using HoofbeatDerby.Services;
 
 namespace HoofbeatDerby.UI;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.Horses;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Rendering;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Engine;

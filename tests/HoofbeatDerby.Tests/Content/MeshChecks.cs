@@ -1,6 +1,6 @@
 using System.Numerics;
-using HoofbeatDerby.Content;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Generators.Meshes;
+using HoofbeatDerby.Platform.Engine.Rendering;
 
 namespace HoofbeatDerby.Tests.Content;
 

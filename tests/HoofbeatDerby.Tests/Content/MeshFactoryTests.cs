@@ -1,6 +1,7 @@
 using System.Numerics;
-using HoofbeatDerby.Content;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Generators.Meshes;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Spline;
 using HoofbeatDerby.Tests.Engine;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using HoofbeatDerby.Content;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Content.Horses;
+using HoofbeatDerby.Generators.Meshes;
+using HoofbeatDerby.Platform.Engine.Rendering;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Engine;
 

@@ -1,4 +1,4 @@
-using HoofbeatDerby.Content;
+using HoofbeatDerby.Tools;
 
 namespace HoofbeatDerby.Tests.Content;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
-using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.Core;
+using HoofbeatDerby.Content.Horses;
+using HoofbeatDerby.Content.Race;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.Rendering;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Engine;
 

@@ -1,5 +1,6 @@
+
 using HoofbeatDerby.Content;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Audio;
 
 namespace HoofbeatDerby.Tests.Content;
 

@@ -1,5 +1,7 @@
-using HoofbeatDerby.Content;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Generators.Painting;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Tests.Engine;
 
 namespace HoofbeatDerby.Tests.Content;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.Race;
 using HoofbeatDerby.Platform.Spline;
 
 namespace HoofbeatDerby.Tests.Content;

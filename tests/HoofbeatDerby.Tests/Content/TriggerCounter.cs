@@ -1,4 +1,5 @@
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Physics;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 
 namespace HoofbeatDerby.Tests.Content;
 

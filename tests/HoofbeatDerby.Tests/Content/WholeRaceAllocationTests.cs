@@ -1,6 +1,6 @@
-using HoofbeatDerby.Content;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.Tools;
 
 namespace HoofbeatDerby.Tests.Content;
 

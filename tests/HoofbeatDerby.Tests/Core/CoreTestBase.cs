@@ -1,8 +1,10 @@
-using HoofbeatDerby.Content;
 using System.Globalization;
+using HoofbeatDerby.Content;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
-using HoofbeatDerby.Platform.Sdk;
+using HoofbeatDerby.Platform.Engine.Audio;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Engine;
 

@@ -1,6 +1,7 @@
 using HoofbeatDerby.Content;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Tests.Engine;
 
 namespace HoofbeatDerby.Tests.Core;

@@ -1,5 +1,5 @@
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Engine;
 

@@ -1,9 +1,15 @@
 using System.Numerics;
 using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.Core;
+using HoofbeatDerby.Content.Horses;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Hosting;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
+using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Race;
-using EngineLog = HoofbeatDerby.Platform.Engine.Log;
+using EngineLog = HoofbeatDerby.Platform.Engine.Logging.Log;
 
 namespace HoofbeatDerby.Tests.Core;
 

@@ -1,6 +1,8 @@
 using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.Core;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.UI.Screens;

@@ -1,5 +1,8 @@
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Inputs;
+using HoofbeatDerby.Platform.Engine.Rendering;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Tests.Core;

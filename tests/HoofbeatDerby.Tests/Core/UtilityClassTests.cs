@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Rendering;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Tests.Engine;
 
 namespace HoofbeatDerby.Tests.Core;

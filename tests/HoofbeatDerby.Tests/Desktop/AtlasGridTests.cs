@@ -1,6 +1,6 @@
 using System.Numerics;
 using HoofbeatDerby.Desktop.Rendering;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Maths;
 
 namespace HoofbeatDerby.Tests.Desktop;
 

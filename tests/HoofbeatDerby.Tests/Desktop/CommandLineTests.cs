@@ -1,5 +1,5 @@
 using HoofbeatDerby.Desktop;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 
 namespace HoofbeatDerby.Tests.Desktop;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Desktop;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.UI;
 
 namespace HoofbeatDerby.Tests.Desktop;
 

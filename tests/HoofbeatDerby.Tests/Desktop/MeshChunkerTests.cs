@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoofbeatDerby.Desktop.Rendering;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Rendering;
 
 namespace HoofbeatDerby.Tests.Desktop;
 

@@ -1,5 +1,5 @@
 using HoofbeatDerby.Desktop.Rendering;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Maths;
 
 namespace HoofbeatDerby.Tests.Desktop;
 

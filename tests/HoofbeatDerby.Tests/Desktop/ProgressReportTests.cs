@@ -2,8 +2,8 @@ using System.Text.RegularExpressions;
 using HoofbeatDerby.Content;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Desktop;
-using HoofbeatDerby.Platform.Engine;
-using HoofbeatDerby.UI;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Tests.Desktop;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using HoofbeatDerby.Desktop.Rendering;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.Rendering;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Tests.Engine;
 
 namespace HoofbeatDerby.Tests.Desktop;

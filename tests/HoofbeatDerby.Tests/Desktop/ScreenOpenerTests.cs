@@ -1,6 +1,6 @@
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Desktop;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Tests.Desktop;

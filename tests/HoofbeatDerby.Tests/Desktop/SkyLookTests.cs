@@ -58,7 +58,7 @@ public class SkyLookTests
         Assert.True(atSun.r > away.r + 0.2f);
     }
 
-    private static void AssertColour(Vector3 expected, HoofbeatDerby.Platform.Engine.Color actual)
+    private static void AssertColour(Vector3 expected, HoofbeatDerby.Platform.Engine.Maths.Color actual)
     {
         Assert.Equal(expected.X, actual.r, 0.01f);
         Assert.Equal(expected.Y, actual.g, 0.01f);

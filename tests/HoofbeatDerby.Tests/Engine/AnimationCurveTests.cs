@@ -1,4 +1,5 @@
-using HoofbeatDerby.Platform.Engine;
+
+using HoofbeatDerby.Platform.Engine.Animations;
 
 namespace HoofbeatDerby.Tests.Engine;
 

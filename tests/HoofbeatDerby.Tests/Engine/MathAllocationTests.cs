@@ -1,5 +1,6 @@
 using System.Numerics;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.Maths;
 
 namespace HoofbeatDerby.Tests.Engine;
 

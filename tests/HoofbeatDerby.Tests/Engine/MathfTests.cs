@@ -1,5 +1,5 @@
 using System.Numerics;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Maths;
 
 namespace HoofbeatDerby.Tests.Engine;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Tests.Engine;
 

@@ -1,4 +1,6 @@
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Storage;
+using HoofbeatDerby.Platform.Engine.Timing;
 
 namespace HoofbeatDerby.Tests.Engine;
 

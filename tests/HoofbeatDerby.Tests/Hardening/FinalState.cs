@@ -1,5 +1,5 @@
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Tests.Hardening;
 

@@ -1,7 +1,9 @@
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Hosting;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Platform.Sdk;
-using EngineLog = HoofbeatDerby.Platform.Engine.Log;
+using EngineLog = HoofbeatDerby.Platform.Engine.Logging.Log;
 
 namespace HoofbeatDerby.Tests.Hardening;
 

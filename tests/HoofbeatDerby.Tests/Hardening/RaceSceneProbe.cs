@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Race;
 
 namespace HoofbeatDerby.Tests.Hardening;

@@ -1,8 +1,9 @@
-using HoofbeatDerby.Content;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Engine;
+using HoofbeatDerby.Tools;
 
 namespace HoofbeatDerby.Tests.Hardening;
 

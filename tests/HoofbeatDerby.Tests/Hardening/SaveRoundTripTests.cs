@@ -1,8 +1,10 @@
-using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.Rewards;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Rewards;
+using HoofbeatDerby.Tools;
 
 namespace HoofbeatDerby.Tests.Hardening;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using HoofbeatDerby.Content;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Storage;
+using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Tests.Engine;
 
 namespace HoofbeatDerby.Tests.Hardening;

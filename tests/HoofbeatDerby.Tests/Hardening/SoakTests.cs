@@ -1,9 +1,9 @@
-using HoofbeatDerby.Content;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.Tools;
 using Xunit.Abstractions;
-using EngineLog = HoofbeatDerby.Platform.Engine.Log;
+using EngineLog = HoofbeatDerby.Platform.Engine.Logging.Log;
 
 namespace HoofbeatDerby.Tests.Hardening;
 

@@ -1,5 +1,5 @@
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Engine;
 
@@ -58,7 +58,7 @@ public sealed class FinishStretchTests : RaceSceneTestBase
         var zone = RaceWorld.timeReduce;
         var player = Player;
         player.bezierHandler.enabled = false; // hold the horse where the test puts it
-        player.transform.position = zone.transform.position - HoofbeatDerby.Content.HorseTemplateBuilder.BodyCentre;
+        player.transform.position = zone.transform.position - HoofbeatDerby.Content.Horses.HorseTemplateBuilder.BodyCentre;
         Host.Step();
         var slow = Time.timeScale;
         Assert.True(slow < 1f);

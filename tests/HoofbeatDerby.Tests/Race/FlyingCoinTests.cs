@@ -1,7 +1,7 @@
 using System.Numerics;
-using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Core;
 using HoofbeatDerby.Tests.Engine;
@@ -89,7 +89,7 @@ public sealed class FlyingCoinTests : CoreTestBase
         var labels = GameObject.FindObjectsOfType<RectTranslate>();
         var label = Assert.Single(labels);
         Host.Step();
-        var screen = HoofbeatDerby.Platform.Engine.Camera.screenSize;
+        var screen = HoofbeatDerby.Platform.Engine.Rendering.Camera.screenSize;
         var first = label.transform.position;
         Assert.InRange(first.X, (screen.X / 2.1f) - 30f, (screen.X / 1.9f) + 30f);
         Assert.InRange(first.Y, (screen.Y / 2.2f) - 30f, (screen.Y / 1.8f) + 30f);

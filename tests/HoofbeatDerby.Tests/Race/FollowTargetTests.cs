@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Engine;
 

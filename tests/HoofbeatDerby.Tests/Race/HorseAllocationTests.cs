@@ -13,7 +13,7 @@ public sealed class HorseAllocationTests : RaceTestBase
     {
         var player = NewHorse(isPlayer: true);
         var rival = NewHorse(isPlayer: false);
-        var dot = (Platform.Engine.RectTransform)Platform.Engine.GameObject.CreateUI("Dot").transform;
+        var dot = (Platform.Engine.UI.RectTransform)Platform.Engine.SceneGraph.GameObject.CreateUI("Dot").transform;
         rival.vStatus.targetProgressDot = dot;
         var field = new List<HorseController> { player, rival };
         Frames(1);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Spline;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Engine;

@@ -1,5 +1,8 @@
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Physics;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Timing;
+using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Engine;
 

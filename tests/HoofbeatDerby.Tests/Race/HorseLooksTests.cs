@@ -1,5 +1,9 @@
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.Rendering;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Engine;
 
@@ -123,7 +127,7 @@ public sealed class HorseLooksTests : RaceTestBase
     [Fact]
     public void With_the_real_models_the_riders_hands_hold_the_reins_of_the_horse_below()
     {
-        HoofbeatDerby.Content.HorseModels.RegisterAll();
+        HoofbeatDerby.Content.Horses.HorseModels.RegisterAll();
         var horse = NewHorse(isPlayer: false);
 
         Frames(2);

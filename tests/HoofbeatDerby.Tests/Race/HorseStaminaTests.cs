@@ -1,5 +1,6 @@
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Engine;

@@ -1,6 +1,7 @@
-using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.Horses;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Physics;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Core;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.Race;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Race;
 
 namespace HoofbeatDerby.Tests.Race;

@@ -1,5 +1,7 @@
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
+using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Engine;

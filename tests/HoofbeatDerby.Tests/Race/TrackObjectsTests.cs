@@ -1,6 +1,10 @@
 using System.Numerics;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Audio;
+using HoofbeatDerby.Platform.Engine.Physics;
+using HoofbeatDerby.Platform.Engine.Rendering;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Core;

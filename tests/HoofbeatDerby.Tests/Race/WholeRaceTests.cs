@@ -1,5 +1,6 @@
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Engine;
 

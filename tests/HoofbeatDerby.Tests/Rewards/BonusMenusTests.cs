@@ -1,6 +1,10 @@
-using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.Rewards;
+using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Inputs;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Timing;
+using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Rewards;
 using HoofbeatDerby.UI;
 

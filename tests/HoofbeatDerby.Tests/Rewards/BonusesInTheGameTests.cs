@@ -1,13 +1,20 @@
 using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.Rewards;
+using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Hosting;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
+using HoofbeatDerby.Platform.Engine.Timing;
+using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Rewards;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Engine;
 using HoofbeatDerby.UI;
-using EngineLog = HoofbeatDerby.Platform.Engine.Log;
+using EngineLog = HoofbeatDerby.Platform.Engine.Logging.Log;
 
 namespace HoofbeatDerby.Tests.Rewards;
 

@@ -1,6 +1,7 @@
-using HoofbeatDerby.Content;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Rewards;
 using HoofbeatDerby.Tests.Engine;

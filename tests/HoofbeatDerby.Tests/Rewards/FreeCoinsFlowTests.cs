@@ -1,7 +1,9 @@
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Hosting;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Timing;
+using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Platform.Sdk;
-using HoofbeatDerby.Race;
 using HoofbeatDerby.Rewards;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Engine;

@@ -1,6 +1,9 @@
 using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Rewards;
 using HoofbeatDerby.Services;

@@ -1,7 +1,9 @@
 using System.Globalization;
-using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.Rewards;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
+using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Rewards;
 
 namespace HoofbeatDerby.Tests.Rewards;

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using HoofbeatDerby.Content;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Timing;
+using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Rewards;
 using HoofbeatDerby.Tests.Core;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
-using HoofbeatDerby.Content;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Content.Rewards;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
+using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Rewards;
 
 namespace HoofbeatDerby.Tests.Rewards;

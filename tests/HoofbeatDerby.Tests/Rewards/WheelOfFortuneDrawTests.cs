@@ -1,6 +1,7 @@
 using System.Numerics;
-using HoofbeatDerby.Content;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Content.Rewards;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Rewards;
 
 namespace HoofbeatDerby.Tests.Rewards;

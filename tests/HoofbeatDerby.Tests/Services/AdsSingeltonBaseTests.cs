@@ -1,4 +1,4 @@
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Tests.Engine;
 
 namespace HoofbeatDerby.Tests.Services;

@@ -100,7 +100,7 @@ public sealed class DesignEventsManagerTests : ServicesTestBase
 
         Assert.Empty(AnalyticsLog.Records);
         Assert.Equal(new[] { "SN:Loading", "SN:Mavlor_Init" }, DebugLines);
-        Assert.DoesNotContain(LogLines.Lines, l => l.Level != Platform.Engine.LogLevel.Debug);
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level != Platform.Engine.Logging.LogLevel.Debug);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using HoofbeatDerby.Content;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Engine;

@@ -1,5 +1,7 @@
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Audio;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Core;
 using HoofbeatDerby.Tests.Engine;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Spline;
 
 namespace HoofbeatDerby.Tests.Spline;

@@ -1,7 +1,8 @@
-using HoofbeatDerby.Content;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.Tools;
 using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Tests.UI;

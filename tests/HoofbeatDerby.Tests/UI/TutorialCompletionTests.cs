@@ -1,5 +1,6 @@
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Storage;
+using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Tests.UI;

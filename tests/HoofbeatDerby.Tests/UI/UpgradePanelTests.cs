@@ -1,6 +1,9 @@
-using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.Core;
+using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Tests.Engine;
 using HoofbeatDerby.Tests.Race;
 using HoofbeatDerby.UI;

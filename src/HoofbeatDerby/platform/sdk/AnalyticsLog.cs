@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Storage;
+using HoofbeatDerby.Platform.Engine.Timing;
 
 namespace HoofbeatDerby.Platform.Sdk;
 

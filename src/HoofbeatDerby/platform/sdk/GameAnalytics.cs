@@ -13,7 +13,7 @@ public static class GameAnalytics
     {
         if (!isInitialized)
         {
-            Engine.Log.Warning($"GameAnalytics: '{eventName}' sent before initialisation; dropped.");
+            Engine.Logging.Log.Warning($"GameAnalytics: '{eventName}' sent before initialisation; dropped.");
             return;
         }
 
@@ -24,7 +24,7 @@ public static class GameAnalytics
     {
         if (!isInitialized)
         {
-            Engine.Log.Warning($"GameAnalytics: '{eventName}' sent before initialisation; dropped.");
+            Engine.Logging.Log.Warning($"GameAnalytics: '{eventName}' sent before initialisation; dropped.");
             return;
         }
 

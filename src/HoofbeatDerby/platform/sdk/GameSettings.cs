@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Platform.Sdk;
 

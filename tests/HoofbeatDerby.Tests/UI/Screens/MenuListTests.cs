@@ -1,6 +1,6 @@
-using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Tests.UI.Screens;

@@ -1,5 +1,5 @@
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.UI;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Tests.UI.Screens;

@@ -1,9 +1,14 @@
 using HoofbeatDerby.Content;
+using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Hosting;
+using HoofbeatDerby.Platform.Engine.Inputs;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.UI;
-using EngineLog = HoofbeatDerby.Platform.Engine.Log;
+using EngineLog = HoofbeatDerby.Platform.Engine.Logging.Log;
 
 namespace HoofbeatDerby.Tests.UI.Screens;
 

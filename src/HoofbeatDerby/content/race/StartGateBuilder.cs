@@ -1,0 +1,127 @@
+using System.Numerics;
+using HoofbeatDerby.Generators.Meshes;
+using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+
+namespace HoofbeatDerby.Content.Race;
+
+/// <summary>
+/// The starting stalls across the home straight: one stall per lane around each start spot, front
+/// doors hinged at the partitions that swing forward and outward with "StartPointDoorsOpen".
+/// Stalls are open at the back so the rows behind run straight through once the doors are open.
+/// </summary>
+internal static class StartGateBuilder
+{
+    public const string openClipName = "StartPointDoorsOpen";
+
+    /// <summary>How far the doors swing open, in degrees.</summary>
+    public const float openAngle = 100f;
+
+    /// <summary>Half the stall's length along the track; the doors stand at the front.</summary>
+    public const float stallHalfLength = 1.7f;
+
+    // Stall colours, the usual saddle-cloth order.
+    internal static readonly Color32[] laneColours =
+    {
+        WorldKit.Rgb(0.86f, 0.16f, 0.16f), WorldKit.Rgb(0.96f, 0.96f, 0.96f), WorldKit.Rgb(0.16f, 0.36f, 0.82f),
+        WorldKit.Rgb(0.98f, 0.82f, 0.14f), WorldKit.Rgb(0.14f, 0.62f, 0.30f), WorldKit.Rgb(0.10f, 0.10f, 0.12f),
+        WorldKit.Rgb(0.96f, 0.52f, 0.12f), WorldKit.Rgb(0.92f, 0.50f, 0.70f),
+    };
+
+    public static (GameObject Gates, Animation Animation, Transform[] Doors) Build(WorldKit kit, TrackLayout layout, Transform parent)
+    {
+        var gates = WorldKit.Child("StartGates", parent);
+        var z = layout.startSpotAhead;
+        var w = layout.laneWidth;
+        var n = layout.laneCount;
+        var front = z + stallHalfLength;
+        var back = z - stallHalfLength;
+        var x0 = layout.LaneRadius(0) - (w * 0.5f);
+        var span = n * w;
+        var mid = x0 + (span * 0.5f);
+        var green = WorldKit.Rgb(0.09f, 0.40f, 0.24f);
+        var white = WorldKit.Rgb(0.93f, 0.94f, 0.92f);
+        var grey = WorldKit.Rgb(0.25f, 0.26f, 0.28f);
+
+        var frame = new MeshMerge();
+        var unit = MeshFactory.Box(Vector3.One);
+        void Block(Vector3 centre, Vector3 size, Color32 c) => frame.Add(unit, centre, Quaternion.Identity, size, c);
+        for (var k = 0; k <= n; k++)
+        {
+            var x = x0 + (k * w);
+            Block(new Vector3(x, 1.65f, front), new Vector3(0.16f, 3.3f, 0.16f), green);
+            Block(new Vector3(x, 1.65f, back), new Vector3(0.16f, 3.3f, 0.16f), green);
+            Block(new Vector3(x, 1.35f, z), new Vector3(0.12f, 1.9f, stallHalfLength * 1.9f), white);
+            Block(new Vector3(x, 2.32f, z), new Vector3(0.15f, 0.12f, stallHalfLength * 2f), green);
+        }
+
+        Block(new Vector3(mid, 3.2f, front), new Vector3(span + 0.4f, 0.26f, 0.22f), green);
+        Block(new Vector3(mid, 3.2f, back), new Vector3(span + 0.4f, 0.26f, 0.22f), green);
+        Block(new Vector3(mid, 3.38f, z), new Vector3(span + 0.4f, 0.1f, (stallHalfLength * 2f) + 0.2f), white);
+        Block(new Vector3(mid, 3.8f, front + 0.06f), new Vector3(span + 0.4f, 0.75f, 0.12f), green);
+        Block(new Vector3(x0 - 0.12f, 0.1f, z), new Vector3(0.45f, 0.2f, (stallHalfLength * 2f) + 0.5f), grey);
+        Block(new Vector3(x0 + span + 0.12f, 0.1f, z), new Vector3(0.45f, 0.2f, (stallHalfLength * 2f) + 0.5f), grey);
+        Block(new Vector3(mid, 3.8f, back - 0.06f), new Vector3(span + 0.4f, 0.75f, 0.12f), green);
+        for (var i = 0; i < n; i++)
+        {
+            // Stall plates in the lane's colour, framed in white so the dark colours still show,
+            // on both headers: the race camera first sees the gates from behind.
+            foreach (var (zFace, dir) in new[] { (front, 1f), (back, -1f) })
+            {
+                Block(new Vector3(layout.LaneRadius(i), 3.8f, zFace + (dir * 0.13f)), new Vector3(0.82f, 0.56f, 0.04f), white);
+                Block(new Vector3(layout.LaneRadius(i), 3.8f, zFace + (dir * 0.16f)), new Vector3(0.7f, 0.46f, 0.04f), laneColours[i % laneColours.Length]);
+            }
+        }
+
+        WorldKit.MergedObjects("GateFrame", gates.transform, frame, kit.paint, isStatic: false);
+
+        // Doors: the hinge object turns; the door hangs off it toward the stall's middle.
+        var doors = new List<Transform>();
+        const float doorWidth = 0.88f;
+        for (var i = 0; i < n; i++)
+        {
+            var laneX = layout.LaneRadius(i);
+            var colour = laneColours[i % laneColours.Length];
+            foreach (var side in new[] { 1f, -1f })
+            {
+                var hinge = WorldKit.Child(side > 0f ? $"DoorLeft{i}" : $"DoorRight{i}", gates.transform, new Vector3(laneX - (side * ((w * 0.5f) - 0.08f)), 0f, front));
+                var door = new MeshMerge();
+                door.Add(unit, new Vector3(side * doorWidth * 0.5f, 1.25f, 0f), Quaternion.Identity, new Vector3(doorWidth, 1.6f, 0.06f), white);
+                door.Add(unit, new Vector3(side * doorWidth * 0.5f, 1.72f, 0f), Quaternion.Identity, new Vector3(doorWidth, 0.3f, 0.075f), colour);
+                door.Add(unit, new Vector3(side * (doorWidth - 0.03f), 1.25f, 0f), Quaternion.Identity, new Vector3(0.06f, 1.7f, 0.085f), green);
+                door.Add(unit, new Vector3(side * 0.03f, 1.25f, 0f), Quaternion.Identity, new Vector3(0.06f, 1.7f, 0.085f), green);
+                WorldKit.AddMesh(hinge, door.ToMesh("Door"), kit.paint, isStatic: false);
+                doors.Add(hinge.transform);
+            }
+        }
+
+        var hinges = doors.ToArray();
+        var animation = gates.AddComponent<Animation>();
+        var clip = new AnimationClip(openClipName, 0.9f, t => PoseDoors(hinges, t));
+        animation.AddClip(clip);
+        animation.defaultClip = openClipName;
+        PoseDoors(hinges, 0f);
+        return (gates, animation, hinges);
+    }
+
+    /// <summary>Door angle at clip time t: a quick swing that overshoots a little and settles.</summary>
+    internal static float DoorAngle(float t)
+    {
+        var u = Math.Clamp(t / 0.6f, 0f, 1f);
+        var swing = 1f - ((1f - u) * (1f - u) * (1f - u));
+        var settle = MathF.Sin(MathF.PI * Math.Clamp((t - 0.6f) / 0.3f, 0f, 1f));
+        return (openAngle * swing) + (6f * settle);
+    }
+
+    private static void PoseDoors(Transform[] hinges, float t)
+    {
+        var angle = DoorAngle(t);
+        for (var i = 0; i < hinges.Length; i++)
+        {
+            // Left doors (even) hang toward +X and turn by a negative yaw to swing forward; right doors mirror them.
+            var yaw = i % 2 == 0 ? -angle : angle;
+            hinges[i].localRotation = QuaternionExt.Euler(0f, yaw, 0f);
+        }
+    }
+}

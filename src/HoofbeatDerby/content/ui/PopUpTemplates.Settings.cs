@@ -1,0 +1,131 @@
+using System.Numerics;
+using HoofbeatDerby.Core;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.UI;
+using HoofbeatDerby.UI;
+
+namespace HoofbeatDerby.Content.UI;
+
+public static partial class PopUpTemplates
+{
+    // Two columns side by side: audio on the left, play on the right, the two links across the bottom.
+    private const float SettingsColumnX = 270f;
+    private const float SettingsColumnWidth = 500f;
+
+    /// <summary>The slider handle's radius: the fill and the handle travel stop this far inside the track's ends.</summary>
+    private const float SliderHandleRadius = 20f;
+
+    /// <summary>
+    /// Audio (music and sound switches, each with its volume, and vibration) on the left; play (how
+    /// running is held, pausing in the background) on the right; rate us and privacy policy across
+    /// the bottom; the version under them; close in the corner.
+    /// </summary>
+    private static GameObject BuildSettings()
+    {
+        var popUp = Shell<SettingsPopUp>("SettingsPopUp", GameState.SETTINGS, "SETTINGS", "gear", new Vector2(1120f, 600f), out var panel, panelY: -24f);
+        const float left = -SettingsColumnX;
+        const float right = SettingsColumnX;
+
+        ColumnHeader(panel, "AudioHeader", "AUDIO", left);
+        var music = SwitchRow(panel, "Music", "MUSIC", 164f, popUp.OnClickToggleMusic, left, SettingsColumnWidth);
+        popUp.musicOnObj = music.On;
+        popUp.musicOffObj = music.Off;
+        popUp.musicVolumeSlider = VolumeRow(panel, "MusicVolume", left, 96f, popUp.OnMusicVolumeChanged, popUp.OnMusicVolumeReleased, out popUp.musicVolumeText);
+        var sound = SwitchRow(panel, "Sound", "SOUND", 20f, popUp.OnClickToggleSound, left, SettingsColumnWidth);
+        popUp.soundOnObj = sound.On;
+        popUp.soundOffObj = sound.Off;
+        popUp.effectsVolumeSlider = VolumeRow(panel, "EffectsVolume", left, -48f, popUp.OnEffectsVolumeChanged, popUp.OnEffectsVolumeReleased, out popUp.effectsVolumeText);
+        var vibration = SwitchRow(panel, "Vibration", "VIBRATION", -124f, popUp.OnClickToggleVibration, left, SettingsColumnWidth);
+        popUp.vibrationOnObj = vibration.On;
+        popUp.vibrationOffObj = vibration.Off;
+
+        ColumnHeader(panel, "PlayHeader", "PLAY", right);
+        var run = UIBuilder.Panel(panel, "RunModeRow", Anchors.Center, new Vector2(SettingsColumnWidth, 196f), Art("panel"), PanelInset, new Vector2(right, 108f));
+        run.raycastTarget = false;
+        UIBuilder.Text(run.transform, "Label", "RUNNING", 34, Anchors.TopLeft, new Vector2(300f, 48f), Cream, TextAnchor.MiddleLeft, new Vector2(30f, -12f));
+        popUp.holdToRunOnObj = Choice(run.rectTransform!, "HoldToRun", SettingsPopUp.HoldToRunText, 10f, popUp.OnClickHoldToRun);
+        popUp.tapToToggleRunOnObj = Choice(run.rectTransform!, "TapToToggleRun", SettingsPopUp.TapToToggleRunText, -56f, popUp.OnClickTapToToggleRun);
+        var pause = SwitchRow(panel, "PauseOnFocusLoss", "AUTO PAUSE", -56f, popUp.OnClickTogglePauseOnFocusLoss, right, SettingsColumnWidth);
+        popUp.pauseOnFocusLossOnObj = pause.On;
+        popUp.pauseOnFocusLossOffObj = pause.Off;
+        UIBuilder.Text(panel, "PauseOnFocusLossHint", "while the window is in the background", 22, Anchors.Center, new Vector2(SettingsColumnWidth - 40f, 30f), Muted, position: new Vector2(right, -116f), style: FontStyle.Normal);
+
+        BigButton(panel, "RateUsButton", "RATE US", "star", Orange, new Vector2(440f, 76f), new Vector2(left, -214f), popUp.OnClickRateUs);
+        BigButton(panel, "PrivacyPolicyButton", "PRIVACY POLICY", "lock", Blue, new Vector2(440f, 76f), new Vector2(right, -214f), popUp.OnClickPrivacyPolicy, fontSize: 30);
+        popUp.versionString = UIBuilder.Text(panel, "VersionText", "VERSION: ", 22, Anchors.Bottom, new Vector2(400f, 30f), Muted, position: new Vector2(0f, 12f));
+
+        CornerClose(panel, popUp.OnClickClose);
+        return popUp.gameObject;
+    }
+
+    private static void ColumnHeader(RectTransform panel, string name, string title, float x)
+    {
+        var header = UIBuilder.Text(panel, name, title, 26, Anchors.Center, new Vector2(SettingsColumnWidth - 40f, 36f), Gold, TextAnchor.MiddleLeft, new Vector2(x, 226f));
+        AddOutline(header.gameObject, 1.5f, TitleInk);
+    }
+
+    /// <summary>
+    /// A volume slider under its switch: "VOLUME", a track with a gold fill up to a white handle, and
+    /// the percent. The whole strip left of the percent takes the pointer, so the handle is easy to catch.
+    /// </summary>
+    private static Slider VolumeRow(RectTransform panel, string name, float x, float y, Action<float> onChanged, Action onReleased, out Text percent)
+    {
+        var row = UIBuilder.Panel(panel, name + "Row", Anchors.Center, new Vector2(SettingsColumnWidth, 56f), Art("pill"), PanelInset, new Vector2(x, y));
+        row.raycastTarget = false;
+        UIBuilder.Text(row.transform, "Label", "VOLUME", 22, Anchors.Left, new Vector2(110f, 40f), Muted, TextAnchor.MiddleLeft, new Vector2(30f, 0f));
+
+        var body = UIBuilder.Rect(row.transform, name + "Slider", Anchors.Left, new Vector2(244f, 56f), new Vector2(128f, 0f));
+        var hit = body.gameObject.AddComponent<Image>();
+        hit.color = new Color(0f, 0f, 0f, 0f);
+        hit.raycastTarget = true;
+        var slider = body.gameObject.AddComponent<Slider>();
+
+        var track = UIBuilder.Image(body, "Track", Anchors.MiddleStretch, new Vector2(0f, 18f), Art("pill"), Ink);
+        track.type = ImageType.Sliced;
+        track.preserveAspect = false;
+        var fillArea = UIBuilder.Rect(body, "FillArea", Anchors.MiddleStretch, new Vector2(-2f * SliderHandleRadius, 18f));
+        var fill = UIBuilder.Image(fillArea, "Fill", Anchors.Stretch, Vector2.Zero, Art("pill"), Gold);
+        fill.type = ImageType.Sliced;
+        fill.preserveAspect = false;
+
+        // The fill reaches back to the track's left end, so at zero it is a round cap under the handle.
+        var fillRect = fill.rectTransform!;
+        fillRect.offsetMin = new Vector2(-SliderHandleRadius, 0f);
+        fillRect.offsetMax = Vector2.Zero;
+
+        var travel = UIBuilder.Rect(body, "HandleArea", Anchors.Stretch, new Vector2(-2f * SliderHandleRadius, 0f));
+        var handle = UIBuilder.Image(travel, "Handle", Anchors.Center, new Vector2(2f * SliderHandleRadius, 2f * SliderHandleRadius), Art("circle"), Color.white);
+        AddOutline(handle.gameObject, 2f);
+        UIBuilder.Image(handle.transform, "Dot", Anchors.Center, new Vector2(16f, 16f), Art("circle"), Gold);
+
+        slider.fillRect = fillRect;
+        slider.handleRect = handle.rectTransform!;
+        slider.onValueChanged.AddListener(onChanged);
+        slider.onRelease.AddListener(onReleased);
+
+        percent = UIBuilder.Text(row.transform, name + "Text", "100%", 28, Anchors.Right, new Vector2(90f, 44f), Cream, TextAnchor.MiddleRight, new Vector2(-24f, 0f));
+        return slider;
+    }
+
+    /// <summary>
+    /// One way of running, as a wide button: a ring on the left and the words. The returned mark (a
+    /// gold dot with a tick and a gold rim) shows while this way is the chosen one.
+    /// </summary>
+    private static GameObject Choice(RectTransform card, string name, string words, float y, Action onClick)
+    {
+        var button = UIBuilder.Button(card, name + "Button", Anchors.Center, new Vector2(SettingsColumnWidth - 40f, 58f), Art("pill"), Ink, onClick, new Vector2(0f, y));
+        button.pressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);
+        UIBuilder.Image(button.transform, "Ring", Anchors.Left, new Vector2(38f, 38f), Art("circle"), Slate, new Vector2(12f, 0f));
+        UIBuilder.Text(button.transform, "Label", words, 28, Anchors.Stretch, new Vector2(-90f, -8f), Cream, TextAnchor.MiddleLeft, new Vector2(28f, 0f));
+
+        var mark = UIBuilder.Rect(button.transform, name + "On", Anchors.Stretch, Vector2.Zero);
+        var rim = UIBuilder.Image(mark, "Rim", Anchors.Stretch, Vector2.Zero, Art("pill"), Gold);
+        rim.type = ImageType.Sliced;
+        rim.preserveAspect = false;
+        rim.color = new Color(Gold.r, Gold.g, Gold.b, 0.28f);
+        var dot = UIBuilder.Image(mark, "Dot", Anchors.Left, new Vector2(38f, 38f), Art("circle"), Gold, new Vector2(12f, 0f));
+        UIBuilder.Image(dot.transform, "Tick", Anchors.Center, new Vector2(24f, 24f), Art("check"), Ink);
+        return mark.gameObject;
+    }
+}

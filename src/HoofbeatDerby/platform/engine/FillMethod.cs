@@ -1,9 +1,0 @@
-namespace HoofbeatDerby.Platform.Engine;
-
-/// <summary>How a filled image grows with its fill amount (origins in <see cref="FillOrigin"/>).</summary>
-public enum FillMethod
-{
-    Horizontal = 0,
-    Vertical = 1,
-    Radial360 = 4,
-}

@@ -1,9 +1,0 @@
-namespace HoofbeatDerby.Platform.Engine;
-
-public enum FontStyle
-{
-    Normal = 0,
-    Bold = 1,
-    Italic = 2,
-    BoldAndItalic = 3,
-}

@@ -1,8 +1,0 @@
-namespace HoofbeatDerby.Platform.Engine;
-
-/// <summary>Whether long lines wrap at the rectangle's width or run past it.</summary>
-public enum HorizontalWrapMode
-{
-    Wrap = 0,
-    Overflow = 1,
-}

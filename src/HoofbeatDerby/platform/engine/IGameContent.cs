@@ -1,7 +1,0 @@
-namespace HoofbeatDerby.Platform.Engine;
-
-/// <summary>What a host runs: the content registers its scenes and resources into a fresh world.</summary>
-public interface IGameContent
-{
-    void Install(World world);
-}

@@ -1,6 +1,0 @@
-namespace HoofbeatDerby.Platform.Engine;
-
-public interface IUrlOpener
-{
-    void Open(string url);
-}

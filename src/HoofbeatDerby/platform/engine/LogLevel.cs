@@ -1,8 +1,0 @@
-namespace HoofbeatDerby.Platform.Engine;
-
-public enum LogLevel
-{
-    Debug,
-    Warning,
-    Error,
-}

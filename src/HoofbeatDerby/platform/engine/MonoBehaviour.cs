@@ -1,7 +1,0 @@
-namespace HoofbeatDerby.Platform.Engine;
-
-/// <summary>The base of the game's own components.</summary>
-public abstract class MonoBehaviour : Behaviour
-{
-    public static void print(object message) => Log.Debug(message?.ToString() ?? "Null");
-}

@@ -1,6 +1,0 @@
-namespace HoofbeatDerby.Platform.Engine;
-
-/// <summary>A shadow drawn four times, once towards each corner, which rings the graphic.</summary>
-public class Outline : Shadow
-{
-}

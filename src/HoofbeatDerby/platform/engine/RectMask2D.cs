@@ -1,6 +1,0 @@
-namespace HoofbeatDerby.Platform.Engine;
-
-/// <summary>Clips the children to this rectangle (its screen bounds when turned), for drawing and for the pointer.</summary>
-public class RectMask2D : MonoBehaviour
-{
-}

@@ -1,8 +1,0 @@
-namespace HoofbeatDerby.Platform.Engine;
-
-/// <summary>The two layout directions of a rectangle.</summary>
-public enum RectTransformAxis
-{
-    Horizontal = 0,
-    Vertical = 1,
-}

@@ -1,7 +1,0 @@
-namespace HoofbeatDerby.Platform.Engine;
-
-/// <summary>Per-routine bookkeeping for the instruction it waits on (so instructions can be reused).</summary>
-internal struct RoutineWaitState
-{
-    public float StartTime;
-}

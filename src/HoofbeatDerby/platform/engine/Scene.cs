@@ -1,7 +1,0 @@
-namespace HoofbeatDerby.Platform.Engine;
-
-/// <summary>The loaded scene's identity.</summary>
-public readonly record struct Scene(string name, int buildIndex)
-{
-    public bool IsValid() => buildIndex >= 0;
-}

@@ -1,7 +1,0 @@
-namespace HoofbeatDerby.Platform.Engine;
-
-/// <summary>Resumes after rendering, at the end of the current frame.</summary>
-public sealed class WaitForEndOfFrame : YieldInstruction
-{
-    internal override bool KeepWaiting(World world, RoutineWaitState state) => false;
-}

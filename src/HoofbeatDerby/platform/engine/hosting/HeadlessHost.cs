@@ -1,0 +1,127 @@
+using HoofbeatDerby.Platform.Engine.Audio;
+using HoofbeatDerby.Platform.Engine.Inputs;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.Rendering;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
+
+namespace HoofbeatDerby.Platform.Engine.Hosting;
+
+/// <summary>
+/// Runs the game with no window: fixed time steps, scripted input, the recording audio backend.
+/// Tests, the bot and headless command-line runs use it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly HostOptions options;
+
+    public HeadlessHost(HostOptions? options = null)
+    {
+        this.options = options ?? new HostOptions();
+        HoldFilter = new HoldModeFilter(Input);
+        InputSource = HoldFilter;
+        Audio = new RecordingAudioBackend();
+        World = new World(Audio);
+        World.Current = World;
+        Resources.Clear();
+        Camera.ForgetAll();
+        DataFolder.Current = DataFolder.Resolve(this.options.dataDir);
+        Store = new PrefsStore(DataFolder.Current, this.options.prefsFileSystem);
+        Store.Load();
+        Prefs.Use(Store);
+        Lifecycle = new HostLifecycle(World, Store);
+        Application.urlOpener = UrlOpener;
+        Application.SetFocused(true);
+        if (this.options.seed is { } seed)
+        {
+            GameRandom.InitState(seed);
+        }
+    }
+
+    public World World { get; }
+
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>The scripted input as the player's: holding follows the hold mode, as on the desktop.</summary>
+    public HoldModeFilter HoldFilter { get; }
+
+    /// <summary>
+    /// Where each frame's input comes from: the scripted input through <see cref="HoldFilter"/>
+    /// unless a player (a bot, which holds for itself) is plugged in.
+    /// </summary>
+    public IInputSource InputSource { get; set; }
+
+    /// <summary>Background pause and quit, shared with the desktop host.</summary>
+    public HostLifecycle Lifecycle { get; }
+
+    public RecordingAudioBackend Audio { get; }
+
+    public RecordingUrlOpener UrlOpener { get; } = new();
+
+    public PrefsStore Store { get; }
+
+    public float fixedDeltaTime => options.fixedDeltaTime;
+
+    /// <summary>Installs the content and opens the first scene of its build list.</summary>
+    public HeadlessHost Start(IGameContent content)
+    {
+        World.Current = World;
+        content.Install(World);
+        World.Scenes.LoadImmediately(0);
+        return this;
+    }
+
+    public void Step() => Step(options.fixedDeltaTime);
+
+    /// <summary>One frame; none runs while the game is paused in the background.</summary>
+    public void Step(float deltaSeconds)
+    {
+        if (Lifecycle.isPaused)
+        {
+            return;
+        }
+
+        World.Current = World;
+        World.Step(deltaSeconds, InputSource);
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames && !World.quitRequested; i++)
+        {
+            Step();
+        }
+    }
+
+    public void RunSeconds(float seconds) => RunFrames((int)Math.Ceiling(seconds / options.fixedDeltaTime));
+
+    /// <summary>Steps until the condition holds; false if it did not within the frame budget.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    /// <summary>The window going to the background (true) or coming back (false), as the desktop host reports it.</summary>
+    public void SetInBackground(bool background) => Lifecycle.SetInBackground(background);
+
+    /// <summary>Only the application pause notification (true) or resume (false), with nothing else a host does then.</summary>
+    public void Pause(bool paused)
+    {
+        World.Current = World;
+        Application.SetFocused(!paused);
+        World.SendApplicationPause(paused);
+    }
+
+    /// <summary>The application quitting: behaviours hear it, then the store is flushed.</summary>
+    public void Quit() => Lifecycle.Quit();
+}

@@ -1,0 +1,6 @@
+namespace HoofbeatDerby.Platform.Engine.Hosting;
+
+public interface IUrlOpener
+{
+    void Open(string url);
+}

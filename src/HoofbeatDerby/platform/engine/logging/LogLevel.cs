@@ -1,0 +1,8 @@
+namespace HoofbeatDerby.Platform.Engine.Logging;
+
+public enum LogLevel
+{
+    Debug,
+    Warning,
+    Error,
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace HoofbeatDerby.Platform.Engine.Physics;
+
+public sealed class BoxCollider : Collider
+{
+    public Vector3 size { get; set; } = Vector3.One;
+
+    internal void GetOrientedBox(out Vector3 worldCenter, out Quaternion worldRotation, out Vector3 halfExtents)
+    {
+        worldCenter = transform.TransformPoint(center);
+        worldRotation = transform.rotation;
+        var s = transform.lossyScale;
+        halfExtents = Vector3.Abs(size * s) * 0.5f;
+    }
+
+    internal override void GetBoundingSphere(out Vector3 worldCenter, out float radius)
+    {
+        GetOrientedBox(out worldCenter, out _, out var half);
+        radius = half.Length();
+    }
+}

@@ -1,0 +1,279 @@
+using System.Numerics;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+
+namespace HoofbeatDerby.Platform.Engine.Physics;
+
+/// <summary>
+/// Compares this frame's overlaps between trigger volumes and bodies with last frame's and sends
+/// enter and exit to the behaviours of both objects. A volume that is switched off or destroyed
+/// ends its overlaps with exit calls.
+/// </summary>
+public sealed class TriggerSystem
+{
+    private readonly World world;
+    private readonly List<Collider> colliders = new();
+    private HashSet<long> previous = new();
+    private HashSet<long> currentPairs = new();
+    private readonly List<long> ended = new();
+    private readonly Dictionary<int, Collider> byId = new();
+    private readonly List<int> forgotten = new();
+
+    // This frame's live colliders with what every pair test needs, worked out once per collider.
+    private readonly List<Participant> participants = new();
+
+    internal TriggerSystem(World world)
+    {
+        this.world = world;
+    }
+
+    public int activeOverlapCount => previous.Count;
+
+    internal void Register(Collider collider)
+    {
+        colliders.Add(collider);
+        byId[collider.instanceId] = collider;
+    }
+
+    internal void RemoveDestroyed()
+    {
+        colliders.RemoveAll(static c => c.isDestroyed);
+
+        // A destroyed collider is looked up by id only to end the overlaps it still had (next step).
+        // One with none left is forgotten now: kept, it would hold its whole old scene in memory.
+        forgotten.Clear();
+        foreach (var (id, c) in byId)
+        {
+            if (c.isDestroyed && !HasOverlap(id))
+            {
+                forgotten.Add(id);
+            }
+        }
+
+        foreach (var id in forgotten)
+        {
+            byId.Remove(id);
+        }
+    }
+
+    /// <summary>Frame step 4.</summary>
+    internal void Step()
+    {
+        currentPairs.Clear();
+        GatherParticipants();
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(participants);
+        var count = all.Length;
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var trigger = ref all[i];
+            if (!trigger.isTrigger)
+            {
+                continue;
+            }
+
+            for (var j = 0; j < count; j++)
+            {
+                if (i == j)
+                {
+                    continue;
+                }
+
+                ref readonly var other = ref all[j];
+
+                // A trigger pair is counted once (from the lower index); only bodies set off triggers.
+                if ((other.isTrigger && j < i) || (!trigger.hasBody && !other.hasBody) || other.owner == trigger.owner)
+                {
+                    continue;
+                }
+
+                var reach = trigger.radius + other.radius;
+                if (Vector3.DistanceSquared(trigger.centre, other.centre) > reach * reach || !ShapesOverlap(trigger, other))
+                {
+                    continue;
+                }
+
+                var key = Key(trigger.collider, other.collider);
+                currentPairs.Add(key);
+                if (!previous.Contains(key))
+                {
+                    Notify(trigger.collider, other.collider, enter: true);
+                }
+            }
+        }
+
+        ended.Clear();
+        foreach (var key in previous)
+        {
+            if (!currentPairs.Contains(key))
+            {
+                ended.Add(key);
+            }
+        }
+
+        foreach (var key in ended)
+        {
+            var a = byId.GetValueOrDefault((int)(key >> 32));
+            var b = byId.GetValueOrDefault((int)(key & 0xffffffff));
+            if (a is not null && b is not null)
+            {
+                Notify(a, b, enter: false);
+            }
+        }
+
+        (previous, currentPairs) = (currentPairs, previous);
+        if (ended.Count > 0)
+        {
+            PruneIds();
+        }
+    }
+
+    private void GatherParticipants()
+    {
+        participants.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.IsParticipating)
+            {
+                continue;
+            }
+
+            c.GetBoundingSphere(out var centre, out var radius);
+            participants.Add(new Participant(c, c.gameObject, c.isTrigger, c.attachedRigidbody is not null, centre, radius));
+        }
+    }
+
+    private readonly record struct Participant(Collider collider, GameObject owner, bool isTrigger, bool hasBody, Vector3 centre, float radius);
+
+    private void PruneIds()
+    {
+        foreach (var key in ended)
+        {
+            ForgetIfDestroyed((int)(key >> 32));
+            ForgetIfDestroyed((int)(key & 0xffffffff));
+        }
+    }
+
+    private bool HasOverlap(int id)
+    {
+        foreach (var key in previous)
+        {
+            if ((int)(key >> 32) == id || (int)(key & 0xffffffff) == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void ForgetIfDestroyed(int id)
+    {
+        if (byId.TryGetValue(id, out var c) && c.isDestroyed)
+        {
+            byId.Remove(id);
+        }
+    }
+
+    private static long Key(Collider trigger, Collider other) => ((long)trigger.instanceId << 32) | (uint)other.instanceId;
+
+    private void Notify(Collider trigger, Collider other, bool enter)
+    {
+        Send(trigger.gameObject, other, enter);
+        Send(other.gameObject, trigger, enter);
+    }
+
+    private void Send(GameObject target, Collider other, bool enter)
+    {
+        // Like the usual engines, trigger messages also reach switched-off behaviours of a live object.
+        if (target.isDestroyed || !target.activeInHierarchy)
+        {
+            return;
+        }
+
+        var comps = target.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.isDestroyed || !b.awoken)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (enter)
+                {
+                    b.OnTriggerEnter(other);
+                }
+                else
+                {
+                    b.OnTriggerExit(other);
+                }
+            }
+            catch (Exception ex)
+            {
+                world.ReportException(b, enter ? "OnTriggerEnter" : "OnTriggerExit", ex);
+            }
+        }
+    }
+
+    /// <summary>The exact test, once the bounding spheres (worked out this frame) already touch.</summary>
+    private static bool ShapesOverlap(in Participant a, in Participant b) => (a.collider, b.collider) switch
+    {
+        (SphereCollider, SphereCollider) => true,
+        (BoxCollider box, SphereCollider) => SphereBox(b.centre, b.radius, box),
+        (SphereCollider, BoxCollider box) => SphereBox(a.centre, a.radius, box),
+        (BoxCollider x, BoxCollider y) => BoxBox(x, y),
+        _ => true,
+    };
+
+    private static bool SphereBox(Vector3 sphereCenter, float radius, BoxCollider box)
+    {
+        box.GetOrientedBox(out var center, out var rotation, out var half);
+        var local = Vector3.Transform(sphereCenter - center, Quaternion.Inverse(rotation));
+        var closest = Vector3.Clamp(local, -half, half);
+        return Vector3.DistanceSquared(local, closest) <= radius * radius;
+    }
+
+    private static bool BoxBox(BoxCollider a, BoxCollider b)
+    {
+        a.GetOrientedBox(out var ca, out var qa, out var ha);
+        b.GetOrientedBox(out var cb, out var qb, out var hb);
+        Span<Vector3> axesA = stackalloc Vector3[3];
+        Span<Vector3> axesB = stackalloc Vector3[3];
+        axesA[0] = Vector3.Transform(Vector3.UnitX, qa);
+        axesA[1] = Vector3.Transform(Vector3.UnitY, qa);
+        axesA[2] = Vector3.Transform(Vector3.UnitZ, qa);
+        axesB[0] = Vector3.Transform(Vector3.UnitX, qb);
+        axesB[1] = Vector3.Transform(Vector3.UnitY, qb);
+        axesB[2] = Vector3.Transform(Vector3.UnitZ, qb);
+        var d = cb - ca;
+        for (var i = 0; i < 3; i++)
+        {
+            if (Separated(axesA[i], d, ha, hb, axesA, axesB) || Separated(axesB[i], d, ha, hb, axesA, axesB))
+            {
+                return false;
+            }
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            for (var j = 0; j < 3; j++)
+            {
+                var axis = Vector3.Cross(axesA[i], axesB[j]);
+                if (axis.LengthSquared() > 1e-8f && Separated(Vector3.Normalize(axis), d, ha, hb, axesA, axesB))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private static bool Separated(Vector3 axis, Vector3 d, Vector3 ha, Vector3 hb, ReadOnlySpan<Vector3> axesA, ReadOnlySpan<Vector3> axesB)
+    {
+        var ra = (ha.X * Math.Abs(Vector3.Dot(axesA[0], axis))) + (ha.Y * Math.Abs(Vector3.Dot(axesA[1], axis))) + (ha.Z * Math.Abs(Vector3.Dot(axesA[2], axis)));
+        var rb = (hb.X * Math.Abs(Vector3.Dot(axesB[0], axis))) + (hb.Y * Math.Abs(Vector3.Dot(axesB[1], axis))) + (hb.Z * Math.Abs(Vector3.Dot(axesB[2], axis)));
+        return Math.Abs(Vector3.Dot(d, axis)) > ra + rb;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+
+namespace HoofbeatDerby.Platform.Engine.Rendering;
+
+/// <summary>
+/// A 3D view: perspective from the transform (looking along +Z). Screen points are in pixels with the
+/// origin at the top left, and z is the distance in front of the camera.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    private static readonly List<Camera> all = new();
+
+    public float fieldOfView { get; set; } = 60f;
+
+    public float nearClipPlane { get; set; } = 0.3f;
+
+    public float farClipPlane { get; set; } = 1000f;
+
+    /// <summary>Higher depth draws later (on top).</summary>
+    public float depth { get; set; }
+
+    /// <summary>Viewport in normalised screen units (x, y from the top left, width, height).</summary>
+    public Vector4 rect { get; set; } = new(0, 0, 1, 1);
+
+    public Color backgroundColor { get; set; } = new(0.5f, 0.7f, 0.95f);
+
+    /// <summary>Draws the sky gradient behind the scene.</summary>
+    public bool drawSky { get; set; } = true;
+
+    /// <summary>The screen size points refer to; the host keeps it current.</summary>
+    public static Vector2 screenSize { get; set; } = new(1280, 720);
+
+    public static IReadOnlyList<Camera> allCameras => all;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled one.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in all)
+            {
+                if (!c.isActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                if (c.CompareTag("MainCamera"))
+                {
+                    return c;
+                }
+
+                first ??= c;
+            }
+
+            return first;
+        }
+    }
+
+    public float aspect => screenSize.Y <= 0 ? 1f : screenSize.X * rect.Z / (screenSize.Y * rect.W);
+
+    /// <summary>World to view (camera looks down +Z of its transform; view space keeps +Z forward).</summary>
+    public Matrix4x4 worldToCameraMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position), out var view);
+            return view;
+        }
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = Vector3.Transform(world, worldToCameraMatrix);
+        var z = v.Z;
+        var f = 1f / MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
+        var safeZ = MathF.Abs(z) < 1e-5f ? 1e-5f : z;
+        var ndcX = f / aspect * v.X / safeZ;
+        var ndcY = f * v.Y / safeZ;
+        var w = screenSize.X * rect.Z;
+        var h = screenSize.Y * rect.W;
+        var sx = (screenSize.X * rect.X) + ((ndcX + 1f) * 0.5f * w);
+        var sy = (screenSize.Y * rect.Y) + ((1f - ndcY) * 0.5f * h);
+        return new Vector3(sx, sy, z);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var w = screenSize.X * rect.Z;
+        var h = screenSize.Y * rect.W;
+        var ndcX = ((screen.X - (screenSize.X * rect.X)) / w * 2f) - 1f;
+        var ndcY = 1f - ((screen.Y - (screenSize.Y * rect.Y)) / h * 2f);
+        var f = 1f / MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
+        var local = new Vector3(ndcX * aspect / f * screen.Z, ndcY / f * screen.Z, screen.Z);
+        return transform.TransformPoint(local);
+    }
+
+    /// <summary>Forgets cameras of an earlier world (a new host starts clean).</summary>
+    internal static void ForgetAll() => all.Clear();
+
+    protected internal override void OnEnable() => all.Add(this);
+
+    protected internal override void OnDisable() => all.Remove(this);
+}

@@ -1,0 +1,43 @@
+using System.Reflection;
+using HoofbeatDerby.Platform.Engine.Hosting;
+using HoofbeatDerby.Platform.Engine.Storage;
+
+namespace HoofbeatDerby.Platform.Engine.SceneGraph;
+
+/// <summary>Facts about the running application and the few requests it can make of its host.</summary>
+public static class Application
+{
+    public const string productName = "Hoofbeat Derby";
+
+    public const string identifier = "com.hoofbeatderby.game";
+
+    public static string version { get; } =
+        typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+    public static bool isFocused { get; internal set; } = true;
+
+    /// <summary>
+    /// False (the default): the game pauses while its window is in the background (unfocused,
+    /// minimised or hidden). True: it keeps running there. Belongs to the running world.
+    /// </summary>
+    public static bool runInBackground
+    {
+        get => World.Current.runInBackground;
+        set => World.Current.runInBackground = value;
+    }
+
+    public static bool isPlaying => true;
+
+    /// <summary>The data folder (saves, analytics, notifications).</summary>
+    public static string persistentDataPath => DataFolder.Current ?? string.Empty;
+
+    /// <summary>Opens a link through the host (the system browser on the desktop; recorded headless).</summary>
+    public static IUrlOpener urlOpener { get; set; } = new RecordingUrlOpener();
+
+    public static void OpenURL(string url) => urlOpener.Open(url);
+
+    public static void Quit() => World.Current.quitRequested = true;
+
+    /// <summary>Hosts call this when the window gains or loses focus.</summary>
+    public static void SetFocused(bool focused) => isFocused = focused;
+}

@@ -1,0 +1,18 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace HoofbeatDerby.Platform.Engine.SceneGraph;
+
+/// <summary>Which per-frame methods a behaviour type overrides, so the loop calls only those.</summary>
+internal static class BehaviourTypeInfo
+{
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> cache = new();
+
+    public static (bool Update, bool LateUpdate) Of(Type type) => cache.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
+        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+    }
+}

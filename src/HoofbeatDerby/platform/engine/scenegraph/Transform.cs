@@ -1,0 +1,354 @@
+using System.Numerics;
+using HoofbeatDerby.Platform.Engine.Maths;
+
+namespace HoofbeatDerby.Platform.Engine.SceneGraph;
+
+/// <summary>
+/// Position, rotation and scale relative to a parent. +Y is up, +Z forward, yaw turns about +Y.
+/// </summary>
+public class Transform : Component
+{
+    private readonly List<Transform> childList = new();
+    private Vector3 position0;
+    private Quaternion rotation0 = Quaternion.Identity;
+    private Vector3 scale0 = Vector3.One;
+    private Transform? parentTransform;
+
+    // Every local change takes a fresh stamp from one global counter, so the newest stamp along the
+    // parent chain changes whenever this transform or any ancestor changes, without touching children.
+    private static long stampCounter;
+    private long stamp;
+    private long worldCacheVersion = -1;
+    private Matrix4x4 worldMatrix;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
+
+    /// <summary>Changes on every change of this transform or an ancestor, for cheap caching by renderers.</summary>
+    public long version
+    {
+        get
+        {
+            var v = stamp;
+            for (var t = parentTransform; t is not null; t = t.parentTransform)
+            {
+                if (t.stamp > v)
+                {
+                    v = t.stamp;
+                }
+            }
+
+            return v;
+        }
+    }
+
+    public Transform? parent
+    {
+        get => parentTransform;
+        set => SetParent(value, true);
+    }
+
+    public IReadOnlyList<Transform> children => childList;
+
+    public int childCount => childList.Count;
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parentTransform is not null)
+            {
+                t = t.parentTransform;
+            }
+
+            return t;
+        }
+    }
+
+    /// <summary>Virtual so layout rectangles can derive it from their anchors.</summary>
+    public virtual Vector3 localPosition
+    {
+        get => position0;
+        set
+        {
+            position0 = value;
+            Touch();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => rotation0;
+        set
+        {
+            rotation0 = Quaternion.Normalize(value);
+            Touch();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => scale0;
+        set
+        {
+            scale0 = value;
+            Touch();
+        }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => QuaternionExt.ToEuler(rotation0);
+        set => localRotation = QuaternionExt.Euler(value.X, value.Y, value.Z);
+    }
+
+    public Vector3 position
+    {
+        get
+        {
+            if (parentTransform is null)
+            {
+                return localPosition;
+            }
+
+            EnsureWorld();
+            return new Vector3(worldMatrix.M41, worldMatrix.M42, worldMatrix.M43);
+        }
+
+        set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get
+        {
+            if (parentTransform is null)
+            {
+                return rotation0;
+            }
+
+            EnsureWorld();
+            return worldRotation;
+        }
+
+        set => localRotation = parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => QuaternionExt.ToEuler(rotation);
+        set => rotation = QuaternionExt.Euler(value.X, value.Y, value.Z);
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (parentTransform is null)
+            {
+                return scale0;
+            }
+
+            EnsureWorld();
+            return worldScale;
+        }
+    }
+
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set => rotation = QuaternionExt.LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    /// <summary>Local-to-world matrix (row-vector convention of System.Numerics: S·R·T).</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            EnsureWorld();
+            return worldMatrix;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        EnsureWorld();
+        return Vector3.Transform(local, worldMatrix);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = parentTransform is null ? world : parentTransform.InverseTransformPoint(world);
+        p = Vector3.Transform(p - localPosition, Quaternion.Inverse(rotation0));
+        return new Vector3(
+            scale0.X == 0 ? 0 : p.X / scale0.X,
+            scale0.Y == 0 ? 0 : p.Y / scale0.Y,
+            scale0.Z == 0 ? 0 : p.Z / scale0.Z);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        rotation = worldRotation;
+        position = worldPosition;
+    }
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    public void Rotate(float xDegrees, float yDegrees, float zDegrees) =>
+        localRotation = rotation0 * QuaternionExt.Euler(xDegrees, yDegrees, zDegrees);
+
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldTarget, Vector3 worldUp)
+    {
+        var dir = worldTarget - position;
+        if (dir.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        rotation = QuaternionExt.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.position);
+
+    public Transform GetChild(int index) => childList[index];
+
+    public int GetSiblingIndex() => parentTransform?.childList.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parentTransform is null)
+        {
+            return;
+        }
+
+        var list = parentTransform.childList;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public Transform? Find(string childName)
+    {
+        foreach (var c in childList)
+        {
+            if (c.gameObject.name == childName)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.parentTransform)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parentTransform)
+        {
+            return;
+        }
+
+        if (newParent is not null && newParent.IsChildOf(this))
+        {
+            throw new InvalidOperationException($"Cannot parent '{name}' under its own descendant '{newParent.name}'.");
+        }
+
+        worldPositionStays = worldPositionStays && KeepsWorldPoseWhenMovedTo(newParent);
+        var worldPos = position;
+        var worldRot = rotation;
+        var worldScale = lossyScale;
+        var wasActive = gameObject.activeInHierarchy;
+
+        parentTransform?.childList.Remove(this);
+        parentTransform = newParent;
+        newParent?.childList.Add(this);
+
+        if (worldPositionStays)
+        {
+            rotation = worldRot;
+            position = worldPos;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            scale0 = new Vector3(
+                ps.X == 0 ? 0 : worldScale.X / ps.X,
+                ps.Y == 0 ? 0 : worldScale.Y / ps.Y,
+                ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
+        }
+
+        Touch();
+        var nowActive = gameObject.activeInHierarchy;
+        if (wasActive != nowActive)
+        {
+            gameObject.world.OnHierarchyActiveChanged(gameObject, nowActive);
+        }
+
+        OnParentChanged();
+    }
+
+    /// <summary>Whether a move that asks to keep the world pose may keep it (layout rectangles decide for themselves).</summary>
+    protected virtual bool KeepsWorldPoseWhenMovedTo(Transform? newParent) => true;
+
+    /// <summary>Hook for subclasses (layout rectangles re-evaluate against a new parent).</summary>
+    protected virtual void OnParentChanged()
+    {
+    }
+
+    protected void Touch() => stamp = ++stampCounter;
+
+    /// <summary>Brings the cached world pose up to date with this transform and its ancestors.</summary>
+    private void EnsureWorld()
+    {
+        var v = version;
+        if (v == worldCacheVersion)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(scale0) * Matrix4x4.CreateFromQuaternion(rotation0) * Matrix4x4.CreateTranslation(localPosition);
+        if (parentTransform is null)
+        {
+            worldMatrix = local;
+            worldRotation = rotation0;
+            worldScale = scale0;
+        }
+        else
+        {
+            parentTransform.EnsureWorld();
+            worldMatrix = local * parentTransform.worldMatrix;
+            worldRotation = Quaternion.Normalize(parentTransform.worldRotation * rotation0);
+            worldScale = parentTransform.worldScale * scale0;
+        }
+
+        worldCacheVersion = v;
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        parentTransform?.childList.Remove(this);
+        parentTransform = null;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Runtime.InteropServices;
+using HoofbeatDerby.Platform.Engine.Logging;
+
+namespace HoofbeatDerby.Platform.Engine.Storage;
+
+/// <summary>
+/// Where the game keeps its files (prefs, analytics, notifications, settings).
+/// The host resolves it once at start and publishes it in <see cref="Current"/>.
+/// </summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "HOOFBEAT_DATA_DIR";
+
+    internal const string FolderName = "hoofbeat-derby";
+
+    private static string? current;
+
+    /// <summary>
+    /// The folder the host chose, or null when there is none (tests, in-memory runs):
+    /// platform code that writes files then keeps its data in memory only.
+    /// </summary>
+    public static string? Current
+    {
+        get => current;
+        set => current = string.IsNullOrWhiteSpace(value) ? null : value;
+    }
+
+    /// <summary>
+    /// The command-line folder if given, else <c>HOOFBEAT_DATA_DIR</c>, else the per-user data folder
+    /// of the platform. The folder is created; a failure to create it is logged, not thrown, so the
+    /// game still starts (saving will then fail with its own warning).
+    /// </summary>
+    public static string Resolve(string? commandLineDir)
+    {
+        var path = ChoosePath(
+            commandLineDir,
+            Environment.GetEnvironmentVariable,
+            CurrentPlatform(),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (PrefsFileSystem.IsFileError(e))
+        {
+            Log.Warning($"Data folder '{path}' could not be created: {e.Message}");
+        }
+
+        return path;
+    }
+
+    /// <summary>The path rules without touching the real environment, so every platform can be tested anywhere.</summary>
+    internal static string ChoosePath(
+        string? commandLineDir,
+        Func<string, string?> environment,
+        OSPlatform platform,
+        string? home,
+        string? appData)
+    {
+        if (!string.IsNullOrWhiteSpace(commandLineDir))
+        {
+            return Path.GetFullPath(commandLineDir);
+        }
+
+        var fromEnvironment = environment(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnvironment))
+        {
+            return Path.GetFullPath(fromEnvironment);
+        }
+
+        if (platform == OSPlatform.Windows && !string.IsNullOrEmpty(appData))
+        {
+            return Path.Combine(appData, FolderName);
+        }
+
+        if (string.IsNullOrEmpty(home))
+        {
+            // No home to speak of (stripped-down service account): the working folder is the best left.
+            var fallback = Path.GetFullPath(FolderName);
+            Log.Warning($"No per-user folder found; keeping data in '{fallback}'");
+            return fallback;
+        }
+
+        if (platform == OSPlatform.OSX)
+        {
+            return Path.Combine(home, "Library", "Application Support", FolderName);
+        }
+
+        if (platform == OSPlatform.Windows)
+        {
+            return Path.Combine(home, "AppData", "Roaming", FolderName);
+        }
+
+        // The XDG rules ignore a relative XDG_DATA_HOME.
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, FolderName);
+        }
+
+        return Path.Combine(home, ".local", "share", FolderName);
+    }
+
+    private static OSPlatform CurrentPlatform()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return OSPlatform.Windows;
+        }
+
+        return OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
+    }
+}

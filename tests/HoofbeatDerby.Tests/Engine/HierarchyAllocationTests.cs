@@ -19,11 +19,7 @@ public sealed class HierarchyAllocationTests : EngineTestBase
         var deepest = root.GetComponentsInChildren<Spin>(includeInactive: true).Length;
         Action step = walk switch
         {
-            "switch off and on" => () =>
-            {
-                root.SetActive(false);
-                root.SetActive(true);
-            },
+            "switch off and on" => () => SwitchOffAndOn(root),
             "first component beneath" => () => Keep(root.GetComponentInChildren<Marker>()),
             _ => () => Keep(root.GetComponentInChildren<Marker>(includeInactive: true)),
         };
@@ -113,5 +109,11 @@ public sealed class HierarchyAllocationTests : EngineTestBase
 
     private sealed class Marker : MonoBehaviour
     {
+    }
+
+    private static void SwitchOffAndOn(GameObject root)
+    {
+        root.SetActive(false);
+        root.SetActive(true);
     }
 }

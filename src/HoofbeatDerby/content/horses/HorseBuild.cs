@@ -85,8 +85,16 @@ internal sealed class HorseBuild
     public static HorseBuild For(int build) => build == 2
         ? new HorseBuild(2)
         {
-            girth = 1.09f, depth = 1.05f, neckThickness = 1.12f, neckLength = 0.66f, neckRise = 44f, headLength = 0.6f,
-            headScale = 1.07f, headDrop = 52f, legScale = 0.96f, legThickness = 1.12f,
+            girth = 1.09f,
+            depth = 1.05f,
+            neckThickness = 1.12f,
+            neckLength = 0.66f,
+            neckRise = 44f,
+            headLength = 0.6f,
+            headScale = 1.07f,
+            headDrop = 52f,
+            legScale = 0.96f,
+            legThickness = 1.12f,
         }
         : new HorseBuild(1);
 

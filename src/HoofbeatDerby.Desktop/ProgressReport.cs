@@ -62,12 +62,12 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
             }
         }
 
-        // The reward count starts at 1 and each step costs the count times 250 (GameData.GetRewardUpdatePrice).
+        // The reward count starts at 1 and each step costs the count times the step price (GameData.GetRewardUpdatePrice).
         foreach (var key in RewardKeys)
         {
             for (var c = store.GetInt(key, 1) - 1; c >= 1; c--)
             {
-                spent += c * 250L;
+                spent += (long)c * GameData.RewardUpgradePriceStep;
             }
         }
 

@@ -8,10 +8,10 @@ public sealed class LevelsDataGeneratorTests : IDisposable
 {
     public LevelsDataGeneratorTests()
     {
-        LevelsDataGenerator.aiBaseSpeed = 6.1f;
+        LevelsDataGenerator.ResetStaticsForTests();
     }
 
-    public void Dispose() => LevelsDataGenerator.aiBaseSpeed = 6.1f;
+    public void Dispose() => LevelsDataGenerator.ResetStaticsForTests();
 
     [Theory]
     [InlineData(0, 3, 1, 6.6f)]

@@ -98,7 +98,7 @@ public abstract class RaceSceneTestBase : CoreTestBase
         LevelManager.ResetStaticsForTests();
         RaceFlowSeams.Reset();
         AdsManager.ResetStaticsForTests();
-        LevelsDataGenerator.aiBaseSpeed = 6.1f;
+        LevelsDataGenerator.ResetStaticsForTests();
         HorseController.isPointerDown = false;
         HorseController.isSprinting = false;
         HorseController.showColors = true;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Core;
 

@@ -1,4 +1,5 @@
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Core;
 

@@ -1,4 +1,4 @@
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Core;
 

@@ -1,5 +1,6 @@
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Inputs;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Tests.Core;

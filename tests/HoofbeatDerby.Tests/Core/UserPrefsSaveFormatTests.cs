@@ -1,6 +1,7 @@
 using System.Globalization;
 using HoofbeatDerby.Core;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Storage;
+using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Tests.Engine;
 
 namespace HoofbeatDerby.Tests.Core;

@@ -1,4 +1,5 @@
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.UI;
 
 namespace HoofbeatDerby.Tests.UI;
 

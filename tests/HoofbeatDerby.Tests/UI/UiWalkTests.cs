@@ -1,5 +1,6 @@
 using System.Numerics;
-using HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.UI;
 
 namespace HoofbeatDerby.Tests.UI;
 

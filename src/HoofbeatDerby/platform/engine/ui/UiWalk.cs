@@ -1,6 +1,8 @@
 using System.Numerics;
+using HoofbeatDerby.Platform.Engine.Inputs;
+using HoofbeatDerby.Platform.Engine.Maths;
 
-namespace HoofbeatDerby.Platform.Engine;
+namespace HoofbeatDerby.Platform.Engine.UI;
 
 /// <summary>
 /// The one walk of a canvas's objects that both drawing and the pointer use, so what is drawn and

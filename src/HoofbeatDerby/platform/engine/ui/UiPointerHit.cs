@@ -1,6 +1,7 @@
 using System.Numerics;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 
-namespace HoofbeatDerby.Platform.Engine;
+namespace HoofbeatDerby.Platform.Engine.UI;
 
 /// <summary>
 /// Finds the top-most object of a canvas that catches the pointer at a screen point: the pointer walk

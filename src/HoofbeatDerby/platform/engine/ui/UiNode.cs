@@ -1,6 +1,8 @@
 using System.Numerics;
+using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 
-namespace HoofbeatDerby.Platform.Engine;
+namespace HoofbeatDerby.Platform.Engine.UI;
 
 /// <summary>
 /// One visible object of a canvas as <see cref="UiWalk"/> reaches it: where it lands, how faded it

@@ -1,6 +1,7 @@
 using System.Numerics;
+using HoofbeatDerby.Platform.Engine.Maths;
 
-namespace HoofbeatDerby.Platform.Engine;
+namespace HoofbeatDerby.Platform.Engine.UI;
 
 /// <summary>
 /// Rectangle sums shared by layout, drawing and the pointer, so a rectangle lands on the same pixels

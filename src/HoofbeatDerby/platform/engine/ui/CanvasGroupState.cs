@@ -1,4 +1,6 @@
-namespace HoofbeatDerby.Platform.Engine;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+
+namespace HoofbeatDerby.Platform.Engine.UI;
 
 /// <summary>
 /// What the canvas groups above an object add up to: the alpha product, whether the pointer is

@@ -1,4 +1,4 @@
-namespace HoofbeatDerby.Platform.Engine;
+namespace HoofbeatDerby.Platform.Engine.UI;
 
 /// <summary>
 /// Receives the objects of a canvas that <see cref="UiWalk"/> finds visible. Implement it on a struct

@@ -101,7 +101,10 @@ public static class GameLaunch
     public static TimeSpan SinceProcessStart()
     {
         using var self = Process.GetCurrentProcess();
+        // The system stamps the process start in wall-clock time, so only the wall clock measures from it.
+#pragma warning disable RS0030
         var elapsed = DateTime.Now - self.StartTime;
+#pragma warning restore RS0030
         return elapsed < TimeSpan.Zero ? TimeSpan.Zero : elapsed;
     }
 

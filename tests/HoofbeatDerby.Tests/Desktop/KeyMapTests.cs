@@ -4,6 +4,10 @@ using Raylib_cs;
 
 namespace HoofbeatDerby.Tests.Desktop;
 
+// The key map's table is written in raylib's key codes: plain enum values, read here without calling
+// into the native library.
+#pragma warning disable RS0030
+
 public class KeyMapTests
 {
     [Fact]
@@ -39,3 +43,4 @@ public class KeyMapTests
         Assert.Contains(key, KeyMap.All.Single(k => k.Code == code).Keys);
     }
 }
+#pragma warning restore RS0030

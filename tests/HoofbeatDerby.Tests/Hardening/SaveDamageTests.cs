@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using HoofbeatDerby.Core;
@@ -30,7 +29,6 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
         var (current, backup, oldValues, newValues) = TwoSaves();
         var disk = onDisk ? PrefsFileSystem.Instance : (IPrefsFileSystem)new MemoryPrefsFileSystem();
         using var slot = new SaveSlot(Folder.Path);
-        var watch = Stopwatch.StartNew();
 
         for (var length = onDisk ? 7 : 0; length <= current.Length; length += onDisk ? 61 : 1)
         {
@@ -58,8 +56,6 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
                 Assert.Equal(backup, disk.ReadAllBytesIfExists(BackupPath));
             }
         }
-
-        output.WriteLine($"lengths {(onDisk ? "on disk" : "in memory")} in {watch.ElapsedMilliseconds} ms");
     }
 
     [Theory]
@@ -70,7 +66,6 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
         var (valuesStart, valuesEnd) = ValuesObject(current);
         var disk = onDisk ? PrefsFileSystem.Instance : (IPrefsFileSystem)new MemoryPrefsFileSystem();
         using var slot = new SaveSlot(Folder.Path);
-        var watch = Stopwatch.StartNew();
         var fellBack = 0;
         var cases = 0;
 
@@ -107,7 +102,7 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
             }
         }
 
-        output.WriteLine($"{cases} flips {(onDisk ? "on disk" : "in memory")}, {fellBack} fell back to the backup, in {watch.ElapsedMilliseconds} ms");
+        output.WriteLine($"{cases} flips {(onDisk ? "on disk" : "in memory")}, {fellBack} fell back to the backup");
         Assert.True(fellBack * 10 > cases * 9, "most flips fall inside the values and must be noticed");
     }
 

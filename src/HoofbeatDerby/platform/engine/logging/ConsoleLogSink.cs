@@ -11,7 +11,10 @@ public sealed class ConsoleLogSink : ILogSink
             return;
         }
 
+        // The log's own sink: the one place the game writes to the console.
+#pragma warning disable RS0030
         var writer = level == LogLevel.Error ? Console.Error : Console.Out;
+#pragma warning restore RS0030
         writer.WriteLine(level switch
         {
             LogLevel.Warning => "[warning] " + message,

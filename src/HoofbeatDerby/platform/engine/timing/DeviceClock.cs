@@ -7,9 +7,12 @@ public static class DeviceClock
 {
     private static Func<DateTime>? overrideUtc;
 
+    // The one place the game reads the system clock; everything else reads it through here.
+#pragma warning disable RS0030
     public static DateTime UtcNow => overrideUtc?.Invoke() ?? DateTime.UtcNow;
 
     public static DateTime Now => overrideUtc is null ? DateTime.Now : UtcNow.ToLocalTime();
+#pragma warning restore RS0030
 
     /// <summary>Pins the clock to a settable source (tests); null restores the system clock.</summary>
     public static void Override(Func<DateTime>? utcSource) => overrideUtc = utcSource;

@@ -25,16 +25,6 @@ public class LayeringTests
         ["tools"] = GameFolders.Concat(new[] { "platform", "generators", "content" }).ToArray(),
     };
 
-    // Uses that break the layering today, each to be removed with the move that fixes it; a listed use
-    // that no longer occurs fails the test too, so the list only shrinks.
-    private static readonly Dictionary<string, string> KnownBreaks = new(StringComparer.Ordinal)
-    {
-        ["HoofbeatDerby.Race.HorseAnimatorHashes -> HoofbeatDerby.Content.Horses.HorseAnimators"] =
-            "the race hashes the animator names that content's controllers define; the names belong beside the hashes",
-        ["HoofbeatDerby.Race.HorseGallop -> HoofbeatDerby.Content.Horses.HorseLeg"] =
-            "the gallop poser drives the leg bones that content builds; the leg record belongs with the poser",
-    };
-
     private static readonly Lazy<TypeDependencyReader> Library = new(() => TypeDependencyReader.Of(typeof(GameManager).Assembly));
 
     [Fact]
@@ -57,15 +47,12 @@ public class LayeringTests
             .Where(x => x.from is not null && x.to is not null && x.from != x.to && !Allowed(x.from, x.to))
             .ToList();
         var offending = breaks
-            .Where(x => !KnownBreaks.ContainsKey(x.d.ToString()))
             .Select(x => $"{x.from} -> {x.to}: {x.d}")
             .Distinct()
             .Order(StringComparer.Ordinal)
             .ToList();
-        var mended = KnownBreaks.Keys.Except(breaks.Select(x => x.d.ToString())).Order(StringComparer.Ordinal).ToList();
 
         Assert.True(offending.Count == 0, $"{offending.Count} uses the layering does not allow:\n" + string.Join("\n", offending));
-        Assert.True(mended.Count == 0, "no longer used, take them off the known breaks:\n" + string.Join("\n", mended));
     }
 
     [Fact]

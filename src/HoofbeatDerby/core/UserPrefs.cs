@@ -193,59 +193,6 @@ public class UserPrefs : MonoBehaviour
         Prefs.Save();
     }
 
-    /// <summary>Restores every static field to its value at process start (tests only).</summary>
-    internal static void ResetStaticsForTests()
-    {
-        isMusic = true;
-        isSound = true;
-        isVibration = true;
-        levelNo = 0;
-        currentCoins = 0;
-        currentLevel = 1;
-        currentTrack = 1;
-        currentLevelCoins = 0;
-        selectedHorseIndex = 0;
-        isBusCostSpecialistActive = false;
-        isPassengerRewardSpecialistActive = false;
-        isOfflineEarningSpecialistActive = false;
-        isMarketingSpecialistActive = false;
-        lastGameClosedTime = string.Empty;
-        busCostSpecialistActivationTime = string.Empty;
-        passengerRewardSpecialistActivationTime = string.Empty;
-        offlineEarningSpecialistActivationTime = string.Empty;
-        marketingSpecialistActivationTime = string.Empty;
-        isGameRated = false;
-
-        currentVehiclesRewardInTrack = new[] { 250, 250, 250 };
-        horseUnLock = new[] { 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 };
-        staminaUpgradeCountInTrack = new int[11];
-        rewardUpgradeCountInTrack = new[] { 1, 1, 1 };
-        speedUpgradeCountInTrack = new int[11];
-        currentActivatedBusStops = new[] { 1, 1, 1 };
-        unlockedTracks = new[] { true, false, false };
-
-        runMode = PointerHoldMode.Hold;
-        musicVolume = MaxVolume;
-        effectsVolume = MaxVolume;
-        pauseOnFocusLoss = true;
-
-        Instance = null;
-        playerPositionInRace = -1;
-        isAmazonBuild = false;
-        isIgnoreAds = false;
-        isDoubleRewardPoint = false;
-        isDoubleReward = false;
-        isDoubleSpeed = false;
-        isDoubleStamina = false;
-        isLevelStarted = false;
-        isTapToPlayClicked = false;
-        isLevelEnd = false;
-        isLevelEndTriggerEntered = false;
-        isLevelComplete = false;
-        AddToggle = false;
-        reviewCounter = 0;
-    }
-
     protected internal override void Awake()
     {
         Instance = this;

@@ -157,9 +157,6 @@ public sealed class LevelProgressUI : MonoBehaviour
         return null;
     }
 
-    /// <summary>Back to a fresh process (tests and restarted headless runs).</summary>
-    internal static void ResetStaticsForTests() => progressBarWidth = 300f;
-
     // ---- events ----
 
     public void OnInitLevelData(LevelData data)

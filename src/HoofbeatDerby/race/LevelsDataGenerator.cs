@@ -11,9 +11,6 @@ public static class LevelsDataGenerator
     /// </summary>
     public static float aiBaseSpeed = 6.1f;
 
-    /// <summary>The base back to its process-start value (tests and restarted headless runs).</summary>
-    internal static void ResetStaticsForTests() => aiBaseSpeed = 6.1f;
-
     public static LevelData GetLevelData(int levelNumber)
     {
         var data = new LevelData { levelNumver = levelNumber };

@@ -1,5 +1,6 @@
 using System.Globalization;
 using HoofbeatDerby.Core;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Tests.Engine;
@@ -285,7 +286,7 @@ public sealed class UserPrefsTests : CoreTestBase
         UserPrefs.rewardUpgradeCountInTrack[0] = 3;
         prefs.Save();
 
-        UserPrefs.ResetStaticsForTests();
+        FreshRun.Reset();
         Prefs.Use(ReopenedStore());
         NewUserPrefs();
         Host.Step();
@@ -297,7 +298,7 @@ public sealed class UserPrefsTests : CoreTestBase
     }
 
     [Fact]
-    public void Resetting_for_tests_restores_the_process_start_values_and_fresh_arrays()
+    public void A_new_run_restores_the_process_start_values_and_fresh_arrays()
     {
         var before = UserPrefs.horseUnLock;
         UserPrefs.horseUnLock[5] = 1;
@@ -306,7 +307,7 @@ public sealed class UserPrefsTests : CoreTestBase
         UserPrefs.reviewCounter = 2;
         UserPrefs.lastGameClosedTime = "x";
 
-        UserPrefs.ResetStaticsForTests();
+        RunState.Restore();
 
         Assert.NotSame(before, UserPrefs.horseUnLock);
         Assert.Equal(0, UserPrefs.horseUnLock[5]);

@@ -21,7 +21,7 @@ public abstract class SaveTestBase : IDisposable
 
     protected SaveTestBase()
     {
-        GameStatics.ResetForTests();
+        FreshRun.Reset();
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
         DeviceClock.Override(() => Clock.ToUniversalTime());
@@ -50,7 +50,7 @@ public abstract class SaveTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        GameStatics.ResetForTests();
+        FreshRun.Reset();
         Log.Sink = new ConsoleLogSink();
         DeviceClock.Override(null);
         CultureInfo.CurrentCulture = previousCulture;

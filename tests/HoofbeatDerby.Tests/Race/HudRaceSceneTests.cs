@@ -26,7 +26,6 @@ public sealed class HudRaceSceneTests : CoreTestBase
 
     public HudRaceSceneTests()
     {
-        ResetRaceStatics();
         RegisterAllClips();
         FlyingCoinTemplate.Register();
         TapEffectTemplate.Register();
@@ -42,12 +41,6 @@ public sealed class HudRaceSceneTests : CoreTestBase
             hud = RaceHudBuilder.Build();
             RaceHudBuilder.Wire(hud, world.references, flow.levelManager);
         };
-    }
-
-    public override void Dispose()
-    {
-        ResetRaceStatics();
-        base.Dispose();
     }
 
     [Fact]
@@ -122,20 +115,5 @@ public sealed class HudRaceSceneTests : CoreTestBase
         {
             Host.Input.PointerUp();
         }
-    }
-
-    private static void ResetRaceStatics()
-    {
-        LevelManager.ResetStaticsForTests();
-        RaceFlowSeams.Reset();
-        AdsManager.ResetStaticsForTests();
-        LevelsDataGenerator.ResetStaticsForTests();
-        HorseController.ResetStaticsForTests();
-        HudEventListener.ResetStaticsForTests();
-        LevelProgressUI.ResetStaticsForTests();
-        HudSeams.Reset();
-        FuelStationManager.Instance = null;
-        Haptics.Reset();
-        Time.timeScale = 1f;
     }
 }

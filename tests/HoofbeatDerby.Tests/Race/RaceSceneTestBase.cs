@@ -18,7 +18,6 @@ public abstract class RaceSceneTestBase : CoreTestBase
 {
     protected RaceSceneTestBase()
     {
-        ResetRaceStatics();
         RegisterAllClips();
         FlyingCoinTemplate.Register();
         BuildScene = index =>
@@ -51,12 +50,6 @@ public abstract class RaceSceneTestBase : CoreTestBase
     protected HorseController Player => References.Instance.playerHorseController!;
 
     protected IEnumerable<HorseController> Rivals => Horses.Where(h => !h.vStatus.isPlayer);
-
-    public override void Dispose()
-    {
-        ResetRaceStatics();
-        base.Dispose();
-    }
 
     /// <summary>Loads the race scene for a level and runs its set-up frame (the field is on the track).</summary>
     protected void LoadRace(int levelNo = 0)
@@ -91,19 +84,5 @@ public abstract class RaceSceneTestBase : CoreTestBase
     {
         horse.vStatus.lapCompleteCount++;
         Level.OnReachToEndPoint(horse);
-    }
-
-    private static void ResetRaceStatics()
-    {
-        LevelManager.ResetStaticsForTests();
-        RaceFlowSeams.Reset();
-        AdsManager.ResetStaticsForTests();
-        LevelsDataGenerator.aiBaseSpeed = 6.1f;
-        HorseController.isPointerDown = false;
-        HorseController.isSprinting = false;
-        HorseController.showColors = true;
-        FuelStationManager.Instance = null;
-        Haptics.Reset();
-        Time.timeScale = 1f;
     }
 }

@@ -26,7 +26,6 @@ public abstract class RewardsTestBase : CoreTestBase
 
     protected RewardsTestBase()
     {
-        RewardStatics.ResetForTests();
         ClockUtc = Start.ToUniversalTime();
         DeviceClock.Override(() => ClockUtc);
         GameDataAsset.Register();
@@ -52,12 +51,6 @@ public abstract class RewardsTestBase : CoreTestBase
         .ToList();
 
     protected IEnumerable<string> Warnings => LogLines.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
-
-    public override void Dispose()
-    {
-        RewardStatics.ResetForTests();
-        base.Dispose();
-    }
 
     /// <summary>Moves the device clock by <paramref name="hours"/> (back when negative).</summary>
     protected void MoveClock(double hours) => ClockUtc = ClockUtc.AddHours(hours);

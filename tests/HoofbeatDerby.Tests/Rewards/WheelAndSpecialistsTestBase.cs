@@ -19,7 +19,6 @@ public abstract class WheelAndSpecialistsTestBase : CoreTestBase
 {
     protected WheelAndSpecialistsTestBase()
     {
-        WheelOfFortune.ResetStaticsForTests();
         ArtKit.RegisterAll();
         ClockNow = LocalNow;
         DeviceClock.Override(() => ClockNow.ToUniversalTime());
@@ -27,12 +26,6 @@ public abstract class WheelAndSpecialistsTestBase : CoreTestBase
 
     /// <summary>The device's local time as the game reads it.</summary>
     protected DateTime ClockNow { get; set; }
-
-    public override void Dispose()
-    {
-        WheelOfFortune.ResetStaticsForTests();
-        base.Dispose();
-    }
 
     protected static void UseCulture(string name) => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
 

@@ -19,7 +19,7 @@ public abstract class AdsTestBase : CoreTestBase
 
     protected AdsTestBase()
     {
-        ResetAds();
+        FreshRun.Reset();
         RegisterAllClips();
         Gm = NewGameManager();
     }
@@ -38,7 +38,7 @@ public abstract class AdsTestBase : CoreTestBase
 
     public override void Dispose()
     {
-        ResetAds();
+        FreshRun.Reset();
         base.Dispose();
     }
 
@@ -60,6 +60,4 @@ public abstract class AdsTestBase : CoreTestBase
     protected void RunUntilAdOver() => Assert.True(Host.RunUntil(() => !FurlongAds.isShowing && !Video.isAdOnScreen, PatienceFrames));
 
     protected static AdsRewardListener NewListener(string name = "Screen") => new GameObject(name).AddComponent<AdsRewardListener>();
-
-    private static void ResetAds() => GameStatics.ResetForTests();
 }

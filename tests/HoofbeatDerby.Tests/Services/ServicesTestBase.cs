@@ -12,7 +12,7 @@ public abstract class ServicesTestBase : EngineTestBase
 {
     protected ServicesTestBase()
     {
-        ResetServices();
+        FreshRun.Reset();
         LogLines = CaptureLog();
     }
 
@@ -24,7 +24,7 @@ public abstract class ServicesTestBase : EngineTestBase
 
     public override void Dispose()
     {
-        ResetServices();
+        FreshRun.Reset();
         base.Dispose();
     }
 
@@ -37,6 +37,4 @@ public abstract class ServicesTestBase : EngineTestBase
         LogLines.Clear();
         return manager;
     }
-
-    private static void ResetServices() => GameStatics.ResetForTests();
 }

@@ -1,3 +1,4 @@
+using HoofbeatDerby.Platform.Engine.Hosting;
 using System.Numerics;
 using HoofbeatDerby.Generators.Meshes;
 using HoofbeatDerby.Generators.Painting;
@@ -13,6 +14,7 @@ namespace HoofbeatDerby.Content.Horses;
 /// </summary>
 internal sealed class RiderMeshSet
 {
+    [DeliberateCache("meshes built once per process; play never changes them")]
     private static readonly RiderMeshSet?[] cache = new RiderMeshSet?[2];
 
     private RiderMeshSet(int build)

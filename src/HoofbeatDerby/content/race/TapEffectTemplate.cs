@@ -1,3 +1,4 @@
+using HoofbeatDerby.Platform.Engine.Hosting;
 using System.Numerics;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.Rendering;
@@ -20,6 +21,7 @@ public static class TapEffectTemplate
 
     private const int TextureSize = 96;
 
+    [DeliberateCache("a sprite painted once per process")]
     private static Sprite? ringSprite;
 
     /// <summary>The ring sprite (a hollow circle).</summary>

@@ -1,3 +1,4 @@
+using HoofbeatDerby.Platform.Engine.Hosting;
 using System.Numerics;
 using HoofbeatDerby.Generators.Meshes;
 using HoofbeatDerby.Generators.Painting;
@@ -14,7 +15,9 @@ namespace HoofbeatDerby.Content.UI;
 /// </summary>
 public static partial class LevelCompleteTemplate
 {
+    [DeliberateCache("a sprite painted once per process")]
     private static Sprite? playerRow;
+    [DeliberateCache("a sprite painted once per process")]
     private static Sprite? rivalRow;
 
     /// <summary>The player's row: a bright blue bar in a gold rim, under white labels.</summary>

@@ -1,6 +1,6 @@
-using HoofbeatDerby.Platform.Engine.Hosting;
 using System.Globalization;
 using System.Text;
+using HoofbeatDerby.Platform.Engine.Hosting;
 
 namespace HoofbeatDerby.Rewards;
 

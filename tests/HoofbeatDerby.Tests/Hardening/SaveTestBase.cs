@@ -1,5 +1,4 @@
 using System.Globalization;
-using HoofbeatDerby.Content;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Platform.Engine.Timing;

@@ -3,11 +3,8 @@ using HoofbeatDerby.Content.Race;
 using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
-using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Platform.Engine.UI;
-using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Race;
-using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Core;
 
 namespace HoofbeatDerby.Tests.Race;

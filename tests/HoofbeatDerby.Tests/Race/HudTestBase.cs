@@ -3,7 +3,6 @@ using HoofbeatDerby.Content.Race;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
-using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Platform.Spline;
 using HoofbeatDerby.Race;

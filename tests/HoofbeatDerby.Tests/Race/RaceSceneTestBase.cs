@@ -3,9 +3,7 @@ using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Timing;
-using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Race;
-using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Core;
 
 namespace HoofbeatDerby.Tests.Race;

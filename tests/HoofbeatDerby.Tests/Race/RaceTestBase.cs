@@ -1,7 +1,6 @@
 using System.Numerics;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
-using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Platform.Spline;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Core;

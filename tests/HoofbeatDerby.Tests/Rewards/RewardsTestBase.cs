@@ -5,7 +5,6 @@ using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Platform.Sdk;
-using HoofbeatDerby.Rewards;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Core;
 using HoofbeatDerby.UI;

@@ -5,7 +5,6 @@ using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Platform.Engine.UI;
-using HoofbeatDerby.Rewards;
 using HoofbeatDerby.Tests.Core;
 
 namespace HoofbeatDerby.Tests.Rewards;

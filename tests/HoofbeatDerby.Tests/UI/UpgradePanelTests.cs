@@ -6,7 +6,6 @@ using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Tests.Engine;
 using HoofbeatDerby.Tests.Race;
-using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Tests.UI;
 

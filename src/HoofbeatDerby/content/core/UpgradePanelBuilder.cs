@@ -1,8 +1,8 @@
-using HoofbeatDerby.Platform.Engine.Hosting;
 using System.Numerics;
 using HoofbeatDerby.Content.Race;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;

@@ -1,5 +1,5 @@
-using HoofbeatDerby.Platform.Engine.Hosting;
 using System.Numerics;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;

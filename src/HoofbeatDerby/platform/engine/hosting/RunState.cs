@@ -9,17 +9,19 @@ namespace HoofbeatDerby.Platform.Engine.Hosting;
 /// <list type="bullet">
 /// <item>a value type, a string or a delegate (events included, usually null): that value;</item>
 /// <item>null: null;</item>
-/// <item>an array: a fresh copy of its load-time contents (a readonly array gets them copied back in place);</item>
-/// <item>a list or a dictionary that can change: that same object, holding its load-time entries again;</item>
-/// <item>in a readonly field, any other object is a constant and is left alone;</item>
-/// <item>in a writable field, any other object is refused when the game registers: make the field readonly
-/// if it is a constant, mark it <see cref="DeliberateCacheAttribute"/> if it should outlive a run, or
-/// start it null.</item>
+/// <item>an array: a fresh copy of its load-time contents, so no run writes into the next one's (a
+/// readonly field keeps its array and gets the contents copied back into it);</item>
+/// <item>a collection whose contents can change (a list, set or dictionary, readonly field or not): that
+/// same object, emptied and given its load-time items again;</item>
+/// <item>any other object in a readonly field: a constant, left alone;</item>
+/// <item>any other object in a writable field: refused when the game registers, since its insides could
+/// not be given back. Make the field readonly if it is a constant, mark it <see cref="DeliberateCacheAttribute"/>
+/// if it should outlive a run, or start it null.</item>
 /// </list>
 /// Constants and fields marked <see cref="DeliberateCacheAttribute"/> are never touched. A generic type
 /// definition stands for each closed form of it that a type of its own assembly derives from
-/// (<c>SingeltonBase&lt;X&gt;</c> for every X). Everything is looked up at registration, so a restore
-/// only writes values back.
+/// (<c>SingeltonBase&lt;X&gt;</c> for every X). Nested types are registered on their own. Everything is
+/// looked up at registration, so a restore only writes values back.
 /// </summary>
 public static class RunState
 {
@@ -43,10 +45,16 @@ public static class RunState
     /// <summary>True for a static field that <see cref="Restore"/> looks after (a readonly constant in a registered type included).</summary>
     public static bool IsRunState(FieldInfo field) => registered is not null && registered.Covers(field);
 
-    /// <summary>True for a field marked <see cref="DeliberateCacheAttribute"/>, on itself or, for an auto-property's field, on the property.</summary>
+    /// <summary>
+    /// True for a field marked <see cref="DeliberateCacheAttribute"/>, on itself or, for an auto-property's
+    /// field, on the property. The mark is matched by name, so a second copy of the library loaded beside
+    /// this one (to see a fresh process's values) is read the same way.
+    /// </summary>
     public static bool IsDeliberateCache(FieldInfo field) =>
-        field.IsDefined(typeof(DeliberateCacheAttribute), inherit: false)
-        || AutoPropertyOf(field)?.IsDefined(typeof(DeliberateCacheAttribute), inherit: false) == true;
+        HasCacheMark(field.CustomAttributes) || (AutoPropertyOf(field) is { } property && HasCacheMark(property.CustomAttributes));
+
+    private static bool HasCacheMark(IEnumerable<CustomAttributeData> attributes) =>
+        attributes.Any(a => a.AttributeType.FullName == typeof(DeliberateCacheAttribute).FullName);
 
     private static PropertyInfo? AutoPropertyOf(FieldInfo field)
     {

@@ -61,7 +61,7 @@ internal sealed class RunStateSnapshot
     }
 
     /// <summary>Each closed form of the definition that a type of its assembly derives from.</summary>
-    private static IReadOnlyList<Type> ClosedForms(Type definition)
+    internal static IReadOnlyList<Type> ClosedForms(Type definition)
     {
         var forms = new List<Type>();
         foreach (var type in definition.Assembly.GetTypes())

@@ -19,8 +19,10 @@ public static class ArtKit
 
     [DeliberateCache("sprites painted once per process; play never changes them")]
     private static readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+
     [DeliberateCache("textures painted once per process; play never changes them")]
     private static readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+
     [DeliberateCache("the painted art above is made once per process")]
     private static bool prepared;
 

@@ -46,6 +46,7 @@ public static class HorseAnimators
 
     [DeliberateCache("controller definitions built once per process; each animator keeps its own state")]
     private static readonly AnimatorController?[] horseControllers = new AnimatorController?[2];
+
     [DeliberateCache("controller definitions built once per process; each animator keeps its own state")]
     private static readonly AnimatorController?[] riderControllers = new AnimatorController?[2];
 

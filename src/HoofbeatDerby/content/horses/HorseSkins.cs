@@ -21,6 +21,7 @@ public static class HorseSkins
 
     [DeliberateCache("coat, saddle and silk textures painted once per process")]
     private static SkinSet? computerSet;
+
     [DeliberateCache("coat, saddle and silk textures painted once per process")]
     private static SkinSet? playerSet;
 

@@ -24,14 +24,19 @@ internal static class WheelOfFortuneArt
 
     [DeliberateCache("the wheel sprites are painted once per process")]
     private static Sprite? disc;
+
     [DeliberateCache("the wheel sprites are painted once per process")]
     private static Sprite? needle;
+
     [DeliberateCache("the wheel sprites are painted once per process")]
     private static Sprite? ready;
+
     [DeliberateCache("the wheel sprites are painted once per process")]
     private static Sprite? readyPressed;
+
     [DeliberateCache("the wheel sprites are painted once per process")]
     private static Sprite? waiting;
+
     [DeliberateCache("the wheel sprites are painted once per process")]
     private static Sprite? waitingPressed;
 

@@ -17,6 +17,7 @@ public static partial class LevelCompleteTemplate
 {
     [DeliberateCache("a sprite painted once per process")]
     private static Sprite? playerRow;
+
     [DeliberateCache("a sprite painted once per process")]
     private static Sprite? rivalRow;
 

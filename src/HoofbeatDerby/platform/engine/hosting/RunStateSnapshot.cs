@@ -38,9 +38,6 @@ internal sealed class RunStateSnapshot
         restorers = found.ToArray();
     }
 
-    /// <summary>How many fields a restore writes or refills.</summary>
-    public int count => restorers.Length;
-
     public void Restore()
     {
         foreach (var restorer in restorers)

@@ -21,12 +21,6 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
 
     public const string FromNothing = "none";
 
-    // Built once: a bot run reads the report every frame.
-    private static readonly string[] SpeedKeys = Keys(UserPrefs.SpeedUpgradeKey, UserPrefs.speedUpgradeCountInTrack.Length);
-    private static readonly string[] StaminaKeys = Keys(UserPrefs.StaminaUpgradeKey, UserPrefs.staminaUpgradeCountInTrack.Length);
-    private static readonly string[] HorseKeys = Keys(UserPrefs.HorseUnlockKey, UserPrefs.horseUnLock.Length);
-    private static readonly string[] RewardKeys = Keys(UserPrefs.RewardUpgradeKey, UserPrefs.rewardUpgradeCountInTrack.Length);
-
     /// <summary>Coins plus what they bought: goes up with every reward and stays put with every purchase.</summary>
     public long worth => coins + spent;
 
@@ -37,7 +31,10 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
     public static ProgressReport Read(PrefsStore store, GameData data)
     {
         long spent = 0;
-        var horses = Math.Min(data.playerHorseData.Length, Math.Min(SpeedKeys.Length, Math.Min(StaminaKeys.Length, HorseKeys.Length)));
+        var speeds = SavedFields.SpeedUpgrades;
+        var staminas = SavedFields.StaminaUpgrades;
+        var unlocks = SavedFields.HorseUnlocks;
+        var horses = Math.Min(data.playerHorseData.Length, Math.Min(speeds.Length, Math.Min(staminas.Length, unlocks.Length)));
         for (var h = 0; h < horses; h++)
         {
             var horse = data.playerHorseData[h];
@@ -47,32 +44,36 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
             }
 
             // The n-th step of an upgrade costs what the price shows at n steps bought.
-            for (var u = store.GetInt(SpeedKeys[h]) - 1; u >= 0; u--)
+            for (var u = store.GetInt(speeds.StoredKeys[h], speeds.DefaultAt(h)) - 1; u >= 0; u--)
             {
                 spent += horse.GetSpeedUpdateCost(u, h);
             }
 
-            for (var u = store.GetInt(StaminaKeys[h]) - 1; u >= 0; u--)
+            for (var u = store.GetInt(staminas.StoredKeys[h], staminas.DefaultAt(h)) - 1; u >= 0; u--)
             {
                 spent += horse.GetStaminaUpdateCost(u, h);
             }
 
-            if (store.GetInt(HorseKeys[h], h == 0 ? 1 : 0) == 1)
+            if (store.GetInt(unlocks.StoredKeys[h], unlocks.DefaultAt(h)) == 1)
             {
                 spent += horse.purchaseCost;
             }
         }
 
-        // The reward count starts at 1 and each step costs the count times 250 (GameData.GetRewardUpdatePrice).
-        foreach (var key in RewardKeys)
+        // The reward count starts at its default, and each step costs the count before it times the
+        // step price (GameData.GetRewardUpdatePrice).
+        var rewards = SavedFields.RewardUpgrades;
+        for (var t = 0; t < rewards.Length; t++)
         {
-            for (var c = store.GetInt(key, 1) - 1; c >= 1; c--)
+            for (var c = store.GetInt(rewards.StoredKeys[t], rewards.DefaultAt(t)) - 1; c >= rewards.DefaultAt(t); c--)
             {
-                spent += c * 250L;
+                spent += (long)c * GameData.RewardUpgradePriceStep;
             }
         }
 
-        return new ProgressReport(store.GetInt(nameof(UserPrefs.levelNo)) + 1, store.GetInt(nameof(UserPrefs.currentCoins)), spent);
+        var levelNo = SavedFields.LevelNo;
+        var savedCoins = SavedFields.Coins;
+        return new ProgressReport(store.GetInt(levelNo.Key, levelNo.Default) + 1, store.GetInt(savedCoins.Key, savedCoins.Default), spent);
     }
 
     /// <summary>
@@ -153,17 +154,6 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
         {
             return false;
         }
-    }
-
-    private static string[] Keys(string keyBase, int count)
-    {
-        var keys = new string[count];
-        for (var i = 0; i < count; i++)
-        {
-            keys[i] = keyBase + i.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return keys;
     }
 
     /// <summary>Reads like the game does and refuses every change, so looking at a save never repairs or moves it.</summary>

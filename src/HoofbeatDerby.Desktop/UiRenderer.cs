@@ -9,15 +9,15 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace HoofbeatDerby.Desktop;
 
 /// <summary>
-/// Draws every active canvas over the 3D view: canvases in sorting order, each subtree parent first
-/// and children in order. Images (simple, nine-sliced, filled horizontally, vertically or radially),
-/// raw images and rich text, with canvas-group fading, pressed and disabled button looks, masks by
-/// scissor, and shadow or outline effects. Steady frames allocate nothing: layouts are cached by
-/// version and textures uploaded once per change.
+/// Draws every active canvas over the 3D view: canvases in sorting order, each walked by
+/// <see cref="UiWalk"/> (the walk the pointer uses too), parent first and children in order.
+/// Images (simple, nine-sliced, filled horizontally, vertically or radially), raw images and rich
+/// text, with canvas-group fading, pressed and disabled button looks, masks by scissor, and shadow
+/// or outline effects. Steady frames allocate nothing: layouts are cached by version and textures
+/// uploaded once per change.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private const float InvisibleAlpha = 0.002f;
     private const int SweepEveryFrames = 300;
 
     private readonly FontLibrary fonts;
@@ -25,7 +25,6 @@ public sealed class UiRenderer : IDisposable
     private readonly UiTextCache texts;
     private readonly UiBatch batch = new();
     private readonly uint white;
-    private Matrix3x2 toRender = Matrix3x2.Identity;
     private long frame;
     private bool disposed;
 
@@ -61,27 +60,15 @@ public sealed class UiRenderer : IDisposable
         var list = events.canvases;
         canvasesLastFrame = 0;
         batch.Begin(renderHeight);
+        var visitor = new DrawVisitor(this);
         for (var i = 0; i < list.Count; i++)
         {
             var canvas = list[i];
-            if (!canvas.isActiveAndEnabled || canvas.transform is not RectTransform rt)
+            var toRender = UiRectMath.ScreenToTarget(canvas, renderWidth, renderHeight);
+            if (UiWalk.Drawn(canvas, toRender, ref visitor))
             {
-                continue;
+                canvasesLastFrame++;
             }
-
-            // Layout is in the canvas's screen pixels; the frame buffer may be larger (high-DPI, fullscreen).
-            var screen = canvas.rootCanvas.screenSize;
-            toRender = screen.X > 0f && screen.Y > 0f
-                ? Matrix3x2.CreateScale(renderWidth / screen.X, renderHeight / screen.Y)
-                : Matrix3x2.Identity;
-
-            var state = new NodeState
-            {
-                alpha = canvas.isRootCanvas ? 1f : CanvasGroup.CombinedAlpha(rt.parent!),
-                adjust = Matrix3x2.Identity,
-            };
-            DrawNode(rt, canvas, state);
-            canvasesLastFrame++;
         }
 
         batch.End();
@@ -108,91 +95,18 @@ public sealed class UiRenderer : IDisposable
 
     // ---- tree ----
 
-    private void DrawNode(RectTransform rt, Canvas canvas, NodeState state)
+    private void DrawNode(in UiNode node)
     {
-        var go = rt.gameObject;
-        if (!go.activeSelf)
+        if (!node.showsOwnGraphics)
         {
             return;
         }
 
-        Button? button = null;
-        var mask = false;
-        var showMaskGraphic = true;
-        var effects = false;
-        foreach (var c in go.components)
-        {
-            if (c.isDestroyed)
-            {
-                continue;
-            }
-
-            switch (c)
-            {
-                case CanvasGroup g when g.enabled:
-                    state.alpha = g.ignoreParentGroups ? g.alpha : state.alpha * g.alpha;
-                    break;
-                case Canvas nested when nested != canvas:
-                    if (!nested.enabled || nested.overrideSorting)
-                    {
-                        return;
-                    }
-
-                    break;
-                case Button b when b.enabled:
-                    button = b;
-                    break;
-                case Mask m when m.enabled:
-                    mask = true;
-                    showMaskGraphic &= m.showMaskGraphic;
-                    break;
-                case RectMask2D m when m.enabled:
-                    mask = true;
-                    break;
-                case Shadow s when s.enabled:
-                    effects = true;
-                    break;
-            }
-        }
-
-        if (state.alpha <= InvisibleAlpha)
-        {
-            return;
-        }
-
-        var rect = rt.layoutRect;
-        if (button is not null && button.isPressed && button.pressedScale != 1f && button.IsInteractable())
-        {
-            // Pressed buttons shrink with everything on them, about their centre.
-            var centre = Vector2.Transform(rect.center, rt.screenMatrix * state.adjust);
-            var k = float.IsFinite(button.pressedScale) ? Math.Clamp(button.pressedScale, 0.5f, 1.5f) : 1f;
-            state.adjust *= Matrix3x2.CreateTranslation(-centre) * Matrix3x2.CreateScale(k) * Matrix3x2.CreateTranslation(centre);
-        }
-
-        var m4 = rt.screenMatrix * state.adjust * toRender;
-        if (!mask || showMaskGraphic)
-        {
-            batch.Clip(state.clip, state.clipRect);
-            DrawGraphics(go, rect, m4, state.alpha, button, effects);
-        }
-
-        if (mask)
-        {
-            var bounds = Bounds(rect, m4);
-            state.clipRect = state.clip ? Intersect(state.clipRect, bounds) : bounds;
-            state.clip = true;
-        }
-
-        for (var i = 0; i < rt.childCount; i++)
-        {
-            if (rt.GetChild(i) is RectTransform child)
-            {
-                DrawNode(child, canvas, state);
-            }
-        }
+        batch.Clip(node.isClipped, node.clipRect);
+        DrawGraphics(node.gameObject, node.rect, node.toTarget, node.alpha, node.button, node.buttonInteractable, node.hasShadow);
     }
 
-    private void DrawGraphics(GameObject go, Rect rect, in Matrix3x2 m, float alpha, Button? button, bool effects)
+    private void DrawGraphics(GameObject go, Rect rect, in Matrix3x2 m, float alpha, Button? button, bool buttonInteractable, bool effects)
     {
         foreach (var c in go.components)
         {
@@ -205,7 +119,7 @@ public sealed class UiRenderer : IDisposable
             Sprite? swap = null;
             if (button is not null && button.targetGraphic == g)
             {
-                if (!button.IsInteractable())
+                if (!buttonInteractable)
                 {
                     tint = button.disabledColor;
                     swap = button.disabledSprite;
@@ -527,31 +441,17 @@ public sealed class UiRenderer : IDisposable
         return new Rect(r.x, r.y + ((r.height - h) * 0.5f), r.width, h);
     }
 
-    private static Rect Bounds(Rect r, in Matrix3x2 m)
+    /// <summary>Hands each drawn object of the walk to the renderer.</summary>
+    private readonly struct DrawVisitor : IUiVisitor
     {
-        var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
-        var b = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
-        var c = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
-        var d = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
-    }
+        private readonly UiRenderer renderer;
 
-    private static Rect Intersect(Rect a, Rect b)
-    {
-        var xMin = MathF.Max(a.xMin, b.xMin);
-        var yMin = MathF.Max(a.yMin, b.yMin);
-        var xMax = MathF.Min(a.xMax, b.xMax);
-        var yMax = MathF.Min(a.yMax, b.yMax);
-        return Rect.MinMaxRect(xMin, yMin, MathF.Max(xMin, xMax), MathF.Max(yMin, yMax));
-    }
+        public DrawVisitor(UiRenderer renderer) => this.renderer = renderer;
 
-    private struct NodeState
-    {
-        public float alpha;
-        public Matrix3x2 adjust;
-        public bool clip;
-        public Rect clipRect;
+        public bool Visit(in UiNode node)
+        {
+            renderer.DrawNode(node);
+            return true;
+        }
     }
 }

@@ -15,6 +15,9 @@ public sealed class GameData
     /// <summary>The horse ranges cover this many horses; a longer table has no ranges for the rest.</summary>
     public const int MaxHorses = 11;
 
+    /// <summary>A reward upgrade costs the track's reward count times this.</summary>
+    public const int RewardUpgradePriceStep = 250;
+
     // Two values per horse: no upgrade, then every upgrade (speed) or the top of the range (stamina).
     private static readonly float[] speedRangeTable =
     {
@@ -141,7 +144,7 @@ public sealed class GameData
     public int GetStaminaUpdatePrice(int horseIndex, int trackIndex = 0) =>
         HorseAt(horseIndex).GetStaminaUpdateCost(SaveValue(UserPrefs.staminaUpgradeCountInTrack, horseIndex), horseIndex);
 
-    public int GetRewardUpdatePrice(int trackIndex) => SaveValue(UserPrefs.rewardUpgradeCountInTrack, trackIndex) * 250;
+    public int GetRewardUpdatePrice(int trackIndex) => SaveValue(UserPrefs.rewardUpgradeCountInTrack, trackIndex) * RewardUpgradePriceStep;
 
     /// <summary>The reward gained by the next reward upgrade, before the economy multiplier.</summary>
     public int GetDeltaRewardOnUpdate(int trackIndex) => (SaveValue(UserPrefs.rewardUpgradeCountInTrack, trackIndex) * 100) + 150;

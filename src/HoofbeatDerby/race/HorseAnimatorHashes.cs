@@ -1,4 +1,3 @@
-using HoofbeatDerby.Content.Horses;
 using HoofbeatDerby.Platform.Engine.Animations;
 
 namespace HoofbeatDerby.Race;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using HoofbeatDerby.Content.Horses;
-using HoofbeatDerby.Generators.Meshes;
 using HoofbeatDerby.Platform.Engine.Animations;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.Rendering;

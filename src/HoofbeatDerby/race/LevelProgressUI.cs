@@ -28,8 +28,11 @@ public sealed class LevelProgressUI : MonoBehaviour
     /// <summary>Delay before the player's horse is looked up (it is spawned after the scene starts).</summary>
     public const float AnchorLookupDelay = 1f;
 
+    /// <summary>The bar's width until one is measured, and when a bar has no ends to measure.</summary>
+    public const float DefaultProgressBarWidth = 300f;
+
     /// <summary>Width of the progress bar in marker units; measured from the bar's ends at start.</summary>
-    public static float progressBarWidth = 300f;
+    public static float progressBarWidth = DefaultProgressBarWidth;
 
     private static readonly Color FirstColor = new(20f / 255f, 150f / 255f, 50f / 255f, 1f);
     private static readonly Color SecondColor = new(230f / 255f, 150f / 255f, 0f, 1f);

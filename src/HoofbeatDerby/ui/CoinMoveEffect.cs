@@ -148,7 +148,7 @@ public sealed class CoinMoveEffect : MonoBehaviour
     {
         yield return new WaitForSeconds(startDelay);
         // A new burst disarms the shared chime limiter: its own first arrival re-arms it.
-        EffectItem.soundPlayDelay = -1f;
+        EffectItem.soundPlayDelay = EffectItem.ChimeNotArmed;
         for (var i = 0; i < itemCount; i++)
         {
             var item = GetItem(entry.itemType);

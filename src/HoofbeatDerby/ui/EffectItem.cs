@@ -36,11 +36,14 @@ public sealed class EffectItem : MonoBehaviour
 
     public bool isReachedStartPos;
 
+    /// <summary>The chime limiter's value while no arrival of the current burst has armed it.</summary>
+    public const float ChimeNotArmed = -1f;
+
     /// <summary>
     /// Earliest game time of the next arrival chime, shared by every item so a burst does not chime
-    /// once per coin; −1 = not armed (each burst disarms it).
+    /// once per coin; <see cref="ChimeNotArmed"/> until armed (each burst disarms it).
     /// </summary>
-    public static float soundPlayDelay = -1f;
+    public static float soundPlayDelay = ChimeNotArmed;
 
     /// <summary>Speed factor of this flight.</summary>
     public float currentMoveSpeed;
@@ -88,7 +91,7 @@ public sealed class EffectItem : MonoBehaviour
                 isReachedStartPos = true;
                 var now = Time.time;
                 // The first arrival of a burst only arms the limiter.
-                if (soundPlayDelay == -1f)
+                if (soundPlayDelay == ChimeNotArmed)
                 {
                     soundPlayDelay = now;
                 }

@@ -72,7 +72,7 @@ public sealed class SettingsPopUp : PopUp
         }
 
         DesignEventsManager.Instance.LogSettingsMusic(UserPrefs.isMusic);
-        WriteKey("isMusic", UserPrefs.isMusic);
+        WriteNow(SavedFields.Music);
     }
 
     public void OnClickToggleSound()
@@ -96,7 +96,7 @@ public sealed class SettingsPopUp : PopUp
         }
 
         DesignEventsManager.Instance.LogSettingsSound(UserPrefs.isSound);
-        WriteKey("isSound", UserPrefs.isSound);
+        WriteNow(SavedFields.Sound);
     }
 
     public void OnClickToggleVibration()
@@ -105,7 +105,7 @@ public sealed class SettingsPopUp : PopUp
         ShowPair(vibrationOnObj, vibrationOffObj, UserPrefs.isVibration);
         PlayClick();
         DesignEventsManager.Instance.LogSettingsVibration(UserPrefs.isVibration);
-        WriteKey("isVibration", UserPrefs.isVibration);
+        WriteNow(SavedFields.Vibration);
     }
 
     public void OnClickHoldToRun() => ChooseRunMode(PointerHoldMode.Hold);
@@ -118,7 +118,7 @@ public sealed class SettingsPopUp : PopUp
         ShowPair(pauseOnFocusLossOnObj, pauseOnFocusLossOffObj, UserPrefs.pauseOnFocusLoss);
         PlayClick();
         UserPrefs.ApplySettings();
-        WriteKey(nameof(UserPrefs.pauseOnFocusLoss), UserPrefs.pauseOnFocusLoss ? 1 : 0);
+        WriteNow(SavedFields.PauseOnFocusLoss);
     }
 
     /// <summary>The music slider moved: heard at once, kept in memory; stored when it is let go.</summary>
@@ -127,7 +127,7 @@ public sealed class SettingsPopUp : PopUp
         UserPrefs.musicVolume = Percent(value);
         ShowVolume(musicVolumeText, UserPrefs.musicVolume);
         UserPrefs.ApplySettings();
-        Prefs.SetInt(nameof(UserPrefs.musicVolume), UserPrefs.musicVolume);
+        SavedFields.MusicVolume.Write();
     }
 
     public void OnEffectsVolumeChanged(float value)
@@ -135,17 +135,17 @@ public sealed class SettingsPopUp : PopUp
         UserPrefs.effectsVolume = Percent(value);
         ShowVolume(effectsVolumeText, UserPrefs.effectsVolume);
         UserPrefs.ApplySettings();
-        Prefs.SetInt(nameof(UserPrefs.effectsVolume), UserPrefs.effectsVolume);
+        SavedFields.EffectsVolume.Write();
     }
 
     /// <summary>The music slider was let go: its volume goes to disk.</summary>
-    public void OnMusicVolumeReleased() => WriteKey(nameof(UserPrefs.musicVolume), UserPrefs.musicVolume);
+    public void OnMusicVolumeReleased() => WriteNow(SavedFields.MusicVolume);
 
     /// <summary>The effects slider was let go: its volume goes to disk, and a click lets the player hear the new level.</summary>
     public void OnEffectsVolumeReleased()
     {
         PlayClick();
-        WriteKey(nameof(UserPrefs.effectsVolume), UserPrefs.effectsVolume);
+        WriteNow(SavedFields.EffectsVolume);
     }
 
     public void OnClickRateUs()
@@ -213,7 +213,7 @@ public sealed class SettingsPopUp : PopUp
         UserPrefs.runMode = mode;
         ShowRunMode();
         UserPrefs.ApplySettings();
-        WriteKey(nameof(UserPrefs.runMode), (int)mode);
+        WriteNow(SavedFields.RunMode);
     }
 
     private void ShowRunMode()
@@ -244,11 +244,9 @@ public sealed class SettingsPopUp : PopUp
     }
 
     // The switches must survive a crash right after the tap, so they are flushed now.
-    private static void WriteKey(string key, bool isOn) => WriteKey(key, isOn ? 1 : 0);
-
-    private static void WriteKey(string key, int value)
+    private static void WriteNow(SavedField setting)
     {
-        Prefs.SetInt(key, value);
+        setting.Write();
         Prefs.Save();
     }
 }

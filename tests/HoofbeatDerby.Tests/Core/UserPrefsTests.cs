@@ -278,43 +278,53 @@ public sealed class UserPrefsTests : CoreTestBase
     }
 
     [Fact]
-    public void A_second_run_finds_what_the_first_saved()
+    public void A_second_run_finds_every_field_the_first_saved_and_saves_the_same_bytes()
     {
         var prefs = StartedPrefs();
-        UserPrefs.levelNo = 6;
-        UserPrefs.currentCoins = 900;
-        UserPrefs.rewardUpgradeCountInTrack[0] = 3;
+        SavedFieldValues.SetProgressOffDefault();
+        SavedFieldValues.ChangeEverySettingOnTheSettingsScreen();
         prefs.Save();
+        var path = Path.Combine(DataDir, PrefsStore.FileName);
+        var saved = File.ReadAllBytes(path);
+        // The save stamps its own time as the close time, and that is what the next run reads.
+        UserPrefs.lastGameClosedTime = StartupText;
+        var expected = SavedFieldValues.Current();
+        Assert.NotEqual(SavedFieldValues.Defaults, expected);
 
         FreshRun.Reset();
         Prefs.Use(ReopenedStore());
-        NewUserPrefs();
-        Host.Step();
+        // A later start, so the start-up time cannot pass for the stored close time.
+        DeviceClock.Override(() => LocalNow.AddMinutes(5).ToUniversalTime());
+        var second = StartedPrefs();
 
-        Assert.Equal(6, UserPrefs.levelNo);
-        Assert.Equal(900, UserPrefs.currentCoins);
-        Assert.Equal(new[] { 3, 1, 1 }, UserPrefs.rewardUpgradeCountInTrack);
-        Assert.Equal(StartupText, UserPrefs.lastGameClosedTime);
+        Assert.Equal(expected, SavedFieldValues.Current());
+        DeviceClock.Override(() => LocalNow.ToUniversalTime());
+        second.Save();
+        Assert.Equal(saved, File.ReadAllBytes(path));
     }
 
     [Fact]
     public void A_new_run_restores_the_process_start_values_and_fresh_arrays()
     {
         var before = UserPrefs.horseUnLock;
-        UserPrefs.horseUnLock[5] = 1;
+        SavedFieldValues.SetProgressOffDefault();
+        SavedFieldValues.SetSettingsOffDefault();
         UserPrefs.isDoubleSpeed = true;
         UserPrefs.playerPositionInRace = 3;
         UserPrefs.reviewCounter = 2;
-        UserPrefs.lastGameClosedTime = "x";
 
         RunState.Restore();
 
         Assert.NotSame(before, UserPrefs.horseUnLock);
-        Assert.Equal(0, UserPrefs.horseUnLock[5]);
+        Assert.Equal(SavedFieldValues.Defaults, SavedFieldValues.Current());
         Assert.False(UserPrefs.isDoubleSpeed);
         Assert.Equal(-1, UserPrefs.playerPositionInRace);
         Assert.Equal(0, UserPrefs.reviewCounter);
-        Assert.Equal(string.Empty, UserPrefs.lastGameClosedTime);
         Assert.Null(UserPrefs.Instance);
+
+        // The arrays filled in place above must not have been the defaults themselves.
+        SavedFieldValues.SetProgressOffDefault();
+        RunState.Restore();
+        Assert.Equal(SavedFieldValues.Defaults, SavedFieldValues.Current());
     }
 }

@@ -220,10 +220,10 @@ public sealed class ProgressReportTests : IDisposable
             case "nothing saved yet":
                 break;
             case "a good file":
-                Save((nameof(UserPrefs.levelNo), 11), (nameof(UserPrefs.currentCoins), 3450));
+                Save(("levelNo", 11), ("currentCoins", 3450));
                 break;
             case "a good file and a flush cut short":
-                Save((nameof(UserPrefs.levelNo), 11), (nameof(UserPrefs.currentCoins), 3450));
+                Save(("levelNo", 11), ("currentCoins", 3450));
                 Write(File + ".tmp", Garbage);
                 break;
             case "a damaged file and a good backup":
@@ -250,8 +250,8 @@ public sealed class ProgressReportTests : IDisposable
     /// <summary>Two flushes: the backup holds level 5 with 90 coins, prefs.json the later level 6 with 140.</summary>
     private void SaveWithBackup()
     {
-        Save((nameof(UserPrefs.levelNo), 4), (nameof(UserPrefs.currentCoins), 90));
-        Save((nameof(UserPrefs.levelNo), 5), (nameof(UserPrefs.currentCoins), 140));
+        Save(("levelNo", 4), ("currentCoins", 90));
+        Save(("levelNo", 5), ("currentCoins", 140));
     }
 
     private void Save(params (string Key, int Value)[] values)

@@ -6,12 +6,9 @@ namespace HoofbeatDerby.Tests.Race;
 [Collection(EngineGlobalStateCollection.Name)]
 public sealed class LevelsDataGeneratorTests : IDisposable
 {
-    public LevelsDataGeneratorTests()
-    {
-        LevelsDataGenerator.aiBaseSpeed = 6.1f;
-    }
+    public LevelsDataGeneratorTests() => FreshRun.Reset();
 
-    public void Dispose() => LevelsDataGenerator.aiBaseSpeed = 6.1f;
+    public void Dispose() => FreshRun.Reset();
 
     [Theory]
     [InlineData(0, 3, 1, 6.6f)]

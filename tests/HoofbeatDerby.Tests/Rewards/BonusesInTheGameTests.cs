@@ -99,7 +99,7 @@ public sealed class BonusesInTheGameTests : IDisposable
         if (levelNo > 0)
         {
             var store = new PrefsStore(dataDir);
-            store.SetInt(nameof(UserPrefs.levelNo), levelNo);
+            store.SetInt("levelNo", levelNo);
             Assert.True(store.Save());
         }
 

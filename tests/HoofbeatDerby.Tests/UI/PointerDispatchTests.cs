@@ -325,6 +325,133 @@ public sealed class PointerDispatchTests : UITestBase
         Assert.Equal(new[] { "Row" }, clicks);
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.001f, false)]
+    [InlineData(UiWalk.InvisibleAlpha, false)]
+    [InlineData(0.003f, true)]
+    [InlineData(1f, true)]
+    public void A_button_faded_out_of_sight_takes_no_click_and_one_still_drawn_does(float alpha, bool visible)
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        var menu = UIBuilder.Rect(canvas.transform, "Menu", Anchors.Stretch, Vector2.Zero);
+        menu.gameObject.AddComponent<CanvasGroup>().alpha = alpha;
+        MakeButton(menu, "Play", new Vector2(200, 200));
+        SetScreen(1280, 720);
+
+        Click(Middle);
+
+        Assert.Equal(visible, DrawnNodes.Drawn().Has("Play"));
+        Assert.Equal(visible, clicks.Count == 1);
+        Assert.Equal(visible, EventSystem.current.IsPointerOverGameObject());
+    }
+
+    [Fact]
+    public void A_group_that_ignores_its_parents_is_still_hidden_by_an_invisible_parent()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        MakeButton(canvas.transform, "Under", new Vector2(300, 300));
+        var menu = UIBuilder.Rect(canvas.transform, "Menu", Anchors.Stretch, Vector2.Zero);
+        menu.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+        var row = MakeButton(menu, "Row", new Vector2(200, 200));
+        row.gameObject.AddComponent<CanvasGroup>().ignoreParentGroups = true;
+        SetScreen(1280, 720);
+
+        Click(Middle);
+
+        Assert.Equal(new[] { "Under" }, clicks);
+    }
+
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, true)]
+    public void A_group_that_ignores_its_parents_frees_its_widgets_from_the_groups_above(bool outerInteractable, bool outerBlocks, bool innerIgnores)
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        var menu = UIBuilder.Rect(canvas.transform, "Menu", Anchors.Stretch, Vector2.Zero);
+        var outer = menu.gameObject.AddComponent<CanvasGroup>();
+        outer.interactable = outerInteractable;
+        outer.blocksRaycasts = outerBlocks;
+        var row = UIBuilder.Rect(menu, "Row", Anchors.Stretch, Vector2.Zero);
+        row.gameObject.AddComponent<CanvasGroup>().ignoreParentGroups = innerIgnores;
+        MakeButton(row, "Play", new Vector2(200, 200));
+        SetScreen(1280, 720);
+
+        Click(Middle);
+
+        Assert.Equal(innerIgnores, clicks.Count == 1);
+    }
+
+    [Theory]
+    [InlineData(700, 360, true)]
+    [InlineData(640, 360, true)]
+    [InlineData(739, 409, true)]
+    [InlineData(740, 360, false)]
+    [InlineData(600, 360, false)]
+    [InlineData(700, 280, false)]
+    [InlineData(700, 410, false)]
+    [InlineData(900, 360, false)]
+    public void Nested_masks_let_the_pointer_through_only_where_they_let_drawing_through(float x, float y, bool hit)
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        var outer = UIBuilder.Rect(canvas.transform, "Outer", Anchors.Center, new Vector2(200, 100));
+        outer.gameObject.AddComponent<RectMask2D>();
+        var inner = UIBuilder.Rect(outer, "Inner", Anchors.Center, new Vector2(100, 200), new Vector2(50, 0));
+        inner.gameObject.AddComponent<RectMask2D>();
+        MakeButton(inner, "Row", new Vector2(400, 400));
+        SetScreen(1280, 720);
+        var at = new Vector2(x, y);
+
+        Click(at);
+
+        Assert.Equal(hit, DrawnNodes.Drawn().Named("Row").ClipAllows(at));
+        Assert.Equal(hit, clicks.Count == 1);
+    }
+
+    [Theory]
+    [InlineData(640, 360, true)]
+    [InlineData(640, 420, true)]
+    [InlineData(700, 420, true)]
+    [InlineData(640, 440, false)]
+    public void A_turned_mask_clips_the_pointer_to_its_screen_bounds_as_it_clips_drawing(float x, float y, bool hit)
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        var window = UIBuilder.Rect(canvas.transform, "Window", Anchors.Center, new Vector2(100, 100));
+        window.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        window.gameObject.AddComponent<RectMask2D>();
+        MakeButton(window, "Row", new Vector2(400, 400));
+        SetScreen(1280, 720);
+        var at = new Vector2(x, y);
+
+        Click(at);
+
+        Assert.Equal(hit, DrawnNodes.Drawn().Named("Row").ClipAllows(at));
+        Assert.Equal(hit, clicks.Count == 1);
+    }
+
+    [Fact]
+    public void A_press_near_the_edge_holds_while_the_button_is_drawn_shrunk_under_the_pointer()
+    {
+        var canvas = UIBuilder.Canvas("HUD");
+        var button = MakeButton(canvas.transform, "Play", new Vector2(200, 200));
+        var nearEdge = new Vector2(545, 360);
+        SetScreen(1280, 720);
+
+        Host.Input.PointerDown(nearEdge);
+        for (var i = 0; i < 3; i++)
+        {
+            Host.Step();
+            Assert.True(button.isPressed);
+        }
+
+        Assert.False(DrawnNodes.Drawn().Named("Play").Bounds().Contains(nearEdge));
+        Host.Input.PointerUp();
+        Host.Step();
+
+        Assert.Equal(new[] { "Play" }, clicks);
+    }
+
     [Fact]
     public void A_nested_canvas_with_override_sorting_takes_its_own_place_in_the_order()
     {

@@ -57,4 +57,59 @@ public sealed class UIAllocationTests : UITestBase
         Assert.Equal(0, fewest);
         Assert.True(presses > 0);
     }
+
+    [Fact]
+    public void Walking_the_interface_to_draw_it_allocates_nothing()
+    {
+        var hud = UIBuilder.Canvas("HUD");
+        var fading = UIBuilder.Rect(hud.transform, "Fading", Anchors.Stretch, Vector2.Zero);
+        fading.gameObject.AddComponent<CanvasGroup>().alpha = 0.6f;
+        var window = UIBuilder.Panel(fading, "Window", Anchors.Center, new Vector2(600, 400));
+        window.gameObject.AddComponent<Mask>();
+        for (var i = 0; i < 20; i++)
+        {
+            var b = UIBuilder.Button(window.transform, "B" + i, Anchors.TopLeft, new Vector2(50, 50), null, position: new Vector2(60 * i, -10));
+            UIBuilder.Label(b.transform, "x", 20).gameObject.AddComponent<Shadow>();
+            b.isPressed = i % 3 == 0;
+        }
+
+        var booster = UIBuilder.Rect(window.transform, "Booster", Anchors.Stretch, Vector2.Zero);
+        booster.gameObject.AddComponent<Canvas>().overrideSorting = true;
+        UIBuilder.Panel(booster, "Glow", Anchors.Center, new Vector2(100, 100)).gameObject.AddComponent<RectMask2D>();
+        SetScreen(1280, 720);
+        var events = EventSystem.current;
+        var toTarget = Matrix3x2.CreateScale(2f);
+        var counter = new NodeCounter();
+        long fewest = long.MaxValue;
+
+        for (var round = 0; round < 4; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var f = 0; f < 30; f++)
+            {
+                events.RefreshCanvases();
+                var canvases = events.canvases;
+                for (var i = 0; i < canvases.Count; i++)
+                {
+                    UiWalk.Drawn(canvases[i], toTarget, ref counter);
+                }
+            }
+
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, fewest);
+        Assert.True(counter.count > 0);
+    }
+
+    private struct NodeCounter : IUiVisitor
+    {
+        public int count;
+
+        public bool Visit(in UiNode node)
+        {
+            count++;
+            return true;
+        }
+    }
 }

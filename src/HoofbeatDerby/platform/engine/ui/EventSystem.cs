@@ -10,6 +10,8 @@ namespace HoofbeatDerby.Platform.Engine.UI;
 /// touch to the widgets under them. A press goes to the top-most graphic that catches the pointer
 /// (later canvases in sorting order first, then later siblings and children), and from there to the
 /// nearest button, slider or pointer area at or above it; a graphic with no handler simply blocks.
+/// It meets the interface through <see cref="UiWalk"/>, as the renderer does, so only what is drawn
+/// takes the pointer.
 /// </summary>
 /// <remarks>
 /// One per world, made on first use (the first enabled canvas asks for it) and hooked into
@@ -402,98 +404,16 @@ public sealed class EventSystem
         for (var i = drawOrder.Count - 1; i >= 0; i--)
         {
             var c = drawOrder[i];
-            if (!c.isActiveAndEnabled || c.transform is not RectTransform rt)
-            {
-                continue;
-            }
-
-            InheritedGroups(c.transform.parent, out var blocks, out var alpha);
-            var hit = Visit(rt, c, point, blocks, alpha);
-            if (hit is not null)
+            var hit = new UiPointerHit(point);
+            if (UiWalk.ForPointer(c, ref hit) && hit.top is not null)
             {
                 canvas = c;
-                return hit;
+                return hit.top;
             }
         }
 
         canvas = null;
         return null;
-    }
-
-    /// <summary>Back-to-front walk of one canvas: children last to first, each before its parent, since they draw over it.</summary>
-    private static GameObject? Visit(RectTransform rt, Canvas canvas, Vector2 point, bool blocks, float alpha)
-    {
-        var go = rt.gameObject;
-        if (!go.activeSelf)
-        {
-            return null;
-        }
-
-        var masked = false;
-        var catches = false;
-        foreach (var c in go.components)
-        {
-            if (c.isDestroyed)
-            {
-                continue;
-            }
-
-            switch (c)
-            {
-                case CanvasGroup g when g.enabled:
-                    if (g.ignoreParentGroups)
-                    {
-                        blocks = g.blocksRaycasts;
-                        alpha = g.alpha;
-                    }
-                    else
-                    {
-                        blocks &= g.blocksRaycasts;
-                        alpha *= g.alpha;
-                    }
-
-                    break;
-                case Canvas nested when nested != canvas:
-                    if (!nested.enabled || nested.overrideSorting)
-                    {
-                        // Hidden, or handled in its own slot of the draw order.
-                        return null;
-                    }
-
-                    break;
-                case Mask m when m.enabled:
-                    masked = true;
-                    break;
-                case RectMask2D m when m.enabled:
-                    masked = true;
-                    break;
-                case Graphic g when g.enabled && g.raycastTarget:
-                    catches = true;
-                    break;
-                case PointerArea a when a.enabled:
-                    catches = true;
-                    break;
-            }
-        }
-
-        if (masked && !rt.ContainsScreenPoint(point))
-        {
-            return null;
-        }
-
-        for (var i = rt.childCount - 1; i >= 0; i--)
-        {
-            if (rt.GetChild(i) is RectTransform child)
-            {
-                var hit = Visit(child, canvas, point, blocks, alpha);
-                if (hit is not null)
-                {
-                    return hit;
-                }
-            }
-        }
-
-        return catches && blocks && alpha > 0f && rt.ContainsScreenPoint(point) ? go : null;
     }
 
     /// <summary>The nearest active button, slider or pointer area at or above the hit object.</summary>
@@ -516,28 +436,6 @@ public sealed class EventSystem
         }
 
         return null;
-    }
-
-    /// <summary>Canvas-group state from above a nested canvas (a root canvas has none).</summary>
-    private static void InheritedGroups(Transform? from, out bool blocks, out float alpha)
-    {
-        blocks = true;
-        alpha = 1f;
-        for (var t = from; t is not null; t = t.parent)
-        {
-            foreach (var c in t.gameObject.components)
-            {
-                if (c is CanvasGroup g && !g.isDestroyed && g.enabled)
-                {
-                    blocks &= g.blocksRaycasts;
-                    alpha *= g.alpha;
-                    if (g.ignoreParentGroups)
-                    {
-                        return;
-                    }
-                }
-            }
-        }
     }
 
     private sealed class PointerState

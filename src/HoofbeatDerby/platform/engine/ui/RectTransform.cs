@@ -218,21 +218,7 @@ public class RectTransform : Transform
         return screenBounds;
     }
 
-    internal Rect screenBounds
-    {
-        get
-        {
-            var r = layoutRect;
-            var m = screenMatrix;
-            var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
-            var b = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
-            var c = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
-            var d = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
-            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-            return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
-        }
-    }
+    internal Rect screenBounds => UiRectMath.Bounds(layoutRect, screenMatrix);
 
     /// <summary>True when the screen point (pixels, origin top left) falls inside this rectangle, turned or not.</summary>
     internal bool ContainsScreenPoint(Vector2 screenPoint)

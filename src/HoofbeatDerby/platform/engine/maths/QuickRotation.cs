@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HoofbeatDerby.Generators.Meshes;
+namespace HoofbeatDerby.Platform.Engine.Maths;
 
 /// <summary>Single-axis rotations built straight from the half angle: the posing code makes dozens a frame.</summary>
 internal static class QuickRotation

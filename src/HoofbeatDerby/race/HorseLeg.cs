@@ -1,7 +1,7 @@
 using System.Numerics;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 
-namespace HoofbeatDerby.Content.Horses;
+namespace HoofbeatDerby.Race;
 
 /// <summary>One leg of a horse model: its bones and where it stands.</summary>
 internal sealed class HorseLeg

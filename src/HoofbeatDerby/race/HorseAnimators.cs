@@ -1,8 +1,7 @@
 using HoofbeatDerby.Platform.Engine.Animations;
 using HoofbeatDerby.Platform.Engine.Hosting;
-using HoofbeatDerby.Race;
 
-namespace HoofbeatDerby.Content.Horses;
+namespace HoofbeatDerby.Race;
 
 /// <summary>
 /// The animator controllers of the horse and rider builds. The graph decides what the model is

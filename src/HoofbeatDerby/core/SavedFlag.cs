@@ -1,0 +1,47 @@
+using HoofbeatDerby.Platform.Engine.Storage;
+
+namespace HoofbeatDerby.Core;
+
+/// <summary>An on/off value, stored as 1 or 0. How other numbers and a missing key read depends on the flag.</summary>
+internal sealed class SavedFlag : SavedField
+{
+    private readonly FieldRef<bool> field;
+    private readonly bool anyPositiveIsOn;
+    private readonly bool missingKeepsValue;
+
+    private SavedFlag(string key, bool defaultValue, FieldRef<bool> field, bool writtenBySave, bool anyPositiveIsOn, bool missingKeepsValue)
+        : base(key, writtenBySave)
+    {
+        Default = defaultValue;
+        this.field = field;
+        this.anyPositiveIsOn = anyPositiveIsOn;
+        this.missingKeepsValue = missingKeepsValue;
+        StoredKeys = [key];
+    }
+
+    public bool Default { get; }
+
+    public override IReadOnlyList<string> StoredKeys { get; }
+
+    /// <summary>Part of the progress: only 1 is on, and a missing key keeps the value in memory.</summary>
+    public static SavedFlag Progress(string key, bool defaultValue, FieldRef<bool> field) =>
+        new(key, defaultValue, field, writtenBySave: true, anyPositiveIsOn: false, missingKeepsValue: true);
+
+    /// <summary>Part of the progress, but any positive number is on and a missing key gives the default.</summary>
+    public static SavedFlag AnyPositive(string key, bool defaultValue, FieldRef<bool> field) =>
+        new(key, defaultValue, field, writtenBySave: true, anyPositiveIsOn: true, missingKeepsValue: false);
+
+    /// <summary>A switch of the settings screen: only 1 is on, and a missing key gives the default.</summary>
+    public static SavedFlag Switch(string key, bool defaultValue, FieldRef<bool> field) =>
+        new(key, defaultValue, field, writtenBySave: false, anyPositiveIsOn: false, missingKeepsValue: false);
+
+    public override void Load()
+    {
+        var stored = Prefs.GetInt(Key, Stored(missingKeepsValue ? field() : Default));
+        field() = anyPositiveIsOn ? stored > 0 : stored == 1;
+    }
+
+    public override void Write() => Prefs.SetInt(Key, Stored(field()));
+
+    private static int Stored(bool isOn) => isOn ? 1 : 0;
+}

@@ -1,0 +1,56 @@
+using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.Storage;
+
+namespace HoofbeatDerby.Core;
+
+/// <summary>
+/// A device setting, stored as a whole number in [min, max] and written by the settings screen.
+/// The settings came later than the save format: a missing key gives the default, and a value of
+/// another kind or out of range is reported and gives the default.
+/// </summary>
+internal sealed class SavedSetting<T> : SavedField
+{
+    private readonly FieldRef<T> field;
+    private readonly int storedDefault;
+    private readonly int min;
+    private readonly int max;
+    private readonly Func<T, int> toStored;
+    private readonly Func<int, T> fromStored;
+
+    public SavedSetting(string key, int storedDefault, int min, int max, FieldRef<T> field, Func<T, int> toStored, Func<int, T> fromStored)
+        : base(key, writtenBySave: false)
+    {
+        this.field = field;
+        this.storedDefault = storedDefault;
+        this.min = min;
+        this.max = max;
+        this.toStored = toStored;
+        this.fromStored = fromStored;
+        StoredKeys = [key];
+    }
+
+    public T Default => fromStored(storedDefault);
+
+    public override IReadOnlyList<string> StoredKeys { get; }
+
+    public override void Load() => field() = fromStored(ReadStored());
+
+    public override void Write() => Prefs.SetInt(Key, toStored(field()));
+
+    private int ReadStored()
+    {
+        if (!Prefs.HasKey(Key))
+        {
+            return storedDefault;
+        }
+
+        var value = Prefs.GetInt(Key, int.MinValue);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        Log.Warning($"UserPrefs: the stored \"{Key}\" is not a whole number from {min} to {max}; using {storedDefault}");
+        return storedDefault;
+    }
+}

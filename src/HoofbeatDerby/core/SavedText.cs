@@ -1,0 +1,37 @@
+using HoofbeatDerby.Platform.Engine.Storage;
+
+namespace HoofbeatDerby.Core;
+
+/// <summary>A text of the progress. A missing key, or one holding another kind, keeps the value in memory.</summary>
+internal sealed class SavedText : SavedField
+{
+    private readonly FieldRef<string> field;
+    private readonly bool writesSaveTime;
+
+    private SavedText(string key, string defaultValue, FieldRef<string> field, bool writesSaveTime)
+        : base(key, writtenBySave: true)
+    {
+        Default = defaultValue;
+        this.field = field;
+        this.writesSaveTime = writesSaveTime;
+        StoredKeys = [key];
+    }
+
+    public string Default { get; }
+
+    public override IReadOnlyList<string> StoredKeys { get; }
+
+    public static SavedText Progress(string key, string defaultValue, FieldRef<string> field) =>
+        new(key, defaultValue, field, writesSaveTime: false);
+
+    /// <summary>
+    /// Written as the time of the save, not from the field: the field keeps the previous run's close
+    /// time for the offline earnings, and the next run reads this one.
+    /// </summary>
+    public static SavedText SaveTime(string key, string defaultValue, FieldRef<string> field) =>
+        new(key, defaultValue, field, writesSaveTime: true);
+
+    public override void Load() => field() = Prefs.GetString(Key, field());
+
+    public override void Write() => Prefs.SetString(Key, writesSaveTime ? UserPrefs.CurrentTimeText() : field() ?? string.Empty);
+}

@@ -24,7 +24,7 @@ public sealed class AdsSettingsTests : EngineTestBase
 
     public override void Dispose()
     {
-        GameSettings.Reset();
+        FreshRun.Reset();
         base.Dispose();
     }
 

@@ -5,6 +5,7 @@ using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.Tests;
 using HoofbeatDerby.Tools;
 using HoofbeatDerby.UI;
 
@@ -134,7 +135,7 @@ public static class AllocationProbe
         public static Session Open()
         {
             Log.Sink = new ConsoleLogSink { MinimumLevel = LogLevel.Error };
-            GameStatics.ResetForTests();
+            FreshRun.Reset();
             var dir = Path.Combine(Path.GetTempPath(), "hoofbeat-bench-alloc-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);
             File.WriteAllText(Path.Combine(dir, "prefs.json"), ThirteenHorseSave);
@@ -148,7 +149,7 @@ public static class AllocationProbe
         public void Dispose()
         {
             host.Quit();
-            GameStatics.ResetForTests();
+            FreshRun.Reset();
             try
             {
                 Directory.Delete(dir, recursive: true);

@@ -5,6 +5,7 @@ using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Tests;
 
 namespace HoofbeatDerby.Bench;
 
@@ -21,7 +22,7 @@ public class RaceFrameBenchmarks
     public void Setup()
     {
         Log.Sink = new ConsoleLogSink { MinimumLevel = LogLevel.Error };
-        GameStatics.ResetForTests();
+        FreshRun.Reset();
         var dir = Path.Combine(Path.GetTempPath(), "hoofbeat-bench-race-" + Guid.NewGuid().ToString("N"));
         host = new HeadlessHost(new HostOptions { dataDir = dir, seed = 11 });
         host.Start(new GameContent());

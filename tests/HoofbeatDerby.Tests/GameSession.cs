@@ -19,7 +19,7 @@ public sealed class GameSession : IDisposable
     {
         ownsFolder = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "hoofbeat-game-" + Guid.NewGuid().ToString("N"));
-        ResetStatics();
+        FreshRun.Reset();
         Log = new MemoryLogSink();
         EngineLog.Sink = Log;
         Host = new HeadlessHost(new HostOptions { dataDir = DataDir, seed = seed, prefsFileSystem = prefsFileSystem });
@@ -32,12 +32,13 @@ public sealed class GameSession : IDisposable
 
     public MemoryLogSink Log { get; }
 
-    public static void ResetStatics() => GameStatics.ResetForTests();
+    /// <summary>The same as <see cref="FreshRun.Reset"/>, for callers that reach it through the session.</summary>
+    public static void ResetStatics() => FreshRun.Reset();
 
     public void Dispose()
     {
         EngineLog.Sink = new ConsoleLogSink();
-        ResetStatics();
+        FreshRun.Reset();
         if (ownsFolder)
         {
             DeleteFolder(DataDir);

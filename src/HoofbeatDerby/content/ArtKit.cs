@@ -1,4 +1,5 @@
 using HoofbeatDerby.Generators.Painting;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
@@ -16,8 +17,13 @@ public static class ArtKit
     /// <summary>The surface textures, by name.</summary>
     public static readonly IReadOnlyList<string> textureNames = new[] { "dirt", "grass", "checker", "wood", "paint", "crowd" };
 
+    [DeliberateCache("sprites painted once per process; play never changes them")]
     private static readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+
+    [DeliberateCache("textures painted once per process; play never changes them")]
     private static readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+
+    [DeliberateCache("the painted art above is made once per process")]
     private static bool prepared;
 
     /// <summary>Every sprite name (icons, then panels).</summary>

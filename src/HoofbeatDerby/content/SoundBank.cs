@@ -1,5 +1,6 @@
 using HoofbeatDerby.Generators.Sounds;
 using HoofbeatDerby.Platform.Engine.Audio;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 
@@ -41,6 +42,7 @@ public static class SoundBank
     };
 
     /// <summary>The sound names in their enumeration order, from MENUBG (1) to CHEERING (17).</summary>
+    [DeliberateCache("clips synthesised once per process; play never changes them")]
     private static AudioClip[]? made;
 
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Recipes, r => r.Name);

@@ -195,14 +195,6 @@ public sealed class GameData
         }
     }
 
-    /// <summary>Forgets the loaded asset so the next <see cref="Data"/> loads it again (tests only).</summary>
-    internal static void ClearCacheForTests()
-    {
-        _data = null;
-        fallback = null;
-        missingReported = false;
-    }
-
     /// <summary>The horse at <paramref name="index"/>; a bad index gets a warning and horse 0 (or a blank horse).</summary>
     private PlayerHorseData HorseAt(int index)
     {

@@ -192,15 +192,5 @@ public partial class GameManager : MonoBehaviour
     {
     }
 
-    /// <summary>Back to the state of a fresh process (tests only).</summary>
-    internal static void ResetStaticsForTests()
-    {
-        Instance = null;
-        onStateChange = null;
-        onTransitionComplete = null;
-        onUpgradeStatsEvent = null;
-        onSelectedHorseChangeEvent = null;
-    }
-
     private void SendInitializedDesignEvent() => GameAnalytics.NewDesignEvent("Initialized");
 }

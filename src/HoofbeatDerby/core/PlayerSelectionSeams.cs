@@ -14,6 +14,4 @@ public static class PlayerSelectionSeams
     /// once per opening of the screen.
     /// </summary>
     public static Action<RectTransform?>? showHorseUnlockTutorial;
-
-    public static void Reset() => showHorseUnlockTutorial = null;
 }

@@ -153,7 +153,4 @@ public sealed class PlayerSelectionStage : MonoBehaviour
 
         RenderSettings.ambientLight = restingAmbient;
     }
-
-    /// <summary>Back to the state of a fresh process (tests only).</summary>
-    internal static void ResetStaticsForTests() => Instance = null;
 }

@@ -30,7 +30,4 @@ internal abstract class SavedField
 
     /// <summary>Puts the field's value in the store (not on disk: that is the store's Save).</summary>
     public abstract void Write();
-
-    /// <summary>Puts the default back in the field (arrays get a fresh copy).</summary>
-    public abstract void Reset();
 }

@@ -6,7 +6,7 @@ namespace HoofbeatDerby.Core;
 /// Every saved field of <see cref="UserPrefs"/>, one line each: the key it has in prefs.json, its
 /// default, and how it is stored. The keys are the save format and stay exactly as written here
 /// (several differ from their field's name). UserPrefs takes its fields' starting values from here,
-/// and loads, saves and resets them through <see cref="All"/>.
+/// and loads and saves them through <see cref="All"/>.
 /// </summary>
 internal static class SavedFields
 {

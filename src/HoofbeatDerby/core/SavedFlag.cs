@@ -43,7 +43,5 @@ internal sealed class SavedFlag : SavedField
 
     public override void Write() => Prefs.SetInt(Key, Stored(field()));
 
-    public override void Reset() => field() = Default;
-
     private static int Stored(bool isOn) => isOn ? 1 : 0;
 }

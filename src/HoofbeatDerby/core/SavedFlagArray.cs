@@ -46,6 +46,4 @@ internal sealed class SavedFlagArray : SavedField
             Prefs.SetInt(keys[i], values[i] ? 1 : 0);
         }
     }
-
-    public override void Reset() => field() = NewDefault();
 }

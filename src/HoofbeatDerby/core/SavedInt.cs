@@ -22,6 +22,4 @@ internal sealed class SavedInt : SavedField
     public override void Load() => field() = Prefs.GetInt(Key, field());
 
     public override void Write() => Prefs.SetInt(Key, field());
-
-    public override void Reset() => field() = Default;
 }

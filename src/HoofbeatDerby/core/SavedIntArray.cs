@@ -59,6 +59,4 @@ internal sealed class SavedIntArray : SavedField
             Prefs.SetInt(keys[i], values[i]);
         }
     }
-
-    public override void Reset() => field() = NewDefault();
 }

@@ -37,8 +37,6 @@ internal sealed class SavedSetting<T> : SavedField
 
     public override void Write() => Prefs.SetInt(Key, toStored(field()));
 
-    public override void Reset() => field() = Default;
-
     private int ReadStored()
     {
         if (!Prefs.HasKey(Key))

@@ -34,6 +34,4 @@ internal sealed class SavedText : SavedField
     public override void Load() => field() = Prefs.GetString(Key, field());
 
     public override void Write() => Prefs.SetString(Key, writesSaveTime ? UserPrefs.CurrentTimeText() : field() ?? string.Empty);
-
-    public override void Reset() => field() = Default;
 }

@@ -59,9 +59,6 @@ public sealed class ToggleUpgradeButtons : MonoBehaviour
         }
     }
 
-    /// <summary>Back to a fresh process (tests).</summary>
-    internal static void ResetStaticsForTests() => isOpen = true;
-
     private void ApplyToAnimator()
     {
         if (_animator.Exists())

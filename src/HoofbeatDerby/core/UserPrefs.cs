@@ -133,31 +133,6 @@ public class UserPrefs : MonoBehaviour
         Prefs.Save();
     }
 
-    /// <summary>Restores every static field to its value at process start (tests only).</summary>
-    internal static void ResetStaticsForTests()
-    {
-        foreach (var field in SavedFields.All)
-        {
-            field.Reset();
-        }
-
-        Instance = null;
-        playerPositionInRace = -1;
-        isAmazonBuild = false;
-        isIgnoreAds = false;
-        isDoubleRewardPoint = false;
-        isDoubleReward = false;
-        isDoubleSpeed = false;
-        isDoubleStamina = false;
-        isLevelStarted = false;
-        isTapToPlayClicked = false;
-        isLevelEnd = false;
-        isLevelEndTriggerEntered = false;
-        isLevelComplete = false;
-        AddToggle = false;
-        reviewCounter = 0;
-    }
-
     protected internal override void Awake()
     {
         Instance = this;

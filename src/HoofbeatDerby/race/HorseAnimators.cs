@@ -1,4 +1,5 @@
 using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.Hosting;
 
 namespace HoofbeatDerby.Race;
 
@@ -42,7 +43,10 @@ public static class HorseAnimators
     /// <summary>Seconds of one jump, take-off to landing.</summary>
     public const float JumpLength = 0.8f;
 
+    [DeliberateCache("controller definitions built once per process; each animator keeps its own state")]
     private static readonly AnimatorController?[] horseControllers = new AnimatorController?[2];
+
+    [DeliberateCache("controller definitions built once per process; each animator keeps its own state")]
     private static readonly AnimatorController?[] riderControllers = new AnimatorController?[2];
 
     /// <summary>Every parameter the graphs carry, with its kind.</summary>

@@ -155,14 +155,6 @@ public sealed partial class HorseController : MonoBehaviour
 
     internal Animator? horseAnimator => _horseAnimator;
 
-    /// <summary>The shared flags back to their process-start values (tests and restarted headless runs).</summary>
-    internal static void ResetStaticsForTests()
-    {
-        isPointerDown = false;
-        isSprinting = false;
-        showColors = true;
-    }
-
     /// <summary>Stamina as a fraction of the limit; negative until it is first read after the start.</summary>
     public float GetCurrentStamina() => vStatus.currentStamina / vStatus.GetStamina();
 

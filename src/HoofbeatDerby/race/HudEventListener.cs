@@ -255,9 +255,6 @@ public sealed class HudEventListener : MonoBehaviour
     /// <summary>Opens the specialists panel, when the scene has one.</summary>
     public void OnClickSpecialists() => OpenPanel(specialistsPanel, "specialists");
 
-    /// <summary>Back to a fresh process (tests and restarted headless runs).</summary>
-    internal static void ResetStaticsForTests() => Instance = null;
-
     // ---- lifecycle ----
 
     protected internal override void Awake()

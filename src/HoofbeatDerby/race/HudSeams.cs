@@ -12,10 +12,4 @@ public static class HudSeams
 
     /// <summary>The play area was released.</summary>
     public static Action? tutorialPointerUp;
-
-    public static void Reset()
-    {
-        tutorialPointerDown = null;
-        tutorialPointerUp = null;
-    }
 }

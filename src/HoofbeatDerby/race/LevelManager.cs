@@ -317,14 +317,6 @@ public sealed partial class LevelManager : MonoBehaviour
 
     public void ResetCountText() => SetCountText(string.Empty);
 
-    internal static void ResetStaticsForTests()
-    {
-        Instance = null;
-        closeChaseHorseCount = 0;
-        onLapCompleteEvent = null;
-        OnInitLevelDataEvent = null;
-    }
-
     private void HideStartGates()
     {
         var references = References.Instance;

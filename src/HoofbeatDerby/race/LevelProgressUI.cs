@@ -160,9 +160,6 @@ public sealed class LevelProgressUI : MonoBehaviour
         return null;
     }
 
-    /// <summary>Back to a fresh process (tests and restarted headless runs).</summary>
-    internal static void ResetStaticsForTests() => progressBarWidth = DefaultProgressBarWidth;
-
     // ---- events ----
 
     public void OnInitLevelData(LevelData data)

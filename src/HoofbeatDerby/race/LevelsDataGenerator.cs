@@ -18,9 +18,6 @@ public static class LevelsDataGenerator
     /// </summary>
     public static float aiBaseSpeed = StartAiBaseSpeed;
 
-    /// <summary>The base back to its process-start value (tests and restarted headless runs).</summary>
-    internal static void ResetStaticsForTests() => aiBaseSpeed = StartAiBaseSpeed;
-
     public static LevelData GetLevelData(int levelNumber)
     {
         var data = new LevelData { levelNumver = levelNumber };

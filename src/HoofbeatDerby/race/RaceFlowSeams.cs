@@ -11,10 +11,4 @@ public static class RaceFlowSeams
 
     /// <summary>The reward pop-up's amount waiting to be claimed (base coins), set when a free-coins video paid.</summary>
     public static Action<int>? freeCoinsRewardAmount;
-
-    public static void Reset()
-    {
-        tutorialLevelStart = null;
-        freeCoinsRewardAmount = null;
-    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using HoofbeatDerby.Platform.Engine.Hosting;
 
 namespace HoofbeatDerby.Rewards;
 
@@ -42,6 +43,7 @@ internal static class SpecialistExpiryText
         "th-TH", "ar-SA", "ar-EG", "fa-IR", "he-IL", "hi-IN", "bn-BD", "ur-PK", "ja-JP", "zh-CN", "zh-TW", "ko-KR",
     };
 
+    [DeliberateCache("the machine's culture list, read once per process")]
     private static CultureInfo[]? allCultures;
 
     /// <summary>The text the save keeps for <paramref name="localTime"/>: the device culture's general form.</summary>

@@ -427,9 +427,6 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
         Show(StartStopButton, true);
     }
 
-    /// <summary>Back to the state of a fresh process (tests only).</summary>
-    internal static void ResetStaticsForTests() => SpinCount = 0;
-
     // ---- lifecycle ----
 
     protected internal override void Start()

@@ -170,13 +170,6 @@ public sealed class AdsManager : MonoBehaviour
         LoadRewardedVideo();
     }
 
-    /// <summary>Back to the state of a fresh process (tests).</summary>
-    internal static void ResetStaticsForTests()
-    {
-        Instance = null;
-        rewardUser = null;
-    }
-
     /// <summary>
     /// Every enabled listener in subscription order. A listener whose object is gone or disabled (it
     /// failed to unsubscribe) is passed over, and one that throws does not keep the others from their pay.

@@ -176,11 +176,4 @@ public sealed class AppEventsManager : MonoBehaviour
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Forgets the current manager (tests start from a fresh process state).</summary>
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        levelSource = () => 0;
-    }
 }

@@ -43,9 +43,6 @@ public abstract class SingeltonBase<T> : MonoBehaviour
         }
     }
 
-    /// <summary>Forgets the instance (tests start each world afresh).</summary>
-    internal static void ResetInstanceForTests() => _instance = null;
-
     // An instance left over from a world that is no longer running counts as none.
     private static bool IsLive(T? candidate) => candidate.Exists() && candidate.gameObject.world == World.Current;
 }

@@ -293,9 +293,6 @@ public class SoundManager : MonoBehaviour
         }
     }
 
-    /// <summary>Back to the state of a fresh process (tests only).</summary>
-    internal static void ResetStaticsForTests() => Instance = null;
-
     // ---- lifecycle ----
 
     protected internal override void Awake()

@@ -185,13 +185,6 @@ public sealed class VideoAdsManager : MonoBehaviour, IFurlongAdsListener
         }
     }
 
-    /// <summary>Back to the state of a fresh process (tests).</summary>
-    internal static void ResetStaticsForTests()
-    {
-        Instance = null;
-        NotifyReward = null;
-    }
-
     private static void OnShown()
     {
         if (SoundManager.Instance.Exists())

@@ -144,13 +144,6 @@ public sealed class CoinMoveEffect : MonoBehaviour
         return null;
     }
 
-    /// <summary>Back to a fresh process (tests).</summary>
-    internal static void ResetStaticsForTests()
-    {
-        Instance = null;
-        EffectItem.ResetStaticsForTests();
-    }
-
     private IEnumerator Burst(MoveAbleItem entry, decimal itemCount, Vector3 start, Vector3 target, float startDelay, bool scattered)
     {
         yield return new WaitForSeconds(startDelay);

@@ -124,7 +124,4 @@ public sealed class EffectItem : MonoBehaviour
             gameObject.SetActive(false);
         }
     }
-
-    /// <summary>Back to a fresh process (tests).</summary>
-    internal static void ResetStaticsForTests() => soundPlayDelay = ChimeNotArmed;
 }

@@ -68,7 +68,4 @@ public sealed class FadeController : MonoBehaviour
             img = GetComponent<Image>();
         }
     }
-
-    /// <summary>Back to the state of a fresh process (tests only).</summary>
-    internal static void ResetStaticsForTests() => Instance = null;
 }

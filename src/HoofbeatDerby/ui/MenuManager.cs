@@ -232,9 +232,6 @@ public sealed class MenuManager : MonoBehaviour
         }
     }
 
-    /// <summary>Back to the state of a fresh process (tests only).</summary>
-    internal static void ResetStaticsForTests() => Instance = null;
-
     private static void SetState(GameState state)
     {
         if (GameManager.Instance.Exists())

@@ -279,14 +279,6 @@ public class PopUp : MonoBehaviour
         return true;
     }
 
-    /// <summary>Back to the state of a fresh process (tests only).</summary>
-    internal static void ResetStaticsForTests()
-    {
-        openPopUps.Clear();
-        escapeWorld = null;
-        escapeFrame = -1;
-    }
-
     private static bool IsEscapeTaken() => escapeWorld == World.Current && escapeFrame == Time.frameCount;
 
     private static string CurrentStateName() =>

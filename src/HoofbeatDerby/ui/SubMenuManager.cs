@@ -122,9 +122,6 @@ public sealed class SubMenuManager : MonoBehaviour
         }
     }
 
-    /// <summary>Back to the state of a fresh process (tests only).</summary>
-    internal static void ResetStaticsForTests() => Instance = null;
-
     /// <summary>
     /// Takes an open pop-up of this state as the current one instead of making another: the first
     /// found stays, any further copy goes. A pop-up already on its way out does not count.

@@ -96,9 +96,6 @@ public sealed class Toast : MonoBehaviour
         }
     }
 
-    /// <summary>Back to the state of a fresh process (tests only).</summary>
-    internal static void ResetStaticsForTests() => instance = null;
-
     private void SetOpacity(float alpha)
     {
         if (_canvasGroup.Exists())

@@ -211,16 +211,6 @@ public sealed partial class TutorialManager : MonoBehaviour
         return "+" + Number(value) + " sec";
     }
 
-    /// <summary>Back to a fresh process: no manager, and the once-per-run touch events may fire again.</summary>
-    internal static void ResetStaticsForTests()
-    {
-        Instance = null;
-        isTouchTutorialShown = false;
-        isTouchTutorialSuccess = false;
-        isReleaseTutorialShow = false;
-        isReleaseTutorialSuccess = false;
-    }
-
     protected internal override void Awake()
     {
         Instance = this;

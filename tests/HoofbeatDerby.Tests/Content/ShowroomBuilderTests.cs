@@ -17,8 +17,7 @@ public sealed class ShowroomBuilderTests : EngineTestBase
 
     public override void Dispose()
     {
-        PlayerSelectionStage.ResetStaticsForTests();
-        RenderSettings.Reset();
+        FreshRun.Reset();
         base.Dispose();
     }
 

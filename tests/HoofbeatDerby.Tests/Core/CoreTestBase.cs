@@ -1,5 +1,4 @@
 using System.Globalization;
-using HoofbeatDerby.Content;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Audio;
 using HoofbeatDerby.Platform.Engine.Logging;
@@ -23,7 +22,7 @@ public abstract class CoreTestBase : EngineTestBase
 
     protected CoreTestBase()
     {
-        ResetGameStatics();
+        FreshRun.Reset();
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         DeviceClock.Override(() => LocalNow.ToUniversalTime());
         LogLines = CaptureLog();
@@ -33,7 +32,7 @@ public abstract class CoreTestBase : EngineTestBase
 
     public override void Dispose()
     {
-        ResetGameStatics();
+        FreshRun.Reset();
         CultureInfo.CurrentCulture = previousCulture;
         base.Dispose();
     }
@@ -60,6 +59,4 @@ public abstract class CoreTestBase : EngineTestBase
         Resources.Register(SoundManager.ClipFolder + name, clip);
         return clip;
     }
-
-    private static void ResetGameStatics() => GameStatics.ResetForTests();
 }

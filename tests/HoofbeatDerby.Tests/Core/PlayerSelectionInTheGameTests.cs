@@ -25,8 +25,7 @@ public sealed class PlayerSelectionInTheGameTests : IDisposable
 
     public PlayerSelectionInTheGameTests()
     {
-        GameSession.ResetStatics();
-        ResetSelection();
+        FreshRun.Reset();
         EngineLog.Sink = log;
 
         // A returning player: the first race keeps the horse button off the HUD.
@@ -42,8 +41,7 @@ public sealed class PlayerSelectionInTheGameTests : IDisposable
     public void Dispose()
     {
         EngineLog.Sink = new ConsoleLogSink();
-        GameSession.ResetStatics();
-        ResetSelection();
+        FreshRun.Reset();
         GameSession.DeleteFolder(dataDir);
     }
 
@@ -159,12 +157,6 @@ public sealed class PlayerSelectionInTheGameTests : IDisposable
         }
 
         return null;
-    }
-
-    private static void ResetSelection()
-    {
-        PlayerSelectionStage.ResetStaticsForTests();
-        PlayerSelectionSeams.Reset();
     }
 
     private sealed class WiredContent : IGameContent

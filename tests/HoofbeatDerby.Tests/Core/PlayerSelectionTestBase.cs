@@ -19,7 +19,6 @@ public abstract class PlayerSelectionTestBase : ScreensTestBase
 {
     protected PlayerSelectionTestBase()
     {
-        ResetSelection();
         GameDataAsset.Register();
         PlayerSelectionTemplate.Register();
         Prefs = NewUserPrefs();
@@ -46,12 +45,6 @@ public abstract class PlayerSelectionTestBase : ScreensTestBase
     protected GameObject Hud => References.GamePlay;
 
     protected static GameData Data => GameData.Data;
-
-    public override void Dispose()
-    {
-        ResetSelection();
-        base.Dispose();
-    }
 
     /// <summary>Enters CHARACTERSELECT from the race and runs the opening frame.</summary>
     protected PlayerSelection OpenSelection()
@@ -88,10 +81,4 @@ public abstract class PlayerSelectionTestBase : ScreensTestBase
     }
 
     protected static bool Shown(GameObject? go) => go.Exists() && go.activeInHierarchy;
-
-    private static void ResetSelection()
-    {
-        PlayerSelectionStage.ResetStaticsForTests();
-        PlayerSelectionSeams.Reset();
-    }
 }

@@ -23,7 +23,6 @@ public abstract class UpgradeTestBase : AdsTestBase
 {
     protected UpgradeTestBase()
     {
-        ResetOwnStatics();
         Resources.Register(GameData.ResourceName, GameData.CreateDefault());
         FlyingCoinTemplate.Register();
         SaveData = NewUserPrefs();
@@ -66,12 +65,6 @@ public abstract class UpgradeTestBase : AdsTestBase
     protected IEnumerable<string> DesignEvents =>
         DebugLines.Where(l => l.StartsWith("SN:", StringComparison.Ordinal) && !l.StartsWith("SN::", StringComparison.Ordinal)).Select(l => l[3..]);
 
-    public override void Dispose()
-    {
-        ResetOwnStatics();
-        base.Dispose();
-    }
-
     protected UpgradeButton ButtonOf(UpgradeButton.ButtonType type) => type switch
     {
         UpgradeButton.ButtonType.Stamina => Stamina,
@@ -103,12 +96,5 @@ public abstract class UpgradeTestBase : AdsTestBase
         horse.vStatus.originalSpeed = GameData.Data.GetHorseSpeedInTrack(UserPrefs.selectedHorseIndex);
         registry.playerHorseController = horse;
         return horse;
-    }
-
-    private static void ResetOwnStatics()
-    {
-        CoinMoveEffect.ResetStaticsForTests();
-        ToggleUpgradeButtons.ResetStaticsForTests();
-        References.Instance = null!;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using HoofbeatDerby.Core;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Tests.Engine;
@@ -290,7 +291,7 @@ public sealed class UserPrefsTests : CoreTestBase
         var expected = SavedFieldValues.Current();
         Assert.NotEqual(SavedFieldValues.Defaults, expected);
 
-        UserPrefs.ResetStaticsForTests();
+        FreshRun.Reset();
         Prefs.Use(ReopenedStore());
         // A later start, so the start-up time cannot pass for the stored close time.
         DeviceClock.Override(() => LocalNow.AddMinutes(5).ToUniversalTime());
@@ -303,7 +304,7 @@ public sealed class UserPrefsTests : CoreTestBase
     }
 
     [Fact]
-    public void Resetting_for_tests_restores_the_process_start_values_and_fresh_arrays()
+    public void A_new_run_restores_the_process_start_values_and_fresh_arrays()
     {
         var before = UserPrefs.horseUnLock;
         SavedFieldValues.SetProgressOffDefault();
@@ -312,7 +313,7 @@ public sealed class UserPrefsTests : CoreTestBase
         UserPrefs.playerPositionInRace = 3;
         UserPrefs.reviewCounter = 2;
 
-        UserPrefs.ResetStaticsForTests();
+        RunState.Restore();
 
         Assert.NotSame(before, UserPrefs.horseUnLock);
         Assert.Equal(SavedFieldValues.Defaults, SavedFieldValues.Current());
@@ -323,7 +324,7 @@ public sealed class UserPrefsTests : CoreTestBase
 
         // The arrays filled in place above must not have been the defaults themselves.
         SavedFieldValues.SetProgressOffDefault();
-        UserPrefs.ResetStaticsForTests();
+        RunState.Restore();
         Assert.Equal(SavedFieldValues.Defaults, SavedFieldValues.Current());
     }
 }

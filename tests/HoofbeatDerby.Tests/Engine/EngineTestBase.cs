@@ -1,5 +1,4 @@
 
-using HoofbeatDerby.Content;
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
@@ -12,7 +11,7 @@ public abstract class EngineTestBase : IDisposable
 {
     protected EngineTestBase()
     {
-        GameStatics.ResetForTests();
+        FreshRun.Reset();
         DataDir = Path.Combine(Path.GetTempPath(), "hoofbeat-test-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new HostOptions { dataDir = DataDir, seed = 1 });
         Host.World.Scenes.AddToBuild(new SceneDefinition("Intro", () => BuildScene?.Invoke(0)));

@@ -50,12 +50,6 @@ public sealed class SaveCultureTests : SaveTestBase
         return cases;
     }
 
-    public override void Dispose()
-    {
-        WheelOfFortune.ResetStaticsForTests();
-        base.Dispose();
-    }
-
     [Theory]
     [MemberData(nameof(Pairs))]
     public void Everything_saved_under_one_culture_reads_back_under_another(string writer, string reader, int hire)

@@ -14,12 +14,6 @@ namespace HoofbeatDerby.Tests.Hardening;
 /// </summary>
 public sealed class SaveRoundTripTests : SaveTestBase
 {
-    public override void Dispose()
-    {
-        WheelOfFortune.ResetStaticsForTests();
-        base.Dispose();
-    }
-
     [Fact]
     public void A_launch_that_changes_nothing_leaves_the_save_byte_for_byte()
     {

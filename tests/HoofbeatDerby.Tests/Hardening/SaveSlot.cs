@@ -1,4 +1,3 @@
-using HoofbeatDerby.Content;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
@@ -18,7 +17,7 @@ internal sealed class SaveSlot : IDisposable
     public SaveSlot(string folder, IPrefsFileSystem? fileSystem = null)
     {
         this.folder = folder;
-        GameStatics.ResetForTests();
+        FreshRun.Reset();
         Host = new HeadlessHost(new HostOptions { dataDir = folder, prefsFileSystem = fileSystem });
         SaveData = new GameObject("UserPrefs").AddComponent<UserPrefs>();
         Host.Step(); // Start: the game reads its save
@@ -55,7 +54,7 @@ internal sealed class SaveSlot : IDisposable
         var store = new PrefsStore(folder, fileSystem);
         store.Load();
         Prefs.Use(store);
-        UserPrefs.ResetStaticsForTests();
+        FreshRun.Reset();
         SaveData.Load();
         return store;
     }
@@ -63,5 +62,5 @@ internal sealed class SaveSlot : IDisposable
     /// <summary>The game going to the background, which saves.</summary>
     public void Pause() => Host.Pause(true);
 
-    public void Dispose() => GameStatics.ResetForTests();
+    public void Dispose() => FreshRun.Reset();
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using HoofbeatDerby.Content;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Platform.Engine.Timing;
@@ -21,7 +20,7 @@ public abstract class SaveTestBase : IDisposable
 
     protected SaveTestBase()
     {
-        GameStatics.ResetForTests();
+        FreshRun.Reset();
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
         DeviceClock.Override(() => Clock.ToUniversalTime());
@@ -50,7 +49,7 @@ public abstract class SaveTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        GameStatics.ResetForTests();
+        FreshRun.Reset();
         Log.Sink = new ConsoleLogSink();
         DeviceClock.Override(null);
         CultureInfo.CurrentCulture = previousCulture;

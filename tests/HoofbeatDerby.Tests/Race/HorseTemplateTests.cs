@@ -12,14 +12,6 @@ namespace HoofbeatDerby.Tests.Race;
 [Collection(EngineGlobalStateCollection.Name)]
 public sealed class HorseTemplateTests : CoreTestBase
 {
-    public HorseTemplateTests() => LevelManager.ResetStaticsForTests();
-
-    public override void Dispose()
-    {
-        LevelManager.ResetStaticsForTests();
-        base.Dispose();
-    }
-
     [Fact]
     public void A_racer_from_the_template_is_wired_for_the_race()
     {

@@ -3,11 +3,8 @@ using HoofbeatDerby.Content.Race;
 using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
-using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Platform.Engine.UI;
-using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Race;
-using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Core;
 
 namespace HoofbeatDerby.Tests.Race;
@@ -26,7 +23,6 @@ public sealed class HudRaceSceneTests : CoreTestBase
 
     public HudRaceSceneTests()
     {
-        ResetRaceStatics();
         RegisterAllClips();
         FlyingCoinTemplate.Register();
         TapEffectTemplate.Register();
@@ -42,12 +38,6 @@ public sealed class HudRaceSceneTests : CoreTestBase
             hud = RaceHudBuilder.Build();
             RaceHudBuilder.Wire(hud, world.references, flow.levelManager);
         };
-    }
-
-    public override void Dispose()
-    {
-        ResetRaceStatics();
-        base.Dispose();
     }
 
     [Fact]
@@ -122,20 +112,5 @@ public sealed class HudRaceSceneTests : CoreTestBase
         {
             Host.Input.PointerUp();
         }
-    }
-
-    private static void ResetRaceStatics()
-    {
-        LevelManager.ResetStaticsForTests();
-        RaceFlowSeams.Reset();
-        AdsManager.ResetStaticsForTests();
-        LevelsDataGenerator.ResetStaticsForTests();
-        HorseController.ResetStaticsForTests();
-        HudEventListener.ResetStaticsForTests();
-        LevelProgressUI.ResetStaticsForTests();
-        HudSeams.Reset();
-        FuelStationManager.Instance = null;
-        Haptics.Reset();
-        Time.timeScale = 1f;
     }
 }

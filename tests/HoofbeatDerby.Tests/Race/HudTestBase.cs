@@ -3,7 +3,6 @@ using HoofbeatDerby.Content.Race;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
-using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Platform.Spline;
 using HoofbeatDerby.Race;
@@ -32,7 +31,6 @@ public abstract class HudTestBase : CoreTestBase
 
     protected HudTestBase()
     {
-        ResetHudStatics();
         Resources.Register(GameData.ResourceName, GameData.CreateDefault());
         TapEffectTemplate.Register();
         Manager = NewGameManager();
@@ -76,12 +74,6 @@ public abstract class HudTestBase : CoreTestBase
     protected static float Dt => 1f / 60f;
 
     protected RaceHud Hud { get; private set; } = null!;
-
-    public override void Dispose()
-    {
-        ResetHudStatics();
-        base.Dispose();
-    }
 
     /// <summary>Builds the HUD and hands its objects to the registry and the race flow, then runs its first frame.</summary>
     protected RaceHud BuildHud(bool showTapsPerSecond = false)
@@ -160,16 +152,4 @@ public abstract class HudTestBase : CoreTestBase
 
     /// <summary>Lets presses reach the play area, as the first tap does.</summary>
     protected void DismissTapToPlay() => Hud.tapToPlayButton.gameObject.SetActive(false);
-
-    private static void ResetHudStatics()
-    {
-        HorseController.ResetStaticsForTests();
-        LevelManager.Instance = null;
-        References.Instance = null!;
-        HudEventListener.ResetStaticsForTests();
-        LevelProgressUI.ResetStaticsForTests();
-        HudSeams.Reset();
-        LevelsDataGenerator.ResetStaticsForTests();
-        Time.timeScale = 1f;
-    }
 }

@@ -6,12 +6,9 @@ namespace HoofbeatDerby.Tests.Race;
 [Collection(EngineGlobalStateCollection.Name)]
 public sealed class LevelsDataGeneratorTests : IDisposable
 {
-    public LevelsDataGeneratorTests()
-    {
-        LevelsDataGenerator.ResetStaticsForTests();
-    }
+    public LevelsDataGeneratorTests() => FreshRun.Reset();
 
-    public void Dispose() => LevelsDataGenerator.ResetStaticsForTests();
+    public void Dispose() => FreshRun.Reset();
 
     [Theory]
     [InlineData(0, 3, 1, 6.6f)]

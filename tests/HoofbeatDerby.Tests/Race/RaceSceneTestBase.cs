@@ -3,9 +3,7 @@ using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Timing;
-using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Race;
-using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Core;
 
 namespace HoofbeatDerby.Tests.Race;
@@ -18,7 +16,6 @@ public abstract class RaceSceneTestBase : CoreTestBase
 {
     protected RaceSceneTestBase()
     {
-        ResetRaceStatics();
         RegisterAllClips();
         FlyingCoinTemplate.Register();
         BuildScene = index =>
@@ -51,12 +48,6 @@ public abstract class RaceSceneTestBase : CoreTestBase
     protected HorseController Player => References.Instance.playerHorseController!;
 
     protected IEnumerable<HorseController> Rivals => Horses.Where(h => !h.vStatus.isPlayer);
-
-    public override void Dispose()
-    {
-        ResetRaceStatics();
-        base.Dispose();
-    }
 
     /// <summary>Loads the race scene for a level and runs its set-up frame (the field is on the track).</summary>
     protected void LoadRace(int levelNo = 0)
@@ -91,19 +82,5 @@ public abstract class RaceSceneTestBase : CoreTestBase
     {
         horse.vStatus.lapCompleteCount++;
         Level.OnReachToEndPoint(horse);
-    }
-
-    private static void ResetRaceStatics()
-    {
-        LevelManager.ResetStaticsForTests();
-        RaceFlowSeams.Reset();
-        AdsManager.ResetStaticsForTests();
-        LevelsDataGenerator.ResetStaticsForTests();
-        HorseController.isPointerDown = false;
-        HorseController.isSprinting = false;
-        HorseController.showColors = true;
-        FuelStationManager.Instance = null;
-        Haptics.Reset();
-        Time.timeScale = 1f;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
-using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Platform.Spline;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Core;
@@ -20,7 +19,6 @@ public abstract class RaceTestBase : CoreTestBase
 
     protected RaceTestBase()
     {
-        ResetRaceStatics();
         Resources.Register(GameData.ResourceName, GameData.CreateDefault());
         Manager = NewGameManager();
         Manager.SetGameState(GameState.GAMEPLAY);
@@ -35,12 +33,6 @@ public abstract class RaceTestBase : CoreTestBase
     protected LevelManager Flow { get; }
 
     protected static float Dt => 1f / 60f;
-
-    public override void Dispose()
-    {
-        ResetRaceStatics();
-        base.Dispose();
-    }
 
     /// <summary>
     /// A race flow that never runs its own set-up (its object stays inactive) but answers the
@@ -97,16 +89,5 @@ public abstract class RaceTestBase : CoreTestBase
             Host.Step();
             eachFrame();
         }
-    }
-
-    private static void ResetRaceStatics()
-    {
-        HorseController.ResetStaticsForTests();
-        LevelManager.Instance = null;
-        LevelManager.closeChaseHorseCount = 0;
-        References.Instance = null!;
-        FuelStationManager.Instance = null;
-        LevelsDataGenerator.ResetStaticsForTests();
-        Haptics.Reset();
     }
 }

@@ -18,7 +18,6 @@ public sealed class RouteWalkerTests : EngineTestBase
 
     public RouteWalkerTests()
     {
-        UserPrefs.ResetStaticsForTests();
         UserPrefs.isLevelStarted = true;
         Walker = new GameObject("Walker").AddComponent<RouteWalker>();
         Walker.spline = Lane;
@@ -29,7 +28,7 @@ public sealed class RouteWalkerTests : EngineTestBase
 
     public override void Dispose()
     {
-        UserPrefs.ResetStaticsForTests();
+        FreshRun.Reset();
         base.Dispose();
     }
 

@@ -20,7 +20,6 @@ public sealed class BonusMenusTests : IDisposable
 
     public BonusMenusTests()
     {
-        WheelOfFortune.ResetStaticsForTests();
         DeviceClock.Override(static () => new DateTime(2026, 3, 4, 16, 0, 0, DateTimeKind.Utc));
         session = new GameSession();
     }
@@ -29,7 +28,6 @@ public sealed class BonusMenusTests : IDisposable
     {
         session.Dispose();
         DeviceClock.Override(null);
-        WheelOfFortune.ResetStaticsForTests();
     }
 
     [Fact]

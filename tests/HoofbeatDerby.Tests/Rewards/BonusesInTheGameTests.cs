@@ -33,8 +33,7 @@ public sealed class BonusesInTheGameTests : IDisposable
 
     public BonusesInTheGameTests()
     {
-        GameSession.ResetStatics();
-        RewardStatics.ResetForTests();
+        FreshRun.Reset();
         EngineLog.Sink = log;
         DeviceClock.Override(() => new DateTime(2026, 5, 11, 8, 0, 0, DateTimeKind.Utc));
     }
@@ -43,8 +42,7 @@ public sealed class BonusesInTheGameTests : IDisposable
     {
         EngineLog.Sink = new ConsoleLogSink();
         DeviceClock.Override(null);
-        GameSession.ResetStatics();
-        RewardStatics.ResetForTests();
+        FreshRun.Reset();
         GameSession.DeleteFolder(dataDir);
     }
 

@@ -21,7 +21,6 @@ public sealed class FreeCoinsFlowTests : IDisposable
 
     public FreeCoinsFlowTests()
     {
-        RewardStatics.ResetForTests();
         DeviceClock.Override(() => new DateTime(2026, 5, 11, 8, 0, 0, DateTimeKind.Utc));
         session = new GameSession();
         Assert.True(Host.RunUntil(() => SceneManager.activeSceneName == "Game" && GameManager.Instance is { currentState: GameState.GAMEPLAY }, 600));
@@ -33,7 +32,6 @@ public sealed class FreeCoinsFlowTests : IDisposable
     public void Dispose()
     {
         session.Dispose();
-        RewardStatics.ResetForTests();
         DeviceClock.Override(null);
     }
 

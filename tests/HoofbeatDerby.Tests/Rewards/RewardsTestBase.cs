@@ -5,7 +5,6 @@ using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Platform.Sdk;
-using HoofbeatDerby.Rewards;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Core;
 using HoofbeatDerby.UI;
@@ -26,7 +25,6 @@ public abstract class RewardsTestBase : CoreTestBase
 
     protected RewardsTestBase()
     {
-        RewardStatics.ResetForTests();
         ClockUtc = Start.ToUniversalTime();
         DeviceClock.Override(() => ClockUtc);
         GameDataAsset.Register();
@@ -52,12 +50,6 @@ public abstract class RewardsTestBase : CoreTestBase
         .ToList();
 
     protected IEnumerable<string> Warnings => LogLines.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
-
-    public override void Dispose()
-    {
-        RewardStatics.ResetForTests();
-        base.Dispose();
-    }
 
     /// <summary>Moves the device clock by <paramref name="hours"/> (back when negative).</summary>
     protected void MoveClock(double hours) => ClockUtc = ClockUtc.AddHours(hours);

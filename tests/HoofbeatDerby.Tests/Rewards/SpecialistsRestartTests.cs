@@ -30,7 +30,7 @@ public sealed class SpecialistsRestartTests : IDisposable
     {
         DeviceClock.Override(null);
         CultureInfo.CurrentCulture = previousCulture;
-        WheelOfFortune.ResetStaticsForTests();
+        FreshRun.Reset();
         GameSession.DeleteFolder(dataDir);
     }
 

@@ -5,7 +5,6 @@ using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Platform.Engine.UI;
-using HoofbeatDerby.Rewards;
 using HoofbeatDerby.Tests.Core;
 
 namespace HoofbeatDerby.Tests.Rewards;
@@ -19,7 +18,6 @@ public abstract class WheelAndSpecialistsTestBase : CoreTestBase
 {
     protected WheelAndSpecialistsTestBase()
     {
-        WheelOfFortune.ResetStaticsForTests();
         ArtKit.RegisterAll();
         ClockNow = LocalNow;
         DeviceClock.Override(() => ClockNow.ToUniversalTime());
@@ -27,12 +25,6 @@ public abstract class WheelAndSpecialistsTestBase : CoreTestBase
 
     /// <summary>The device's local time as the game reads it.</summary>
     protected DateTime ClockNow { get; set; }
-
-    public override void Dispose()
-    {
-        WheelOfFortune.ResetStaticsForTests();
-        base.Dispose();
-    }
 
     protected static void UseCulture(string name) => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
 

@@ -10,9 +10,9 @@ namespace HoofbeatDerby.Tests.Services;
 [Collection(EngineGlobalStateCollection.Name)]
 public sealed class AdsGameSessionTests : IDisposable
 {
-    public AdsGameSessionTests() => ResetAds();
+    public AdsGameSessionTests() => FreshRun.Reset();
 
-    public void Dispose() => ResetAds();
+    public void Dispose() => FreshRun.Reset();
 
     [Fact]
     public void No_listener_in_the_game_acts_on_the_NONE_that_follows_an_interstitial()
@@ -50,12 +50,4 @@ public sealed class AdsGameSessionTests : IDisposable
         UserPrefs.isDoubleStamina,
         GameManager.Instance?.currentState,
         GameManager.Instance?.previousStateStack.Count);
-
-    private static void ResetAds()
-    {
-        FurlongAds.Reset();
-        AdsManager.ResetStaticsForTests();
-        VideoAdsManager.ResetStaticsForTests();
-        GameSettings.Reset();
-    }
 }

@@ -24,7 +24,7 @@ public sealed class AdsSettingsTests : EngineTestBase
 
     public override void Dispose()
     {
-        GameSettings.Reset();
+        FreshRun.Reset();
         base.Dispose();
     }
 
@@ -70,7 +70,6 @@ public sealed class AdsSettingsTests : EngineTestBase
         Assert.Equal("https://stable.example.org/privacy", Constants.privacyPolicyURL);
         Assert.Equal(GameSettings.Defaults.playStoreWebLink, s.playStoreWebLink);
         Assert.Empty(log.Lines);
-        VideoAdsManager.ResetStaticsForTests();
     }
 
     [Theory]

@@ -6,11 +6,11 @@ namespace HoofbeatDerby.Tests.Services;
 [Collection(EngineGlobalStateCollection.Name)]
 public sealed class AdsSingeltonBaseTests : EngineTestBase
 {
-    public AdsSingeltonBaseTests() => AdsSingleton.ResetInstanceForTests();
+    public AdsSingeltonBaseTests() => AdsSingleton.ForgetInstance();
 
     public override void Dispose()
     {
-        AdsSingleton.ResetInstanceForTests();
+        AdsSingleton.ForgetInstance();
         base.Dispose();
     }
 
@@ -45,7 +45,7 @@ public sealed class AdsSingeltonBaseTests : EngineTestBase
     public void A_scene_copy_is_found_when_the_instance_was_never_set()
     {
         var placed = new GameObject("Placed").AddComponent<AdsSingleton>();
-        AdsSingleton.ResetInstanceForTests(); // as if it had been placed before the field existed
+        AdsSingleton.ForgetInstance(); // as if it had been placed before the field existed
 
         Assert.Same(placed, AdsSingleton.Instance);
     }

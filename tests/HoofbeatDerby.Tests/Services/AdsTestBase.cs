@@ -1,4 +1,3 @@
-using HoofbeatDerby.Content;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
@@ -19,7 +18,7 @@ public abstract class AdsTestBase : CoreTestBase
 
     protected AdsTestBase()
     {
-        ResetAds();
+        FreshRun.Reset();
         RegisterAllClips();
         Gm = NewGameManager();
     }
@@ -38,7 +37,7 @@ public abstract class AdsTestBase : CoreTestBase
 
     public override void Dispose()
     {
-        ResetAds();
+        FreshRun.Reset();
         base.Dispose();
     }
 
@@ -60,6 +59,4 @@ public abstract class AdsTestBase : CoreTestBase
     protected void RunUntilAdOver() => Assert.True(Host.RunUntil(() => !FurlongAds.isShowing && !Video.isAdOnScreen, PatienceFrames));
 
     protected static AdsRewardListener NewListener(string name = "Screen") => new GameObject(name).AddComponent<AdsRewardListener>();
-
-    private static void ResetAds() => GameStatics.ResetForTests();
 }

@@ -11,13 +11,6 @@ namespace HoofbeatDerby.Tests.Services;
 [Collection(EngineGlobalStateCollection.Name)]
 public sealed class AdsVideoAdsManagerTests : AdsTestBase
 {
-    public override void Dispose()
-    {
-        AppEventsSdk.Reset();
-        AppEventsManager.ResetForTests();
-        base.Dispose();
-    }
-
     private void ShowAd(bool rewarded)
     {
         if (rewarded)

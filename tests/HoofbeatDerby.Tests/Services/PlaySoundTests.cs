@@ -80,7 +80,7 @@ public sealed class PlaySoundTests : CoreTestBase
     [Fact]
     public void Without_a_sound_manager_the_target_still_appears_and_a_warning_is_logged()
     {
-        SoundManager.ResetStaticsForTests();
+        SoundManager.Instance = null;
         var button = new GameObject("ContinueButton");
         button.SetActive(false);
 

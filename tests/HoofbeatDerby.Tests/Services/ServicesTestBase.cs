@@ -1,4 +1,3 @@
-using HoofbeatDerby.Content;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Sdk;
@@ -12,7 +11,7 @@ public abstract class ServicesTestBase : EngineTestBase
 {
     protected ServicesTestBase()
     {
-        ResetServices();
+        FreshRun.Reset();
         LogLines = CaptureLog();
     }
 
@@ -24,7 +23,7 @@ public abstract class ServicesTestBase : EngineTestBase
 
     public override void Dispose()
     {
-        ResetServices();
+        FreshRun.Reset();
         base.Dispose();
     }
 
@@ -37,6 +36,4 @@ public abstract class ServicesTestBase : EngineTestBase
         LogLines.Clear();
         return manager;
     }
-
-    private static void ResetServices() => GameStatics.ResetForTests();
 }

@@ -23,7 +23,6 @@ public sealed class CoinMoveEffectTests : CoreTestBase
 
     public CoinMoveEffectTests()
     {
-        CoinMoveEffect.ResetStaticsForTests();
         RegisterAllClips();
         NewSoundManager();
         effect = CoinEffectBuilder.Build();
@@ -38,12 +37,6 @@ public sealed class CoinMoveEffectTests : CoreTestBase
         effect.RewardUpgradeButton_Position = rewardButton;
         effect.SpeedUpgradeButton_Position = speedButton;
         Host.Step();
-    }
-
-    public override void Dispose()
-    {
-        CoinMoveEffect.ResetStaticsForTests();
-        base.Dispose();
     }
 
     [Fact]

@@ -32,7 +32,6 @@ public sealed class TutorialListTests : CoreTestBase
 
     public TutorialListTests()
     {
-        TutorialTestBase.ResetTutorialStatics();
         RegisterAllClips();
         FlyingCoinTemplate.Register();
         TapEffectTemplate.Register();
@@ -64,12 +63,6 @@ public sealed class TutorialListTests : CoreTestBase
         .Where(r => r.service == AppEventsSdk.ServiceName && r.name == "TouchTutorial")
         .Select(r => (string)r.parameters!["Type"])
         .ToArray();
-
-    public override void Dispose()
-    {
-        TutorialTestBase.ResetTutorialStatics();
-        base.Dispose();
-    }
 
     [Fact]
     public void A_new_player_meets_the_press_and_hold_lesson_in_the_first_race()

@@ -1,6 +1,5 @@
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
-using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Services;
@@ -18,7 +17,6 @@ public abstract class TutorialTestBase : CoreTestBase
 {
     protected TutorialTestBase()
     {
-        ResetTutorialStatics();
         Resources.Register(GameData.ResourceName, GameData.CreateDefault());
         AppEventsManager.savedLevelNumber = static () => UserPrefs.levelNo;
         Manager = NewGameManager();
@@ -64,12 +62,6 @@ public abstract class TutorialTestBase : CoreTestBase
         .Where(m => m.StartsWith("SN:", StringComparison.Ordinal) && !m.StartsWith("SN::", StringComparison.Ordinal))
         .Select(m => m[3..])
         .ToArray();
-
-    public override void Dispose()
-    {
-        ResetTutorialStatics();
-        base.Dispose();
-    }
 
     /// <summary>A panel like the list's: hidden, with a hold child (0) and a release child (1), both hidden.</summary>
     protected static GameObject NewPanel(string name)
@@ -142,19 +134,5 @@ public abstract class TutorialTestBase : CoreTestBase
         {
             Host.Step();
         }
-    }
-
-    internal static void ResetTutorialStatics()
-    {
-        TutorialManager.ResetStaticsForTests();
-        ToggleUpgradeButtons.ResetStaticsForTests();
-        RaceFlowSeams.Reset();
-        HudSeams.Reset();
-        PlayerSelectionSeams.Reset();
-        HudEventListener.ResetStaticsForTests();
-        LevelManager.ResetStaticsForTests();
-        HorseController.ResetStaticsForTests();
-        References.Instance = null!;
-        Time.timeScale = 1f;
     }
 }

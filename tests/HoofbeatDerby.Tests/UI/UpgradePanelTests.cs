@@ -6,7 +6,6 @@ using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Tests.Engine;
 using HoofbeatDerby.Tests.Race;
-using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Tests.UI;
 
@@ -16,8 +15,6 @@ public sealed class UpgradePanelTests : HudTestBase
 {
     public UpgradePanelTests()
     {
-        CoinMoveEffect.ResetStaticsForTests();
-        ToggleUpgradeButtons.ResetStaticsForTests();
         UseLevel(3);
     }
 
@@ -26,13 +23,6 @@ public sealed class UpgradePanelTests : HudTestBase
     private ToggleUpgradeButtons Toggle => Hud.upgradeButtons.GetComponent<ToggleUpgradeButtons>()!;
 
     private Animator PanelAnimator => Hud.upgradeButtons.GetComponent<Animator>()!;
-
-    public override void Dispose()
-    {
-        CoinMoveEffect.ResetStaticsForTests();
-        ToggleUpgradeButtons.ResetStaticsForTests();
-        base.Dispose();
-    }
 
     [Fact]
     public void The_HUD_carries_a_card_of_each_kind_in_its_slots()

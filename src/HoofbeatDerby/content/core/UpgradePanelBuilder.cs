@@ -2,6 +2,7 @@ using System.Numerics;
 using HoofbeatDerby.Content.Race;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
@@ -40,6 +41,7 @@ public static class UpgradePanelBuilder
     internal static readonly Color EffectGreen = new(0.34f, 0.96f, 0.40f, 1f);
     internal static readonly Color FaceGrey = new(0.46f, 0.49f, 0.56f, 1f);
 
+    [DeliberateCache("sprites painted once per process")]
     private static readonly Dictionary<string, Sprite> madeSprites = new(StringComparer.Ordinal);
 
     /// <summary>Fills the holder's three slots (stamina, reward, speed) and adds the animator and the handle.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoofbeatDerby.Generators.Meshes;
 using HoofbeatDerby.Generators.Painting;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.Rendering;
 
@@ -15,6 +16,7 @@ internal sealed class HorseMeshSet
 {
     private const int RoundSides = 14;
 
+    [DeliberateCache("meshes built once per process; play never changes them")]
     private static readonly HorseMeshSet?[] cache = new HorseMeshSet?[2];
 
     private HorseMeshSet(HorseBuild b)

@@ -1,3 +1,4 @@
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
@@ -18,7 +19,10 @@ public static class HorseSkins
 
     private const int PicturesPerLook = 4;
 
+    [DeliberateCache("coat, saddle and silk textures painted once per process")]
     private static SkinSet? computerSet;
+
+    [DeliberateCache("coat, saddle and silk textures painted once per process")]
     private static SkinSet? playerSet;
 
     /// <summary>Number of computer looks (8 or more).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoofbeatDerby.Generators.Meshes;
 using HoofbeatDerby.Generators.Painting;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.Rendering;
 
@@ -13,6 +14,7 @@ namespace HoofbeatDerby.Content.Horses;
 /// </summary>
 internal sealed class RiderMeshSet
 {
+    [DeliberateCache("meshes built once per process; play never changes them")]
     private static readonly RiderMeshSet?[] cache = new RiderMeshSet?[2];
 
     private RiderMeshSet(int build)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
@@ -20,6 +21,7 @@ public static class TapEffectTemplate
 
     private const int TextureSize = 96;
 
+    [DeliberateCache("a sprite painted once per process")]
     private static Sprite? ringSprite;
 
     /// <summary>The ring sprite (a hollow circle).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoofbeatDerby.Generators.Meshes;
 using HoofbeatDerby.Generators.Painting;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.UI;
@@ -21,11 +22,22 @@ internal static class WheelOfFortuneArt
     private static readonly Color WaitingFace = new(0.36f, 0.42f, 0.55f, 1f);
     private static readonly Color Lip = new(0f, 0f, 0f, 0.35f);
 
+    [DeliberateCache("the wheel sprites are painted once per process")]
     private static Sprite? disc;
+
+    [DeliberateCache("the wheel sprites are painted once per process")]
     private static Sprite? needle;
+
+    [DeliberateCache("the wheel sprites are painted once per process")]
     private static Sprite? ready;
+
+    [DeliberateCache("the wheel sprites are painted once per process")]
     private static Sprite? readyPressed;
+
+    [DeliberateCache("the wheel sprites are painted once per process")]
     private static Sprite? waiting;
+
+    [DeliberateCache("the wheel sprites are painted once per process")]
     private static Sprite? waitingPressed;
 
     /// <summary>A white disc filling its square, with a soft edge; slices are radial fills of it.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using HoofbeatDerby.Generators.Meshes;
 using HoofbeatDerby.Generators.Painting;
 using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.UI;
@@ -14,7 +15,10 @@ namespace HoofbeatDerby.Content.UI;
 /// </summary>
 public static partial class LevelCompleteTemplate
 {
+    [DeliberateCache("a sprite painted once per process")]
     private static Sprite? playerRow;
+
+    [DeliberateCache("a sprite painted once per process")]
     private static Sprite? rivalRow;
 
     /// <summary>The player's row: a bright blue bar in a gold rim, under white labels.</summary>

@@ -24,8 +24,7 @@ public sealed class ScreensInTheGameTests : IDisposable
 
     public ScreensInTheGameTests()
     {
-        GameSession.ResetStatics();
-        ResetScreens();
+        FreshRun.Reset();
         EngineLog.Sink = log;
         host = new HeadlessHost(new HostOptions { dataDir = dataDir, seed = 3 });
         host.Start(new WiredContent());
@@ -34,8 +33,7 @@ public sealed class ScreensInTheGameTests : IDisposable
     public void Dispose()
     {
         EngineLog.Sink = new ConsoleLogSink();
-        GameSession.ResetStatics();
-        ResetScreens();
+        FreshRun.Reset();
         GameSession.DeleteFolder(dataDir);
     }
 
@@ -62,17 +60,6 @@ public sealed class ScreensInTheGameTests : IDisposable
         Assert.Equal(GameState.GAMEPLAY, GameManager.Instance!.currentState);
         Assert.False(settings.Exists());
         Assert.Equal(0, host.World.exceptionCount);
-    }
-
-    private static void ResetScreens()
-    {
-        MenuManager.ResetStaticsForTests();
-        SubMenuManager.ResetStaticsForTests();
-        FadeController.ResetStaticsForTests();
-        Toast.ResetStaticsForTests();
-        PopUp.ResetStaticsForTests();
-        Loading.SceneName = string.Empty;
-        LevelManager.ResetStaticsForTests();
     }
 
     /// <summary>The game's content with the screens' part of the intro scene added after the intro's own objects.</summary>

@@ -17,7 +17,6 @@ public abstract class ScreensTestBase : CoreTestBase
 {
     protected ScreensTestBase()
     {
-        ResetScreens();
         ArtKit.RegisterAll();
         PopUpTemplates.RegisterAll();
         MenuList.RegisterAll();
@@ -35,12 +34,6 @@ public abstract class ScreensTestBase : CoreTestBase
         .Where(l => l.Message.StartsWith("SN:", StringComparison.Ordinal))
         .Select(l => l.Message.Substring(3))
         .ToList();
-
-    public override void Dispose()
-    {
-        ResetScreens();
-        base.Dispose();
-    }
 
     /// <summary>A pop-up switcher with the given records (the game's own list when none are given).</summary>
     protected static SubMenuManager NewSwitcher(params SubMenu[] records)
@@ -95,15 +88,4 @@ public abstract class ScreensTestBase : CoreTestBase
 
     /// <summary>Runs a frame so destroys take effect.</summary>
     protected void Frame() => Host.Step();
-
-    private static void ResetScreens()
-    {
-        MenuManager.ResetStaticsForTests();
-        SubMenuManager.ResetStaticsForTests();
-        FadeController.ResetStaticsForTests();
-        Toast.ResetStaticsForTests();
-        PopUp.ResetStaticsForTests();
-        Loading.SceneName = string.Empty;
-        HoofbeatDerby.Race.LevelManager.ResetStaticsForTests();
-    }
 }

@@ -10,15 +10,8 @@ public sealed class StorePopUpTests : ScreensTestBase
 {
     public StorePopUpTests()
     {
-        ResetAds();
         NewSwitcher();
         Gm.SetGameState(GameState.GAMEPLAY);
-    }
-
-    public override void Dispose()
-    {
-        ResetAds();
-        base.Dispose();
     }
 
     [Fact]
@@ -73,13 +66,5 @@ public sealed class StorePopUpTests : ScreensTestBase
         var store = (StorePopUp)Assert.Single(Open(GameState.STORE));
         Frame();
         return store;
-    }
-
-    private static void ResetAds()
-    {
-        FurlongAds.Reset();
-        AdsManager.ResetStaticsForTests();
-        VideoAdsManager.ResetStaticsForTests();
-        GameSettings.Reset();
     }
 }

@@ -1,0 +1,80 @@
+using System.Runtime.Loader;
+using HoofbeatDerby.Platform.Engine.Hosting;
+using HoofbeatDerby.Tools;
+
+namespace HoofbeatDerby.Tests.Architecture;
+
+/// <summary>
+/// A new run after real play starts where a new process would: after a bot session and the reset a new
+/// run does, every static of the library holds what a freshly loaded copy of the library holds.
+/// </summary>
+public sealed class FreshRunTests
+{
+    /// <summary>
+    /// The engine's and the service stand-ins' statics that still differ after play; they move into the
+    /// run's world on the engine's own branch. Nothing else may be listed; the list empties when that
+    /// work is merged. Some differ only after other tests have run (the animator's name table grows with
+    /// every name any test hashes), so an entry that happens to match is not reported here.
+    /// </summary>
+    private static readonly string[] awaitingEngineBranch =
+    [
+        "HoofbeatDerby.Platform.Engine.Animations.Animator.knownNames",
+        "HoofbeatDerby.Platform.Engine.Maths.Mathf.deltaTimeProvider",
+        "HoofbeatDerby.Platform.Engine.Rendering.Camera.all",
+        "HoofbeatDerby.Platform.Engine.SceneGraph.BehaviourTypeInfo.cache",
+        "HoofbeatDerby.Platform.Engine.SceneGraph.EngineObject.nextInstanceId",
+        "HoofbeatDerby.Platform.Engine.SceneGraph.Resources.factories",
+        "HoofbeatDerby.Platform.Engine.SceneGraph.Resources.loaded",
+        "HoofbeatDerby.Platform.Engine.SceneGraph.Transform.stampCounter",
+        "HoofbeatDerby.Platform.Engine.SceneGraph.World.current",
+        "HoofbeatDerby.Platform.Engine.Storage.DataFolder.current",
+        "HoofbeatDerby.Platform.Engine.Timing.DelayedCallScheduler+Entry.nextSequence",
+        "HoofbeatDerby.Platform.Sdk.Haptics.ring",
+    ];
+
+    [Fact]
+    public void After_a_bot_session_and_a_reset_every_static_is_as_a_fresh_process_has_it()
+    {
+        var fresh = FreshProcessStatics();
+
+        PlayTwoRaces(seed: 7);
+        FreshRun.Reset();
+        var afterReset = StaticFieldDump.Of(typeof(RunState).Assembly);
+
+        var differing = fresh.Keys.Union(afterReset.Keys)
+            .Where(name => fresh.GetValueOrDefault(name) != afterReset.GetValueOrDefault(name))
+            .ToHashSet();
+        var unexpected = differing.Except(awaitingEngineBranch).Order(StringComparer.Ordinal)
+            .Select(name => $"{name}\n    fresh process: {Shown(fresh, name)}\n    after reset:   {Shown(afterReset, name)}")
+            .ToList();
+        Assert.True(unexpected.Count == 0, "Statics a new run does not get back as a fresh process has them:\n" + string.Join("\n", unexpected));
+
+        Assert.All(awaitingEngineBranch, name => Assert.StartsWith("HoofbeatDerby.Platform.", name));
+    }
+
+    private static string Shown(SortedDictionary<string, string> dump, string name) =>
+        dump.GetValueOrDefault(name) is not { } value ? "(none)" : value.Length <= 300 ? value : value[..300] + "…";
+
+    /// <summary>A second copy of the library in a context of its own has every static as a new process has it.</summary>
+    private static SortedDictionary<string, string> FreshProcessStatics()
+    {
+        var context = new AssemblyLoadContext("fresh process", isCollectible: true);
+        try
+        {
+            return StaticFieldDump.Of(context.LoadFromAssemblyPath(typeof(RunState).Assembly.Location));
+        }
+        finally
+        {
+            context.Unload();
+        }
+    }
+
+    private static void PlayTwoRaces(int seed)
+    {
+        using var session = new GameSession(seed: seed);
+        var bot = new RaceBot();
+        session.Host.InputSource = bot;
+        Assert.True(session.Host.RunUntil(() => bot.Results.Count >= 2, 60 * 60 * 6), "the bot did not finish two races");
+        Assert.Equal(0, session.Host.World.exceptionCount);
+    }
+}

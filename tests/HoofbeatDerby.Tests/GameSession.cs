@@ -1,6 +1,7 @@
 using HoofbeatDerby.Content;
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Storage;
 using EngineLog = HoofbeatDerby.Platform.Engine.Logging.Log;
 
@@ -21,8 +22,9 @@ public sealed class GameSession : IDisposable
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "hoofbeat-game-" + Guid.NewGuid().ToString("N"));
         ResetStatics();
         Log = new MemoryLogSink();
-        EngineLog.Sink = Log;
-        Host = new HeadlessHost(new HostOptions { dataDir = DataDir, seed = seed, prefsFileSystem = prefsFileSystem });
+
+        // A new launch on the same test machine: its clock carries over to the new run.
+        Host = new HeadlessHost(new HostOptions { dataDir = DataDir, seed = seed, prefsFileSystem = prefsFileSystem, logSink = Log, deviceClockUtc = World.Current.Time.deviceClockUtc });
         Host.Start(new GameContent());
     }
 

@@ -18,7 +18,6 @@ public sealed class ShowroomBuilderTests : EngineTestBase
     public override void Dispose()
     {
         PlayerSelectionStage.ResetStaticsForTests();
-        RenderSettings.Reset();
         base.Dispose();
     }
 

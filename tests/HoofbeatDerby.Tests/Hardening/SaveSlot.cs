@@ -1,6 +1,7 @@
 using HoofbeatDerby.Content;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Hosting;
+using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Storage;
 
@@ -19,7 +20,8 @@ internal sealed class SaveSlot : IDisposable
     {
         this.folder = folder;
         GameStatics.ResetForTests();
-        Host = new HeadlessHost(new HostOptions { dataDir = folder, prefsFileSystem = fileSystem });
+        // A new launch on the same test machine: its console and clock carry over to the new run.
+        Host = new HeadlessHost(new HostOptions { dataDir = folder, prefsFileSystem = fileSystem, logSink = Log.Sink, deviceClockUtc = World.Current.Time.deviceClockUtc });
         SaveData = new GameObject("UserPrefs").AddComponent<UserPrefs>();
         Host.Step(); // Start: the game reads its save
     }

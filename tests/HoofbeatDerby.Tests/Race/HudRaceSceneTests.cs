@@ -5,7 +5,6 @@ using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Platform.Engine.UI;
-using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Core;
@@ -135,7 +134,6 @@ public sealed class HudRaceSceneTests : CoreTestBase
         LevelProgressUI.ResetStaticsForTests();
         HudSeams.Reset();
         FuelStationManager.Instance = null;
-        Haptics.Reset();
         Time.timeScale = 1f;
     }
 }

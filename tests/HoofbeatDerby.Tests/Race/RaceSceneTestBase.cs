@@ -3,7 +3,6 @@ using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Timing;
-using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.Tests.Core;
@@ -103,7 +102,6 @@ public abstract class RaceSceneTestBase : CoreTestBase
         HorseController.isSprinting = false;
         HorseController.showColors = true;
         FuelStationManager.Instance = null;
-        Haptics.Reset();
         Time.timeScale = 1f;
     }
 }

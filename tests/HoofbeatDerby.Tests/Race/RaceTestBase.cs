@@ -1,7 +1,6 @@
 using System.Numerics;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
-using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Platform.Spline;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Core;
@@ -107,6 +106,5 @@ public abstract class RaceTestBase : CoreTestBase
         References.Instance = null!;
         FuelStationManager.Instance = null;
         LevelsDataGenerator.ResetStaticsForTests();
-        Haptics.Reset();
     }
 }

@@ -105,7 +105,8 @@ public sealed class BonusesInTheGameTests : IDisposable
             Assert.True(store.Save());
         }
 
-        host = new HeadlessHost(new HostOptions { dataDir = dataDir, seed = 5 });
+        // The run takes the test's console and clock.
+        host = new HeadlessHost(new HostOptions { dataDir = dataDir, seed = 5, logSink = EngineLog.Sink, deviceClockUtc = World.Current.Time.deviceClockUtc });
         host.Start(new BonusContent());
         Assert.True(host.RunUntil(() => SceneManager.activeSceneName == "Game" && GameManager.Instance is { currentState: GameState.GAMEPLAY }, 600));
         Assert.True(host.RunUntil(() => AdsManager.Instance.Exists() && AdsManager.Instance.canShowRewardedVideo, Patience));

@@ -53,9 +53,7 @@ public sealed class AdsGameSessionTests : IDisposable
 
     private static void ResetAds()
     {
-        FurlongAds.Reset();
         AdsManager.ResetStaticsForTests();
         VideoAdsManager.ResetStaticsForTests();
-        GameSettings.Reset();
     }
 }

@@ -16,23 +16,16 @@ public sealed class AdsSettingsTests : EngineTestBase
 
     public AdsSettingsTests()
     {
-        GameSettings.Reset();
         log = CaptureLog();
     }
 
     private IEnumerable<string> Warnings => log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
-    public override void Dispose()
-    {
-        GameSettings.Reset();
-        base.Dispose();
-    }
-
     private void WriteSettings(string json)
     {
         Directory.CreateDirectory(DataDir);
         File.WriteAllText(Path.Combine(DataDir, GameSettings.FileName), json);
-        GameSettings.Reset();
+        GameSettings.Use(null);
     }
 
     [Fact]

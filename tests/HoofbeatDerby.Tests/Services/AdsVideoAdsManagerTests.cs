@@ -13,7 +13,6 @@ public sealed class AdsVideoAdsManagerTests : AdsTestBase
 {
     public override void Dispose()
     {
-        AppEventsSdk.Reset();
         AppEventsManager.ResetForTests();
         base.Dispose();
     }

@@ -77,9 +77,7 @@ public sealed class StorePopUpTests : ScreensTestBase
 
     private static void ResetAds()
     {
-        FurlongAds.Reset();
         AdsManager.ResetStaticsForTests();
         VideoAdsManager.ResetStaticsForTests();
-        GameSettings.Reset();
     }
 }

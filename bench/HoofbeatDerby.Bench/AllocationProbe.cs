@@ -133,12 +133,11 @@ public static class AllocationProbe
 
         public static Session Open()
         {
-            Log.Sink = new ConsoleLogSink { MinimumLevel = LogLevel.Error };
             GameStatics.ResetForTests();
             var dir = Path.Combine(Path.GetTempPath(), "hoofbeat-bench-alloc-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);
             File.WriteAllText(Path.Combine(dir, "prefs.json"), ThirteenHorseSave);
-            var host = new HeadlessHost(new HostOptions { dataDir = dir, seed = 11 });
+            var host = new HeadlessHost(new HostOptions { dataDir = dir, seed = 11, logSink = new ConsoleLogSink { MinimumLevel = LogLevel.Error } });
             host.Start(new GameContent());
             host.Input.pointerPosition = ScreenCentre;
             host.RunUntil(() => FieldSize() > 0, Fps * 10);

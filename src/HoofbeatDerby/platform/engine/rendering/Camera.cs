@@ -39,7 +39,7 @@ public sealed class Camera : Behaviour
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled one.</summary>
     public static Camera? main => World.Current.Cameras.main;
 
-    public float aspect => AspectOf(world.Cameras.screenSize);
+    public float aspect => AspectOf(gameObject.world.Cameras.screenSize);
 
     /// <summary>World to view (camera looks down +Z of its transform; view space keeps +Z forward).</summary>
     public Matrix4x4 worldToCameraMatrix
@@ -53,7 +53,7 @@ public sealed class Camera : Behaviour
 
     public Vector3 WorldToScreenPoint(Vector3 worldPoint)
     {
-        var size = world.Cameras.screenSize;
+        var size = gameObject.world.Cameras.screenSize;
         var v = Vector3.Transform(worldPoint, worldToCameraMatrix);
         var z = v.Z;
         var f = 1f / MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
@@ -69,7 +69,7 @@ public sealed class Camera : Behaviour
 
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        var size = world.Cameras.screenSize;
+        var size = gameObject.world.Cameras.screenSize;
         var w = size.X * rect.Z;
         var h = size.Y * rect.W;
         var ndcX = ((screen.X - (size.X * rect.X)) / w * 2f) - 1f;
@@ -79,9 +79,9 @@ public sealed class Camera : Behaviour
         return transform.TransformPoint(local);
     }
 
-    protected internal override void OnEnable() => world.Cameras.Add(this);
+    protected internal override void OnEnable() => gameObject.world.Cameras.Add(this);
 
-    protected internal override void OnDisable() => world.Cameras.Remove(this);
+    protected internal override void OnDisable() => gameObject.world.Cameras.Remove(this);
 
     private float AspectOf(Vector2 size) => size.Y <= 0 ? 1f : size.X * rect.Z / (size.Y * rect.W);
 }

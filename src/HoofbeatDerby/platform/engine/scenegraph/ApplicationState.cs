@@ -6,7 +6,7 @@ namespace HoofbeatDerby.Platform.Engine.SceneGraph;
 public sealed class ApplicationState
 {
     /// <summary>False while the window is in the background; hosts keep it current.</summary>
-    public bool isFocused { get; set; } = true;
+    public bool isFocused { get; internal set; } = true;
 
     /// <summary>Opens links; a run that was given none only records them.</summary>
     public IUrlOpener urlOpener { get; set; } = new RecordingUrlOpener();

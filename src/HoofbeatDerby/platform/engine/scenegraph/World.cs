@@ -101,7 +101,7 @@ public sealed class World
 
     /// <summary>
     /// When true the game keeps running while its window is in the background; when false (the
-    /// default) the host pauses it there. See <see cref="Application.runInBackground"/>.
+    /// default) the host pauses it there. See <see cref="SceneGraph.Application.runInBackground"/>.
     /// </summary>
     public bool runInBackground { get; set; }
 

@@ -5,7 +5,6 @@ using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Race;
-using HoofbeatDerby.Tests;
 using HoofbeatDerby.Tools;
 using HoofbeatDerby.UI;
 
@@ -134,12 +133,11 @@ public static class AllocationProbe
 
         public static Session Open()
         {
-            Log.Sink = new ConsoleLogSink { MinimumLevel = LogLevel.Error };
-            FreshRun.Reset();
+            RunState.Restore();
             var dir = Path.Combine(Path.GetTempPath(), "hoofbeat-bench-alloc-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);
             File.WriteAllText(Path.Combine(dir, "prefs.json"), ThirteenHorseSave);
-            var host = new HeadlessHost(new HostOptions { dataDir = dir, seed = 11 });
+            var host = new HeadlessHost(new HostOptions { dataDir = dir, seed = 11, logSink = new ConsoleLogSink { MinimumLevel = LogLevel.Error } });
             host.Start(new GameContent());
             host.Input.pointerPosition = ScreenCentre;
             host.RunUntil(() => FieldSize() > 0, Fps * 10);
@@ -149,7 +147,7 @@ public static class AllocationProbe
         public void Dispose()
         {
             host.Quit();
-            FreshRun.Reset();
+            RunState.Restore();
             try
             {
                 Directory.Delete(dir, recursive: true);

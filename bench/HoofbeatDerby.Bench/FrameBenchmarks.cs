@@ -18,11 +18,11 @@ public class FrameBenchmarks
     public void Setup()
     {
         var dir = Path.Combine(Path.GetTempPath(), "hoofbeat-bench-" + Guid.NewGuid().ToString("N"));
-        Log.Sink = new ConsoleLogSink { MinimumLevel = LogLevel.Warning };
-        emptyHost = new HeadlessHost(new HostOptions { dataDir = dir + "-empty" });
+        var quiet = new ConsoleLogSink { MinimumLevel = LogLevel.Warning };
+        emptyHost = new HeadlessHost(new HostOptions { dataDir = dir + "-empty", logSink = quiet });
         emptyHost.RunFrames(10);
 
-        busyHost = new HeadlessHost(new HostOptions { dataDir = dir + "-busy" });
+        busyHost = new HeadlessHost(new HostOptions { dataDir = dir + "-busy", logSink = quiet });
         for (var i = 0; i < 1000; i++)
         {
             new GameObject("spinner" + i).AddComponent<Spinner>();

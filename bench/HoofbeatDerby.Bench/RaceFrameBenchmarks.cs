@@ -5,7 +5,6 @@ using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
-using HoofbeatDerby.Tests;
 
 namespace HoofbeatDerby.Bench;
 
@@ -21,10 +20,9 @@ public class RaceFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.Sink = new ConsoleLogSink { MinimumLevel = LogLevel.Error };
-        FreshRun.Reset();
+        RunState.Restore();
         var dir = Path.Combine(Path.GetTempPath(), "hoofbeat-bench-race-" + Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(new HostOptions { dataDir = dir, seed = 11 });
+        host = new HeadlessHost(new HostOptions { dataDir = dir, seed = 11, logSink = new ConsoleLogSink { MinimumLevel = LogLevel.Error } });
         host.Start(new GameContent());
         host.RunUntil(() => UserPrefs.Instance.Exists() && UserPrefs.Instance.isPrefLoaded, 120);
         UserPrefs.levelNo = 9; // 12 computer horses and the player, 3 laps

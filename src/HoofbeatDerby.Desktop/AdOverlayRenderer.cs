@@ -10,8 +10,8 @@ namespace HoofbeatDerby.Desktop;
 /// <summary>
 /// Draws the ad on screen full-window over the frozen game: a dimmed background, the sponsor's card,
 /// a big countdown, a progress bar and the close (or skip) control when the ad allows one, and takes
-/// the clicks on that control. Creating it tells the ad network a person is watching, so a finished
-/// ad waits for the close.
+/// the clicks on that control. The host that shows it tells the ad network a person is watching, so a
+/// finished ad waits for the close.
 /// </summary>
 public sealed class AdOverlayRenderer : IOverlayRenderer
 {
@@ -28,11 +28,6 @@ public sealed class AdOverlayRenderer : IOverlayRenderer
 
     private bool inputTakenSinceDraw;
     private bool hovered;
-
-    public AdOverlayRenderer()
-    {
-        FurlongAds.hasViewer = true;
-    }
 
     /// <summary>
     /// Takes the click on the close control. True while an ad is on screen: the host should then give

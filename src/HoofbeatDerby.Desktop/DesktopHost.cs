@@ -6,10 +6,10 @@ using HoofbeatDerby.Platform.Engine.Audio;
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Inputs;
 using HoofbeatDerby.Platform.Engine.Logging;
-using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Storage;
+using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Tools;
 using Raylib_cs;
 
@@ -45,10 +45,10 @@ public sealed class DesktopHost
     private readonly AdOverlayRenderer adOverlay = new();
     private RaceBot? bot;
     private ScreenOpener? opener;
+    private GameRun? run;
     private long sceneTicks;
     private SceneRenderer? scene;
     private UiRenderer? ui;
-    private HostLifecycle? lifecycle;
     private bool quitDone;
     private bool captureThisFrame;
     private bool? screenshotTaken;
@@ -68,9 +68,9 @@ public sealed class DesktopHost
     /// <summary>Drawn over everything else, in order (the ad overlay hooks in here).</summary>
     public List<IOverlayRenderer> overlays { get; } = new();
 
-    public World? World { get; private set; }
+    public World? World => run?.World;
 
-    public PrefsStore? Store { get; private set; }
+    public PrefsStore? Store => run?.Store;
 
     /// <summary>Opens the window, runs the game until it quits, the window closes or the frame budget is spent.</summary>
     public int Run(IGameContent content)
@@ -155,32 +155,25 @@ public sealed class DesktopHost
 
     private void StartWorld(IAudioBackend audio, IGameContent content)
     {
-        // The same set-up as the headless host, with the window's audio and frame time.
-        var world = new World(audio);
-        World = world;
-        World.Current = world;
-        Resources.Clear();
-        DataFolder.Current = DataFolder.Resolve(options.dataDir);
-        Store = new PrefsStore(DataFolder.Current);
-        Store.Load();
-        Prefs.Use(Store);
-        lifecycle = new HostLifecycle(world, Store);
-        Application.SetFocused(true);
-        if (options.seed is { } seed)
-        {
-            GameRandom.InitState(seed);
-        }
+        // The same set-up as the headless host, with the window's audio, browser and input.
+        run = new GameRun(new HostOptions { dataDir = options.dataDir, seed = options.seed }, audio, new SystemBrowserUrlOpener(), player);
 
+        // A person watches the ad overlay, so a finished ad waits for its close control.
+        FurlongAds.hasViewer = true;
         scene = new SceneRenderer();
         ui = new UiRenderer();
         overlays.Add(adOverlay);
         GameLaunch.ConfigureAds(options);
         bot = GameLaunch.CreateBot(options, Console.Out);
+        if (bot is not null)
+        {
+            run.Input = bot;
+        }
+
         opener = GameLaunch.CreateOpener(options);
-        world.render = Render;
+        run.World.render = Render;
         SetScreenSize();
-        content.Install(world);
-        world.Scenes.LoadImmediately(0);
+        run.Start(content);
     }
 
     private void Loop()
@@ -203,7 +196,7 @@ public sealed class DesktopHost
 
             Raylib.BeginDrawing();
             World.Current = world;
-            if (lifecycle!.isPaused)
+            if (run!.Lifecycle.isPaused)
             {
                 // Paused in the background: the frozen frame is shown, the world does not advance,
                 // and the audio backend still runs so the mixer's silence reaches what was playing.
@@ -213,9 +206,9 @@ public sealed class DesktopHost
             else
             {
                 // While an ad is up it takes the pointer, so nothing underneath is clicked through it.
-                IInputSource source = adOverlay.HandleInput() ? silence : bot is not null ? bot : player;
+                var silenced = adOverlay.HandleInput();
                 opener?.Update();
-                world.Step(dt, source);
+                run.Step(dt, silenced ? silence : null);
             }
 
             var beforePresent = Stopwatch.GetTimestamp();
@@ -329,13 +322,13 @@ public sealed class DesktopHost
     private void Quit()
     {
         quitDone = true;
-        lifecycle!.Quit();
+        run!.Lifecycle.Quit();
     }
 
     /// <summary>Whatever broke the loop, the progress made so far is not lost with it.</summary>
     private void SaveAfterFailure()
     {
-        if (lifecycle is null || quitDone)
+        if (run is null || quitDone)
         {
             return;
         }
@@ -354,7 +347,7 @@ public sealed class DesktopHost
     private void FollowFocus()
     {
         var background = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
-        lifecycle!.SetInBackground(background);
+        run!.Lifecycle.SetInBackground(background);
     }
 
     private void ToggleFullscreen()

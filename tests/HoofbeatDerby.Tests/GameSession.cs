@@ -1,6 +1,7 @@
 using HoofbeatDerby.Content;
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Storage;
 using EngineLog = HoofbeatDerby.Platform.Engine.Logging.Log;
 
@@ -19,10 +20,11 @@ public sealed class GameSession : IDisposable
     {
         ownsFolder = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "hoofbeat-game-" + Guid.NewGuid().ToString("N"));
-        FreshRun.Reset();
+        RunState.Restore();
         Log = new MemoryLogSink();
-        EngineLog.Sink = Log;
-        Host = new HeadlessHost(new HostOptions { dataDir = DataDir, seed = seed, prefsFileSystem = prefsFileSystem });
+
+        // A new launch on the same test machine: its clock carries over to the new run.
+        Host = new HeadlessHost(new HostOptions { dataDir = DataDir, seed = seed, prefsFileSystem = prefsFileSystem, logSink = Log, deviceClockUtc = World.Current.Time.deviceClockUtc });
         Host.Start(new GameContent());
     }
 
@@ -33,12 +35,12 @@ public sealed class GameSession : IDisposable
     public MemoryLogSink Log { get; }
 
     /// <summary>The same as <see cref="FreshRun.Reset"/>, for callers that reach it through the session.</summary>
-    public static void ResetStatics() => FreshRun.Reset();
+    public static void ResetStatics() => RunState.Restore();
 
     public void Dispose()
     {
         EngineLog.Sink = new ConsoleLogSink();
-        FreshRun.Reset();
+        RunState.Restore();
         if (ownsFolder)
         {
             DeleteFolder(DataDir);

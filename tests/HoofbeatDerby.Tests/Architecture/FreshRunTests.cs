@@ -10,27 +10,8 @@ namespace HoofbeatDerby.Tests.Architecture;
 /// </summary>
 public sealed class FreshRunTests
 {
-    /// <summary>
-    /// The engine's and the service stand-ins' statics that still differ after play; they move into the
-    /// run's world on the engine's own branch. Nothing else may be listed; the list empties when that
-    /// work is merged. Some differ only after other tests have run (the animator's name table grows with
-    /// every name any test hashes), so an entry that happens to match is not reported here.
-    /// </summary>
-    private static readonly string[] awaitingEngineBranch =
-    [
-        "HoofbeatDerby.Platform.Engine.Animations.Animator.knownNames",
-        "HoofbeatDerby.Platform.Engine.Maths.Mathf.deltaTimeProvider",
-        "HoofbeatDerby.Platform.Engine.Rendering.Camera.all",
-        "HoofbeatDerby.Platform.Engine.SceneGraph.BehaviourTypeInfo.cache",
-        "HoofbeatDerby.Platform.Engine.SceneGraph.EngineObject.nextInstanceId",
-        "HoofbeatDerby.Platform.Engine.SceneGraph.Resources.factories",
-        "HoofbeatDerby.Platform.Engine.SceneGraph.Resources.loaded",
-        "HoofbeatDerby.Platform.Engine.SceneGraph.Transform.stampCounter",
-        "HoofbeatDerby.Platform.Engine.SceneGraph.World.current",
-        "HoofbeatDerby.Platform.Engine.Storage.DataFolder.current",
-        "HoofbeatDerby.Platform.Engine.Timing.DelayedCallScheduler+Entry.nextSequence",
-        "HoofbeatDerby.Platform.Sdk.Haptics.ring",
-    ];
+    /// <summary>The one static that points at the run itself: a new run sets it, a fresh process has none.</summary>
+    private const string CurrentWorld = "HoofbeatDerby.Platform.Engine.SceneGraph.World.current";
 
     [Fact]
     public void After_a_bot_session_and_a_reset_every_static_is_as_a_fresh_process_has_it()
@@ -38,18 +19,17 @@ public sealed class FreshRunTests
         var fresh = FreshProcessStatics();
 
         PlayTwoRaces(seed: 7);
-        FreshRun.Reset();
+        RunState.Restore();
         var afterReset = StaticFieldDump.Of(typeof(RunState).Assembly);
 
         var differing = fresh.Keys.Union(afterReset.Keys)
             .Where(name => fresh.GetValueOrDefault(name) != afterReset.GetValueOrDefault(name))
             .ToHashSet();
-        var unexpected = differing.Except(awaitingEngineBranch).Order(StringComparer.Ordinal)
+        differing.Remove(CurrentWorld);
+        var unexpected = differing.Order(StringComparer.Ordinal)
             .Select(name => $"{name}\n    fresh process: {Shown(fresh, name)}\n    after reset:   {Shown(afterReset, name)}")
             .ToList();
         Assert.True(unexpected.Count == 0, "Statics a new run does not get back as a fresh process has them:\n" + string.Join("\n", unexpected));
-
-        Assert.All(awaitingEngineBranch, name => Assert.StartsWith("HoofbeatDerby.Platform.", name));
     }
 
     private static string Shown(SortedDictionary<string, string> dump, string name) =>

@@ -20,12 +20,6 @@ public sealed class HorseModelRaceTests : RaceTestBase
         HorseSkins.FillReferences(Registry);
     }
 
-    public override void Dispose()
-    {
-        Resources.Clear();
-        base.Dispose();
-    }
-
     [Fact]
     public void The_player_horse_wears_its_own_look_on_every_part_and_holds_the_reins()
     {
@@ -53,7 +47,7 @@ public sealed class HorseModelRaceTests : RaceTestBase
     {
         var horse = NewHorse(isPlayer: true);
         Frames(2);
-        Haptics.Reset();
+        Haptics.Clear();
         UserPrefs.isLevelStarted = true;
         HorseController.isPointerDown = true;
         Seconds(3f);
@@ -69,7 +63,7 @@ public sealed class HorseModelRaceTests : RaceTestBase
     {
         var horses = Enumerable.Range(0, 4).Select(i => NewHorse(isPlayer: false, "Rival" + i)).ToList();
         Frames(2);
-        Haptics.Reset();
+        Haptics.Clear();
         Seconds(2f);
 
         Assert.All(horses, h => Assert.Equal(0, h.horseMesh!.GetComponent<HorseGallop>()!.hoofBeatCount));

@@ -24,12 +24,6 @@ public sealed class HorseModelTests : EngineTestBase
         HorseModels.RegisterAll();
     }
 
-    public override void Dispose()
-    {
-        Resources.Clear();
-        base.Dispose();
-    }
-
     public static TheoryData<int, int> Pairs => new() { { 1, 1 }, { 1, 2 }, { 2, 1 }, { 2, 2 } };
 
     // ---- what the race reads off the models ----

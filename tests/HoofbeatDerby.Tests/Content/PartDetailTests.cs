@@ -20,12 +20,6 @@ public sealed class PartDetailTests : EngineTestBase
         HorseModels.RegisterAll();
     }
 
-    public override void Dispose()
-    {
-        Resources.Clear();
-        base.Dispose();
-    }
-
     /// <summary>The mesh and every coarser copy chained on it, finest first.</summary>
     public static IEnumerable<Mesh> WithCoarserCopies(Mesh mesh)
     {

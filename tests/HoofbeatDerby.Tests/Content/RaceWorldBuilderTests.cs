@@ -14,13 +14,6 @@ public sealed class RaceWorldBuilderTests : EngineTestBase
 {
     public static TheoryData<int> LaneIndices => new() { 0, 1, 2, 3, 4 };
 
-    public override void Dispose()
-    {
-        // The world sets the scene-wide look; later tests start from the defaults again.
-        RenderSettings.Reset();
-        base.Dispose();
-    }
-
     /// <summary>Builds the world as the race scene does: inside the scene build, then one frame.</summary>
     private RaceWorld Load()
     {

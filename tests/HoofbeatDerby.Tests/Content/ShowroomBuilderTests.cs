@@ -4,6 +4,7 @@ using HoofbeatDerby.Content.Horses;
 using HoofbeatDerby.Content.Race;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Race;
@@ -17,7 +18,7 @@ public sealed class ShowroomBuilderTests : EngineTestBase
 
     public override void Dispose()
     {
-        FreshRun.Reset();
+        RunState.Restore();
         base.Dispose();
     }
 

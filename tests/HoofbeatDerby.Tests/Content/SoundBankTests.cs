@@ -25,7 +25,7 @@ public sealed class SoundBankTests : IClassFixture<SoundBankClips>, IDisposable
 
     public void Dispose()
     {
-        Resources.Clear();
+        World.Current = new World();
         Log.Sink = new ConsoleLogSink();
     }
 
@@ -117,7 +117,7 @@ public sealed class SoundBankTests : IClassFixture<SoundBankClips>, IDisposable
     [Fact]
     public void RegisterAll_puts_every_clip_under_Sounds_and_makes_it_once()
     {
-        Resources.Clear();
+        World.Current = new World();
         SoundBank.RegisterAll();
 
         Assert.All(Expected, n => Assert.True(Resources.Contains("Sounds/" + n)));

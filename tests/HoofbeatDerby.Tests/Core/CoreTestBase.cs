@@ -1,6 +1,7 @@
 using System.Globalization;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Audio;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Timing;
@@ -22,7 +23,7 @@ public abstract class CoreTestBase : EngineTestBase
 
     protected CoreTestBase()
     {
-        FreshRun.Reset();
+        RunState.Restore();
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         DeviceClock.Override(() => LocalNow.ToUniversalTime());
         LogLines = CaptureLog();
@@ -32,7 +33,7 @@ public abstract class CoreTestBase : EngineTestBase
 
     public override void Dispose()
     {
-        FreshRun.Reset();
+        RunState.Restore();
         CultureInfo.CurrentCulture = previousCulture;
         base.Dispose();
     }

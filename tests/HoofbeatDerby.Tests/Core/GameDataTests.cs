@@ -216,7 +216,7 @@ public sealed class GameDataTests : CoreTestBase
     [Fact]
     public void Without_the_resource_the_built_in_table_stands_in_and_the_resource_is_tried_again()
     {
-        Resources.Clear();
+        StartNewRun();
 
         var stand_in = GameData.Data;
         _ = GameData.Data;

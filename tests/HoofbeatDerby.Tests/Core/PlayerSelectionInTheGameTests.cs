@@ -25,7 +25,7 @@ public sealed class PlayerSelectionInTheGameTests : IDisposable
 
     public PlayerSelectionInTheGameTests()
     {
-        FreshRun.Reset();
+        RunState.Restore();
         EngineLog.Sink = log;
 
         // A returning player: the first race keeps the horse button off the HUD.
@@ -41,7 +41,7 @@ public sealed class PlayerSelectionInTheGameTests : IDisposable
     public void Dispose()
     {
         EngineLog.Sink = new ConsoleLogSink();
-        FreshRun.Reset();
+        RunState.Restore();
         GameSession.DeleteFolder(dataDir);
     }
 

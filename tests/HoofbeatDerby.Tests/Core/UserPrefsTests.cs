@@ -291,7 +291,7 @@ public sealed class UserPrefsTests : CoreTestBase
         var expected = SavedFieldValues.Current();
         Assert.NotEqual(SavedFieldValues.Defaults, expected);
 
-        FreshRun.Reset();
+        RunState.Restore();
         Prefs.Use(ReopenedStore());
         // A later start, so the start-up time cannot pass for the stored close time.
         DeviceClock.Override(() => LocalNow.AddMinutes(5).ToUniversalTime());

@@ -2,7 +2,6 @@
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
-using HoofbeatDerby.Platform.Engine.Timing;
 
 namespace HoofbeatDerby.Tests.Engine;
 
@@ -11,14 +10,12 @@ public abstract class EngineTestBase : IDisposable
 {
     protected EngineTestBase()
     {
-        FreshRun.Reset();
+        RunState.Restore();
         DataDir = Path.Combine(Path.GetTempPath(), "hoofbeat-test-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new HostOptions { dataDir = DataDir, seed = 1 });
-        Host.World.Scenes.AddToBuild(new SceneDefinition("Intro", () => BuildScene?.Invoke(0)));
-        Host.World.Scenes.AddToBuild(new SceneDefinition("Game", () => BuildScene?.Invoke(1)));
+        Host = NewHost(logSink: null, deviceClockUtc: null);
     }
 
-    protected HeadlessHost Host { get; }
+    protected HeadlessHost Host { get; private set; }
 
     protected string DataDir { get; }
 
@@ -29,8 +26,8 @@ public abstract class EngineTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        Log.Sink = new ConsoleLogSink();
-        DeviceClock.Override(null);
+        // The run is over: whatever runs next without a host of its own gets a fresh world, not this one.
+        World.Current = new World();
         try
         {
             Directory.Delete(DataDir, recursive: true);
@@ -50,5 +47,20 @@ public abstract class EngineTestBase : IDisposable
         var sink = new MemoryLogSink();
         Log.Sink = sink;
         return sink;
+    }
+
+    /// <summary>
+    /// The game started again on the same machine: a new host in the same data folder, so everything
+    /// of the run starts fresh and only the files remain. The test's log and device clock (its
+    /// console and its machine's clock) carry over.
+    /// </summary>
+    protected void StartNewRun() => Host = NewHost(Log.Sink, World.Time.deviceClockUtc);
+
+    private HeadlessHost NewHost(ILogSink? logSink, Func<DateTime>? deviceClockUtc)
+    {
+        var host = new HeadlessHost(new HostOptions { dataDir = DataDir, seed = 1, logSink = logSink, deviceClockUtc = deviceClockUtc });
+        host.World.Scenes.AddToBuild(new SceneDefinition("Intro", () => BuildScene?.Invoke(0)));
+        host.World.Scenes.AddToBuild(new SceneDefinition("Game", () => BuildScene?.Invoke(1)));
+        return host;
     }
 }

@@ -1,5 +1,6 @@
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Hosting;
+using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Storage;
 
@@ -17,8 +18,9 @@ internal sealed class SaveSlot : IDisposable
     public SaveSlot(string folder, IPrefsFileSystem? fileSystem = null)
     {
         this.folder = folder;
-        FreshRun.Reset();
-        Host = new HeadlessHost(new HostOptions { dataDir = folder, prefsFileSystem = fileSystem });
+        RunState.Restore();
+        // A new launch on the same test machine: its console and clock carry over to the new run.
+        Host = new HeadlessHost(new HostOptions { dataDir = folder, prefsFileSystem = fileSystem, logSink = Log.Sink, deviceClockUtc = World.Current.Time.deviceClockUtc });
         SaveData = new GameObject("UserPrefs").AddComponent<UserPrefs>();
         Host.Step(); // Start: the game reads its save
     }
@@ -54,7 +56,7 @@ internal sealed class SaveSlot : IDisposable
         var store = new PrefsStore(folder, fileSystem);
         store.Load();
         Prefs.Use(store);
-        FreshRun.Reset();
+        RunState.Restore();
         SaveData.Load();
         return store;
     }
@@ -62,5 +64,5 @@ internal sealed class SaveSlot : IDisposable
     /// <summary>The game going to the background, which saves.</summary>
     public void Pause() => Host.Pause(true);
 
-    public void Dispose() => FreshRun.Reset();
+    public void Dispose() => RunState.Restore();
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Platform.Engine.Timing;
@@ -20,7 +21,7 @@ public abstract class SaveTestBase : IDisposable
 
     protected SaveTestBase()
     {
-        FreshRun.Reset();
+        RunState.Restore();
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
         DeviceClock.Override(() => Clock.ToUniversalTime());
@@ -49,7 +50,7 @@ public abstract class SaveTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        FreshRun.Reset();
+        RunState.Restore();
         Log.Sink = new ConsoleLogSink();
         DeviceClock.Override(null);
         CultureInfo.CurrentCulture = previousCulture;

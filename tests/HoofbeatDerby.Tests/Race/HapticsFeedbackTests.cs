@@ -10,11 +10,6 @@ namespace HoofbeatDerby.Tests.Race;
 [Collection(EngineGlobalStateCollection.Name)]
 public sealed class HapticsFeedbackTests : CoreTestBase
 {
-    public HapticsFeedbackTests()
-    {
-        Haptics.Reset();
-    }
-
     public static TheoryData<Action<HapticsFeedback>, HapticPattern> Events => new()
     {
         { h => h.HapticsOnSingleHorseRunNoInteraction(), HapticPattern.Selection },
@@ -24,12 +19,6 @@ public sealed class HapticsFeedbackTests : CoreTestBase
         { h => h.HapticsOnStaminaReachRedZone(), HapticPattern.HeavyImpact },
         { h => h.HapticsOnStaminaEnd(), HapticPattern.DeviceVibrate },
     };
-
-    public override void Dispose()
-    {
-        Haptics.Reset();
-        base.Dispose();
-    }
 
     [Theory]
     [MemberData(nameof(Events))]
@@ -58,8 +47,6 @@ public sealed class HapticsFeedbackTests : CoreTestBase
     [Fact]
     public void The_service_is_one_object_made_on_first_use_with_the_layer_prepared()
     {
-        Haptics.Reset();
-
         var first = HapticsFeedback.Instance;
 
         Assert.Same(first, HapticsFeedback.Instance);

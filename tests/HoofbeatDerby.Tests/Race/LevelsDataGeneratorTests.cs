@@ -1,3 +1,4 @@
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Engine;
 
@@ -6,9 +7,9 @@ namespace HoofbeatDerby.Tests.Race;
 [Collection(EngineGlobalStateCollection.Name)]
 public sealed class LevelsDataGeneratorTests : IDisposable
 {
-    public LevelsDataGeneratorTests() => FreshRun.Reset();
+    public LevelsDataGeneratorTests() => RunState.Restore();
 
-    public void Dispose() => FreshRun.Reset();
+    public void Dispose() => RunState.Restore();
 
     [Theory]
     [InlineData(0, 3, 1, 6.6f)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HoofbeatDerby.Core;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Spline;
@@ -28,7 +29,7 @@ public sealed class RouteWalkerTests : EngineTestBase
 
     public override void Dispose()
     {
-        FreshRun.Reset();
+        RunState.Restore();
         base.Dispose();
     }
 

@@ -15,14 +15,11 @@ namespace HoofbeatDerby.Tests.Race;
 [Collection(EngineGlobalStateCollection.Name)]
 public sealed class TrackObjectsTests : CoreTestBase
 {
-    public TrackObjectsTests() => Haptics.Reset();
-
     public override void Dispose()
     {
         HorseController.isPointerDown = false;
         HorseController.isSprinting = false;
         FuelStationManager.Instance = null;
-        Haptics.Reset();
         base.Dispose();
     }
 

@@ -33,7 +33,7 @@ public sealed class BonusesInTheGameTests : IDisposable
 
     public BonusesInTheGameTests()
     {
-        FreshRun.Reset();
+        RunState.Restore();
         EngineLog.Sink = log;
         DeviceClock.Override(() => new DateTime(2026, 5, 11, 8, 0, 0, DateTimeKind.Utc));
     }
@@ -42,7 +42,7 @@ public sealed class BonusesInTheGameTests : IDisposable
     {
         EngineLog.Sink = new ConsoleLogSink();
         DeviceClock.Override(null);
-        FreshRun.Reset();
+        RunState.Restore();
         GameSession.DeleteFolder(dataDir);
     }
 
@@ -103,7 +103,8 @@ public sealed class BonusesInTheGameTests : IDisposable
             Assert.True(store.Save());
         }
 
-        host = new HeadlessHost(new HostOptions { dataDir = dataDir, seed = 5 });
+        // The run takes the test's console and clock.
+        host = new HeadlessHost(new HostOptions { dataDir = dataDir, seed = 5, logSink = EngineLog.Sink, deviceClockUtc = World.Current.Time.deviceClockUtc });
         host.Start(new BonusContent());
         Assert.True(host.RunUntil(() => SceneManager.activeSceneName == "Game" && GameManager.Instance is { currentState: GameState.GAMEPLAY }, 600));
         Assert.True(host.RunUntil(() => AdsManager.Instance.Exists() && AdsManager.Instance.canShowRewardedVideo, Patience));

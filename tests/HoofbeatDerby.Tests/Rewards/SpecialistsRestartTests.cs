@@ -1,6 +1,7 @@
 using System.Globalization;
 using HoofbeatDerby.Content.Rewards;
 using HoofbeatDerby.Core;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Platform.Engine.Timing;
@@ -30,7 +31,7 @@ public sealed class SpecialistsRestartTests : IDisposable
     {
         DeviceClock.Override(null);
         CultureInfo.CurrentCulture = previousCulture;
-        FreshRun.Reset();
+        RunState.Restore();
         GameSession.DeleteFolder(dataDir);
     }
 

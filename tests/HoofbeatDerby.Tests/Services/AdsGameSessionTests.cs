@@ -1,4 +1,5 @@
 using HoofbeatDerby.Core;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Services;
@@ -10,9 +11,9 @@ namespace HoofbeatDerby.Tests.Services;
 [Collection(EngineGlobalStateCollection.Name)]
 public sealed class AdsGameSessionTests : IDisposable
 {
-    public AdsGameSessionTests() => FreshRun.Reset();
+    public AdsGameSessionTests() => RunState.Restore();
 
-    public void Dispose() => FreshRun.Reset();
+    public void Dispose() => RunState.Restore();
 
     [Fact]
     public void No_listener_in_the_game_acts_on_the_NONE_that_follows_an_interstitial()

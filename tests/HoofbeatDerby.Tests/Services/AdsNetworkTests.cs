@@ -18,14 +18,7 @@ public sealed class AdsNetworkTests : EngineTestBase
 
     public AdsNetworkTests()
     {
-        FurlongAds.Reset();
         log = CaptureLog();
-    }
-
-    public override void Dispose()
-    {
-        FurlongAds.Reset();
-        base.Dispose();
     }
 
     private void Start(AdFillMode fill = AdFillMode.Always, int? seed = null)
@@ -68,7 +61,7 @@ public sealed class AdsNetworkTests : EngineTestBase
     /// <summary>The fill of 40 loads in a row, 1 for filled.</summary>
     private string FillPattern(int seed)
     {
-        FurlongAds.Reset();
+        StartNewRun();
         Start(AdFillMode.Random, seed);
         var pattern = new char[40];
         for (var i = 0; i < pattern.Length; i++)

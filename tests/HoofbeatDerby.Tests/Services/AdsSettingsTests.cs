@@ -1,4 +1,5 @@
 using HoofbeatDerby.Core;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Storage;
@@ -16,7 +17,6 @@ public sealed class AdsSettingsTests : EngineTestBase
 
     public AdsSettingsTests()
     {
-        GameSettings.Reset();
         log = CaptureLog();
     }
 
@@ -24,7 +24,7 @@ public sealed class AdsSettingsTests : EngineTestBase
 
     public override void Dispose()
     {
-        FreshRun.Reset();
+        RunState.Restore();
         base.Dispose();
     }
 
@@ -32,7 +32,7 @@ public sealed class AdsSettingsTests : EngineTestBase
     {
         Directory.CreateDirectory(DataDir);
         File.WriteAllText(Path.Combine(DataDir, GameSettings.FileName), json);
-        GameSettings.Reset();
+        GameSettings.Use(null);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using HoofbeatDerby.Core;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Sdk;
@@ -18,7 +19,7 @@ public abstract class AdsTestBase : CoreTestBase
 
     protected AdsTestBase()
     {
-        FreshRun.Reset();
+        RunState.Restore();
         RegisterAllClips();
         Gm = NewGameManager();
     }
@@ -37,7 +38,7 @@ public abstract class AdsTestBase : CoreTestBase
 
     public override void Dispose()
     {
-        FreshRun.Reset();
+        RunState.Restore();
         base.Dispose();
     }
 

@@ -36,7 +36,7 @@ public sealed class LocalNotificationsTests : ServicesTestBase
         var once = Invitation with { text = "once", repeatInterval = null, color = new Color32(1, 2, 3, 4) };
         var second = LocalNotifications.SendNotification(once, "channel_id");
 
-        LocalNotifications.Reset();
+        StartNewRun();
 
         Assert.Equal(new[] { Channel }, LocalNotifications.Channels);
         Assert.Equal(
@@ -53,7 +53,7 @@ public sealed class LocalNotificationsTests : ServicesTestBase
         LocalNotifications.RegisterNotificationChannel(Channel);
         LocalNotifications.RegisterNotificationChannel(Channel with { name = "Races" });
 
-        LocalNotifications.Reset();
+        StartNewRun();
 
         Assert.Equal("Races", Assert.Single(LocalNotifications.Channels).name);
     }
@@ -65,7 +65,7 @@ public sealed class LocalNotificationsTests : ServicesTestBase
         LocalNotifications.SendNotification(Invitation, "channel_id");
 
         LocalNotifications.CancelAllNotifications();
-        LocalNotifications.Reset();
+        StartNewRun();
 
         Assert.Empty(LocalNotifications.Scheduled);
         Assert.Single(LocalNotifications.Channels);
@@ -97,7 +97,7 @@ public sealed class LocalNotificationsTests : ServicesTestBase
 
         LocalNotifications.RegisterNotificationChannel(Channel);
         LocalNotifications.SendNotification(Invitation, "channel_id");
-        LocalNotifications.Reset();
+        StartNewRun();
         Assert.Single(LocalNotifications.Scheduled);
         Assert.Equal(1, LogLines.Count(LogLevel.Warning));
     }
@@ -112,7 +112,7 @@ public sealed class LocalNotificationsTests : ServicesTestBase
         Assert.NotEqual(good, damaged);
         File.WriteAllText(FilePath, damaged);
 
-        LocalNotifications.Reset();
+        StartNewRun();
 
         Assert.Equal(Invitation, Assert.Single(LocalNotifications.Scheduled).notification);
         Assert.Equal(1, LogLines.Count(LogLevel.Warning));

@@ -1,3 +1,4 @@
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Sdk;
@@ -11,7 +12,7 @@ public abstract class ServicesTestBase : EngineTestBase
 {
     protected ServicesTestBase()
     {
-        FreshRun.Reset();
+        RunState.Restore();
         LogLines = CaptureLog();
     }
 
@@ -23,7 +24,7 @@ public abstract class ServicesTestBase : EngineTestBase
 
     public override void Dispose()
     {
-        FreshRun.Reset();
+        RunState.Restore();
         base.Dispose();
     }
 

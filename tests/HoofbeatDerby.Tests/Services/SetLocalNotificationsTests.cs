@@ -75,11 +75,11 @@ public sealed class SetLocalNotificationsTests : ServicesTestBase
         StartComponent();
 
         // A second start of the app: a fresh process reads the file back.
-        LocalNotifications.Reset();
+        StartNewRun();
         clockUtc = StartUtc.AddDays(2).AddMinutes(5);
         StartComponent();
 
-        LocalNotifications.Reset();
+        StartNewRun();
         var fireTimes = LocalNotifications.Scheduled.Select(s => s.notification.fireTime.ToUniversalTime()).ToArray();
         Assert.Equal(new[] { StartUtc.AddHours(1), clockUtc.AddHours(1) }, fireTimes);
         Assert.All(LocalNotifications.Scheduled, s => Assert.Equal(TimeSpan.FromDays(1), s.notification.repeatInterval));

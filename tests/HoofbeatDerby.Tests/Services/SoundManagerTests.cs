@@ -44,7 +44,7 @@ public sealed class SoundManagerTests : CoreTestBase
     [Fact]
     public void Missing_clips_give_one_warning_and_their_sounds_stay_silent()
     {
-        Resources.Clear();
+        StartNewRun();
         RegisterClip(SoundNames.BUTTONCLICK);
         var sm = StartedManager();
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Platform.Engine.Timing;
 
@@ -8,7 +9,7 @@ namespace HoofbeatDerby.Platform.Sdk;
 
 /// <summary>
 /// Where the analytics stand-ins put their events: one JSON line each in analytics.jsonl in the data
-/// folder, and an in-memory list that tests read.
+/// folder, and an in-memory list of the running world's events that tests read.
 /// </summary>
 public static class AnalyticsLog
 {
@@ -17,25 +18,22 @@ public static class AnalyticsLog
     /// <summary>The in-memory list stops growing here; the file keeps everything.</summary>
     public const int MaxRecordsInMemory = 5000;
 
-    private static readonly List<AnalyticsRecord> records = new();
-    private static bool writeFailedReported;
+    public static IReadOnlyList<AnalyticsRecord> Records => State.records;
 
-    public static IReadOnlyList<AnalyticsRecord> Records => records;
+    private static AnalyticsLogState State => World.Current.Services.Get<AnalyticsLogState>();
 
-    public static void Clear()
-    {
-        records.Clear();
-        writeFailedReported = false;
-    }
+    /// <summary>Empties the in-memory list (tests skip the start-up events); the file keeps them.</summary>
+    public static void Clear() => State.records.Clear();
 
-    public static int Count(string name) => records.Count(r => r.name == name);
+    public static int Count(string name) => State.records.Count(r => r.name == name);
 
     public static void Append(string service, string name, float? value = null, IReadOnlyDictionary<string, object>? parameters = null)
     {
+        var state = State;
         var record = new AnalyticsRecord(DeviceClock.UtcNow, service, name, value, parameters);
-        if (records.Count < MaxRecordsInMemory)
+        if (state.records.Count < MaxRecordsInMemory)
         {
-            records.Add(record);
+            state.records.Add(record);
         }
 
         var folder = DataFolder.Current;
@@ -50,9 +48,9 @@ public static class AnalyticsLog
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (!writeFailedReported)
+            if (!state.writeFailedReported)
             {
-                writeFailedReported = true;
+                state.writeFailedReported = true;
                 Log.Warning($"Analytics: cannot write {FileName}: {ex.Message}");
             }
         }

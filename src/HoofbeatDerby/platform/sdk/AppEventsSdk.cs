@@ -15,56 +15,62 @@ public static class AppEventsSdk
 
     public const string ActivateAppEventName = "ActivateApp";
 
-    private static Action? onReady;
-    private static int readyAtFrame = -1;
+    public static bool IsInitialized => State.isInitialized;
 
-    public static bool IsInitialized { get; private set; }
-
-    public static bool IsInitializing => readyAtFrame >= 0 && !IsInitialized;
+    public static bool IsInitializing => State.readyAtFrame >= 0 && !State.isInitialized;
 
     /// <summary>When set, the next initialisation completes without becoming ready (tests of the failure path).</summary>
-    public static bool failNextInit { get; set; }
+    public static bool failNextInit
+    {
+        get => State.failNextInit;
+        set => State.failNextInit = value;
+    }
 
     /// <summary>Times the app reported itself activated.</summary>
-    public static int ActivationCount { get; private set; }
+    public static int ActivationCount => State.activationCount;
 
     /// <summary>Events handed over before the service was ready; they are dropped, as the real one would.</summary>
-    public static int DroppedBeforeInit { get; private set; }
+    public static int DroppedBeforeInit => State.droppedBeforeInit;
+
+    private static AppEventsState State => World.Current.Services.Get<AppEventsState>();
 
     /// <summary>Starts initialisation; <paramref name="callback"/> runs on the main thread once ready.</summary>
     public static void Init(Action? callback)
     {
-        if (IsInitialized)
+        var state = State;
+        if (state.isInitialized)
         {
             callback?.Invoke();
             return;
         }
 
-        onReady += callback;
-        readyAtFrame = World.Current.Time.frameCount + FramesToInitialize;
+        state.onReady += callback;
+        state.readyAtFrame = World.Current.Time.frameCount + FramesToInitialize;
     }
 
     /// <summary>Called by the app-events component each frame until ready.</summary>
     public static void Poll()
     {
-        if (IsInitialized || readyAtFrame < 0 || World.Current.Time.frameCount < readyAtFrame)
+        var state = State;
+        if (state.isInitialized || state.readyAtFrame < 0 || World.Current.Time.frameCount < state.readyAtFrame)
         {
             return;
         }
 
-        readyAtFrame = -1;
-        IsInitialized = !failNextInit;
-        failNextInit = false;
-        var callback = onReady;
-        onReady = null;
+        state.readyAtFrame = -1;
+        state.isInitialized = !state.failNextInit;
+        state.failNextInit = false;
+        var callback = state.onReady;
+        state.onReady = null;
         callback?.Invoke();
     }
 
     public static void LogAppEvent(string name, float? value = null, IReadOnlyDictionary<string, object>? parameters = null)
     {
-        if (!IsInitialized)
+        var state = State;
+        if (!state.isInitialized)
         {
-            DroppedBeforeInit++;
+            state.droppedBeforeInit++;
             return;
         }
 
@@ -74,22 +80,13 @@ public static class AppEventsSdk
     /// <summary>Tells the service the app came to the foreground; recorded as an "ActivateApp" event.</summary>
     public static void ActivateApp()
     {
-        if (!IsInitialized)
+        var state = State;
+        if (!state.isInitialized)
         {
             return;
         }
 
-        ActivationCount++;
+        state.activationCount++;
         AnalyticsLog.Append(ServiceName, ActivateAppEventName);
-    }
-
-    public static void Reset()
-    {
-        IsInitialized = false;
-        readyAtFrame = -1;
-        onReady = null;
-        failNextInit = false;
-        ActivationCount = 0;
-        DroppedBeforeInit = 0;
     }
 }

@@ -31,43 +31,31 @@ public static class FurlongAds
     /// <summary>Longest a finished ad waits for a viewer's close before it closes itself.</summary>
     public const float ViewerCloseTimeoutSeconds = 10f;
 
-    private static readonly Dictionary<string, Placement> placements = new(StringComparer.Ordinal);
-    private static readonly List<IFurlongAdsListener> listeners = new();
-    private static readonly List<Action> pending = new();
-    private static readonly List<Action> delivering = new();
-    private static readonly List<string> shown = new();
-    private static Random? fillRandom;
-    private static int? fillSeed;
-    private static int nextSponsor;
-    private static FurlongAdsPump? pump;
-    private static IFurlongAdsListener? sessionListener;
+    public static AdFillMode fillMode => State.fillMode;
 
-    private enum PlacementState
-    {
-        Idle,
-        Loading,
-        Ready,
-    }
+    public static bool isInitialized => State.isInitialized;
 
-    public static AdFillMode fillMode { get; private set; } = AdFillMode.Always;
-
-    public static bool isInitialized { get; private set; }
-
-    public static bool testMode { get; private set; }
+    public static bool testMode => State.testMode;
 
     /// <summary>Set by the desktop overlay: a person watches, so a finished ad waits for the close control.</summary>
-    public static bool hasViewer { get; set; }
+    public static bool hasViewer
+    {
+        get => State.hasViewer;
+        set => State.hasViewer = value;
+    }
 
     /// <summary>The ad on screen, until its finish callback has been handed over.</summary>
-    public static AdSession? activeSession { get; private set; }
+    public static AdSession? activeSession => State.activeSession;
 
-    public static bool isShowing => activeSession is not null;
+    public static bool isShowing => State.activeSession is not null;
 
     /// <summary>Load requests answered so far (tests).</summary>
-    internal static int loadsAnswered { get; private set; }
+    internal static int loadsAnswered => State.loadsAnswered;
 
     /// <summary>Placements shown, in order (tests).</summary>
-    internal static IReadOnlyList<string> shownPlacements => shown;
+    internal static IReadOnlyList<string> shownPlacements => State.shown;
+
+    private static FurlongAdsState State => World.Current.Services.Get<FurlongAdsState>();
 
     /// <summary>
     /// How loads fill, set by the host from its command line. A seed makes the random fills repeat
@@ -75,9 +63,10 @@ public static class FurlongAds
     /// </summary>
     public static void Configure(AdFillMode mode, int? seed)
     {
-        fillMode = Enum.IsDefined(mode) ? mode : AdFillMode.Always;
-        fillSeed = seed;
-        fillRandom = null;
+        var state = State;
+        state.fillMode = Enum.IsDefined(mode) ? mode : AdFillMode.Always;
+        state.fillSeed = seed;
+        state.fillRandom = null;
     }
 
     /// <summary>Reads the --ads option; false (and Always) for anything else.</summary>
@@ -103,57 +92,58 @@ public static class FurlongAds
     /// <summary>Starts the network for the app's game id (a string of digits). A bad id leaves it off.</summary>
     public static void Initialize(string? gameId, bool testMode)
     {
-        EnsurePump();
+        var state = EnsurePump();
         if (string.IsNullOrEmpty(gameId) || gameId.Length > 20 || !gameId.All(char.IsAsciiDigit))
         {
             Log.Warning("Furlong Ads: the game id is not a string of digits; ads stay off");
-            Post(l => l.OnFurlongAdError("Furlong Ads: invalid game id"), null);
+            Post(state, l => l.OnFurlongAdError("Furlong Ads: invalid game id"), null);
             return;
         }
 
-        isInitialized = true;
-        FurlongAds.testMode = testMode;
+        state.isInitialized = true;
+        state.testMode = testMode;
         foreach (var id in new[] { InterstitialPlacementId, RewardedPlacementId })
         {
-            if (!placements.ContainsKey(id))
+            if (!state.placements.ContainsKey(id))
             {
-                placements[id] = new Placement(id == RewardedPlacementId);
+                state.placements[id] = new FurlongAdsPlacement(id == RewardedPlacementId);
             }
         }
     }
 
     public static void AddListener(IFurlongAdsListener listener)
     {
+        var listeners = State.listeners;
         if (listener is not null && !listeners.Contains(listener))
         {
             listeners.Add(listener);
         }
     }
 
-    public static void RemoveListener(IFurlongAdsListener listener) => listeners.Remove(listener);
+    public static void RemoveListener(IFurlongAdsListener listener) => State.listeners.Remove(listener);
 
     /// <summary>Asks for an ad; the answer (ready or error) comes <see cref="LoadSeconds"/> of real time later.</summary>
     public static void Load(string placementId)
     {
-        EnsurePump();
-        if (!TryGetPlacement(placementId, out var placement, out var problem))
+        var state = EnsurePump();
+        if (!TryGetPlacement(state, placementId, out var placement, out var problem))
         {
-            Post(l => l.OnFurlongAdError(problem), null);
+            Post(state, l => l.OnFurlongAdError(problem), null);
             return;
         }
 
-        if (placement.state != PlacementState.Idle)
+        if (placement.state != FurlongAdsPlacement.State.Idle)
         {
             return;
         }
 
-        placement.state = PlacementState.Loading;
+        placement.state = FurlongAdsPlacement.State.Loading;
         placement.answerAt = World.Current.Time.unscaledTime + LoadSeconds;
     }
 
     /// <summary>Whether the placement has an ad that can be shown now (never while another ad is on screen).</summary>
     public static bool IsReady(string placementId) =>
-        !isShowing && placementId is not null && placements.TryGetValue(placementId, out var p) && p.state == PlacementState.Ready;
+        !isShowing && placementId is not null && State.placements.TryGetValue(placementId, out var p) && p.state == FurlongAdsPlacement.State.Ready;
 
     public static bool IsReady() => IsReady(DefaultPlacementId);
 
@@ -164,120 +154,95 @@ public static class FurlongAds
     /// </summary>
     public static void Show(string placementId, IFurlongAdsListener? listener = null)
     {
-        EnsurePump();
-        if (!CanShow(placementId, out var placement, out var problem))
+        var state = EnsurePump();
+        if (!CanShow(state, placementId, out var placement, out var problem))
         {
-            Post(l => l.OnFurlongAdError(problem), listener);
-            Post(l => l.OnFurlongAdFinish(placementId ?? string.Empty, AdShowResult.Failed), listener);
+            Post(state, l => l.OnFurlongAdError(problem), listener);
+            Post(state, l => l.OnFurlongAdFinish(placementId ?? string.Empty, AdShowResult.Failed), listener);
             return;
         }
 
-        placement.state = PlacementState.Idle;
-        var sponsor = AdSponsor.All[nextSponsor++ % AdSponsor.All.Count];
-        activeSession = new AdSession(placementId, placement.isRewarded, sponsor, testMode, hasViewer);
-        sessionListener = listener;
-        shown.Add(placementId);
-        Post(l => l.OnFurlongAdStart(placementId), listener);
-    }
-
-    /// <summary>Back to the state of a fresh process (tests).</summary>
-    public static void Reset()
-    {
-        placements.Clear();
-        listeners.Clear();
-        pending.Clear();
-        delivering.Clear();
-        shown.Clear();
-        fillMode = AdFillMode.Always;
-        fillSeed = null;
-        fillRandom = null;
-        nextSponsor = 0;
-        isInitialized = false;
-        testMode = false;
-        hasViewer = false;
-        activeSession = null;
-        sessionListener = null;
-        loadsAnswered = 0;
-        if (pump.Exists() && pump.gameObject.world == World.Current)
-        {
-            GameObject.Destroy(pump.gameObject);
-        }
-
-        pump = null;
+        placement.state = FurlongAdsPlacement.State.Idle;
+        var sponsor = AdSponsor.All[state.nextSponsor++ % AdSponsor.All.Count];
+        state.activeSession = new AdSession(placementId, placement.isRewarded, sponsor, state.testMode, state.hasViewer);
+        state.sessionListener = listener;
+        state.shown.Add(placementId);
+        Post(state, l => l.OnFurlongAdStart(placementId), listener);
     }
 
     /// <summary>One frame of the network: answers due loads, runs the ad on screen, hands over callbacks.</summary>
     internal static void Tick()
     {
+        var state = State;
         var time = World.Current.Time;
-        foreach (var (id, placement) in placements)
+        foreach (var (id, placement) in state.placements)
         {
-            if (placement.state != PlacementState.Loading || time.unscaledTime < placement.answerAt)
+            if (placement.state != FurlongAdsPlacement.State.Loading || time.unscaledTime < placement.answerAt)
             {
                 continue;
             }
 
-            loadsAnswered++;
-            AnswerLoad(id, placement);
+            state.loadsAnswered++;
+            AnswerLoad(state, id, placement);
         }
 
-        if (activeSession is not null)
+        if (state.activeSession is { } session)
         {
-            AdvanceSession(activeSession, time.unscaledDeltaTime);
+            AdvanceSession(state, session, time.unscaledDeltaTime);
         }
 
-        Deliver();
+        Deliver(state);
     }
 
     // Callbacks are made in methods of their own so a quiet frame builds no closures.
-    private static void AnswerLoad(string id, Placement placement)
+    private static void AnswerLoad(FurlongAdsState state, string id, FurlongAdsPlacement placement)
     {
-        if (Fills())
+        if (Fills(state))
         {
-            placement.state = PlacementState.Ready;
-            Post(l => l.OnFurlongAdReady(id), null);
+            placement.state = FurlongAdsPlacement.State.Ready;
+            Post(state, l => l.OnFurlongAdReady(id), null);
         }
         else
         {
-            placement.state = PlacementState.Idle;
-            Post(l => l.OnFurlongAdError($"Furlong Ads: no fill for placement '{id}'"), null);
+            placement.state = FurlongAdsPlacement.State.Idle;
+            Post(state, l => l.OnFurlongAdError($"Furlong Ads: no fill for placement '{id}'"), null);
         }
     }
 
-    private static void AdvanceSession(AdSession session, float unscaledDeltaTime)
+    private static void AdvanceSession(FurlongAdsState state, AdSession session, float unscaledDeltaTime)
     {
         session.Advance(unscaledDeltaTime);
         if (session.result is { } result)
         {
-            activeSession = null;
-            var listener = sessionListener;
-            sessionListener = null;
-            Post(l => l.OnFurlongAdFinish(session.placementId, result), listener);
+            state.activeSession = null;
+            var listener = state.sessionListener;
+            state.sessionListener = null;
+            Post(state, l => l.OnFurlongAdFinish(session.placementId, result), listener);
         }
     }
 
-    private static bool Fills() => fillMode switch
+    private static bool Fills(FurlongAdsState state) => state.fillMode switch
     {
         AdFillMode.Never => false,
-        AdFillMode.Random => (fillRandom ??= fillSeed is { } seed ? new Random(seed) : new Random()).Next(2) == 0,
+        AdFillMode.Random => (state.fillRandom ??= state.fillSeed is { } seed ? new Random(seed) : new Random()).Next(2) == 0,
         _ => true,
     };
 
-    private static bool CanShow(string? placementId, out Placement placement, out string problem)
+    private static bool CanShow(FurlongAdsState state, string? placementId, out FurlongAdsPlacement placement, out string problem)
     {
-        if (isShowing)
+        if (state.activeSession is not null)
         {
             placement = null!;
             problem = "Furlong Ads: another ad is on screen";
             return false;
         }
 
-        if (!TryGetPlacement(placementId, out placement, out problem))
+        if (!TryGetPlacement(state, placementId, out placement, out problem))
         {
             return false;
         }
 
-        if (placement.state != PlacementState.Ready)
+        if (placement.state != FurlongAdsPlacement.State.Ready)
         {
             problem = $"Furlong Ads: placement '{placementId}' is not ready";
             return false;
@@ -286,16 +251,16 @@ public static class FurlongAds
         return true;
     }
 
-    private static bool TryGetPlacement(string? placementId, out Placement placement, out string problem)
+    private static bool TryGetPlacement(FurlongAdsState state, string? placementId, out FurlongAdsPlacement placement, out string problem)
     {
         placement = null!;
-        if (!isInitialized)
+        if (!state.isInitialized)
         {
             problem = "Furlong Ads: not initialised";
             return false;
         }
 
-        if (placementId is null || !placements.TryGetValue(placementId, out var found))
+        if (placementId is null || !state.placements.TryGetValue(placementId, out var found))
         {
             problem = $"Furlong Ads: unknown placement '{placementId}'";
             return false;
@@ -307,9 +272,10 @@ public static class FurlongAds
     }
 
     /// <summary>Queues a callback for one listener, or for every registered listener at delivery time.</summary>
-    private static void Post(Action<IFurlongAdsListener> call, IFurlongAdsListener? only)
+    private static void Post(FurlongAdsState state, Action<IFurlongAdsListener> call, IFurlongAdsListener? only)
     {
-        pending.Add(() =>
+        var listeners = state.listeners;
+        state.pending.Add(() =>
         {
             if (only is not null)
             {
@@ -324,11 +290,12 @@ public static class FurlongAds
         });
     }
 
-    private static void Deliver()
+    private static void Deliver(FurlongAdsState state)
     {
         // Callbacks may queue more (a finish that reloads); those wait for the next frame.
-        delivering.AddRange(pending);
-        pending.Clear();
+        var delivering = state.delivering;
+        delivering.AddRange(state.pending);
+        state.pending.Clear();
         foreach (var call in delivering)
         {
             Guarded(call);
@@ -351,26 +318,16 @@ public static class FurlongAds
     }
 
     /// <summary>The driver lives in the running world and survives its scene loads.</summary>
-    private static void EnsurePump()
+    private static FurlongAdsState EnsurePump()
     {
-        if (pump.Exists() && pump.gameObject.world == World.Current)
+        var state = State;
+        if (!state.pump.Exists())
         {
-            return;
+            var go = new GameObject("Furlong Ads");
+            GameObject.DontDestroyOnLoad(go);
+            state.pump = go.AddComponent<FurlongAdsPump>();
         }
 
-        var go = new GameObject("Furlong Ads");
-        GameObject.DontDestroyOnLoad(go);
-        pump = go.AddComponent<FurlongAdsPump>();
-    }
-
-    private sealed class Placement
-    {
-        public Placement(bool isRewarded) => this.isRewarded = isRewarded;
-
-        public bool isRewarded { get; }
-
-        public PlacementState state { get; set; }
-
-        public float answerAt { get; set; }
+        return state;
     }
 }

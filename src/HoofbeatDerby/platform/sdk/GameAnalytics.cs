@@ -1,3 +1,5 @@
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+
 namespace HoofbeatDerby.Platform.Sdk;
 
 /// <summary>Local stand-in of the game-analytics service: design events go to the analytics log.</summary>
@@ -5,9 +7,11 @@ public static class GameAnalytics
 {
     public const string ServiceName = "game-analytics";
 
-    public static bool isInitialized { get; private set; }
+    public static bool isInitialized => State.isInitialized;
 
-    public static void Initialize() => isInitialized = true;
+    private static GameAnalyticsState State => World.Current.Services.Get<GameAnalyticsState>();
+
+    public static void Initialize() => State.isInitialized = true;
 
     public static void NewDesignEvent(string eventName)
     {
@@ -30,7 +34,4 @@ public static class GameAnalytics
 
         AnalyticsLog.Append(ServiceName, eventName, value);
     }
-
-    /// <summary>Back to the state of a fresh process (tests).</summary>
-    public static void Reset() => isInitialized = false;
 }

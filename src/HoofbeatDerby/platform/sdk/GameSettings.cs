@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Platform.Sdk;
@@ -22,10 +23,6 @@ public sealed record GameSettings
     private const int MaxTextLength = 512;
 
     private static readonly string[] linkSchemes = { "https", "http", "market", "amzn", "itms-apps" };
-
-    private static GameSettings? cached;
-    private static string? cachedFolder;
-    private static bool pinned;
 
     /// <summary>The app's game id at the video ad network (digits).</summary>
     public string adGameId { get; init; } = "5817342";
@@ -58,37 +55,36 @@ public sealed record GameSettings
 
     public static GameSettings Defaults { get; } = new();
 
-    /// <summary>The settings of the running game: read once from the current data folder.</summary>
+    /// <summary>The settings of the running world: read once from its data folder.</summary>
     public static GameSettings Current
     {
         get
         {
-            if (pinned && cached is not null)
+            var state = World.Current.Services.Get<GameSettingsState>();
+            if (state.pinned && state.cached is not null)
             {
-                return cached;
+                return state.cached;
             }
 
             var folder = DataFolder.Current;
-            if (cached is null || !string.Equals(cachedFolder, folder, StringComparison.Ordinal))
+            if (state.cached is null || !string.Equals(state.cachedFolder, folder, StringComparison.Ordinal))
             {
-                cached = Load(folder);
-                cachedFolder = folder;
+                state.cached = Load(folder);
+                state.cachedFolder = folder;
             }
 
-            return cached;
+            return state.cached;
         }
     }
 
-    /// <summary>Makes <paramref name="settings"/> current whatever the folder holds; null reads the folder again.</summary>
+    /// <summary>Makes <paramref name="settings"/> current for the running world whatever the folder holds; null reads the folder again.</summary>
     public static void Use(GameSettings? settings)
     {
-        cached = settings;
-        cachedFolder = null;
-        pinned = settings is not null;
+        var state = World.Current.Services.Get<GameSettingsState>();
+        state.cached = settings;
+        state.cachedFolder = null;
+        state.pinned = settings is not null;
     }
-
-    /// <summary>Forgets what was read (tests; the next use reads the folder again).</summary>
-    public static void Reset() => Use(null);
 
     /// <summary>The settings in <paramref name="folder"/>, or the defaults when it has no settings file.</summary>
     public static GameSettings Load(string? folder)

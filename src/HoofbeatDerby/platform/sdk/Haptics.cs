@@ -13,38 +13,42 @@ public static class Haptics
     /// <summary>The record keeps the newest entries up to this many; hoof-beat ticks would otherwise grow it for ever.</summary>
     public const int MaxRecords = 1024;
 
-    private static readonly HapticRecord[] ring = new HapticRecord[MaxRecords];
-    private static int first;
-    private static int count;
-
-    /// <summary>Raised after each pattern is recorded. Hosts subscribe; the game never does.</summary>
-    public static event Action<HapticPattern>? played;
+    /// <summary>Raised after each pattern is recorded in the running world. Hosts subscribe; the game never does.</summary>
+    public static event Action<HapticPattern>? played
+    {
+        add => State.played += value;
+        remove => State.played -= value;
+    }
 
     /// <summary>True once the haptic engine has been prepared (only iOS needs it; the stand-in just notes it).</summary>
-    public static bool isPrepared { get; private set; }
+    public static bool isPrepared => State.isPrepared;
 
     /// <summary>How many patterns are held in the record (at most <see cref="MaxRecords"/>).</summary>
-    public static int recordCount => count;
+    public static int recordCount => State.count;
+
+    private static HapticsState State => World.Current.Services.Get<HapticsState>();
 
     /// <summary>Every pattern played since the last <see cref="Clear"/>, oldest first (or the newest <see cref="MaxRecords"/>).</summary>
     public static HapticRecord GetRecord(int index)
     {
-        if ((uint)index >= (uint)count)
+        var state = State;
+        if ((uint)index >= (uint)state.count)
         {
-            Log.Warning($"Haptics: record {index} asked for, only {count} held");
+            Log.Warning($"Haptics: record {index} asked for, only {state.count} held");
             return default;
         }
 
-        return ring[(first + index) % MaxRecords];
+        return state.ring[(state.first + index) % MaxRecords];
     }
 
     /// <summary>A copy of the record, oldest first (tests).</summary>
     public static HapticRecord[] GetRecords()
     {
-        var copy = new HapticRecord[count];
-        for (var i = 0; i < count; i++)
+        var state = State;
+        var copy = new HapticRecord[state.count];
+        for (var i = 0; i < state.count; i++)
         {
-            copy[i] = ring[(first + i) % MaxRecords];
+            copy[i] = state.ring[(state.first + i) % MaxRecords];
         }
 
         return copy;
@@ -53,10 +57,11 @@ public static class Haptics
     /// <summary>How many times <paramref name="pattern"/> is in the record.</summary>
     public static int Count(HapticPattern pattern)
     {
+        var state = State;
         var n = 0;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < state.count; i++)
         {
-            if (ring[(first + i) % MaxRecords].pattern == pattern)
+            if (state.ring[(state.first + i) % MaxRecords].pattern == pattern)
             {
                 n++;
             }
@@ -65,7 +70,7 @@ public static class Haptics
         return n;
     }
 
-    public static void Prepare() => isPrepared = true;
+    public static void Prepare() => State.isPrepared = true;
 
     public static void Play(HapticPattern pattern)
     {
@@ -84,35 +89,29 @@ public static class Haptics
     /// <summary>The device's own plain vibration (what an engine offers without a haptics layer).</summary>
     public static void DeviceVibrate() => Record(HapticPattern.DeviceVibrate);
 
-    /// <summary>Empties the record (tests); subscribers and the prepared flag stay.</summary>
+    /// <summary>Empties the record (tests skip what set-up played); subscribers and the prepared flag stay.</summary>
     public static void Clear()
     {
-        first = 0;
-        count = 0;
-    }
-
-    /// <summary>Back to a fresh process: empty record, not prepared, no subscribers (tests).</summary>
-    public static void Reset()
-    {
-        Clear();
-        isPrepared = false;
-        played = null;
+        var state = State;
+        state.first = 0;
+        state.count = 0;
     }
 
     private static void Record(HapticPattern pattern)
     {
+        var state = State;
         var entry = new HapticRecord(pattern, World.Current.Time.unscaledTime);
-        if (count < MaxRecords)
+        if (state.count < MaxRecords)
         {
-            ring[(first + count) % MaxRecords] = entry;
-            count++;
+            state.ring[(state.first + state.count) % MaxRecords] = entry;
+            state.count++;
         }
         else
         {
-            ring[first] = entry;
-            first = (first + 1) % MaxRecords;
+            state.ring[state.first] = entry;
+            state.first = (state.first + 1) % MaxRecords;
         }
 
-        played?.Invoke(pattern);
+        state.played?.Invoke(pattern);
     }
 }

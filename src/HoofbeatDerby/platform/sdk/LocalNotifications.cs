@@ -1,4 +1,5 @@
 using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Platform.Sdk;
@@ -12,28 +13,9 @@ public static class LocalNotifications
 {
     public const string FileName = "notifications.json";
 
-    private static readonly List<NotificationChannel> channels = new();
-    private static readonly List<ScheduledNotification> scheduled = new();
-    private static bool loaded;
-    private static string? loadedFolder;
+    public static IReadOnlyList<NotificationChannel> Channels => EnsureLoaded().channels;
 
-    public static IReadOnlyList<NotificationChannel> Channels
-    {
-        get
-        {
-            EnsureLoaded();
-            return channels;
-        }
-    }
-
-    public static IReadOnlyList<ScheduledNotification> Scheduled
-    {
-        get
-        {
-            EnsureLoaded();
-            return scheduled;
-        }
-    }
+    public static IReadOnlyList<ScheduledNotification> Scheduled => EnsureLoaded().scheduled;
 
     public static void RegisterNotificationChannel(NotificationChannel channel)
     {
@@ -43,7 +25,8 @@ public static class LocalNotifications
             return;
         }
 
-        EnsureLoaded();
+        var state = EnsureLoaded();
+        var channels = state.channels;
         var index = channels.FindIndex(c => c.id == channel.id);
         if (index >= 0)
         {
@@ -54,7 +37,7 @@ public static class LocalNotifications
             channels.Add(channel);
         }
 
-        Save();
+        Save(state);
     }
 
     /// <summary>Schedules <paramref name="notification"/> on a registered channel; the id, or -1 when refused.</summary>
@@ -66,66 +49,61 @@ public static class LocalNotifications
             return -1;
         }
 
-        EnsureLoaded();
-        if (!channels.Exists(c => c.id == channelId))
+        var state = EnsureLoaded();
+        if (!state.channels.Exists(c => c.id == channelId))
         {
             Log.Warning($"Notifications: channel '{channelId}' is not registered; nothing scheduled");
             return -1;
         }
 
         var id = 1;
-        foreach (var s in scheduled)
+        foreach (var s in state.scheduled)
         {
             id = Math.Max(id, s.id + 1);
         }
 
-        scheduled.Add(new ScheduledNotification(id, channelId, notification));
-        Save();
+        state.scheduled.Add(new ScheduledNotification(id, channelId, notification));
+        Save(state);
         return id;
     }
 
     public static void CancelAllNotifications()
     {
-        EnsureLoaded();
-        scheduled.Clear();
-        Save();
-    }
-
-    /// <summary>Forgets what is in memory; the next call reads the data folder again (a new run, in tests).</summary>
-    public static void Reset()
-    {
-        channels.Clear();
-        scheduled.Clear();
-        loaded = false;
-        loadedFolder = null;
+        var state = EnsureLoaded();
+        state.scheduled.Clear();
+        Save(state);
     }
 
     private static string? FilePath(string? folder) => folder is null ? null : Path.Combine(folder, FileName);
 
-    private static void EnsureLoaded()
+    /// <summary>The running world's notifications, read from its data folder on first use (and again if the folder changes).</summary>
+    private static LocalNotificationsState EnsureLoaded()
     {
+        var state = World.Current.Services.Get<LocalNotificationsState>();
         var folder = DataFolder.Current;
-        if (loaded && folder == loadedFolder)
+        if (state.loaded && folder == state.loadedFolder)
         {
-            return;
+            return state;
         }
 
-        channels.Clear();
-        scheduled.Clear();
-        loaded = true;
-        loadedFolder = folder;
+        state.channels.Clear();
+        state.scheduled.Clear();
+        state.loaded = true;
+        state.loadedFolder = folder;
         if (FilePath(folder) is { } path && NotificationsFile.Read(path) is { } content)
         {
-            channels.AddRange(content.Channels);
-            scheduled.AddRange(content.Notifications);
+            state.channels.AddRange(content.Channels);
+            state.scheduled.AddRange(content.Notifications);
         }
+
+        return state;
     }
 
-    private static void Save()
+    private static void Save(LocalNotificationsState state)
     {
-        if (FilePath(loadedFolder) is { } path)
+        if (FilePath(state.loadedFolder) is { } path)
         {
-            NotificationsFile.Write(path, channels, scheduled);
+            NotificationsFile.Write(path, state.channels, state.scheduled);
         }
     }
 }

@@ -1,15 +1,15 @@
 using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 
 namespace HoofbeatDerby.Platform.Sdk;
 
 /// <summary>Stand-in of the phone's runtime permissions: every request is recorded and granted.</summary>
 public static class RuntimePermissions
 {
-    private static readonly List<string> requested = new();
-    private static readonly HashSet<string> granted = new(StringComparer.Ordinal);
-
     /// <summary>Every request in order, repeats included.</summary>
-    public static IReadOnlyList<string> RequestedPermissions => requested;
+    public static IReadOnlyList<string> RequestedPermissions => State.requested;
+
+    private static RuntimePermissionsState State => World.Current.Services.Get<RuntimePermissionsState>();
 
     public static void RequestUserPermission(string permission)
     {
@@ -19,15 +19,10 @@ public static class RuntimePermissions
             return;
         }
 
-        requested.Add(permission);
-        granted.Add(permission);
+        var state = State;
+        state.requested.Add(permission);
+        state.granted.Add(permission);
     }
 
-    public static bool HasPermission(string permission) => permission is not null && granted.Contains(permission);
-
-    public static void Reset()
-    {
-        requested.Clear();
-        granted.Clear();
-    }
+    public static bool HasPermission(string permission) => permission is not null && State.granted.Contains(permission);
 }

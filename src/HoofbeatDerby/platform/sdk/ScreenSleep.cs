@@ -1,3 +1,5 @@
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+
 namespace HoofbeatDerby.Platform.Sdk;
 
 /// <summary>The display's sleep time-out; a desktop host may keep the screen awake while it is <see cref="NeverSleep"/>.</summary>
@@ -7,8 +9,10 @@ public static class ScreenSleep
 
     public const int SystemSetting = -2;
 
-    /// <summary><see cref="NeverSleep"/>, <see cref="SystemSetting"/>, or seconds.</summary>
-    public static int sleepTimeout { get; set; } = SystemSetting;
-
-    public static void Reset() => sleepTimeout = SystemSetting;
+    /// <summary><see cref="NeverSleep"/>, <see cref="SystemSetting"/>, or seconds; the running world's.</summary>
+    public static int sleepTimeout
+    {
+        get => World.Current.Services.Get<ScreenSleepState>().sleepTimeout;
+        set => World.Current.Services.Get<ScreenSleepState>().sleepTimeout = value;
+    }
 }

@@ -24,7 +24,7 @@ public sealed class ScreensInTheGameTests : IDisposable
 
     public ScreensInTheGameTests()
     {
-        FreshRun.Reset();
+        RunState.Restore();
         EngineLog.Sink = log;
         host = new HeadlessHost(new HostOptions { dataDir = dataDir, seed = 3 });
         host.Start(new WiredContent());
@@ -33,7 +33,7 @@ public sealed class ScreensInTheGameTests : IDisposable
     public void Dispose()
     {
         EngineLog.Sink = new ConsoleLogSink();
-        FreshRun.Reset();
+        RunState.Restore();
         GameSession.DeleteFolder(dataDir);
     }
 

@@ -1,3 +1,4 @@
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
@@ -25,6 +26,7 @@ public sealed class Animator : Behaviour
     private const int WarnBadCondition = 6;
     private const int WarnBadBehaviour = 7;
 
+    [DeliberateCache("Names behind parameter and state hashes, for messages only; a name always gives the same hash")]
     private static readonly Dictionary<int, string> knownNames = new();
     private static readonly StateMachineBehaviour[] noBehaviours = Array.Empty<StateMachineBehaviour>();
 

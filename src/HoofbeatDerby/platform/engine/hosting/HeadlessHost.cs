@@ -1,7 +1,5 @@
 using HoofbeatDerby.Platform.Engine.Audio;
 using HoofbeatDerby.Platform.Engine.Inputs;
-using HoofbeatDerby.Platform.Engine.Maths;
-using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Storage;
 
@@ -19,26 +17,14 @@ public sealed class HeadlessHost
     {
         this.options = options ?? new HostOptions();
         HoldFilter = new HoldModeFilter(Input);
-        InputSource = HoldFilter;
         Audio = new RecordingAudioBackend();
-        World = new World(Audio);
-        World.Current = World;
-        Resources.Clear();
-        Camera.ForgetAll();
-        DataFolder.Current = DataFolder.Resolve(this.options.dataDir);
-        Store = new PrefsStore(DataFolder.Current, this.options.prefsFileSystem);
-        Store.Load();
-        Prefs.Use(Store);
-        Lifecycle = new HostLifecycle(World, Store);
-        Application.urlOpener = UrlOpener;
-        Application.SetFocused(true);
-        if (this.options.seed is { } seed)
-        {
-            GameRandom.InitState(seed);
-        }
+        Run = new GameRun(this.options, Audio, UrlOpener, HoldFilter);
     }
 
-    public World World { get; }
+    /// <summary>The run this host steps: its world, save store and lifecycle.</summary>
+    public GameRun Run { get; }
+
+    public World World => Run.World;
 
     public ScriptedInput Input { get; } = new();
 
@@ -49,25 +35,27 @@ public sealed class HeadlessHost
     /// Where each frame's input comes from: the scripted input through <see cref="HoldFilter"/>
     /// unless a player (a bot, which holds for itself) is plugged in.
     /// </summary>
-    public IInputSource InputSource { get; set; }
+    public IInputSource InputSource
+    {
+        get => Run.Input;
+        set => Run.Input = value;
+    }
 
     /// <summary>Background pause and quit, shared with the desktop host.</summary>
-    public HostLifecycle Lifecycle { get; }
+    public HostLifecycle Lifecycle => Run.Lifecycle;
 
     public RecordingAudioBackend Audio { get; }
 
     public RecordingUrlOpener UrlOpener { get; } = new();
 
-    public PrefsStore Store { get; }
+    public PrefsStore Store => Run.Store;
 
     public float fixedDeltaTime => options.fixedDeltaTime;
 
     /// <summary>Installs the content and opens the first scene of its build list.</summary>
     public HeadlessHost Start(IGameContent content)
     {
-        World.Current = World;
-        content.Install(World);
-        World.Scenes.LoadImmediately(0);
+        Run.Start(content);
         return this;
     }
 
@@ -81,8 +69,7 @@ public sealed class HeadlessHost
             return;
         }
 
-        World.Current = World;
-        World.Step(deltaSeconds, InputSource);
+        Run.Step(deltaSeconds);
     }
 
     public void RunFrames(int frames)

@@ -1,3 +1,4 @@
+using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Platform.Engine.Hosting;
@@ -15,4 +16,10 @@ public sealed class HostOptions
 
     /// <summary>The file operations behind the save store; null is the real disk. Tests put failures in here.</summary>
     public IPrefsFileSystem? prefsFileSystem { get; init; }
+
+    /// <summary>Where the run's log lines go from its first one (the save's load included); null is the console.</summary>
+    public ILogSink? logSink { get; init; }
+
+    /// <summary>The device's clock (UTC) as the run sees it from its first moment; null is the system clock.</summary>
+    public Func<DateTime>? deviceClockUtc { get; init; }
 }

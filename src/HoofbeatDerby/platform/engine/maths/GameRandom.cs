@@ -1,20 +1,19 @@
 using System.Numerics;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 
 namespace HoofbeatDerby.Platform.Engine.Maths;
 
 /// <summary>
-/// The game's one random source. Unseeded in play; tests and the --seed option call
-/// <see cref="InitState"/> so a run can be repeated draw for draw.
+/// The game's one random source, the running world's <see cref="RandomState"/>. Unseeded in play;
+/// tests and the --seed option call <see cref="InitState"/> so a run can be repeated draw for draw.
 /// </summary>
 public static class GameRandom
 {
     // 2^24 steps: every value is exact in a float, and both 0 and 1 can come up.
     private const int ValueSteps = 1 << 24;
 
-    private static Random random = new();
-
     /// <summary>Restarts the sequence from a seed.</summary>
-    public static void InitState(int seed) => random = new Random(seed);
+    public static void InitState(int seed) => World.Current.Random.InitState(seed);
 
     /// <summary>A whole number in [min, maxExclusive); min when the range is empty.</summary>
     public static int Range(int min, int maxExclusive)
@@ -24,14 +23,14 @@ public static class GameRandom
             return min;
         }
 
-        return random.Next(min, maxExclusive);
+        return World.Current.Random.generator.Next(min, maxExclusive);
     }
 
     /// <summary>A number in [min, maxInclusive]; reversed bounds give a number between them.</summary>
     public static float Range(float min, float maxInclusive) => min + (maxInclusive - min) * value;
 
     /// <summary>A number in [0, 1], both ends included.</summary>
-    public static float value => random.Next(ValueSteps + 1) / (float)ValueSteps;
+    public static float value => World.Current.Random.generator.Next(ValueSteps + 1) / (float)ValueSteps;
 
     /// <summary>A point in or on the unit sphere, spread evenly through its volume.</summary>
     public static Vector3 insideUnitSphere => onUnitSphere * MathF.Cbrt(value);

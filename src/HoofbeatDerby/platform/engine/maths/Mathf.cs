@@ -1,5 +1,6 @@
 using System.Numerics;
 using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 
 namespace HoofbeatDerby.Platform.Engine.Maths;
 
@@ -17,25 +18,23 @@ public static class Mathf
     public const float NegativeInfinity = float.NegativeInfinity;
 
     private static readonly Func<float> FixedStep = () => 1f / 60f;
-    private static Func<float> deltaTimeProvider = FixedStep;
 
     /// <summary>
-    /// Where the short SmoothDamp overloads get the frame's delta time. The engine's clock
-    /// replaces it; until then a fixed 1/60 s keeps the springs usable in isolation.
+    /// Where the short SmoothDamp overloads get the frame's delta time: the running world's game
+    /// clock unless replaced (for that world only). Null gives a fixed 1/60 s step.
     /// </summary>
     public static Func<float> deltaTimeSource
     {
-        get => deltaTimeProvider;
+        get => World.Current.Time.smoothingDeltaSource;
         set
         {
             if (value is null)
             {
                 Log.Warning("Mathf.deltaTimeSource set to null; using a fixed 1/60 s step");
-                deltaTimeProvider = FixedStep;
-                return;
+                value = FixedStep;
             }
 
-            deltaTimeProvider = value;
+            World.Current.Time.smoothingDeltaSource = value;
         }
     }
 
@@ -301,10 +300,10 @@ public static class Mathf
     }
 
     public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime) =>
-        SmoothDamp(current, target, ref currentVelocity, smoothTime, Infinity, deltaTimeProvider());
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, Infinity, FrameDeltaTime());
 
     public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime, float maxSpeed) =>
-        SmoothDamp(current, target, ref currentVelocity, smoothTime, maxSpeed, deltaTimeProvider());
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, maxSpeed, FrameDeltaTime());
 
     /// <summary>
     /// One step of a critically damped spring toward target. The caller owns the velocity
@@ -353,10 +352,10 @@ public static class Mathf
     }
 
     public static float SmoothDampAngle(float current, float target, ref float currentVelocity, float smoothTime) =>
-        SmoothDampAngle(current, target, ref currentVelocity, smoothTime, Infinity, deltaTimeProvider());
+        SmoothDampAngle(current, target, ref currentVelocity, smoothTime, Infinity, FrameDeltaTime());
 
     public static float SmoothDampAngle(float current, float target, ref float currentVelocity, float smoothTime, float maxSpeed) =>
-        SmoothDampAngle(current, target, ref currentVelocity, smoothTime, maxSpeed, deltaTimeProvider());
+        SmoothDampAngle(current, target, ref currentVelocity, smoothTime, maxSpeed, FrameDeltaTime());
 
     /// <summary>SmoothDamp for degrees: heads for the nearest equivalent of target (350 → 10 goes up by 20).</summary>
     public static float SmoothDampAngle(
@@ -372,10 +371,10 @@ public static class Mathf
     }
 
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime) =>
-        SmoothDamp(current, target, ref currentVelocity, smoothTime, Infinity, deltaTimeProvider());
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, Infinity, FrameDeltaTime());
 
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime, float maxSpeed) =>
-        SmoothDamp(current, target, ref currentVelocity, smoothTime, maxSpeed, deltaTimeProvider());
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, maxSpeed, FrameDeltaTime());
 
     /// <summary>
     /// The spring step on a point: the offset to the target is limited by length, and the
@@ -424,10 +423,10 @@ public static class Mathf
     }
 
     public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 currentVelocity, float smoothTime) =>
-        SmoothDamp(current, target, ref currentVelocity, smoothTime, Infinity, deltaTimeProvider());
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, Infinity, FrameDeltaTime());
 
     public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 currentVelocity, float smoothTime, float maxSpeed) =>
-        SmoothDamp(current, target, ref currentVelocity, smoothTime, maxSpeed, deltaTimeProvider());
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, maxSpeed, FrameDeltaTime());
 
     /// <summary>The spring step for screen-space points; same rules as the 3D form.</summary>
     public static Vector2 SmoothDamp(
@@ -468,4 +467,6 @@ public static class Mathf
         Log.Warning("Mathf.SmoothDamp got a negative or NaN max speed; not limiting the speed");
         return Infinity;
     }
+
+    private static float FrameDeltaTime() => World.Current.Time.smoothingDeltaTime;
 }

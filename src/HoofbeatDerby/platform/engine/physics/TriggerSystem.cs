@@ -55,7 +55,7 @@ public sealed class TriggerSystem
         }
     }
 
-    /// <summary>Frame step 4.</summary>
+    /// <summary>The frame's <see cref="FramePhase.Triggers"/>: enter and exit from the overlaps that changed.</summary>
     internal void Step()
     {
         currentPairs.Clear();

@@ -10,8 +10,6 @@ namespace HoofbeatDerby.Platform.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> all = new();
-
     public float fieldOfView { get; set; } = 60f;
 
     public float nearClipPlane { get; set; } = 0.3f;
@@ -30,36 +28,18 @@ public sealed class Camera : Behaviour
     public bool drawSky { get; set; } = true;
 
     /// <summary>The screen size points refer to; the host keeps it current.</summary>
-    public static Vector2 screenSize { get; set; } = new(1280, 720);
-
-    public static IReadOnlyList<Camera> allCameras => all;
-
-    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled one.</summary>
-    public static Camera? main
+    public static Vector2 screenSize
     {
-        get
-        {
-            Camera? first = null;
-            foreach (var c in all)
-            {
-                if (!c.isActiveAndEnabled)
-                {
-                    continue;
-                }
-
-                if (c.CompareTag("MainCamera"))
-                {
-                    return c;
-                }
-
-                first ??= c;
-            }
-
-            return first;
-        }
+        get => World.Current.Cameras.screenSize;
+        set => World.Current.Cameras.screenSize = value;
     }
 
-    public float aspect => screenSize.Y <= 0 ? 1f : screenSize.X * rect.Z / (screenSize.Y * rect.W);
+    public static IReadOnlyList<Camera> allCameras => World.Current.Cameras.all;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled one.</summary>
+    public static Camera? main => World.Current.Cameras.main;
+
+    public float aspect => AspectOf(gameObject.world.Cameras.screenSize);
 
     /// <summary>World to view (camera looks down +Z of its transform; view space keeps +Z forward).</summary>
     public Matrix4x4 worldToCameraMatrix
@@ -71,36 +51,37 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 worldPoint)
     {
-        var v = Vector3.Transform(world, worldToCameraMatrix);
+        var size = gameObject.world.Cameras.screenSize;
+        var v = Vector3.Transform(worldPoint, worldToCameraMatrix);
         var z = v.Z;
         var f = 1f / MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
         var safeZ = MathF.Abs(z) < 1e-5f ? 1e-5f : z;
-        var ndcX = f / aspect * v.X / safeZ;
+        var ndcX = f / AspectOf(size) * v.X / safeZ;
         var ndcY = f * v.Y / safeZ;
-        var w = screenSize.X * rect.Z;
-        var h = screenSize.Y * rect.W;
-        var sx = (screenSize.X * rect.X) + ((ndcX + 1f) * 0.5f * w);
-        var sy = (screenSize.Y * rect.Y) + ((1f - ndcY) * 0.5f * h);
+        var w = size.X * rect.Z;
+        var h = size.Y * rect.W;
+        var sx = (size.X * rect.X) + ((ndcX + 1f) * 0.5f * w);
+        var sy = (size.Y * rect.Y) + ((1f - ndcY) * 0.5f * h);
         return new Vector3(sx, sy, z);
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        var w = screenSize.X * rect.Z;
-        var h = screenSize.Y * rect.W;
-        var ndcX = ((screen.X - (screenSize.X * rect.X)) / w * 2f) - 1f;
-        var ndcY = 1f - ((screen.Y - (screenSize.Y * rect.Y)) / h * 2f);
+        var size = gameObject.world.Cameras.screenSize;
+        var w = size.X * rect.Z;
+        var h = size.Y * rect.W;
+        var ndcX = ((screen.X - (size.X * rect.X)) / w * 2f) - 1f;
+        var ndcY = 1f - ((screen.Y - (size.Y * rect.Y)) / h * 2f);
         var f = 1f / MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
-        var local = new Vector3(ndcX * aspect / f * screen.Z, ndcY / f * screen.Z, screen.Z);
+        var local = new Vector3(ndcX * AspectOf(size) / f * screen.Z, ndcY / f * screen.Z, screen.Z);
         return transform.TransformPoint(local);
     }
 
-    /// <summary>Forgets cameras of an earlier world (a new host starts clean).</summary>
-    internal static void ForgetAll() => all.Clear();
+    protected internal override void OnEnable() => gameObject.world.Cameras.Add(this);
 
-    protected internal override void OnEnable() => all.Add(this);
+    protected internal override void OnDisable() => gameObject.world.Cameras.Remove(this);
 
-    protected internal override void OnDisable() => all.Remove(this);
+    private float AspectOf(Vector2 size) => size.Y <= 0 ? 1f : size.X * rect.Z / (size.Y * rect.W);
 }

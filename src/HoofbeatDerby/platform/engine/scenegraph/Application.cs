@@ -14,7 +14,11 @@ public static class Application
     public static string version { get; } =
         typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
-    public static bool isFocused { get; internal set; } = true;
+    public static bool isFocused
+    {
+        get => World.Current.Application.isFocused;
+        internal set => World.Current.Application.isFocused = value;
+    }
 
     /// <summary>
     /// False (the default): the game pauses while its window is in the background (unfocused,
@@ -32,7 +36,11 @@ public static class Application
     public static string persistentDataPath => DataFolder.Current ?? string.Empty;
 
     /// <summary>Opens a link through the host (the system browser on the desktop; recorded headless).</summary>
-    public static IUrlOpener urlOpener { get; set; } = new RecordingUrlOpener();
+    public static IUrlOpener urlOpener
+    {
+        get => World.Current.Application.urlOpener;
+        set => World.Current.Application.urlOpener = value ?? new RecordingUrlOpener();
+    }
 
     public static void OpenURL(string url) => urlOpener.Open(url);
 

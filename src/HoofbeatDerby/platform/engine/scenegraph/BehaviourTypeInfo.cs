@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using HoofbeatDerby.Platform.Engine.Hosting;
 
 namespace HoofbeatDerby.Platform.Engine.SceneGraph;
 
 /// <summary>Which per-frame methods a behaviour type overrides, so the loop calls only those.</summary>
 internal static class BehaviourTypeInfo
 {
+    [DeliberateCache("Which methods a type overrides is fixed when the program is built")]
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> cache = new();
 
     public static (bool Update, bool LateUpdate) Of(Type type) => cache.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));

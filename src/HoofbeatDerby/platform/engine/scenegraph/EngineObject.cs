@@ -6,14 +6,16 @@ namespace HoofbeatDerby.Platform.Engine.SceneGraph;
 /// </summary>
 public abstract class EngineObject
 {
-    private static int nextInstanceId = 1;
-
     protected EngineObject()
     {
-        instanceId = nextInstanceId++;
+        world = World.Current;
+        instanceId = world.Counters.NextInstanceId();
     }
 
     public int instanceId { get; }
+
+    /// <summary>The run this object was made in.</summary>
+    internal World world { get; }
 
     public abstract string name { get; set; }
 

@@ -16,7 +16,6 @@ public class GameObject : EngineObject
     protected GameObject(string name, Transform transformComponent)
     {
         objectName = name;
-        world = World.Current;
         transform = transformComponent;
         transformComponent.Attach(this);
         components.Add(transformComponent);
@@ -59,8 +58,6 @@ public class GameObject : EngineObject
     public Transform transform { get; }
 
     public GameObject gameObject => this;
-
-    internal World world { get; }
 
     /// <summary>Survives scene loads (set on the root by <see cref="DontDestroyOnLoad"/>).</summary>
     internal bool keepOnLoad { get; set; }

@@ -1,58 +1,16 @@
-using HoofbeatDerby.Platform.Engine.Logging;
-
 namespace HoofbeatDerby.Platform.Engine.SceneGraph;
 
-/// <summary>Templates and assets registered by the content under their paths.</summary>
+/// <summary>Templates and assets registered by the content under their paths, in the running world.</summary>
 public static class Resources
 {
-    private static readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
-
     /// <summary>Registers an asset made on first load (and kept).</summary>
-    public static void Register(string path, Func<object> factory)
-    {
-        factories[path] = factory;
-        loaded.Remove(path);
-    }
+    public static void Register(string path, Func<object> factory) => World.Current.Resources.Register(path, factory);
 
-    public static void Register(string path, object asset)
-    {
-        factories[path] = () => asset;
-        loaded[path] = asset;
-    }
+    public static void Register(string path, object asset) => World.Current.Resources.Register(path, asset);
 
-    public static bool Contains(string path) => factories.ContainsKey(path);
+    public static bool Contains(string path) => World.Current.Resources.Contains(path);
 
     /// <summary>The asset at <paramref name="path"/>, or null when there is none of that kind.</summary>
     public static T? Load<T>(string path)
-        where T : class
-    {
-        if (!loaded.TryGetValue(path, out var asset))
-        {
-            if (!factories.TryGetValue(path, out var factory))
-            {
-                return null;
-            }
-
-            try
-            {
-                asset = factory();
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"Resource '{path}' could not be made: {ex.Message}");
-                return null;
-            }
-
-            loaded[path] = asset;
-        }
-
-        return asset as T;
-    }
-
-    public static void Clear()
-    {
-        factories.Clear();
-        loaded.Clear();
-    }
+        where T : class => World.Current.Resources.Load<T>(path);
 }

@@ -65,7 +65,7 @@ public sealed class SceneDirector
         }
     }
 
-    /// <summary>Frame step 2.</summary>
+    /// <summary>The frame's <see cref="FramePhase.SceneActivation"/>: a scene asked for replaces the current one.</summary>
     internal void ProcessPending()
     {
         if (pendingIndex >= 0)

@@ -14,9 +14,8 @@ public class Transform : Component
     private Vector3 scale0 = Vector3.One;
     private Transform? parentTransform;
 
-    // Every local change takes a fresh stamp from one global counter, so the newest stamp along the
+    // Every local change takes a fresh stamp from the run's one counter, so the newest stamp along the
     // parent chain changes whenever this transform or any ancestor changes, without touching children.
-    private static long stampCounter;
     private long stamp;
     private long worldCacheVersion = -1;
     private Matrix4x4 worldMatrix;
@@ -317,7 +316,7 @@ public class Transform : Component
     {
     }
 
-    protected void Touch() => stamp = ++stampCounter;
+    protected void Touch() => stamp = world.Counters.NextTransformStamp();
 
     /// <summary>Brings the cached world pose up to date with this transform and its ancestors.</summary>
     private void EnsureWorld()

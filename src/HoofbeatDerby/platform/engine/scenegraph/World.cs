@@ -3,13 +3,18 @@ using HoofbeatDerby.Platform.Engine.Inputs;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.Physics;
+using HoofbeatDerby.Platform.Engine.Rendering;
+using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Platform.Engine.Timing;
+using HoofbeatDerby.Platform.Engine.UI;
 
 namespace HoofbeatDerby.Platform.Engine.SceneGraph;
 
 /// <summary>
 /// Everything one run of the game holds: objects, components, time, scenes, delayed calls, routines,
-/// triggers, input and audio. Hosts own it and step it one frame at a time.
+/// triggers, input and audio, and the state behind the static facades (resources, the key-value store
+/// and data folder, random numbers, the log sink, cameras, the look, the application's requests and
+/// the service stand-ins). Hosts own it and step it one frame at a time; a new world is a fresh run.
 /// </summary>
 public sealed class World
 {
@@ -37,7 +42,6 @@ public sealed class World
         Triggers = new TriggerSystem(this);
         Input = new InputState();
         Audio = audio ?? new RecordingAudioBackend();
-        Mathf.deltaTimeSource = static () => Current.Time.deltaTime;
     }
 
     /// <summary>The world the static facades (Time, Input, SceneManager, …) read.</summary>
@@ -64,9 +68,40 @@ public sealed class World
     /// <summary>Music and effects volumes every audio source of this world plays at.</summary>
     public AudioMixer Mixer { get; } = new();
 
+    /// <summary>What <see cref="SceneGraph.Resources"/> loads: the content's templates and assets.</summary>
+    public ResourceRegistry Resources { get; } = new();
+
+    /// <summary>The data folder and key-value store behind <see cref="DataFolder"/> and <see cref="Prefs"/>.</summary>
+    public StorageState Storage { get; } = new();
+
+    /// <summary>The sequence <see cref="GameRandom"/> draws from.</summary>
+    public RandomState Random { get; } = new();
+
+    /// <summary>Where <see cref="Logging.Log"/> writes; the console unless a host or test says otherwise.</summary>
+    public ILogSink LogSink { get; set; } = new ConsoleLogSink();
+
+    /// <summary>Enabled cameras and the screen size (<see cref="Camera"/>'s statics).</summary>
+    public CameraState Cameras { get; } = new();
+
+    /// <summary>Ambient light, fog and sky (<see cref="Rendering.RenderSettings"/>).</summary>
+    public RenderSettingsState RenderSettings { get; } = new();
+
+    /// <summary>Focus and the URL opener (<see cref="SceneGraph.Application"/>).</summary>
+    public ApplicationState Application { get; } = new();
+
+    /// <summary>The outside services' stand-ins (ads, analytics, haptics, …), each keeping its own state here.</summary>
+    public RunServices Services { get; } = new();
+
+    internal ObjectCounters Counters { get; } = new();
+
+    internal EventSystem? eventSystem { get; set; }
+
+    /// <summary>Told each phase as it begins (tests of the frame order); nothing is called when unset.</summary>
+    internal Action<FramePhase>? phaseObserver { get; set; }
+
     /// <summary>
     /// When true the game keeps running while its window is in the background; when false (the
-    /// default) the host pauses it there. See <see cref="Application.runInBackground"/>.
+    /// default) the host pauses it there. See <see cref="SceneGraph.Application.runInBackground"/>.
     /// </summary>
     public bool runInBackground { get; set; }
 
@@ -87,24 +122,15 @@ public sealed class World
 
     public IReadOnlyList<GameObject> allObjects => objects;
 
-    /// <summary>One frame, in the fixed order the game relies on.</summary>
+    /// <summary>One frame: every <see cref="FramePhase"/>, in the order the enum declares them.</summary>
     public void Step(float realDeltaSeconds, IInputSource? input = null)
     {
         current = this;
-        Time.BeginFrame(realDeltaSeconds);
-        Input.BeginFrame(input);
-        afterInput?.Invoke();
-        Scenes.ProcessPending();
-        RunStarts();
-        Triggers.Step();
-        RunUpdates();
-        Routines.RunUpdatePhase();
-        Scheduler.RunDue();
-        RunLateUpdates();
-        Audio.Update();
-        render?.Invoke();
-        Routines.RunEndOfFramePhase();
-        RunDestroys();
+        for (var phase = FramePhase.Clock; phase <= FramePhase.Destroys; phase++)
+        {
+            phaseObserver?.Invoke(phase);
+            Run(phase, realDeltaSeconds, input);
+        }
     }
 
     // ---- application notifications ----
@@ -316,6 +342,27 @@ public sealed class World
     }
 
     // ---- frame phases ----
+
+    private void Run(FramePhase phase, float realDeltaSeconds, IInputSource? input)
+    {
+        switch (phase)
+        {
+            case FramePhase.Clock: Time.BeginFrame(realDeltaSeconds); break;
+            case FramePhase.InputSnapshot: Input.BeginFrame(input); break;
+            case FramePhase.AfterInput: afterInput?.Invoke(); break;
+            case FramePhase.SceneActivation: Scenes.ProcessPending(); break;
+            case FramePhase.Start: RunStarts(); break;
+            case FramePhase.Triggers: Triggers.Step(); break;
+            case FramePhase.Update: RunUpdates(); break;
+            case FramePhase.Routines: Routines.RunUpdatePhase(); break;
+            case FramePhase.DelayedCalls: Scheduler.RunDue(); break;
+            case FramePhase.LateUpdate: RunLateUpdates(); break;
+            case FramePhase.Audio: Audio.Update(); break;
+            case FramePhase.Render: render?.Invoke(); break;
+            case FramePhase.EndOfFrameRoutines: Routines.RunEndOfFramePhase(); break;
+            case FramePhase.Destroys: RunDestroys(); break;
+        }
+    }
 
     private void RunStarts()
     {

@@ -1,11 +1,12 @@
 using System.Runtime.InteropServices;
 using HoofbeatDerby.Platform.Engine.Logging;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 
 namespace HoofbeatDerby.Platform.Engine.Storage;
 
 /// <summary>
 /// Where the game keeps its files (prefs, analytics, notifications, settings).
-/// The host resolves it once at start and publishes it in <see cref="Current"/>.
+/// The host resolves it once at start and publishes it in <see cref="Current"/> (the running world's).
 /// </summary>
 public static class DataFolder
 {
@@ -13,16 +14,14 @@ public static class DataFolder
 
     internal const string FolderName = "hoofbeat-derby";
 
-    private static string? current;
-
     /// <summary>
     /// The folder the host chose, or null when there is none (tests, in-memory runs):
     /// platform code that writes files then keeps its data in memory only.
     /// </summary>
     public static string? Current
     {
-        get => current;
-        set => current = string.IsNullOrWhiteSpace(value) ? null : value;
+        get => World.Current.Storage.dataFolder;
+        set => World.Current.Storage.dataFolder = value;
     }
 
     /// <summary>

@@ -23,6 +23,9 @@ public sealed class DelayedCallScheduler
     private readonly List<Entry> retired = new(ReservedCalls);
     private bool running;
 
+    // Calls due at the same time run in the order they were made.
+    private long nextSequence;
+
     internal DelayedCallScheduler(World world)
     {
         this.world = world;
@@ -37,7 +40,7 @@ public sealed class DelayedCallScheduler
     internal void Add(Behaviour owner, Action method, float seconds, float repeatRate)
     {
         var entry = free.Count > 0 ? free.Pop() : new Entry();
-        entry.Set(owner, method, world.Time.time + Math.Max(0f, seconds), repeatRate);
+        entry.Set(owner, method, world.Time.time + Math.Max(0f, seconds), repeatRate, nextSequence++);
         entries.Add(entry);
     }
 
@@ -155,8 +158,6 @@ public sealed class DelayedCallScheduler
     {
         private string? name;
 
-        private static long nextSequence;
-
         public Behaviour Owner { get; private set; } = null!;
 
         public Action Method { get; private set; } = null!;
@@ -171,14 +172,14 @@ public sealed class DelayedCallScheduler
 
         public bool Cancelled { get; set; }
 
-        public void Set(Behaviour owner, Action method, float dueTime, float repeatRate)
+        public void Set(Behaviour owner, Action method, float dueTime, float repeatRate, long sequence)
         {
             Owner = owner;
             Method = method;
             name = null;
             DueTime = dueTime;
             RepeatRate = repeatRate;
-            Sequence = nextSequence++;
+            Sequence = sequence;
             Cancelled = false;
         }
 

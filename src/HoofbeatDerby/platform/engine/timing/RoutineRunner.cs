@@ -61,7 +61,7 @@ public sealed class RoutineRunner
         }
     }
 
-    /// <summary>Frame step 6: routines waiting on a frame, seconds or a condition.</summary>
+    /// <summary>The frame's <see cref="FramePhase.Routines"/>: routines waiting on a frame, seconds or a condition.</summary>
     internal void RunUpdatePhase()
     {
         var frame = world.Time.frameCount;
@@ -84,7 +84,7 @@ public sealed class RoutineRunner
         }
     }
 
-    /// <summary>Frame step 10: routines waiting for the end of the frame.</summary>
+    /// <summary>The frame's <see cref="FramePhase.EndOfFrameRoutines"/>: routines waiting for the end of the frame.</summary>
     internal void RunEndOfFramePhase()
     {
         var count = routines.Count;

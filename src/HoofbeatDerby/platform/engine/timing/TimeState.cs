@@ -1,6 +1,10 @@
 namespace HoofbeatDerby.Platform.Engine.Timing;
 
-/// <summary>The clock of one world; read it through the static <see cref="Time"/>.</summary>
+/// <summary>
+/// The clocks of one world: game time (read through the static <see cref="Time"/>), the device's date
+/// and time as the run sees it (<see cref="DeviceClock"/>), and the step the short spring overloads of
+/// <see cref="Maths.Mathf"/> use.
+/// </summary>
 public sealed class TimeState
 {
     /// <summary>Longest frame the game sees, so a hitch never teleports a horse.</summary>
@@ -29,6 +33,21 @@ public sealed class TimeState
     }
 
     private float levelLoadTime;
+    private Func<float>? smoothingSource;
+    private Func<float>? ownDeltaTime;
+
+    /// <summary>Pins the device clock of this run to a settable source (tests); null is the system clock.</summary>
+    internal Func<DateTime>? deviceClockUtc { get; set; }
+
+    /// <summary>Where the short SmoothDamp overloads get the frame's delta time: this clock's, unless replaced.</summary>
+    internal Func<float> smoothingDeltaSource
+    {
+        get => smoothingSource ?? (ownDeltaTime ??= () => deltaTime);
+        set => smoothingSource = value;
+    }
+
+    /// <summary>The step for the short SmoothDamp overloads, with no delegate call unless one was set.</summary>
+    internal float smoothingDeltaTime => smoothingSource is null ? deltaTime : smoothingSource();
 
     internal void BeginFrame(float realDelta)
     {

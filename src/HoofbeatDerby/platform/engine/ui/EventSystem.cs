@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using HoofbeatDerby.Platform.Engine.Inputs;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 
@@ -22,8 +21,6 @@ public sealed class EventSystem
 {
     public const int MousePointerId = -1;
 
-    private static readonly ConditionalWeakTable<World, EventSystem> systems = new();
-
     private readonly World world;
     private readonly List<Canvas> registered = new();
     private readonly List<Canvas> drawOrder = new();
@@ -45,18 +42,16 @@ public sealed class EventSystem
     public IReadOnlyList<Canvas> canvases => drawOrder;
 
     /// <summary>This world's event system, if one has been made (the first enabled canvas makes it).</summary>
-    public static bool TryGet(World world, out EventSystem? system) => systems.TryGetValue(world, out system);
+    public static bool TryGet(World world, out EventSystem? system)
+    {
+        system = world.eventSystem;
+        return system is not null;
+    }
 
     public static EventSystem For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (!systems.TryGetValue(world, out var system))
-        {
-            system = new EventSystem(world);
-            systems.Add(world, system);
-        }
-
-        return system;
+        return world.eventSystem ??= new EventSystem(world);
     }
 
     /// <summary>True when the primary pointer (the first touch, else the mouse) is over a graphic that catches it.</summary>

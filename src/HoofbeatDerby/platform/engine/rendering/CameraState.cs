@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace HoofbeatDerby.Platform.Engine.Rendering;
+
+/// <summary>One run's enabled cameras, in the order they were enabled, and the screen they draw to.</summary>
+public sealed class CameraState
+{
+    private readonly List<Camera> enabled = new();
+
+    /// <summary>The screen size points refer to; the host keeps it current.</summary>
+    public Vector2 screenSize { get; set; } = new(1280, 720);
+
+    public IReadOnlyList<Camera> all => enabled;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled one.</summary>
+    public Camera? main
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in enabled)
+            {
+                if (!c.isActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                if (c.CompareTag("MainCamera"))
+                {
+                    return c;
+                }
+
+                first ??= c;
+            }
+
+            return first;
+        }
+    }
+
+    internal void Add(Camera camera) => enabled.Add(camera);
+
+    internal void Remove(Camera camera) => enabled.Remove(camera);
+}

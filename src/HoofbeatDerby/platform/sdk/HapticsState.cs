@@ -1,0 +1,11 @@
+namespace HoofbeatDerby.Platform.Sdk;
+
+/// <summary>One run's haptics record (a ring of the newest patterns), its listeners and the prepared flag.</summary>
+internal sealed class HapticsState
+{
+    public readonly HapticRecord[] ring = new HapticRecord[Haptics.MaxRecords];
+    public int first;
+    public int count;
+    public bool isPrepared;
+    public Action<HapticPattern>? played;
+}

@@ -35,7 +35,7 @@ internal static class GameRunState
         typeof(HorseController),
         typeof(HorseGallop),
         typeof(HudEventListener),
-        typeof(HudSeams),
+        typeof(TutorialPressHooks),
         typeof(LevelManager),
         typeof(LevelProgressUI),
         typeof(LevelsDataGenerator),

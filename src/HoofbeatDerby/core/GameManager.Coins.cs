@@ -45,7 +45,7 @@ public partial class GameManager
         }
 
         var coin = GameObject.Instantiate(template);
-        if (References.Instance.Exists() && HudSeam.exists)
+        if (References.Instance.Exists() && HudCalls.exists)
         {
             coin.transform.SetParent(transform, true);
         }

@@ -136,10 +136,10 @@ public sealed class HudEventListener : MonoBehaviour
     public void OnPointerDown(Vector2 screenPosition)
     {
         SpawnTapEffect(screenPosition);
-        HudSeams.tutorialPointerDown?.Invoke();
+        TutorialPressHooks.tutorialPointerDown?.Invoke();
     }
 
-    public void OnPointerUp() => HudSeams.tutorialPointerUp?.Invoke();
+    public void OnPointerUp() => TutorialPressHooks.tutorialPointerUp?.Invoke();
 
     // One delegate for the whole race: the timed switch re-arms itself every few seconds.
     private Action SwitchCameraCall => switchCameraCall ??= SwitchCamera;

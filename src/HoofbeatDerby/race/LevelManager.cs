@@ -268,7 +268,7 @@ public sealed partial class LevelManager : MonoBehaviour
         if (UserPrefs.isLevelComplete)
         {
             SetActive(winLineEffect, true);
-            HudSeam.ShowWinEffect();
+            HudCalls.ShowWinEffect();
         }
 
         Invoke(SetLevelFinish, LevelFinishDelay);

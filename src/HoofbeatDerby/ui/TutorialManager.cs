@@ -221,8 +221,8 @@ public sealed partial class TutorialManager : MonoBehaviour
 
         // The race flow, the HUD and the horse selection reach the tutorial through their seams while this manager exists.
         RaceFlowSeams.tutorialLevelStart = OnLevelStart;
-        HudSeams.tutorialPointerDown = TapOnPointerDown;
-        HudSeams.tutorialPointerUp = OnPointerUP;
+        TutorialPressHooks.tutorialPointerDown = TapOnPointerDown;
+        TutorialPressHooks.tutorialPointerUp = OnPointerUP;
         PlayerSelectionSeams.showHorseUnlockTutorial = ShowHorseUnlockTutorial;
     }
 
@@ -293,14 +293,14 @@ public sealed partial class TutorialManager : MonoBehaviour
             RaceFlowSeams.tutorialLevelStart = null;
         }
 
-        if (HudSeams.tutorialPointerDown == (Action)TapOnPointerDown)
+        if (TutorialPressHooks.tutorialPointerDown == (Action)TapOnPointerDown)
         {
-            HudSeams.tutorialPointerDown = null;
+            TutorialPressHooks.tutorialPointerDown = null;
         }
 
-        if (HudSeams.tutorialPointerUp == (Action)OnPointerUP)
+        if (TutorialPressHooks.tutorialPointerUp == (Action)OnPointerUP)
         {
-            HudSeams.tutorialPointerUp = null;
+            TutorialPressHooks.tutorialPointerUp = null;
         }
 
         if (PlayerSelectionSeams.showHorseUnlockTutorial == (Action<RectTransform?>)ShowHorseUnlockTutorial)

@@ -239,8 +239,8 @@ public sealed class HudTests : HudTestBase
         DismissTapToPlay();
         var downs = 0;
         var ups = 0;
-        HudSeams.tutorialPointerDown = () => downs++;
-        HudSeams.tutorialPointerUp = () => ups++;
+        TutorialPressHooks.tutorialPointerDown = () => downs++;
+        TutorialPressHooks.tutorialPointerUp = () => ups++;
 
         var at = new Vector2(300f, 500f);
         Click(at);

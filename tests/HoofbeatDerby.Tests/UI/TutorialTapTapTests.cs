@@ -222,15 +222,15 @@ public sealed class TutorialTapTapTests : TutorialTestBase
 
         RaceFlowSeams.tutorialLevelStart!.Invoke(0, false);
         Assert.Same(tapTap, manager.currentTutorial);
-        Assert.NotNull(HudSeams.tutorialPointerDown);
-        Assert.NotNull(HudSeams.tutorialPointerUp);
+        Assert.NotNull(TutorialPressHooks.tutorialPointerDown);
+        Assert.NotNull(TutorialPressHooks.tutorialPointerUp);
         Assert.NotNull(PlayerSelectionSeams.showHorseUnlockTutorial);
 
         GameObject.Destroy(manager.gameObject);
         Host.Step();
         Assert.Null(RaceFlowSeams.tutorialLevelStart);
-        Assert.Null(HudSeams.tutorialPointerDown);
-        Assert.Null(HudSeams.tutorialPointerUp);
+        Assert.Null(TutorialPressHooks.tutorialPointerDown);
+        Assert.Null(TutorialPressHooks.tutorialPointerUp);
         Assert.Null(PlayerSelectionSeams.showHorseUnlockTutorial);
         Assert.Null(TutorialManager.Instance);
     }

@@ -5,7 +5,7 @@ namespace HoofbeatDerby.Race;
 /// race. Unset, the call is dropped; the game's content wires them to the tutorial manager
 /// (its TapOnPointerDown and OnPointerUP) when the scene has one.
 /// </summary>
-public static class HudSeams
+public static class TutorialPressHooks
 {
     /// <summary>The play area was pressed.</summary>
     public static Action? tutorialPointerDown;

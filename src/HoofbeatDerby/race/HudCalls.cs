@@ -3,7 +3,7 @@ using HoofbeatDerby.Platform.Engine.SceneGraph;
 namespace HoofbeatDerby.Race;
 
 /// <summary>The race flow's calls into the race HUD, gathered in one place (the HUD may be absent in tests).</summary>
-internal static class HudSeam
+internal static class HudCalls
 {
     private static HudEventListener? Hud => References.Instance.Exists() ? References.Instance.HUD : null;
 

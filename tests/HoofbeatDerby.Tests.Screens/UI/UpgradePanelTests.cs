@@ -1,0 +1,156 @@
+using HoofbeatDerby.Content.Core;
+using HoofbeatDerby.Content.UI;
+using HoofbeatDerby.Core;
+using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.UI;
+using HoofbeatDerby.Tests.Engine;
+using HoofbeatDerby.Tests.Race;
+
+namespace HoofbeatDerby.Tests.UI;
+
+/// <summary>The upgrade panel on the race HUD: its three cards, the drawer that opens and closes, and the coin targets it lends.</summary>
+public sealed class UpgradePanelTests : HudTestBase
+{
+    public UpgradePanelTests()
+    {
+        UseLevel(3);
+    }
+
+    private UpgradeButton SpeedCard => Hud.HUD.speedUpgradeButton!;
+
+    private ToggleUpgradeButtons Toggle => Hud.upgradeButtons.GetComponent<ToggleUpgradeButtons>()!;
+
+    private Animator PanelAnimator => Hud.upgradeButtons.GetComponent<Animator>()!;
+
+    [Fact]
+    public void The_HUD_carries_a_card_of_each_kind_in_its_slots()
+    {
+        BuildHud();
+        var cards = new[] { Hud.HUD.staminaUpgradeButton, Hud.HUD.rewardUpgradeButton, Hud.HUD.speedUpgradeButton };
+        Assert.Equal(new UpgradeButton.ButtonType?[] { UpgradeButton.ButtonType.Stamina, UpgradeButton.ButtonType.Reward, UpgradeButton.ButtonType.Speed }, cards.Select(c => c?.type));
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Same(Hud.upgradeSlots[i], cards[i]!.transform.parent);
+        }
+    }
+
+    [Fact]
+    public void The_HUD_refreshes_the_cards_every_frame()
+    {
+        BuildHud();
+        UserPrefs.currentCoins = 0;
+        Host.Step();
+        Assert.Same(SpeedCard.greyButtonSprite, SpeedCard.buttonEnableImage!.sprite);
+        Assert.Equal("50.4 mph", SpeedCard.currentUpgradeValueText!.text);
+        Assert.Equal("$25K", Hud.HUD.rewardUpgradeButton!.currentUpgradeValueText!.text);
+
+        UserPrefs.currentCoins = 50;
+        Host.Step();
+        Assert.Same(SpeedCard.greenButtonSprite, SpeedCard.buttonEnableImage.sprite);
+    }
+
+    [Fact]
+    public void A_click_on_a_card_buys_its_step()
+    {
+        BuildHud();
+        UserPrefs.currentCoins = 50;
+        Host.RunFrames(2);
+
+        Click(CentreOf(SpeedCard));
+
+        Assert.Equal(1, UserPrefs.speedUpgradeCountInTrack[0]);
+        Assert.Equal(0, UserPrefs.currentCoins);
+        Assert.Equal("$10K", SpeedCard.buyUpgradeValueText!.text);
+    }
+
+    [Fact]
+    public void The_panel_opens_with_the_scene_and_closes_when_the_player_taps_to_play()
+    {
+        ToggleUpgradeButtons.isOpen = false; // left closed by the race before
+        BuildHud();
+        Assert.True(ToggleUpgradeButtons.isOpen);
+        Assert.True(PanelAnimator.GetBool("isOpen"));
+        Assert.True(SpeedCard.button!.IsInteractable());
+
+        Click(CentreOf(Hud.tapToPlayButton));
+        Host.RunSeconds(UpgradePanelBuilder.SlideSeconds + 0.1f);
+
+        Assert.False(ToggleUpgradeButtons.isOpen);
+        Assert.False(PanelAnimator.GetBool("isOpen"));
+        Assert.False(SpeedCard.button.IsInteractable());
+        Assert.Equal(0f, SpeedCard.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Equal(-UpgradePanelBuilder.ClosedDrop, ((RectTransform)SpeedCard.transform).anchoredPosition.Y, 2);
+        Assert.True(Hud.tapToPlayButton.gameObject.activeSelf == false);
+    }
+
+    [Fact]
+    public void The_handle_flips_the_panel_and_shows_which_way_it_will_go()
+    {
+        BuildHud();
+        var handle = Hud.upgradeButtons.GetComponentsInChildren<Button>(true).Single(b => b.gameObject.name == "UpgradeToggle");
+        Assert.Same(Toggle.enableSprite, Toggle.buttonImage!.sprite);
+        DismissTapToPlay();
+
+        Click(CentreOf(handle));
+        Host.RunSeconds(UpgradePanelBuilder.SlideSeconds + 0.1f);
+        Assert.False(ToggleUpgradeButtons.isOpen);
+        Assert.Same(Toggle.disableSprite, Toggle.buttonImage.sprite);
+        Assert.Equal(0f, SpeedCard.GetComponent<CanvasGroup>()!.alpha);
+        Assert.NotSame(Toggle.enableSprite, Toggle.disableSprite);
+
+        Click(CentreOf(handle)); // the handle moved down with the panel and is still where the eye finds it
+        Host.RunSeconds(UpgradePanelBuilder.SlideSeconds + 0.1f);
+        Assert.True(ToggleUpgradeButtons.isOpen);
+        Assert.Same(Toggle.enableSprite, Toggle.buttonImage.sprite);
+        Assert.Equal(1f, SpeedCard.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Equal(0f, ((RectTransform)SpeedCard.transform).anchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void A_quick_second_tap_turns_the_panel_round_from_where_it_is()
+    {
+        BuildHud();
+        Toggle.OnClickToggleUI();
+        Host.RunSeconds(UpgradePanelBuilder.SlideSeconds * 0.5f);
+        var halfway = ((RectTransform)SpeedCard.transform).anchoredPosition.Y;
+        Assert.InRange(halfway, -UpgradePanelBuilder.ClosedDrop + 1f, -1f);
+
+        Toggle.OnClickToggleUI();
+        Host.Step();
+        var next = ((RectTransform)SpeedCard.transform).anchoredPosition.Y;
+        Assert.InRange(next, halfway - 1f, 0f); // no jump to the closed end first
+    }
+
+    [Fact]
+    public void A_toggle_without_an_image_or_animator_still_keeps_its_state()
+    {
+        var toggle = new GameObject("Toggle").AddComponent<ToggleUpgradeButtons>();
+        Host.Step();
+        toggle.OnClickToggleUI();
+        Assert.False(ToggleUpgradeButtons.isOpen);
+        toggle.OnClickTapToPlay();
+        Assert.False(ToggleUpgradeButtons.isOpen);
+    }
+
+    [Fact]
+    public void While_the_HUD_is_up_the_coin_effect_aims_at_its_counter_and_cards_and_gets_its_own_anchors_back_after()
+    {
+        var effect = CoinEffectBuilder.Build();
+        var own = (effect.coinsTarget, effect.SpeedUpgradeButton_Position, effect.StaminaUpgradeButton_Position, effect.RewardUpgradeButton_Position);
+        BuildHud();
+
+        Assert.Same(Hud.coinPositionInGamePlay, effect.coinsTarget);
+        Assert.Same(SpeedCard.transform, effect.SpeedUpgradeButton_Position);
+        Assert.Same(Hud.HUD.staminaUpgradeButton!.transform, effect.StaminaUpgradeButton_Position);
+        Assert.Same(Hud.HUD.rewardUpgradeButton!.transform, effect.RewardUpgradeButton_Position);
+
+        // The built-in anchors sit where the HUD's pieces are.
+        Assert.InRange(System.Numerics.Vector3.Distance(own.coinsTarget!.position, effect.coinsTarget!.position), 0f, 2f);
+        Assert.InRange(System.Numerics.Vector3.Distance(own.SpeedUpgradeButton_Position!.position, SpeedCard.transform.position), 0f, 2f);
+
+        GameObject.Destroy(Hud.GamePlay);
+        Host.Step();
+        Assert.Equal(own, (effect.coinsTarget, effect.SpeedUpgradeButton_Position, effect.StaminaUpgradeButton_Position, effect.RewardUpgradeButton_Position));
+    }
+}

@@ -35,7 +35,6 @@ internal static class GameStatics
         RaceFlowSeams.Reset();
         FuelStationManager.Instance = null;
         HorseController.ResetStaticsForTests();
-        LevelsDataGenerator.ResetStaticsForTests();
         Haptics.Reset();
         HudEventListener.ResetStaticsForTests();
         LevelProgressUI.ResetStaticsForTests();

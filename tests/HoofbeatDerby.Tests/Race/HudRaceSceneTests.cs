@@ -129,7 +129,6 @@ public sealed class HudRaceSceneTests : CoreTestBase
         LevelManager.ResetStaticsForTests();
         RaceFlowSeams.Reset();
         AdsManager.ResetStaticsForTests();
-        LevelsDataGenerator.ResetStaticsForTests();
         HorseController.ResetStaticsForTests();
         HudEventListener.ResetStaticsForTests();
         LevelProgressUI.ResetStaticsForTests();

@@ -169,7 +169,6 @@ public abstract class HudTestBase : CoreTestBase
         HudEventListener.ResetStaticsForTests();
         LevelProgressUI.ResetStaticsForTests();
         HudSeams.Reset();
-        LevelsDataGenerator.ResetStaticsForTests();
         Time.timeScale = 1f;
     }
 }

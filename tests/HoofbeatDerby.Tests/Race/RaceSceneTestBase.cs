@@ -98,7 +98,6 @@ public abstract class RaceSceneTestBase : CoreTestBase
         LevelManager.ResetStaticsForTests();
         RaceFlowSeams.Reset();
         AdsManager.ResetStaticsForTests();
-        LevelsDataGenerator.ResetStaticsForTests();
         HorseController.isPointerDown = false;
         HorseController.isSprinting = false;
         HorseController.showColors = true;

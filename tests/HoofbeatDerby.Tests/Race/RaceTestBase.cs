@@ -106,7 +106,6 @@ public abstract class RaceTestBase : CoreTestBase
         LevelManager.closeChaseHorseCount = 0;
         References.Instance = null!;
         FuelStationManager.Instance = null;
-        LevelsDataGenerator.ResetStaticsForTests();
         Haptics.Reset();
     }
 }

@@ -232,7 +232,7 @@ public sealed class RaceWorldBuilderTests : EngineTestBase
         {
             // Left doors (even) reach toward +X from their hinge, right doors toward −X.
             var side = hinge.name.StartsWith("DoorLeft", StringComparison.Ordinal) ? 1f : -1f;
-            return hinge.TransformPoint(new Vector3(side * 0.88f, 1f, 0f));
+            return hinge.TransformPoint(new Vector3(side * ((TrackLayout.standard.laneWidth * 0.5f) - 0.12f), 1f, 0f));
         }
     }
 

@@ -17,9 +17,10 @@ namespace HoofbeatDerby.Content.Race;
 /// </summary>
 /// <remarks>
 /// Layout (standard): lanes are stadiums round the origin, 70 m straights, lane 0 bends at 13 m and
-/// each lane is 2 m further out; the home straight runs along +Z at x = 13..21 with the grandstand
-/// beyond the outer rail (+X) and the infield on −X. A lap starts and ends on the finish line at
-/// z = 0; the stalls stand 23 m past it. Lane 0 is 221.7 m round (31.7 s at 7 m/s).
+/// each lane is 2.8 m further out; the home straight runs along +Z at x = 13..24.2 with the
+/// grandstand beyond the outer rail (+X) and the infield on −X. A lap starts and ends on the finish
+/// line at z = 0; the stalls stand staggered from 23 m (lane 0) to 30.3 m (lane 4) past it, every
+/// lane at the same share of its lap. Lane 0 is 221.7 m round (31.7 s at 7 m/s).
 /// </remarks>
 public static class RaceWorldBuilder
 {
@@ -155,6 +156,7 @@ public static class RaceWorldBuilder
             var path = objects[i].AddComponent<LanePath>();
             path.spline = lanes[i];
             path.laneIndex = i;
+            path.width = layout.laneWidth;
             corrections[i] = i == 0 ? 0f : (lanes[i].length / lanes[0].length) - 1f;
         }
 

@@ -56,6 +56,16 @@ public static partial class RaceHudBuilder
 
         var settings = IconButton(root, "SettingsButton", Anchors.TopRight, new Vector2(68f, 68f), new Vector2(-16f, -12f), ButtonGrey, "gear", null);
 
+        // Pause: two bars, beside the coins; shown once the race is underway.
+        var pause = IconButton(root, "PauseButton", Anchors.TopRight, new Vector2(68f, 68f), new Vector2(-318f, -12f), ButtonBlue, null, null);
+        foreach (var x in new[] { -9f, 9f })
+        {
+            var bar = UIBuilder.Image(pause.transform, "Bar", Anchors.Center, new Vector2(11f, 32f), SpriteOf("white"), Color.white, new Vector2(x, 3f));
+            AddOutline(bar.gameObject, 1.5f, new Color(0f, 0f, 0f, 0.35f));
+        }
+
+        pause.gameObject.SetActive(false);
+
         // Coins: the coin icon is where flying lap-reward coins land.
         var coins = Plate(root, "CoinsPanel", Anchors.TopRight, new Vector2(210f, 60f), new Vector2(-96f, -16f));
         var coinIcon = UIBuilder.Image(coins.transform, "CoinIcon", Anchors.Left, new Vector2(50f, 50f), SpriteOf("coin"), Gold, new Vector2(6f, 0f));
@@ -71,7 +81,7 @@ public static partial class RaceHudBuilder
         AddOutline(video.gameObject, 1.5f, Ink);
         UIBuilder.Text(freeCoins.transform, "Label", "FREE", 26, Anchors.Stretch, new Vector2(-70f, -8f), Color.white, TextAnchor.MiddleCenter, new Vector2(28f, 3f));
 
-        return new TopBarParts(levelText, lapText, positionText, suffixText, positionAnimation, coinsText, (RectTransform)coinIcon.transform, settings, freeCoins);
+        return new TopBarParts(levelText, lapText, positionText, suffixText, positionAnimation, coinsText, (RectTransform)coinIcon.transform, settings, freeCoins, pause);
     }
 
     // ---- progress bar ----
@@ -377,7 +387,8 @@ public static partial class RaceHudBuilder
         Text coinsText,
         RectTransform coinIcon,
         Button settings,
-        Button freeCoins);
+        Button freeCoins,
+        Button pause);
 
     private sealed record ProgressParts(GameObject panel, RectTransform start, RectTransform finish);
 

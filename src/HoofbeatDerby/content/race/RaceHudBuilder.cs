@@ -59,6 +59,9 @@ public static partial class RaceHudBuilder
 
         var hud = canvas.gameObject.AddComponent<HudEventListener>();
         var ui = canvas.gameObject.AddComponent<LevelProgressUI>();
+        var pause = canvas.gameObject.AddComponent<RacePause>();
+        pause.pauseButton = top.pause.gameObject;
+        top.pause.onClick.AddListener(pause.Pause);
 
         ui.cashText = top.coinsText;
         ui.positionTextAnimation = top.positionAnimation;
@@ -134,6 +137,8 @@ public static partial class RaceHudBuilder
             boosters = boosters.gameObject,
             hudWinEffectObj = win,
             settingsButton = top.settings,
+            pause = pause,
+            pauseButton = top.pause,
             horseSelectButton = preRace.horse,
             dailyRewardButton = preRace.daily,
             wheelButton = preRace.wheel,

@@ -18,6 +18,9 @@ internal static class StartGateBuilder
     /// <summary>How far the doors swing open, in degrees.</summary>
     public const float openAngle = 100f;
 
+    /// <summary>Height of the header over the stalls' fronts: above every race camera preset.</summary>
+    public const float headerY = 7.2f;
+
     /// <summary>Half the stall's length along the track; the doors stand at the front.</summary>
     public const float stallHalfLength = 1.7f;
 
@@ -53,24 +56,24 @@ internal static class StartGateBuilder
             foreach (var side in new[] { -0.5f, 0.5f })
             {
                 var px = x + (side * w);
-                Block(new Vector3(px, 1.65f, front), new Vector3(0.16f, 3.3f, 0.16f), green);
+                Block(new Vector3(px, headerY * 0.5f, front), new Vector3(0.16f, headerY, 0.16f), green);
                 Block(new Vector3(px, 1.65f, back), new Vector3(0.16f, 3.3f, 0.16f), green);
                 Block(new Vector3(px, 1.35f, z), new Vector3(0.12f, 1.9f, stallHalfLength * 1.9f), white);
                 Block(new Vector3(px, 2.32f, z), new Vector3(0.15f, 0.12f, stallHalfLength * 2f), green);
             }
 
-            Block(new Vector3(x, 3.2f, front), new Vector3(w + 0.16f, 0.26f, 0.22f), green);
-            Block(new Vector3(x, 3.2f, back), new Vector3(w + 0.16f, 0.26f, 0.22f), green);
-            Block(new Vector3(x, 3.38f, z), new Vector3(w + 0.16f, 0.1f, (stallHalfLength * 2f) + 0.2f), white);
-            Block(new Vector3(x, 3.8f, front + 0.06f), new Vector3(w + 0.16f, 0.75f, 0.12f), green);
-            Block(new Vector3(x, 3.8f, back - 0.06f), new Vector3(w + 0.16f, 0.75f, 0.12f), green);
+            // A header high over the front only, no roof and no back beam: from behind, where the race
+            // camera starts, nothing stands between it and the horse in the stall, and as the field
+            // breaks the camera's sight line runs under the header.
+            Block(new Vector3(x, headerY - 0.45f, front), new Vector3(w + 0.16f, 0.26f, 0.22f), green);
+            Block(new Vector3(x, headerY, front), new Vector3(w + 0.16f, 0.75f, 0.2f), green);
 
             // Stall plates in the lane's colour, framed in white so the dark colours still show,
-            // on both headers: the race camera first sees the gates from behind.
-            foreach (var (zFace, dir) in new[] { (front, 1f), (back, -1f) })
+            // on both faces of the header: the race camera first sees the gates from behind.
+            foreach (var dir in new[] { 1f, -1f })
             {
-                Block(new Vector3(x, 3.8f, zFace + (dir * 0.13f)), new Vector3(0.82f, 0.56f, 0.04f), white);
-                Block(new Vector3(x, 3.8f, zFace + (dir * 0.16f)), new Vector3(0.7f, 0.46f, 0.04f), laneColours[i % laneColours.Length]);
+                Block(new Vector3(x, headerY, front + (dir * 0.12f)), new Vector3(0.82f, 0.56f, 0.04f), white);
+                Block(new Vector3(x, headerY, front + (dir * 0.15f)), new Vector3(0.7f, 0.46f, 0.04f), laneColours[i % laneColours.Length]);
             }
         }
 

@@ -171,6 +171,26 @@ public sealed class SpawnLayoutTests : RaceSceneTestBase
     private const float RaceClearance = 0.85f;
 
     [Fact]
+    public void No_two_rivals_of_a_race_wear_the_same_saddle_number_and_silks()
+    {
+        HoofbeatDerby.Content.Horses.HorseModels.RegisterAll();
+        var build = BuildScene;
+        BuildScene = index =>
+        {
+            build!(index);
+            HoofbeatDerby.Content.Horses.HorseSkins.FillReferences(References.Instance);
+        };
+        LoadRace(9);
+        Host.Step();
+
+        var skins = Rivals.Select(h => h.skinIndex).ToArray();
+        Assert.Equal(12, skins.Length);
+        Assert.All(skins, s => Assert.InRange(s, 0, References.Instance.AiSaddleTexture.Length - 1));
+        Assert.Equal(skins.Length, skins.Distinct().Count());
+        Resources.Clear();
+    }
+
+    [Fact]
     public void Walkers_wait_disabled_until_the_controllers_switch_them_on()
     {
         LoadRace(0);

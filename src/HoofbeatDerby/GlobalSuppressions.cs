@@ -59,6 +59,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:HoofbeatDerby.Race.LevelProgressUI._convension", Justification = "Named by the game's rules.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:HoofbeatDerby.Race.LevelProgressUI.toggleColor", Justification = "Named by the game's rules.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:HoofbeatDerby.Race.LevelsDataGenerator.perLevelAISpeedInc", Justification = "Named by the game's rules.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:HoofbeatDerby.Race.LevelsDataGenerator.aiBaseSpeed", Justification = "Named by the game's rules.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:HoofbeatDerby.Race.References.AiHorseTexture", Justification = "Named by the game's rules.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:HoofbeatDerby.Race.References.AiJockeyTexture", Justification = "Named by the game's rules.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:HoofbeatDerby.Race.References.AiSaddleTexture", Justification = "Named by the game's rules.")]

@@ -21,9 +21,6 @@ public sealed class FollowTarget : MonoBehaviour
     /// <summary>Name of the track zones that swing the view in a bend.</summary>
     public const string BendZoneName = "RotateCollider";
 
-    /// <summary>Where the camera first appears relative to the horse's follow point.</summary>
-    public static readonly Vector3 StartOffset = new(0f, 4f, -15f);
-
     /// <summary>Heading offsets of the angle presets 0 and 2..9 (preset 1 looks back at the field while leading).</summary>
     private static readonly float[] AnglePresets = { 0f, float.NaN, 45f, 90f, 135f, 180f, 235f, 270f, 315f, -45f };
 
@@ -126,8 +123,13 @@ public sealed class FollowTarget : MonoBehaviour
 
         if (target.Exists())
         {
-            transform.position = target.position + StartOffset;
-            transform.rotation = QuaternionExt.LookRotation(target.forward);
+            // Straight onto the wanted view: easing in from afar would sweep through the start gates.
+            var forward = target.forward;
+            forward.Y = 0f;
+            forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+            transform.position = target.position - (forward * distance) + (Vector3.UnitY * height);
+            currentDistance = distance;
+            transform.LookAt(target);
         }
     }
 

@@ -13,6 +13,9 @@ public sealed partial class HorseController
     /// <summary>The created horse model's record of renderers and attach points.</summary>
     public HorseMesh? horseMesh;
 
+    /// <summary>The skin this horse drew at start-up (-1 before): saddle number, cloth and silks.</summary>
+    public int skinIndex = -1;
+
     /// <summary>
     /// Re-skins the player's horse for the selected horse (the skin comes from the saved selection;
     /// <paramref name="index"/> is not what decides it).
@@ -122,7 +125,9 @@ public sealed partial class HorseController
 
         var references = References.Instance;
         var skinCount = references.Exists() ? references.AiHorseTexture.Length : 0;
-        var skin = GameRandom.Range(0, Math.Max(skinCount, 1));
+        // The player's horse wears its own look; only the rivals take skins from the pool.
+        var skin = vStatus.isPlayer ? GameRandom.Range(0, Math.Max(skinCount, 1)) : DrawSkin(skinCount);
+        skinIndex = vStatus.isPlayer ? -1 : skin;
 
         var vibration = horseModel.AddComponent<GroundVibration>();
         vibration.isPlayer = vStatus.isPlayer;
@@ -134,6 +139,50 @@ public sealed partial class HorseController
 
         _riderAnimator = rider.GetComponent<Animator>() ?? rider.GetComponentInChildren<Animator>(true);
         _horseAnimator = horseModel.GetComponent<Animator>() ?? horseModel.GetComponentInChildren<Animator>(true);
+    }
+
+    /// <summary>
+    /// A skin no other horse of this race wears yet, uniformly among those left, so no two rivals share
+    /// a saddle number and silks; only a field larger than the skins repeats one.
+    /// </summary>
+    private int DrawSkin(int skinCount)
+    {
+        if (skinCount <= 1)
+        {
+            return 0;
+        }
+
+        var taken = new bool[skinCount];
+        var free = skinCount;
+        var flow = LevelManager.Instance;
+        var field = flow.Exists() && flow.track is not null ? flow.track.activeHorseList : null;
+        if (field is not null)
+        {
+            foreach (var other in field)
+            {
+                if (other != this && other.Exists() && other.skinIndex >= 0 && other.skinIndex < skinCount && !taken[other.skinIndex])
+                {
+                    taken[other.skinIndex] = true;
+                    free--;
+                }
+            }
+        }
+
+        if (free == 0)
+        {
+            return GameRandom.Range(0, skinCount);
+        }
+
+        var pick = GameRandom.Range(0, free);
+        for (var i = 0; i < skinCount; i++)
+        {
+            if (!taken[i] && pick-- == 0)
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     /// <summary>The player's horse carries the scene's gem on its model's last child.</summary>

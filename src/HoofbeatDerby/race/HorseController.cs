@@ -439,11 +439,15 @@ public sealed partial class HorseController : MonoBehaviour
     private Color UpdateStamina(bool held, float dt)
     {
         var s = vStatus.GetStamina();
-        var f = vStatus.currentStamina / s;
+
+        // The "not yet read" mark becomes a full tank before anything looks at the level, so the
+        // first race frame reads full: no red flash, no warning and no buzz spent at GO.
         if (vStatus.currentStamina == -1f)
         {
             vStatus.currentStamina = s;
         }
+
+        var f = vStatus.currentStamina / s;
 
         var m = UserPrefs.isDoubleStamina ? 2f : 1f;
         if (held)

@@ -127,6 +127,9 @@ public sealed class HudEventListener : MonoBehaviour
         }
 
         SetActive(horseSelectButton, false);
+
+        // The upgrade drawer is for between races: its tab would sit under the horse all race.
+        SetActive(upgradeButtons, false);
         Invoke(SwitchCameraCall, FirstSwitchDelay);
     }
 

@@ -11,4 +11,7 @@ public sealed class LanePath : MonoBehaviour
 
     /// <summary>0 for the innermost lane.</summary>
     public int laneIndex;
+
+    /// <summary>Width of the lane in metres: room for the lines of the horses that share it.</summary>
+    public float width;
 }

@@ -10,11 +10,22 @@ using HoofbeatDerby.Platform.Spline;
 
 namespace HoofbeatDerby.Race;
 
-/// <summary>Putting the field on the track: lanes, rows, the player's spot, markers and lane correction.</summary>
+/// <summary>
+/// Putting the field on the track: lanes, rows, the player's spot, markers and lane correction.
+/// The start is fair and nobody shares a line: every horse of a row stands at the same share of its
+/// lap (the stall order decides who is ahead on the grid), and horses of later rows run lines of
+/// their own beside the front-row horse of their lane.
+/// </summary>
 public sealed partial class LevelManager
 {
-    /// <summary>Each further row of horses stands this far behind the one in front.</summary>
+    /// <summary>Each further row of horses stands this far behind the one in front (measured on lane 0).</summary>
     public const float RowSpacing = 10f;
+
+    /// <summary>
+    /// Room kept between a line and the lane's edge: half a horse with its rider's feet, and the
+    /// stall partition it must pass at the start.
+    /// </summary>
+    public const float LineEdgeClearance = 0.5f;
 
     /// <summary>Local position of the speed-lines effect on the player's horse.</summary>
     public static readonly Vector3 SpeedEffectOffset = new(0f, 1f, 10f);
@@ -35,7 +46,10 @@ public sealed partial class LevelManager
 
         var playerIndex = PickPlayerSpawnIndex(totalHorses);
         var lanePaths = LanePaths(track);
-        var correction = LaneCorrections(lanePaths);
+        var laneWidths = LaneWidths(track);
+        var rows = (totalHorses + routeCount - 1) / routeCount;
+        var referenceLength = lanePaths[0]?.length ?? 0f;
+        var frontFraction = FrontRowFraction(references.startPositions, lanePaths[0]);
 
         // Copies made for markers go after the panel's own children, so count only those.
         var panelChildren = references.levelProgressPanel.Exists() ? references.levelProgressPanel.transform.childCount : 0;
@@ -43,6 +57,7 @@ public sealed partial class LevelManager
         for (var k = 0; k < totalHorses; k++)
         {
             var lane = SpawnLane(track.activeHorseList.Count, playerIndex, routeCount);
+            var row = k / routeCount;
 
             var horseObject = GameObject.Instantiate(references.horseTemplate, parent);
             var horse = horseObject.GetComponent<HorseController>();
@@ -69,21 +84,26 @@ public sealed partial class LevelManager
                 stats.targetProgressDot = ComputerMarker(references.levelProgressPanel, k, panelChildren);
             }
 
-            horseObject.transform.position = StartSpot(references.startPositions, k, routeCount);
-            horseObject.transform.localRotation = Quaternion.Identity;
-
             stats.laneIndex = lane;
             stats.routeIndex = lane;
             stats.travelMode = TravelMode.Default;
 
             var walker = horse.bezierHandler;
             walker.enabled = false;
-            var path = lanePaths[lane];
+            var lanePath = lanePaths[lane];
+            var path = lanePath is null ? null : RunningLine(lanePath, LineOffset(row, rows, laneWidths[lane]));
+            var progress = StartFraction(frontFraction, row, referenceLength);
             walker.spline = path;
             walker.origialRoute = path;
-            walker.progress = path is null ? 0f : NearestProgress(path, horseObject.transform.position);
+            walker.progress = progress;
 
-            horse.speedCorrection = correction[lane];
+            // The horse stands where its walker starts, so nothing moves at GO but forward.
+            horseObject.transform.position = path is null
+                ? StartSpot(references.startPositions, k, routeCount)
+                : path.GetPointAtDistance(progress * path.length);
+            horseObject.transform.localRotation = Quaternion.Identity;
+
+            horse.speedCorrection = LineCorrection(path, referenceLength);
             track.activeHorseList.Add(horse);
         }
 
@@ -104,9 +124,9 @@ public sealed partial class LevelManager
     }
 
     /// <summary>
-    /// The lane of the horse at spawn index <paramref name="k"/>: round the lanes in order, except that
-    /// a horse of a later row never takes the player's lane; it moves one lane out, or, when the
-    /// player has the outermost lane, one lane in (there is no lane further out).
+    /// The lane of the horse at spawn index <paramref name="k"/>: round the lanes in stall order.
+    /// Horses of later rows share a lane with the one in front but run lines of their own
+    /// (<see cref="LineOffset"/>), so the player's lane needs no keeping clear.
     /// </summary>
     public static int SpawnLane(int k, int playerIndex, int routeCount)
     {
@@ -115,20 +135,43 @@ public sealed partial class LevelManager
             return 0;
         }
 
-        var lane = k % routeCount;
-        if (lane == playerIndex && k > playerIndex)
+        return k % routeCount;
+    }
+
+    /// <summary>
+    /// Sideways place of a row's line within its lane (positive is outward): the front row runs the
+    /// middle of its stall, later rows alternate inside and outside, spread evenly over the room the
+    /// lane leaves beside the middle.
+    /// </summary>
+    public static float LineOffset(int row, int rows, float laneWidth)
+    {
+        if (row <= 0 || rows <= 1 || !(laneWidth > 0f))
         {
-            if (lane + 1 < routeCount)
-            {
-                lane++;
-            }
-            else if (lane > 0)
-            {
-                lane--;
-            }
+            return 0f;
         }
 
-        return lane;
+        var room = MathF.Max(0f, (laneWidth * 0.5f) - LineEdgeClearance);
+        var steps = rows / 2;
+        var step = room / steps;
+        var magnitude = step * ((row + 1) / 2);
+        return row % 2 == 1 ? -magnitude : magnitude;
+    }
+
+    /// <summary>
+    /// Share of its lap where a row starts: the front row's share, less one row spacing of the
+    /// reference lane per row. Every lane of a row gets exactly the same value.
+    /// </summary>
+    public static float StartFraction(float frontFraction, int row, float referenceLength)
+    {
+        var back = referenceLength > 0f ? RowSpacing * row / referenceLength : 0f;
+        return Mathf.Repeat(frontFraction - back, 1f);
+    }
+
+    /// <summary>Lane length correction of a line: its length ÷ the reference lane's − 1.</summary>
+    public static float LineCorrection(RouteSpline? line, float referenceLength)
+    {
+        var length = line?.length ?? 0f;
+        return referenceLength > 0f && length > 0f ? (length / referenceLength) - 1f : 0f;
     }
 
     /// <summary>Start spot k: lane spot k mod R, moved back one row spacing per full row in front.</summary>
@@ -180,6 +223,32 @@ public sealed partial class LevelManager
     {
         return path.length > 0f ? path.FindNearestDistance(spot) / path.length : 0f;
     }
+
+    /// <summary>The front row's share of a lap: where the reference lane's start spot stands on it.</summary>
+    private static float FrontRowFraction(GameObject[] startPositions, RouteSpline? reference)
+    {
+        if (reference is null || startPositions.Length == 0 || !startPositions[0].Exists())
+        {
+            Log.Warning("LevelManager: no reference lane or start spot; the field starts on the line");
+            return 0f;
+        }
+
+        return NearestProgress(reference, startPositions[0].transform.position);
+    }
+
+    private static float[] LaneWidths(TrackData track)
+    {
+        var widths = new float[track.Routes.Length];
+        for (var i = 0; i < widths.Length; i++)
+        {
+            var route = track.Routes[i];
+            widths[i] = route.Exists() ? route.GetComponent<LanePath>()?.width ?? 0f : 0f;
+        }
+
+        return widths;
+    }
+
+    private static RouteSpline RunningLine(RouteSpline lane, float offset) => offset == 0f ? lane : lane.Offset(offset);
 
     private static RectTransform? PlayerMarker(GameObject? panel)
     {

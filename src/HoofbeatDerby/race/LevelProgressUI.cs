@@ -160,6 +160,42 @@ public sealed class LevelProgressUI : MonoBehaviour
         return null;
     }
 
+    /// <summary>
+    /// The player's place on the board: 1 + the horses ahead in race progress (laps and lap share),
+    /// where a horse level with the player counts as ahead when it comes from an earlier stall
+    /// (earlier in <paramref name="field"/>). The grid, where every row stands level, so reads in
+    /// stall order, and the place never flickers on a dead heat.
+    /// </summary>
+    public static int BoardPlace(IReadOnlyList<HorseController> field, HorseController player, int laps)
+    {
+        var lapCount = Math.Max(1, laps);
+        var mine = RaceProgress(player, lapCount);
+        var place = 1;
+        var beforePlayer = true;
+        for (var i = 0; i < field.Count; i++)
+        {
+            var other = field[i];
+            if (other == player)
+            {
+                beforePlayer = false;
+                continue;
+            }
+
+            if (!other.Exists())
+            {
+                continue;
+            }
+
+            var theirs = RaceProgress(other, lapCount);
+            if (theirs > mine || (theirs == mine && beforePlayer))
+            {
+                place++;
+            }
+        }
+
+        return place;
+    }
+
     // ---- events ----
 
     public void OnInitLevelData(LevelData data)
@@ -373,6 +409,9 @@ public sealed class LevelProgressUI : MonoBehaviour
         }
     }
 
+    private static float RaceProgress(HorseController horse, int laps) =>
+        ((float)horse.vStatus.lapCompleteCount / laps) + (horse.bezierHandler.progress / laps);
+
     private static string[] MakeNumberTexts(int count)
     {
         var texts = new string[count];
@@ -409,7 +448,7 @@ public sealed class LevelProgressUI : MonoBehaviour
             return;
         }
 
-        var n = UtilityClass.GetPlayerPositionNumber(flow.track.activeHorseList);
+        var n = BoardPlace(flow.track.activeHorseList, player!, flow.lapCount);
         UserPrefs.playerPositionInRace = n;
         _convension = PositionSuffix(n);
         if (n != previousPlayerPositionIndex)

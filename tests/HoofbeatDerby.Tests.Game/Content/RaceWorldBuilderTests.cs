@@ -15,6 +15,9 @@ public sealed class RaceWorldBuilderTests : EngineTestBase
     public static TheoryData<int> LaneIndices => new() { 0, 1, 2, 3, 4 };
 
     /// <summary>Builds the world as the race scene does: inside the scene build, then one frame.</summary>
+    /// <summary>Height of the start gates' front header.</summary>
+    private const float StartGateBuilderHeader = 7.2f - 0.6f;
+
     private RaceWorld Load()
     {
         RaceWorld? built = null;
@@ -98,11 +101,15 @@ public sealed class RaceWorldBuilderTests : EngineTestBase
     }
 
     [Fact]
-    public void Camera_presets_start_with_the_follow_defaults_and_are_all_usable()
+    public void Camera_presets_start_with_the_opening_view_and_are_all_usable()
     {
         var w = Load();
         Assert.True(w.track.cameraData.Length >= 2);
-        Assert.Equal(new Vector2(10f, 5f), w.track.cameraData[0]);
+        Assert.Equal(RaceWorldBuilder.cameraPresets[0], w.track.cameraData[0]);
+
+        // The opening view looks over the stall partitions; the chase views stay under the gate's header.
+        Assert.True(w.track.cameraData[0].Y > 2.5f);
+        Assert.All(w.track.cameraData, p => Assert.True(p.Y + 1.6f < StartGateBuilderHeader));
         Assert.All(w.track.cameraData, p => Assert.True(p.X > 0f && p.Y > 0f));
         Assert.Equal(w.track.cameraData.Length, w.track.cameraData.Distinct().Count());
     }
@@ -225,7 +232,7 @@ public sealed class RaceWorldBuilderTests : EngineTestBase
         {
             // Left doors (even) reach toward +X from their hinge, right doors toward −X.
             var side = hinge.name.StartsWith("DoorLeft", StringComparison.Ordinal) ? 1f : -1f;
-            return hinge.TransformPoint(new Vector3(side * 0.88f, 1f, 0f));
+            return hinge.TransformPoint(new Vector3(side * ((TrackLayout.standard.laneWidth * 0.5f) - 0.12f), 1f, 0f));
         }
     }
 
@@ -234,7 +241,10 @@ public sealed class RaceWorldBuilderTests : EngineTestBase
     {
         var w = Load();
         var renderers = w.root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        var moving = w.raceStartGates.GetComponentsInChildren<MeshRenderer>(true).Concat(w.raceEndLine.GetComponentsInChildren<MeshRenderer>(true)).ToHashSet();
+        var moving = w.raceStartGates.GetComponentsInChildren<MeshRenderer>(true)
+            .Concat(w.raceEndLine.GetComponentsInChildren<MeshRenderer>(true))
+            .Concat(w.winLineEffect.GetComponentsInChildren<MeshRenderer>(true))
+            .ToHashSet();
         Assert.NotEmpty(moving);
         Assert.All(moving, r => Assert.False(r.isStatic));
         var scenery = renderers.Where(r => !moving.Contains(r)).ToList();
@@ -274,12 +284,13 @@ public sealed class RaceWorldBuilderTests : EngineTestBase
     }
 
     [Fact]
-    public void The_finish_viewpoint_watches_the_line_from_outside_the_rail()
+    public void The_finish_viewpoint_watches_the_line_from_the_infield_past_it()
     {
         var w = Load();
         var view = w.finishLineTrigger.cameraTarget;
-        Assert.True(view.position.X > w.layout.outerRailRadius);
-        Assert.True(view.forward.Z < -0.5f);
+        Assert.True(view.position.X < w.layout.innerRailRadius - 2f);
+        Assert.True(view.position.Z > 2f);
+        Assert.True(view.forward.Z < -0.3f);
 
         // Seen from there, horses on the line are in the picture.
         var probe = new GameObject("ViewProbe").AddComponent<Camera>();

@@ -48,24 +48,30 @@ public sealed class TrackLayoutTests
         }
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Start_spots_lie_on_their_lanes_and_every_row_stands_past_the_line(int row)
+    [Fact]
+    public void Start_spots_stand_staggered_at_one_share_of_every_lap_and_every_row_is_past_the_line()
     {
         var lanes = Lanes();
         for (var i = 0; i < lanes.Length; i++)
         {
-            // The race sets rows back along world −Z, ten units per row.
-            var spot = Track.StartSpot(i) - new Vector3(0f, 0f, Track.rowSpacing * row);
-            Assert.True(Vector3.Distance(spot, lanes[i].FindNearestPoint(spot)) < 0.01f, $"lane {i} row {row}");
-            var along = lanes[i].FindNearestDistance(spot);
-            Assert.Equal(Track.startSpotAhead - (Track.rowSpacing * row), along, 0.02f);
+            var spot = Track.StartSpot(i);
+            Assert.True(Vector3.Distance(spot, lanes[i].FindNearestPoint(spot)) < 0.01f, $"lane {i}");
+            var share = lanes[i].FindNearestDistance(spot) / lanes[i].length;
+            Assert.Equal(Track.startFraction, share, 1e-3f);
+            if (i > 0)
+            {
+                Assert.True(spot.Z > Track.StartSpot(i - 1).Z + 1f, "a longer lane starts further up the straight");
+            }
 
-            // Past the line, not just before it: a lap must not be counted as the race starts.
-            Assert.InRange(along, 1f, lanes[i].length * 0.25f);
+            // Rows stand back by the same share in every lane (ten metres of lane 0 per row), still past the line.
+            for (var row = 0; row < 3; row++)
+            {
+                var along = (share - (Track.rowSpacing * row / lanes[0].length)) * lanes[i].length;
+                Assert.InRange(along, 1f, Track.halfStraight);
+            }
         }
+
+        Assert.Equal(Track.startSpotAhead, lanes[0].FindNearestDistance(Track.StartSpot(0)), 0.02f);
     }
 
     [Fact]

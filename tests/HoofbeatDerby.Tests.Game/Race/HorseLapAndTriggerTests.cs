@@ -23,9 +23,9 @@ public sealed class HorseLapAndTriggerTests : RaceTestBase
         var laps = new List<int>();
         Seconds(130f, () => laps.Add(horse.vStatus.lapCompleteCount));
 
-        // Under 7.5 m/s on a 388 m lane: the first wrap within 4 s, then one every 52 s or more.
+        // Under 8.5 m/s on a 388 m lane: the first wrap within 4 s, then one every 45 s or more.
         Assert.Equal(1, laps[4 * 60]);
-        Assert.Equal(1, laps[55 * 60]);
+        Assert.Equal(1, laps[45 * 60]);
         Assert.InRange(horse.vStatus.lapCompleteCount, 2, 3);
         for (var i = 1; i < laps.Count; i++)
         {

@@ -39,6 +39,30 @@ public sealed class HorseStaminaTests : RaceTestBase
         Assert.Equal(1f, Player.GetCurrentStamina());
     }
 
+    [Fact]
+    public void Holding_through_go_reads_a_full_tank_and_keeps_the_red_buzz_for_the_first_real_dip()
+    {
+        var (icon, message) = LowStaminaObjects(initiallyShown: false);
+        UserPrefs.levelNo = 3;
+        HorseController.isPointerDown = true;
+        Frames(5);
+        Haptics.Clear();
+
+        UserPrefs.isLevelStarted = true;
+        Frames(1);
+
+        Assert.Equal(Player.StaminaDefaultColor, Player.feedbackColor);
+        Assert.False(icon.activeSelf);
+        Assert.False(message.activeSelf);
+        Assert.False(Player.isStaminaRedFeedBackGiven);
+        Assert.Equal(0, Haptics.recordCount);
+
+        // The first real dip still gets its buzz.
+        Stats.currentStamina = 0.1f * S;
+        Frames(1);
+        Assert.Equal(1, Haptics.Count(HapticPattern.HeavyImpact));
+    }
+
     [Theory]
     [InlineData(false, true, -0.0125f)]
     [InlineData(true, true, -0.00625f)]
@@ -150,9 +174,9 @@ public sealed class HorseStaminaTests : RaceTestBase
     [InlineData(0.15f, 0f, 190f / 255f, 0f, null)]
     public void Feedback_colour_and_low_stamina_warning_follow_the_stamina_fraction(float fraction, float r, float g, float b, bool? warningShown)
     {
-        var (icon, message) = LowStaminaObjects(initiallyShown: true);
         UserPrefs.levelNo = 3;
         StartRace();
+        var (icon, message) = LowStaminaObjects(initiallyShown: true);
         Stats.currentStamina = fraction * S;
 
         Frames(1);

@@ -205,7 +205,8 @@ public sealed class LevelProgressUITests : HudTestBase
         // It follows the horse across the screen, and climbs with the camera's pull-back.
         player.transform.position = new Vector3(-3f, 0f, 6f);
         Feed(player, 30, pull: 0.5f);
-        Assert.Equal(3.5f, player.progressBarPosition!.localPosition.Y, 3);
+        var range = RaceHudBuilder.GaugeAnchorRange;
+        Assert.Equal((range.X + range.Y) * 0.5f, player.progressBarPosition!.localPosition.Y, 3);
         AssertGaugeOn(player);
 
         UserPrefs.isLevelEndTriggerEntered = true;

@@ -1,15 +1,10 @@
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Race;
-using HoofbeatDerby.Tests.Engine;
 
 namespace HoofbeatDerby.Tests.Race;
 
-public sealed class LevelsDataGeneratorTests : IDisposable
+public sealed class LevelsDataGeneratorTests
 {
-    public LevelsDataGeneratorTests() => RunState.Restore();
-
-    public void Dispose() => RunState.Restore();
-
     [Theory]
     [InlineData(0, 3, 1, 6.6f)]
     [InlineData(1, 4, 1, 7.05f)]
@@ -20,10 +15,8 @@ public sealed class LevelsDataGeneratorTests : IDisposable
     [InlineData(20, 12, 3, 15.6f)]
     [InlineData(46, 12, 3, 27f)]
     [InlineData(500, 12, 3, 27f)]
-    public void Level_numbers_after_an_early_level_has_set_the_base(int level, int computerHorses, int laps, float speed)
+    public void Level_numbers_give_the_race(int level, int computerHorses, int laps, float speed)
     {
-        LevelsDataGenerator.GetLevelData(0);
-
         var data = LevelsDataGenerator.GetLevelData(level);
 
         Assert.Equal(level, data.levelNumver);
@@ -34,36 +27,20 @@ public sealed class LevelsDataGeneratorTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3, 7.45f)]
-    [InlineData(5, 8.35f)]
-    [InlineData(6, 8.8f)]
-    [InlineData(9, 10.15f)]
-    [InlineData(10, 10.6f)]
-    [InlineData(20, 15.1f)]
-    [InlineData(46, 26.8f)]
-    [InlineData(47, 27f)]
-    public void A_fresh_process_starting_past_level_2_races_on_the_slower_base(int level, float speed)
+    [InlineData(10, 11.1f)]
+    [InlineData(12, 12f)]
+    [InlineData(30, 20.1f)]
+    public void A_level_is_as_hard_whatever_was_generated_before(int level, float speed)
     {
-        var data = LevelsDataGenerator.GetLevelData(level);
+        // A fresh start at a late level, then the same level after passing through the first ones.
+        var fresh = LevelsDataGenerator.GetLevelData(level).aiHorseSpeed;
+        for (var early = -2; early <= 2; early++)
+        {
+            LevelsDataGenerator.GetLevelData(early);
+        }
 
-        Assert.Equal(speed, data.aiHorseSpeed, 5e-5f);
-        Assert.Equal(6.1f, LevelsDataGenerator.aiBaseSpeed);
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(-4)]
-    public void Any_level_up_to_2_raises_the_base_for_good(int early)
-    {
-        Assert.Equal(10.6f, LevelsDataGenerator.GetLevelData(10).aiHorseSpeed, 5e-5f);
-
-        LevelsDataGenerator.GetLevelData(early);
-        LevelsDataGenerator.GetLevelData(30);
-
-        Assert.Equal(6.6f, LevelsDataGenerator.aiBaseSpeed);
-        Assert.Equal(11.1f, LevelsDataGenerator.GetLevelData(10).aiHorseSpeed, 5e-5f);
+        Assert.Equal(speed, fresh, 5e-5f);
+        Assert.Equal(fresh, LevelsDataGenerator.GetLevelData(level).aiHorseSpeed);
     }
 
     [Theory]

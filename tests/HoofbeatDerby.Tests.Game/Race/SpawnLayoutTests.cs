@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoofbeatDerby.Content.Race;
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
@@ -11,44 +12,33 @@ namespace HoofbeatDerby.Tests.Race;
 public sealed class SpawnLayoutTests : RaceSceneTestBase
 {
     [Theory]
-    // k, player index, lanes -> lane
+    // k, player index, lanes -> lane: round the lanes in stall order, whoever the player is
     [InlineData(0, 2, 5, 0)]
     [InlineData(2, 2, 5, 2)] // the player itself
     [InlineData(4, 2, 5, 4)]
-    [InlineData(7, 2, 5, 3)] // later row behind the player: one lane out
-    [InlineData(12, 2, 5, 3)]
-    [InlineData(8, 3, 5, 4)]
-    [InlineData(3, 3, 5, 3)]
-    [InlineData(1, 3, 5, 1)]
-    // The player has the outermost lane: there is no lane further out, so one lane in.
-    [InlineData(9, 4, 5, 3)]
-    [InlineData(4, 4, 5, 4)]
-    [InlineData(6, 4, 5, 1)]
-    // Four lanes, player in the last one, a second row.
-    [InlineData(7, 3, 4, 2)]
+    [InlineData(7, 2, 5, 2)] // a later row shares the player's lane, on a line of its own
+    [InlineData(12, 2, 5, 2)]
+    [InlineData(9, 4, 5, 4)]
+    [InlineData(7, 3, 4, 3)]
     public void Lane_of_each_spawn_index(int k, int playerIndex, int lanes, int expected)
     {
         Assert.Equal(expected, LevelManager.SpawnLane(k, playerIndex, lanes));
     }
 
-    [Fact]
-    public void No_later_horse_takes_the_player_lane_or_a_lane_that_does_not_exist()
+    [Theory]
+    // row, rows, lane width -> sideways offset of the row's line in its lane (outward positive)
+    [InlineData(0, 3, 2.8f, 0f)]
+    [InlineData(1, 3, 2.8f, -0.9f)]
+    [InlineData(2, 3, 2.8f, 0.9f)]
+    [InlineData(1, 2, 2.8f, -0.9f)]
+    [InlineData(0, 1, 2.8f, 0f)]
+    [InlineData(1, 4, 2.8f, -0.45f)]
+    [InlineData(2, 4, 2.8f, 0.45f)]
+    [InlineData(3, 4, 2.8f, -0.9f)]
+    [InlineData(1, 3, 0f, 0f)] // a lane of unknown width keeps everyone on its middle
+    public void Later_rows_run_lines_of_their_own_beside_the_middle_of_the_lane(int row, int rows, float width, float expected)
     {
-        for (var lanes = 2; lanes <= 6; lanes++)
-        {
-            for (var p = 2; p < Math.Min(5, lanes + 2); p++)
-            {
-                for (var k = 0; k < 13; k++)
-                {
-                    var lane = LevelManager.SpawnLane(k, p, lanes);
-                    Assert.InRange(lane, 0, lanes - 1);
-                    if (k > p)
-                    {
-                        Assert.NotEqual(p, lane);
-                    }
-                }
-            }
-        }
+        Assert.Equal(expected, LevelManager.LineOffset(row, rows, width), 4);
     }
 
     [Theory]
@@ -68,8 +58,9 @@ public sealed class SpawnLayoutTests : RaceSceneTestBase
 
     [Theory]
     [InlineData(0, 4, 1)] // level 0: 3 computer horses and the player, one row
+    [InlineData(5, 9, 2)]
     [InlineData(9, 13, 3)] // level 9: 12 + 1 horses in three rows of five lanes
-    public void The_field_stands_in_lanes_and_rows(int level, int horses, int rows)
+    public void The_field_stands_in_rows_each_row_level_on_the_lap_and_each_horse_on_a_line_of_its_own(int level, int horses, int rows)
     {
         LoadRace(level);
         var lanes = Level.track.Routes.Length;
@@ -80,46 +71,121 @@ public sealed class SpawnLayoutTests : RaceSceneTestBase
         Assert.Equal("Player", Player.gameObject.tag);
         Assert.Single(Horses, h => h.vStatus.isPlayer);
 
-        var front = References.Instance.startPositions.Select(s => s.transform.position).ToArray();
+        var reference = RaceWorld.lanes[0];
+        var front = reference.FindNearestDistance(References.Instance.startPositions[0].transform.position) / reference.length;
+        var lines = new HashSet<(int Lane, float Offset)>();
         for (var k = 0; k < horses; k++)
         {
             var horse = Horses[k];
-            var lane = LevelManager.SpawnLane(k, playerIndex, lanes);
-            var spot = front[k % lanes] - new Vector3(0f, 0f, 10f * (k / lanes));
-            Assert.True(Vector3.Distance(spot, horse.transform.position) < 1e-3f, $"horse {k} at {horse.transform.position}, expected {spot}");
+            var lane = k % lanes;
+            var row = k / lanes;
+            var line = horse.bezierHandler.spline!;
             Assert.Equal(lane, horse.vStatus.laneIndex);
             Assert.Equal(lane, horse.vStatus.routeIndex);
-            Assert.Same(RaceWorld.lanes[lane], horse.bezierHandler.spline);
-            Assert.Same(RaceWorld.lanes[lane], horse.bezierHandler.origialRoute);
-            Assert.Equal(RaceWorld.laneCorrections[lane], horse.speedCorrection, 5);
+            Assert.Same(line, horse.bezierHandler.origialRoute);
             Assert.Equal(TravelMode.Default, horse.vStatus.travelMode);
 
-            // The walker starts where the horse stands: the nearest point of its lane.
-            var path = horse.bezierHandler.spline!;
-            var onPath = path.GetPointAtDistance(horse.bezierHandler.progress * path.length);
-            var nearest = path.FindNearestPoint(spot);
-            Assert.True(Vector3.Distance(onPath, nearest) < 0.2f);
+            // Every lane of a row starts at exactly the same share of its lap, a row spacing of lane 0 behind the row in front.
+            Assert.Equal(front - (LevelManager.RowSpacing * row / reference.length), horse.bezierHandler.progress, 1e-5f);
+            Assert.Equal(Horses[row * lanes].bezierHandler.progress, horse.bezierHandler.progress);
+
+            // It stands on its own line where its walker starts, beside the middle of its lane by the row's offset.
+            var onLine = line.GetPointAtDistance(horse.bezierHandler.progress * line.length);
+            Assert.True(Vector3.Distance(onLine, horse.transform.position) < 1e-3f, $"horse {k} at {horse.transform.position}, its line at {onLine}");
+            var offset = LevelManager.LineOffset(row, rows, TrackLayout.standard.laneWidth);
+            var lanePoint = RaceWorld.lanes[lane].FindNearestPoint(horse.transform.position);
+            Assert.Equal(MathF.Abs(offset), Vector3.Distance(lanePoint, horse.transform.position), 0.02f);
+            Assert.Equal((line.length / reference.length) - 1f, horse.speedCorrection, 5);
+            Assert.True(lines.Add((lane, offset)), $"horse {k} shares a line");
         }
 
-        Assert.Equal(rows, Horses.Select(h => h.transform.position.Z).Distinct().Count());
         Assert.True(playerIndex < lanes, "the player stands in the first row");
         Assert.Equal(GameData.Data.GetHorseSpeedInTrack(UserPrefs.selectedHorseIndex), Player.vStatus.originalSpeed);
     }
 
     [Fact]
-    public void Thirteen_horses_with_the_player_in_the_outer_lane_all_get_real_lanes()
+    public void On_the_grid_the_board_shows_the_stall_order()
     {
-        // The player's spot is drawn: reload the race until it is the outermost lane (index 4).
         LoadRace(9);
-        for (var i = 0; i < 40 && Horses.IndexOf(Player) != 4; i++)
+        var playerIndex = Horses.IndexOf(Player);
+        Assert.Equal(playerIndex + 1, LevelProgressUI.BoardPlace(Horses, Player, Level.lapCount));
+
+        // Level on progress with a horse of a later stall: the player is ahead of it, not behind.
+        Horses[playerIndex + 5].bezierHandler.progress = Player.bezierHandler.progress;
+        Assert.Equal(playerIndex + 1, LevelProgressUI.BoardPlace(Horses, Player, Level.lapCount));
+        Horses[0].bezierHandler.progress = Player.bezierHandler.progress - 0.01f;
+        Assert.Equal(playerIndex, LevelProgressUI.BoardPlace(Horses, Player, Level.lapCount));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void No_two_horses_ever_come_closer_than_a_horse_and_rider_are_wide(int level)
+    {
+        // Fields of 4 to 13 horses.
+        LoadRace(level);
+        Assert.Equal(level + 4, Horses.Count);
+        var last = Horses.Select(h => h.transform.position).ToArray();
+        CountDownToGo();
+
+        var closest = float.MaxValue;
+        var longestStep = 0f;
+        var frames = 0;
+        var recovering = false;
+        while (!UserPrefs.isLevelEnd && frames++ < 60 * 150)
         {
-            World.Scenes.LoadImmediately(1);
+            // Hold and let go by stamina, so the player passes horses and is passed.
+            var stamina = Player.GetCurrentStamina();
+            recovering = stamina < 0.2f || (recovering && stamina < 0.5f);
+            HorseController.isPointerDown = !recovering;
             Host.Step();
+
+            for (var a = 0; a < Horses.Count; a++)
+            {
+                // Nothing jumps: from the stalls on, every horse only ever runs along its line.
+                var at = Horses[a].transform.position;
+                longestStep = MathF.Max(longestStep, Vector3.Distance(at, last[a]));
+                last[a] = at;
+                for (var b = a + 1; b < Horses.Count; b++)
+                {
+                    closest = MathF.Min(closest, Vector3.Distance(at, Horses[b].transform.position));
+                }
+            }
         }
 
-        Assert.Equal(4, Horses.IndexOf(Player));
-        Assert.Equal(new[] { 0, 1, 2, 3, 4, 0, 1, 2, 3, 3, 0, 1, 2 }, Horses.Select(h => h.vStatus.laneIndex).ToArray());
-        Assert.All(Horses, h => Assert.Same(RaceWorld.lanes[h.vStatus.laneIndex], h.bezierHandler.spline));
+        Assert.True(UserPrefs.isLevelEnd, "the race ran to the player's finish");
+        Assert.True(longestStep < 0.5f, $"a horse jumped {longestStep} m in one frame");
+        Assert.True(closest >= RaceClearance, $"two horses came within {closest} m");
+    }
+
+    /// <summary>Widest point of a horse and rider (the rider's feet), 0.84 m: closer than this, two models touch.</summary>
+    private const float RaceClearance = 0.85f;
+
+    [Fact]
+    public void No_two_rivals_of_a_race_wear_the_same_saddle_number_and_silks()
+    {
+        HoofbeatDerby.Content.Horses.HorseModels.RegisterAll();
+        var build = BuildScene;
+        BuildScene = index =>
+        {
+            build!(index);
+            HoofbeatDerby.Content.Horses.HorseSkins.FillReferences(References.Instance);
+        };
+        LoadRace(9);
+        Host.Step();
+
+        var skins = Rivals.Select(h => h.skinIndex).ToArray();
+        Assert.Equal(12, skins.Length);
+        Assert.All(skins, s => Assert.InRange(s, 0, References.Instance.AiSaddleTexture.Length - 1));
+        Assert.Equal(skins.Length, skins.Distinct().Count());
     }
 
     [Fact]

@@ -79,8 +79,9 @@ public sealed class UpgradePanelTests : HudTestBase
         Assert.False(ToggleUpgradeButtons.isOpen);
         Assert.False(PanelAnimator.GetBool("isOpen"));
         Assert.False(SpeedCard.button.IsInteractable());
-        Assert.Equal(0f, SpeedCard.GetComponent<CanvasGroup>()!.alpha);
-        Assert.Equal(-UpgradePanelBuilder.ClosedDrop, ((RectTransform)SpeedCard.transform).anchoredPosition.Y, 2);
+
+        // Racing, the whole drawer with its tab is out of the way.
+        Assert.False(Hud.upgradeButtons.gameObject.activeInHierarchy);
         Assert.True(Hud.tapToPlayButton.gameObject.activeSelf == false);
     }
 

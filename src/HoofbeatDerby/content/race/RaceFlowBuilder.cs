@@ -30,6 +30,14 @@ public static class RaceFlowBuilder
 
         var follow = world.cameraRig.GetComponent<FollowTarget>() ?? world.cameraRig.AddComponent<FollowTarget>();
         follow.currentCamera = world.camera;
+        follow.zDistanceRange = RaceWorldBuilder.lensPullBack;
+
+        // The opening view is preset 0; the camera switches only move on from it.
+        if (world.track.cameraData.Length > 0)
+        {
+            follow.ApplyPreset(world.track.cameraData[0]);
+        }
+
         references.cameraFollow = follow;
 
         var (countText, countdown) = BuildCountLabel(countParent);
@@ -38,6 +46,7 @@ public static class RaceFlowBuilder
         var levelManager = flowObject.AddComponent<LevelManager>();
         levelManager.track = world.track;
         levelManager.CountText = countText;
+        levelManager.winLineEffect = world.winLineEffect;
 
         return new RaceFlow
         {

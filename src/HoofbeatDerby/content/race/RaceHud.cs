@@ -3,6 +3,7 @@ using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Content.Race;
 
@@ -63,6 +64,12 @@ public sealed record RaceHud
     public required GameObject hudWinEffectObj { get; init; }
 
     public required Button settingsButton { get; init; }
+
+    /// <summary>Opens the pause screen and holds the race still behind any screen opened over it.</summary>
+    public required RacePause pause { get; init; }
+
+    /// <summary>The top bar's pause button, shown while the race is underway.</summary>
+    public required Button pauseButton { get; init; }
 
     public required Button horseSelectButton { get; init; }
 

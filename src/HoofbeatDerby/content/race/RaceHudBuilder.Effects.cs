@@ -72,15 +72,20 @@ public static partial class RaceHudBuilder
         return frame;
     }
 
-    /// <summary>The lap message panel (hidden); returns its label.</summary>
+    /// <summary>
+    /// The lap message panel (hidden); returns its label. It wears the HUD's own dark glass and gold,
+    /// and sits low in the middle, above the speed bar: clear of the stamina gauge over the horse and
+    /// of the leaders up the track.
+    /// </summary>
     private static Text BuildLapMessage(RectTransform root)
     {
-        var panel = UIBuilder.Panel(root, "LapMessage", Anchors.Center, new Vector2(440f, 150f), SpriteOf("title_plate"), Color.white, new Vector2(0f, 160f));
+        var panel = UIBuilder.Panel(root, "LapMessage", Anchors.Bottom, new Vector2(400f, 96f), SpriteOf("panel"), PlateColor, new Vector2(0f, 88f));
         panel.raycastTarget = false;
-        var flag = UIBuilder.Rect(panel.transform, "Flag", Anchors.Left, new Vector2(36f, 44f), new Vector2(30f, 4f));
+        var flag = UIBuilder.Rect(panel.transform, "Flag", Anchors.Left, new Vector2(36f, 44f), new Vector2(26f, 0f));
         Checker(flag, 3, 4);
-        var label = UIBuilder.Text(panel.transform, "LapCompleteText", string.Empty, 40, Anchors.Stretch, new Vector2(-110f, -24f), Ink, TextAnchor.MiddleCenter, new Vector2(24f, 6f));
-        label.lineSpacing = 0.95f;
+        var label = UIBuilder.Text(panel.transform, "LapCompleteText", string.Empty, 34, Anchors.Stretch, new Vector2(-96f, -12f), Gold, TextAnchor.MiddleCenter, new Vector2(22f, 0f));
+        label.lineSpacing = 0.9f;
+        AddOutline(label.gameObject, 2f, Ink);
         var group = panel.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         var animation = panel.gameObject.AddComponent<Animation>();

@@ -56,6 +56,16 @@ public static partial class RaceHudBuilder
 
         var settings = IconButton(root, "SettingsButton", Anchors.TopRight, new Vector2(68f, 68f), new Vector2(-16f, -12f), ButtonGrey, "gear", null);
 
+        // Pause: two bars, under the settings; shown once the race is underway.
+        var pause = IconButton(root, "PauseButton", Anchors.TopRight, new Vector2(68f, 68f), new Vector2(-16f, -88f), ButtonBlue, null, null);
+        foreach (var x in new[] { -9f, 9f })
+        {
+            var bar = UIBuilder.Image(pause.transform, "Bar", Anchors.Center, new Vector2(11f, 32f), SpriteOf("white"), Color.white, new Vector2(x, 3f));
+            AddOutline(bar.gameObject, 1.5f, new Color(0f, 0f, 0f, 0.35f));
+        }
+
+        pause.gameObject.SetActive(false);
+
         // Coins: the coin icon is where flying lap-reward coins land.
         var coins = Plate(root, "CoinsPanel", Anchors.TopRight, new Vector2(210f, 60f), new Vector2(-96f, -16f));
         var coinIcon = UIBuilder.Image(coins.transform, "CoinIcon", Anchors.Left, new Vector2(50f, 50f), SpriteOf("coin"), Gold, new Vector2(6f, 0f));
@@ -71,7 +81,7 @@ public static partial class RaceHudBuilder
         AddOutline(video.gameObject, 1.5f, Ink);
         UIBuilder.Text(freeCoins.transform, "Label", "FREE", 26, Anchors.Stretch, new Vector2(-70f, -8f), Color.white, TextAnchor.MiddleCenter, new Vector2(28f, 3f));
 
-        return new TopBarParts(levelText, lapText, positionText, suffixText, positionAnimation, coinsText, (RectTransform)coinIcon.transform, settings, freeCoins);
+        return new TopBarParts(levelText, lapText, positionText, suffixText, positionAnimation, coinsText, (RectTransform)coinIcon.transform, settings, freeCoins, pause);
     }
 
     // ---- progress bar ----
@@ -104,19 +114,22 @@ public static partial class RaceHudBuilder
         ring.sprite = SpriteOf("circle");
         ring.color = Gold;
         ring.raycastTarget = false;
+        AddOutline(player.gameObject, 2f, Ink);
         UIBuilder.Image(player, "Horse", Anchors.Center, new Vector2(28f, 28f), SpriteOf("horse"), Ink);
         // The player's marker draws above the field's even though it is the panel's first child.
         var onTop = player.gameObject.AddComponent<Canvas>();
         onTop.overrideSorting = true;
         onTop.sortingOrder = SortingOrder + 1;
 
-        var rival = UIBuilder.Rect(panel, "ComputerMarker", Anchors.Left, new Vector2(20f, 20f));
+        // Rivals are small solid dots with a dark rim: many at one place read as a cluster of dots,
+        // never as broken rings peeking from under the player's marker.
+        var rival = UIBuilder.Rect(panel, "ComputerMarker", Anchors.Left, new Vector2(13f, 13f));
         rival.pivot = new Vector2(0.5f, 0.5f);
         var dot = rival.gameObject.AddComponent<Image>();
         dot.sprite = SpriteOf("circle");
-        dot.color = new Color(0.92f, 0.94f, 1f, 1f);
+        dot.color = new Color(0.86f, 0.89f, 0.98f, 1f);
         dot.raycastTarget = false;
-        UIBuilder.Image(rival, "Core", Anchors.Center, new Vector2(10f, 10f), SpriteOf("circle"), new Color(0.35f, 0.4f, 0.52f, 1f));
+        AddOutline(rival.gameObject, 1.5f, Ink);
         // Markers show once a horse takes them.
         player.gameObject.SetActive(false);
         rival.gameObject.SetActive(false);
@@ -377,7 +390,8 @@ public static partial class RaceHudBuilder
         Text coinsText,
         RectTransform coinIcon,
         Button settings,
-        Button freeCoins);
+        Button freeCoins,
+        Button pause);
 
     private sealed record ProgressParts(GameObject panel, RectTransform start, RectTransform finish);
 

@@ -23,7 +23,10 @@ public static partial class RaceHudBuilder
     public const float ProgressTrackLength = 460f;
 
     /// <summary>Height of the stamina gauge's fill (the gauge reads it back at start).</summary>
-    public const float StaminaGaugeHeight = 150f;
+    public const float StaminaGaugeHeight = 116f;
+
+    /// <summary>Height range of the gauge's anchor above the horse: just over the rider's cap, a little higher at full pull-back.</summary>
+    public static readonly Vector2 GaugeAnchorRange = new(2.65f, 2.85f);
 
     public const float SpeedBarWidth = 540f;
 
@@ -59,6 +62,9 @@ public static partial class RaceHudBuilder
 
         var hud = canvas.gameObject.AddComponent<HudEventListener>();
         var ui = canvas.gameObject.AddComponent<LevelProgressUI>();
+        var pause = canvas.gameObject.AddComponent<RacePause>();
+        pause.pauseButton = top.pause.gameObject;
+        top.pause.onClick.AddListener(pause.Pause);
 
         ui.cashText = top.coinsText;
         ui.positionTextAnimation = top.positionAnimation;
@@ -74,6 +80,7 @@ public static partial class RaceHudBuilder
         ui.speedBandMarks = speedBar.marks;
         ui.redEffect = redEffect;
         ui.RaceStartPosition = progress.start;
+        ui.progressBarPositionRange = GaugeAnchorRange;
         ui.RaceFinishLine = progress.finish;
 
         hud.progressUI = ui;
@@ -134,6 +141,8 @@ public static partial class RaceHudBuilder
             boosters = boosters.gameObject,
             hudWinEffectObj = win,
             settingsButton = top.settings,
+            pause = pause,
+            pauseButton = top.pause,
             horseSelectButton = preRace.horse,
             dailyRewardButton = preRace.daily,
             wheelButton = preRace.wheel,

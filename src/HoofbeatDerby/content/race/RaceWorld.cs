@@ -1,4 +1,5 @@
 using HoofbeatDerby.Platform.Engine.Animations;
+using HoofbeatDerby.Platform.Engine.Audio;
 using HoofbeatDerby.Platform.Engine.Physics;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
@@ -41,6 +42,12 @@ public sealed record RaceWorld
 
     /// <summary>Finish line, posts and checkered boards (<see cref="References.raceEndLine"/>).</summary>
     public required GameObject raceEndLine { get; init; }
+
+    /// <summary>Confetti over the finish line, shown by the race flow on a win.</summary>
+    public required GameObject winLineEffect { get; init; }
+
+    /// <summary><see cref="References.commentaryAudioSource"/>: the crowd, swelling toward the finish.</summary>
+    public required AudioSource commentary { get; init; }
 
     /// <summary><see cref="TrackData.camera"/>[0]: the follow rig (collider and body for the bend zones).</summary>
     public required GameObject cameraRig { get; init; }

@@ -17,17 +17,27 @@ namespace HoofbeatDerby.Content.Race;
 /// </summary>
 /// <remarks>
 /// Layout (standard): lanes are stadiums round the origin, 70 m straights, lane 0 bends at 13 m and
-/// each lane is 2 m further out; the home straight runs along +Z at x = 13..21 with the grandstand
-/// beyond the outer rail (+X) and the infield on −X. A lap starts and ends on the finish line at
-/// z = 0; the stalls stand 23 m past it. Lane 0 is 221.7 m round (31.7 s at 7 m/s).
+/// each lane is 2.8 m further out; the home straight runs along +Z at x = 13..24.2 with the
+/// grandstand beyond the outer rail (+X) and the infield on −X. A lap starts and ends on the finish
+/// line at z = 0; the stalls stand staggered from 23 m (lane 0) to 30.3 m (lane 4) past it, every
+/// lane at the same share of its lap. Lane 0 is 221.7 m round (31.7 s at 7 m/s).
 /// </remarks>
 public static class RaceWorldBuilder
 {
-    /// <summary>Follow presets (x = distance, y = height): standard, close, high, broadcast.</summary>
+    /// <summary>
+    /// Follow presets (x = distance, y = height above the follow point). 0 is the start: behind and
+    /// above the open back of the stall, over its partitions, so no part of the gate comes between it
+    /// and the player's horse; it stays above the gates as the field breaks and through the first lesson.
+    /// The rest are the race's chase views, near enough that the horse stays large (over 100 px at
+    /// 1280 × 720 even with the lens pulled back) and low enough that the track rushes past.
+    /// </summary>
     public static readonly IReadOnlyList<Vector2> cameraPresets = new[]
     {
-        new Vector2(10f, 5f), new Vector2(7f, 3.2f), new Vector2(14f, 7f), new Vector2(20f, 12f),
+        new Vector2(7f, 4.2f), new Vector2(7.5f, 2.6f), new Vector2(6f, 1.9f), new Vector2(9f, 3.8f),
     };
+
+    /// <summary>How far the lens slides back at full acceleration (with the wider view, the sense of speed).</summary>
+    public const float lensPullBack = -2.5f;
 
     /// <summary>Metres before each hurdle (in running order) where its "Jump" volume stands.</summary>
     public const float jumpLead = 2.5f;
@@ -60,6 +70,8 @@ public static class RaceWorldBuilder
         var starts = BuildStartSpots(local, root.transform);
         var (gates, gateAnimation, doors) = StartGateBuilder.Build(kit, local, root.transform);
         var finishLine = BuildFinishLine(kit, local, root.transform);
+        var winLineEffect = RaceAtmosphereBuilder.BuildWinLineEffect(kit, local, root.transform);
+        var commentary = RaceAtmosphereBuilder.BuildCommentary(root.transform);
         var scenery = WorldKit.Child("Scenery", root.transform);
         TrackScenery.Grandstand(kit, local, scenery.transform);
         TrackScenery.BackStraightBoards(kit, local, scenery.transform);
@@ -95,6 +107,7 @@ public static class RaceWorldBuilder
         refs.raceEndLine = finishLine;
         refs.Gem_Object = gem;
         refs.startPositions = starts.ToArray();
+        refs.commentaryAudioSource = commentary;
 
         var track = new TrackData
         {
@@ -117,6 +130,8 @@ public static class RaceWorldBuilder
             gateAnimation = gateAnimation,
             gateDoors = doors,
             raceEndLine = finishLine,
+            winLineEffect = winLineEffect,
+            commentary = commentary,
             cameraRig = rig,
             camera = camera,
             audioListener = listener,
@@ -155,6 +170,7 @@ public static class RaceWorldBuilder
             var path = objects[i].AddComponent<LanePath>();
             path.spline = lanes[i];
             path.laneIndex = i;
+            path.width = layout.laneWidth;
             corrections[i] = i == 0 ? 0f : (lanes[i].length / lanes[0].length) - 1f;
         }
 
@@ -255,13 +271,14 @@ public static class RaceWorldBuilder
         // Slow motion over the last three metres and just past the line (entered on the last lap only).
         var timeReduce = Volume(timeReduceName, parent.transform, new Vector3(midX, 1.5f, -1f), new Vector3(width, 3f, 4f));
 
-        // The finish camera watches from outside the outer rail, a little past the line, back down the straight.
+        // The finish camera stands on the infield grass just past the line, clear of the rail, the
+        // posts and the trees, and looks back across the line: the field comes at it and crosses large.
         var finishObject = WorldKit.Child("FinishCameraTrigger", parent.transform, new Vector3(midX, 1.5f, -3f));
         var finishBox = finishObject.AddComponent<BoxCollider>();
         finishBox.isTrigger = true;
         finishBox.size = new Vector3(width, 3f, 22f);
-        var viewpoint = WorldKit.Child("FinishCameraPoint", parent.transform, new Vector3(outer + 2.4f, 2.4f, 9f));
-        viewpoint.transform.LookAt(root.TransformPoint(new Vector3(midX, 1.2f, -8f)));
+        var viewpoint = WorldKit.Child("FinishCameraPoint", parent.transform, new Vector3(inner - 3.2f, 3.4f, 9f));
+        viewpoint.transform.LookAt(root.TransformPoint(new Vector3(midX, 1.2f, -3f)));
         var finish = finishObject.AddComponent<FinishLineTrigger>();
         finish.useFinishLineCamera = true;
         finish.cameraTarget = viewpoint.transform;

@@ -7,7 +7,7 @@ using HoofbeatDerby.Platform.Engine.SceneGraph;
 namespace HoofbeatDerby.Content.Race;
 
 /// <summary>
-/// The starting stalls across the home straight: one stall per lane around each start spot, front
+/// The starting stalls on the home straight: one stall per lane around each (staggered) start spot, front
 /// doors hinged at the partitions that swing forward and outward with "StartPointDoorsOpen".
 /// Stalls are open at the back so the rows behind run straight through once the doors are open.
 /// </summary>
@@ -17,6 +17,9 @@ internal static class StartGateBuilder
 
     /// <summary>How far the doors swing open, in degrees.</summary>
     public const float openAngle = 100f;
+
+    /// <summary>Height of the header over the stalls' fronts: above every race camera preset.</summary>
+    public const float headerY = 7.2f;
 
     /// <summary>Half the stall's length along the track; the doors stand at the front.</summary>
     public const float stallHalfLength = 1.7f;
@@ -32,14 +35,8 @@ internal static class StartGateBuilder
     public static (GameObject Gates, Animation Animation, Transform[] Doors) Build(WorldKit kit, TrackLayout layout, Transform parent)
     {
         var gates = WorldKit.Child("StartGates", parent);
-        var z = layout.startSpotAhead;
         var w = layout.laneWidth;
         var n = layout.laneCount;
-        var front = z + stallHalfLength;
-        var back = z - stallHalfLength;
-        var x0 = layout.LaneRadius(0) - (w * 0.5f);
-        var span = n * w;
-        var mid = x0 + (span * 0.5f);
         var green = WorldKit.Rgb(0.09f, 0.40f, 0.24f);
         var white = WorldKit.Rgb(0.93f, 0.94f, 0.92f);
         var grey = WorldKit.Rgb(0.25f, 0.26f, 0.28f);
@@ -47,41 +44,54 @@ internal static class StartGateBuilder
         var frame = new MeshMerge();
         var unit = MeshFactory.Box(Vector3.One);
         void Block(Vector3 centre, Vector3 size, Color32 c) => frame.Add(unit, centre, Quaternion.Identity, size, c);
-        for (var k = 0; k <= n; k++)
-        {
-            var x = x0 + (k * w);
-            Block(new Vector3(x, 1.65f, front), new Vector3(0.16f, 3.3f, 0.16f), green);
-            Block(new Vector3(x, 1.65f, back), new Vector3(0.16f, 3.3f, 0.16f), green);
-            Block(new Vector3(x, 1.35f, z), new Vector3(0.12f, 1.9f, stallHalfLength * 1.9f), white);
-            Block(new Vector3(x, 2.32f, z), new Vector3(0.15f, 0.12f, stallHalfLength * 2f), green);
-        }
 
-        Block(new Vector3(mid, 3.2f, front), new Vector3(span + 0.4f, 0.26f, 0.22f), green);
-        Block(new Vector3(mid, 3.2f, back), new Vector3(span + 0.4f, 0.26f, 0.22f), green);
-        Block(new Vector3(mid, 3.38f, z), new Vector3(span + 0.4f, 0.1f, (stallHalfLength * 2f) + 0.2f), white);
-        Block(new Vector3(mid, 3.8f, front + 0.06f), new Vector3(span + 0.4f, 0.75f, 0.12f), green);
-        Block(new Vector3(x0 - 0.12f, 0.1f, z), new Vector3(0.45f, 0.2f, (stallHalfLength * 2f) + 0.5f), grey);
-        Block(new Vector3(x0 + span + 0.12f, 0.1f, z), new Vector3(0.45f, 0.2f, (stallHalfLength * 2f) + 0.5f), grey);
-        Block(new Vector3(mid, 3.8f, back - 0.06f), new Vector3(span + 0.4f, 0.75f, 0.12f), green);
+        // The start is staggered, so each stall is a box of its own at its lane's spot; neighbouring
+        // stalls share the partition line between them, and the boards run the length of both.
         for (var i = 0; i < n; i++)
         {
-            // Stall plates in the lane's colour, framed in white so the dark colours still show,
-            // on both headers: the race camera first sees the gates from behind.
-            foreach (var (zFace, dir) in new[] { (front, 1f), (back, -1f) })
+            var x = layout.LaneRadius(i);
+            var z = layout.StartSpot(i).Z - layout.centre.Z;
+            var front = z + stallHalfLength;
+            var back = z - stallHalfLength;
+            foreach (var side in new[] { -0.5f, 0.5f })
             {
-                Block(new Vector3(layout.LaneRadius(i), 3.8f, zFace + (dir * 0.13f)), new Vector3(0.82f, 0.56f, 0.04f), white);
-                Block(new Vector3(layout.LaneRadius(i), 3.8f, zFace + (dir * 0.16f)), new Vector3(0.7f, 0.46f, 0.04f), laneColours[i % laneColours.Length]);
+                var px = x + (side * w);
+                Block(new Vector3(px, headerY * 0.5f, front), new Vector3(0.16f, headerY, 0.16f), green);
+                Block(new Vector3(px, 1.65f, back), new Vector3(0.16f, 3.3f, 0.16f), green);
+                Block(new Vector3(px, 1.35f, z), new Vector3(0.12f, 1.9f, stallHalfLength * 1.9f), white);
+                Block(new Vector3(px, 2.32f, z), new Vector3(0.15f, 0.12f, stallHalfLength * 2f), green);
+            }
+
+            // A header high over the front only, no roof and no back beam: from behind, where the race
+            // camera starts, nothing stands between it and the horse in the stall, and as the field
+            // breaks the camera's sight line runs under the header.
+            Block(new Vector3(x, headerY - 0.45f, front), new Vector3(w + 0.16f, 0.26f, 0.22f), green);
+            Block(new Vector3(x, headerY, front), new Vector3(w + 0.16f, 0.75f, 0.2f), green);
+
+            // Stall plates in the lane's colour, framed in white so the dark colours still show,
+            // on both faces of the header: the race camera first sees the gates from behind.
+            foreach (var dir in new[] { 1f, -1f })
+            {
+                Block(new Vector3(x, headerY, front + (dir * 0.12f)), new Vector3(0.82f, 0.56f, 0.04f), white);
+                Block(new Vector3(x, headerY, front + (dir * 0.15f)), new Vector3(0.7f, 0.46f, 0.04f), laneColours[i % laneColours.Length]);
             }
         }
+
+        // Footings along the outside of the first and last stalls.
+        var first = layout.StartSpot(0).Z - layout.centre.Z;
+        var last = layout.StartSpot(n - 1).Z - layout.centre.Z;
+        Block(new Vector3(layout.LaneRadius(0) - (w * 0.5f) - 0.12f, 0.1f, first), new Vector3(0.45f, 0.2f, (stallHalfLength * 2f) + 0.5f), grey);
+        Block(new Vector3(layout.LaneRadius(n - 1) + (w * 0.5f) + 0.12f, 0.1f, last), new Vector3(0.45f, 0.2f, (stallHalfLength * 2f) + 0.5f), grey);
 
         WorldKit.MergedObjects("GateFrame", gates.transform, frame, kit.paint, isStatic: false);
 
         // Doors: the hinge object turns; the door hangs off it toward the stall's middle.
         var doors = new List<Transform>();
-        const float doorWidth = 0.88f;
+        var doorWidth = (w * 0.5f) - 0.12f;
         for (var i = 0; i < n; i++)
         {
             var laneX = layout.LaneRadius(i);
+            var front = layout.StartSpot(i).Z - layout.centre.Z + stallHalfLength;
             var colour = laneColours[i % laneColours.Length];
             foreach (var side in new[] { 1f, -1f })
             {

@@ -7,9 +7,11 @@ namespace HoofbeatDerby.Content.Race;
 /// <summary>
 /// The numbers of the oval: a stadium of two straights along Z and two half-circle bends, lanes
 /// counter-clockwise seen from above. The home straight is on the +X side heading +Z; every lane
-/// path starts (and a lap ends) on the finish line, level with <see cref="centre"/>. Start spots
-/// stand <see cref="startSpotAhead"/> metres past the line, so even the last row (rows stand
-/// <see cref="rowSpacing"/> apart) is past it and no lap is counted at the start.
+/// path starts (and a lap ends) on the finish line, level with <see cref="centre"/>. The start is
+/// staggered: lane 0's spot stands <see cref="startSpotAhead"/> metres past the line and every lane's
+/// spot at the same share of its own lap, so at equal speed every lane reaches the line together.
+/// Even the last row (rows stand <see cref="rowSpacing"/> apart on lane 0) is past the line, so no
+/// lap is counted at the start.
 /// </summary>
 public sealed record TrackLayout
 {
@@ -24,11 +26,15 @@ public sealed record TrackLayout
     /// <summary>Bend radius of lane 0, the innermost.</summary>
     public float laneZeroRadius { get; init; } = 13f;
 
-    public float laneWidth { get; init; } = 2f;
+    /// <summary>
+    /// Wide enough for three horses abreast with their riders' feet clear of each other and of the
+    /// stall partitions: a field of thirteen runs up to three to a lane.
+    /// </summary>
+    public float laneWidth { get; init; } = 2.8f;
 
     public int laneCount { get; init; } = 5;
 
-    /// <summary>Distance of the front row past the finish line.</summary>
+    /// <summary>Distance of lane 0's front-row spot past the finish line.</summary>
     public float startSpotAhead { get; init; } = 23f;
 
     /// <summary>Gap between rows of horses at the start (the race flow's rule).</summary>
@@ -53,10 +59,19 @@ public sealed record TrackLayout
     public bool isValid =>
         IsPositive(straightLength) && IsPositive(laneZeroRadius) && IsPositive(laneWidth) && IsPositive(rowSpacing)
         && laneCount >= 1 && railClearance >= 0f && innerRailRadius > 1f
-        && float.IsFinite(startSpotAhead) && startSpotAhead > 0f && startSpotAhead < straightLength * 0.5f
+        && float.IsFinite(startSpotAhead) && startSpotAhead > 0f && StartDistance(laneCount - 1) < straightLength * 0.5f
         && float.IsFinite(centre.X) && float.IsFinite(centre.Y) && float.IsFinite(centre.Z);
 
     public float LaneRadius(int lane) => laneZeroRadius + (lane * laneWidth);
+
+    /// <summary>Length of a lap of a lane: two straights and a full circle at its radius.</summary>
+    public float LaneLength(int lane) => (2f * straightLength) + (2f * MathF.PI * LaneRadius(lane));
+
+    /// <summary>Share of a lap every lane's front-row spot stands past the line.</summary>
+    public float startFraction => startSpotAhead / LaneLength(0);
+
+    /// <summary>Distance along a lane from the line to its front-row spot (longer lanes stand further up).</summary>
+    public float StartDistance(int lane) => startFraction * LaneLength(lane);
 
     /// <summary>The closed path of a lane (0 = innermost); its length grows outward.</summary>
     public RouteSpline CreateLane(int lane)
@@ -71,7 +86,7 @@ public sealed record TrackLayout
     }
 
     /// <summary>The front-row start spot of a lane, in the middle of its stall.</summary>
-    public Vector3 StartSpot(int lane) => centre + new Vector3(LaneRadius(lane), 0f, startSpotAhead);
+    public Vector3 StartSpot(int lane) => centre + new Vector3(LaneRadius(lane), 0f, StartDistance(lane));
 
     /// <summary>World X of a lane on the home straight.</summary>
     public float HomeStraightX(int lane) => centre.X + LaneRadius(lane);

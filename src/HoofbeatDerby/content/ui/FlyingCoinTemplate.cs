@@ -70,6 +70,11 @@ public static class FlyingCoinTemplate
         text.color = new Color(1f, 0.86f, 0.2f, 1f);
         text.raycastTarget = false;
 
+        // A dark rim keeps the gold amount readable over the sky, the gauge and the grass.
+        var rim = amount.AddComponent<Outline>();
+        rim.effectColor = new Color(0.05f, 0.06f, 0.10f, 0.9f);
+        rim.effectDistance = new Vector2(2.5f, -2.5f);
+
         var mover = label.AddComponent<RectTranslate>();
         mover.coinsLbl = text;
         return root;

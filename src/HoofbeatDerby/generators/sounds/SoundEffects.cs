@@ -247,6 +247,59 @@ internal static class SoundEffects
         return b;
     }
 
+    /// <summary>
+    /// The crowd through a race, a seamless loop: a murmur of sustained voices shaped into an open
+    /// vowel, with breath noise. The tail is folded into the head so the loop has no seam.
+    /// </summary>
+    public static float[] CrowdRoar()
+    {
+        const float loop = 4f;
+        const float fold = 0.6f;
+        var b = Buffer(loop + fold);
+        var source = new float[b.Length];
+        var r = new SoundNoise("CROWD.voices");
+        for (var v = 0; v < 28; v++)
+        {
+            var f0 = r.Unit() < 0.5f ? r.Range(110f, 190f) : r.Range(200f, 360f);
+            var rate = r.Range(3f, 6f);
+            var depth = r.Range(0.01f, 0.03f);
+            var amp = r.Range(0.4f, 1f);
+            var swell = r.Range(0.3f, 1.2f);
+            var wobble = r.Range(0f, 6.28f);
+            var phase = r.Unit();
+            for (var i = 0; i < b.Length; i++)
+            {
+                var t = i / (float)Rate;
+                var f = f0 * (1f + depth * MathF.Sin(2f * MathF.PI * rate * t + wobble));
+                phase += f / Rate;
+                phase -= MathF.Floor(phase);
+                var level = 0.75f + 0.25f * MathF.Sin(2f * MathF.PI * swell * t + wobble);
+                source[i] += amp * level * (2f * phase - 1f);
+            }
+        }
+
+        var ah1 = BandPass(source, 700f, 4f);
+        var ah2 = BandPass(source, 1100f, 5f);
+        for (var i = 0; i < b.Length; i++)
+        {
+            b[i] = ah1[i] + 0.6f * ah2[i];
+        }
+
+        var noise = new SoundNoise("CROWD");
+        NoiseBand(b, 0f, loop + fold, 0.35f, ref noise, 800f, 900f, 1.1f, 0.05f, 0f, 0.05f);
+
+        var result = Buffer(loop);
+        var foldSamples = Samples(fold);
+        for (var i = 0; i < result.Length; i++)
+        {
+            // The stretch past the loop's end fades out over the start as the start fades in.
+            var k = i < foldSamples ? i / (float)foldSamples : 1f;
+            result[i] = (b[i] * k) + (i < foldSamples ? b[i + result.Length] * (1f - k) : 0f);
+        }
+
+        return result;
+    }
+
     /// <summary>Race won: a bright rising triplet run into a held major chord over a bass root.</summary>
     public static float[] LevelComplete()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
@@ -14,6 +15,11 @@ namespace HoofbeatDerby.Core;
 /// </summary>
 public partial class GameManager
 {
+    /// <summary>Seconds the away-earnings message stays up.</summary>
+    public const float AwayEarningsMessageSeconds = 3.5f;
+
+    private bool awayEarningsChecked;
+
     protected internal override void OnEnable()
     {
         AdsManager.rewardUser += OnRewardUser;
@@ -213,6 +219,45 @@ public partial class GameManager
     }
 
     public void OnClickGetFreeCash() => Instance?.SetGameState(GameState.FREECASH);
+
+    /// <summary>
+    /// Once a run, at the first race: pays what a hired groom earned while the game was closed (from
+    /// the last save of the earlier run), and says where the coins came from.
+    /// </summary>
+    public void PayAwayEarningsOnce()
+    {
+        if (awayEarningsChecked)
+        {
+            return;
+        }
+
+        awayEarningsChecked = true;
+        if (!ManagersController.IsActive(ManagersController.ManagerType.OfflineEarningSpecialist))
+        {
+            return;
+        }
+
+        if (!DateTime.TryParse(UserPrefs.lastGameClosedTime, CultureInfo.CurrentCulture, DateTimeStyles.None, out var lastSeen))
+        {
+            Log.Warning("GameManager: the time of the last save cannot be read; no away earnings");
+            return;
+        }
+
+        var t = UserPrefs.currentTrack - 1;
+        var prizes = UserPrefs.currentVehiclesRewardInTrack;
+        var prize = t >= 0 && t < prizes.Length ? prizes[t] : 0;
+        var pay = SpecialistEffects.AwayEarnings(lastSeen, prize);
+        if (pay <= 0)
+        {
+            return;
+        }
+
+        PayBonus(pay, RewardCoins.CoinCounterPosition(), -1);
+        Toast.current?.Show(AwayEarningsMessage(pay), AwayEarningsMessageSeconds);
+    }
+
+    /// <summary>"Your groom earned $12.5K while you were away".</summary>
+    public static string AwayEarningsMessage(int pay) => "Your groom earned " + UtilityClass.MoneyText(pay) + " while you were away";
 
     private void AfterHorseUpgrade(int h, UpgradeButton.ButtonType type)
     {

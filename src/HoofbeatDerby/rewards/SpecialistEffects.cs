@@ -77,7 +77,7 @@ public static class SpecialistEffects
     {
         ManagerType.BusCostSpecialist => "Upgrades cost " + UpgradeDiscountPercent.ToString(CultureInfo.InvariantCulture) + "% less",
         ManagerType.PassengerRewardSpecialist => "Race prizes pay " + RaceRewardBonusPercent.ToString(CultureInfo.InvariantCulture) + "% more",
-        ManagerType.OfflineEarningSpecialist => "Earns half a race prize for every " + AwayStepMinutes.ToString(CultureInfo.InvariantCulture) + " min you are away",
+        ManagerType.OfflineEarningSpecialist => "Earns half a race prize per " + AwayStepMinutes.ToString(CultureInfo.InvariantCulture) + " min you are away",
         ManagerType.MarketingSpecialist => "Lap coins and free coins pay double",
         _ => string.Empty,
     };
@@ -85,10 +85,10 @@ public static class SpecialistEffects
     /// <summary>A few words for the race screen's badge.</summary>
     public static string ShortEffect(ManagerType type) => type switch
     {
-        ManagerType.BusCostSpecialist => "UPGRADES -" + UpgradeDiscountPercent.ToString(CultureInfo.InvariantCulture) + "%",
-        ManagerType.PassengerRewardSpecialist => "PRIZE +" + RaceRewardBonusPercent.ToString(CultureInfo.InvariantCulture) + "%",
+        ManagerType.BusCostSpecialist => "-" + UpgradeDiscountPercent.ToString(CultureInfo.InvariantCulture) + "% COST",
+        ManagerType.PassengerRewardSpecialist => "+" + RaceRewardBonusPercent.ToString(CultureInfo.InvariantCulture) + "% PRIZE",
         ManagerType.OfflineEarningSpecialist => "AWAY PAY",
-        ManagerType.MarketingSpecialist => "LAPS X2",
+        ManagerType.MarketingSpecialist => "2X LAPS",
         _ => string.Empty,
     };
 

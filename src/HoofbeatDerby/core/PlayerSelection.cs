@@ -425,7 +425,7 @@ public sealed partial class PlayerSelection : PopUp
         }
 
         shownCoins = coins;
-        totalCoins.text = "$" + UtilityClass.AbbreviateNumber(coins * Constants.econemyMultiplier);
+        CoinCounter.Write(totalCoins, coins);
     }
 
     private void MoveCameraTargetTo(Transform? spot)

@@ -55,7 +55,7 @@ public sealed class StorePopUp : PopUp
     {
         if (coinsText.Exists())
         {
-            coinsText.text = "$" + UtilityClass.AbbreviateNumber(UserPrefs.currentCoins * Constants.econemyMultiplier);
+            CoinCounter.Write(coinsText, UserPrefs.currentCoins);
         }
 
         if (rewardText.Exists())

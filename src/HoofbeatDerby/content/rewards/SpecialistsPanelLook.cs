@@ -2,6 +2,7 @@ using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Rewards;
+using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Content.Rewards;
 
@@ -25,7 +26,7 @@ internal sealed class SpecialistsPanelLook : MonoBehaviour
         if (coins != shownCoins && balance.Exists())
         {
             shownCoins = coins;
-            balance!.text = UtilityClass.MoneyText(coins);
+            CoinCounter.Write(balance, coins);
         }
 
         foreach (var card in cards)

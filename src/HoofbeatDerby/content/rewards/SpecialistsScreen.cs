@@ -118,7 +118,7 @@ public static class SpecialistsScreen
         rim.type = ImageType.Sliced;
         rim.preserveAspect = false;
         WheelOfFortuneScreen.TitlePlate(panel, "SPECIALISTS");
-        look.balance = BuildBalance(panel);
+        look.balance = WheelOfFortuneScreen.BuildBalance(root, panel);
 
         var managers = SpecialistsList.Managers();
         var colours = SpecialistsList.PortraitColours();
@@ -155,14 +155,6 @@ public static class SpecialistsScreen
         PopUpTemplates.AddOutline(word.gameObject, 1.5f);
         badge.gameObject.SetActive(false);
         return new SpecialistsHudStrip.Badge(type, badge.gameObject, ring);
-    }
-
-    private static Text BuildBalance(RectTransform panel)
-    {
-        var pill = UIBuilder.Panel(panel, "Balance", Anchors.TopLeft, new Vector2(230f, 56f), WheelOfFortuneScreen.Art("pill"), PopUpTemplates.PanelInset, new Vector2(150f, -46f));
-        pill.raycastTarget = false;
-        UIBuilder.Image(pill.transform, "CoinIcon", Anchors.Left, new Vector2(42f, 42f), WheelOfFortuneScreen.Art("coin"), PopUpTemplates.Gold, new Vector2(32f, 0f));
-        return UIBuilder.Text(pill.transform, "Coins", string.Empty, 32, Anchors.Stretch, new Vector2(-76f, -8f), PopUpTemplates.Cream, position: new Vector2(28f, 0f));
     }
 
     private static SpecialistsPanelLook.Card BuildCard(RectTransform panel, ManagerObject entry, Color colour, Vector2 position)

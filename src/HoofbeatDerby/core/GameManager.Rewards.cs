@@ -42,8 +42,8 @@ public partial class GameManager
         ShowRewardEffect(reward, start, targetPoint, isSingleCashEffect, -1);
     }
 
-    /// <summary>Pays a bonus (free coins) with its burst and amount label; see <see cref="PayBonus"/>.</summary>
-    public void AddRewardAmount(int reward, Vector3 targetPoint, bool isSingleCashEffect) => PayBonus(reward, targetPoint, -1);
+    /// <summary>Pays free coins (doubled by a hired sponsor) with their burst and amount label; see <see cref="PayBonus"/>.</summary>
+    public void AddRewardAmount(int reward, Vector3 targetPoint, bool isSingleCashEffect) => PayBonus(SpecialistEffects.FreeCoins(reward), targetPoint, -1);
 
     /// <summary>
     /// A bonus won away from the race line (free coins, a wheel prize, a daily claim, away earnings):

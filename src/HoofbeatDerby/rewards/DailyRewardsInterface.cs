@@ -31,7 +31,7 @@ public sealed class DailyRewardsInterface : DailyRewardPopUp
     /// <summary>The highlighted "today" versions of the slots, in the same order.</summary>
     public Transform? todayRewardObjParent;
 
-    /// <summary>"X" and today's reward; its parent is hidden once today is claimed.</summary>
+    /// <summary>Today's reward as it pays; its parent is hidden once today is claimed.</summary>
     public Text? todayRewardAmountText;
 
     /// <summary>Shown on the today card once today is claimed.</summary>
@@ -138,6 +138,8 @@ public sealed class DailyRewardsInterface : DailyRewardPopUp
     public static string FormatCountdown(TimeSpan remaining) =>
         string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", remaining.Hours, remaining.Minutes, remaining.Seconds);
 
+    protected override void OnMultiplierChanged() => UpdateUI();
+
     protected internal override void Start()
     {
         var s = Streak();
@@ -220,7 +222,8 @@ public sealed class DailyRewardsInterface : DailyRewardPopUp
         SetActive(TodaySlot(todayRewardIndex), true);
         if (todayRewardAmountText.Exists())
         {
-            todayRewardAmountText.text = "X" + UtilityClass.AbbreviateNumber(rewards[todayRewardIndex] * Constants.GetDailyRewardEconemyMultiplier());
+            // What the claim pays, to the coin, with the double video once it is paid.
+            todayRewardAmountText.text = UtilityClass.MoneyText(PaidFor(rewards[todayRewardIndex], rewardMultiplier));
         }
     }
 

@@ -2,6 +2,7 @@ using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.UI;
+using HoofbeatDerby.Rewards;
 using HoofbeatDerby.Services;
 
 namespace HoofbeatDerby.UI;
@@ -60,7 +61,7 @@ public sealed class StorePopUp : PopUp
 
         if (rewardText.Exists())
         {
-            rewardText.text = "+$" + UtilityClass.AbbreviateNumber(Constants.freeRewardAmount * Constants.econemyMultiplier);
+            rewardText.text = "+" + UtilityClass.MoneyText(RewardPopUp.PaidAmount(Constants.freeRewardAmount, 1));
         }
     }
 }

@@ -130,7 +130,8 @@ public sealed class DailyRewardsInterface : DailyRewardPopUp
         }
 
         SetActive(btnClaim.Exists() ? btnClaim.gameObject : null, anyAvailable);
-        SetActive(doubleRewardBtn, anyAvailable);
+        // Once its video has paid, the double is done: only the claim is left.
+        SetActive(doubleRewardBtn, anyAvailable && rewardMultiplier == 1);
         SetActive(txtTimeDue.Exists() ? txtTimeDue.gameObject : null, !anyAvailable);
     }
 

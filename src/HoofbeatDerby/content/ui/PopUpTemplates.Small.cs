@@ -56,7 +56,7 @@ public static partial class PopUpTemplates
         var sign = UIBuilder.Image(panel, "VideoIcon", Anchors.Center, new Vector2(104f, 104f), Art("video"), Muted, new Vector2(0f, 68f));
         var badge = UIBuilder.Image(sign.transform, "Badge", Anchors.BottomRight, new Vector2(46f, 46f), Art("circle"), Red, new Vector2(10f, -6f));
         UIBuilder.Image(badge.transform, "Cross", Anchors.Center, new Vector2(26f, 26f), Art("close"), Color.white);
-        UIBuilder.Text(panel, "Message", "no video available now", 34, Anchors.Center, new Vector2(520f, 56f), Cream, position: new Vector2(0f, -24f));
+        UIBuilder.Text(panel, "Message", "No video available right now", 34, Anchors.Center, new Vector2(520f, 56f), Cream, position: new Vector2(0f, -24f));
         BigButton(panel, "CloseButton", "CLOSE", "close", Slate, new Vector2(280f, 84f), new Vector2(0f, -116f), () => popUp.OnButtonPress("Close"));
         return popUp.gameObject;
     }

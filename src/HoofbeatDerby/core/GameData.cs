@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Rewards;
 
 namespace HoofbeatDerby.Core;
 
@@ -138,13 +139,14 @@ public sealed class GameData
 
     // ---- prices ----
 
+    // Upgrade prices come with a hired farrier's cut, so the buttons, the tutorial and the charge agree.
     public int GetSpeedUpdatePrice(int horseIndex, int trackIndex = 0) =>
-        HorseAt(horseIndex).GetSpeedUpdateCost(SaveValue(UserPrefs.speedUpgradeCountInTrack, horseIndex), horseIndex);
+        SpecialistEffects.UpgradePrice(HorseAt(horseIndex).GetSpeedUpdateCost(SaveValue(UserPrefs.speedUpgradeCountInTrack, horseIndex), horseIndex));
 
     public int GetStaminaUpdatePrice(int horseIndex, int trackIndex = 0) =>
-        HorseAt(horseIndex).GetStaminaUpdateCost(SaveValue(UserPrefs.staminaUpgradeCountInTrack, horseIndex), horseIndex);
+        SpecialistEffects.UpgradePrice(HorseAt(horseIndex).GetStaminaUpdateCost(SaveValue(UserPrefs.staminaUpgradeCountInTrack, horseIndex), horseIndex));
 
-    public int GetRewardUpdatePrice(int trackIndex) => SaveValue(UserPrefs.rewardUpgradeCountInTrack, trackIndex) * RewardUpgradePriceStep;
+    public int GetRewardUpdatePrice(int trackIndex) => SpecialistEffects.UpgradePrice(SaveValue(UserPrefs.rewardUpgradeCountInTrack, trackIndex) * RewardUpgradePriceStep);
 
     /// <summary>The reward gained by the next reward upgrade, before the economy multiplier.</summary>
     public int GetDeltaRewardOnUpdate(int trackIndex) => (SaveValue(UserPrefs.rewardUpgradeCountInTrack, trackIndex) * 100) + 150;

@@ -4,18 +4,52 @@ using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.Rewards;
 using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Core;
 
-/// <summary>The lap reward and the flying coin-amount label every single-label reward uses.</summary>
+/// <summary>
+/// The one place coins change (credit and spend), the lap reward, and the flying coin-amount label
+/// every single-label reward uses.
+/// </summary>
 public partial class GameManager
 {
     /// <summary>Resource path of the flying coin-amount label.</summary>
     public const string FlyingCoinPath = "FlyingCoin";
 
+    /// <summary>Adds <paramref name="amount"/> base coins; every payout of the game ends here.</summary>
+    public static void CreditCoins(int amount)
+    {
+        if (amount < 0)
+        {
+            Log.Warning($"GameManager: a credit of {amount} coins is refused; spending goes through TrySpendCoins");
+            return;
+        }
+
+        UserPrefs.currentCoins += amount;
+    }
+
+    /// <summary>Takes <paramref name="price"/> base coins when the player has them; false, and nothing taken, otherwise.</summary>
+    public static bool TrySpendCoins(int price)
+    {
+        if (price < 0)
+        {
+            Log.Warning($"GameManager: a price of {price} coins is refused");
+            return false;
+        }
+
+        if (UserPrefs.currentCoins < price)
+        {
+            return false;
+        }
+
+        UserPrefs.currentCoins -= price;
+        return true;
+    }
+
     /// <summary>
-    /// Pays the lap reward (doubled by the double-reward booster) and flies its label to
+    /// Pays the lap reward (doubled by the double-reward booster, raised by a hired lap specialist) and flies its label to
     /// <paramref name="targetPoint"/> (screen pixels). <paramref name="busStopPos"/> is ignored, and
     /// the lap reward always flies a single label whatever <paramref name="isSingleCashEffect"/> says.
     /// </summary>
@@ -27,8 +61,9 @@ public partial class GameManager
             reward = (int)(reward * 2.0f);
         }
 
+        reward = SpecialistEffects.LapReward(reward);
         var start = RandomEffectStartPoint();
-        UserPrefs.currentCoins += reward;
+        CreditCoins(reward);
 
         // A lap pays little and often: always the single label, never a burst.
         ShowRewardEffect(reward, start, targetPoint, true, -1);

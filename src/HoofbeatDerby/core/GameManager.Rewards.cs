@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.Rewards;
 using HoofbeatDerby.Services;
 using HoofbeatDerby.UI;
 
@@ -13,6 +15,11 @@ namespace HoofbeatDerby.Core;
 /// </summary>
 public partial class GameManager
 {
+    /// <summary>Seconds the away-earnings message stays up.</summary>
+    public const float AwayEarningsMessageSeconds = 3.5f;
+
+    private bool awayEarningsChecked;
+
     protected internal override void OnEnable()
     {
         AdsManager.rewardUser += OnRewardUser;
@@ -25,21 +32,38 @@ public partial class GameManager
 
     /// <summary>
     /// Pays a level reward the result screen has already worked out (place share, boosters, video
-    /// multiplier) and shows it. <paramref name="busStopPos"/> is ignored.
+    /// multiplier), raised by a hired race-prize specialist, and shows it. <paramref name="busStopPos"/> is ignored.
     /// </summary>
     public void AddLevelCompleteReward(Vector3 busStopPos, int reward, Vector3 targetPoint, bool isSingleCashEffect)
     {
-        UserPrefs.currentCoins += reward;
+        reward = SpecialistEffects.LevelReward(reward);
+        CreditCoins(reward);
         var start = RandomEffectStartPoint();
         ShowRewardEffect(reward, start, targetPoint, isSingleCashEffect, -1);
     }
 
-    /// <summary>Pays a bonus (free coins) and flies its amount label to <paramref name="targetPoint"/>.</summary>
-    public void AddRewardAmount(int reward, Vector3 targetPoint, bool isSingleCashEffect)
+    /// <summary>Pays free coins (doubled by a hired sponsor) with their burst and amount label; see <see cref="PayBonus"/>.</summary>
+    public void AddRewardAmount(int reward, Vector3 targetPoint, bool isSingleCashEffect) => PayBonus(SpecialistEffects.FreeCoins(reward), targetPoint, -1);
+
+    /// <summary>
+    /// A bonus won away from the race line (free coins, a wheel prize, a daily claim, away earnings):
+    /// credited and saved at once, so neither a crash nor a quit can take it back, then flown to the
+    /// coin counter as a burst (<paramref name="cashCount"/> coins; −1 sizes it by the amount) with its
+    /// amount label.
+    /// </summary>
+    public void PayBonus(int reward, Vector3 targetPoint, int cashCount)
     {
-        UserPrefs.currentCoins += reward;
+        if (reward <= 0)
+        {
+            Log.Warning($"GameManager: a bonus of {reward} coins pays nothing");
+            return;
+        }
+
+        CreditCoins(reward);
+        SavePrefs();
         var start = RandomEffectStartPoint();
         StartCoroutine(CoinsAnimation(reward * 100, start, targetPoint));
+        ShowRewardEffect(reward, start, targetPoint, false, cashCount);
     }
 
     /// <summary>
@@ -70,16 +94,35 @@ public partial class GameManager
         effect.StartAnimation(CoinMoveEffect.ItemType.Coins, cashCount, Vector3.Zero, 0f);
     }
 
-    /// <summary>Coins in a reward burst: one per 180 base coins, at least 5 and at most 12.</summary>
-    public static int BurstSize(int reward) => Math.Clamp(reward / 180, 5, 12);
+    /// <summary>
+    /// Coins in a reward burst: more for more, by the amount's size (50 → 5, 250 → 9, 1000 → 12,
+    /// 5000 → 15, 50000 → 20), so a big prize looks big; at least 4, at most 24.
+    /// </summary>
+    public static int BurstSize(int reward)
+    {
+        if (reward <= 1)
+        {
+            return MinBurstSize;
+        }
+
+        var size = (int)MathF.Round((5f * MathF.Log10(reward)) - 3f, MidpointRounding.ToEven);
+        return Math.Clamp(size, MinBurstSize, MaxBurstSize);
+    }
+
+    /// <summary>Fewest coins in a burst.</summary>
+    public const int MinBurstSize = 4;
+
+    /// <summary>Most coins in a burst: more would only crowd the counter.</summary>
+    public const int MaxBurstSize = 24;
 
     /// <summary>One stamina step for the selected horse; paid with coins unless a video paid for it.</summary>
     public void IncreaseStamina(bool isVideoBased)
     {
         var h = UserPrefs.selectedHorseIndex;
-        if (!isVideoBased)
+        if (!isVideoBased && !TrySpendCoins(GameData.Data.GetStaminaUpdatePrice(h)))
         {
-            UserPrefs.currentCoins -= GameData.Data.GetStaminaUpdatePrice(h);
+            Log.Warning("GameManager: too few coins for the stamina upgrade; nothing bought");
+            return;
         }
 
         UserPrefs.staminaUpgradeCountInTrack[h] += 1;
@@ -90,9 +133,10 @@ public partial class GameManager
     public void IncreaseSpeedPerVehicle(bool isVideoBased)
     {
         var h = UserPrefs.selectedHorseIndex;
-        if (!isVideoBased)
+        if (!isVideoBased && !TrySpendCoins(GameData.Data.GetSpeedUpdatePrice(h)))
         {
-            UserPrefs.currentCoins -= GameData.Data.GetSpeedUpdatePrice(h);
+            Log.Warning("GameManager: too few coins for the speed upgrade; nothing bought");
+            return;
         }
 
         UserPrefs.speedUpgradeCountInTrack[h] += 1;
@@ -104,9 +148,10 @@ public partial class GameManager
     {
         var t = UserPrefs.currentTrack - 1;
         var data = GameData.Data;
-        if (!isVideoBased)
+        if (!isVideoBased && !TrySpendCoins(data.GetRewardUpdatePrice(t)))
         {
-            UserPrefs.currentCoins -= data.GetRewardUpdatePrice(t);
+            Log.Warning("GameManager: too few coins for the reward upgrade; nothing bought");
+            return;
         }
 
         // Single precision on purpose: the reward table (416, 583, 749, ...) comes out of the float product.
@@ -174,6 +219,45 @@ public partial class GameManager
     }
 
     public void OnClickGetFreeCash() => Instance?.SetGameState(GameState.FREECASH);
+
+    /// <summary>
+    /// Once a run, at the first race: pays what a hired groom earned while the game was closed (from
+    /// the last save of the earlier run), and says where the coins came from.
+    /// </summary>
+    public void PayAwayEarningsOnce()
+    {
+        if (awayEarningsChecked)
+        {
+            return;
+        }
+
+        awayEarningsChecked = true;
+        if (!ManagersController.IsActive(ManagersController.ManagerType.OfflineEarningSpecialist))
+        {
+            return;
+        }
+
+        if (!DateTime.TryParse(UserPrefs.lastGameClosedTime, CultureInfo.CurrentCulture, DateTimeStyles.None, out var lastSeen))
+        {
+            Log.Warning("GameManager: the time of the last save cannot be read; no away earnings");
+            return;
+        }
+
+        var t = UserPrefs.currentTrack - 1;
+        var prizes = UserPrefs.currentVehiclesRewardInTrack;
+        var prize = t >= 0 && t < prizes.Length ? prizes[t] : 0;
+        var pay = SpecialistEffects.AwayEarnings(lastSeen, prize);
+        if (pay <= 0)
+        {
+            return;
+        }
+
+        PayBonus(pay, RewardCoins.CoinCounterPosition(), -1);
+        Toast.current?.Show(AwayEarningsMessage(pay), AwayEarningsMessageSeconds);
+    }
+
+    /// <summary>"Your groom earned $12.5K while you were away".</summary>
+    public static string AwayEarningsMessage(int pay) => "Your groom earned " + UtilityClass.MoneyText(pay) + " while you were away";
 
     private void AfterHorseUpgrade(int h, UpgradeButton.ButtonType type)
     {

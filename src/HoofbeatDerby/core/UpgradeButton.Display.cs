@@ -3,6 +3,7 @@ using System.Numerics;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.UI;
+using HoofbeatDerby.Rewards;
 using HoofbeatDerby.Services;
 
 namespace HoofbeatDerby.Core;
@@ -156,12 +157,13 @@ public partial class UpgradeButton
             default:
             {
                 var t = UserPrefs.currentTrack - 1;
-                float shown = (UserPrefs.isDoubleReward ? 2 : 1) * UserPrefs.currentVehiclesRewardInTrack[t] * 100f;
+                // The race prize as the result screen pays it: with the booster and a hired trainer.
+                float shown = SpecialistEffects.LevelReward((UserPrefs.isDoubleReward ? 2 : 1) * UserPrefs.currentVehiclesRewardInTrack[t]);
                 price = data.GetRewardUpdatePrice(t);
                 // The reward upgrade has no limit: isMaxLimitReach is left as it is.
                 if (Changed(shown, price, 0))
                 {
-                    SetText(currentUpgradeValueText, "$" + UtilityClass.AbbreviateNumber(shown));
+                    SetText(currentUpgradeValueText, UtilityClass.MoneyText((int)shown));
                     SetText(buyUpgradeValueText, PriceText(price));
                 }
 
@@ -214,7 +216,7 @@ public partial class UpgradeButton
     internal static string SpeedText(double value) => value.ToString(CultureInfo.CurrentCulture) + " mph";
 
     /// <summary>"$5K" for 50 base coins: every amount shows × 100.</summary>
-    internal static string PriceText(int price) => "$" + UtilityClass.AbbreviateNumber(price * Constants.econemyMultiplier);
+    internal static string PriceText(int price) => UtilityClass.MoneyText(price);
 
     private bool Changed(double value, int price, int mark)
     {

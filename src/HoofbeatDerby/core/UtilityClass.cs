@@ -37,6 +37,12 @@ public static partial class UtilityClass
 
     // ---- money ----
 
+    /// <summary>
+    /// Every amount of money the player sees: "$" and the base amount times the display multiplier,
+    /// abbreviated (250 base coins → "$25K").
+    /// </summary>
+    public static string MoneyText(int baseCoins) => "$" + AbbreviateNumber((decimal)baseCoins * Constants.econemyMultiplier);
+
     public static string AbbreviateNumber(int number) => AbbreviateNumber((decimal)number);
 
     public static string AbbreviateNumber(float number)

@@ -7,6 +7,7 @@ using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Services;
+using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Race;
 
@@ -412,7 +413,7 @@ public sealed class HudEventListener : MonoBehaviour
         }
 
         shownCoins = coins;
-        totalCoinsLbl!.text = UtilityClass.AbbreviateNumber(coins * Constants.econemyMultiplier);
+        CoinCounter.Write(totalCoinsLbl, coins);
     }
 
     private void SpawnTapEffect(Vector2 screenPosition)

@@ -8,6 +8,7 @@ using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Platform.Engine.UI;
+using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Race;
 
@@ -493,7 +494,7 @@ public sealed class LevelProgressUI : MonoBehaviour
         }
 
         shownCoins = coins;
-        cashText!.text = UtilityClass.AbbreviateNumber(coins * Constants.econemyMultiplier);
+        CoinCounter.Write(cashText, coins);
     }
 
     private void PlaceGlow(float fill)

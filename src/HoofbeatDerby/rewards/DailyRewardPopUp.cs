@@ -54,13 +54,19 @@ public class DailyRewardPopUp : PopUp
         return count;
     }
 
-    /// <summary>Pays <paramref name="rewardAmount"/> (base coins) times the multiplier and the daily rate, flies the coins and closes.</summary>
+    /// <summary>What a day's reward of <paramref name="rewardAmount"/> pays: times the multiplier and the daily rate, whole coins.</summary>
+    public static int PaidFor(int rewardAmount, int multiplier) => (int)(rewardAmount * multiplier * Constants.econemySourceMultiplier);
+
+    /// <summary>
+    /// Pays <paramref name="rewardAmount"/> (base coins) times the multiplier and the daily rate through
+    /// the coin operations, saved at once (the streak has already saved the claim), with the burst and
+    /// amount label; then closes.
+    /// </summary>
     public void OnClickClaimReward(int rewardAmount)
     {
         DesignEventsManager.Instance.LogDailyRewardClaim();
-        UserPrefs.currentCoins += (int)(rewardAmount * rewardMultiplier * Constants.econemySourceMultiplier);
         var count = GetEffectCoinsCount(rewardAmount * rewardMultiplier);
-        RewardCoins.ShowRewardEffect(rewardAmount, Vector3.Zero, RewardCoins.CoinCounterPosition(), false, count);
+        RewardCoins.PayBonus(PaidFor(rewardAmount, rewardMultiplier), count);
         OnButtonPress("Close");
     }
 
@@ -95,6 +101,12 @@ public class DailyRewardPopUp : PopUp
 
         DesignEventsManager.Instance.LogDailyRewardDoubleRewardDoneVideo();
         rewardMultiplier = 2;
+        OnMultiplierChanged();
+    }
+
+    /// <summary>The claim will pay more now: the window shows the new amount.</summary>
+    protected virtual void OnMultiplierChanged()
+    {
     }
 
     protected internal override void OnEnable()

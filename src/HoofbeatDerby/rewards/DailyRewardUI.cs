@@ -43,7 +43,7 @@ public sealed class DailyRewardUI : MonoBehaviour
 
         if (txtReward.Exists())
         {
-            txtReward.text = UtilityClass.AbbreviateNumber(reward * Constants.GetDailyRewardEconemyMultiplier());
+            txtReward.text = UtilityClass.MoneyText(DailyRewardPopUp.PaidFor(reward, 1));
         }
 
         if (imgBackground.Exists())

@@ -31,7 +31,7 @@ public sealed class DailyRewardsInterface : DailyRewardPopUp
     /// <summary>The highlighted "today" versions of the slots, in the same order.</summary>
     public Transform? todayRewardObjParent;
 
-    /// <summary>"X" and today's reward; its parent is hidden once today is claimed.</summary>
+    /// <summary>Today's reward as it pays; its parent is hidden once today is claimed.</summary>
     public Text? todayRewardAmountText;
 
     /// <summary>Shown on the today card once today is claimed.</summary>
@@ -130,13 +130,16 @@ public sealed class DailyRewardsInterface : DailyRewardPopUp
         }
 
         SetActive(btnClaim.Exists() ? btnClaim.gameObject : null, anyAvailable);
-        SetActive(doubleRewardBtn, anyAvailable);
+        // Once its video has paid, the double is done: only the claim is left.
+        SetActive(doubleRewardBtn, anyAvailable && rewardMultiplier == 1);
         SetActive(txtTimeDue.Exists() ? txtTimeDue.gameObject : null, !anyAvailable);
     }
 
     /// <summary>"HH:MM:SS" of the hours, minutes and seconds of a span.</summary>
     public static string FormatCountdown(TimeSpan remaining) =>
         string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", remaining.Hours, remaining.Minutes, remaining.Seconds);
+
+    protected override void OnMultiplierChanged() => UpdateUI();
 
     protected internal override void Start()
     {
@@ -220,7 +223,8 @@ public sealed class DailyRewardsInterface : DailyRewardPopUp
         SetActive(TodaySlot(todayRewardIndex), true);
         if (todayRewardAmountText.Exists())
         {
-            todayRewardAmountText.text = "X" + UtilityClass.AbbreviateNumber(rewards[todayRewardIndex] * Constants.GetDailyRewardEconemyMultiplier());
+            // What the claim pays, to the coin, with the double video once it is paid.
+            todayRewardAmountText.text = UtilityClass.MoneyText(PaidFor(rewards[todayRewardIndex], rewardMultiplier));
         }
     }
 

@@ -8,4 +8,7 @@ public enum DialRewardsType
     Answers = 2,
     RewardAd = 3,
     HiddenItem = 4,
+
+    /// <summary>Another spin straight away.</summary>
+    ExtraSpin = 5,
 }

@@ -108,7 +108,8 @@ public class ManagerObject
     {
         this.controller = controller;
         SetText(nameLbl, name);
-        SetText(descriptionLbl, managerType.ToString());
+        // The type's name stays the save's key; the card says in words what the specialist does.
+        SetText(descriptionLbl, SpecialistEffects.Description(managerType));
 
         isManagerActive = isActive;
         if (activateBtn is not null)

@@ -1,13 +1,16 @@
 using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Services;
+using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Rewards;
 
 /// <summary>
 /// The specialists panel. Each entry is hired for coins, stays active for its time and counts down;
 /// its flag and expiry text live in the save data, so a hire outlasts a restart and runs while the
-/// game is closed. The multipliers are shown only: nothing else in the game reads them.
+/// game is closed. What each one does while hired is <see cref="SpecialistEffects"/>, which the coin
+/// operations read.
 /// </summary>
 public class ManagersController : MonoBehaviour
 {
@@ -22,7 +25,13 @@ public class ManagersController : MonoBehaviour
 
     public ManagerObject[] managers = Array.Empty<ManagerObject>();
 
-    /// <summary>Hires <paramref name="entry"/> when the player has its price; too few coins do nothing.</summary>
+    /// <summary>Seconds the "not enough coins" message stays up.</summary>
+    public const float NotEnoughCoinsSeconds = 1.5f;
+
+    /// <summary>
+    /// Hires <paramref name="entry"/> when the player has its price. Too few coins hire no one: the
+    /// player hears the lock and reads why.
+    /// </summary>
     public void ActivateManager(ManagerObject entry)
     {
         if (entry is null)
@@ -31,12 +40,18 @@ public class ManagersController : MonoBehaviour
             return;
         }
 
-        if (UserPrefs.currentCoins < entry.unlockPrice)
+        if (entry.isManagerActive)
         {
             return;
         }
 
-        UserPrefs.currentCoins -= entry.unlockPrice;
+        if (!GameManager.TrySpendCoins(entry.unlockPrice))
+        {
+            SoundManager.Instance?.PlaySoundEffects(SoundNames.BUTTONLOCK);
+            Toast.current?.Show(PlayerSelection.NotEnoughCoinsMessage, NotEnoughCoinsSeconds);
+            return;
+        }
+
         SetActive(entry.managerType, true);
         entry.Activate(true);
         SaveData();

@@ -33,7 +33,28 @@ internal static class RewardCoins
         }
 
         Log.Warning("RewardCoins: no game manager; the reward is credited without its effect");
-        UserPrefs.currentCoins += reward;
+        GameManager.CreditCoins(reward);
+    }
+
+    /// <summary>
+    /// Pays a bonus at once, durable at once, with the burst to the coin counter; without a game
+    /// manager the coins are still credited and saved, so a prize is never lost.
+    /// </summary>
+    public static void PayBonus(int reward, int cashCount = -1)
+    {
+        var gm = GameManager.Instance;
+        if (gm.Exists())
+        {
+            gm.PayBonus(reward, CoinCounterPosition(), cashCount);
+            return;
+        }
+
+        Log.Warning("RewardCoins: no game manager; the bonus is credited without its effect");
+        GameManager.CreditCoins(reward);
+        if (UserPrefs.Instance.Exists())
+        {
+            UserPrefs.Instance.Save();
+        }
     }
 
     /// <summary>The coin effect only (the caller has paid).</summary>

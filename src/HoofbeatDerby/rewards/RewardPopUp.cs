@@ -51,8 +51,7 @@ public sealed class RewardPopUp : PopUp
     public void OnClickClaimReward()
     {
         DesignEventsManager.Instance.LogFreeRewardClaimReward();
-        var booster = UserPrefs.isDoubleReward ? 2 : 1;
-        RewardCoins.AddRewardAmount((int)(rewardAmount * multiplier * booster), RewardCoins.CoinCounterPosition(), true);
+        RewardCoins.AddRewardAmount(BoostedAmount(rewardAmount, multiplier), RewardCoins.CoinCounterPosition(), true);
         rewardAmount = 0f;
         multiplier = 1;
         OnButtonPress("Close");
@@ -75,7 +74,7 @@ public sealed class RewardPopUp : PopUp
         DesignEventsManager.Instance.LogFreeRewardThreeTimeRewardRewarded();
         AppEventsManager.Instance?.LogUserRVCompletedEvent(FreeCoin3XPlacement);
         multiplier = 3;
-        SetLabel(rewardAmount * 3f);
+        SetLabel(rewardAmount, multiplier);
         if (doubleRewardButton.Exists())
         {
             doubleRewardButton.SetActive(false);
@@ -84,7 +83,7 @@ public sealed class RewardPopUp : PopUp
 
     protected internal override void Start()
     {
-        SetLabel(MenuType == GameState.FREECASH ? Constants.freeRewardAmount : rewardAmount);
+        SetLabel(MenuType == GameState.FREECASH ? Constants.freeRewardAmount : rewardAmount, multiplier);
     }
 
     protected internal override void OnEnable()
@@ -113,11 +112,18 @@ public sealed class RewardPopUp : PopUp
         }
     }
 
-    private void SetLabel(float baseAmount)
+    /// <summary>Free coins with the triple video and the double-reward booster, as the claim hands them to the coin operations.</summary>
+    public static int BoostedAmount(float amount, int videoMultiplier) => (int)(amount * videoMultiplier * (UserPrefs.isDoubleReward ? 2 : 1));
+
+    /// <summary>What a claim of <paramref name="amount"/> pays in the end: boosted, and doubled by a hired sponsor.</summary>
+    public static int PaidAmount(float amount, int videoMultiplier) => SpecialistEffects.FreeCoins(BoostedAmount(amount, videoMultiplier));
+
+    // The label says what the claim will pay.
+    private void SetLabel(float baseAmount, int videoMultiplier)
     {
         if (rewardText.Exists())
         {
-            rewardText.text = "$" + UtilityClass.AbbreviateNumber(baseAmount * Constants.econemyMultiplier);
+            rewardText.text = UtilityClass.MoneyText(PaidAmount(baseAmount, videoMultiplier));
         }
     }
 }

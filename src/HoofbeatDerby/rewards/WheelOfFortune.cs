@@ -1,27 +1,51 @@
 using System.Globalization;
 using System.Numerics;
+using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Animations;
 using HoofbeatDerby.Platform.Engine.Inputs;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Platform.Engine.Timing;
 using HoofbeatDerby.Platform.Engine.UI;
+using HoofbeatDerby.Services;
+using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Rewards;
 
 /// <summary>
 /// The daily wheel: the landing slice is drawn by weight before the dial moves, then the dial turns
 /// eighty full turns plus the way to that slice's middle along a randomly picked easing curve. A tap
-/// (or Space) hurries the stop; a second after it stops the result or offer panel shows. Prizes are
-/// shown, never credited: no coins or saved values change here and the offer's watch button only
-/// closes its panel.
+/// (or Space) hurries the stop; a second after it stops the prize or offer panel shows. Coins are
+/// paid the moment the dial stops, through the game manager's coin operations, and saved at once;
+/// an offer pays only when its rewarded video is watched to the end. Once the day's spin is used,
+/// one bonus spin can be had for a video before the countdown runs out.
 /// </summary>
 public class WheelOfFortune : WheelOfFortuneDailyReward
 {
     public const string NeedleState = "Needle";
 
     public const string TapToStopText = "Tap To Stop";
+
+    /// <summary>Prize names: an extra spin, and a free reward upgrade (a bigger race prize for good).</summary>
+    public const string ExtraSpin = "ExtraSpin";
+
+    public const string PrizeUpgrade = "PrizeUpgrade";
+
+    /// <summary>Placement name of the wheel's videos in the app events.</summary>
+    public const string VideoPlacement = "WheelOfFortune";
+
+    public const string ReadyHint = "Tap SPIN for your free spin of the day";
+
+    public const string SpinningHint = "Tap or press Space to stop early";
+
+    public const string BonusSpinHint = "Watch a video for a bonus spin";
+
+    public const string WaitHint = "Next free spin when the timer runs out";
+
+    /// <summary>Seconds the "come back later" message stays up.</summary>
+    public const float WaitMessageSeconds = 2f;
 
     /// <summary>Eighty full turns before the landing angle.</summary>
     public const float ExtraTurnsDegrees = 28800f;
@@ -83,6 +107,25 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
 
     public string[] SurpriseBoxRewards = { "Coins", "AutoAnswer", "Answers" };
 
+    /// <summary>Key of the time the last bonus spin was bought by video; one is allowed after each day's spin.</summary>
+    public string BONUS_SPIN_TIME = "LastwheelBonusSpinTime";
+
+    /// <summary>The spin button's caption while a spin is allowed.</summary>
+    public string spinCaption = "SPIN";
+
+    /// <summary>The line under the spin button: what the button does now.</summary>
+    public Text? hintText;
+
+    /// <summary>The spin button's face once the day's spin and its bonus spin are both used.</summary>
+    public Sprite? lockedIcon;
+
+    public Sprite? lockedIconPressed;
+
+    /// <summary>Prize panel icons of an extra spin and of a reward upgrade.</summary>
+    public GameObject? extraSpinIcon;
+
+    public GameObject? prizeUpgradeIcon;
+
     public int[] SurpriseBoxRewardAmount = { 250, 2, 3 };
 
     public int randomSurpriseBoxIndex;
@@ -123,6 +166,16 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
 
     private int shownCountdownSeconds = int.MinValue;
 
+    // The offer on show and its amount, until its video pays (then cleared, so it pays once) or it is declined.
+    private string? pendingOffer;
+    private int pendingAmount;
+
+    // A bonus spin's video is on screen.
+    private bool bonusSpinAsked;
+
+    // The prize panel shows an extra spin: closing it spins.
+    private bool spinAfterPrize;
+
     /// <summary>This build never runs the wheel in gameplay mode.</summary>
     public bool isGamePlayMode => false;
 
@@ -148,6 +201,7 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
         {
             Log.Debug("isGamePlayMode" + isGamePlayMode.ToString(CultureInfo.InvariantCulture));
             Log.Debug("QV>> Unlock wheel : Watch Video");
+            OfferBonusSpin();
             return;
         }
 
@@ -159,18 +213,103 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
 
     public void OnClickCloseCongratsPanel()
     {
-        Show(closeButton, true);
-        isLock = false;
-        isDialStopClick = false;
-        isRotatingDial = false;
-        UpdateUI();
+        Unlock();
         Show(CongratulationsPanel, false);
+        if (spinAfterPrize)
+        {
+            spinAfterPrize = false;
+            OnRewardToUser(ExtraSpin, 1);
+        }
     }
 
-    public void OnRewardExtraSpin() => OnRewardToUser("ExtraSpin", 1);
+    public void OnRewardExtraSpin() => OnRewardToUser(ExtraSpin, 1);
 
-    /// <summary>The offer's watch button: closes the offer (no video plays and nothing is paid).</summary>
-    public void WatchRewardedAd() => Show(WatchAdPanel, false);
+    /// <summary>
+    /// The offer's watch button: plays a rewarded video for the offer, which pays when the video is
+    /// watched to the end. The panel stays until then, so a skipped video can be tried again or
+    /// declined. With no offer on show it only closes.
+    /// </summary>
+    public void WatchRewardedAd()
+    {
+        if (pendingOffer is null)
+        {
+            Show(WatchAdPanel, false);
+            Unlock();
+            return;
+        }
+
+        bonusSpinAsked = false;
+        AskForVideo();
+    }
+
+    /// <summary>The offer's "no thanks": nothing is paid and the wheel is free again.</summary>
+    public void DeclineOffer()
+    {
+        pendingOffer = null;
+        Show(WatchAdPanel, false);
+        Unlock();
+    }
+
+    /// <summary>A bonus spin is on offer: the day's spin was used and no bonus spin was bought since.</summary>
+    public bool canBuyBonusSpin
+    {
+        get
+        {
+            var stored = Prefs.GetString(LAST_REWARD_TIME, string.Empty);
+            if (string.IsNullOrEmpty(stored))
+            {
+                return false;
+            }
+
+            var bonus = Prefs.GetString(BONUS_SPIN_TIME, string.Empty);
+            if (string.IsNullOrEmpty(bonus))
+            {
+                return true;
+            }
+
+            if (!DateTime.TryParseExact(bonus, FMT, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var bought))
+            {
+                Log.Warning($"Wheel: the stored time under '{BONUS_SPIN_TIME}' is not round-trip text; a bonus spin is on offer");
+                return true;
+            }
+
+            bought = bought.Kind == DateTimeKind.Utc ? bought.ToLocalTime() : bought;
+            return bought < lastRewardTime;
+        }
+    }
+
+    /// <summary>
+    /// The ads facade's reward event: only the wheel's own kind, and only for what the wheel asked:
+    /// a bonus spin, or the offer on show (cleared as it pays, so a second event pays nothing).
+    /// </summary>
+    public void OnRewardUser(RewardType reward)
+    {
+        if (reward != RewardType.WheelOfFortune)
+        {
+            return;
+        }
+
+        if (bonusSpinAsked)
+        {
+            bonusSpinAsked = false;
+            Prefs.SetString(BONUS_SPIN_TIME, timer.ToString(FMT, CultureInfo.InvariantCulture));
+            Prefs.Save();
+            AppEventsManager.Instance?.LogUserRVCompletedEvent(VideoPlacement);
+            OnRewardToUser(ExtraSpin, 1);
+            return;
+        }
+
+        if (pendingOffer is null)
+        {
+            return;
+        }
+
+        var offer = pendingOffer;
+        pendingOffer = null;
+        Show(WatchAdPanel, false);
+        AppEventsManager.Instance?.LogUserRVCompletedEvent(VideoPlacement);
+        OnRewardToUser(offer, pendingAmount);
+    }
 
     public void OnUnlockWheelByAdPressed()
     {
@@ -330,7 +469,7 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
         PlayNeedle(0f);
     }
 
-    /// <summary>Shows what the stopped dial landed on: an offer for video and surprise slices, else the prize.</summary>
+    /// <summary>Shows what the stopped dial landed on: an offer for video and surprise slices, else the prize (paid at once).</summary>
     public void OnWheelStop()
     {
         if (currentSliceIndex < 0 || currentSliceIndex >= wheelSlice.Length)
@@ -346,19 +485,18 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
             {
                 randomSurpriseBoxIndex = GameRandom.Range(0, SurpriseBoxRewards.Length);
                 var offer = At(SurpriseBoxRewards, randomSurpriseBoxIndex, "Coins");
-                var name = offer switch
-                {
-                    "AutoAnswer" => "Answers",
-                    "Answers" => "Hints",
-                    _ => offer,
-                };
-                ShowOffer(At(SurpriseBoxRewardAmount, randomSurpriseBoxIndex, 0), name, randomSurpriseBoxIndex);
+                ShowOffer(offer, At(SurpriseBoxRewardAmount, randomSurpriseBoxIndex, 0), randomSurpriseBoxIndex);
                 break;
             }
 
             case DialRewardsType.RewardAd:
                 randomAdRewardIndex = GameRandom.Range(0, videoAdRewards.Length);
-                ShowOffer(At(videoAdRewardAmount, randomAdRewardIndex, 0), At(videoAdRewards, randomAdRewardIndex, "Coins"), 2);
+                ShowOffer(At(videoAdRewards, randomAdRewardIndex, "Coins"), At(videoAdRewardAmount, randomAdRewardIndex, 0), 2);
+                break;
+            case DialRewardsType.ExtraSpin:
+                // The panel says so first; closing it spins.
+                spinAfterPrize = true;
+                ShowPrize(extraSpinIcon, "Extra Spin", "+1");
                 break;
             default:
                 OnRewardToUser(slice.rewardType.ToString(), slice.rewardAmount);
@@ -366,21 +504,30 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
         }
     }
 
-    /// <summary>Shows the prize panel for coins, answers and hints; an extra spin starts a new spin at once.</summary>
+    /// <summary>
+    /// Gives a prize: coins are paid and saved at once and fly to the balance; a prize upgrade raises
+    /// the race prize for good; both show the prize panel. An extra spin starts a new spin at once
+    /// (the dial is freed first, so a spin granted while a result was pending is not lost).
+    /// </summary>
     public void OnRewardToUser(string rewardType, int amount)
     {
         switch (rewardType)
         {
             case "Coins":
-                ShowPrize(coins: true, hints: false, answers: false, "Coins", amount);
+                RewardCoins.PayBonus(amount);
+                ShowPrize(coinsIcon, "Coins", UtilityClass.MoneyText(amount));
                 break;
             case "AutoAnswer":
-                ShowPrize(coins: false, hints: true, answers: false, "Answers", amount);
+                ShowPrize(hintsIcon, "Answers", amount.ToString(CultureInfo.InvariantCulture));
                 break;
             case "Answers":
-                ShowPrize(coins: false, hints: false, answers: true, "Hints", amount);
+                ShowPrize(answersIcon, "Hints", amount.ToString(CultureInfo.InvariantCulture));
                 break;
-            case "ExtraSpin":
+            case PrizeUpgrade:
+                ShowPrize(prizeUpgradeIcon, "Race Prize Up", "+" + UtilityClass.MoneyText(GrantPrizeUpgrade()));
+                break;
+            case ExtraSpin:
+                isLock = false;
                 canSpinDial = true;
                 UpdateUI();
                 Show(StartStopButton, false);
@@ -411,13 +558,22 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
                     StartStopButton.transform.GetChild(0).gameObject.SetActive(canSpinDial);
                 }
 
+                var label = StartStopButton.GetComponentInChildren<Text>(true);
+                if (label is not null)
+                {
+                    label.text = spinCaption;
+                }
+
+                // Ready; or a video and a lock while a bonus spin is on offer; or only waiting.
+                var bonus = !canSpinDial && canBuyBonusSpin;
                 var face = StartStopButton.image;
                 if (face is not null)
                 {
-                    face.sprite = canSpinDial ? videoIcon : videoIconNew;
+                    face.sprite = canSpinDial ? videoIcon : bonus || lockedIcon is null ? videoIconNew : lockedIcon;
                 }
 
-                StartStopButton.pressedSprite = canSpinDial ? videoIconPressed : videoIconPressedNew;
+                StartStopButton.pressedSprite = canSpinDial ? videoIconPressed : bonus || lockedIconPressed is null ? videoIconPressedNew : lockedIconPressed;
+                SetHint(canSpinDial ? ReadyHint : bonus ? BonusSpinHint : WaitHint);
             }
 
             // The label is rewritten as soon as it shows.
@@ -428,6 +584,10 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
     }
 
     // ---- lifecycle ----
+
+    protected internal override void OnEnable() => AdsManager.rewardUser += OnRewardUser;
+
+    protected internal override void OnDisable() => AdsManager.rewardUser -= OnRewardUser;
 
     protected internal override void Start()
     {
@@ -469,6 +629,10 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
                 rotationTime = 0f;
                 isLock = true;
                 isRotatingDial = false;
+
+                // Nothing to stop any more: the button waits for the result to be closed.
+                Show(StartStopButton, false);
+                SetHint(string.Empty);
                 Invoke(OnWheelStop, 1f);
             }
         }
@@ -485,6 +649,8 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
             {
                 label.text = TapToStopText;
             }
+
+            SetHint(SpinningHint);
         }
 
         // Space works the stop like a tap, but leaves the button to come back.
@@ -538,8 +704,21 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
         Show(StartStopButton, false);
     }
 
-    private void ShowOffer(int amount, string name, int colourIndex)
+    /// <summary>What an offer is called on its panel: coins as money, the others by name.</summary>
+    public static string OfferText(string offer, int amount) => offer switch
     {
+        "Coins" => UtilityClass.MoneyText(amount),
+        PrizeUpgrade => "Race Prize Upgrade",
+        ExtraSpin => "Extra Spin",
+        "AutoAnswer" => amount.ToString(CultureInfo.InvariantCulture) + " Answers",
+        "Answers" => amount.ToString(CultureInfo.InvariantCulture) + " Hints",
+        _ => amount.ToString(CultureInfo.InvariantCulture) + " " + offer,
+    };
+
+    private void ShowOffer(string offer, int amount, int colourIndex)
+    {
+        pendingOffer = offer;
+        pendingAmount = amount;
         Show(closeButton, true);
         Show(WatchAdPanel, true);
         if (watchAddDetailText is null)
@@ -548,19 +727,20 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
         }
 
         watchAddDetailText.fontSize = 70;
-        watchAddDetailText.text = "<color=white><size=48>Watch Video To Get</size></color>\n"
-            + amount.ToString(CultureInfo.InvariantCulture) + " " + name;
+        watchAddDetailText.text = "<color=white><size=48>Watch Video To Get</size></color>\n" + OfferText(offer, amount);
         if (colourIndex >= 0 && colourIndex < congratsPanelTextColor.Length)
         {
             watchAddDetailText.color = congratsPanelTextColor[colourIndex];
         }
     }
 
-    private void ShowPrize(bool coins, bool hints, bool answers, string typeText, int amount)
+    private void ShowPrize(GameObject? icon, string typeText, string amountText)
     {
-        Show(coinsIcon, coins);
-        Show(hintsIcon, hints);
-        Show(answersIcon, answers);
+        Show(coinsIcon, icon == coinsIcon);
+        Show(hintsIcon, icon == hintsIcon);
+        Show(answersIcon, icon == answersIcon);
+        Show(extraSpinIcon, icon == extraSpinIcon);
+        Show(prizeUpgradeIcon, icon == prizeUpgradeIcon);
         if (CongratulationsTypeText is not null)
         {
             CongratulationsTypeText.text = typeText;
@@ -569,7 +749,79 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
         Show(CongratulationsPanel, true);
         if (CongratulationsAmountText is not null)
         {
-            CongratulationsAmountText.text = amount.ToString(CultureInfo.InvariantCulture);
+            CongratulationsAmountText.text = amountText;
+        }
+    }
+
+    /// <summary>A free reward upgrade; the gain of the race prize it brings, in base coins.</summary>
+    private static int GrantPrizeUpgrade()
+    {
+        var t = UserPrefs.currentTrack - 1;
+        var prizes = UserPrefs.currentVehiclesRewardInTrack;
+        var gm = GameManager.Instance;
+        if (t < 0 || t >= prizes.Length || !gm.Exists())
+        {
+            Log.Warning("Wheel: no game manager or track for the prize upgrade; nothing changes");
+            return 0;
+        }
+
+        var before = prizes[t];
+        gm.IncreaseRewardPerVehicle(true);
+        return Math.Max(0, prizes[t] - before);
+    }
+
+    /// <summary>Frees the dial after a result: the close control and the spin button come back.</summary>
+    private void Unlock()
+    {
+        Show(closeButton, true);
+        isLock = false;
+        isDialStopClick = false;
+        isRotatingDial = false;
+        UpdateUI();
+    }
+
+    /// <summary>The locked button's press: a bonus spin for a video, if today's is still to be had; else why not.</summary>
+    private void OfferBonusSpin()
+    {
+        if (isRotatingDial || isLock)
+        {
+            return;
+        }
+
+        if (!canBuyBonusSpin)
+        {
+            SoundManager.Instance?.PlaySoundEffects(SoundNames.BUTTONLOCK);
+            Toast.current?.Show(WaitHint, WaitMessageSeconds);
+            return;
+        }
+
+        bonusSpinAsked = true;
+        AskForVideo();
+    }
+
+    private static void AskForVideo()
+    {
+        AppEventsManager.Instance?.LogUserRVStartedEvent(VideoPlacement);
+        var ads = AdsManager.Instance;
+        if (ads.Exists())
+        {
+            ads.ShowRewardedVideo(RewardType.WheelOfFortune);
+            return;
+        }
+
+        Log.Warning("Wheel: no ads facade; no video to show");
+        var gm = GameManager.Instance;
+        if (gm.Exists())
+        {
+            gm.SetGameState(GameState.NO_ADS_AVAILABLE);
+        }
+    }
+
+    private void SetHint(string hint)
+    {
+        if (hintText.Exists() && hintText!.text != hint)
+        {
+            hintText.text = hint;
         }
     }
 

@@ -13,4 +13,7 @@ public enum RewardType
     SpeedUpgrade = 7,
     StaminaUpgrade = 8,
     RewardUpgrade = 9,
+
+    /// <summary>A prize of the wheel of fortune paid by video (an offer or a bonus spin); only the wheel acts on it.</summary>
+    WheelOfFortune = 10,
 }

@@ -47,6 +47,15 @@ public sealed class CoinMoveEffect : MonoBehaviour
 
     public static CoinMoveEffect? Instance;
 
+    /// <summary>Reward coins and amount labels that have landed on the counter so far; the counter counts up by them.</summary>
+    public int landings { get; private set; }
+
+    /// <summary>Reward coins and amount labels on their way to the counter now.</summary>
+    public int coinsInFlight => Math.Max(0, rewardCoinsFlying + labelsFlying);
+
+    private int rewardCoinsFlying;
+    private int labelsFlying;
+
     protected internal override void Awake()
     {
         GameObject.DontDestroyOnLoad(gameObject);
@@ -137,11 +146,35 @@ public sealed class CoinMoveEffect : MonoBehaviour
             made.transform.localScale = Vector3.One;
             var effectItem = made.GetComponent<EffectItem>() ?? made.AddComponent<EffectItem>();
             effectItem.itemType = type;
+            effectItem.owner = this;
             itemsPool.Add(effectItem);
             return effectItem;
         }
 
         return null;
+    }
+
+    /// <summary>A reward coin (not an upgrade stream's) took off toward the counter.</summary>
+    internal void NoteRewardCoinTakeOff() => rewardCoinsFlying++;
+
+    /// <summary>A reward coin reached the counter.</summary>
+    internal void NoteRewardCoinLanding()
+    {
+        rewardCoinsFlying = Math.Max(0, rewardCoinsFlying - 1);
+        landings++;
+    }
+
+    /// <summary>A flying amount label set off toward the counter.</summary>
+    public void NoteLabelTakeOff() => labelsFlying++;
+
+    /// <summary>A flying amount label arrived (<paramref name="landed"/>) or was lost on the way.</summary>
+    public void NoteLabelEnd(bool landed)
+    {
+        labelsFlying = Math.Max(0, labelsFlying - 1);
+        if (landed)
+        {
+            landings++;
+        }
     }
 
     private IEnumerator Burst(MoveAbleItem entry, decimal itemCount, Vector3 start, Vector3 target, float startDelay, bool scattered)

@@ -60,6 +60,18 @@ public sealed class EffectItem : MonoBehaviour
     /// </summary>
     public void OnStart(Vector3 start, Vector3 target, bool isscattered)
     {
+        // A reward coin lands on the counter; an upgrade stream's coins leave it.
+        if (isRewardCoin && gameObject.activeSelf && owner.Exists())
+        {
+            owner!.NoteRewardCoinLanding();
+        }
+
+        isRewardCoin = isscattered;
+        if (isRewardCoin && owner.Exists())
+        {
+            owner!.NoteRewardCoinTakeOff();
+        }
+
         randomExtra = GameRandom.Range(0.05f, 0.15f);
         var r = GameRandom.insideUnitSphere * ScatterRadius;
         transform.position = start;
@@ -71,6 +83,11 @@ public sealed class EffectItem : MonoBehaviour
         isReachedStartPos = false;
         currentMoveSpeed = moveSpeed * GameRandom.Range(0.9f, 1f);
     }
+
+    /// <summary>The effect that made this item; told when a reward coin lands.</summary>
+    internal CoinMoveEffect? owner;
+
+    private bool isRewardCoin;
 
     protected internal override void Update()
     {
@@ -122,6 +139,12 @@ public sealed class EffectItem : MonoBehaviour
         if ((next - p).LengthSquared() < 0.1f)
         {
             gameObject.SetActive(false);
+            if (isRewardCoin && owner.Exists())
+            {
+                owner!.NoteRewardCoinLanding();
+            }
+
+            isRewardCoin = false;
         }
     }
 }

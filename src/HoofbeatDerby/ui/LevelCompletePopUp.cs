@@ -5,6 +5,7 @@ using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.Rewards;
 using HoofbeatDerby.Services;
 
 namespace HoofbeatDerby.UI;
@@ -25,6 +26,16 @@ public sealed partial class LevelCompletePopUp : PopUp
     public const string TripleCaption = "3X\n<size=27> YOUR REWARD </size>";
 
     public const string ReviewRequestedLine = "NATIVE IOS REVIEW REQUESTED!";
+
+    /// <summary>The winner's banner: first place wins, second and third make the podium (and advance too).</summary>
+    public const string WinnerText = "WINNER!";
+
+    public const string PodiumText = "PODIUM!";
+
+    /// <summary>The video button once its video has paid: it stays in place, done.</summary>
+    public const string DoubledCaption = "DOUBLED!";
+
+    public const string TripledCaption = "TRIPLED!";
 
     /// <summary>How far the reward block drops on the first level, where the video button is hidden.</summary>
     public const float FirstLevelScoreDrop = 60f;
@@ -95,6 +106,21 @@ public sealed partial class LevelCompletePopUp : PopUp
 
     /// <summary>Corner badge of the video button: "x2" or "x3".</summary>
     public Text? doubleRewardBadge_Txt;
+
+    /// <summary>The winner's banner's word: <see cref="WinnerText"/> or <see cref="PodiumText"/>.</summary>
+    public Text? winHeaderText;
+
+    /// <summary>The video button's icon, and the tick it shows once its video has paid.</summary>
+    public Image? doubleRewardIcon;
+
+    public Sprite? claimedIcon;
+
+    /// <summary>The continue button's icon, and the round arrow it shows when the race is run again.</summary>
+    public Image? continueIcon;
+
+    public Sprite? retryIcon;
+
+    private int shownReward = int.MinValue;
 
     public LevelManager? levelManager => LevelManager.Instance;
 
@@ -248,11 +274,7 @@ public sealed partial class LevelCompletePopUp : PopUp
             AdsManager.Instance.isRewardedAdViewBefore = true;
         }
 
-        if (doubleRewardButton_Obj.Exists())
-        {
-            doubleRewardButton_Obj.SetActive(false);
-        }
-
+        ShowVideoClaimed();
         levelReward *= UserPrefs.isLevelComplete ? 2 : 3;
         ShowReward();
     }
@@ -351,15 +373,19 @@ public sealed partial class LevelCompletePopUp : PopUp
 
         SetUpResultRows(horseCount);
 
-        if (playerIndex < 2)
+        // Every place that moves on (first to third) is celebrated as a win; below that the race is over.
+        var advances = UserPrefs.isLevelComplete;
+        SetActive(winEffect, advances);
+        SetActive(winHeader, advances);
+        SetActive(loseHeader, !advances);
+        if (winHeaderText.Exists())
         {
-            SetActive(winEffect, true);
-            SetActive(winHeader, true);
+            winHeaderText.text = playerIndex <= 1 ? WinnerText : PodiumText;
         }
 
-        if (playerIndex > 1)
+        if (!advances && continueIcon.Exists() && retryIcon is not null)
         {
-            SetActive(loseHeader, true);
+            continueIcon.sprite = retryIcon;
         }
 
         if (SoundManager.Instance.Exists())
@@ -433,11 +459,56 @@ public sealed partial class LevelCompletePopUp : PopUp
         }
     }
 
+    /// <summary>What "next" will pay: the reward with a hired trainer's share, as the coin operations add it.</summary>
+    public int shownRewardAmount => SpecialistEffects.LevelReward(levelReward);
+
+    protected internal override void Update()
+    {
+        base.Update();
+
+        // A trainer whose time runs out while the screen is up takes the shown bonus with him.
+        if (shownRewardAmount != shownReward)
+        {
+            ShowReward();
+        }
+    }
+
     private void ShowReward()
     {
+        shownReward = shownRewardAmount;
         if (completionReward_Txt.Exists())
         {
-            completionReward_Txt.text = "$" + UtilityClass.AbbreviateNumber(levelReward * Constants.econemyMultiplier);
+            completionReward_Txt.text = UtilityClass.MoneyText(shownReward);
+        }
+    }
+
+    /// <summary>The video paid: its button stays where it is, done, so the screen keeps its shape and cannot ask twice.</summary>
+    private void ShowVideoClaimed()
+    {
+        if (!doubleRewardButton_Obj.Exists())
+        {
+            return;
+        }
+
+        var button = doubleRewardButton_Obj.GetComponent<Button>();
+        if (button is not null)
+        {
+            button.interactable = false;
+        }
+
+        if (doubleRewardText.Exists())
+        {
+            doubleRewardText.text = UserPrefs.isLevelComplete ? DoubledCaption : TripledCaption;
+        }
+
+        if (doubleRewardIcon.Exists() && claimedIcon is not null)
+        {
+            doubleRewardIcon.sprite = claimedIcon;
+        }
+
+        if (doubleRewardBadge_Txt.Exists() && doubleRewardBadge_Txt.transform.parent is { } badge)
+        {
+            badge.gameObject.SetActive(false);
         }
     }
 

@@ -34,6 +34,8 @@ public sealed class RectTranslate : MonoBehaviour
 
     private AudioSource? audioSource;
 
+    private bool announced;
+
     protected internal override void Awake()
     {
         audioSource = GetComponent<AudioSource>();
@@ -49,8 +51,21 @@ public sealed class RectTranslate : MonoBehaviour
 
     public void StartMovement(Vector2 startPos, Vector2 endPos, float movementSpeed)
     {
+        if (!announced)
+        {
+            // The coin counter holds its count-up until this label lands.
+            var effect = CoinMoveEffect.Instance;
+            announced = effect.Exists();
+            if (announced)
+            {
+                effect!.NoteLabelTakeOff();
+            }
+        }
+
         StartCoroutine(Move(new Vector2(startPos.X + errorX, startPos.Y), new Vector2(endPos.X + errorX, endPos.Y), movementSpeed));
     }
+
+    protected internal override void OnDestroy() => EndFlight(landed: false);
 
     /// <summary>Arrival sound: only with sound effects switched on.</summary>
     public void Sound()
@@ -81,10 +96,25 @@ public sealed class RectTranslate : MonoBehaviour
         }
 
         transform.position = new Vector3(end.X, end.Y, 0f);
+        EndFlight(landed: true);
         Sound();
         if (deathOnComplete)
         {
             GameObject.Destroy(gameObject);
+        }
+    }
+
+    private void EndFlight(bool landed)
+    {
+        if (!announced)
+        {
+            return;
+        }
+
+        announced = false;
+        if (CoinMoveEffect.Instance.Exists())
+        {
+            CoinMoveEffect.Instance!.NoteLabelEnd(landed);
         }
     }
 }

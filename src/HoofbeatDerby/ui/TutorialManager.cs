@@ -112,7 +112,6 @@ public sealed partial class TutorialManager : MonoBehaviour
         var h = UserPrefs.selectedHorseIndex;
         var t = UserPrefs.currentTrack - 1;
         var max = data.currentHorse.totalUpgrades;
-        var multiplier = Constants.econemyMultiplier;
 
         if (speedValueText.Exists())
         {
@@ -121,7 +120,7 @@ public sealed partial class TutorialManager : MonoBehaviour
 
         if (speedCostText.Exists())
         {
-            speedCostText!.text = "$" + UtilityClass.AbbreviateNumber(data.GetSpeedUpdatePrice(h, t) * multiplier);
+            speedCostText!.text = UtilityClass.MoneyText(data.GetSpeedUpdatePrice(h, t));
         }
 
         if (staminaValueText.Exists())
@@ -131,7 +130,7 @@ public sealed partial class TutorialManager : MonoBehaviour
 
         if (staminaCostText.Exists())
         {
-            staminaCostText!.text = "$" + UtilityClass.AbbreviateNumber(data.GetStaminaUpdatePrice(h, t) * multiplier);
+            staminaCostText!.text = UtilityClass.MoneyText(data.GetStaminaUpdatePrice(h, t));
         }
     }
 

@@ -18,15 +18,18 @@ public sealed class GameManagerRewardsTests : UpgradeTestBase
     // ---- rewards and their effects ----
 
     [Theory]
-    [InlineData(100, 5)]
-    [InlineData(1000, 5)]
-    [InlineData(1800, 10)]
-    [InlineData(5000, 12)]
-    public void A_reward_burst_flies_one_coin_per_180_between_5_and_12_and_pays_nothing_itself(int reward, int coins)
+    [InlineData(1, 4)]
+    [InlineData(50, 5)]
+    [InlineData(250, 9)]
+    [InlineData(1000, 12)]
+    [InlineData(5000, 15)]
+    [InlineData(50000, 20)]
+    [InlineData(int.MaxValue, 24)]
+    public void A_reward_burst_grows_with_the_amount_and_pays_nothing_itself(int reward, int coins)
     {
         UserPrefs.currentCoins = 7;
         Gm.ShowRewardEffect(reward, new Vector3(300f, 300f, 0f), Target, false, -1);
-        Host.RunFrames(20);
+        Host.RunFrames(30);
 
         Assert.Equal(coins, Effect.itemsPool.Count);
         Assert.Equal(7, UserPrefs.currentCoins);
@@ -56,7 +59,7 @@ public sealed class GameManagerRewardsTests : UpgradeTestBase
 
     [Theory]
     [InlineData(true, 0, 1)]
-    [InlineData(false, 5, 0)]
+    [InlineData(false, 9, 0)]
     public void The_level_complete_reward_pays_the_given_amount_and_shows_it_as_asked(bool single, int burstCoins, int labels)
     {
         UserPrefs.currentCoins = 40;
@@ -71,15 +74,15 @@ public sealed class GameManagerRewardsTests : UpgradeTestBase
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_bonus_reward_always_flies_a_single_label(bool single)
+    public void A_bonus_reward_flies_its_label_and_a_burst_sized_by_the_amount(bool single)
     {
         UserPrefs.currentCoins = 10;
         Gm.AddRewardAmount(60, Target, single);
-        Host.Step();
+        Host.RunFrames(10);
 
         Assert.Equal(70, UserPrefs.currentCoins);
         Assert.Equal("$ 6K", Assert.Single(FlyingLabels()).coinsLbl!.text);
-        Assert.Empty(Effect.itemsPool);
+        Assert.Equal(GameManager.BurstSize(60), Effect.itemsPool.Count);
     }
 
     [Theory]

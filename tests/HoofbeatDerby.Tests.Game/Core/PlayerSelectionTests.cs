@@ -43,8 +43,7 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
         Assert.Equal(1, screen.currentSelectedHorse);
         Assert.True(Shown(screen.purchaseButton));
         Assert.False(Shown(screen.selectButton));
-        Assert.Equal(UtilityClass.AbbreviateNumber(Data.playerHorseData[1].purchaseCost * 100), screen.purchasePrice!.text);
-        Assert.DoesNotContain("$", screen.purchasePrice.text, StringComparison.Ordinal);
+        Assert.Equal(UtilityClass.MoneyText(Data.playerHorseData[1].purchaseCost), screen.purchasePrice!.text);
         Assert.True(Shown(screen.lockedBadge));
         Assert.False(Shown(screen.ridingBadge));
         Assert.Same(Stage.playerPositions[1], screen.currentTarget);

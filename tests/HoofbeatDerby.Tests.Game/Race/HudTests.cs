@@ -227,9 +227,11 @@ public sealed class HudTests : HudTestBase
     {
         BuildHud();
         UserPrefs.currentCoins = 1234;
-        Frames(1);
 
-        Assert.Equal("123.4K", Hud.HUD.totalCoinsLbl!.text);
+        // Coins that come with no flying effect count up briskly.
+        Frames(60);
+
+        Assert.Equal("$123.4K", Hud.HUD.totalCoinsLbl!.text);
     }
 
     [Fact]

@@ -282,7 +282,10 @@ public sealed class LevelProgressUITests : HudTestBase
         BuildHud();
         UserPrefs.currentCoins = 50;
         Ui.UpdateSpeedAndStamina(0f, 1f, 0.3f, PureRed, PureRed);
-        Assert.Equal("5K", Ui.cashText!.text);
+
+        // The HUD's label belongs to its coin counter, which counts the new amount in.
+        Frames(60);
+        Assert.Equal("$5K", Ui.cashText!.text);
     }
 
     [Fact]

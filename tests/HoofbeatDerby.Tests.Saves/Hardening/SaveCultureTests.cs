@@ -143,13 +143,14 @@ public sealed class SaveCultureTests : SaveTestBase
         var berry = SpecialistsScreen.Build().GetComponent<ManagersController>()!.managers[0];
         second.Host.Step();
 
-        Assert.Equal(500, UserPrefs.currentCoins);
+        Assert.Equal(600, UserPrefs.currentCoins);
         Assert.True(berry.isManagerActive);
-        Assert.Equal("1m 30s", berry.activationTimerLbl!.text);
+        Assert.Equal("14m 30s", berry.activationTimerLbl!.text);
         // Read once in the other culture's form, it is stored again in this one's.
-        Assert.Equal((hiredAt + HireLength).ToString(CultureInfo.CurrentCulture), UserPrefs.busCostSpecialistActivationTime);
+        var berryTime = SpecialistEffects.HireTime(ManagersController.ManagerType.BusCostSpecialist);
+        Assert.Equal((hiredAt + berryTime).ToString(CultureInfo.CurrentCulture), UserPrefs.busCostSpecialistActivationTime);
 
-        Clock = hiredAt + HireLength;
+        Clock = hiredAt + berryTime;
         second.Host.Step();
         Assert.False(berry.isManagerActive);
         Assert.Equal(0, second.Host.World.exceptionCount);

@@ -84,7 +84,8 @@ public sealed class DailyRewardWindowTests : RewardsTestBase
 
         Assert.Equal(0, window.todayRewardIndex);
         AssertToday(window, 0, available: true);
-        Assert.Equal("X" + UtilityClass.AbbreviateNumber(100 * Constants.GetDailyRewardEconemyMultiplier()), window.todayRewardAmountText!.text);
+        // What the claim credits (166 base coins), as money.
+        Assert.Equal("$16.6K", window.todayRewardAmountText!.text);
         Assert.True(window.btnClaim!.gameObject.activeSelf);
         Assert.True(window.doubleRewardBtn!.activeSelf);
         Assert.False(window.txtTimeDue!.gameObject.activeSelf);
@@ -92,7 +93,7 @@ public sealed class DailyRewardWindowTests : RewardsTestBase
         Assert.Equal(Enumerable.Range(1, 7), slots.Select(s => s.day));
         Assert.All(slots, s => Assert.False(s.isClaimed));
         Assert.Equal("Day 3", slots[2].txtDay!.text);
-        Assert.Equal(UtilityClass.AbbreviateNumber(200 * Constants.GetDailyRewardEconemyMultiplier()), slots[2].txtReward!.text);
+        Assert.Equal("$33.3K", slots[2].txtReward!.text); // 200 base at the daily rate credits 333
     }
 
     [Fact]

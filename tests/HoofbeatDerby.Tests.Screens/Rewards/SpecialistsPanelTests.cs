@@ -10,7 +10,7 @@ namespace HoofbeatDerby.Tests.Rewards;
 /// <summary>The specialists panel on the game's screen: labels, hiring, expiry, unreadable and foreign expiry texts, a clock turned back.</summary>
 public sealed class SpecialistsPanelTests : WheelAndSpecialistsTestBase
 {
-    /// <summary>Berry: the bus-cost specialist, 500 coins for 120 s.</summary>
+    /// <summary>Berry: the bus-cost specialist, here 500 coins for 120 s (see <see cref="OpenPanel"/>).</summary>
     private const int Berry = 0;
 
     [Theory]
@@ -50,14 +50,19 @@ public sealed class SpecialistsPanelTests : WheelAndSpecialistsTestBase
     }
 
     [Fact]
-    public void The_game_table_has_four_specialists_with_the_kinds_as_descriptions()
+    public void The_game_table_has_four_specialists_each_saying_in_words_what_it_does()
     {
         var panel = OpenPanel();
 
         Assert.Equal(
-            new[] { "BusCostSpecialist", "PassengerRewardSpecialist", "OfflineEarningSpecialist", "MarketingSpecialist" },
+            new[] { ManagersController.ManagerType.BusCostSpecialist, ManagersController.ManagerType.PassengerRewardSpecialist, ManagersController.ManagerType.OfflineEarningSpecialist, ManagersController.ManagerType.MarketingSpecialist },
+            panel.managers.Select(m => m.managerType));
+        Assert.Equal(
+            new[] { "Upgrades cost 25% less", "Race prizes pay 50% more", "Earns half a race prize per 10 min you are away", "Lap coins and free coins pay double" },
             panel.managers.Select(m => m.descriptionLbl!.text));
-        Assert.Equal(new[] { "-80%", "+100%", "+50%", "+75%" }, panel.managers.Select(m => m.multiplierLbl!.text));
+
+        // The percentage on a hired card is the effect itself.
+        Assert.Equal(new[] { "-25%", "+50%", "+50%", "+100%" }, panel.managers.Select(m => m.multiplierLbl!.text));
         Assert.All(panel.managers, m => Assert.False(m.managerMultiplierPanel!.activeSelf));
         Assert.All(panel.managers, m => Assert.True(m.activateBtn!.interactable));
     }
@@ -219,9 +224,12 @@ public sealed class SpecialistsPanelTests : WheelAndSpecialistsTestBase
         Assert.Equal(LocalNow.AddSeconds(120).ToString(CultureInfo.CurrentCulture), UserPrefs.busCostSpecialistActivationTime);
     }
 
+    /// <summary>The game's panel, with Berry made a short, round-priced hire so the countdown's edges are quick to reach.</summary>
     private ManagersController OpenPanel()
     {
         var panel = SpecialistsScreen.Build().GetComponent<ManagersController>()!;
+        panel.managers[Berry].unlockPrice = 500;
+        panel.managers[Berry].rewardTime = 120f;
         Host.Step();
         return panel;
     }

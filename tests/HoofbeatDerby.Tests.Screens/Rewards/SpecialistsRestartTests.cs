@@ -53,16 +53,16 @@ public sealed class SpecialistsRestartTests : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(cultureAtRestart);
         using var second = Launch();
         Assert.True(UserPrefs.isBusCostSpecialistActive);
-        Assert.Equal(500, UserPrefs.currentCoins);
+        Assert.Equal(600, UserPrefs.currentCoins);
 
         var berry = OpenPanel(second).managers[0];
         Assert.True(berry.isManagerActive);
-        Assert.Equal("1m 30s", berry.activationTimerLbl!.text);
+        Assert.Equal("14m 30s", berry.activationTimerLbl!.text);
         Assert.True(berry.managerMultiplierPanel!.activeSelf);
         Assert.False(berry.activateBtn!.interactable);
-        Assert.Equal(HireTime.AddSeconds(120).ToString(CultureInfo.CurrentCulture), UserPrefs.busCostSpecialistActivationTime);
+        Assert.Equal(HireTime.AddMinutes(15).ToString(CultureInfo.CurrentCulture), UserPrefs.busCostSpecialistActivationTime);
 
-        clock = HireTime.AddSeconds(120);
+        clock = HireTime.AddMinutes(15);
         second.Host.Step();
 
         Assert.False(berry.isManagerActive);
@@ -87,8 +87,8 @@ public sealed class SpecialistsRestartTests : IDisposable
         using var second = Launch();
         var berry = OpenPanel(second).managers[0];
 
-        Assert.Equal("2m 0s", berry.activationTimerLbl!.text);
-        clock = clock.AddSeconds(120);
+        Assert.Equal("15m 0s", berry.activationTimerLbl!.text);
+        clock = clock.AddMinutes(15);
         second.Host.Step();
         Assert.False(UserPrefs.isBusCostSpecialistActive);
     }

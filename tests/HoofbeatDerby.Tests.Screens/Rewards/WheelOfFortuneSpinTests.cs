@@ -9,6 +9,7 @@ using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Rewards;
+using HoofbeatDerby.Services;
 
 namespace HoofbeatDerby.Tests.Rewards;
 
@@ -112,43 +113,47 @@ public sealed class WheelOfFortuneSpinTests : WheelAndSpecialistsTestBase
     }
 
     [Fact]
-    public void While_the_result_is_pending_the_locked_dial_starts_nothing_and_an_extra_spin_is_used_up()
+    public void While_the_result_is_pending_a_press_starts_nothing_but_an_extra_spin_frees_the_dial_and_spins()
     {
         var wheel = OpenWheel();
         wheel.OnStartStopButtonClick();
         Assert.True(Host.RunUntil(() => !wheel.isRotatingDial, SpinFrames));
         Assert.True(wheel.isLock);
+        Assert.False(wheel.StartStopButton!.gameObject.activeSelf);
 
         LogLines.Clear();
         wheel.OnStartStopButtonClick();
         Assert.False(wheel.isRotatingDial);
         Assert.Equal(new[] { "isGamePlayModeFalse", "QV>> Unlock wheel : Watch Video" }, Lines(LogLevel.Debug));
 
+        // A spin granted now is not lost to the pending result.
         wheel.OnRewardExtraSpin();
-        Assert.False(wheel.isRotatingDial);
-        Assert.False(wheel.canSpinDial);
+        Assert.True(wheel.isRotatingDial);
+        Assert.False(wheel.isLock);
         Assert.False(wheel.closeButton!.activeSelf);
-        Assert.True(wheel.isLock);
     }
 
     [Theory]
-    [InlineData(DialRewardsType.Coins, 150, "Coins", "CoinsIcon")]
-    [InlineData(DialRewardsType.AutoAnswer, 2, "Answers", "HintsIcon")]
-    [InlineData(DialRewardsType.Answers, 3, "Hints", "AnswersIcon")]
-    public void A_prize_slice_shows_its_amount_kind_and_icon_a_second_after_the_stop(DialRewardsType kind, int amount, string typeText, string icon)
+    [InlineData(DialRewardsType.Coins, 150, "$15K", "Coins", "CoinsIcon", 150)]
+    [InlineData(DialRewardsType.AutoAnswer, 2, "2", "Answers", "HintsIcon", 0)]
+    [InlineData(DialRewardsType.Answers, 3, "3", "Hints", "AnswersIcon", 0)]
+    public void A_prize_slice_shows_its_amount_kind_and_icon_a_second_after_the_stop_and_coins_are_paid(DialRewardsType kind, int amount, string shownAmount, string typeText, string icon, int paid)
     {
+        UserPrefs.currentCoins = 70;
         var wheel = OpenWheel();
         wheel.wheelSlice = Enumerable.Range(0, 4).Select(_ => new WheelSlice(90f, kind, amount, 100f)).ToArray();
         wheel.OnStartStopButtonClick();
         Assert.True(Host.RunUntil(() => !wheel.isRotatingDial, SpinFrames));
         Host.RunSeconds(0.9f);
         Assert.False(wheel.CongratulationsPanel!.activeSelf);
+        Assert.Equal(70, UserPrefs.currentCoins);
 
         Host.RunSeconds(0.2f);
 
         Assert.True(wheel.CongratulationsPanel.activeSelf);
-        Assert.Equal(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), wheel.CongratulationsAmountText!.text);
+        Assert.Equal(shownAmount, wheel.CongratulationsAmountText!.text);
         Assert.Equal(typeText, wheel.CongratulationsTypeText!.text);
+        Assert.Equal(70 + paid, UserPrefs.currentCoins);
         var shown = new[] { wheel.coinsIcon!, wheel.hintsIcon!, wheel.answersIcon! }.Where(g => g.activeSelf).Select(g => g.name);
         Assert.Equal(new[] { icon }, shown);
         Assert.False(wheel.WatchAdPanel!.activeSelf);
@@ -159,15 +164,21 @@ public sealed class WheelOfFortuneSpinTests : WheelAndSpecialistsTestBase
         Assert.False(wheel.isLock);
         Assert.False(wheel.canSpinDial);
         Assert.True(wheel.txtTimeDue!.transform.parent!.gameObject.activeSelf);
+
+        // The day's spin is used: the button offers the bonus spin, and the hint says so.
+        Assert.True(wheel.StartStopButton!.gameObject.activeSelf);
+        Assert.Equal(WheelOfFortune.BonusSpinHint, wheel.hintText!.text);
+        Assert.Equal(70 + paid, UserPrefs.currentCoins);
     }
 
     [Theory]
-    [InlineData(DialRewardsType.HiddenItem, "Coins", 250, "250 Coins", 0)]
-    [InlineData(DialRewardsType.HiddenItem, "AutoAnswer", 2, "2 Answers", 0)]
-    [InlineData(DialRewardsType.HiddenItem, "Answers", 3, "3 Hints", 0)]
-    [InlineData(DialRewardsType.RewardAd, "Coins", 200, "200 Coins", 2)]
-    public void Video_and_surprise_slices_show_an_offer_whose_watch_button_only_closes_it(DialRewardsType kind, string offer, int amount, string shown, int colour)
+    [InlineData(DialRewardsType.HiddenItem, "Coins", 250, "$25K", 0, 250)]
+    [InlineData(DialRewardsType.HiddenItem, "AutoAnswer", 2, "2 Answers", 0, 0)]
+    [InlineData(DialRewardsType.HiddenItem, "Answers", 3, "3 Hints", 0, 0)]
+    [InlineData(DialRewardsType.RewardAd, "Coins", 200, "$20K", 2, 200)]
+    public void Video_and_surprise_slices_show_an_offer_that_only_a_finished_video_pays_once(DialRewardsType kind, string offer, int amount, string shown, int colour, int paid)
     {
+        UserPrefs.currentCoins = 10;
         var wheel = OpenWheel();
         wheel.wheelSlice = new[] { new WheelSlice(360f, kind, 0, 100f) };
         wheel.SurpriseBoxRewards = new[] { offer };
@@ -192,25 +203,51 @@ public sealed class WheelOfFortuneSpinTests : WheelAndSpecialistsTestBase
         Assert.Equal(70, detail.fontSize);
         Assert.Equal(colours[colour], detail.color);
 
-        wheel.WatchRewardedAd();
+        // Another screen's video pays the wheel nothing; the wheel's own pays once.
+        wheel.OnRewardUser(RewardType.DOUBLE_REWARD);
+        Assert.True(wheel.WatchAdPanel.activeSelf);
+        Assert.Equal(10, UserPrefs.currentCoins);
+        wheel.OnRewardUser(RewardType.WheelOfFortune);
+        wheel.OnRewardUser(RewardType.WheelOfFortune);
+
         Assert.False(wheel.WatchAdPanel.activeSelf);
+        Assert.True(wheel.CongratulationsPanel.activeSelf);
+        Assert.Equal(10 + paid, UserPrefs.currentCoins);
     }
 
     [Fact]
-    public void The_wheel_pays_nothing_and_writes_only_its_spin_time()
+    public void No_thanks_on_an_offer_pays_nothing_and_frees_the_dial()
     {
-        UserPrefs.currentCoins = 70;
+        UserPrefs.currentCoins = 10;
         var wheel = OpenWheel();
-
+        wheel.wheelSlice = new[] { new WheelSlice(360f, DialRewardsType.RewardAd, 0, 100f) };
         wheel.OnStartStopButtonClick();
-        Assert.True(Host.RunUntil(() => wheel.CongratulationsPanel!.activeSelf || wheel.WatchAdPanel!.activeSelf, SpinFrames + 90));
-        wheel.WatchRewardedAd();
-        wheel.OnClickCloseCongratsPanel();
-        Host.RunSeconds(1f);
+        Assert.True(Host.RunUntil(() => wheel.WatchAdPanel!.activeSelf, SpinFrames + 90));
 
-        Assert.Equal(70, UserPrefs.currentCoins);
-        Assert.True(Prefs.HasKey("LastwheelTime"));
-        Assert.False(Prefs.HasKey("currentCoins"));
+        wheel.DeclineOffer();
+        wheel.OnRewardUser(RewardType.WheelOfFortune);
+
+        Assert.Equal(10, UserPrefs.currentCoins);
+        Assert.False(wheel.WatchAdPanel!.activeSelf);
+        Assert.False(wheel.isLock);
+        Assert.True(wheel.StartStopButton!.gameObject.activeSelf);
+        Assert.Equal(wheel.spinCaption, wheel.StartStopButton.GetComponentInChildren<Text>(true)!.text);
+    }
+
+    [Fact]
+    public void The_game_table_holds_only_prizes_the_game_has_and_labels_coins_as_money()
+    {
+        var kinds = new[] { DialRewardsType.Coins, DialRewardsType.HiddenItem, DialRewardsType.RewardAd, DialRewardsType.ExtraSpin };
+        Assert.All(WheelOfFortuneSlices.Slices(), slice => Assert.Contains(slice.rewardType, kinds));
+        var offers = new[] { "Coins", WheelOfFortune.PrizeUpgrade, WheelOfFortune.ExtraSpin };
+        Assert.All(WheelOfFortuneSlices.SurpriseOffers().Concat(WheelOfFortuneSlices.VideoOffers()), offer => Assert.Contains(offer, offers));
+
+        var wheel = OpenWheel();
+        var labels = wheel.dial!.GetComponentsInChildren<Text>(true).Select(t => t.text).ToList();
+        foreach (var slice in wheel.wheelSlice.Where(s => s.rewardType == DialRewardsType.Coins))
+        {
+            Assert.Contains(UtilityClass.MoneyText(slice.rewardAmount), labels);
+        }
     }
 
     [Fact]

@@ -87,8 +87,8 @@ public sealed class LevelCompleteFlowTests : LevelCompleteTestBase
         Assert.True(Host.RunUntil(() => !FurlongAds.isShowing && !VideoAdsManager.Instance!.isAdOnScreen, PatienceFrames));
 
         Assert.Equal(before * factor, screen.levelReward);
-        Assert.Equal("$" + UtilityClass.AbbreviateNumber(before * factor * 100), screen.completionReward_Txt!.text);
-        Assert.False(screen.doubleRewardButton_Obj.activeSelf);
+        Assert.Equal(UtilityClass.MoneyText(before * factor), screen.completionReward_Txt!.text);
+        Assert.False(screen.doubleRewardButton_Obj.GetComponent<Button>()!.interactable);
         Assert.True(ads!.isRewardedAdViewBefore);
         Assert.Contains("SN::RV Started:PlacementName:LevelCompletionDoubleReward", LogLines.Lines.Select(l => l.Message));
         Assert.Contains("SN::RV Complete:PlacementName:LevelCompletionDoubleReward", LogLines.Lines.Select(l => l.Message));

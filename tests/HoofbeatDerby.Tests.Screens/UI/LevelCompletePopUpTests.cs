@@ -44,7 +44,11 @@ public sealed class LevelCompletePopUpTests : LevelCompleteTestBase
 
         Assert.Equal(1080, screen.levelReward);
         Assert.Equal("$108K", screen.completionReward_Txt!.text);
-        Assert.False(screen.doubleRewardButton_Obj!.activeSelf);
+
+        // The paid video's button stays in place, done: no hole, no second ask.
+        Assert.True(screen.doubleRewardButton_Obj!.activeSelf);
+        Assert.False(screen.doubleRewardButton_Obj.GetComponent<Button>()!.interactable);
+        Assert.Equal(LevelCompletePopUp.DoubledCaption, screen.doubleRewardText!.text);
     }
 
     [Theory]
@@ -76,9 +80,9 @@ public sealed class LevelCompletePopUpTests : LevelCompleteTestBase
 
     public static TheoryData<int, string, string, float, bool, string> Places => new()
     {
-        // place, number text, suffix text, line spacing, win header, video caption
+        // place, number text, suffix text, line spacing, win header (every place that moves on), video caption
         { 1, "<color=#ffff00ff>1</color>", "<color=#ffff00ff>ST</color>", 0.58f, true, LevelCompletePopUp.DoubleCaption },
-        { 3, "<color=#ffff00ff>3</color>", "<color=#ffff00ff>RD</color>", 0.58f, false, LevelCompletePopUp.DoubleCaption },
+        { 3, "<color=#ffff00ff>3</color>", "<color=#ffff00ff>RD</color>", 0.58f, true, LevelCompletePopUp.DoubleCaption },
         { 4, "<color=#ff0000ff>4</color>", "<color=#ff0000ff>TH</color>", 0.58f, false, LevelCompletePopUp.TripleCaption },
         { 10, "<color=#ff0000ff>10</color>", "<color=#ff0000ff>TH</color>", 0.62f, false, LevelCompletePopUp.TripleCaption },
     };
@@ -100,6 +104,14 @@ public sealed class LevelCompletePopUpTests : LevelCompleteTestBase
         Assert.Equal(winHeader, screen.winHeader!.activeSelf);
         Assert.Equal(winHeader, screen.winEffect!.activeSelf);
         Assert.Equal(!winHeader, screen.loseHeader!.activeSelf);
+        if (winHeader)
+        {
+            Assert.Equal(place == 1 ? LevelCompletePopUp.WinnerText : LevelCompletePopUp.PodiumText, screen.winHeaderText!.text);
+        }
+
+        // A race run again says so with the round arrow.
+        Assert.NotNull(screen.retryIcon);
+        Assert.Equal(!winHeader, ReferenceEquals(screen.retryIcon, screen.continueIcon!.sprite));
         Assert.Equal(caption, screen.doubleRewardText!.text);
         var won = place <= 3;
         Assert.Equal(won ? "NEXT" : "RETRY", screen.continueCaption!.text);

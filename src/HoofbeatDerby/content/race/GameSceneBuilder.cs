@@ -2,6 +2,7 @@ using HoofbeatDerby.Content.Core;
 using HoofbeatDerby.Content.Horses;
 using HoofbeatDerby.Content.Rewards;
 using HoofbeatDerby.Content.UI;
+using HoofbeatDerby.Platform.Engine.UI;
 
 namespace HoofbeatDerby.Content.Race;
 
@@ -16,6 +17,10 @@ public static class GameSceneBuilder
         var hud = RaceHudBuilder.Build();
         WheelOfFortuneScreen.ConnectHudButton(hud.wheelButton);
         SpecialistsScreen.ConnectHudButton(hud.specialistsButton);
+        if (hud.wheelButton.transform.parent?.parent is RectTransform preRacePanel)
+        {
+            PopUpTemplates.AddStoreButton(preRacePanel);
+        }
         RaceHudBuilder.Wire(hud, world.references, flow.levelManager);
         BoostersBuilder.Build(hud.boosters.transform);
         ShowroomBuilder.Build();

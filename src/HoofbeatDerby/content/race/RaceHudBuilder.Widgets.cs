@@ -4,6 +4,7 @@ using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Content.Race;
 
@@ -74,6 +75,7 @@ public static partial class RaceHudBuilder
         coinIcon.rectTransform.anchoredPosition = new Vector2(31f, 0f);
         var coinsText = UIBuilder.Text(coins.transform, "CoinsText", "0", 36, Anchors.Stretch, new Vector2(-76f, -8f), Gold, TextAnchor.MiddleRight, new Vector2(24f, 0f));
         AddOutline(coinsText.gameObject, 2f);
+        coinsText.gameObject.AddComponent<CoinCounter>();
 
         var freeCoins = UIBuilder.Button(root, "FreeCoinsButton", Anchors.TopRight, new Vector2(150f, 58f), SpriteOf("button"), ButtonGreen, null, new Vector2(-96f, -84f));
         UIBuilder.Image(freeCoins.transform, "Coin", Anchors.Left, new Vector2(38f, 38f), SpriteOf("coin"), Gold, new Vector2(10f, 3f));

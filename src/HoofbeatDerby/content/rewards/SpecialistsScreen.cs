@@ -12,8 +12,8 @@ namespace HoofbeatDerby.Content.Rewards;
 
 /// <summary>
 /// The specialists screen, a screen object shown over the race through the menu list: one card per
-/// specialist with its portrait, name, kind, active time, hire button with the price, and, while it
-/// is hired, its boost and countdown. Its close button goes back to the race with Previous.
+/// specialist with its face, name, trade, what it does and for how long, the hire button with the
+/// price, and, while it is hired, its boost and countdown. Its close button goes back to the race with Previous.
 /// </summary>
 public static class SpecialistsScreen
 {
@@ -27,7 +27,6 @@ public static class SpecialistsScreen
     private static readonly Color CardFace = new(0.08f, 0.11f, 0.21f, 1f);
     private static readonly Color HireBlue = new(0.22f, 0.55f, 0.96f, 1f);
     private static readonly Color ActiveGreen = new(0.20f, 0.62f, 0.30f, 1f);
-    private static readonly Color Skin = new(1f, 0.90f, 0.78f, 1f);
 
     /// <summary>Registers the screen template. Call once per running world, after the art.</summary>
     public static void Register() => Resources.Register(Path, new Template("Specialists", _ => Build()));
@@ -46,6 +45,36 @@ public static class SpecialistsScreen
 
         button.onClick.RemoveAllListeners();
         button.onClick.AddListener(Open);
+
+        // The hires show on the race screen itself, which outlives the pre-race buttons.
+        var canvas = button.GetComponentInParent<Canvas>();
+        if (canvas is null)
+        {
+            Log.Warning("Specialists: the HUD button is on no canvas; hired specialists are not shown in the race");
+            return;
+        }
+
+        BuildHudStrip((RectTransform)canvas.transform);
+    }
+
+    /// <summary>The row of hired specialists under the free-coins button: a face, a ring of time left and the effect.</summary>
+    public static SpecialistsHudStrip BuildHudStrip(RectTransform hudRoot)
+    {
+        var row = UIBuilder.Rect(hudRoot, "HiredSpecialists", Anchors.TopRight, new Vector2(340f, 96f), new Vector2(-24f, -150f));
+        ((RectTransform)row.transform).pivot = new Vector2(1f, 1f);
+        var strip = row.gameObject.AddComponent<SpecialistsHudStrip>();
+        var types = SpecialistEffects.Types;
+        var colours = SpecialistsList.PortraitColours();
+        var badges = new SpecialistsHudStrip.Badge[types.Count];
+        strip.firstSlot = new Vector2(130f, 0f);
+        strip.slotSpacing = 84f;
+        for (var i = 0; i < types.Count; i++)
+        {
+            badges[i] = HudBadge(row, types[i], colours[i % colours.Length], strip.firstSlot);
+        }
+
+        strip.badges = badges;
+        return strip;
     }
 
     /// <summary>Goes to the specialists' menu from wherever the menu switcher is.</summary>
@@ -89,7 +118,7 @@ public static class SpecialistsScreen
         rim.type = ImageType.Sliced;
         rim.preserveAspect = false;
         WheelOfFortuneScreen.TitlePlate(panel, "SPECIALISTS");
-        look.balance = BuildBalance(panel);
+        look.balance = WheelOfFortuneScreen.BuildBalance(root, panel);
 
         var managers = SpecialistsList.Managers();
         var colours = SpecialistsList.PortraitColours();
@@ -107,12 +136,25 @@ public static class SpecialistsScreen
         return root;
     }
 
-    private static Text BuildBalance(RectTransform panel)
+    private static SpecialistsHudStrip.Badge HudBadge(RectTransform row, ManagersController.ManagerType type, Color colour, Vector2 position)
     {
-        var pill = UIBuilder.Panel(panel, "Balance", Anchors.TopLeft, new Vector2(230f, 56f), WheelOfFortuneScreen.Art("pill"), PopUpTemplates.PanelInset, new Vector2(150f, -46f));
-        pill.raycastTarget = false;
-        UIBuilder.Image(pill.transform, "CoinIcon", Anchors.Left, new Vector2(42f, 42f), WheelOfFortuneScreen.Art("coin"), PopUpTemplates.Gold, new Vector2(32f, 0f));
-        return UIBuilder.Text(pill.transform, "Coins", string.Empty, 32, Anchors.Stretch, new Vector2(-76f, -8f), PopUpTemplates.Cream, position: new Vector2(28f, 0f));
+        var badge = UIBuilder.Rect(row, "Hired" + type, Anchors.Center, new Vector2(68f, 92f), position);
+        var back = UIBuilder.Image(badge, "Back", Anchors.Top, new Vector2(68f, 68f), WheelOfFortuneArt.Disc, new Color(0f, 0f, 0f, 0.55f));
+        back.raycastTarget = false;
+        var ring = UIBuilder.FilledImage(badge, "TimeLeft", Anchors.Top, new Vector2(66f, 66f), WheelOfFortuneArt.Disc, FillMethod.Radial360, 1f, PopUpTemplates.Gold, new Vector2(0f, -1f));
+        ring.raycastTarget = false;
+        var disc = UIBuilder.Image(badge, "Disc", Anchors.Top, new Vector2(56f, 56f), WheelOfFortuneArt.Disc, colour, new Vector2(0f, -6f));
+        disc.raycastTarget = false;
+        var face = UIBuilder.Image(badge, "Face", Anchors.Top, new Vector2(54f, 54f), SpecialistPortraits.Of(type), Color.white, new Vector2(0f, -7f));
+        face.raycastTarget = false;
+        var word = UIBuilder.Text(badge, "Effect", SpecialistEffects.ShortEffect(type), 15, Anchors.Bottom, new Vector2(84f, 22f), Color.white, position: new Vector2(0f, 2f));
+        word.resizeTextForBestFit = true;
+        word.resizeTextMinSize = 10;
+        word.resizeTextMaxSize = 15;
+        word.raycastTarget = false;
+        PopUpTemplates.AddOutline(word.gameObject, 1.5f);
+        badge.gameObject.SetActive(false);
+        return new SpecialistsHudStrip.Badge(type, badge.gameObject, ring);
     }
 
     private static SpecialistsPanelLook.Card BuildCard(RectTransform panel, ManagerObject entry, Color colour, Vector2 position)
@@ -121,38 +163,39 @@ public static class SpecialistsScreen
         card.raycastTarget = false;
         var t = card.transform;
 
-        // Portrait: a head and shoulders on a coloured disc.
-        UIBuilder.Image(t, "Portrait", Anchors.Center, new Vector2(112f, 112f), WheelOfFortuneArt.Disc, colour, new Vector2(0f, 142f));
-        UIBuilder.Image(t, "Shoulders", Anchors.Center, new Vector2(78f, 40f), WheelOfFortuneScreen.Art("pill"), Skin, new Vector2(0f, 110f)).preserveAspect = false;
-        UIBuilder.Image(t, "Head", Anchors.Center, new Vector2(44f, 44f), WheelOfFortuneArt.Disc, Skin, new Vector2(0f, 150f));
+        // Portrait: the specialist's face on a coloured disc.
+        UIBuilder.Image(t, "PortraitRim", Anchors.Center, new Vector2(124f, 124f), WheelOfFortuneArt.Disc, PopUpTemplates.Gold, new Vector2(0f, 146f));
+        UIBuilder.Image(t, "Portrait", Anchors.Center, new Vector2(114f, 114f), WheelOfFortuneArt.Disc, colour, new Vector2(0f, 146f));
+        UIBuilder.Image(t, "Face", Anchors.Center, new Vector2(112f, 112f), SpecialistPortraits.Of(entry.managerType), Color.white, new Vector2(0f, 146f));
 
-        entry.nameLbl = UIBuilder.Text(t, "Name", entry.name, 38, Anchors.Center, new Vector2(240f, 48f), PopUpTemplates.Cream, position: new Vector2(0f, 62f));
-        var kind = UIBuilder.Text(t, "Description", string.Empty, 19, Anchors.Center, new Vector2(244f, 30f), PopUpTemplates.Muted, position: new Vector2(0f, 26f));
+        entry.nameLbl = UIBuilder.Text(t, "Name", entry.name, 36, Anchors.Center, new Vector2(240f, 44f), PopUpTemplates.Cream, position: new Vector2(0f, 66f));
+        UIBuilder.Text(t, "Role", SpecialistsList.Role(entry.managerType), 18, Anchors.Center, new Vector2(240f, 24f), PopUpTemplates.Gold, position: new Vector2(0f, 38f));
+        var kind = UIBuilder.Text(t, "Description", string.Empty, 21, Anchors.Center, new Vector2(236f, 58f), Color.white, position: new Vector2(0f, 2f));
         kind.resizeTextForBestFit = true;
-        kind.resizeTextMinSize = 12;
-        kind.resizeTextMaxSize = 19;
+        kind.resizeTextMinSize = 14;
+        kind.resizeTextMaxSize = 21;
         entry.descriptionLbl = kind;
-        UIBuilder.Text(t, "Duration", "Lasts " + DurationText(entry.rewardTime), 22, Anchors.Center, new Vector2(240f, 32f), PopUpTemplates.Gold, position: new Vector2(0f, -8f));
+        UIBuilder.Text(t, "Duration", "For " + DurationText(entry.rewardTime), 20, Anchors.Center, new Vector2(240f, 28f), PopUpTemplates.Muted, position: new Vector2(0f, -36f));
 
         // While hired: a green plate with a tick, the boost and the time left.
-        var boost = UIBuilder.Panel(t, "Boost", Anchors.Center, new Vector2(236f, 96f), WheelOfFortuneScreen.Art("panel"), ActiveGreen, new Vector2(0f, -84f));
+        var boost = UIBuilder.Panel(t, "Boost", Anchors.Center, new Vector2(236f, 84f), WheelOfFortuneScreen.Art("panel"), ActiveGreen, new Vector2(0f, -98f));
         boost.raycastTarget = false;
         UIBuilder.Image(boost.transform, "Tick", Anchors.Left, new Vector2(44f, 44f), WheelOfFortuneScreen.Art("check"), Color.white, new Vector2(34f, 0f));
-        var multiplier = UIBuilder.Text(boost.transform, "Multiplier", string.Empty, 34, Anchors.Center, new Vector2(160f, 44f), Color.white, position: new Vector2(24f, 18f));
+        var multiplier = UIBuilder.Text(boost.transform, "Multiplier", string.Empty, 32, Anchors.Center, new Vector2(160f, 40f), Color.white, position: new Vector2(24f, 16f));
         PopUpTemplates.AddOutline(multiplier.gameObject, 1.5f);
         entry.multiplierLbl = multiplier;
-        entry.activationTimerLbl = UIBuilder.Text(boost.transform, "TimeLeft", string.Empty, 28, Anchors.Center, new Vector2(160f, 38f), PopUpTemplates.Cream, position: new Vector2(24f, -22f));
+        entry.activationTimerLbl = UIBuilder.Text(boost.transform, "TimeLeft", string.Empty, 26, Anchors.Center, new Vector2(160f, 34f), PopUpTemplates.Cream, position: new Vector2(24f, -20f));
         entry.managerMultiplierPanel = boost.gameObject;
-        var idle = UIBuilder.Text(t, "NotHired", "Not hired", 26, Anchors.Center, new Vector2(236f, 40f), PopUpTemplates.Muted, position: new Vector2(0f, -84f));
+        var idle = UIBuilder.Text(t, "NotHired", "Not hired", 24, Anchors.Center, new Vector2(236f, 40f), PopUpTemplates.Muted, position: new Vector2(0f, -98f));
 
-        var price = "$" + UtilityClass.AbbreviateNumber(entry.unlockPrice * Constants.econemyMultiplier);
+        var price = UtilityClass.MoneyText(entry.unlockPrice);
         // The entry sets the button's handler itself when the panel starts.
-        var hire = PopUpTemplates.BigButton(t, "HireButton", price, "coin", HireBlue, new Vector2(236f, 88f), new Vector2(0f, -184f), static () => { }, 34);
+        var hire = PopUpTemplates.BigButton(t, "HireButton", "HIRE " + price, "coin", HireBlue, new Vector2(236f, 80f), new Vector2(0f, -180f), static () => { }, 28);
         entry.activateBtn = hire;
         // Too dear for now: a padlock badge on the button's corner.
         var badge = UIBuilder.Image(hire.transform, "LockBadge", Anchors.TopRight, new Vector2(46f, 46f), WheelOfFortuneArt.Disc, PopUpTemplates.Red, new Vector2(10f, 12f));
         UIBuilder.Image(badge.transform, "Lock", Anchors.Center, new Vector2(28f, 28f), WheelOfFortuneScreen.Art("lock"), Color.white);
         badge.gameObject.SetActive(false);
-        return new SpecialistsPanelLook.Card(entry, badge.gameObject, idle.gameObject);
+        return new SpecialistsPanelLook.Card(entry, badge.gameObject, idle.gameObject, hire.GetComponentInChildren<Text>(true));
     }
 }

@@ -11,7 +11,8 @@ namespace HoofbeatDerby.Content.Rewards;
 /// <summary>
 /// The wheel's own pictures, painted once on first use: a large disc the slices are cut from by a
 /// radial fill, the needle, and the spin button's faces (ready: green with nothing on it, the label
-/// goes on top; waiting: slate with a video and a lock, since its label is hidden then).
+/// goes on top; waiting: slate with a video and a lock, a bonus spin for a video; locked: slate with
+/// a lock only, nothing to do until the countdown ends; the label is hidden on both).
 /// </summary>
 internal static class WheelOfFortuneArt
 {
@@ -20,6 +21,7 @@ internal static class WheelOfFortuneArt
 
     private static readonly Color ReadyFace = new(0.24f, 0.72f, 0.30f, 1f);
     private static readonly Color WaitingFace = new(0.36f, 0.42f, 0.55f, 1f);
+    private static readonly Color LockedFace = new(0.30f, 0.33f, 0.40f, 1f);
     private static readonly Color Lip = new(0f, 0f, 0f, 0.35f);
 
     [DeliberateCache("the wheel sprites are painted once per process")]
@@ -39,6 +41,10 @@ internal static class WheelOfFortuneArt
 
     [DeliberateCache("the wheel sprites are painted once per process")]
     private static Sprite? waitingPressed;
+    [DeliberateCache("the wheel sprites are painted once per process")]
+    private static Sprite? locked;
+    [DeliberateCache("the wheel sprites are painted once per process")]
+    private static Sprite? lockedPressed;
 
     /// <summary>A white disc filling its square, with a soft edge; slices are radial fills of it.</summary>
     public static Sprite Disc => disc ??= MakeDisc();
@@ -53,6 +59,10 @@ internal static class WheelOfFortuneArt
     public static Sprite SpinWaiting => waiting ??= SpinFace("wheel_spin_waiting", WaitingFace, pressed: false, waitingGlyphs: true);
 
     public static Sprite SpinWaitingPressed => waitingPressed ??= SpinFace("wheel_spin_waiting_pressed", WaitingFace, pressed: true, waitingGlyphs: true);
+
+    public static Sprite SpinLocked => locked ??= SpinFace("wheel_spin_locked", LockedFace, pressed: false, waitingGlyphs: false, lockGlyph: true);
+
+    public static Sprite SpinLockedPressed => lockedPressed ??= SpinFace("wheel_spin_locked_pressed", LockedFace, pressed: true, waitingGlyphs: false, lockGlyph: true);
 
     private static Sprite MakeDisc()
     {
@@ -78,7 +88,7 @@ internal static class WheelOfFortuneArt
         return new Sprite("wheel_needle", Finish("wheel_needle", c));
     }
 
-    private static Sprite SpinFace(string name, Color face, bool pressed, bool waitingGlyphs)
+    private static Sprite SpinFace(string name, Color face, bool pressed, bool waitingGlyphs, bool lockGlyph = false)
     {
         const int w = SpinFaceWidth;
         const int h = SpinFaceHeight;
@@ -101,6 +111,11 @@ internal static class WheelOfFortuneArt
         {
             Glyph(c, "video", faceCentre + new Vector2(-34f, 0f), 34f);
             Glyph(c, "lock", faceCentre + new Vector2(44f, 0f), 26f);
+        }
+
+        if (lockGlyph)
+        {
+            Glyph(c, "lock", faceCentre, 30f);
         }
 
         return new Sprite(name, Finish(name, c));

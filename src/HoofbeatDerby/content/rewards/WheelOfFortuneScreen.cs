@@ -1,5 +1,6 @@
 using System.Numerics;
 using HoofbeatDerby.Content.UI;
+using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Animations;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Maths;
@@ -14,7 +15,8 @@ namespace HoofbeatDerby.Content.Rewards;
 /// <summary>
 /// The wheel of fortune screen, a screen object shown over the race through the menu list: the dial
 /// with its slices cut from a disc by radial fills, the needle, the spin button, the countdown, and
-/// the prize and offer panels. Its close button goes back to the race with Previous.
+/// the prize and offer panels, and the balance the prizes fly to. Its close button goes back to the
+/// race with Previous.
 /// </summary>
 public static class WheelOfFortuneScreen
 {
@@ -84,6 +86,11 @@ public static class WheelOfFortuneScreen
         wheel.curve = WheelOfFortuneSlices.Curves();
         wheel.speed = WheelOfFortuneSlices.Speed;
         wheel.congratsPanelTextColor = WheelOfFortuneSlices.OfferColours();
+        wheel.SurpriseBoxRewards = WheelOfFortuneSlices.SurpriseOffers();
+        wheel.SurpriseBoxRewardAmount = WheelOfFortuneSlices.SurpriseAmounts();
+        wheel.videoAdRewards = WheelOfFortuneSlices.VideoOffers();
+        wheel.videoAdRewardAmount = WheelOfFortuneSlices.VideoAmounts();
+        wheel.spinCaption = SpinCaption;
         wheel.rotateNeedle = true;
 
         UIBuilder.Panel(root.transform, "Backdrop", Anchors.Stretch, Vector2.Zero, null, PopUpTemplates.Backdrop);
@@ -92,6 +99,7 @@ public static class WheelOfFortuneScreen
         rim.type = ImageType.Sliced;
         rim.preserveAspect = false;
         TitlePlate(panel, "DAILY SPIN");
+        BuildBalance(root, panel);
 
         BuildDial(panel, wheel, new Vector2(-260f, -14f));
         BuildSideColumn(panel, wheel, 330f);
@@ -133,6 +141,21 @@ public static class WheelOfFortuneScreen
         }
 
         GameObject.Destroy(screen);
+    }
+
+    /// <summary>
+    /// The balance in the panel's corner: prizes fly to it (it lends itself to the coin effect while
+    /// the screen is up) and it counts them in.
+    /// </summary>
+    internal static Text BuildBalance(GameObject screen, RectTransform panel)
+    {
+        var pill = UIBuilder.Panel(panel, "Balance", Anchors.TopRight, new Vector2(230f, 56f), Art("pill"), PopUpTemplates.PanelInset, new Vector2(-190f, -46f));
+        pill.raycastTarget = false;
+        var coin = UIBuilder.Image(pill.transform, "CoinIcon", Anchors.Left, new Vector2(42f, 42f), Art("coin"), PopUpTemplates.Gold, new Vector2(32f, 0f));
+        var label = UIBuilder.Text(pill.transform, "Coins", string.Empty, 32, Anchors.Stretch, new Vector2(-76f, -8f), PopUpTemplates.Cream, position: new Vector2(28f, 0f));
+        label.gameObject.AddComponent<CoinCounter>();
+        screen.AddComponent<CoinEffectTargets>().coinsTarget = coin.transform;
+        return label;
     }
 
     internal static void PlayClick() => SoundManager.Instance?.PlaySoundEffects(SoundNames.BUTTONCLICK);
@@ -225,7 +248,8 @@ public static class WheelOfFortuneScreen
         holder.localEulerAngles = new Vector3(0f, 0f, middleDegrees - 90f);
         var (icon, words, size) = slice.rewardType switch
         {
-            DialRewardsType.Coins => ("coin", slice.rewardAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), 38),
+            DialRewardsType.Coins => ("coin", UtilityClass.MoneyText(slice.rewardAmount), 34),
+            DialRewardsType.ExtraSpin => ("wheel", "SPIN", 30),
             DialRewardsType.AutoAnswer => ("lightning", slice.rewardAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), 38),
             DialRewardsType.Answers => ("star", slice.rewardAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), 38),
             DialRewardsType.RewardAd => ("video", "VIDEO", 28),
@@ -296,8 +320,11 @@ public static class WheelOfFortuneScreen
         wheel.videoIconPressed = WheelOfFortuneArt.SpinReadyPressed;
         wheel.videoIconNew = WheelOfFortuneArt.SpinWaiting;
         wheel.videoIconPressedNew = WheelOfFortuneArt.SpinWaitingPressed;
+        wheel.lockedIcon = WheelOfFortuneArt.SpinLocked;
+        wheel.lockedIconPressed = WheelOfFortuneArt.SpinLockedPressed;
 
-        UIBuilder.Text(panel, "SpaceHint", "Tap or press Space to stop early", 22, Anchors.Center, new Vector2(440f, 40f), PopUpTemplates.Muted, position: new Vector2(x, -212f));
+        // Says what the button does now: spin, stop early, watch for a bonus spin, or wait.
+        wheel.hintText = UIBuilder.Text(panel, "ButtonHint", string.Empty, 22, Anchors.Center, new Vector2(460f, 40f), PopUpTemplates.Muted, position: new Vector2(x, -212f));
     }
 
     private static void BuildDebugRow(RectTransform panel, WheelOfFortune wheel)
@@ -327,6 +354,8 @@ public static class WheelOfFortuneScreen
         wheel.coinsIcon = UIBuilder.Image(box, "CoinsIcon", Anchors.Center, new Vector2(130f, 130f), Art("coin"), PopUpTemplates.Gold, new Vector2(0f, 92f)).gameObject;
         wheel.hintsIcon = UIBuilder.Image(box, "HintsIcon", Anchors.Center, new Vector2(130f, 130f), Art("lightning"), PopUpTemplates.Blue, new Vector2(0f, 92f)).gameObject;
         wheel.answersIcon = UIBuilder.Image(box, "AnswersIcon", Anchors.Center, new Vector2(130f, 130f), Art("star"), PopUpTemplates.Green, new Vector2(0f, 92f)).gameObject;
+        wheel.extraSpinIcon = UIBuilder.Image(box, "ExtraSpinIcon", Anchors.Center, new Vector2(130f, 130f), Art("wheel"), PopUpTemplates.Blue, new Vector2(0f, 92f)).gameObject;
+        wheel.prizeUpgradeIcon = UIBuilder.Image(box, "PrizeUpgradeIcon", Anchors.Center, new Vector2(130f, 130f), Art("trophy"), PopUpTemplates.Gold, new Vector2(0f, 92f)).gameObject;
         var amount = UIBuilder.Text(box, "Amount", "0", 80, Anchors.Center, new Vector2(500f, 96f), PopUpTemplates.Cream, position: new Vector2(0f, -22f));
         PopUpTemplates.AddOutline(amount.gameObject, 2f);
         wheel.CongratulationsAmountText = amount;
@@ -340,7 +369,7 @@ public static class WheelOfFortuneScreen
         overlay.SetActive(false);
     }
 
-    /// <summary>The offer panel of video and surprise slices; watching only closes it.</summary>
+    /// <summary>The offer panel of video and surprise slices: watch (the prize comes with a finished video) or no thanks.</summary>
     private static void BuildOfferPanel(Transform root, WheelOfFortune wheel)
     {
         var overlay = Overlay(root, "WatchAdPanel", "BONUS OFFER", new Vector2(640f, 440f), out var box);
@@ -348,11 +377,16 @@ public static class WheelOfFortuneScreen
         var detail = UIBuilder.Text(box, "Detail", string.Empty, 70, Anchors.Center, new Vector2(600f, 170f), Color.white, position: new Vector2(0f, -8f));
         PopUpTemplates.AddOutline(detail.gameObject, 2f);
         wheel.watchAddDetailText = detail;
-        PopUpTemplates.BigButton(box, "WatchButton", "WATCH", "video", PopUpTemplates.Orange, new Vector2(300f, 96f), new Vector2(0f, -168f), () =>
+        PopUpTemplates.BigButton(box, "WatchButton", "WATCH", "video", PopUpTemplates.Orange, new Vector2(270f, 96f), new Vector2(-146f, -168f), () =>
         {
             PlayClick();
             wheel.WatchRewardedAd();
         });
+        PopUpTemplates.BigButton(box, "NoThanksButton", "NO THANKS", "close", PopUpTemplates.Slate, new Vector2(270f, 96f), new Vector2(146f, -168f), () =>
+        {
+            PlayClick();
+            wheel.DeclineOffer();
+        }, 28);
         wheel.WatchAdPanel = overlay;
         overlay.SetActive(false);
     }

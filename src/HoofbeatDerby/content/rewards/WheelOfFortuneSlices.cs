@@ -7,8 +7,10 @@ namespace HoofbeatDerby.Content.Rewards;
 
 /// <summary>
 /// The wheel's tuning: eight equal slices (equal slices keep the needle's flick windows on the slice
-/// edges), their prizes and cumulative weights, the early-spin limit, the easing curves and the
-/// spin pace. Prizes are shown only; the wheel pays nothing.
+/// edges), their prizes and cumulative weights, the offers behind the video and mystery slices, the
+/// early-spin limit, the easing curves and the spin pace. Every prize is one the game has: coins, an
+/// extra spin, a free reward upgrade. A day's spin pays about 130 base coins on average, half a race
+/// prize, plus the chance of a video offer worth two to eight times that.
 /// </summary>
 public static class WheelOfFortuneSlices
 {
@@ -25,11 +27,21 @@ public static class WheelOfFortuneSlices
         new WheelSlice(45f, DialRewardsType.Coins, 100, 40f),
         new WheelSlice(45f, DialRewardsType.HiddenItem, 0, 50f),
         new WheelSlice(45f, DialRewardsType.Coins, 150, 64f),
-        new WheelSlice(45f, DialRewardsType.RewardAd, 0, 74f),
+        new WheelSlice(45f, DialRewardsType.ExtraSpin, 1, 74f),
         new WheelSlice(45f, DialRewardsType.Coins, 250, 86f),
-        new WheelSlice(45f, DialRewardsType.Coins, 500, 95f),
+        new WheelSlice(45f, DialRewardsType.RewardAd, 0, 95f),
         new WheelSlice(45f, DialRewardsType.Coins, 1000, 100f),
     };
+
+    /// <summary>The mystery slice's offers for a video: coins, a free reward upgrade, more coins.</summary>
+    public static string[] SurpriseOffers() => new[] { "Coins", WheelOfFortune.PrizeUpgrade, "Coins" };
+
+    public static int[] SurpriseAmounts() => new[] { 300, 1, 500 };
+
+    /// <summary>The video slice's offers: coins.</summary>
+    public static string[] VideoOffers() => new[] { "Coins", "Coins", "Coins" };
+
+    public static int[] VideoAmounts() => new[] { 400, 600, 800 };
 
     /// <summary>
     /// Draw limits: the early bound (1) meets the first entry and holds the draw to the first
@@ -49,7 +61,7 @@ public static class WheelOfFortuneSlices
         new AnimationCurve(new Keyframe(0f, 0f, 0f, 2.2f), new Keyframe(0.7f, 0.93f, 0.3f, 0.3f), new Keyframe(1f, 1f, 0f, 0f)),
     };
 
-    /// <summary>Offer text colours: by surprise offer drawn (coins, answers, hints); index 2 also for video offers.</summary>
+    /// <summary>Offer text colours: by surprise offer drawn (coins, prize upgrade, coins); index 2 also for video offers.</summary>
     public static Color[] OfferColours() => new[]
     {
         new Color(1f, 0.82f, 0.25f, 1f),

@@ -18,7 +18,7 @@ public static partial class LevelCompleteTemplate
 
     public const string Title = "RACE RESULTS";
 
-    public const string WinHeaderText = "WINNER!";
+    public const string WinHeaderText = LevelCompletePopUp.WinnerText;
 
     public const string LoseHeaderText = "RACE OVER";
 
@@ -51,6 +51,7 @@ public static partial class LevelCompleteTemplate
 
         popUp.winEffect = BuildWinEffect(column, new Vector2(0f, 70f));
         popUp.winHeader = Banner(column, "WinHeader", WinHeaderText, "trophy", PopUpTemplates.Gold, PopUpTemplates.TitleInk);
+        popUp.winHeaderText = popUp.winHeader.transform.Find("Label")?.gameObject.GetComponent<Text>();
         popUp.loseHeader = Banner(column, "LoseHeader", LoseHeaderText, "horse", PopUpTemplates.Slate, PopUpTemplates.Cream);
 
         var place = UIBuilder.Rect(column, "Place", Anchors.Center, new Vector2(400f, 130f), new Vector2(0f, -40f));
@@ -78,6 +79,8 @@ public static partial class LevelCompleteTemplate
         var video = PopUpTemplates.BigButton(panel, "DoubleRewardButton", LevelCompletePopUp.DoubleCaption, "video", PopUpTemplates.Blue, new Vector2(380f, 88f), new Vector2(0f, 4f), popUp.OnClickDoubleReward, fontSize: 32);
         popUp.doubleRewardButton_Obj = video.gameObject;
         popUp.doubleRewardText = video.transform.Find("Label")?.gameObject.GetComponent<Text>();
+        popUp.doubleRewardIcon = video.transform.Find("Icon")?.gameObject.GetComponent<Image>();
+        popUp.claimedIcon = ArtKit.GetSprite("check");
         var badge = UIBuilder.Image(video.transform, "MultiplierBadge", Anchors.TopRight, new Vector2(60f, 60f), ArtKit.GetSprite("circle"), PopUpTemplates.Orange, new Vector2(14f, 16f));
         PopUpTemplates.AddOutline(badge.gameObject, 2f);
         popUp.doubleRewardBadge_Txt = UIBuilder.Text(badge.transform, "Multiplier", "x2", 28, Anchors.Stretch, Vector2.Zero, Color.white, position: new Vector2(0f, 2f));
@@ -86,6 +89,8 @@ public static partial class LevelCompleteTemplate
         var next = PopUpTemplates.BigButton(panel, "ContinueButton", "NEXT", "arrow_right", PopUpTemplates.Green, new Vector2(380f, 86f), new Vector2(0f, -96f), popUp.OnClickNextLevel, fontSize: 40);
         popUp.continueButton = next;
         popUp.continueCaption = next.transform.Find("Label")?.gameObject.GetComponent<Text>();
+        popUp.continueIcon = next.transform.Find("Icon")?.gameObject.GetComponent<Image>();
+        popUp.retryIcon = ArtKit.GetSprite("retry");
     }
 
     /// <summary>A ribbon across the column's top: an icon at each end of a big word. Hidden until the screen picks one.</summary>

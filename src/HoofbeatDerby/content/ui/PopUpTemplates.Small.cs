@@ -3,6 +3,7 @@ using HoofbeatDerby.Core;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.UI;
+using HoofbeatDerby.Services;
 using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Content.UI;
@@ -73,32 +74,76 @@ public static partial class PopUpTemplates
         var sign = UIBuilder.Image(panel, "VideoIcon", Anchors.Center, new Vector2(104f, 104f), Art("video"), Muted, new Vector2(0f, 68f));
         var badge = UIBuilder.Image(sign.transform, "Badge", Anchors.BottomRight, new Vector2(46f, 46f), Art("circle"), Red, new Vector2(10f, -6f));
         UIBuilder.Image(badge.transform, "Cross", Anchors.Center, new Vector2(26f, 26f), Art("close"), Color.white);
-        UIBuilder.Text(panel, "Message", "no video available now", 34, Anchors.Center, new Vector2(520f, 56f), Cream, position: new Vector2(0f, -24f));
+        UIBuilder.Text(panel, "Message", "No video available right now", 34, Anchors.Center, new Vector2(520f, 56f), Cream, position: new Vector2(0f, -24f));
         BigButton(panel, "CloseButton", "CLOSE", "close", Slate, new Vector2(280f, 84f), new Vector2(0f, -116f), () => popUp.OnButtonPress("Close"));
         return popUp.gameObject;
     }
 
-    /// <summary>The coin store: the balance, what the free-coins video pays, watch and close.</summary>
+    /// <summary>The coin store: the balance and three offers side by side, each with what it gives and its price.</summary>
     private static GameObject BuildStore()
     {
-        var popUp = Shell<StorePopUp>("StorePopUp", GameState.STORE, "COIN STORE", "coin", new Vector2(600f, 500f), out var panel);
+        var popUp = Shell<StorePopUp>("StorePopUp", GameState.STORE, "COIN STORE", "coin", new Vector2(980f, 540f), out var panel);
 
-        var balance = UIBuilder.Panel(panel, "Balance", Anchors.Center, new Vector2(300f, 64f), Art("pill"), PanelInset, new Vector2(0f, 150f));
+        var balance = UIBuilder.Panel(panel, "Balance", Anchors.Center, new Vector2(300f, 64f), Art("pill"), PanelInset, new Vector2(0f, 170f));
         balance.raycastTarget = false;
         UIBuilder.Image(balance.transform, "CoinIcon", Anchors.Left, new Vector2(48f, 48f), Art("coin"), Gold, new Vector2(10f, 0f));
         popUp.coinsText = UIBuilder.Text(balance.transform, "CoinsText", "$0", 34, Anchors.Stretch, new Vector2(-86f, -8f), Gold, TextAnchor.MiddleCenter, new Vector2(26f, 0f));
         AddOutline(popUp.coinsText.gameObject, 2f);
+        popUp.coinsText.gameObject.AddComponent<CoinCounter>();
 
-        var offer = UIBuilder.Panel(panel, "Offer", Anchors.Center, new Vector2(500f, 150f), Art("panel"), PanelInset, new Vector2(0f, 14f));
-        offer.raycastTarget = false;
-        var coin = UIBuilder.Image(offer.transform, "BigCoin", Anchors.Left, new Vector2(110f, 110f), Art("coin"), Gold, new Vector2(24f, 0f));
-        AddOutline(coin.gameObject, 2f, TitleInk);
-        UIBuilder.Text(offer.transform, "OfferLabel", "FREE COINS", 30, Anchors.Stretch, new Vector2(-170f, -80f), Cream, TextAnchor.MiddleLeft, new Vector2(70f, 30f));
-        popUp.rewardText = UIBuilder.Text(offer.transform, "RewardText", "+$0", 50, Anchors.Stretch, new Vector2(-170f, -70f), Gold, TextAnchor.MiddleLeft, new Vector2(70f, -26f));
-        AddOutline(popUp.rewardText.gameObject, 2f);
+        var free = StoreCard(panel, "FreeCoinsOffer", "FREE COINS", "coin", -310f, out var freeLine);
+        popUp.rewardText = freeLine;
+        BigButton(free, "WatchVideoButton", "WATCH", "video", Green, new Vector2(250f, 84f), new Vector2(0f, -104f), popUp.OnClickWatchVideo, fontSize: 32);
 
-        BigButton(panel, "WatchVideoButton", "WATCH VIDEO", "video", Green, new Vector2(400f, 96f), new Vector2(0f, -150f), popUp.OnClickWatchVideo, fontSize: 36);
+        var horse = StoreCard(panel, "HorseOffer", "NEW HORSE", "horse", 0f, out var horseLine);
+        popUp.horseNameText = horseLine;
+        popUp.horseButton = BigButton(horse, "BuyHorseButton", "$0", "coin", Blue, new Vector2(250f, 84f), new Vector2(0f, -104f), popUp.OnClickBuyHorse, fontSize: 32);
+        popUp.horsePriceText = popUp.horseButton.transform.Find("Label")?.gameObject.GetComponent<Text>();
+
+        var prize = StoreCard(panel, "PrizeOffer", "BIGGER PRIZE", "trophy", 310f, out var prizeLine);
+        popUp.prizeText = prizeLine;
+        var prizeButton = BigButton(prize, "BuyPrizeButton", "$0", "coin", Blue, new Vector2(250f, 84f), new Vector2(0f, -104f), popUp.OnClickBuyPrizeUpgrade, fontSize: 32);
+        popUp.prizePriceText = prizeButton.transform.Find("Label")?.gameObject.GetComponent<Text>();
+
         CornerClose(panel, popUp.OnClickClose);
         return popUp.gameObject;
+    }
+
+    /// <summary>One offer: a card with its icon, its name and a line of what it gives; the caller adds the button.</summary>
+    private static RectTransform StoreCard(RectTransform panel, string name, string title, string icon, float x, out Text line)
+    {
+        var card = UIBuilder.Panel(panel, name, Anchors.Center, new Vector2(290f, 330f), Art("panel"), PanelInset, new Vector2(x, -40f));
+        card.raycastTarget = false;
+        var glyph = UIBuilder.Image(card.transform, "Icon", Anchors.Center, new Vector2(96f, 96f), Art(icon), Gold, new Vector2(0f, 94f));
+        AddOutline(glyph.gameObject, 2f, TitleInk);
+        UIBuilder.Text(card.transform, "Title", title, 30, Anchors.Center, new Vector2(270f, 40f), Cream, position: new Vector2(0f, 22f));
+        line = UIBuilder.Text(card.transform, "Line", string.Empty, 30, Anchors.Center, new Vector2(270f, 40f), Gold, position: new Vector2(0f, -22f));
+        line.resizeTextForBestFit = true;
+        line.resizeTextMinSize = 16;
+        line.resizeTextMaxSize = 30;
+        AddOutline(line.gameObject, 2f);
+        return (RectTransform)card.transform;
+    }
+
+    /// <summary>
+    /// The store's door on the race screen: a round "+" by the coin counter, on the pre-race panel
+    /// so it goes with the other pre-race buttons once the race starts.
+    /// </summary>
+    public static void AddStoreButton(RectTransform preRacePanel)
+    {
+        var button = UIBuilder.Button(preRacePanel, "StoreButton", Anchors.TopRight, new Vector2(52f, 52f), Art("button"), Green, OpenStore, new Vector2(-314f, -20f));
+        button.pressedSprite = Art("button_pressed");
+        var plus = UIBuilder.Text(button.transform, "Plus", "+", 44, Anchors.Stretch, Vector2.Zero, Color.white, position: new Vector2(0f, 5f));
+        AddOutline(plus.gameObject, 2f);
+    }
+
+    private static void OpenStore()
+    {
+        SoundManager.Instance?.PlaySoundEffects(SoundNames.BUTTONCLICK);
+        var gm = GameManager.Instance;
+        if (gm.Exists())
+        {
+            gm.OutOnCoins();
+        }
     }
 }

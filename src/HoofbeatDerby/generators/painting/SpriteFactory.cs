@@ -21,7 +21,7 @@ public static class SpriteFactory
     public static readonly IReadOnlyList<string> iconNames = new[]
     {
         "coin", "video", "gear", "horse", "gift", "wheel", "lightning", "stamina", "hand", "lock",
-        "arrow_left", "arrow_right", "arrow_up", "check", "close", "star", "trophy", "circle",
+        "arrow_left", "arrow_right", "arrow_up", "check", "close", "star", "trophy", "circle", "retry",
     };
 
     /// <summary>The panels, plates and fills, by name.</summary>
@@ -186,12 +186,19 @@ public static class SpriteFactory
         "star" => p => Sdf.Star(p, new Vector2(0f, -0.06f), 0.9f, 0.4f) - 0.04f,
         "trophy" => Trophy,
         "circle" => p => Sdf.Circle(p, Vector2.Zero, 0.94f),
+        "retry" => p => Sdf.Union(Sdf.Arc(p, Vector2.Zero, 0.58f, 0.22f, 0.75f, 5.6f), Sdf.Polygon(p, RetryHead) - 0.02f),
         _ => null,
     };
 
     private static readonly Vector2[] Bolt =
     {
         new(0.18f, 0.92f), new(-0.52f, -0.08f), new(-0.04f, -0.08f), new(-0.2f, -0.92f), new(0.54f, 0.14f), new(0.06f, 0.14f),
+    };
+
+    // The head of the round arrow, at the arc's open end, pointing on round the circle.
+    private static readonly Vector2[] RetryHead =
+    {
+        new(0.70f, 0.06f), new(0.66f, 0.70f), new(0.08f, 0.24f),
     };
 
     private static readonly Vector2[] ArrowUp =

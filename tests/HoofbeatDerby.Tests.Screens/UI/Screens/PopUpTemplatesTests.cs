@@ -30,6 +30,9 @@ public sealed class PopUpTemplatesTests : ScreensTestBase
     public void Each_pop_up_opens_cleanly_on_screen_with_every_button_wired(GameState state)
     {
         SetScreen(1280, 720);
+
+        // The store prices its offers from the horse table.
+        Resources.Register(GameData.ResourceName, GameData.CreateDefault());
         NewSwitcher();
         Gm.SetGameState(GameState.GAMEPLAY);
         Gm.SetGameState(state);

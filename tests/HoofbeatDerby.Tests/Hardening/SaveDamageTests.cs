@@ -212,7 +212,7 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
         var sum = ChecksumOf(text);
         text = form switch
         {
-            "without the checksum line" => ReplaceFirst(text, $",\n  \"sha256\": \"{sum}\"", string.Empty),
+            "without the checksum line" => ReplaceFirst(text, $"  \"sha256\": \"{sum}\",\n", string.Empty),
             "with the checksum in capitals" => ReplaceFirst(text, sum, sum.ToUpperInvariant()),
             _ => "{\"version\": 1, \"values\": {\"levelNo\": {\"i\": 5}, \"currentCoins\": {\"i\": 1500}}}\n",
         };
@@ -270,7 +270,7 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
         Assert.True(text.Contains(good, StringComparison.Ordinal), $"the fixture has no {what}");
         damaged = Encoding.UTF8.GetBytes(ReplaceFirst(text, good, bad));
         // Without its checksum line the damaged file is a well-formed save: only the checksum can tell.
-        var plain = Encoding.UTF8.GetBytes(ReplaceFirst(Encoding.UTF8.GetString(damaged), $",\n  \"sha256\": \"{ChecksumOf(text)}\"", string.Empty));
+        var plain = Encoding.UTF8.GetBytes(ReplaceFirst(Encoding.UTF8.GetString(damaged), $"  \"sha256\": \"{ChecksumOf(text)}\",\n", string.Empty));
         Assert.True(PrefsFile.TryParse(plain, out _, out var error), error);
         Reset(damaged, saves.Backup);
         return saves;

@@ -69,7 +69,7 @@ read_progress() {
     cut -c1-300 "$tmp/check.err"
     fail "the save did not load after the kill (--print-progress exited $status)"
   fi
-  local re='^progress: level ([0-9]+), coins (-?[0-9]+), spent ([0-9]+), source (.+)$'
+  local re='^progress: level ([0-9]+), coins (-?[0-9]+), spent ([0-9]+), source ([^,]+), folder (.+)$'
   [[ "$line" =~ $re ]] || fail "unexpected --print-progress output: '$line'"
   check_level=${BASH_REMATCH[1]} check_coins=${BASH_REMATCH[2]} check_spent=${BASH_REMATCH[3]} check_source=${BASH_REMATCH[4]}
 }

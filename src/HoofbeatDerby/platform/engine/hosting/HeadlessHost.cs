@@ -25,7 +25,8 @@ public sealed class HeadlessHost
         World.Current = World;
         Resources.Clear();
         Camera.ForgetAll();
-        DataFolder.Current = DataFolder.Resolve(this.options.dataDir);
+        Folder = DataFolderClaim.Take(DataFolder.Resolve(this.options.dataDir));
+        DataFolder.Current = Folder.Access == DataFolderAccess.InUse ? null : Folder.Folder; // another copy's folder is never written
         Store = new PrefsStore(DataFolder.Current, this.options.prefsFileSystem);
         Store.Load();
         Prefs.Use(Store);
@@ -39,6 +40,9 @@ public sealed class HeadlessHost
     }
 
     public World World { get; }
+
+    /// <summary>The data folder and whether this run may write there; a run on a folder in use should stop before it starts.</summary>
+    public DataFolderClaim Folder { get; }
 
     public ScriptedInput Input { get; } = new();
 

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace HoofbeatDerby.Platform.Engine.Storage;
 
 /// <summary>
@@ -66,4 +68,8 @@ public static class CappedFile
             return null;
         }
     }
+
+    /// <summary>Bytes read as UTF-8 text the way <see cref="File.ReadAllText(string)"/> reads them: a leading byte order mark is dropped.</summary>
+    public static string Text(byte[] bytes) =>
+        bytes.AsSpan().StartsWith("\uFEFF"u8) ? Encoding.UTF8.GetString(bytes, 3, bytes.Length - 3) : Encoding.UTF8.GetString(bytes);
 }

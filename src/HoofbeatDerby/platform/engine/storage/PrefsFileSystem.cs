@@ -61,7 +61,17 @@ public sealed class PrefsFileSystem : IPrefsFileSystem
         File.Replace(source, destination, backup, ignoreMetadataErrors: true);
     }
 
-    public void MoveAside(string source, string destination) => File.Move(source, destination, overwrite: false);
+    public void MoveAside(string source, string destination)
+    {
+        // A link to a folder is no file to File.Move; renaming it renames only the link.
+        if (new FileInfo(source).LinkTarget is not null && Directory.Exists(source))
+        {
+            Directory.Move(source, destination);
+            return;
+        }
+
+        File.Move(source, destination, overwrite: false);
+    }
 
     public void Delete(string path) => File.Delete(path);
 

@@ -28,14 +28,14 @@ public partial class GameManager
         }
 
         var start = RandomEffectStartPoint();
-        UserPrefs.currentCoins += reward;
+        UserPrefs.currentCoins = CoinMath.Add(UserPrefs.currentCoins, reward);
 
         // A lap pays little and often: always the single label, never a burst.
         ShowRewardEffect(reward, start, targetPoint, true, -1);
     }
 
     /// <summary>Creates one "FlyingCoin" label showing "$ " and the amount, and sends it on its way.</summary>
-    public IEnumerator CoinsAnimation(int coinsToAdd, Vector3 startPoint, Vector3 targetPoint)
+    public IEnumerator CoinsAnimation(long coinsToAdd, Vector3 startPoint, Vector3 targetPoint)
     {
         var template = Resources.Load<Template>(FlyingCoinPath);
         if (template is null)

@@ -29,7 +29,7 @@ public partial class GameManager
     /// </summary>
     public void AddLevelCompleteReward(Vector3 busStopPos, int reward, Vector3 targetPoint, bool isSingleCashEffect)
     {
-        UserPrefs.currentCoins += reward;
+        UserPrefs.currentCoins = CoinMath.Add(UserPrefs.currentCoins, reward);
         var start = RandomEffectStartPoint();
         ShowRewardEffect(reward, start, targetPoint, isSingleCashEffect, -1);
     }
@@ -37,9 +37,9 @@ public partial class GameManager
     /// <summary>Pays a bonus (free coins) and flies its amount label to <paramref name="targetPoint"/>.</summary>
     public void AddRewardAmount(int reward, Vector3 targetPoint, bool isSingleCashEffect)
     {
-        UserPrefs.currentCoins += reward;
+        UserPrefs.currentCoins = CoinMath.Add(UserPrefs.currentCoins, reward);
         var start = RandomEffectStartPoint();
-        StartCoroutine(CoinsAnimation(reward * 100, start, targetPoint));
+        StartCoroutine(CoinsAnimation(CoinMath.Shown(reward), start, targetPoint));
     }
 
     /// <summary>
@@ -51,7 +51,7 @@ public partial class GameManager
     {
         if (isSingleCashEffect)
         {
-            StartCoroutine(CoinsAnimation(reward * 100, startPoint, targetPoint));
+            StartCoroutine(CoinsAnimation(CoinMath.Shown(reward), startPoint, targetPoint));
             return;
         }
 
@@ -79,7 +79,7 @@ public partial class GameManager
         var h = UserPrefs.selectedHorseIndex;
         if (!isVideoBased)
         {
-            UserPrefs.currentCoins -= GameData.Data.GetStaminaUpdatePrice(h);
+            UserPrefs.currentCoins = CoinMath.Add(UserPrefs.currentCoins, -(long)GameData.Data.GetStaminaUpdatePrice(h));
         }
 
         UserPrefs.staminaUpgradeCountInTrack[h] += 1;
@@ -92,7 +92,7 @@ public partial class GameManager
         var h = UserPrefs.selectedHorseIndex;
         if (!isVideoBased)
         {
-            UserPrefs.currentCoins -= GameData.Data.GetSpeedUpdatePrice(h);
+            UserPrefs.currentCoins = CoinMath.Add(UserPrefs.currentCoins, -(long)GameData.Data.GetSpeedUpdatePrice(h));
         }
 
         UserPrefs.speedUpgradeCountInTrack[h] += 1;
@@ -106,7 +106,7 @@ public partial class GameManager
         var data = GameData.Data;
         if (!isVideoBased)
         {
-            UserPrefs.currentCoins -= data.GetRewardUpdatePrice(t);
+            UserPrefs.currentCoins = CoinMath.Add(UserPrefs.currentCoins, -(long)data.GetRewardUpdatePrice(t));
         }
 
         // Single precision on purpose: the reward table (416, 583, 749, ...) comes out of the float product.

@@ -174,7 +174,7 @@ public sealed partial class PlayerSelection : PopUp
         {
             SetActive(purchaseButton, true);
             SetActive(selectButton, false);
-            SetText(purchasePrice, UtilityClass.AbbreviateNumber(data.GetVehiclePurchasePrice(currentSelectedHorse) * Constants.econemyMultiplier));
+            SetText(purchasePrice, UtilityClass.AbbreviateNumber(CoinMath.Shown(data.GetVehiclePurchasePrice(currentSelectedHorse))));
             OfferPurchaseTutorial(data.GetVehiclePurchasePrice(currentSelectedHorse));
         }
 
@@ -272,7 +272,7 @@ public sealed partial class PlayerSelection : PopUp
         SetActive(selectButton, true);
         SetActive(purchaseButton, false);
 
-        UserPrefs.currentCoins -= price;
+        UserPrefs.currentCoins = CoinMath.Add(UserPrefs.currentCoins, -(long)price);
         if (UserPrefs.Instance.Exists())
         {
             UserPrefs.Instance.Save();
@@ -425,7 +425,7 @@ public sealed partial class PlayerSelection : PopUp
         }
 
         shownCoins = coins;
-        totalCoins.text = "$" + UtilityClass.AbbreviateNumber(coins * Constants.econemyMultiplier);
+        totalCoins.text = "$" + UtilityClass.AbbreviateNumber(CoinMath.Shown(coins));
     }
 
     private void MoveCameraTargetTo(Transform? spot)

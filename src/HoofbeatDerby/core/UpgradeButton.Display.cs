@@ -214,7 +214,7 @@ public partial class UpgradeButton
     internal static string SpeedText(double value) => value.ToString(CultureInfo.CurrentCulture) + " mph";
 
     /// <summary>"$5K" for 50 base coins: every amount shows × 100.</summary>
-    internal static string PriceText(int price) => "$" + UtilityClass.AbbreviateNumber(price * Constants.econemyMultiplier);
+    internal static string PriceText(int price) => "$" + UtilityClass.AbbreviateNumber(CoinMath.Shown(price));
 
     private bool Changed(double value, int price, int mark)
     {

@@ -39,6 +39,9 @@ public static partial class UtilityClass
 
     public static string AbbreviateNumber(int number) => AbbreviateNumber((decimal)number);
 
+    /// <summary>For amounts shown × 100 (<see cref="CoinMath.Shown"/>), which an int cannot always hold.</summary>
+    public static string AbbreviateNumber(long number) => AbbreviateNumber((decimal)number);
+
     public static string AbbreviateNumber(float number)
     {
         // A float carries about 7 significant digits; the decimal conversion keeps exactly those.
@@ -53,11 +56,16 @@ public static partial class UtilityClass
 
     /// <summary>
     /// The amount with the suffix of the largest threshold it reaches and at most one decimal digit,
-    /// rounded half to even: 1500 → 1.5K, 1050 → 1.0K, 2000 → 2K. The sign is dropped.
+    /// rounded half to even: 1500 → 1.5K, 1050 → 1.0K, 2000 → 2K. A negative amount keeps its sign
+    /// (−1500 → -1.5K): a debt shown as a balance would be a lie.
     /// </summary>
     public static string AbbreviateNumber(decimal number)
     {
-        number = Math.Abs(number);
+        if (number < 0m)
+        {
+            return CultureInfo.CurrentCulture.NumberFormat.NegativeSign + AbbreviateNumber(-number);
+        }
+
         var thresholds = abbrevations.Keys;
         for (var i = thresholds.Count - 1; i >= 0; i--)
         {

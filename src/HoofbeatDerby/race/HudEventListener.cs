@@ -412,7 +412,7 @@ public sealed class HudEventListener : MonoBehaviour
         }
 
         shownCoins = coins;
-        totalCoinsLbl!.text = UtilityClass.AbbreviateNumber(coins * Constants.econemyMultiplier);
+        totalCoinsLbl!.text = UtilityClass.AbbreviateNumber(CoinMath.Shown(coins));
     }
 
     private void SpawnTapEffect(Vector2 screenPosition)

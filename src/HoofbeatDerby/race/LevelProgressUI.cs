@@ -457,7 +457,7 @@ public sealed class LevelProgressUI : MonoBehaviour
         }
 
         shownCoins = coins;
-        cashText!.text = UtilityClass.AbbreviateNumber(coins * Constants.econemyMultiplier);
+        cashText!.text = UtilityClass.AbbreviateNumber(CoinMath.Shown(coins));
     }
 
     private void PlaceGlow(float fill)

@@ -58,7 +58,7 @@ public class DailyRewardPopUp : PopUp
     public void OnClickClaimReward(int rewardAmount)
     {
         DesignEventsManager.Instance.LogDailyRewardClaim();
-        UserPrefs.currentCoins += (int)(rewardAmount * rewardMultiplier * Constants.econemySourceMultiplier);
+        UserPrefs.currentCoins = CoinMath.Add(UserPrefs.currentCoins, (long)(rewardAmount * rewardMultiplier * Constants.econemySourceMultiplier));
         var count = GetEffectCoinsCount(rewardAmount * rewardMultiplier);
         RewardCoins.ShowRewardEffect(rewardAmount, Vector3.Zero, RewardCoins.CoinCounterPosition(), false, count);
         OnButtonPress("Close");

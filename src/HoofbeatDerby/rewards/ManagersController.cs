@@ -36,7 +36,7 @@ public class ManagersController : MonoBehaviour
             return;
         }
 
-        UserPrefs.currentCoins -= entry.unlockPrice;
+        UserPrefs.currentCoins = CoinMath.Add(UserPrefs.currentCoins, -(long)entry.unlockPrice);
         SetActive(entry.managerType, true);
         entry.Activate(true);
         SaveData();

@@ -33,7 +33,7 @@ internal static class RewardCoins
         }
 
         Log.Warning("RewardCoins: no game manager; the reward is credited without its effect");
-        UserPrefs.currentCoins += reward;
+        UserPrefs.currentCoins = CoinMath.Add(UserPrefs.currentCoins, reward);
     }
 
     /// <summary>The coin effect only (the caller has paid).</summary>

@@ -253,7 +253,7 @@ public sealed partial class LevelCompletePopUp : PopUp
             doubleRewardButton_Obj.SetActive(false);
         }
 
-        levelReward *= UserPrefs.isLevelComplete ? 2 : 3;
+        levelReward = CoinMath.Times(levelReward, UserPrefs.isLevelComplete ? 2 : 3);
         ShowReward();
     }
 
@@ -437,7 +437,7 @@ public sealed partial class LevelCompletePopUp : PopUp
     {
         if (completionReward_Txt.Exists())
         {
-            completionReward_Txt.text = "$" + UtilityClass.AbbreviateNumber(levelReward * Constants.econemyMultiplier);
+            completionReward_Txt.text = "$" + UtilityClass.AbbreviateNumber(CoinMath.Shown(levelReward));
         }
     }
 

@@ -55,12 +55,12 @@ public sealed class StorePopUp : PopUp
     {
         if (coinsText.Exists())
         {
-            coinsText.text = "$" + UtilityClass.AbbreviateNumber(UserPrefs.currentCoins * Constants.econemyMultiplier);
+            coinsText.text = "$" + UtilityClass.AbbreviateNumber(CoinMath.Shown(UserPrefs.currentCoins));
         }
 
         if (rewardText.Exists())
         {
-            rewardText.text = "+$" + UtilityClass.AbbreviateNumber(Constants.freeRewardAmount * Constants.econemyMultiplier);
+            rewardText.text = "+$" + UtilityClass.AbbreviateNumber(CoinMath.Shown(Constants.freeRewardAmount));
         }
     }
 }

@@ -121,7 +121,7 @@ public sealed partial class TutorialManager : MonoBehaviour
 
         if (speedCostText.Exists())
         {
-            speedCostText!.text = "$" + UtilityClass.AbbreviateNumber(data.GetSpeedUpdatePrice(h, t) * multiplier);
+            speedCostText!.text = "$" + UtilityClass.AbbreviateNumber((long)data.GetSpeedUpdatePrice(h, t) * multiplier);
         }
 
         if (staminaValueText.Exists())
@@ -131,7 +131,7 @@ public sealed partial class TutorialManager : MonoBehaviour
 
         if (staminaCostText.Exists())
         {
-            staminaCostText!.text = "$" + UtilityClass.AbbreviateNumber(data.GetStaminaUpdatePrice(h, t) * multiplier);
+            staminaCostText!.text = "$" + UtilityClass.AbbreviateNumber((long)data.GetStaminaUpdatePrice(h, t) * multiplier);
         }
     }
 

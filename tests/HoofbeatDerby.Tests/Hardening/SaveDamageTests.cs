@@ -90,8 +90,9 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
                 var where = $"bit {bit} of byte {at} ('{(char)current[at]}')";
                 if (disk.Exists(PrefsPath))
                 {
-                    // Taken as it is: only a flip that leaves every value as it was may get through.
-                    Assert.False(at >= valuesStart && at <= valuesEnd, $"{where} is inside the values but was not noticed");
+                    // Taken as it is: only a flip that leaves every value as it was may get through, outside
+                    // the values or inside them where the text differs but not the value ("\u202F" and "\u202f").
+                    Assert.True(at < valuesStart || at > valuesEnd || current[at] is (byte)'F' or (byte)'f', $"{where} is inside the values but was not noticed");
                     AssertHolds(store, newValues, where);
                     Assert.Equal(New, Progress.InGame);
                     Assert.Equal(0, PrefsWarnings);
@@ -248,7 +249,7 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
             UserPrefs.horseUnLock[3] = 1;
             UserPrefs.busCostSpecialistActivationTime = "3/4/2026 5:08:07 PM";
             Prefs.SetString("LastwheelTime", wheel);
-            Prefs.SetFloat("musicVolume", progress.level / 8f);
+            Prefs.SetFloat("cameraZoom", progress.level / 8f);
             slot.Pause();
             Assert.False(slot.Store.IsDirty);
         }

@@ -23,7 +23,7 @@ internal sealed class SpecialistsPanelLook : MonoBehaviour
         if (coins != shownCoins && balance.Exists())
         {
             shownCoins = coins;
-            balance!.text = "$" + UtilityClass.AbbreviateNumber(coins * Constants.econemyMultiplier);
+            balance!.text = "$" + UtilityClass.AbbreviateNumber(CoinMath.Shown(coins));
         }
 
         foreach (var card in cards)

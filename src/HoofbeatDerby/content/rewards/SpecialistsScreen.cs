@@ -145,7 +145,7 @@ public static class SpecialistsScreen
         entry.managerMultiplierPanel = boost.gameObject;
         var idle = UIBuilder.Text(t, "NotHired", "Not hired", 26, Anchors.Center, new Vector2(236f, 40f), PopUpTemplates.Muted, position: new Vector2(0f, -84f));
 
-        var price = "$" + UtilityClass.AbbreviateNumber(entry.unlockPrice * Constants.econemyMultiplier);
+        var price = "$" + UtilityClass.AbbreviateNumber(CoinMath.Shown(entry.unlockPrice));
         // The entry sets the button's handler itself when the panel starts.
         var hire = PopUpTemplates.BigButton(t, "HireButton", price, "coin", HireBlue, new Vector2(236f, 88f), new Vector2(0f, -184f), static () => { }, 34);
         entry.activateBtn = hire;

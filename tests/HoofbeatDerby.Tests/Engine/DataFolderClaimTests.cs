@@ -55,4 +55,27 @@ public sealed class DataFolderClaimTests : PrefsTestBase
         Assert.DoesNotContain("\n", claim.Problem, StringComparison.Ordinal);
         Assert.Equal("not a folder", File.ReadAllText(Folder.File("file")));
     }
+
+    [Hardening.ReadOnlyFolderFact]
+    public void A_read_only_folder_is_reported_and_left_as_it_was()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var folder = Path.Combine(Folder.Path, "read-only");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "kept");
+
+        DataFolderClaim claim;
+        using (Hardening.ReadOnlyFolder.Make(folder))
+        {
+            claim = DataFolderClaim.Take(folder);
+        }
+
+        Assert.Equal(DataFolderAccess.Unusable, claim.Access);
+        Assert.EndsWith("); progress will not be kept.", claim.Problem, StringComparison.Ordinal);
+        Assert.Equal(["prefs.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
 }

@@ -17,6 +17,9 @@ public sealed class DataFolderClaim
 
     private const string WriteCheckSuffix = ".check";
 
+    /// <summary>EROFS, as .NET reports it on Linux and macOS.</summary>
+    private const int ReadOnlyFileSystem = 30;
+
     // The locks this process holds, by folder. One process may claim a folder again (tests run one
     // game after another in one folder); opening the lock file a second time would be refused even
     // here, so the first handle serves them all.
@@ -103,6 +106,7 @@ public sealed class DataFolderClaim
         return e switch
         {
             UnauthorizedAccessException => "no permission to write there",
+            IOException { HResult: ReadOnlyFileSystem } when !OperatingSystem.IsWindows() => "it is on a read-only disk",
             DirectoryNotFoundException => "part of the path is not a folder",
             _ => e.Message.TrimEnd('.'),
         };

@@ -24,7 +24,7 @@ public static class CommandLine
         "  --ads always|never|random   how often an ad is ready to show\n" +
         "  --fps-report                run without the frame cap, log frame-rate figures every 5 s and a summary at the end\n" +
         "  --startup-report            print the time from process start to the first interactive frame, then exit\n" +
-        "  --print-progress            print the saved level and coins in one line and exit (1 if the save cannot be read)\n" +
+        "  --print-progress            print the saved level, coins and data folder in one line and exit (1 if the save cannot be read)\n" +
         "  --open SCREEN               open a screen by its state (settings, store, ...) once the race is ready\n" +
         "  --help                      show this help\n" +
         "  --version                   show the version\n";

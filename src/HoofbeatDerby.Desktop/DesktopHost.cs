@@ -49,6 +49,7 @@ public sealed class DesktopHost
     private long sceneTicks;
     private SceneRenderer? scene;
     private UiRenderer? ui;
+    private DataFolderClaim? folder;
     private bool quitDone;
     private bool captureThisFrame;
     private bool? screenshotTaken;
@@ -99,6 +100,15 @@ public sealed class DesktopHost
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
+        folder = DataFolderClaim.Take(DataFolder.Resolve(options.dataDir));
+        if (folder.Access == DataFolderAccess.InUse)
+        {
+            // Another copy plays on this folder: say so and go, having written nothing.
+            Console.Error.WriteLine(folder.Problem);
+            FolderInUseScreen.Show(folder.Problem!, options);
+            Raylib.CloseWindow();
+            return CommandLine.ExitFailure;
+        }
 
         var speaker = RaylibAudioBackend.TryOpen();
         IAudioBackend audio = speaker is not null ? speaker : new RecordingAudioBackend();
@@ -123,6 +133,11 @@ public sealed class DesktopHost
             if (options.screenshot is not null && screenshotTaken != true)
             {
                 exitCode = CommandLine.ExitFailure;
+            }
+
+            if (folder.Access != DataFolderAccess.Ours)
+            {
+                exitCode = CommandLine.ExitFailure; // the run played, but nothing of it was kept
             }
         }
         catch (Exception e)
@@ -163,6 +178,13 @@ public sealed class DesktopHost
         scene = new SceneRenderer();
         ui = new UiRenderer();
         overlays.Add(adOverlay);
+        if (folder?.Problem is { } problem)
+        {
+            // The game still plays on what it could read; the player hears, once, that none of it will be kept.
+            Console.Error.WriteLine(problem);
+            overlays.Add(new FolderNoticeOverlay(problem));
+        }
+
         GameLaunch.ConfigureAds(options);
         bot = GameLaunch.CreateBot(options, Console.Out);
         if (bot is not null)

@@ -11,6 +11,13 @@ public static class HeadlessRunner
     public static int Run(CommandLineOptions options, IGameContent content)
     {
         var host = new HeadlessHost(new HostOptions { dataDir = options.dataDir, seed = options.seed });
+        if (host.Folder.Problem is { } problem)
+        {
+            // Another copy's folder is left alone; in one that cannot be written nothing run here would last.
+            Console.Error.WriteLine(problem);
+            return CommandLine.ExitFailure;
+        }
+
         GameLaunch.ConfigureAds(options);
         var bot = GameLaunch.CreateBot(options, Console.Out);
         if (bot is not null)

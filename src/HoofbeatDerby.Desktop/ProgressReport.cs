@@ -77,11 +77,13 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
     }
 
     /// <summary>
-    /// The --print-progress run: loads the save as a launch would, without changing a file, and prints
-    /// "progress: level L, coins C, spent S, source F". A damaged prefs.json with a good backup still
-    /// counts as loaded (the backup is what the game plays on). Exit 1, with the reason on
-    /// <paramref name="stderr"/>, when saved files exist but none can be read: the game would start
-    /// from defaults and the progress would be gone.
+    /// The --print-progress run: loads the save as a launch would, without changing a file or making a
+    /// folder and without the folder's lock (a game may be playing there), and prints
+    /// "progress: level L, coins C, spent S, source F, folder DIR" with the folder as an absolute path.
+    /// A damaged prefs.json with a good backup still counts as loaded (the backup is what the game plays
+    /// on). Exit 1, with the reason on <paramref name="stderr"/>, when there is no such folder ("no save
+    /// in DIR": a mistyped folder is not a fresh save), or when saved files exist but none can be read:
+    /// the game would start from defaults and the progress would be gone.
     /// </summary>
     public static int Print(string? dataDir, TextWriter stdout, TextWriter stderr)
     {
@@ -91,6 +93,13 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
         try
         {
             var folder = DataFolder.Resolve(dataDir);
+            if (!Directory.Exists(folder))
+            {
+                var why = File.Exists(folder) ? "it is a file, not a folder" : "there is no such folder";
+                stderr.WriteLine($"HoofbeatDerby.Desktop: no save in {folder} ({why})");
+                return CommandLine.ExitFailure;
+            }
+
             var store = new PrefsStore(folder, ReadOnlyFiles.Instance);
             if (store.FilePath is null)
             {
@@ -115,7 +124,7 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
             }
 
             var report = Read(store, GameDataAsset.Load());
-            stdout.WriteLine($"progress: {report.ToText()}, source {source}");
+            stdout.WriteLine($"progress: {report.ToText()}, source {source}, folder {folder}");
             return CommandLine.ExitOk;
         }
         finally
@@ -139,7 +148,7 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
 
         var folder = Path.GetDirectoryName(filePath)!;
         var anySaved = File.Exists(filePath) || File.Exists(filePath + ".bak")
-            || (Directory.Exists(folder) && Directory.EnumerateFiles(folder, PrefsStore.FileName + ".corrupt-*").Any());
+            || (Directory.Exists(folder) && Directory.EnumerateFiles(folder, PrefsStore.FileName + "*.corrupt-*").Any());
         return anySaved ? null : FromNothing;
     }
 
@@ -164,6 +173,8 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
         public bool Exists(string path) => PrefsFileSystem.Instance.Exists(path);
 
         public byte[]? ReadAllBytesIfExists(string path) => PrefsFileSystem.Instance.ReadAllBytesIfExists(path);
+
+        public string? LinkTarget(string path) => PrefsFileSystem.Instance.LinkTarget(path);
 
         public void CreateDirectory(string path) => throw Refused();
 

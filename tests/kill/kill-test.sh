@@ -15,6 +15,10 @@
 #   may be saved after the last "saved:" line was printed; coins + spent stays the same then.
 # A race decided but not yet left (result screen showing) is not saved yet; losing it is allowed.
 #
+# Two copies: every fifth run, once the game has claimed the data folder, a second copy is started on
+# the same folder. It must refuse at once (exit 1, "is in use by another copy" on stderr) and write
+# nothing; the checks after the kill then show that nothing went back.
+#
 # Environment: KILL_TEST_SEED (replays the kill moments and game seeds of a failed run), KILL_TEST_KILLS
 # (default 50), KILL_TEST_MIN_MS / KILL_TEST_MAX_MS (kill moment after launch; a fresh process needs
 # about 2 s to finish its first race, so the default range 300-4000 ms lands kills in start-up, in
@@ -69,7 +73,7 @@ read_progress() {
     cut -c1-300 "$tmp/check.err"
     fail "the save did not load after the kill (--print-progress exited $status)"
   fi
-  local re='^progress: level ([0-9]+), coins (-?[0-9]+), spent ([0-9]+), source (.+)$'
+  local re='^progress: level ([0-9]+), coins (-?[0-9]+), spent ([0-9]+), source ([^,]+), folder (.+)$'
   [[ "$line" =~ $re ]] || fail "unexpected --print-progress output: '$line'"
   check_level=${BASH_REMATCH[1]} check_coins=${BASH_REMATCH[2]} check_spent=${BASH_REMATCH[3]} check_source=${BASH_REMATCH[4]}
 }
@@ -84,17 +88,42 @@ at_least() { # what level coins spent
   fi
 }
 
+# Starts a second copy on the folder the running game ($pid) has claimed: it must refuse and go.
+second_copy() {
+  local waited=0 status=0
+  until grep -q 'this copy of the game has it to itself' "$tmp/run.log"; do
+    kill -0 "$pid" 2>/dev/null || { show_tail "$tmp/run.log"; fail "the game ended before it claimed the data folder"; }
+    [ "$waited" -lt 400 ] || fail "the game did not claim the data folder within 20 s"
+    sleep 0.05
+    waited=$((waited + 1))
+  done
+  env "${game_env[@]}" timeout 60 dotnet "$dll" --headless --bot --races 100000 --data-dir "$data" >"$tmp/second.log" 2>"$tmp/second.err" || status=$?
+  if [ "$status" -ne 1 ] || ! grep -q "is in use by another copy of the game" "$tmp/second.err"; then
+    show_tail "$tmp/second.log"
+    cut -c1-300 "$tmp/second.err"
+    fail "a second copy on the folder in use exited $status instead of refusing"
+  fi
+  refused=$((refused + 1))
+}
+
 read_progress
 [ "$check_source" = none ] || fail "the fresh data folder already has a save"
 first_level=$check_level
 prev=("$check_level" "$check_coins" "$check_spent")
-races=0 saves=0 in_race=0 saved_once=0
+races=0 saves=0 in_race=0 saved_once=0 refused=0
 
 for kill_no in $(seq 1 "$kills"); do
   delay_ms=$((min_ms + RANDOM % (max_ms - min_ms + 1)))
+  started_ms=$(($(date +%s%N) / 1000000))
   env "${game_env[@]}" dotnet "$dll" --headless --bot --races 100000 --seed $((seed + kill_no)) --data-dir "$data" >"$tmp/run.log" 2>&1 &
   pid=$!
-  sleep "$(printf '%d.%03d' $((delay_ms / 1000)) $((delay_ms % 1000)))"
+  if [ $((kill_no % 5)) -eq 0 ]; then
+    second_copy
+  fi
+  left_ms=$((delay_ms - ($(date +%s%N) / 1000000 - started_ms)))
+  if [ "$left_ms" -gt 0 ]; then
+    sleep "$(printf '%d.%03d' $((left_ms / 1000)) $((left_ms % 1000)))"
+  fi
   if ! kill -KILL "$pid" 2>/dev/null; then
     status=0
     wait "$pid" || status=$?
@@ -150,4 +179,4 @@ if [ "$check_level" -le "$first_level" ]; then
   fail "no race was saved in $kills runs; kills came too early (raise KILL_TEST_MAX_MS)"
 fi
 
-echo "kill test: $kills kills ($in_race after a race began), $races races, $saves save lines, level $first_level -> $check_level, coins $check_coins, spent $check_spent, seed $seed"
+echo "kill test: $kills kills ($in_race after a race began), $refused second copies refused, $races races, $saves save lines, level $first_level -> $check_level, coins $check_coins, spent $check_spent, seed $seed"

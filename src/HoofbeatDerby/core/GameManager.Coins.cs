@@ -27,7 +27,7 @@ public partial class GameManager
             return;
         }
 
-        UserPrefs.currentCoins += amount;
+        UserPrefs.currentCoins = CoinMath.Add(UserPrefs.currentCoins, amount);
     }
 
     /// <summary>Takes <paramref name="price"/> base coins when the player has them; false, and nothing taken, otherwise.</summary>
@@ -44,7 +44,7 @@ public partial class GameManager
             return false;
         }
 
-        UserPrefs.currentCoins -= price;
+        UserPrefs.currentCoins = CoinMath.Add(UserPrefs.currentCoins, -(long)price);
         return true;
     }
 
@@ -70,7 +70,7 @@ public partial class GameManager
     }
 
     /// <summary>Creates one "FlyingCoin" label showing "$ " and the amount, and sends it on its way.</summary>
-    public IEnumerator CoinsAnimation(int coinsToAdd, Vector3 startPoint, Vector3 targetPoint)
+    public IEnumerator CoinsAnimation(long coinsToAdd, Vector3 startPoint, Vector3 targetPoint)
     {
         var template = Resources.Load<Template>(FlyingCoinPath);
         if (template is null)

@@ -62,7 +62,7 @@ public partial class GameManager
         CreditCoins(reward);
         SavePrefs();
         var start = RandomEffectStartPoint();
-        StartCoroutine(CoinsAnimation(reward * 100, start, targetPoint));
+        StartCoroutine(CoinsAnimation(CoinMath.Shown(reward), start, targetPoint));
         ShowRewardEffect(reward, start, targetPoint, false, cashCount);
     }
 
@@ -75,7 +75,7 @@ public partial class GameManager
     {
         if (isSingleCashEffect)
         {
-            StartCoroutine(CoinsAnimation(reward * 100, startPoint, targetPoint));
+            StartCoroutine(CoinsAnimation(CoinMath.Shown(reward), startPoint, targetPoint));
             return;
         }
 

@@ -2,7 +2,10 @@ using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Core;
 
-/// <summary>An on/off value, stored as 1 or 0. How other numbers and a missing key read depends on the flag.</summary>
+/// <summary>
+/// An on/off value, stored as 1 or 0. How other numbers and a missing key read depends on the flag; a
+/// value of another kind is damage and reads like a missing key.
+/// </summary>
 internal sealed class SavedFlag : SavedField
 {
     private readonly FieldRef<bool> field;
@@ -37,7 +40,19 @@ internal sealed class SavedFlag : SavedField
 
     public override void Load()
     {
-        var stored = Prefs.GetInt(Key, Stored(missingKeepsValue ? field() : Default));
+        var fallback = missingKeepsValue ? field() : Default;
+        if (HoldsOtherKind(Key, PrefsValueKind.Int, fallback))
+        {
+            field() = fallback;
+            if (!WrittenBySave)
+            {
+                Write(); // no save writes a switch, so the store is put right now, for the next flush
+            }
+
+            return;
+        }
+
+        var stored = Prefs.GetInt(Key, Stored(fallback));
         field() = anyPositiveIsOn ? stored > 0 : stored == 1;
     }
 

@@ -4,7 +4,7 @@ namespace HoofbeatDerby.Core;
 
 /// <summary>
 /// On/off values of the progress, one key per element like <see cref="SavedIntArray"/>, each stored as 1 or 0.
-/// Only 1 is on; a missing element keeps its value in memory.
+/// Only 1 is on; a missing element keeps its value in memory, and so does one of another kind (damage).
 /// </summary>
 internal sealed class SavedFlagArray : SavedField
 {
@@ -34,7 +34,10 @@ internal sealed class SavedFlagArray : SavedField
         var values = field();
         for (var i = 0; i < keys.Length; i++)
         {
-            values[i] = Prefs.GetInt(keys[i], values[i] ? 1 : 0) == 1;
+            if (!HoldsOtherKind(keys[i], PrefsValueKind.Int, values[i]))
+            {
+                values[i] = Prefs.GetInt(keys[i], values[i] ? 1 : 0) == 1;
+            }
         }
     }
 

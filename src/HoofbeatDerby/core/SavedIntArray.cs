@@ -5,19 +5,23 @@ namespace HoofbeatDerby.Core;
 
 /// <summary>
 /// Whole numbers of the progress, one key per element: the key base, then the index ("horseUnLock0" …).
-/// The default's length fixes how many keys are read and written; a missing element keeps its value in memory.
+/// The default's length fixes how many keys are read and written; a missing element keeps its value in
+/// memory, and so does one of another kind (damage, see <see cref="SavedField.HoldsOtherKind"/>). Counts
+/// have a least value: an element below it is raised to it, with a warning.
 /// </summary>
 internal sealed class SavedIntArray : SavedField
 {
     private readonly int[] defaults;
     private readonly FieldRef<int[]> field;
     private readonly string[] keys;
+    private readonly int least;
 
-    public SavedIntArray(string keyBase, int[] defaults, FieldRef<int[]> field)
+    public SavedIntArray(string keyBase, int[] defaults, FieldRef<int[]> field, int least = int.MinValue)
         : base(keyBase, writtenBySave: true)
     {
         this.defaults = defaults;
         this.field = field;
+        this.least = least;
         keys = ElementKeys(keyBase, defaults.Length);
     }
 
@@ -47,7 +51,10 @@ internal sealed class SavedIntArray : SavedField
         var values = field();
         for (var i = 0; i < keys.Length; i++)
         {
-            values[i] = Prefs.GetInt(keys[i], values[i]);
+            if (!HoldsOtherKind(keys[i], PrefsValueKind.Int, values[i]))
+            {
+                values[i] = InRange(keys[i], Prefs.GetInt(keys[i], values[i]), least, int.MaxValue, least);
+            }
         }
     }
 

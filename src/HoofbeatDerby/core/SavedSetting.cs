@@ -5,8 +5,9 @@ namespace HoofbeatDerby.Core;
 
 /// <summary>
 /// A device setting, stored as a whole number in [min, max] and written by the settings screen.
-/// The settings came later than the save format: a missing key gives the default, and a value of
-/// another kind or out of range is reported and gives the default.
+/// The settings came later than the save format: a missing key gives the default, and a value out of
+/// range is reported and gives the default; one of another kind is damage (reported, and the file kept
+/// aside) and gives the default too.
 /// </summary>
 internal sealed class SavedSetting<T> : SavedField
 {
@@ -33,7 +34,18 @@ internal sealed class SavedSetting<T> : SavedField
 
     public override IReadOnlyList<string> StoredKeys { get; }
 
-    public override void Load() => field() = fromStored(ReadStored());
+    public override void Load()
+    {
+        if (HoldsOtherKind(Key, PrefsValueKind.Int, Default!))
+        {
+            // No save writes a setting, so the store is put right now, for the next flush.
+            field() = Default;
+            Write();
+            return;
+        }
+
+        field() = fromStored(ReadStored());
+    }
 
     public override void Write() => Prefs.SetInt(Key, toStored(field()));
 

@@ -2,7 +2,7 @@ using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Core;
 
-/// <summary>A text of the progress. A missing key, or one holding another kind, keeps the value in memory.</summary>
+/// <summary>A text of the progress. A missing key keeps the value in memory; so does one holding another kind, which is damage.</summary>
 internal sealed class SavedText : SavedField
 {
     private readonly FieldRef<string> field;
@@ -31,7 +31,13 @@ internal sealed class SavedText : SavedField
     public static SavedText SaveTime(string key, string defaultValue, FieldRef<string> field) =>
         new(key, defaultValue, field, writesSaveTime: true);
 
-    public override void Load() => field() = Prefs.GetString(Key, field());
+    public override void Load()
+    {
+        if (!HoldsOtherKind(Key, PrefsValueKind.String, field()))
+        {
+            field() = Prefs.GetString(Key, field());
+        }
+    }
 
     public override void Write() => Prefs.SetString(Key, writesSaveTime ? UserPrefs.CurrentTimeText() : field() ?? string.Empty);
 }

@@ -41,9 +41,18 @@ public static partial class UtilityClass
     /// Every amount of money the player sees: "$" and the base amount times the display multiplier,
     /// abbreviated (250 base coins → "$25K").
     /// </summary>
-    public static string MoneyText(int baseCoins) => "$" + AbbreviateNumber((decimal)baseCoins * Constants.econemyMultiplier);
+    public static string MoneyText(int baseCoins)
+    {
+        var shown = CoinMath.Shown(baseCoins);
+
+        // A debt reads "-$500": the sign goes before the money sign.
+        return shown < 0 ? "-$" + AbbreviateNumber(-shown) : "$" + AbbreviateNumber(shown);
+    }
 
     public static string AbbreviateNumber(int number) => AbbreviateNumber((decimal)number);
+
+    /// <summary>For amounts shown × 100 (<see cref="CoinMath.Shown"/>), which an int cannot always hold.</summary>
+    public static string AbbreviateNumber(long number) => AbbreviateNumber((decimal)number);
 
     public static string AbbreviateNumber(float number)
     {
@@ -59,11 +68,16 @@ public static partial class UtilityClass
 
     /// <summary>
     /// The amount with the suffix of the largest threshold it reaches and at most one decimal digit,
-    /// rounded half to even: 1500 → 1.5K, 1050 → 1.0K, 2000 → 2K. The sign is dropped.
+    /// rounded half to even: 1500 → 1.5K, 1050 → 1.0K, 2000 → 2K. A negative amount keeps its sign
+    /// (−1500 → -1.5K): a debt shown as a balance would be a lie.
     /// </summary>
     public static string AbbreviateNumber(decimal number)
     {
-        number = Math.Abs(number);
+        if (number < 0m)
+        {
+            return CultureInfo.CurrentCulture.NumberFormat.NegativeSign + AbbreviateNumber(-number);
+        }
+
         var thresholds = abbrevations.Keys;
         for (var i = thresholds.Count - 1; i >= 0; i--)
         {

@@ -56,18 +56,32 @@ public sealed class DailyRewardsInterface : DailyRewardPopUp
         UpdateUI();
     }
 
-    /// <summary>The streak accepted a claim: keep it, then pay that day's reward.</summary>
+    /// <summary>
+    /// The streak accepted a claim: pay that day's reward, then keep the claim and the coins in one save.
+    /// Kept apart, a crash between the two would leave the day claimed and its coins gone.
+    /// </summary>
     public void OnClaimPrize(int day)
     {
         var s = Streak();
-        s.Save();
         if (day < 1 || day > s.rewards.Length)
         {
             Log.Warning($"DailyRewardsInterface: claimed day {day} has no reward; nothing is paid");
+            s.Save();
             return;
         }
 
         OnClickClaimReward(s.rewards[day - 1]);
+
+        // The streak wrote the claim into the store when it accepted it; the progress save flushes it
+        // with the coins.
+        if (UserPrefs.Instance is { isPrefLoaded: true } prefs)
+        {
+            prefs.Save();
+        }
+        else
+        {
+            s.Save();
+        }
     }
 
     public void OnPrizeAlreadyClaimed(int day)

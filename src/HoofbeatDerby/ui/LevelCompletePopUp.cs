@@ -275,7 +275,7 @@ public sealed partial class LevelCompletePopUp : PopUp
         }
 
         ShowVideoClaimed();
-        levelReward *= UserPrefs.isLevelComplete ? 2 : 3;
+        levelReward = CoinMath.Times(levelReward, UserPrefs.isLevelComplete ? 2 : 3);
         ShowReward();
     }
 

@@ -57,7 +57,7 @@ public sealed class ProgressReportTests : IDisposable
         var code = CommandLine.Execute(new[] { "--print-progress", "--data-dir", dir }, stdout, stderr, _ => throw new InvalidOperationException("nothing runs"));
 
         Assert.Equal(exit, code);
-        Assert.Equal(line.Length > 0 ? line + Environment.NewLine : string.Empty, stdout.ToString());
+        Assert.Equal(line.Length > 0 ? $"{line}, folder {dir}{Environment.NewLine}" : string.Empty, stdout.ToString());
         if (problem.Length > 0)
         {
             Assert.Contains(problem, stderr.ToString(), StringComparison.Ordinal);
@@ -79,6 +79,25 @@ public sealed class ProgressReportTests : IDisposable
         var reported = Regex.Match(line, @"level (\d+), coins (\d+)");
         Assert.Equal(int.Parse(reported.Groups[1].Value), UserPrefs.levelNo + 1);
         Assert.Equal(int.Parse(reported.Groups[2].Value), UserPrefs.currentCoins);
+    }
+
+    [Fact]
+    public void A_missing_folder_is_no_save_and_is_not_made_and_a_relative_one_is_named_in_full()
+    {
+        var missing = Path.Combine(dir, "typo");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        Assert.Equal(1, CommandLine.Execute(new[] { "--print-progress", "--data-dir", missing }, stdout, stderr, _ => 0));
+        Assert.Equal(string.Empty, stdout.ToString());
+        Assert.Contains($"no save in {missing}", stderr.ToString(), StringComparison.Ordinal);
+        Assert.False(Directory.Exists(missing));
+
+        var relative = Path.GetRelativePath(Environment.CurrentDirectory, dir);
+        Assert.False(Path.IsPathRooted(relative));
+        stdout = new StringWriter();
+        Assert.Equal(0, CommandLine.Execute(new[] { "--print-progress", "--data-dir", relative }, stdout, new StringWriter(), _ => 0));
+        Assert.EndsWith($", folder {dir}{Environment.NewLine}", stdout.ToString(), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -55,27 +55,16 @@ public sealed class DataFolderTests : PrefsTestBase
     }
 
     [Fact]
-    public void Resolve_creates_the_folder_and_makes_a_relative_one_absolute()
+    public void Resolve_makes_a_relative_folder_absolute_and_creates_nothing()
     {
         var nested = Path.Combine(Folder.Path, "a", "b");
 
         Assert.Equal(nested, DataFolder.Resolve(nested));
-        Assert.True(Directory.Exists(nested));
-
         var relative = Path.GetRelativePath(Environment.CurrentDirectory, Path.Combine(Folder.Path, "rel"));
-        var resolved = DataFolder.Resolve(relative);
-        Assert.True(Path.IsPathRooted(resolved));
-        Assert.True(Directory.Exists(Path.Combine(Folder.Path, "rel")));
-    }
+        Assert.Equal(Path.Combine(Folder.Path, "rel"), DataFolder.Resolve(relative));
 
-    [Fact]
-    public void Resolve_warns_instead_of_throwing_when_the_folder_cannot_be_made()
-    {
-        File.WriteAllText(Folder.File("occupied"), "a file");
-        var blocked = Path.Combine(Folder.File("occupied"), "data");
-
-        Assert.Equal(blocked, DataFolder.Resolve(blocked));
-        Assert.Equal(1, Warnings);
+        Assert.Empty(Folder.Names());
+        Assert.Equal(0, Warnings);
     }
 
     [Theory]

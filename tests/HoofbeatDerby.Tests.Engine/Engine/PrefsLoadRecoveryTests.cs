@@ -80,7 +80,7 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
     }
 
     [Fact]
-    public void A_damaged_file_without_a_usable_backup_gives_defaults()
+    public void A_damaged_file_and_a_damaged_backup_give_defaults_and_both_are_kept_aside_for_good()
     {
         System.IO.File.WriteAllText(Folder.File(File), "{\"version\":1,\"val");
         System.IO.File.WriteAllText(Folder.File(Backup), "also broken");
@@ -89,11 +89,37 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
 
         Assert.False(store.HasKey("levelNo"));
         Assert.Equal(1, Warnings);
+        Assert.Contains("the backup is damaged too", LogLines.Lines.Single().Message, StringComparison.Ordinal);
         Assert.False(store.IsDirty);
-        // The broken backup is left for a person to look at; the next save does not touch it.
+
+        // The first save only moves the new file in; the second makes the first the backup. Neither may
+        // write over the broken backup: it is the last copy of whatever it held.
         store.SetInt("levelNo", 1);
         Assert.True(store.Save());
-        Assert.Equal("also broken", System.IO.File.ReadAllText(Folder.File(Backup)));
+        store.SetInt("levelNo", 2);
+        Assert.True(store.Save());
+
+        Assert.Equal("{\"version\":1,\"val", System.IO.File.ReadAllText(Folder.File(PrefsTestState.AsideName)));
+        Assert.Equal("also broken", System.IO.File.ReadAllText(Folder.File(Backup + ".corrupt-20260304050607")));
+        Assert.Equal(2, LoadedStore().GetInt("levelNo", -1));
+    }
+
+    [Fact]
+    public void A_backup_that_went_bad_beside_a_good_file_is_kept_aside_before_the_save_replaces_it()
+    {
+        var store = LoadedStore();
+        store.SetInt("levelNo", 1);
+        Assert.True(store.Save());
+        store.SetInt("levelNo", 2);
+        Assert.True(store.Save());
+        System.IO.File.WriteAllText(Folder.File(Backup), "gone bad");
+
+        store.SetInt("levelNo", 3);
+        Assert.True(store.Save());
+
+        Assert.Equal("gone bad", System.IO.File.ReadAllText(Folder.File(Backup + ".corrupt-20260304050607")));
+        Assert.Equal(1, Warnings);
+        Assert.True(PrefsFileParses(Folder.File(Backup)));
     }
 
     [Fact]
@@ -336,6 +362,8 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
         Assert.True(store.Save());
         LogLines.Clear();
     }
+
+    private static bool PrefsFileParses(string path) => PrefsFile.TryParse(System.IO.File.ReadAllBytes(path), out _, out _);
 
     private static int IndexOf(byte[] haystack, string needle) =>
         haystack.AsSpan().IndexOf(Encoding.UTF8.GetBytes(needle));

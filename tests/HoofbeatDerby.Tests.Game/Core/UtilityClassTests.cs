@@ -28,8 +28,9 @@ public sealed class UtilityClassTests : CoreTestBase
     [InlineData(1000000, "1M")]
     [InlineData(1234567, "1.2M")]
     [InlineData(2147483647, "2.1B")]
-    [InlineData(-1500, "1.5K")]
-    [InlineData(int.MinValue, "2.1B")]
+    [InlineData(-1500, "-1.5K")]
+    [InlineData(-5, "-5")]
+    [InlineData(int.MinValue, "-2.1B")]
     public void Money_is_shortened_with_one_digit_rounded_half_to_even(int amount, string text)
     {
         Assert.Equal(text, UtilityClass.AbbreviateNumber(amount));
@@ -59,7 +60,7 @@ public sealed class UtilityClassTests : CoreTestBase
     [InlineData(41600f, "41.6K")]
     [InlineData(1050f, "1.0K")]
     [InlineData(0.1f, "0.1")]
-    [InlineData(-2000f, "2K")]
+    [InlineData(-2000f, "-2K")]
     public void Float_amounts_keep_seven_significant_digits(float amount, string text)
     {
         Assert.Equal(text, UtilityClass.AbbreviateNumber(amount));

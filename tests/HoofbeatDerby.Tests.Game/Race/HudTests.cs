@@ -222,16 +222,20 @@ public sealed class HudTests : HudTestBase
         Assert.Equal(shown, Hud.horseSelectButton.gameObject.activeSelf);
     }
 
-    [Fact]
-    public void The_coin_label_shows_the_abbreviated_display_amount()
+    [Theory]
+    [InlineData(1234, "$123.4K")]
+    [InlineData(30_000_000, "$3B")] // × 100 no longer fits an int
+    [InlineData(int.MaxValue, "$214.7B")]
+    [InlineData(-5, "-$500")]
+    public void The_coin_label_shows_the_abbreviated_display_amount(int coins, string label)
     {
         BuildHud();
-        UserPrefs.currentCoins = 1234;
+        UserPrefs.currentCoins = coins;
 
         // Coins that come with no flying effect count up briskly.
         Frames(60);
 
-        Assert.Equal("$123.4K", Hud.HUD.totalCoinsLbl!.text);
+        Assert.Equal(label, Hud.HUD.totalCoinsLbl!.text);
     }
 
     [Fact]

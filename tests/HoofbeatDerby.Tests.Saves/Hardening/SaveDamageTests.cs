@@ -85,8 +85,9 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
                 var where = $"bit {bit} of byte {at} ('{(char)current[at]}')";
                 if (disk.Exists(PrefsPath))
                 {
-                    // Taken as it is: only a flip that leaves every value as it was may get through.
-                    Assert.False(at >= valuesStart && at <= valuesEnd, $"{where} is inside the values but was not noticed");
+                    // Taken as it is: only a flip that leaves every value as it was may get through, outside
+                    // the values or inside them where the text differs but not the value ("\u202F" and "\u202f").
+                    Assert.True(at < valuesStart || at > valuesEnd || current[at] is (byte)'F' or (byte)'f', $"{where} is inside the values but was not noticed");
                     AssertHolds(store, newValues, where);
                     Assert.Equal(New, Progress.InGame);
                     Assert.Equal(0, PrefsWarnings);
@@ -207,7 +208,7 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
         var sum = ChecksumOf(text);
         text = form switch
         {
-            "without the checksum line" => ReplaceFirst(text, $",\n  \"sha256\": \"{sum}\"", string.Empty),
+            "without the checksum line" => ReplaceFirst(text, $"  \"sha256\": \"{sum}\",\n", string.Empty),
             "with the checksum in capitals" => ReplaceFirst(text, sum, sum.ToUpperInvariant()),
             _ => "{\"version\": 1, \"values\": {\"levelNo\": {\"i\": 5}, \"currentCoins\": {\"i\": 1500}}}\n",
         };
@@ -243,7 +244,7 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
             UserPrefs.horseUnLock[3] = 1;
             UserPrefs.busCostSpecialistActivationTime = "3/4/2026 5:08:07 PM";
             Prefs.SetString("LastwheelTime", wheel);
-            Prefs.SetFloat("musicVolume", progress.level / 8f);
+            Prefs.SetFloat("cameraZoom", progress.level / 8f);
             slot.Pause();
             Assert.False(slot.Store.IsDirty);
         }
@@ -265,7 +266,7 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
         Assert.True(text.Contains(good, StringComparison.Ordinal), $"the fixture has no {what}");
         damaged = Encoding.UTF8.GetBytes(ReplaceFirst(text, good, bad));
         // Without its checksum line the damaged file is a well-formed save: only the checksum can tell.
-        var plain = Encoding.UTF8.GetBytes(ReplaceFirst(Encoding.UTF8.GetString(damaged), $",\n  \"sha256\": \"{ChecksumOf(text)}\"", string.Empty));
+        var plain = Encoding.UTF8.GetBytes(ReplaceFirst(Encoding.UTF8.GetString(damaged), $"  \"sha256\": \"{ChecksumOf(text)}\",\n", string.Empty));
         Assert.True(PrefsFile.TryParse(plain, out _, out var error), error);
         Reset(damaged, saves.Backup);
         return saves;

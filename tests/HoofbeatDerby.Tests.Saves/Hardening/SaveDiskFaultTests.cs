@@ -89,8 +89,7 @@ public sealed class SaveDiskFaultTests : SaveTestBase
         using var session = Launch(null);
         var host = session.Host;
 
-        File.SetUnixFileMode(Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        try
+        using (var readOnly = ReadOnlyFolder.Make(Folder.Path))
         {
             Old.Next().Play();
             host.Pause(true);
@@ -98,13 +97,9 @@ public sealed class SaveDiskFaultTests : SaveTestBase
             host.RunFrames(120);
             host.Pause(true);
 
-            Assert.Equal(1, PrefsWarningsIn(session.Log));
+            Assert.True(PrefsWarningsIn(session.Log) == 1, $"made read-only by {readOnly.How}");
             Assert.Equal(before, File.ReadAllBytes(PrefsPath));
             Assert.Equal(0, host.World.exceptionCount);
-        }
-        finally
-        {
-            File.SetUnixFileMode(Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
 
         host.Pause(false);

@@ -62,9 +62,11 @@ public sealed class BonusesInTheGameTests : IDisposable
         Assert.Equal(GameState.GAMEPLAY, GameManager.Instance!.currentState);
         Assert.True(CoinMoveEffect.Instance.Exists());
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message == "Effect coins count: 5"); // day 1 pays 100 base: a burst of 5
+        // The claim and its coins are on disk together: a crash now loses neither.
         var onDisk = new PrefsStore(dataDir);
         onDisk.Load();
         Assert.Equal(1, onDisk.GetInt(DailyRewardStreak.LAST_REWARD, 0));
+        Assert.Equal(166, onDisk.GetInt("currentCoins", 0));
         Assert.Equal(0, host.World.exceptionCount);
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
     }

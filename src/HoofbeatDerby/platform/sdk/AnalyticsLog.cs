@@ -9,7 +9,9 @@ namespace HoofbeatDerby.Platform.Sdk;
 
 /// <summary>
 /// Where the analytics stand-ins put their events: one JSON line each in analytics.jsonl in the data
-/// folder, and an in-memory list of the running world's events that tests read.
+/// folder, and an in-memory list of the running world's events that tests read. A line cut short (a
+/// full disk, a kill mid-write) is dropped before the next event is added, so it never runs into that
+/// event and every line stays JSON.
 /// </summary>
 public static class AnalyticsLog
 {
@@ -44,9 +46,12 @@ public static class AnalyticsLog
 
         try
         {
-            File.AppendAllText(Path.Combine(folder, FileName), ToJson(record) + "\n", Encoding.UTF8);
+            using var file = new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            DropTornLine(file);
+            file.Seek(0, SeekOrigin.End);
+            file.Write(Encoding.UTF8.GetBytes(ToJson(record) + "\n"));
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             if (!state.writeFailedReported)
             {
@@ -54,6 +59,43 @@ public static class AnalyticsLog
                 Log.Warning($"Analytics: cannot write {FileName}: {ex.Message}");
             }
         }
+    }
+
+    /// <summary>Cuts the file back to its last whole line when it does not end with one.</summary>
+    private static void DropTornLine(FileStream file)
+    {
+        var length = file.Length;
+        if (length == 0)
+        {
+            return;
+        }
+
+        file.Seek(-1, SeekOrigin.End);
+        if (file.ReadByte() == '\n')
+        {
+            return;
+        }
+
+        var buffer = new byte[4096];
+        var end = length;
+        var keep = 0L;
+        while (end > 0)
+        {
+            var start = Math.Max(0, end - buffer.Length);
+            file.Seek(start, SeekOrigin.Begin);
+            file.ReadExactly(buffer, 0, (int)(end - start));
+            var newline = buffer.AsSpan(0, (int)(end - start)).LastIndexOf((byte)'\n');
+            if (newline >= 0)
+            {
+                keep = start + newline + 1;
+                break;
+            }
+
+            end = start;
+        }
+
+        file.SetLength(keep);
+        Log.Warning($"Analytics: {FileName} ended in a line cut short ({length - keep} bytes); dropped it");
     }
 
     private static string ToJson(AnalyticsRecord r)

@@ -98,19 +98,19 @@ public sealed record GameSettings
         string text;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            var bytes = CappedFile.ReadIfExists(path, MaxFileBytes);
+            if (bytes is null)
             {
                 return Defaults;
             }
 
-            if (info.Length > MaxFileBytes)
+            if (bytes.Length > MaxFileBytes)
             {
                 Log.Warning($"Settings: {FileName} is larger than {MaxFileBytes / 1024} KB; using the defaults");
                 return Defaults;
             }
 
-            text = File.ReadAllText(path, Encoding.UTF8);
+            text = CappedFile.Text(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {

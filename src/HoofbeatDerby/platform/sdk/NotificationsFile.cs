@@ -3,12 +3,16 @@ using System.Text;
 using System.Text.Json;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Maths;
+using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Platform.Sdk;
 
 /// <summary>Reads and writes notifications.json. A damaged file is reported and treated as empty.</summary>
 internal static class NotificationsFile
 {
+    /// <summary>Far more than the few notifications the game schedules; a bigger file counts as damaged.</summary>
+    internal const int MaxFileBytes = 256 * 1024;
+
     internal sealed record Content(List<NotificationChannel> Channels, List<ScheduledNotification> Notifications);
 
     /// <summary>The file's content; null when there is no file or it cannot be read.</summary>
@@ -17,12 +21,19 @@ internal static class NotificationsFile
         string text;
         try
         {
-            if (!File.Exists(path))
+            var bytes = CappedFile.ReadIfExists(path, MaxFileBytes);
+            if (bytes is null)
             {
                 return null;
             }
 
-            text = File.ReadAllText(path, Encoding.UTF8);
+            if (bytes.Length > MaxFileBytes)
+            {
+                Log.Warning($"Notifications: {Path.GetFileName(path)} is larger than {MaxFileBytes / 1024} KB; starting with none");
+                return null;
+            }
+
+            text = CappedFile.Text(bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

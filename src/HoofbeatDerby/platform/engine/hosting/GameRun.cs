@@ -32,7 +32,9 @@ public sealed class GameRun
             DeviceClock.Override(clock);
         }
 
-        DataFolder.Current = DataFolder.Resolve(options.dataDir);
+        Folder = DataFolderClaim.Take(DataFolder.Resolve(options.dataDir));
+        // Another copy's folder is never written: the run keeps its progress in memory only.
+        DataFolder.Current = Folder.Access == DataFolderAccess.InUse ? null : Folder.Folder;
         Store = new PrefsStore(DataFolder.Current, options.prefsFileSystem);
         Store.Load();
         Prefs.Use(Store);
@@ -49,6 +51,9 @@ public sealed class GameRun
     public World World { get; }
 
     /// <summary>The save store of the run, loaded from the data folder.</summary>
+    /// <summary>The data folder and whether this run may write there (a second copy of the game may not).</summary>
+    public DataFolderClaim Folder { get; }
+
     public PrefsStore Store { get; }
 
     /// <summary>Background pause and quit.</summary>

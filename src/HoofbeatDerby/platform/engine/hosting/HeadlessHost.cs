@@ -26,6 +26,9 @@ public sealed class HeadlessHost
 
     public World World => Run.World;
 
+    /// <summary>The data folder and whether this run may write there; a run on a folder in use should stop before it starts.</summary>
+    public DataFolderClaim Folder => Run.Folder;
+
     public ScriptedInput Input { get; } = new();
 
     /// <summary>The scripted input as the player's: holding follows the hold mode, as on the desktop.</summary>

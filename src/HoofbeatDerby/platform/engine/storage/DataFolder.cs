@@ -26,28 +26,17 @@ public static class DataFolder
 
     /// <summary>
     /// The command-line folder if given, else <c>HOOFBEAT_DATA_DIR</c>, else the per-user data folder
-    /// of the platform. The folder is created; a failure to create it is logged, not thrown, so the
-    /// game still starts (saving will then fail with its own warning).
+    /// of the platform, as an absolute path: a relative one is taken from the folder the game starts in,
+    /// once, at start. Nothing is created here; a game makes the folder when it claims it
+    /// (<see cref="DataFolderClaim"/>), and a look at the save never does.
     /// </summary>
-    public static string Resolve(string? commandLineDir)
-    {
-        var path = ChoosePath(
+    public static string Resolve(string? commandLineDir) =>
+        ChoosePath(
             commandLineDir,
             Environment.GetEnvironmentVariable,
             CurrentPlatform(),
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
-        try
-        {
-            Directory.CreateDirectory(path);
-        }
-        catch (Exception e) when (PrefsFileSystem.IsFileError(e))
-        {
-            Log.Warning($"Data folder '{path}' could not be created: {e.Message}");
-        }
-
-        return path;
-    }
 
     /// <summary>The path rules without touching the real environment, so every platform can be tested anywhere.</summary>
     internal static string ChoosePath(
@@ -59,13 +48,13 @@ public static class DataFolder
     {
         if (!string.IsNullOrWhiteSpace(commandLineDir))
         {
-            return Path.GetFullPath(commandLineDir);
+            return Absolute(commandLineDir);
         }
 
         var fromEnvironment = environment(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(fromEnvironment))
         {
-            return Path.GetFullPath(fromEnvironment);
+            return Absolute(fromEnvironment);
         }
 
         if (platform == OSPlatform.Windows && !string.IsNullOrEmpty(appData))
@@ -99,6 +88,19 @@ public static class DataFolder
         }
 
         return Path.Combine(home, ".local", "share", FolderName);
+    }
+
+    /// <summary>The path made absolute; one that is no path at all is left for the claim to report.</summary>
+    private static string Absolute(string path)
+    {
+        try
+        {
+            return Path.GetFullPath(path);
+        }
+        catch (Exception e) when (PrefsFileSystem.IsFileError(e))
+        {
+            return path;
+        }
     }
 
     private static OSPlatform CurrentPlatform()

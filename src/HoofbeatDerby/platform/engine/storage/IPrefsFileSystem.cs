@@ -9,8 +9,18 @@ public interface IPrefsFileSystem
 {
     bool Exists(string path);
 
-    /// <summary>The file's bytes, or null when there is no such file. Throws when it exists but cannot be read.</summary>
+    /// <summary>
+    /// The file's bytes, or null when there is no such file. Throws when it exists but cannot be read.
+    /// The disk reads no more than <see cref="PrefsStore.MaxFileBytes"/> + 1 bytes.
+    /// </summary>
     byte[]? ReadAllBytesIfExists(string path);
+
+    /// <summary>
+    /// Where <paramref name="path"/> leads when it is a symbolic link the store may write through (to a
+    /// file, or to where a file is still to be made); null when it is no link. Throws when it is a link to
+    /// anything else (a folder, a device, a link loop). File systems without links keep this default.
+    /// </summary>
+    string? LinkTarget(string path) => null;
 
     void CreateDirectory(string path);
 

@@ -8,14 +8,16 @@ namespace HoofbeatDerby.Platform.Engine.Storage;
 
 /// <summary>
 /// The prefs.json format:
-/// <code>{"version": 1, "values": {"key": {"i": 5}, "other": {"s": "text"}, "speed": {"f": 1.5}}, "sha256": "…"}</code>
+/// <code>{"sha256": "…", "version": 1, "values": {"key": {"i": 5}, "other": {"s": "text"}, "speed": {"f": 1.5}}}</code>
 /// Keys are written in ordinal order and numbers culture-invariant, so the same values always give the
 /// same bytes. Reading is strict: anything that is not exactly this shape counts as a damaged file.
-/// "sha256" is the hash of the "values" object's bytes exactly as they stand in the file. A damaged
+/// "sha256" is the hash of the "values" object as this writer writes it (its canonical form). A damaged
 /// digit or letter still parses, so without it a flipped byte could quietly change a level or drop a
-/// key; with it such a file is damaged like any other and the backup is used. Files written before it
-/// existed (or edited by hand with the line removed) have none and load unchecked; earlier builds
-/// skip the unknown property, so the format stays version 1.
+/// key; with it such a file is damaged like any other and the backup is used. Because the hash is of the
+/// values and not of the bytes, a file re-indented, with other line endings or its keys in another order
+/// still checks. It comes first, so deleting its line (to edit the file by hand) leaves valid JSON; a file
+/// without it loads unchecked. Earlier builds hash the "values" bytes as they stand, which for a file
+/// written here are the canonical ones, and skip the unknown property, so the format stays version 1.
 /// </summary>
 internal static class PrefsFile
 {
@@ -45,46 +47,28 @@ internal static class PrefsFile
 
     public static byte[] Serialize(IReadOnlyDictionary<string, PrefsValue> values)
     {
-        var keys = values.Keys.ToArray();
-        Array.Sort(keys, StringComparer.Ordinal);
-
+        var keys = SortedKeys(values);
+        var hash = SHA256.HashData(CanonicalValues(keys, values));
         var buffer = new ArrayBufferWriter<byte>(256 + (keys.Length * 48));
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
-            writer.WriteStartObject();
-            writer.WriteNumber(VersionProperty, Version);
-            writer.WriteStartObject(ValuesProperty);
-            writer.Flush();
-            var valuesStart = buffer.WrittenCount - 1; // the object's opening brace
-            foreach (var key in keys)
-            {
-                var value = values[key];
-                writer.WriteStartObject(key);
-                switch (value.Kind)
-                {
-                    case PrefsValueKind.Int:
-                        writer.WriteNumber(IntTag, value.IntValue);
-                        break;
-                    case PrefsValueKind.Float:
-                        writer.WriteNumber(FloatTag, value.FloatValue);
-                        break;
-                    default:
-                        writer.WriteString(StringTag, value.StringValue);
-                        break;
-                }
-
-                writer.WriteEndObject();
-            }
-
-            writer.WriteEndObject();
-            writer.Flush();
-            var hash = SHA256.HashData(buffer.WrittenSpan[valuesStart..]);
-            writer.WriteString(ChecksumProperty, Convert.ToHexStringLower(hash));
-            writer.WriteEndObject();
+            WriteDocument(writer, keys, values, Convert.ToHexStringLower(hash));
         }
 
         buffer.Write("\n"u8);
         return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>A lower bound of the bytes the values take in a file, without writing them (every character is at least a byte).</summary>
+    public static long LeastSize(IReadOnlyDictionary<string, PrefsValue> values)
+    {
+        long size = 0;
+        foreach (var (key, value) in values)
+        {
+            size += key.Length + value.StringValue.Length;
+        }
+
+        return size;
     }
 
     /// <summary>Parses a whole file. Never throws: any fault gives false and a short reason for the log.</summary>
@@ -185,11 +169,6 @@ internal static class PrefsFile
             return "missing \"values\" object";
         }
 
-        if (checksum is { } sum && !Matches(sum, list))
-        {
-            return "the values do not match their checksum";
-        }
-
         foreach (var entry in list.EnumerateObject())
         {
             var key = entry.Name;
@@ -212,10 +191,15 @@ internal static class PrefsFile
             values.Add(key, value);
         }
 
+        if (checksum is { } sum && !Matches(sum, list, values))
+        {
+            return "the values do not match their checksum";
+        }
+
         return string.Empty;
     }
 
-    private static bool Matches(JsonElement checksum, JsonElement values)
+    private static bool Matches(JsonElement checksum, JsonElement list, Dictionary<string, PrefsValue> values)
     {
         if (checksum.ValueKind != JsonValueKind.String || checksum.GetString() is not { Length: SHA256.HashSizeInBytes * 2 } hex)
         {
@@ -229,8 +213,79 @@ internal static class PrefsFile
             return false;
         }
 
-        SHA256.HashData(JsonMarshal.GetRawUtf8Value(values), actual);
+        SHA256.HashData(CanonicalValues(SortedKeys(values), values), actual);
+        if (expected.SequenceEqual(actual))
+        {
+            return true;
+        }
+
+        // A writer that laid the values out otherwise than this one still hashed them as they stand.
+        SHA256.HashData(JsonMarshal.GetRawUtf8Value(list), actual);
         return expected.SequenceEqual(actual);
+    }
+
+    private static string[] SortedKeys(IReadOnlyDictionary<string, PrefsValue> values)
+    {
+        var keys = values.Keys.ToArray();
+        Array.Sort(keys, StringComparer.Ordinal);
+        return keys;
+    }
+
+    /// <summary>The "values" object exactly as it stands in a file this writer writes: what the checksum covers.</summary>
+    private static byte[] CanonicalValues(string[] keys, IReadOnlyDictionary<string, PrefsValue> values)
+    {
+        var buffer = new ArrayBufferWriter<byte>(128 + (keys.Length * 48));
+        int start;
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber(VersionProperty, Version);
+            writer.WritePropertyName(ValuesProperty);
+            writer.Flush();
+            start = buffer.WrittenCount;
+            WriteValues(writer, keys, values);
+            writer.Flush();
+        }
+
+        // The writer puts the separating space before the object; the object starts at its brace.
+        var written = buffer.WrittenSpan[start..];
+        return written[written.IndexOf((byte)'{')..].ToArray();
+    }
+
+    private static void WriteDocument(Utf8JsonWriter writer, string[] keys, IReadOnlyDictionary<string, PrefsValue> values, string checksum)
+    {
+        writer.WriteStartObject();
+        writer.WriteString(ChecksumProperty, checksum);
+        writer.WriteNumber(VersionProperty, Version);
+        writer.WritePropertyName(ValuesProperty);
+        WriteValues(writer, keys, values);
+        writer.WriteEndObject();
+    }
+
+    private static void WriteValues(Utf8JsonWriter writer, string[] keys, IReadOnlyDictionary<string, PrefsValue> values)
+    {
+        writer.WriteStartObject();
+        foreach (var key in keys)
+        {
+            var value = values[key];
+            writer.WriteStartObject(key);
+            switch (value.Kind)
+            {
+                case PrefsValueKind.Int:
+                    writer.WriteNumber(IntTag, value.IntValue);
+                    break;
+                case PrefsValueKind.Float:
+                    writer.WriteNumber(FloatTag, value.FloatValue);
+                    break;
+                default:
+                    writer.WriteString(StringTag, value.StringValue);
+                    break;
+            }
+
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndObject();
     }
 
     private static bool TryReadValue(JsonElement element, out PrefsValue value)

@@ -9,20 +9,24 @@ public sealed class PrefsFileSystem : IPrefsFileSystem
 
     public bool Exists(string path) => File.Exists(path);
 
-    public byte[]? ReadAllBytesIfExists(string path)
+    public byte[]? ReadAllBytesIfExists(string path) => CappedFile.ReadIfExists(path, PrefsStore.MaxFileBytes);
+
+    public string? LinkTarget(string path)
     {
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (FileNotFoundException)
+        var info = new FileInfo(path);
+        if (info.LinkTarget is null)
         {
             return null;
         }
-        catch (DirectoryNotFoundException)
-        {
-            return null;
-        }
+
+        var target = info.ResolveLinkTarget(returnFinalTarget: true)
+            ?? throw new IOException($"{path} is a link that leads nowhere");
+        var file = new FileInfo(target.FullName);
+
+        // A file with content is a save; a missing one in an existing folder is where the next save goes.
+        // Anything else (a folder, a device, a pipe, an empty file) is no save file to write through to.
+        var usable = file.Exists ? file.Length > 0 : !Directory.Exists(file.FullName) && Directory.Exists(file.DirectoryName);
+        return usable ? file.FullName : throw new IOException($"it is a link to {file.FullName}, which is not a save file");
     }
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
@@ -57,7 +61,17 @@ public sealed class PrefsFileSystem : IPrefsFileSystem
         File.Replace(source, destination, backup, ignoreMetadataErrors: true);
     }
 
-    public void MoveAside(string source, string destination) => File.Move(source, destination, overwrite: false);
+    public void MoveAside(string source, string destination)
+    {
+        // A link to a folder is no file to File.Move; renaming it renames only the link.
+        if (new FileInfo(source).LinkTarget is not null && Directory.Exists(source))
+        {
+            Directory.Move(source, destination);
+            return;
+        }
+
+        File.Move(source, destination, overwrite: false);
+    }
 
     public void Delete(string path) => File.Delete(path);
 

@@ -9,12 +9,20 @@ namespace HoofbeatDerby.Platform.Engine.Storage;
 /// The persistent key-value store: int, float and string values under string keys, held in memory and
 /// written to <c>prefs.json</c> in its folder only by <see cref="Save"/>.
 /// A flush never leaves a torn file (temp file, flush to disk, atomic replace, previous copy kept as
-/// <c>prefs.json.bak</c>), and a damaged file is moved aside rather than overwritten.
+/// <c>prefs.json.bak</c>), and a damaged file (the backup included) is moved aside rather than overwritten.
+/// A <c>prefs.json</c> that is a symbolic link is written through to the file it leads to (the temp file
+/// and the backup live beside that file), or, when it leads to no save file, is set aside like damage.
 /// A store made without a folder lives in memory only.
 /// </summary>
 public sealed class PrefsStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>
+    /// The largest prefs.json that is read, or written: a real one is a few kilobytes. A bigger file counts
+    /// as damaged, and a save that would be bigger fails, since the next launch would not read it.
+    /// </summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     private const string TempSuffix = ".tmp";
     private const string BackupSuffix = ".bak";
@@ -26,6 +34,12 @@ public sealed class PrefsStore
     // The game saves on every pause, resume, race and purchase: a disk that stays full must not
     // warn each time, so only the first failure since the last good save is a warning.
     private bool failing;
+
+    // The file the values came from, as it was read, so a value the game finds unusable can be kept
+    // aside byte for byte (once per load) before the next save replaces the file.
+    private string? loadedFrom;
+    private byte[]? loadedBytes;
+    private string? loadedCopyAside;
 
     /// <param name="folder">The data folder; null or empty makes an in-memory store that never touches disk.</param>
     /// <param name="fileSystem">The file operations to use; the real file system when null.</param>
@@ -48,16 +62,23 @@ public sealed class PrefsStore
         }
 
         FilePath = Path.Combine(Folder, FileName);
+        LinkPath = FilePath;
     }
 
     /// <summary>The folder prefs.json lives in, or null for an in-memory store.</summary>
     public string? Folder { get; }
 
-    /// <summary>The full path of prefs.json, or null for an in-memory store.</summary>
-    public string? FilePath { get; }
+    /// <summary>
+    /// The full path of the file the store reads and writes, or null for an in-memory store: prefs.json
+    /// in the folder, or, once <see cref="Load"/> has seen that prefs.json is a link, the file it leads to.
+    /// </summary>
+    public string? FilePath { get; private set; }
 
     /// <summary>True when memory holds changes that prefs.json does not have yet.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>prefs.json in the folder, which may be a link to <see cref="FilePath"/>.</summary>
+    private string? LinkPath { get; }
 
     private string TempPath => FilePath + TempSuffix;
 
@@ -97,6 +118,12 @@ public sealed class PrefsStore
             Log.Warning($"Prefs: string for key \"{key}\" has a broken surrogate pair; ignored");
             return;
         }
+        else if (value.Length > MaxFileBytes)
+        {
+            // Kept, it would make every later save fail: the file could never hold it.
+            Log.Warning($"Prefs: string for key \"{key}\" is {value.Length} characters, more than a save can hold; ignored");
+            return;
+        }
 
         Set(key, PrefsValue.Of(value));
     }
@@ -122,22 +149,27 @@ public sealed class PrefsStore
 
     /// <summary>
     /// Replaces what is in memory with prefs.json (or its backup). Never throws: a damaged file is moved
-    /// aside with one warning, and the backup or empty defaults are used. Does nothing for an in-memory store.
+    /// aside with one warning, and the backup or empty defaults are used; a damaged backup is moved aside
+    /// too, so no later save overwrites it. Does nothing for an in-memory store.
     /// </summary>
     public void Load()
     {
-        if (FilePath is null)
+        if (FilePath is null || LinkPath is null)
         {
             return;
         }
 
         values.Clear();
         IsDirty = false;
-        DeleteLeftoverTemp();
+        loadedFrom = null;
+        loadedBytes = null;
+        loadedCopyAside = null;
 
         string? problem;
         try
         {
+            FollowLink(LinkPath);
+            DeleteLeftoverTemp();
             var bytes = fileSystem.ReadAllBytesIfExists(FilePath);
             if (bytes is null)
             {
@@ -145,9 +177,9 @@ public sealed class PrefsStore
                 return;
             }
 
-            if (PrefsFile.TryParse(bytes, out var parsed, out var error))
+            if (TryParse(bytes, out var parsed, out var error))
             {
-                Take(parsed);
+                Take(parsed, FilePath, bytes);
                 return;
             }
 
@@ -158,12 +190,12 @@ public sealed class PrefsStore
             problem = "cannot be read: " + e.Message;
         }
 
-        var aside = TryMoveAside(out var moveError);
+        var aside = TryMoveAside(FilePath, out var moveError);
         var where = aside is null ? $"could not be moved aside ({moveError})" : $"moved aside to {Path.GetFileName(aside)}";
-        var fallback = TryReadBackup(out var backup) ? "using the backup" : "using defaults";
+        var fallback = TryReadBackup(out var backup, out var backupBytes, out var backupNote) ? "using the backup" : "using defaults" + backupNote;
         if (backup is not null)
         {
-            Take(backup);
+            Take(backup, BackupPath, backupBytes!);
             IsDirty = true;
         }
 
@@ -173,8 +205,9 @@ public sealed class PrefsStore
     /// <summary>
     /// Writes the values to prefs.json. True when they are on disk (or nothing needed writing).
     /// On failure returns false: the values stay in memory (and dirty, so the next Save tries again) and
-    /// prefs.json keeps its previous bytes. The first failure since the last good save logs a warning,
-    /// the ones after it only a debug line. An in-memory store writes nothing.
+    /// prefs.json keeps its previous bytes. Values too big for a file fail the same way, never by throwing.
+    /// The first failure since the last good save logs a warning, the ones after it only a debug line.
+    /// An in-memory store writes nothing.
     /// </summary>
     public bool Save()
     {
@@ -189,9 +222,9 @@ public sealed class PrefsStore
             return true;
         }
 
-        var bytes = PrefsFile.Serialize(values);
         try
         {
+            var bytes = SerializeWithinCap();
             fileSystem.CreateDirectory(Folder);
             using (var stream = fileSystem.CreateFile(TempPath))
             {
@@ -202,7 +235,7 @@ public sealed class PrefsStore
             SetAsideDamagedFileBeforeReplace();
             fileSystem.ReplaceKeepingBackup(TempPath, FilePath, BackupPath);
         }
-        catch (Exception e) when (PrefsFileSystem.IsFileError(e))
+        catch (Exception e) when (PrefsFileSystem.IsFileError(e) || e is InvalidOperationException)
         {
             if (failing)
             {
@@ -226,6 +259,48 @@ public sealed class PrefsStore
 
         IsDirty = false;
         return true;
+    }
+
+    /// <summary>The kind of the value under <paramref name="key"/>, or null when there is none.</summary>
+    internal PrefsValueKind? KindOf(string key) => key is not null && values.TryGetValue(key, out var value) ? value.Kind : null;
+
+    /// <summary>
+    /// The game found a value it cannot use in what was loaded: keeps a copy of that file, byte for byte,
+    /// beside it as <c>….corrupt-TIME</c> (once per load), so the next save may replace the file without
+    /// losing what it held. Returns the copy's file name, or a short reason why there is none.
+    /// </summary>
+    internal string KeepLoadedCopyAside()
+    {
+        if (loadedCopyAside is not null)
+        {
+            return loadedCopyAside;
+        }
+
+        if (loadedFrom is null || loadedBytes is null)
+        {
+            return loadedCopyAside = "nothing was loaded from a file";
+        }
+
+        try
+        {
+            var aside = FreeAsideName(loadedFrom);
+            if (aside is null)
+            {
+                throw new IOException("too many earlier copies");
+            }
+
+            using (var stream = fileSystem.CreateFile(aside))
+            {
+                stream.Write(loadedBytes, 0, loadedBytes.Length);
+                fileSystem.FlushToDisk(stream);
+            }
+
+            return loadedCopyAside = Path.GetFileName(aside);
+        }
+        catch (Exception e) when (PrefsFileSystem.IsFileError(e))
+        {
+            return loadedCopyAside = $"no copy could be kept: {e.Message}";
+        }
     }
 
     private bool TryGet(string key, PrefsValueKind kind, out PrefsValue value)
@@ -257,12 +332,60 @@ public sealed class PrefsStore
         IsDirty = true;
     }
 
-    private void Take(Dictionary<string, PrefsValue> loaded)
+    private void Take(Dictionary<string, PrefsValue> loaded, string from, byte[] bytes)
     {
         foreach (var (key, value) in loaded)
         {
             values[key] = value;
         }
+
+        loadedFrom = from;
+        loadedBytes = bytes;
+    }
+
+    /// <summary>A file's content as the store reads it: too big a file is damaged without a look inside.</summary>
+    private static bool TryParse(byte[] bytes, out Dictionary<string, PrefsValue> parsed, out string error)
+    {
+        if (bytes.Length > MaxFileBytes)
+        {
+            parsed = [];
+            error = $"larger than {MaxFileBytes / 1024} KB";
+            return false;
+        }
+
+        return PrefsFile.TryParse(bytes, out parsed, out error);
+    }
+
+    /// <summary>
+    /// A prefs.json that is a link is read and written where it leads, so the replace never turns the
+    /// link into a plain file. A link the file system will not follow (to a folder, a device …) throws, and
+    /// the link is then set aside like a damaged file.
+    /// </summary>
+    private void FollowLink(string link)
+    {
+        FilePath = link;
+        if (fileSystem.LinkTarget(link) is { } target)
+        {
+            FilePath = target;
+            Log.Debug($"Prefs: {link} is a link; saving to {target}");
+        }
+    }
+
+    private byte[] SerializeWithinCap()
+    {
+        // Checked before writing: a giant text would take far more memory to write out than to hold.
+        if (PrefsFile.LeastSize(values) > MaxFileBytes)
+        {
+            throw new IOException($"the values are larger than the {MaxFileBytes / 1024} KB a save may hold");
+        }
+
+        var bytes = PrefsFile.Serialize(values);
+        if (bytes.Length > MaxFileBytes)
+        {
+            throw new IOException($"the values take {bytes.Length} bytes, more than the {MaxFileBytes / 1024} KB a save may hold");
+        }
+
+        return bytes;
     }
 
     private void LoadBackupInsteadOfMissingFile()
@@ -272,52 +395,41 @@ public sealed class PrefsStore
             return; // first launch
         }
 
-        if (TryReadBackup(out var backup))
+        if (TryReadBackup(out var backup, out var bytes, out var note))
         {
-            Take(backup);
+            Take(backup, BackupPath, bytes);
             // prefs.json is gone, so the next Save must write it even with no new change.
             IsDirty = true;
             Log.Warning($"Prefs: {FilePath} is missing; using the backup");
         }
         else
         {
-            Log.Warning($"Prefs: {FilePath} is missing and its backup is unreadable; using defaults");
+            Log.Warning($"Prefs: {FilePath} is missing and its backup is unreadable{note}; using defaults");
         }
-    }
-
-    private bool TryReadBackup([NotNullWhen(true)] out Dictionary<string, PrefsValue>? backup)
-    {
-        backup = null;
-        try
-        {
-            var bytes = fileSystem.ReadAllBytesIfExists(BackupPath);
-            if (bytes is not null && PrefsFile.TryParse(bytes, out var parsed, out _))
-            {
-                backup = parsed;
-            }
-        }
-        catch (Exception e) when (PrefsFileSystem.IsFileError(e))
-        {
-            Log.Debug($"Prefs: backup cannot be read: {e.Message}");
-        }
-
-        return backup is not null;
     }
 
     /// <summary>
-    /// Replacing makes the current prefs.json the backup, so it must be a good copy: a file that went bad
-    /// since it was loaded is set aside first (and the save fails if that is impossible, since a damaged
-    /// file is never overwritten).
+    /// Reads prefs.json.bak. A backup that is there but damaged is moved aside (never left to be
+    /// overwritten by the next save); <paramref name="note"/> then says so, for the caller's warning.
     /// </summary>
-    private void SetAsideDamagedFileBeforeReplace()
+    private bool TryReadBackup(
+        [NotNullWhen(true)] out Dictionary<string, PrefsValue>? backup, [NotNullWhen(true)] out byte[]? bytes, out string note)
     {
+        backup = null;
+        note = string.Empty;
         string problem;
         try
         {
-            var current = fileSystem.ReadAllBytesIfExists(FilePath!);
-            if (current is null || PrefsFile.TryParse(current, out _, out problem))
+            bytes = fileSystem.ReadAllBytesIfExists(BackupPath);
+            if (bytes is null)
             {
-                return;
+                return false;
+            }
+
+            if (TryParse(bytes, out var parsed, out problem))
+            {
+                backup = parsed;
+                return true;
             }
         }
         catch (Exception e) when (PrefsFileSystem.IsFileError(e))
@@ -325,35 +437,89 @@ public sealed class PrefsStore
             problem = "cannot be read: " + e.Message;
         }
 
-        var aside = TryMoveAside(out var moveError)
-            ?? throw new IOException($"{FileName} is damaged ({problem}) and could not be moved aside ({moveError})");
-        Log.Warning($"Prefs: {FilePath} was damaged ({problem}); moved aside to {Path.GetFileName(aside)} before saving");
+        bytes = null;
+        var aside = TryMoveAside(BackupPath, out var moveError);
+        note = aside is null
+            ? $" (the backup is damaged too: {problem}; it could not be moved aside: {moveError})"
+            : $" (the backup is damaged too: {problem}; moved aside to {Path.GetFileName(aside)})";
+        return false;
     }
 
-    /// <summary>Renames prefs.json to prefs.json.corrupt-UTC time, adding -1, -2 … rather than overwrite an earlier one.</summary>
-    private string? TryMoveAside(out string error)
+    /// <summary>
+    /// Replacing makes the current prefs.json the backup, so it must be a good copy, and the backup it
+    /// replaces must not hold the only copy of something: a file of either that is damaged is set aside
+    /// first (and the save fails if that is impossible, since a damaged file is never overwritten).
+    /// </summary>
+    private void SetAsideDamagedFileBeforeReplace()
     {
-        error = string.Empty;
-        var stem = FilePath + CorruptSuffix + DeviceClock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        if (SetAsideIfDamaged(FilePath!))
+        {
+            SetAsideIfDamaged(BackupPath);
+        }
+    }
+
+    /// <summary>True when a whole file is at <paramref name="path"/>; a damaged one is moved aside (then false).</summary>
+    private bool SetAsideIfDamaged(string path)
+    {
+        string problem;
         try
         {
-            for (var attempt = 0; attempt < 1000; attempt++)
+            var current = fileSystem.ReadAllBytesIfExists(path);
+            if (current is null)
             {
-                var target = attempt == 0 ? stem : stem + "-" + attempt.ToString(CultureInfo.InvariantCulture);
-                if (fileSystem.Exists(target))
-                {
-                    continue;
-                }
-
-                fileSystem.MoveAside(FilePath!, target);
-                return target;
+                return false;
             }
 
-            error = "too many earlier copies";
+            if (TryParse(current, out _, out problem))
+            {
+                return true;
+            }
+        }
+        catch (Exception e) when (PrefsFileSystem.IsFileError(e))
+        {
+            problem = "cannot be read: " + e.Message;
+        }
+
+        var aside = TryMoveAside(path, out var moveError)
+            ?? throw new IOException($"{Path.GetFileName(path)} is damaged ({problem}) and could not be moved aside ({moveError})");
+        Log.Warning($"Prefs: {path} was damaged ({problem}); moved aside to {Path.GetFileName(aside)} before saving");
+        return false;
+    }
+
+    /// <summary>Renames a damaged file to its name + .corrupt-UTC time (see <see cref="FreeAsideName"/>).</summary>
+    private string? TryMoveAside(string path, out string error)
+    {
+        error = string.Empty;
+        try
+        {
+            var target = FreeAsideName(path);
+            if (target is null)
+            {
+                error = "too many earlier copies";
+                return null;
+            }
+
+            fileSystem.MoveAside(path, target);
+            return target;
         }
         catch (Exception e) when (PrefsFileSystem.IsFileError(e))
         {
             error = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>The path + .corrupt-UTC time, adding -1, -2 … rather than overwrite an earlier copy; null when all are taken.</summary>
+    private string? FreeAsideName(string path)
+    {
+        var stem = path + CorruptSuffix + DeviceClock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        for (var attempt = 0; attempt < 1000; attempt++)
+        {
+            var target = attempt == 0 ? stem : stem + "-" + attempt.ToString(CultureInfo.InvariantCulture);
+            if (!fileSystem.Exists(target))
+            {
+                return target;
+            }
         }
 
         return null;

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using HoofbeatDerby.Desktop;
+
+namespace HoofbeatDerby.Tests.Desktop;
+
+/// <summary>
+/// The built game started as a process of its own (a second copy of the game), with its output
+/// collected. Only headless runs and --print-progress are started: no window, no sound device.
+/// </summary>
+internal sealed class GameProcess : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly Process process;
+    private readonly List<string> stdout = new();
+    private readonly List<string> stderr = new();
+    private bool outputEnded;
+
+    private GameProcess(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(CommandLine).Assembly.Location);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => Add(stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => Add(stderr, e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string[] Stdout => Snapshot(stdout);
+
+    public string[] Stderr => Snapshot(stderr);
+
+    public static GameProcess Start(params string[] args) => new(args);
+
+    /// <summary>Runs the game to its end and gives its exit code.</summary>
+    public static (int Exit, string[] Stdout, string[] Stderr) Run(params string[] args)
+    {
+        using var game = Start(args);
+        var exit = game.WaitForExit();
+        return (exit, game.Stdout, game.Stderr);
+    }
+
+    public int WaitForExit()
+    {
+        Assert.True(process.WaitForExit(Patience), "the game did not end");
+        process.WaitForExit(); // the output's last lines
+        return process.ExitCode;
+    }
+
+    /// <summary>Waits until the game has printed a line that contains <paramref name="text"/>.</summary>
+    public void WaitForLine(string text)
+    {
+        // Real time on purpose: how long to wait for another process before calling it stuck, not a measurement.
+#pragma warning disable RS0030
+        var clock = Stopwatch.StartNew();
+        lock (stdout)
+        {
+            while (!stdout.Any(l => l.Contains(text, StringComparison.Ordinal)))
+            {
+                Assert.False(outputEnded, $"the game ended before printing '{text}': {string.Join('\n', Stderr)}");
+                var left = Patience - clock.Elapsed;
+#pragma warning restore RS0030
+                Assert.True(left > TimeSpan.Zero && Monitor.Wait(stdout, left), $"the game did not print '{text}'");
+            }
+        }
+    }
+
+    /// <summary>SIGKILL on Unix, TerminateProcess on Windows: the game gets no chance to tidy up.</summary>
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit();
+        }
+
+        process.Dispose();
+    }
+
+    private void Add(List<string> lines, string? line)
+    {
+        lock (lines)
+        {
+            if (line is null)
+            {
+                outputEnded |= ReferenceEquals(lines, stdout);
+            }
+            else
+            {
+                lines.Add(line);
+            }
+
+            Monitor.PulseAll(lines);
+        }
+    }
+
+    private static string[] Snapshot(List<string> lines)
+    {
+        lock (lines)
+        {
+            return lines.ToArray();
+        }
+    }
+}

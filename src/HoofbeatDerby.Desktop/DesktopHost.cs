@@ -40,6 +40,7 @@ public sealed class DesktopHost
     private readonly FrameStats presentStats = new();
     private readonly FrameStats vsyncStats = new(128);
     private readonly DesktopInput input = new();
+    private readonly RaylibGamepad pad = new();
     private readonly HoldModeFilter player;
     private readonly SilentInput silence = new();
     private readonly AdOverlayRenderer adOverlay = new();
@@ -61,8 +62,8 @@ public sealed class DesktopHost
     {
         this.options = options;
 
-        // The player's hold follows the hold mode; a held Space holds the pointer, as a finger would.
-        player = new HoldModeFilter(input, spaceHoldsPointer: true);
+        // The player's hold follows the hold mode; a held Space (or the pad's A) holds the pointer, as a finger would.
+        player = new HoldModeFilter(new GamepadInput(input, pad), spaceHoldsPointer: true);
     }
 
     /// <summary>Drawn over everything else, in order (the ad overlay hooks in here).</summary>
@@ -173,6 +174,7 @@ public sealed class DesktopHost
 
         scene = new SceneRenderer();
         ui = new UiRenderer();
+        overlays.Add(new FocusRingOverlay());
         overlays.Add(adOverlay);
         GameLaunch.ConfigureAds(options);
         bot = GameLaunch.CreateBot(options, Console.Out);

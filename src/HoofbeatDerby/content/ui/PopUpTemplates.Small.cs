@@ -42,7 +42,8 @@ public static partial class PopUpTemplates
     {
         var popUp = Shell<PopUp>("PausedPopUp", GameState.PAUSED, "PAUSED", null, new Vector2(480f, 320f), out var panel);
         UIBuilder.Text(panel, "Message", "Take a breather.", 30, Anchors.Center, new Vector2(420f, 50f), Muted, position: new Vector2(0f, 40f));
-        BigButton(panel, "ResumeButton", "RESUME", "arrow_right", Green, new Vector2(320f, 100f), new Vector2(0f, -64f), () => popUp.OnButtonPress("Resume"), fontSize: 40);
+        var resume = BigButton(panel, "ResumeButton", "RESUME", "arrow_right", Green, new Vector2(320f, 100f), new Vector2(0f, -64f), () => popUp.OnButtonPress("Resume"), fontSize: 40);
+        resume.focusFirst = true;
         return popUp.gameObject;
     }
 

@@ -108,6 +108,7 @@ public static partial class TutorialList
         var hole = UIBuilder.Button(spotlight, "UpgradeButtonHole", Anchors.Stretch, Vector2.Zero, null, new Color(1f, 1f, 1f, 0f));
         hole.pressedScale = 1f;
         hole.pressedColor = Color.white;
+        hole.focusFirst = true;
         hole.onClick.AddListener(() =>
         {
             PressButtonIn(target);

@@ -76,14 +76,14 @@ public sealed class DesktopHost
     /// <summary>Opens the window, runs the game until it quits, the window closes or the frame budget is spent.</summary>
     public int Run(IGameContent content)
     {
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable, DisplayCheck.XServerAnswers) is { } noDisplay)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(noDisplay);
             return CommandLine.ExitFailure;
         }
 
         NativeHeap.KeepLargeBlocks();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(ConsoleSetup.RaylibLevel(options));
         var flags = ConfigFlags.ResizableWindow;
         if (!options.fpsReport)
         {

@@ -167,6 +167,7 @@ public sealed class DesktopHost
         Prefs.Use(Store);
         lifecycle = new HostLifecycle(world, Store);
         Application.SetFocused(true);
+        Application.urlOpener = new SystemBrowserOpener(new SystemProcessLauncher());
         if (options.seed is { } seed)
         {
             GameRandom.InitState(seed);

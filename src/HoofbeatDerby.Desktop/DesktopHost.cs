@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using HoofbeatDerby.Desktop.Rendering;
+using HoofbeatDerby.Desktop.Rumble;
 using HoofbeatDerby.Platform.Engine.Audio;
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Inputs;
@@ -10,6 +11,7 @@ using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Storage;
+using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Tools;
 using Raylib_cs;
 
@@ -168,6 +170,7 @@ public sealed class DesktopHost
         lifecycle = new HostLifecycle(world, Store);
         Application.SetFocused(true);
         Application.urlOpener = new SystemBrowserOpener(new SystemProcessLauncher());
+        Haptics.device = RumbleHaptics.ForThisMachine();
         if (options.seed is { } seed)
         {
             GameRandom.InitState(seed);

@@ -4,6 +4,7 @@ using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Platform.Engine.UI;
+using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Services;
 
 namespace HoofbeatDerby.UI;
@@ -34,6 +35,9 @@ public sealed class SettingsPopUp : PopUp
     public GameObject? vibrationOnObj;
 
     public GameObject? vibrationOffObj;
+
+    /// <summary>The vibration switch's whole row: hidden where nothing can buzz, so it never promises what it cannot do.</summary>
+    public GameObject? vibrationRow;
 
     public Slider? musicVolumeSlider;
 
@@ -176,6 +180,11 @@ public sealed class SettingsPopUp : PopUp
         ShowPair(soundOnObj, soundOffObj, UserPrefs.isSound);
         ShowPair(musicOnObj, musicOffObj, UserPrefs.isMusic);
         ShowPair(vibrationOnObj, vibrationOffObj, UserPrefs.isVibration);
+        if (vibrationRow.Exists())
+        {
+            vibrationRow!.SetActive(Haptics.canVibrate);
+        }
+
         ShowRunMode();
         ShowPair(pauseOnFocusLossOnObj, pauseOnFocusLossOffObj, UserPrefs.pauseOnFocusLoss);
         ShowSlider(musicVolumeSlider, musicVolumeText, UserPrefs.musicVolume);

@@ -39,6 +39,7 @@ public static partial class PopUpTemplates
         var vibration = SwitchRow(panel, "Vibration", "VIBRATION", -124f, popUp.OnClickToggleVibration, left, SettingsColumnWidth);
         popUp.vibrationOnObj = vibration.On;
         popUp.vibrationOffObj = vibration.Off;
+        popUp.vibrationRow = vibration.On.transform.parent!.parent!.gameObject;
 
         ColumnHeader(panel, "PlayHeader", "PLAY", right);
         var run = UIBuilder.Panel(panel, "RunModeRow", Anchors.Center, new Vector2(SettingsColumnWidth, 196f), Art("panel"), PanelInset, new Vector2(right, 108f));

@@ -16,9 +16,33 @@ public static class Haptics
     private static readonly HapticRecord[] ring = new HapticRecord[MaxRecords];
     private static int first;
     private static int count;
+    private static bool deviceFailed;
 
     /// <summary>Raised after each pattern is recorded. Hosts subscribe; the game never does.</summary>
     public static event Action<HapticPattern>? played;
+
+    /// <summary>
+    /// What really buzzes, set by the host (the desktop's gamepad rumble). Null: the stand-in only
+    /// records, as the phone's layer would buzz, and vibration is offered.
+    /// </summary>
+    public static IHapticsDevice? device { get; set; }
+
+    /// <summary>Whether vibration means anything here: no device set, or one that is available now.</summary>
+    public static bool canVibrate
+    {
+        get
+        {
+            try
+            {
+                return device?.isAvailable ?? true;
+            }
+            catch (Exception e)
+            {
+                DeviceFailed(e);
+                return false;
+            }
+        }
+    }
 
     /// <summary>True once the haptic engine has been prepared (only iOS needs it; the stand-in just notes it).</summary>
     public static bool isPrepared { get; private set; }
@@ -97,6 +121,8 @@ public static class Haptics
         Clear();
         isPrepared = false;
         played = null;
+        device = null;
+        deviceFailed = false;
     }
 
     private static void Record(HapticPattern pattern)
@@ -114,5 +140,26 @@ public static class Haptics
         }
 
         played?.Invoke(pattern);
+        if (device is { } d)
+        {
+            try
+            {
+                d.Play(pattern);
+            }
+            catch (Exception e)
+            {
+                DeviceFailed(e);
+            }
+        }
+    }
+
+    /// <summary>A device that throws is told about once; the game goes on without the buzz.</summary>
+    private static void DeviceFailed(Exception e)
+    {
+        if (!deviceFailed)
+        {
+            deviceFailed = true;
+            Log.Warning($"Vibration stopped working ({e.Message}); the game goes on without it");
+        }
     }
 }

@@ -36,6 +36,9 @@ public sealed class SettingsPopUp : PopUp
 
     public GameObject? vibrationOffObj;
 
+    /// <summary>The controls card with its back button, shown over the settings by <see cref="OnClickControls"/>.</summary>
+    public GameObject? controlsPanel;
+
     /// <summary>The vibration switch's whole row: hidden where nothing can buzz, so it never promises what it cannot do.</summary>
     public GameObject? vibrationRow;
 
@@ -168,6 +171,40 @@ public sealed class SettingsPopUp : PopUp
     {
         OnButtonPress("Close");
         PlayClick();
+    }
+
+    /// <summary>Shows the controls card over the settings.</summary>
+    public void OnClickControls()
+    {
+        if (controlsPanel.Exists())
+        {
+            controlsPanel!.SetActive(true);
+        }
+
+        PlayClick();
+    }
+
+    /// <summary>Back from the controls card to the settings.</summary>
+    public void OnClickControlsBack()
+    {
+        if (controlsPanel.Exists())
+        {
+            controlsPanel!.SetActive(false);
+        }
+
+        PlayClick();
+    }
+
+    protected internal override void Update()
+    {
+        // Escape on the controls card goes back to the settings, not out of them.
+        if (controlsPanel.Exists() && controlsPanel!.activeSelf && Input.GetKeyDown(KeyCode.Escape))
+        {
+            OnClickControlsBack();
+            return;
+        }
+
+        base.Update();
     }
 
     protected internal override void Start()

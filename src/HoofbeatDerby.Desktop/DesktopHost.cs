@@ -102,6 +102,7 @@ public sealed class DesktopHost
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
+        WindowIcon.Apply(Content.GameIcon.Paint());
 
         var speaker = RaylibAudioBackend.TryOpen();
         IAudioBackend audio = speaker is not null ? speaker : new RecordingAudioBackend();

@@ -1,9 +1,9 @@
 using System.Numerics;
+using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Platform.Engine.Animations;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.UI;
-using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Race;
 
 namespace HoofbeatDerby.Content.Race;

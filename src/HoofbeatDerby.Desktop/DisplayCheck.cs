@@ -13,6 +13,8 @@ public static class DisplayCheck
         "Run with --headless, or give it a virtual display: xvfb-run -a dotnet run --project src/HoofbeatDerby.Desktop";
 
     private const string X11Library = "libX11.so.6";
+    private const int ConnectAttempts = 3;
+    private const int RetryMilliseconds = 150;
 
     public static bool HasDisplay(Func<string, string?> environment)
     {
@@ -57,28 +59,29 @@ public static class DisplayCheck
             return null;
         }
 
-        try
+        // The library stays loaded: the window opens through it next, and unloading it under its
+        // connection's bookkeeping is not safe.
+        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
         {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-            {
-                return null;
-            }
+            return null;
+        }
 
+        // A busy server can turn one connection away: it is only "not there" after a few tries.
+        for (var attempt = 0; attempt < ConnectAttempts; attempt++)
+        {
             unsafe
             {
                 var connection = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
-                if (connection == 0)
+                if (connection != 0)
                 {
-                    return false;
+                    ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
+                    return true;
                 }
-
-                ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
-                return true;
             }
+
+            Thread.Sleep(RetryMilliseconds);
         }
-        finally
-        {
-            NativeLibrary.Free(library);
-        }
+
+        return false;
     }
 }

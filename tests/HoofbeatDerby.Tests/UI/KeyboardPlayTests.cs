@@ -4,6 +4,7 @@ using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Race;
+using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Tests.UI;
 
@@ -54,7 +55,7 @@ public sealed class KeyboardPlayTests
         var focus = EventSystem.current.focus;
 
         var order = new List<string>();
-        for (var i = 0; i < 12; i++)
+        for (var i = 0; i < 20; i++)
         {
             Press(host, KeyCode.Tab);
             Assert.True(focus.isRingVisible);
@@ -64,7 +65,7 @@ public sealed class KeyboardPlayTests
         // Top to bottom, left to right within a row; the close button in the corner comes first, and Tab wraps.
         Assert.True("CloseButton" == order[0], string.Join(", ", order));
         Assert.True(order.IndexOf("MusicToggle") < order.IndexOf("MusicVolumeSlider"));
-        Assert.True(order.IndexOf("RateUsButton") < order.IndexOf("PrivacyPolicyButton"));
+        Assert.True(order.IndexOf("RateUsButton") < order.IndexOf("ControlsButton") && order.IndexOf("ControlsButton") < order.IndexOf("PrivacyPolicyButton"));
         Assert.Equal(order[0], order[order.IndexOf("PrivacyPolicyButton") + 1]);
 
         // Shift+Tab goes back one.
@@ -99,6 +100,30 @@ public sealed class KeyboardPlayTests
         Assert.Equal(GameState.GAMEPLAY, GameManager.Instance!.currentState);
         Assert.Equal("TapToPlayButton", focus.focused?.gameObject.name);
         Assert.Equal(0, host.World.exceptionCount);
+    }
+
+    [Fact]
+    public void The_controls_card_opens_from_the_settings_by_keys_and_Escape_goes_back_to_the_settings()
+    {
+        using var session = new GameSession(seed: 5);
+        var host = session.Host;
+        Assert.True(host.RunUntil(() => LevelManager.Instance.Exists() && GameManager.Instance!.currentState == GameState.GAMEPLAY, 600));
+        host.RunFrames(30);
+        GameManager.Instance!.SetGameState(GameState.SETTINGS);
+        host.RunFrames(30);
+        var settings = GameObject.FindObjectOfType<SettingsPopUp>()!;
+
+        TabTo(host, "ControlsButton");
+        Press(host, KeyCode.Return);
+        Assert.True(settings.controlsPanel!.activeSelf);
+        host.Step();
+        Assert.Equal("ControlsBackButton", EventSystem.current.focus.focused?.gameObject.name);
+
+        Press(host, KeyCode.Escape);
+        Assert.False(settings.controlsPanel.activeSelf);
+        Assert.Equal(GameState.SETTINGS, GameManager.Instance!.currentState);
+        Press(host, KeyCode.Escape);
+        Assert.Equal(GameState.GAMEPLAY, GameManager.Instance!.currentState);
     }
 
     [Fact]

@@ -419,7 +419,9 @@ public sealed class DesktopHost
         var median = reportStats.Median();
         var frames = reportStats.count;
         var s = scene!;
-        Log.Debug(string.Create(
+
+        // Asked for with --fps-report, so shown whatever the console's level.
+        Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"[fps] median {median * 1000:0.00} ms ({(median > 0 ? 1 / median : 0):0} fps) over {frames} frames at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}; " +
             $"3D submit {sceneStats.Median() * 1000:0.00} ms, present {presentStats.Median() * 1000:0.00} ms; " +

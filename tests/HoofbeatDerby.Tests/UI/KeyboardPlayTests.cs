@@ -127,6 +127,28 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
+    public void Space_presses_only_a_button_the_player_steered_to_or_the_screens_main_action()
+    {
+        using var session = new GameSession(seed: 5);
+        var host = session.Host;
+        Assert.True(host.RunUntil(() => LevelManager.Instance.Exists() && GameManager.Instance!.currentState == GameState.GAMEPLAY, 600));
+        host.RunFrames(30);
+        GameManager.Instance!.SetGameState(GameState.SETTINGS);
+        host.RunFrames(30);
+
+        // The focus falls on the corner close: Space shows it but does not press it.
+        Press(host, KeyCode.Space);
+        Press(host, KeyCode.Space);
+        Assert.Equal("CloseButton", EventSystem.current.focus.focused?.gameObject.name);
+        Assert.Equal(GameState.SETTINGS, GameManager.Instance!.currentState);
+
+        TabTo(host, "MusicToggle");
+        var music = UserPrefs.isMusic;
+        Press(host, KeyCode.Space);
+        Assert.NotEqual(music, UserPrefs.isMusic);
+    }
+
+    [Fact]
     public void The_mouse_hides_the_ring_and_keys_bring_it_back_where_it_was()
     {
         using var session = new GameSession(seed: 5);

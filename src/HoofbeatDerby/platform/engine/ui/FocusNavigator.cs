@@ -37,6 +37,7 @@ public sealed class FocusNavigator
     private readonly EventSystem events;
     private readonly List<FocusTarget> targets = new();
     private Component? current;
+    private bool chosenByKeys;
     private Button? keyPressed;
     private KeyCode heldKey;
     private float heldFor;
@@ -85,8 +86,9 @@ public sealed class FocusNavigator
         }
 
         var step = ReadStep(input);
-        var submit = input.GetKeyDown(KeyCode.Return) || (input.GetKeyDown(KeyCode.Space) && !IsTrackInFront(input));
-        if (step == Step.None && !submit && !isRingVisible)
+        var enter = input.GetKeyDown(KeyCode.Return);
+        var space = input.GetKeyDown(KeyCode.Space) && !IsTrackInFront(input);
+        if (step == Step.None && !enter && !space && !isRingVisible)
         {
             return;
         }
@@ -95,6 +97,10 @@ public sealed class FocusNavigator
         {
             current = null;
         }
+
+        // Space may mean something of its own on a screen (stopping the wheel): it presses only the
+        // screen's main action or a button the player steered to, never one the focus fell on.
+        var submit = enter || (space && (current is null || chosenByKeys || current is Button { focusFirst: true }));
 
         if (current is null)
         {
@@ -105,6 +111,7 @@ public sealed class FocusNavigator
         if (step != Step.None)
         {
             isRingVisible = true;
+            chosenByKeys = true;
             Move(step);
         }
 
@@ -129,6 +136,7 @@ public sealed class FocusNavigator
 
         Collect();
         current = null;
+        chosenByKeys = false;
         for (var i = 0; i < targets.Count && current is null; i++)
         {
             if (targets[i].widget is Button { focusFirst: true } b)

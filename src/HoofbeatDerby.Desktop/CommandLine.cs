@@ -73,6 +73,12 @@ public static class CommandLine
     /// </summary>
     public static int Execute(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<CommandLineOptions, int> run)
     {
+        // The shell's completion helper asks with a [suggest] directive; the parser answers it.
+        if (args.Count > 0 && args[0]?.StartsWith("[suggest", StringComparison.Ordinal) == true)
+        {
+            return new Grammar().root.Parse(args.ToArray()).Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+        }
+
         var options = Parse(args);
         if (options.error is not null)
         {
@@ -124,11 +130,18 @@ public static class CommandLine
 
         public Grammar()
         {
-            root = new Command(ProgramName, $"{Application.productName}: hold to gallop, let go to recover, and race for the top three.")
+            // The root command brings the shell-completion directive; its own help and version give
+            // way to ours (the version says the game's name).
+            root = new RootCommand($"{Application.productName}: hold to gallop, let go to recover, and race for the top three.");
+            root.Options.Clear();
+            foreach (var option in new Option[] { dataDir, seed, headless, frames, seconds, screenshot, bot, races, ads, fpsReport, startupReport, printProgress, open, verbose, version, helpOption })
             {
-                dataDir, seed, headless, frames, seconds, screenshot, bot, races, ads, fpsReport, startupReport, printProgress, open, verbose, version, helpOption,
-            };
+                root.Options.Add(option);
+            }
+
+            open.CompletionSources.Clear();
             open.CompletionSources.Add(OpenableScreens.All.Select(s => OpenableScreens.NameOf(s.State)).ToArray());
+            ads.CompletionSources.Clear();
             ads.CompletionSources.Add("always", "never", "random");
             root.Validators.Add(Check);
         }

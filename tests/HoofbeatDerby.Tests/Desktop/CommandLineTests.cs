@@ -309,4 +309,18 @@ public class CommandLineTests
             Assert.Contains("--headless", said);
         }
     }
+
+    [Fact]
+    public void The_shells_completion_helper_is_offered_the_screens_and_runs_nothing()
+    {
+        var stdout = new StringWriter();
+        var ran = false;
+
+        var code = CommandLine.Execute(new[] { "[suggest:7]", "--open " }, stdout, new StringWriter(), _ => { ran = true; return 0; });
+
+        Assert.Equal(0, code);
+        Assert.False(ran);
+        var offered = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(OpenableScreens.All.Select(s => OpenableScreens.NameOf(s.State)).Order(), offered.Order());
+    }
 }

@@ -9,8 +9,10 @@ namespace HoofbeatDerby.Platform.Engine.UI;
 /// Plays the interface without the mouse: Tab (Shift+Tab back) steps a focus through the buttons and
 /// sliders of the screen in front in reading order, the arrows move it to the nearest one that way
 /// (and turn a focused slider), Enter presses the focused button, and so does Space while no track
-/// is in front (there Space is the run). The focus ring shows from the first of these keys until
-/// the mouse is used again; the focus itself stays, so Enter still works after a click.
+/// is in front (there Space is the run), on the screen's main action or a button the player steered
+/// to (a screen may give Space a meaning of its own, as the wheel's stop). The focus ring shows from
+/// the first of these keys until the mouse is used again; the focus itself stays, so Enter still
+/// works after a click.
 /// </summary>
 /// <remarks>
 /// What can take the focus is what the pointer could press: a button or slider that a press at its

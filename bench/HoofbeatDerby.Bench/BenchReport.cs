@@ -126,6 +126,14 @@ public static class BenchReport
             Console.WriteLine(n);
         }
 
+        // A figure that misses its goal fails the run, so a script or CI sees it without reading the table.
+        var missed = rows.Where(r => r.met == false).Select(r => r.figure.Trim()).ToList();
+        if (missed.Count > 0)
+        {
+            Console.Error.WriteLine($"bench: {missed.Count} figure(s) missed the goal: {string.Join("; ", missed)}");
+            return 1;
+        }
+
         return 0;
     }
 

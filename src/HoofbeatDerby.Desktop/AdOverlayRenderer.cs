@@ -46,7 +46,7 @@ public sealed class AdOverlayRenderer : IOverlayRenderer
         var layout = new Layout(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var mouse = MouseInRenderPixels();
         hovered = session.canClose && Raylib.CheckCollisionPointRec(mouse, layout.closeButton);
-        if (hovered && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if ((hovered && Raylib.IsMouseButtonPressed(MouseButton.Left)) || (session.canClose && CloseKeyPressed()))
         {
             session.Close();
         }
@@ -79,6 +79,25 @@ public sealed class AdOverlayRenderer : IOverlayRenderer
         DrawCountdown(layout, session);
         DrawProgress(layout, session);
         DrawCloseControl(layout, session);
+    }
+
+    /// <summary>Escape, Enter or the pad's B or A close the ad once it may be closed, as the close button does.</summary>
+    private static bool CloseKeyPressed()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            return true;
+        }
+
+        for (var pad = 0; pad < 4; pad++)
+        {
+            if (Raylib.IsGamepadAvailable(pad) && (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Vector2 MouseInRenderPixels()

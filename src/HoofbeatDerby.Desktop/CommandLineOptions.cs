@@ -46,6 +46,9 @@ public sealed record CommandLineOptions
     /// <summary>A screen (by its game state) to open once the race is ready, for a look or a screenshot; null opens nothing.</summary>
     public GameState? open { get; init; }
 
+    /// <summary>Shows the game's debug lines on the console too (a normal run shows warnings and errors only).</summary>
+    public bool verbose { get; init; }
+
     public bool help { get; init; }
 
     public bool version { get; init; }

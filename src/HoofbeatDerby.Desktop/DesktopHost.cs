@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using HoofbeatDerby.Desktop.Rendering;
+using HoofbeatDerby.Desktop.Rumble;
 using HoofbeatDerby.Platform.Engine.Audio;
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Inputs;
@@ -40,6 +41,7 @@ public sealed class DesktopHost
     private readonly FrameStats presentStats = new();
     private readonly FrameStats vsyncStats = new(128);
     private readonly DesktopInput input = new();
+    private readonly RaylibGamepad pad = new();
     private readonly HoldModeFilter player;
     private readonly SilentInput silence = new();
     private readonly AdOverlayRenderer adOverlay = new();
@@ -62,8 +64,8 @@ public sealed class DesktopHost
     {
         this.options = options;
 
-        // The player's hold follows the hold mode; a held Space holds the pointer, as a finger would.
-        player = new HoldModeFilter(input, spaceHoldsPointer: true);
+        // The player's hold follows the hold mode; a held Space (or the pad's A) holds the pointer, as a finger would.
+        player = new HoldModeFilter(new GamepadInput(input, pad), spaceHoldsPointer: true);
     }
 
     /// <summary>Drawn over everything else, in order (the ad overlay hooks in here).</summary>
@@ -76,14 +78,14 @@ public sealed class DesktopHost
     /// <summary>Opens the window, runs the game until it quits, the window closes or the frame budget is spent.</summary>
     public int Run(IGameContent content)
     {
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable, DisplayCheck.XServerAnswers) is { } noDisplay)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(noDisplay);
             return CommandLine.ExitFailure;
         }
 
         NativeHeap.KeepLargeBlocks();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(ConsoleSetup.RaylibLevel(options));
         var flags = ConfigFlags.ResizableWindow;
         if (!options.fpsReport)
         {
@@ -100,6 +102,7 @@ public sealed class DesktopHost
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
+        WindowIcon.Apply(Content.GameIcon.Paint());
         folder = DataFolderClaim.Take(DataFolder.Resolve(options.dataDir));
         if (folder.Access == DataFolderAccess.InUse)
         {
@@ -171,12 +174,14 @@ public sealed class DesktopHost
     private void StartWorld(IAudioBackend audio, IGameContent content)
     {
         // The same set-up as the headless host, with the window's audio, browser and input.
-        run = new GameRun(new HostOptions { dataDir = options.dataDir, seed = options.seed }, audio, new SystemBrowserUrlOpener(), player);
+        run = new GameRun(new HostOptions { dataDir = options.dataDir, seed = options.seed, logSink = ConsoleSetup.SinkFor(options) }, audio, new SystemBrowserOpener(new SystemProcessLauncher()), player);
+        Haptics.device = RumbleHaptics.ForThisMachine();
 
         // A person watches the ad overlay, so a finished ad waits for its close control.
         FurlongAds.hasViewer = true;
         scene = new SceneRenderer();
         ui = new UiRenderer();
+        overlays.Add(new FocusRingOverlay());
         overlays.Add(adOverlay);
         if (folder?.Problem is { } problem)
         {
@@ -427,7 +432,9 @@ public sealed class DesktopHost
         var median = reportStats.Median();
         var frames = reportStats.count;
         var s = scene!;
-        Log.Debug(string.Create(
+
+        // Asked for with --fps-report, so shown whatever the console's level.
+        Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"[fps] median {median * 1000:0.00} ms ({(median > 0 ? 1 / median : 0):0} fps) over {frames} frames at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}; " +
             $"3D submit {sceneStats.Median() * 1000:0.00} ms, present {presentStats.Median() * 1000:0.00} ms; " +

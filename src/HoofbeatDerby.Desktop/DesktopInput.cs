@@ -53,7 +53,8 @@ public sealed class DesktopInput : IInputSource
             var down = false;
             foreach (var k in rlKeys)
             {
-                down |= Raylib.IsKeyDown(k);
+                // A modifier let go this frame still modifies what was pressed with it (a quick Shift+Tab).
+                down |= Raylib.IsKeyDown(k) || (IsModifier(code) && Raylib.IsKeyReleased(k));
             }
 
             snapshot.keys[(int)code] = down;
@@ -137,6 +138,8 @@ public sealed class DesktopInput : IInputSource
 
         return map;
     }
+
+    private static bool IsModifier(KeyCode code) => code is KeyCode.LeftShift or KeyCode.RightShift or KeyCode.LeftControl or KeyCode.RightControl or KeyCode.LeftAlt or KeyCode.RightAlt;
 
     private static int IndexOf(int[] array, int count, int value)
     {

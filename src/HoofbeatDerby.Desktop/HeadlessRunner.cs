@@ -10,7 +10,7 @@ public static class HeadlessRunner
 {
     public static int Run(CommandLineOptions options, IGameContent content)
     {
-        var host = new HeadlessHost(new HostOptions { dataDir = options.dataDir, seed = options.seed });
+        var host = new HeadlessHost(new HostOptions { dataDir = options.dataDir, seed = options.seed, logSink = ConsoleSetup.SinkFor(options) });
         if (host.Folder.Problem is { } problem)
         {
             // Another copy's folder is left alone; in one that cannot be written nothing run here would last.

@@ -115,7 +115,7 @@ races=0 saves=0 in_race=0 saved_once=0 refused=0
 for kill_no in $(seq 1 "$kills"); do
   delay_ms=$((min_ms + RANDOM % (max_ms - min_ms + 1)))
   started_ms=$(($(date +%s%N) / 1000000))
-  env "${game_env[@]}" dotnet "$dll" --headless --bot --races 100000 --seed $((seed + kill_no)) --data-dir "$data" >"$tmp/run.log" 2>&1 &
+  env "${game_env[@]}" dotnet "$dll" --headless --verbose --bot --races 100000 --seed $((seed + kill_no)) --data-dir "$data" >"$tmp/run.log" 2>&1 &
   pid=$!
   if [ $((kill_no % 5)) -eq 0 ]; then
     second_copy

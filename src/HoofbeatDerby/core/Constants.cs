@@ -40,7 +40,8 @@ public static class Constants
 
     public static string Rate_US_Link_Android => settings.playStoreAppLink + Application.identifier;
 
-    public static string rateUsURL => Rate_US_Link_Android;
+    /// <summary>The rating link: the store's web page, since a desktop has no store app to open its own scheme.</summary>
+    public static string rateUsURL => ANDROID_SHARE_LINK;
 
     public static string ANDROID_SHARE_LINK => settings.playStoreWebLink + Application.identifier;
 

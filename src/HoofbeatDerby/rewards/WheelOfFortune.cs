@@ -653,8 +653,9 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
             SetHint(SpinningHint);
         }
 
-        // Space works the stop like a tap, but leaves the button to come back.
-        if (isRotatingDial && Input.GetKeyDown(KeyCode.Space))
+        // Space works the stop like a tap, but leaves the button to come back; not in the frame the
+        // spin began, when the same press started it.
+        if (isRotatingDial && rotationTime > 0.1f && Input.GetKeyDown(KeyCode.Space))
         {
             StopTap();
         }

@@ -4,6 +4,7 @@ using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Platform.Engine.UI;
+using HoofbeatDerby.Platform.Sdk;
 using HoofbeatDerby.Services;
 
 namespace HoofbeatDerby.UI;
@@ -34,6 +35,12 @@ public sealed class SettingsPopUp : PopUp
     public GameObject? vibrationOnObj;
 
     public GameObject? vibrationOffObj;
+
+    /// <summary>The controls card with its back button, shown over the settings by <see cref="OnClickControls"/>.</summary>
+    public GameObject? controlsPanel;
+
+    /// <summary>The vibration switch's whole row: hidden where nothing can buzz, so it never promises what it cannot do.</summary>
+    public GameObject? vibrationRow;
 
     public Slider? musicVolumeSlider;
 
@@ -166,6 +173,40 @@ public sealed class SettingsPopUp : PopUp
         PlayClick();
     }
 
+    /// <summary>Shows the controls card over the settings.</summary>
+    public void OnClickControls()
+    {
+        if (controlsPanel.Exists())
+        {
+            controlsPanel!.SetActive(true);
+        }
+
+        PlayClick();
+    }
+
+    /// <summary>Back from the controls card to the settings.</summary>
+    public void OnClickControlsBack()
+    {
+        if (controlsPanel.Exists())
+        {
+            controlsPanel!.SetActive(false);
+        }
+
+        PlayClick();
+    }
+
+    protected internal override void Update()
+    {
+        // Escape on the controls card goes back to the settings, not out of them.
+        if (controlsPanel.Exists() && controlsPanel!.activeSelf && Input.GetKeyDown(KeyCode.Escape))
+        {
+            OnClickControlsBack();
+            return;
+        }
+
+        base.Update();
+    }
+
     protected internal override void Start()
     {
         if (versionString.Exists())
@@ -176,6 +217,11 @@ public sealed class SettingsPopUp : PopUp
         ShowPair(soundOnObj, soundOffObj, UserPrefs.isSound);
         ShowPair(musicOnObj, musicOffObj, UserPrefs.isMusic);
         ShowPair(vibrationOnObj, vibrationOffObj, UserPrefs.isVibration);
+        if (vibrationRow.Exists())
+        {
+            vibrationRow!.SetActive(Haptics.canVibrate);
+        }
+
         ShowRunMode();
         ShowPair(pauseOnFocusLossOnObj, pauseOnFocusLossOffObj, UserPrefs.pauseOnFocusLoss);
         ShowSlider(musicVolumeSlider, musicVolumeText, UserPrefs.musicVolume);

@@ -5,6 +5,8 @@ namespace HoofbeatDerby.Tests.Desktop;
 
 public class CommandLineTests
 {
+    private const string OpenError = "--open needs one of settings, paused, store, characterselect, dailyreward, freecash, no_ads_available, rateus, enjoying; not ";
+
     private const string PrintProgressAlone = "--print-progress only reads the save; --data-dir is the one option that goes with it";
 
     [Fact]
@@ -25,7 +27,7 @@ public class CommandLineTests
         var o = CommandLine.Parse(new[]
         {
             "--data-dir", "saves", "--seed", "-42", "--frames", "240", "--screenshot", "out/shot.png",
-            "--bot", "--races", "3", "--ads", "never", "--fps-report", "--seconds", "25", "--open", "settings",
+            "--bot", "--races", "3", "--ads", "never", "--fps-report", "--seconds", "25", "--open", "settings", "--verbose",
         });
 
         Assert.Null(o.error);
@@ -41,6 +43,7 @@ public class CommandLineTests
         Assert.False(o.startupReport);
         Assert.Equal(HoofbeatDerby.Core.GameState.SETTINGS, o.open);
         Assert.False(o.headless);
+        Assert.True(o.verbose);
     }
 
     [Theory]
@@ -59,6 +62,7 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("settings", HoofbeatDerby.Core.GameState.SETTINGS)]
+    [InlineData("no_ads_available", HoofbeatDerby.Core.GameState.NO_ADS_AVAILABLE)]
     [InlineData("STORE", HoofbeatDerby.Core.GameState.STORE)]
     [InlineData("Paused", HoofbeatDerby.Core.GameState.PAUSED)]
     public void A_screen_to_open_is_named_by_its_state_in_any_letter_case(string name, HoofbeatDerby.Core.GameState state)
@@ -116,43 +120,48 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData(new[] { "--fly" }, "unknown option '--fly'")]
-    [InlineData(new[] { "-h" }, "unknown option '-h'")]
-    [InlineData(new[] { "shot.png" }, "unexpected argument 'shot.png'")]
-    [InlineData(new[] { "--frames" }, "--frames needs a number")]
-    [InlineData(new[] { "--frames", "--headless" }, "--frames needs a number")]
+    [InlineData(new[] { "--fly" }, "Unrecognized command or argument '--fly'.")]
+    [InlineData(new[] { "shot.png" }, "Unrecognized command or argument 'shot.png'.")]
+    [InlineData(new[] { "--frames" }, "Required argument missing for option: '--frames'.")]
+    [InlineData(new[] { "--frames", "--headless" }, "--frames needs a whole number of at least 1, not '--headless'")]
     [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number of at least 1, not '0'")]
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number of at least 1, not '-3'")]
     [InlineData(new[] { "--frames", "1.5" }, "--frames needs a whole number of at least 1, not '1.5'")]
     [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number of at least 1, not '99999999999'")]
-    [InlineData(new[] { "--races", "many" }, "--races needs a whole number of at least 1, not 'many'")]
+    [InlineData(new[] { "--bot", "--races", "many" }, "--races needs a whole number of at least 1, not 'many'")]
     [InlineData(new[] { "--seed", "x" }, "--seed needs a whole number, not 'x'")]
-    [InlineData(new[] { "--seed=" }, "--seed needs a number")]
+    [InlineData(new[] { "--seed=" }, "Required argument missing for option: '--seed'.")]
     [InlineData(new[] { "--ads", "sometimes" }, "--ads needs always, never or random, not 'sometimes'")]
     [InlineData(new[] { "--ads", "Always" }, "--ads needs always, never or random, not 'Always'")]
     [InlineData(new[] { "--ads", "0" }, "--ads needs always, never or random, not '0'")]
     [InlineData(new[] { "--ads", "always,never" }, "--ads needs always, never or random, not 'always,never'")]
-    [InlineData(new[] { "--open", "lobby" }, "--open needs a screen's state, such as settings, not 'lobby'")]
-    [InlineData(new[] { "--open", "5" }, "--open needs a screen's state, such as settings, not '5'")]
-    [InlineData(new[] { "--open", "none" }, "--open needs a screen's state, such as settings, not 'none'")]
-    [InlineData(new[] { "--open", "settings,store" }, "--open needs a screen's state, such as settings, not 'settings,store'")]
-    [InlineData(new[] { "--open" }, "--open needs a screen")]
-    [InlineData(new[] { "--data-dir" }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--open", "lobby" }, OpenError + "'lobby'")]
+    [InlineData(new[] { "--open", "5" }, OpenError + "'5'")]
+    [InlineData(new[] { "--open", "loading" }, OpenError + "'loading'")]
+    [InlineData(new[] { "--open", "levelcomplete" }, OpenError + "'levelcomplete'")]
+    [InlineData(new[] { "--open", "none" }, OpenError + "'none'")]
+    [InlineData(new[] { "--open", "settings,store" }, OpenError + "'settings,store'")]
+    [InlineData(new[] { "--open" }, "Required argument missing for option: '--open'.")]
+    [InlineData(new[] { "--data-dir" }, "Required argument missing for option: '--data-dir'.")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder")]
-    [InlineData(new[] { "--screenshot" }, "--screenshot needs a file name")]
-    [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--screenshot" }, "Required argument missing for option: '--screenshot'.")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot writes a PNG; give a name ending in .png, not 'shot.jpg'")]
+    [InlineData(new[] { "--screenshot", "shot" }, "--screenshot writes a PNG; give a name ending in .png, not 'shot'")]
+    [InlineData(new[] { "--races", "3" }, "--races counts the bot's races; add --bot (a window you play in runs until you close it)")]
+    [InlineData(new[] { "--headless", "--races", "3" }, "--races counts the bot's races; add --bot (a window you play in runs until you close it)")]
+    [InlineData(new[] { "--headless=yes" }, "Unrecognized command or argument 'yes'.")]
     [InlineData(new[] { "--frames", "5", "--frames", "6" }, "--frames is given more than once")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window; leave out --headless")]
-    [InlineData(new[] { "--seconds" }, "--seconds needs a number")]
+    [InlineData(new[] { "--seconds" }, "Required argument missing for option: '--seconds'.")]
     [InlineData(new[] { "--seconds", "0" }, "--seconds needs a whole number of at least 1, not '0'")]
     [InlineData(new[] { "--seconds", "2.5" }, "--seconds needs a whole number of at least 1, not '2.5'")]
-    [InlineData(new[] { "--seconds=", "--bot" }, "--seconds needs a number")]
+    [InlineData(new[] { "--seconds=", "--bot" }, "--seconds needs a whole number of at least 1, not '--bot'")]
     [InlineData(new[] { "--headless", "--seconds", "5" }, "--seconds needs the window; use --frames with --headless")]
-    [InlineData(new[] { "--startup-report=yes" }, "--startup-report takes no value")]
+    [InlineData(new[] { "--startup-report=yes" }, "Unrecognized command or argument 'yes'.")]
     [InlineData(new[] { "--startup-report", "--startup-report" }, "--startup-report is given more than once")]
     [InlineData(new[] { "--startup-report", "--fps-report" }, "--startup-report ends at the first interactive frame; leave out --screenshot and --fps-report")]
     [InlineData(new[] { "--screenshot", "a.png", "--startup-report" }, "--startup-report ends at the first interactive frame; leave out --screenshot and --fps-report")]
-    [InlineData(new[] { "--print-progress=yes" }, "--print-progress takes no value")]
+    [InlineData(new[] { "--print-progress=yes" }, "Unrecognized command or argument 'yes'.")]
     [InlineData(new[] { "--print-progress", "--print-progress" }, "--print-progress is given more than once")]
     [InlineData(new[] { "--print-progress", "--bot" }, PrintProgressAlone)]
     [InlineData(new[] { "--headless", "--print-progress", "--data-dir", "d" }, PrintProgressAlone)]
@@ -203,9 +212,14 @@ public class CommandLineTests
         Assert.False(ran);
         Assert.Equal(CommandLine.Usage, stdout.ToString());
         Assert.Equal(string.Empty, stderr.ToString());
-        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--seconds", "--screenshot", "--bot", "--races", "--ads", "--fps-report", "--startup-report", "--print-progress", "--open", "--help", "--version" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--seconds", "--screenshot", "--bot", "--races", "--ads", "--fps-report", "--startup-report", "--print-progress", "--open", "--verbose", "--help", "--version" })
         {
             Assert.Contains(option, CommandLine.Usage);
+        }
+
+        foreach (var (state, _) in OpenableScreens.All)
+        {
+            Assert.Contains("\n  " + OpenableScreens.NameOf(state) + " ", CommandLine.Usage);
         }
     }
 
@@ -266,5 +280,47 @@ public class CommandLineTests
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
 
         Assert.Equal(expected, DisplayCheck.HasDisplay(name => env.GetValueOrDefault(name)));
+    }
+
+    [Theory]
+    [InlineData(":99", null, false, "no display answers at DISPLAY=:99")]
+    [InlineData(":0", null, true, null)]
+    [InlineData(":0", null, null, null)]
+    [InlineData(null, "wayland-0", false, null)]
+    [InlineData(null, null, true, "no display found")]
+    public void A_named_display_must_also_answer_before_a_window_opens(string? display, string? wayland, bool? answers, string? problem)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+
+        var said = DisplayCheck.Problem(name => env.GetValueOrDefault(name), () => answers);
+
+        if (problem is null)
+        {
+            Assert.Null(said);
+        }
+        else
+        {
+            Assert.Contains(problem, said);
+            Assert.Contains("--headless", said);
+        }
+    }
+
+    [Fact]
+    public void The_shells_completion_helper_is_offered_the_screens_and_runs_nothing()
+    {
+        var stdout = new StringWriter();
+        var ran = false;
+
+        var code = CommandLine.Execute(new[] { "[suggest:7]", "--open " }, stdout, new StringWriter(), _ => { ran = true; return 0; });
+
+        Assert.Equal(0, code);
+        Assert.False(ran);
+        var offered = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(OpenableScreens.All.Select(s => OpenableScreens.NameOf(s.State)).Order(), offered.Order());
     }
 }

@@ -35,4 +35,26 @@ public sealed class ScreenOpenerTests
         Assert.Null(GameObject.FindObjectOfType<SettingsPopUp>());
         Assert.Equal(GameState.GAMEPLAY, GameManager.Instance!.currentState);
     }
+
+    [Fact]
+    public void Every_screen_the_help_lists_opens_its_own_pop_up_without_a_complaint()
+    {
+        foreach (var (state, _) in OpenableScreens.All)
+        {
+            using var session = new GameSession();
+            var opener = new ScreenOpener(state);
+            var host = session.Host;
+            Assert.True(host.RunUntil(() =>
+            {
+                opener.Update();
+                return opener.opened;
+            }, 900));
+            host.RunSeconds(1f);
+
+            var popUps = GameObject.FindObjectsOfType<PopUp>();
+            Assert.True(popUps.Any(p => p.MenuType == state), $"{state}: no pop-up of its own");
+            Assert.Equal(state, GameManager.Instance!.currentState);
+            Assert.False(session.Log.Lines.Any(l => l.Level != Platform.Engine.Logging.LogLevel.Debug), $"{state}: {string.Join(" | ", session.Log.Lines.Where(l => l.Level != Platform.Engine.Logging.LogLevel.Debug))}");
+        }
+    }
 }

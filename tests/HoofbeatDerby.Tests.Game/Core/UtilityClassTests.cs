@@ -150,7 +150,7 @@ public sealed class UtilityClassTests : CoreTestBase
     {
         var id = Application.identifier;
         Assert.Equal("market://details?id=" + id, Constants.Rate_US_Link_Android);
-        Assert.Equal(Constants.Rate_US_Link_Android, Constants.rateUsURL);
+        Assert.Equal("https://play.google.com/store/apps/details?id=" + id, Constants.rateUsURL);
         Assert.Equal(new Uri("https://play.google.com/store/apps/details?id=" + id), new Uri(Constants.ANDROID_SHARE_LINK));
         Assert.Equal("amzn://apps/android?p=" + id, Constants.AMAZON_RATEUS_LINK);
         Assert.StartsWith("itms-apps://", Constants.Rate_US_Link_IOS);

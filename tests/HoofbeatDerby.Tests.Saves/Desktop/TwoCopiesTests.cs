@@ -36,7 +36,7 @@ public sealed class TwoCopiesTests : SaveTestBase
     public void A_copy_killed_outright_leaves_the_folder_free_for_the_next()
     {
         var folder = Path.Combine(Folder.Path, "played-then-killed");
-        using (var first = GameProcess.Start("--headless", "--bot", "--races", "100000", "--data-dir", folder))
+        using (var first = GameProcess.Start("--headless", "--verbose", "--bot", "--races", "100000", "--data-dir", folder))
         {
             first.WaitForLine("this copy of the game has it to itself");
             Assert.Equal(DataFolderAccess.InUse, DataFolderClaim.Take(folder).Access);

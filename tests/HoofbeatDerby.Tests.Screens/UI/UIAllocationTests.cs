@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoofbeatDerby.Platform.Engine.Inputs;
 using HoofbeatDerby.Platform.Engine.UI;
 
 namespace HoofbeatDerby.Tests.UI;
@@ -59,6 +60,54 @@ public sealed class UIAllocationTests : UITestBase
     }
 
     [Fact]
+    public void Steering_the_focus_by_keys_and_pad_allocates_nothing()
+    {
+        var screen = UIBuilder.Canvas("Screen");
+        for (var i = 0; i < 12; i++)
+        {
+            var b = UIBuilder.Button(screen.transform, "B" + i, Anchors.TopLeft, new Vector2(80, 50), null, position: new Vector2(100 * (i % 4), -80 * (i / 4)));
+            UIBuilder.Label(b.transform, "x", 20);
+        }
+
+        var pad = new PadAtRest();
+        Host.InputSource = new HoldModeFilter(new GamepadInput(Host.Input, pad), spaceHoldsPointer: true);
+        SetScreen(1280, 720);
+        var focus = EventSystem.current.focus;
+        long fewest = long.MaxValue;
+        for (var round = 0; round < 4; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var f = 0; f < 40; f++)
+            {
+                // Tab, an arrow on the keyboard, a D-pad push on the pad, and frames with the ring up and nothing pressed.
+                switch (f % 4)
+                {
+                    case 0:
+                        Host.Input.PressKey(KeyCode.Tab);
+                        break;
+                    case 1:
+                        Host.Input.PressKey(KeyCode.DownArrow);
+                        break;
+                    case 2:
+                        pad.reading = new GamepadReading { connected = true, buttons = GamepadButtons.DpadRight };
+                        break;
+                    default:
+                        pad.reading = new GamepadReading { connected = true };
+                        break;
+                }
+
+                Host.Step();
+            }
+
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, fewest);
+        Assert.True(focus.isRingVisible);
+        Assert.NotNull(focus.focused);
+    }
+
+    [Fact]
     public void Walking_the_interface_to_draw_it_allocates_nothing()
     {
         var hud = UIBuilder.Canvas("HUD");
@@ -111,5 +160,12 @@ public sealed class UIAllocationTests : UITestBase
             count++;
             return true;
         }
+    }
+
+    private sealed class PadAtRest : IGamepadSource
+    {
+        public GamepadReading reading = new() { connected = true };
+
+        public GamepadReading Read() => reading;
     }
 }

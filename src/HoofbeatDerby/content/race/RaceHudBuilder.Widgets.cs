@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Platform.Engine.Animations;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
@@ -296,6 +297,12 @@ public static partial class RaceHudBuilder
         catcher.pressedColor = Color.white;
 
         var hint = UIBuilder.Rect(panel, "TapToPlayHint", Anchors.Center, new Vector2(520f, 200f), new Vector2(0f, -30f));
+
+        // Enter, Space or the pad's A starts the race as a tap does; the ring goes round the words.
+        catcher.focusFirst = true;
+        catcher.focusFrame = hint;
+        var how = InputHints.Line(panel, "TapToPlayInput", InputHints.Start, 30, Anchors.Center, new Vector2(520f, 44f), Color.white, new Vector2(0f, -178f), FontStyle.Bold);
+        AddOutline(how.gameObject, 3f, Ink);
         var text = UIBuilder.Text(hint, "Text", "TAP TO PLAY", 72, Anchors.Top, new Vector2(520f, 90f), Color.white, TextAnchor.MiddleCenter);
         AddOutline(text.gameObject, 4f, Ink);
         var hand = UIBuilder.Image(hint, "Hand", Anchors.Bottom, new Vector2(96f, 96f), SpriteOf("hand"), Color.white, new Vector2(40f, 0f));

@@ -88,6 +88,7 @@ public static partial class LevelCompleteTemplate
 
         var next = PopUpTemplates.BigButton(panel, "ContinueButton", "NEXT", "arrow_right", PopUpTemplates.Green, new Vector2(380f, 86f), new Vector2(0f, -96f), popUp.OnClickNextLevel, fontSize: 40);
         popUp.continueButton = next;
+        next.focusFirst = true;
         popUp.continueCaption = next.transform.Find("Label")?.gameObject.GetComponent<Text>();
         popUp.continueIcon = next.transform.Find("Icon")?.gameObject.GetComponent<Image>();
         popUp.retryIcon = ArtKit.GetSprite("retry");

@@ -39,6 +39,7 @@ public static partial class PopUpTemplates
         var vibration = SwitchRow(panel, "Vibration", "VIBRATION", -124f, popUp.OnClickToggleVibration, left, SettingsColumnWidth);
         popUp.vibrationOnObj = vibration.On;
         popUp.vibrationOffObj = vibration.Off;
+        popUp.vibrationRow = vibration.On.transform.parent!.parent!.gameObject;
 
         ColumnHeader(panel, "PlayHeader", "PLAY", right);
         var run = UIBuilder.Panel(panel, "RunModeRow", Anchors.Center, new Vector2(SettingsColumnWidth, 196f), Art("panel"), PanelInset, new Vector2(right, 108f));
@@ -51,12 +52,27 @@ public static partial class PopUpTemplates
         popUp.pauseOnFocusLossOffObj = pause.Off;
         UIBuilder.Text(panel, "PauseOnFocusLossHint", "while the window is in the background", 22, Anchors.Center, new Vector2(SettingsColumnWidth - 40f, 30f), Muted, position: new Vector2(right, -116f), style: FontStyle.Normal);
 
-        BigButton(panel, "RateUsButton", "RATE US", "star", Orange, new Vector2(440f, 76f), new Vector2(left, -214f), popUp.OnClickRateUs);
-        BigButton(panel, "PrivacyPolicyButton", "PRIVACY POLICY", "lock", Blue, new Vector2(440f, 76f), new Vector2(right, -214f), popUp.OnClickPrivacyPolicy, fontSize: 30);
+        BigButton(panel, "RateUsButton", "RATE US", "star", Orange, new Vector2(330f, 76f), new Vector2(-360f, -214f), popUp.OnClickRateUs);
+        BigButton(panel, "ControlsButton", "CONTROLS", "gear", Slate, new Vector2(330f, 76f), new Vector2(0f, -214f), popUp.OnClickControls, fontSize: 30);
+        BigButton(panel, "PrivacyPolicyButton", "PRIVACY POLICY", "lock", Blue, new Vector2(330f, 76f), new Vector2(360f, -214f), popUp.OnClickPrivacyPolicy, fontSize: 26);
         popUp.versionString = UIBuilder.Text(panel, "VersionText", "VERSION: ", 22, Anchors.Bottom, new Vector2(400f, 30f), Muted, position: new Vector2(0f, 12f));
 
         CornerClose(panel, popUp.OnClickClose);
+        popUp.controlsPanel = ControlsPanel(panel, popUp.OnClickControlsBack);
         return popUp.gameObject;
+    }
+
+    /// <summary>The controls card over the whole settings panel (it takes every press), with a back button under it.</summary>
+    private static GameObject ControlsPanel(RectTransform panel, Action back)
+    {
+        // Under the title ribbon and the corner close, which stay in sight and in reach.
+        var cover = UIBuilder.Panel(panel, "ControlsPanel", Anchors.Center, new Vector2(1080f, 532f), Art("panel"), PanelColor, new Vector2(0f, -26f));
+        cover.raycastTarget = true;
+        ControlsCard.Build(cover.transform, new Vector2(0f, 30f));
+        var button = BigButton(cover.transform, "ControlsBackButton", "BACK", "arrow_left", Green, new Vector2(300f, 64f), new Vector2(0f, -238f), back, fontSize: 30);
+        button.focusFirst = true;
+        cover.gameObject.SetActive(false);
+        return cover.gameObject;
     }
 
     private static void ColumnHeader(RectTransform panel, string name, string title, float x)

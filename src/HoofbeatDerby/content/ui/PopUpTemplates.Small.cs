@@ -41,27 +41,13 @@ public static partial class PopUpTemplates
     /// <summary>The pause screen: resume, the settings, and the controls at a glance.</summary>
     private static GameObject BuildPaused()
     {
-        var popUp = Shell<PopUp>("PausedPopUp", GameState.PAUSED, "PAUSED", null, new Vector2(620f, 520f), out var panel);
-        BigButton(panel, "ResumeButton", "RESUME", "arrow_right", Green, new Vector2(360f, 100f), new Vector2(0f, 128f), () => popUp.OnButtonPress("Resume"), fontSize: 40);
-        BigButton(panel, "SettingsButton", "SETTINGS", "gear", Slate, new Vector2(360f, 84f), new Vector2(0f, 24f), () => popUp.OnButtonPress("Settings"), fontSize: 32);
+        var popUp = Shell<PopUp>("PausedPopUp", GameState.PAUSED, "PAUSED", null, new Vector2(1040f, 600f), out var panel, panelY: -50f);
 
-        // The controls, key and action side by side.
-        var card = UIBuilder.Panel(panel, "Controls", Anchors.Center, new Vector2(540f, 190f), Art("panel"), PanelInset, new Vector2(0f, -132f));
-        card.raycastTarget = false;
-        var rows = new[]
-        {
-            ("HOLD MOUSE / SPACE", "run"),
-            ("LET GO", "get your breath back"),
-            ("ESC / P", "pause"),
-            ("F11", "full screen"),
-        };
-        for (var i = 0; i < rows.Length; i++)
-        {
-            var y = 66f - (i * 42f);
-            UIBuilder.Text(card.transform, "Key" + i, rows[i].Item1, 24, Anchors.Center, new Vector2(250f, 36f), Gold, TextAnchor.MiddleRight, new Vector2(-138f, y));
-            UIBuilder.Text(card.transform, "Action" + i, rows[i].Item2, 24, Anchors.Center, new Vector2(250f, 36f), Cream, TextAnchor.MiddleLeft, new Vector2(138f, y), style: FontStyle.Normal);
-        }
-
+        // The controls for mouse, keys and pad above the two ways on.
+        ControlsCard.Build(panel, new Vector2(0f, 45f));
+        var resume = BigButton(panel, "ResumeButton", "RESUME", "arrow_right", Green, new Vector2(320f, 84f), new Vector2(-180f, -245f), () => popUp.OnButtonPress("Resume"), fontSize: 38);
+        resume.focusFirst = true;
+        BigButton(panel, "SettingsButton", "SETTINGS", "gear", Slate, new Vector2(320f, 84f), new Vector2(180f, -245f), () => popUp.OnButtonPress("Settings"), fontSize: 32);
         return popUp.gameObject;
     }
 

@@ -31,7 +31,10 @@ public static partial class TutorialList
     internal static readonly Color ButtonGreen = new(0.26f, 0.74f, 0.30f, 1f);
 
     /// <summary>Height of the first race's cards: under the horse, above the speed bar.</summary>
-    private const float CardY = -190f;
+    private const float CardY = -172f;
+
+    /// <summary>Tall enough for the lesson's line and, under it, the words for the mouse, keys or pad.</summary>
+    private const float CardHeight = 216f;
 
     private static Sprite? Art(string name) => ArtKit.GetSprite(name);
 
@@ -45,15 +48,15 @@ public static partial class TutorialList
         // The cards sit low: the stamina gauge the lesson is about floats above the horse in the middle.
         var hold = UIBuilder.Rect(panel, "PressAndHoldPanel", Anchors.Stretch, Vector2.Zero);
         Backdrop(hold, 0.45f, blocks: false);
-        var holdCard = Card(hold, "Card", new Vector2(820f, 180f), new Vector2(-40f, CardY), HoldAccent);
-        CardTexts(holdCard, "HOLD TO RUN", "Press and hold the screen to gallop", HoldAccent, 72);
+        var holdCard = Card(hold, "Card", new Vector2(820f, CardHeight), new Vector2(-40f, CardY), HoldAccent);
+        CardTexts(holdCard, "HOLD TO RUN", "Press and hold the screen to gallop", InputHints.Hold, HoldAccent, 72);
         CardIcon(holdCard, "lightning", HoldAccent, left: true);
         PressingHand(hold, new Vector2(370f, CardY + 10f), 150f);
 
         var release = UIBuilder.Rect(panel, "ReleasePanel", Anchors.Stretch, Vector2.Zero);
         Backdrop(release, 0.45f, blocks: false);
-        var releaseCard = Card(release, "Card", new Vector2(960f, 180f), new Vector2(-40f, CardY), ReleaseAccent);
-        CardTexts(releaseCard, "RELEASE TO RECOVER", "Let go to refill your stamina", ReleaseAccent, 64);
+        var releaseCard = Card(release, "Card", new Vector2(960f, CardHeight), new Vector2(-40f, CardY), ReleaseAccent);
+        CardTexts(releaseCard, "RELEASE TO RECOVER", "Let go to refill your stamina", InputHints.Release, ReleaseAccent, 64);
         CardIcon(releaseCard, "stamina", ReleaseAccent, left: true);
         LiftingHand(release, new Vector2(440f, CardY + 30f), 150f);
 
@@ -68,11 +71,12 @@ public static partial class TutorialList
     {
         var hint = UIBuilder.Rect(root, "HandTapTutorial", Anchors.Stretch, Vector2.Zero);
         PressingHand(hint, new Vector2(0f, -150f), 130f);
-        var pill = UIBuilder.Image(hint, "Caption", Anchors.Center, new Vector2(300f, 56f), Art("pill"), CardColor, new Vector2(0f, -262f));
+        var pill = UIBuilder.Image(hint, "Caption", Anchors.Center, new Vector2(340f, 84f), Art("pill"), CardColor, new Vector2(0f, -250f));
         pill.type = ImageType.Sliced;
         pill.preserveAspect = false;
-        var text = UIBuilder.Text(pill.transform, "Text", "HOLD TO RUN", 32, Anchors.Stretch, new Vector2(-20f, -6f), HoldAccent);
+        var text = UIBuilder.Text(pill.transform, "Text", "HOLD TO RUN", 32, Anchors.Top, new Vector2(320f, 44f), HoldAccent, position: new Vector2(0f, -6f));
         AddOutline(text.gameObject, 2f);
+        InputHints.Line(pill.transform, "InputLine", InputHints.HoldShort, 20, Anchors.Bottom, new Vector2(320f, 28f), Cream, new Vector2(0f, 10f), FontStyle.Bold);
         hint.gameObject.SetActive(false);
         return hint.gameObject;
     }
@@ -108,6 +112,7 @@ public static partial class TutorialList
         var hole = UIBuilder.Button(spotlight, "UpgradeButtonHole", Anchors.Stretch, Vector2.Zero, null, new Color(1f, 1f, 1f, 0f));
         hole.pressedScale = 1f;
         hole.pressedColor = Color.white;
+        hole.focusFirst = true;
         hole.onClick.AddListener(() =>
         {
             PressButtonIn(target);
@@ -244,13 +249,14 @@ public static partial class TutorialList
         return (RectTransform)card.transform;
     }
 
-    private static void CardTexts(RectTransform card, string title, string line, Color accent, int titleSize)
+    private static void CardTexts(RectTransform card, string title, string line, string[] inputWords, Color accent, int titleSize)
     {
         var heading = UIBuilder.Text(card, "Title", title, titleSize, Anchors.Top, new Vector2(card.sizeDelta.X - 200f, 90f), accent, position: new Vector2(0f, -14f));
         heading.horizontalOverflow = HorizontalWrapMode.Overflow;
         AddOutline(heading.gameObject, 4f, Ink);
-        var text = UIBuilder.Text(card, "Line", line, 30, Anchors.Bottom, new Vector2(card.sizeDelta.X - 200f, 44f), Cream, position: new Vector2(0f, 24f), style: FontStyle.Normal);
+        var text = UIBuilder.Text(card, "Line", line, 30, Anchors.Bottom, new Vector2(card.sizeDelta.X - 200f, 44f), Cream, position: new Vector2(0f, 58f), style: FontStyle.Normal);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        InputHints.Line(card, "InputLine", inputWords, 26, Anchors.Bottom, new Vector2(card.sizeDelta.X - 200f, 36f), accent, new Vector2(0f, 18f), FontStyle.Bold);
     }
 
     private static void CardIcon(RectTransform card, string icon, Color colour, bool left)

@@ -20,6 +20,37 @@ public static class Haptics
         remove => State.played -= value;
     }
 
+    /// <summary>
+    /// What really buzzes, set by the host (the desktop's gamepad rumble). Null: the stand-in only
+    /// records, as the phone's layer would buzz, and vibration is offered.
+    /// </summary>
+    public static IHapticsDevice? device
+    {
+        get => State.device;
+        set
+        {
+            State.device = value;
+            State.deviceFailed = false;
+        }
+    }
+
+    /// <summary>Whether vibration means anything here: no device set, or one that is available now.</summary>
+    public static bool canVibrate
+    {
+        get
+        {
+            try
+            {
+                return State.device?.isAvailable ?? true;
+            }
+            catch (Exception e)
+            {
+                DeviceFailed(e);
+                return false;
+            }
+        }
+    }
+
     /// <summary>True once the haptic engine has been prepared (only iOS needs it; the stand-in just notes it).</summary>
     public static bool isPrepared => State.isPrepared;
 
@@ -113,5 +144,27 @@ public static class Haptics
         }
 
         state.played?.Invoke(pattern);
+        if (state.device is { } d)
+        {
+            try
+            {
+                d.Play(pattern);
+            }
+            catch (Exception e)
+            {
+                DeviceFailed(e);
+            }
+        }
+    }
+
+    /// <summary>A device that throws is told about once; the game goes on without the buzz.</summary>
+    private static void DeviceFailed(Exception e)
+    {
+        var state = State;
+        if (!state.deviceFailed)
+        {
+            state.deviceFailed = true;
+            Log.Warning($"Vibration stopped working ({e.Message}); the game goes on without it");
+        }
     }
 }

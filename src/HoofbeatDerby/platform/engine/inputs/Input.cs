@@ -22,6 +22,9 @@ public static class Input
 
     public static Vector2 mousePosition => World.Current.Input.mousePosition;
 
+    /// <summary>What the player last played with (mouse, keyboard or pad), for on-screen words.</summary>
+    public static InputDevice lastDevice => World.Current.Input.lastDevice;
+
     public static int touchCount => World.Current.Input.touchCount;
 
     public static Touch GetTouch(int index) => World.Current.Input.GetTouch(index);

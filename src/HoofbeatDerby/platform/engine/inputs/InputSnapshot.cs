@@ -20,9 +20,17 @@ public sealed class InputSnapshot
     /// <summary>Screen size in pixels the positions refer to.</summary>
     public Vector2 screenSize = new(1280, 720);
 
+    /// <summary>A pad is plugged in.</summary>
+    public bool gamepadConnected;
+
+    /// <summary>The pad held a button, a trigger or the stick this frame (what it held is in <see cref="keys"/>).</summary>
+    public bool gamepadUsed;
+
     public void Clear()
     {
         scrollDelta = 0;
+        gamepadConnected = false;
+        gamepadUsed = false;
         Array.Clear(mouseButtons);
         Array.Clear(keys);
         touches.Clear();
@@ -33,6 +41,8 @@ public sealed class InputSnapshot
         mousePosition = other.mousePosition;
         scrollDelta = other.scrollDelta;
         screenSize = other.screenSize;
+        gamepadConnected = other.gamepadConnected;
+        gamepadUsed = other.gamepadUsed;
         Array.Copy(other.mouseButtons, mouseButtons, mouseButtons.Length);
         Array.Copy(other.keys, keys, keys.Length);
         touches.Clear();

@@ -5,6 +5,9 @@ namespace HoofbeatDerby.Platform.Engine.Inputs;
 /// <summary>This frame's and last frame's input, from which presses and releases are derived.</summary>
 public sealed class InputState
 {
+    /// <summary>A mouse that moves less than this many pixels (squared) in a frame is resting, not in use.</summary>
+    private const float PointerMoveSquared = 4f;
+
     private InputSnapshot now = new();
     private InputSnapshot before = new();
 
@@ -22,6 +25,12 @@ public sealed class InputState
     /// <summary>In toggle mode: true from the press that switched the hold on until the next one (or a release below).</summary>
     public bool isHoldToggledOn { get; internal set; }
 
+    /// <summary>What the player last pressed or moved: the mouse (or a finger), the keyboard or the pad.</summary>
+    public InputDevice lastDevice { get; private set; }
+
+    /// <summary>A pad is plugged in.</summary>
+    public bool gamepadConnected => now.gamepadConnected;
+
     /// <summary>Switches a toggled hold off (the window went to the background, the game paused, a new scene). Does nothing to a physical hold.</summary>
     public void ReleaseToggledHold() => isHoldToggledOn = false;
 
@@ -38,6 +47,7 @@ public sealed class InputState
         now.Clear();
         now.mousePosition = before.mousePosition;
         source.Poll(now);
+        lastDevice = DeviceInUse();
     }
 
     public bool GetMouseButton(int button) => InRange(button) && now.mouseButtons[button];
@@ -77,6 +87,37 @@ public sealed class InputState
     public Touch GetTouch(int index) => now.touches[index];
 
     public Vector2 screenSize => now.screenSize;
+
+    /// <summary>
+    /// The pad when it did anything; else the keyboard when a key went down; else the pointer when it
+    /// moved, pressed or touched. A held Space also holds the pointer, so keys are asked first.
+    /// </summary>
+    private InputDevice DeviceInUse()
+    {
+        if (now.gamepadUsed)
+        {
+            return InputDevice.Gamepad;
+        }
+
+        var keys = now.keys;
+        var old = before.keys;
+        for (var i = 1; i < keys.Length; i++)
+        {
+            if (keys[i] && !old[i])
+            {
+                return InputDevice.Keyboard;
+            }
+        }
+
+        var moved = Vector2.DistanceSquared(now.mousePosition, before.mousePosition) > PointerMoveSquared;
+        var pressed = false;
+        for (var b = 0; b < now.mouseButtons.Length; b++)
+        {
+            pressed |= now.mouseButtons[b] && !before.mouseButtons[b];
+        }
+
+        return moved || pressed || now.touches.Count > 0 ? InputDevice.Pointer : lastDevice;
+    }
 
     private static bool InRange(int button) => button is >= 0 and < 3;
 

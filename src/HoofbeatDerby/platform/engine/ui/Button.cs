@@ -67,6 +67,12 @@ public class Button : MonoBehaviour
     /// <summary>The whole button (with its children) shrinks to this about its centre while pressed.</summary>
     public float pressedScale { get; set; } = 0.94f;
 
+    /// <summary>The screen's main action: the keyboard's and the pad's focus starts here, and the first Enter presses it.</summary>
+    public bool focusFirst { get; set; }
+
+    /// <summary>Where the focus ring is drawn when it is not the button's own rectangle (a button that fills the screen rings its words).</summary>
+    public RectTransform? focusFrame { get; set; }
+
     /// <summary>True while a pointer that pressed this button is held over it.</summary>
     public bool isPressed { get; internal set; }
 

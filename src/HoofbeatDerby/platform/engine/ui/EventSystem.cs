@@ -30,10 +30,14 @@ public sealed class EventSystem
     {
         this.world = world;
         world.afterInput += Process;
+        focus = new FocusNavigator(world, this);
     }
 
     /// <summary>The running world's event system.</summary>
     public static EventSystem current => For(World.Current);
+
+    /// <summary>The keyboard's and the pad's focus on this world's buttons; it runs right after the pointer each frame.</summary>
+    public FocusNavigator focus { get; }
 
     /// <summary>When off, nothing gets pointer events and any press in progress is cancelled (no click).</summary>
     public bool enabled { get; set; } = true;
@@ -388,7 +392,7 @@ public sealed class EventSystem
     // ---- raycast ----
 
     /// <summary>The button, slider or pointer area that would take a press here (null when nothing does, or something blocks).</summary>
-    private Component? HandlerAt(Vector2 point)
+    internal Component? HandlerAt(Vector2 point)
     {
         var hit = RaycastTop(point, out var canvas);
         return hit is null ? null : FindHandler(hit, canvas!);

@@ -37,6 +37,13 @@ public sealed class HorseGallop : MonoBehaviour
     internal Transform earLeft = null!;
     internal Transform earRight = null!;
     internal Transform tailRoot = null!;
+
+    /// <summary>The tail's links below its root, each hanging from the one before.</summary>
+    internal Transform[] tailLinks = Array.Empty<Transform>();
+
+    /// <summary>The mane's links along the crest, withers first, and the crest line each flaps about (neck space).</summary>
+    internal Transform[] maneLinks = Array.Empty<Transform>();
+    internal Vector3[] maneAxes = Array.Empty<Vector3>();
     internal Transform reins = null!;
     internal Transform? gemPoint;
     internal HorseLeg[] legs = Array.Empty<HorseLeg>();
@@ -420,6 +427,7 @@ public sealed class HorseGallop : MonoBehaviour
         }
 
         tailRoot.localRotation = QuickRotation.Pitch(tailPitch) * QuickRotation.Roll(swish);
+        PoseHair(a, air, idle, idleEnvelope);
 
         // Hands on the reins: forward with the gallop, pumping when driven, up for a jump.
         var hands = Vector3.Lerp(handsIdle, handsRun, a);
@@ -443,6 +451,40 @@ public sealed class HorseGallop : MonoBehaviour
         if (gemPoint is not null)
         {
             gemPoint.localPosition = gemRest + new Vector3(0f, lift, 0f);
+        }
+    }
+
+    /// <summary>
+    /// The tail's links trail the root by a little more of the stride each, so a wave runs down the
+    /// hair and the skirt falls away from the lifted dock in a curve at speed; the mane's links flap
+    /// about the crest a touch, the one nearest the poll first, so it ripples back down the neck.
+    /// Everything follows the stride clock, so a horse posed only every few frames still moves right.
+    /// </summary>
+    private void PoseHair(float a, float air, int idle, float idleEnvelope)
+    {
+        var twoPi = 2f * MathF.PI;
+        for (var k = 0; k < tailLinks.Length; k++)
+        {
+            var n = k + 1;
+            var wave = MathF.Sin(twoPi * (phase - 0.2f - (0.16f * n)));
+            var pitch = (-(7f + (5f * k)) * a) + (7f * wave * a) + (6f * air) - (6f * winWeight);
+            var roll = (4f + (2f * n)) * MathF.Sin(twoPi * (phase - (0.16f * n))) * a;
+            roll += 6f * MathF.Sin((idleClock * 1.3f) - (0.7f * n)) * idleWeight;
+            if (idle == 1)
+            {
+                roll += 18f * MathF.Sin((stateTime * twoPi * 3f) - (0.9f * n)) * idleEnvelope;
+            }
+
+            tailLinks[k].localRotation = QuickRotation.Pitch(pitch) * QuickRotation.Roll(roll);
+        }
+
+        for (var k = 0; k < maneLinks.Length && k < maneAxes.Length; k++)
+        {
+            var fromPoll = maneLinks.Length - 1 - k;
+            var ripple = MathF.Sin(twoPi * (phase - 0.25f - (0.14f * fromPoll)));
+            var breeze = MathF.Sin((idleClock * 1.7f) - (0.8f * fromPoll));
+            var angle = ((3f + (4f * ripple)) * a) + (1.5f * breeze * (1f - a));
+            maneLinks[k].localRotation = Quaternion.CreateFromAxisAngle(maneAxes[k], angle * Deg);
         }
     }
 

@@ -49,7 +49,7 @@ public static partial class PopUpTemplates
         card.raycastTarget = false;
         var rows = new[]
         {
-            ("HOLD MOUSE / SPACE", "run"),
+            ("MOUSE / SPACE", "hold to run"),
             ("LET GO", "get your breath back"),
             ("ESC / P", "pause"),
             ("F11", "full screen"),

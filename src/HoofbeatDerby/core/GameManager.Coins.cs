@@ -62,7 +62,7 @@ public partial class GameManager
         }
 
         reward = SpecialistEffects.LapReward(reward);
-        var start = RandomEffectStartPoint();
+        var start = LapRewardStartPoint(targetPoint);
         CreditCoins(reward);
 
         // A lap pays little and often: always the single label, never a burst.
@@ -99,6 +99,23 @@ public partial class GameManager
 
         label.StartMovement(new Vector2(startPoint.X, startPoint.Y), new Vector2(targetPoint.X, targetPoint.Y), 1f);
         yield return null;
+    }
+
+    /// <summary>
+    /// Where a lap reward's label starts, in pixels: a short hop below the coin counter it flies up
+    /// to. Mid-race the middle of the screen is the horse and the stamina gauge over it, and the
+    /// progress bar runs along the top; from here the label rises at the side, clear of both, and
+    /// reads in the moment it takes. Without a counter it starts near the middle as other rewards do.
+    /// </summary>
+    private static Vector3 LapRewardStartPoint(Vector3 targetPoint)
+    {
+        if (targetPoint == Vector3.Zero)
+        {
+            return RandomEffectStartPoint();
+        }
+
+        var scale = MathF.Min(UtilityClass.CurrentWidth / UtilityClass.RefWidth, UtilityClass.CurrentHeight / UtilityClass.RefHeight);
+        return targetPoint + (new Vector3(GameRandom.Range(-24f, -8f), GameRandom.Range(140f, 160f), 0f) * scale);
     }
 
     /// <summary>A point near the middle of the screen, in pixels, where reward effects start.</summary>

@@ -27,6 +27,21 @@ public sealed class HorseGallop : MonoBehaviour
     private const float GallopDuty = 0.36f;
     private const float TrotDuty = 0.48f;
 
+    // How far behind the stride and the idle swish each tail link (root side first) and each mane
+    // link (poll first) swings, as the cosine and sine of the lag: a sixth of a stride more per link.
+    private static readonly (Vector2 Wave, Vector2 Sway, Vector2 Swish)[] TailLags =
+    {
+        (Lag(2f * MathF.PI * 0.36f), Lag(2f * MathF.PI * 0.16f), Lag(0.7f)),
+        (Lag(2f * MathF.PI * 0.52f), Lag(2f * MathF.PI * 0.32f), Lag(1.4f)),
+    };
+
+    private static readonly (Vector2 Wave, Vector2 Sway, Vector2 Swish)[] ManeLags =
+    {
+        (Lag(2f * MathF.PI * 0.25f), default, Lag(0f)),
+        (Lag(2f * MathF.PI * 0.39f), default, Lag(0.8f)),
+        (Lag(2f * MathF.PI * 0.53f), default, Lag(1.6f)),
+    };
+
     public Animator? animator;
     public HorseMesh? horseMesh;
 
@@ -37,6 +52,13 @@ public sealed class HorseGallop : MonoBehaviour
     internal Transform earLeft = null!;
     internal Transform earRight = null!;
     internal Transform tailRoot = null!;
+
+    /// <summary>The tail's links below its root, each hanging from the one before.</summary>
+    internal Transform[] tailLinks = Array.Empty<Transform>();
+
+    /// <summary>The mane's links along the crest, withers first, and the crest line each flaps about (neck space).</summary>
+    internal Transform[] maneLinks = Array.Empty<Transform>();
+    internal Vector3[] maneAxes = Array.Empty<Vector3>();
     internal Transform reins = null!;
     internal Transform? gemPoint;
     internal HorseLeg[] legs = Array.Empty<HorseLeg>();
@@ -420,6 +442,7 @@ public sealed class HorseGallop : MonoBehaviour
         }
 
         tailRoot.localRotation = QuickRotation.Pitch(tailPitch) * QuickRotation.Roll(swish);
+        PoseHair(a, air, idle, idleEnvelope);
 
         // Hands on the reins: forward with the gallop, pumping when driven, up for a jump.
         var hands = Vector3.Lerp(handsIdle, handsRun, a);
@@ -445,6 +468,50 @@ public sealed class HorseGallop : MonoBehaviour
             gemPoint.localPosition = gemRest + new Vector3(0f, lift, 0f);
         }
     }
+
+    /// <summary>
+    /// The tail's links trail the root by a little more of the stride each, so a wave runs down the
+    /// hair and the skirt falls away from the lifted dock in a curve at speed; the mane's links flap
+    /// about the crest a touch, the one nearest the poll first, so it ripples back down the neck.
+    /// Everything follows the stride clock, so a horse posed only every few frames still moves right.
+    /// Each wave is one sine of the clock turned back by its link's lag, so a horse pays three sines.
+    /// </summary>
+    private void PoseHair(float a, float air, int idle, float idleEnvelope)
+    {
+        var twoPi = 2f * MathF.PI;
+        var stride = MathF.SinCos(twoPi * phase);
+        var swish = MathF.SinCos(idleClock * 1.3f);
+        var breeze = MathF.SinCos(idleClock * 1.7f);
+        for (var k = 0; k < tailLinks.Length && k < TailLags.Length; k++)
+        {
+            var lag = TailLags[k];
+            var wave = Behind(stride, lag.Wave);
+            var pitch = (-(7f + (5f * k)) * a) + (7f * wave * a) + (6f * air) - (6f * winWeight);
+            var roll = (6f + (2f * k)) * Behind(stride, lag.Sway) * a;
+            roll += 6f * Behind(swish, lag.Swish) * idleWeight;
+            if (idle == 1)
+            {
+                roll += 18f * MathF.Sin((stateTime * twoPi * 3f) - (0.9f * (k + 1))) * idleEnvelope;
+            }
+
+            tailLinks[k].localRotation = QuickRotation.Pitch(pitch) * QuickRotation.Roll(roll);
+        }
+
+        for (var k = 0; k < maneLinks.Length && k < maneAxes.Length; k++)
+        {
+            var lag = ManeLags[Math.Min(maneLinks.Length - 1 - k, ManeLags.Length - 1)];
+            var angle = ((3f + (4f * Behind(stride, lag.Wave))) * a) + (1.5f * Behind(breeze, lag.Swish) * (1f - a));
+            var (sin, cos) = MathF.SinCos(angle * (Deg * 0.5f));
+            var axis = maneAxes[k] * sin;
+            maneLinks[k].localRotation = new Quaternion(axis.X, axis.Y, axis.Z, cos);
+        }
+    }
+
+    /// <summary>sin(x − lag) from sin x and cos x and the lag's own cosine and sine.</summary>
+    private static float Behind((float Sin, float Cos) x, Vector2 lag) => (x.Sin * lag.X) - (x.Cos * lag.Y);
+
+    /// <summary>Cosine and sine of a lag of <paramref name="radians"/>, for <see cref="Behind"/>.</summary>
+    private static Vector2 Lag(float radians) => new(MathF.Cos(radians), MathF.Sin(radians));
 
     private void PoseLegs(float a, float g, int idle, float idleEnvelope, float air, float rear, Vector3 bodyPosition, Quaternion toBody)
     {

@@ -39,21 +39,27 @@ public sealed class HorseMesh : MonoBehaviour
 
     public Mesh[] tailMesh = Array.Empty<Mesh>();
 
+    /// <summary>The tail's links below <see cref="tail"/>; they wear the same variant.</summary>
+    public HairLinks tailLinks = new();
+
+    /// <summary>The mane's links after <see cref="hairs"/>; they wear the same variant.</summary>
+    public HairLinks hairsLinks = new();
+
     /// <summary>
     /// The player's variant for horse <paramref name="index"/>: variant 1 for the first horse (and
     /// any index ≤ 0), else index mod the number of variants.
     /// </summary>
     public void UpdateHorseMesh(int index)
     {
-        Wear(tail, tailMesh, PlayerVariant(index, tailMesh.Length));
-        Wear(hairs, hairsMesh, PlayerVariant(index, hairsMesh.Length));
+        Wear(tail, tailMesh, tailLinks, PlayerVariant(index, tailMesh.Length));
+        Wear(hairs, hairsMesh, hairsLinks, PlayerVariant(index, hairsMesh.Length));
     }
 
     /// <summary>A computer horse's variant: any tail and any mane.</summary>
     public void UpdateHorseMesh()
     {
-        Wear(tail, tailMesh, tailMesh.Length > 0 ? GameRandom.Range(0, tailMesh.Length) : -1);
-        Wear(hairs, hairsMesh, hairsMesh.Length > 0 ? GameRandom.Range(0, hairsMesh.Length) : -1);
+        Wear(tail, tailMesh, tailLinks, tailMesh.Length > 0 ? GameRandom.Range(0, tailMesh.Length) : -1);
+        Wear(hairs, hairsMesh, hairsLinks, hairsMesh.Length > 0 ? GameRandom.Range(0, hairsMesh.Length) : -1);
     }
 
     /// <summary>The variant index the player's horse <paramref name="index"/> wears out of <paramref name="count"/>.</summary>
@@ -73,7 +79,7 @@ public sealed class HorseMesh : MonoBehaviour
         return index % count;
     }
 
-    private void Wear(MeshFilter? holder, Mesh[] variants, int variant)
+    private void Wear(MeshFilter? holder, Mesh[] variants, HairLinks links, int variant)
     {
         if (variant < 0 || variant >= variants.Length)
         {
@@ -85,5 +91,7 @@ public sealed class HorseMesh : MonoBehaviour
         {
             holder.mesh = variants[variant];
         }
+
+        links.Wear(variant);
     }
 }

@@ -55,6 +55,82 @@ public sealed class HorseModelTests : EngineTestBase
         Assert.Same(mesh.hairsMesh[1], mesh.hairs.mesh);
     }
 
+    /// <summary>
+    /// The tail hangs in links one from the other and the mane lies in links along the crest: whatever
+    /// variant is worn, every link wears that variant and meets the next ring for ring at rest, at
+    /// every detail level, so the cut shows only when the links bend.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_tail_and_mane_variant_is_worn_whole_and_its_links_join_up_at_rest(int build)
+    {
+        var horse = Horse(build);
+        var mesh = horse.GetComponent<HorseMesh>()!;
+        Assert.Equal(2, mesh.tailLinks.filters.Length);
+        Assert.Equal(2, mesh.hairsLinks.filters.Length);
+        for (var variant = 0; variant < mesh.tailMesh.Length; variant++)
+        {
+            // The player's horse of index n wears variant n mod the count (index 0 would wear 1).
+            mesh.UpdateHorseMesh(variant == 0 ? mesh.tailMesh.Length : variant);
+            foreach (var (first, links, firsts) in new[] { (mesh.tail, mesh.tailLinks, mesh.tailMesh), (mesh.hairs, mesh.hairsLinks, mesh.hairsMesh) })
+            {
+                Assert.Same(firsts[variant], first.mesh);
+                Assert.Equal(links.variants[variant], links.filters.Select(f => f.mesh!));
+                var chain = new[] { first }.Concat(links.filters).ToArray();
+                for (var k = 0; k + 1 < chain.Length; k++)
+                {
+                    var level = 0;
+                    for (Mesh? a = chain[k].mesh, b = chain[k + 1].mesh; a is not null && b is not null; a = a.lowDetail, b = b.lowDetail, level++)
+                    {
+                        var ends = ModelSpace(a, chain[k].transform);
+                        var shared = ModelSpace(b, chain[k + 1].transform).Count(p => ends.Any(q => Vector3.Distance(p, q) < 1e-4f));
+                        Assert.True(shared >= 5, $"{b.name} (level {level}) meets {a.name} at {shared} points");
+                    }
+                }
+            }
+        }
+
+        static Vector3[] ModelSpace(Mesh m, Transform t) => m.vertices.Select(v => Vector3.Transform(v, t.localToWorldMatrix)).ToArray();
+    }
+
+    [Fact]
+    public void At_a_gallop_the_tail_and_mane_links_swing_with_the_stride_and_standing_they_hang_nearly_still()
+    {
+        var horse = Horse(1);
+        var mesh = horse.GetComponent<HorseMesh>()!;
+        var animator = horse.GetComponent<Animator>()!;
+        var links = mesh.tailLinks.filters.Concat(new[] { mesh.hairs }).Concat(mesh.hairsLinks.filters).Select(f => f.transform).ToArray();
+
+        (float Min, float Max)[] Swing(float speed)
+        {
+            animator.SetFloat("Speed", speed);
+            animator.SetFloat("HorseFloat", 0f);
+            Host.RunSeconds(2f);
+            var range = links.Select(_ => (Min: float.MaxValue, Max: float.MinValue)).ToArray();
+            for (var f = 0; f < 60; f++)
+            {
+                Host.Step();
+                for (var i = 0; i < links.Length; i++)
+                {
+                    var q = links[i].localRotation;
+                    var degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f)) * 180f / MathF.PI;
+                    range[i] = (MathF.Min(range[i].Min, degrees), MathF.Max(range[i].Max, degrees));
+                }
+            }
+
+            return range;
+        }
+
+        var gallop = Swing(12f);
+        var stand = Swing(0f);
+
+        // Two tail links, then three mane links: the tail swings well, the mane only ripples.
+        Assert.All(gallop.Take(2), r => Assert.True(r.Max - r.Min > 4f, $"tail link swings {r.Min:0.0}..{r.Max:0.0}°"));
+        Assert.All(gallop.Skip(2), r => Assert.True(r.Max - r.Min > 2f && r.Max < 12f, $"mane link ripples {r.Min:0.0}..{r.Max:0.0}°"));
+        Assert.All(stand, r => Assert.True(r.Max < 10f, $"a standing horse's hair turns {r.Max:0.0}°"));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -104,6 +180,7 @@ public sealed class HorseModelTests : EngineTestBase
         var (horse, _) = Mounted(horseBuild, riderBuild);
         var mesh = horse.GetComponent<HorseMesh>()!;
         var meshes = horse.GetComponentsInChildren<MeshFilter>().Select(f => f.mesh!).Concat(mesh.tailMesh).Concat(mesh.hairsMesh)
+            .Concat(mesh.tailLinks.variants.SelectMany(v => v)).Concat(mesh.hairsLinks.variants.SelectMany(v => v))
             .SelectMany(PartDetailTests.WithCoarserCopies).Distinct().ToList();
 
         Assert.True(meshes.Count > 20);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoofbeatDerby.Content.Horses;
 using HoofbeatDerby.Generators.Meshes;
+using HoofbeatDerby.Generators.Painting;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Race;
@@ -60,6 +61,40 @@ public sealed class PartDetailTests : EngineTestBase
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_links_of_a_cut_tube_put_back_in_place_are_the_whole_tube_skin_and_all(int level)
+    {
+        var rings = new LoftRing[]
+        {
+            new(new Vector3(0f, 0f, 0f), 0.05f, 0.04f),
+            new(new Vector3(0f, -0.1f, -0.05f), 0.07f, 0.05f),
+            new(new Vector3(0f, -0.3f, -0.1f), 0.09f, 0.06f, 0.3f),
+            new(new Vector3(0.02f, -0.5f, -0.1f), 0.08f, 0.05f),
+            new(new Vector3(0f, -0.7f, -0.05f), 0.02f, 0.02f),
+        };
+        var whole = new PartMeshBuilder(level);
+        whole.AddLoft(rings, 12, new UvRect(0.25f, 0.5f, 0.25f, 0.5f), Vector3.UnitZ, capStart: false, capEnd: false);
+        var tube = whole.ToMesh("Whole");
+
+        // Cut at the middle ring; the second link lives in a space whose origin is that ring's centre.
+        var pivot = rings[2].center;
+        var first = new PartMeshBuilder(level);
+        first.AddLoftLink(rings, 0, 2, Vector3.Zero, 12, new UvRect(0.25f, 0.5f, 0.25f, 0.5f), Vector3.UnitZ);
+        var second = new PartMeshBuilder(level);
+        second.AddLoftLink(rings, 2, 4, -pivot, 12, new UvRect(0.25f, 0.5f, 0.25f, 0.5f), Vector3.UnitZ);
+        var a = first.ToMesh("A");
+        var b = second.ToMesh("B");
+        var links = a.vertices.Zip(a.uv).Concat(b.vertices.Select(v => v + pivot).Zip(b.uv)).ToList();
+
+        Assert.All(tube.vertices.Zip(tube.uv), whole =>
+            Assert.Contains(links, link => Vector3.Distance(link.First, whole.First) < 1e-5f && Vector2.Distance(link.Second, whole.Second) < 1e-5f));
+
+        // Each link is closed, the cut too, so it keeps a volume of its own.
+        Assert.True(MeshChecks.Volume(a) > 0f && MeshChecks.Volume(b) > 0f);
+    }
+
+    [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 2)]
     public void Every_coarser_copy_has_no_more_vertices_the_same_outline_and_the_same_skin_rectangle(int horseBuild, int riderBuild)
@@ -68,7 +103,8 @@ public sealed class PartDetailTests : EngineTestBase
         var rider = GameObject.Instantiate(Resources.Load<Template>(HorseModels.riderPaths[riderBuild - 1])!, null);
         var look = horse.GetComponent<HorseMesh>()!;
         var parts = horse.GetComponentsInChildren<MeshFilter>().Concat(rider.GetComponentsInChildren<MeshFilter>())
-            .Select(f => f.mesh!).Concat(look.tailMesh).Concat(look.hairsMesh).Distinct().ToList();
+            .Select(f => f.mesh!).Concat(look.tailMesh).Concat(look.hairsMesh)
+            .Concat(look.tailLinks.variants.SelectMany(v => v)).Concat(look.hairsLinks.variants.SelectMany(v => v)).Distinct().ToList();
 
         var full = 0;
         var coarsest = 0;

@@ -1,9 +1,11 @@
 using System.Numerics;
+using HoofbeatDerby.Content.UI;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.UI;
 using HoofbeatDerby.Race;
 using HoofbeatDerby.Tests.Race;
+using HoofbeatDerby.UI;
 
 namespace HoofbeatDerby.Tests.Content;
 
@@ -147,6 +149,75 @@ public sealed class RaceHudBuilderTests : HudTestBase
         Assert.Equal(FillMethod.Vertical, Hud.progressUI.newStaminaImage.fillMethod);
         Assert.Equal(FillMethod.Horizontal, Hud.progressUI.newSpeedFillImage!.fillMethod);
         Assert.Equal(3, Hud.progressUI.speedBandMarks.Length);
+    }
+
+    /// <summary>
+    /// Mid-race the middle of the screen is the player's horse with its stamina gauge over it, and the
+    /// progress bar with the field's markers runs along the top: every lap reward label, whatever
+    /// path it draws, flies up to the coin counter without crossing either, and lands on the coin.
+    /// </summary>
+    [Fact]
+    public void A_lap_reward_label_rises_to_the_coin_counter_clear_of_the_gauge_and_the_progress_bar()
+    {
+        BuildHud();
+        FlyingCoinTemplate.Register();
+        DismissTapToPlay();
+        var bar = ((RectTransform)Hud.levelProgressPanel.transform.parent!).GetWorldRect();
+        var gaugeColumn = new Rect((Screen.width / 2f) - 70f, 0f, 140f, Screen.height);
+        var target = Hud.coinPositionInGamePlay.position;
+        for (var lap = 0; lap < 12; lap++)
+        {
+            Manager.AddLapReward(Vector3.Zero, target, isSingleCashEffect: false);
+        }
+
+        var labels = GameObject.FindObjectsOfType<RectTranslate>().ToList();
+        Assert.Equal(12, labels.Count);
+        for (var frame = 0; frame < 90 && labels.Any(l => l.Exists()); frame++)
+        {
+            Host.Step();
+            foreach (var label in labels.Where(l => l.Exists()))
+            {
+                var rect = ((RectTransform)label.transform).GetWorldRect();
+                Assert.False(rect.Overlaps(bar), $"frame {frame}: a label at {rect} crosses the progress bar at {bar}");
+                Assert.False(rect.Overlaps(gaugeColumn), $"frame {frame}: a label at {rect} crosses the middle, where the gauge rides");
+            }
+        }
+
+        Assert.All(labels, l => Assert.False(l.Exists()));
+    }
+
+    [Fact]
+    public void The_low_stamina_warning_stands_beside_the_horse_not_over_it()
+    {
+        BuildHud();
+
+        // Where the player's horse stands in the chase views: the middle, from over the rider's cap to the hooves.
+        var horse = new Rect((Screen.width / 2f) - 80f, 280f, 160f, 300f);
+        var warning = ((RectTransform)Hud.lowStaminaMessage.transform).GetWorldRect();
+        Assert.False(warning.Overlaps(horse), $"the warning at {warning} covers the horse");
+        Assert.True(warning.xMin >= 0f && warning.xMax <= Screen.width, $"the warning at {warning} leaves the screen");
+    }
+
+    [Fact]
+    public void Each_countdown_value_pops_in_holds_and_fades_and_GO_is_gone_before_the_flow_clears_it()
+    {
+        BuildHud();
+        var label = Hud.countText.GetComponent<CountdownLabel>()!;
+        var fade = label.group!;
+        foreach (var value in new[] { "3", "GO" })
+        {
+            Hud.countText.text = value;
+            label.gameObject.SetActive(false);
+            label.gameObject.SetActive(true);
+            Host.RunSeconds(label.holdDuration - 0.1f);
+            Assert.Equal(1f, fade.alpha);
+            Assert.Equal(Vector3.One, label.transform.localScale);
+            Host.RunSeconds(label.fadeDuration + 0.2f);
+            Assert.Equal(0f, fade.alpha);
+        }
+
+        // The flow clears "GO" two seconds after it shows; by then the horse and its gauge are clear.
+        Assert.True(label.holdDuration + label.fadeDuration < 1.5f);
     }
 
     [Theory]

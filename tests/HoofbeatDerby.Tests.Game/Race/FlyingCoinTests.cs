@@ -79,7 +79,7 @@ public sealed class FlyingCoinTests : CoreTestBase
     [Theory]
     [InlineData(false, 50)]
     [InlineData(true, 100)]
-    public void A_lap_reward_adds_its_coins_at_once_and_flies_one_label_from_mid_screen(bool doubleReward, int coins)
+    public void A_lap_reward_adds_its_coins_at_once_and_flies_one_label_up_from_just_below_the_counter(bool doubleReward, int coins)
     {
         var manager = NewGameManager();
         UserPrefs.isDoubleReward = doubleReward;
@@ -88,10 +88,10 @@ public sealed class FlyingCoinTests : CoreTestBase
         var labels = GameObject.FindObjectsOfType<RectTranslate>();
         var label = Assert.Single(labels);
         Host.Step();
-        var screen = HoofbeatDerby.Platform.Engine.Rendering.Camera.screenSize;
+        var scale = MathF.Min(UtilityClass.CurrentWidth / UtilityClass.RefWidth, UtilityClass.CurrentHeight / UtilityClass.RefHeight);
         var first = label.transform.position;
-        Assert.InRange(first.X, (screen.X / 2.1f) - 30f, (screen.X / 1.9f) + 30f);
-        Assert.InRange(first.Y, (screen.Y / 2.2f) - 30f, (screen.Y / 1.8f) + 30f);
+        Assert.InRange(first.X, Target.X - (30f * scale), Target.X);
+        Assert.InRange(first.Y, Target.Y + (100f * scale), Target.Y + (165f * scale));
     }
 
     [Fact]

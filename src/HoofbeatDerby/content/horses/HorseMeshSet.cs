@@ -14,7 +14,20 @@ namespace HoofbeatDerby.Content.Horses;
 /// </summary>
 internal sealed class HorseMeshSet
 {
+    /// <summary>How many links a tail and a mane bend in.</summary>
+    public const int LinkCount = 3;
+
     private const int RoundSides = 14;
+
+    /// <summary>
+    /// Where the tail's second and third links hang from, each in the space of the link before (the
+    /// first hangs from the tail root): the end of the dock and the top of the skirt. Every tail
+    /// variant is cut at these points, so one rig wears any of them.
+    /// </summary>
+    public static readonly Vector3[] TailJoints = { new(0f, -0.16f, -0.12f), new(0f, -0.22f, -0.03f) };
+
+    /// <summary>Mane links along the crest: every mane variant is cut where these start (neck parameter).</summary>
+    private static readonly float[] ManeLinkStarts = { 0.02f, 0.35f, 0.68f };
 
     [DeliberateCache("meshes built once per process; play never changes them")]
     private static readonly HorseMeshSet?[] cache = new HorseMeshSet?[2];
@@ -35,8 +48,10 @@ internal sealed class HorseMeshSet
         hindLower = PartMeshBuilder.Levels(l => Cannon(b.hindLower, SkinAtlas.LowerLegHind, b.legThickness, l));
         frontHoof = PartMeshBuilder.Levels(l => Hoof(b.hoofHeight, SkinAtlas.HoofFront, b.legThickness, l));
         hindHoof = PartMeshBuilder.Levels(l => Hoof(b.hoofHeight, SkinAtlas.HoofHind, b.legThickness, l));
-        manes = new[] { PartMeshBuilder.Levels(l => FullMane(b, l)), PartMeshBuilder.Levels(l => HoggedMane(b, l)), PartMeshBuilder.Levels(l => PlaitedMane(b, l)) };
-        tails = new[] { PartMeshBuilder.Levels(l => LongTail(l)), PartMeshBuilder.Levels(l => BangedTail(l)), PartMeshBuilder.Levels(l => TiedTail(l)) };
+        maneChains = new[] { Links(k => FullMane(b, k, ManePivot(b, k))), Links(k => HoggedMane(b, k, ManePivot(b, k))), Links(k => PlaitedMane(b, k, ManePivot(b, k))) };
+        tailChains = new[] { Links(k => LongTail(k)), Links(k => BangedTail(k)), Links(k => TiedTail(k)) };
+        manes = Firsts(maneChains);
+        tails = Firsts(tailChains);
     }
 
     public HorseBuild build { get; }
@@ -67,16 +82,32 @@ internal sealed class HorseMeshSet
 
     public Mesh hindHoof { get; }
 
-    /// <summary>Mane variants: full and lying on the right, hogged short, plaited in buttons.</summary>
+    /// <summary>Mane variants (their first links): full and lying on the right, hogged short, plaited in buttons.</summary>
     public Mesh[] manes { get; }
 
-    /// <summary>Tail variants: long and flowing, banged square at the hocks, knotted up for racing.</summary>
+    /// <summary>Tail variants (their first links): long and flowing, banged square at the hocks, knotted up for racing.</summary>
     public Mesh[] tails { get; }
+
+    /// <summary>Every mane variant cut into <see cref="LinkCount"/> links, withers first: [variant][link].</summary>
+    public Mesh[][] maneChains { get; }
+
+    /// <summary>Every tail variant cut into <see cref="LinkCount"/> links, root first: [variant][link].</summary>
+    public Mesh[][] tailChains { get; }
 
     public static HorseMeshSet For(int build)
     {
         var i = build == 2 ? 1 : 0;
         return cache[i] ??= new HorseMeshSet(HorseBuild.For(i + 1));
+    }
+
+    /// <summary>Where mane link <paramref name="link"/> turns (neck space): on the crest where the link starts.</summary>
+    public static Vector3 ManePivot(HorseBuild b, int link) => b.Crest(ManeLinkStarts[Math.Clamp(link, 0, LinkCount - 1)]);
+
+    /// <summary>The line mane link <paramref name="link"/> flaps about (neck space): along the crest at its pivot.</summary>
+    public static Vector3 ManeAxis(HorseBuild b, int link)
+    {
+        var t = ManeLinkStarts[Math.Clamp(link, 0, LinkCount - 1)];
+        return Vector3.Normalize(b.Crest(t + 0.02f) - b.Crest(t));
     }
 
     /// <summary>Ear base on the head (head space), right side for <paramref name="side"/> = 1.</summary>
@@ -372,11 +403,43 @@ internal sealed class HorseMeshSet
 
     // ---- mane and tail ----
 
+    private static Mesh[] Links(Func<int, Func<int, Mesh>> link)
+    {
+        var meshes = new Mesh[LinkCount];
+        for (var k = 0; k < LinkCount; k++)
+        {
+            meshes[k] = PartMeshBuilder.Levels(link(k));
+        }
+
+        return meshes;
+    }
+
+    private static Mesh[] Firsts(Mesh[][] chains)
+    {
+        var firsts = new Mesh[chains.Length];
+        for (var i = 0; i < chains.Length; i++)
+        {
+            firsts[i] = chains[i][0];
+        }
+
+        return firsts;
+    }
+
+    /// <summary>The first ring of each mane link among <paramref name="count"/> rings spread from t0 to t1, by the link starts.</summary>
+    private static (int From, int To) ManeSpan(int link, int count, float t0, float t1)
+    {
+        int RingAt(float t) => Math.Clamp((int)MathF.Round((t - t0) / (t1 - t0) * (count - 1)), 0, count - 1);
+        var from = link == 0 ? 0 : RingAt(ManeLinkStarts[link]);
+        var to = link == LinkCount - 1 ? count - 1 : RingAt(ManeLinkStarts[link + 1]);
+        return (from, Math.Max(to, from + 1));
+    }
+
     /// <summary>
     /// Full mane lying down the right side of the neck from poll to withers, a little wavy: a flat
-    /// slab along the neck's surface 40° round from the crest, its long side down the slope.
+    /// slab along the neck's surface 40° round from the crest, its long side down the slope. Link
+    /// <paramref name="link"/> of it, in the link's space about <paramref name="pivot"/>.
     /// </summary>
-    private static Mesh FullMane(HorseBuild b, int level)
+    private static Func<int, Mesh> FullMane(HorseBuild b, int link, Vector3 pivot) => level =>
     {
         const int count = 10;
         const float round = 40f * MathF.PI / 180f;
@@ -397,13 +460,14 @@ internal sealed class HorseMeshSet
             rings[i] = new LoftRing(centre, 0.02f * b.neckThickness, length, -((MathF.PI * 0.5f) - slope));
         }
 
+        var (from, to) = ManeSpan(link, count, 0.02f, 1f);
         var m = new PartMeshBuilder(level);
-        m.AddLoft(rings, 8, SkinAtlas.Hair, Vector3.UnitY);
-        return m.ToMesh("ManeFull" + b.number);
-    }
+        m.AddLoftLink(rings, from, to, -pivot, 8, SkinAtlas.Hair, Vector3.UnitY);
+        return m.ToMesh("ManeFull" + b.number + "." + link);
+    };
 
     /// <summary>Short hogged mane standing up along the crest.</summary>
-    private static Mesh HoggedMane(HorseBuild b, int level)
+    private static Func<int, Mesh> HoggedMane(HorseBuild b, int link, Vector3 pivot) => level =>
     {
         const int count = 8;
         var rings = new LoftRing[count];
@@ -413,15 +477,15 @@ internal sealed class HorseMeshSet
             rings[i] = new LoftRing(b.Crest(t) + (b.CrestUp * 0.004f), 0.018f * b.neckThickness, 0.032f);
         }
 
+        var (from, to) = ManeSpan(link, count, 0.04f, 0.98f);
         var m = new PartMeshBuilder(level);
-        m.AddLoft(rings, 8, SkinAtlas.Hair, Vector3.UnitY);
-        return m.ToMesh("ManeHogged" + b.number);
-    }
+        m.AddLoftLink(rings, from, to, -pivot, 8, SkinAtlas.Hair, Vector3.UnitY);
+        return m.ToMesh("ManeHogged" + b.number + "." + link);
+    };
 
-    /// <summary>Mane plaited into a row of buttons along a neat crest.</summary>
-    private static Mesh PlaitedMane(HorseBuild b, int level)
+    /// <summary>Mane plaited into a row of buttons along a neat crest; each link keeps the buttons that sit on it.</summary>
+    private static Func<int, Mesh> PlaitedMane(HorseBuild b, int link, Vector3 pivot) => level =>
     {
-        var m = new PartMeshBuilder(level);
         const int count = 8;
         var rings = new LoftRing[count];
         for (var i = 0; i < count; i++)
@@ -430,69 +494,84 @@ internal sealed class HorseMeshSet
             rings[i] = new LoftRing(b.Crest(t) - (b.CrestUp * 0.004f), 0.018f * b.neckThickness, 0.016f);
         }
 
-        m.AddLoft(rings, 8, SkinAtlas.Hair, Vector3.UnitY);
+        var (from, to) = ManeSpan(link, count, 0.04f, 0.98f);
+        var m = new PartMeshBuilder(level);
+        m.AddLoftLink(rings, from, to, -pivot, 8, SkinAtlas.Hair, Vector3.UnitY);
         var up = QuaternionExt.LookRotation(b.neckDirection, b.CrestUp);
+        var start = 0.04f + (0.94f * from / (count - 1));
+        var end = link == LinkCount - 1 ? 1f : 0.04f + (0.94f * to / (count - 1));
         for (var i = 0; i < 9; i++)
         {
             var t = 0.08f + (0.84f * i / 8f);
-            m.AddEllipsoid(b.Crest(t) + (b.CrestUp * 0.02f), new Vector3(0.026f, 0.024f, 0.028f), up, 8, 6, SkinAtlas.Hair);
+            if (t >= start && t < end)
+            {
+                m.AddEllipsoid(b.Crest(t) + (b.CrestUp * 0.02f) - pivot, new Vector3(0.026f, 0.024f, 0.028f), up, 8, 6, SkinAtlas.Hair);
+            }
         }
 
-        return m.ToMesh("ManePlaited" + b.number);
+        return m.ToMesh("ManePlaited" + b.number + "." + link);
+    };
+
+    /// <summary>Where link <paramref name="link"/> of a tail hangs, in tail space (the root link's at the origin).</summary>
+    private static Vector3 TailPivot(int link)
+    {
+        var at = Vector3.Zero;
+        for (var k = 0; k < link && k < TailJoints.Length; k++)
+        {
+            at += TailJoints[k];
+        }
+
+        return at;
     }
 
-    private static Mesh LongTail(int level)
+    /// <summary>
+    /// A tail's dock and hair as one tube cut at the joints: ring 2 of every tail sits on the first
+    /// joint and ring <paramref name="secondCut"/> on the second, so link <paramref name="link"/> is
+    /// the stretch between them.
+    /// </summary>
+    private static Func<int, Mesh> TailLink(string name, LoftRing[] rings, int link, int secondCut = 3, Action<PartMeshBuilder, Vector3>? extra = null) => level =>
     {
-        ReadOnlySpan<LoftRing> rings = stackalloc LoftRing[]
-        {
-            new(new Vector3(0f, 0.03f, 0.03f), 0.04f, 0.035f),
-            new(new Vector3(0f, -0.03f, -0.06f), 0.055f, 0.05f),
-            new(new Vector3(0f, -0.16f, -0.12f), 0.08f, 0.065f),
-            new(new Vector3(0f, -0.38f, -0.15f), 0.1f, 0.072f),
-            new(new Vector3(0f, -0.62f, -0.15f), 0.105f, 0.07f),
-            new(new Vector3(0f, -0.82f, -0.12f), 0.08f, 0.055f),
-            new(new Vector3(0f, -0.9f, -0.1f), 0.025f, 0.02f),
-        };
+        ReadOnlySpan<int> cuts = stackalloc int[] { 0, 2, secondCut, rings.Length - 1 };
+        var at = TailPivot(link);
         var m = new PartMeshBuilder(level);
-        m.AddLoft(rings, 12, SkinAtlas.Hair, Vector3.UnitZ);
-        return m.ToMesh("TailLong");
-    }
+        m.AddLoftLink(rings, cuts[link], cuts[link + 1], -at, 12, SkinAtlas.Hair, Vector3.UnitZ);
+        extra?.Invoke(m, at);
+        return m.ToMesh(name + "." + link);
+    };
 
-    private static Mesh BangedTail(int level)
+    private static Func<int, Mesh> LongTail(int link) => TailLink("TailLong", new LoftRing[]
     {
-        ReadOnlySpan<LoftRing> rings = stackalloc LoftRing[]
-        {
-            new(new Vector3(0f, 0.03f, 0.03f), 0.04f, 0.035f),
-            new(new Vector3(0f, -0.03f, -0.06f), 0.055f, 0.05f),
-            new(new Vector3(0f, -0.16f, -0.11f), 0.075f, 0.062f),
-            new(new Vector3(0f, -0.36f, -0.13f), 0.092f, 0.07f),
-            new(new Vector3(0f, -0.58f, -0.13f), 0.1f, 0.072f),
-            new(new Vector3(0f, -0.6f, -0.13f), 0.09f, 0.065f),
-        };
-        var m = new PartMeshBuilder(level);
-        m.AddLoft(rings, 12, SkinAtlas.Hair, Vector3.UnitZ);
-        return m.ToMesh("TailBanged");
-    }
+        new(new Vector3(0f, 0.03f, 0.03f), 0.04f, 0.035f),
+        new(new Vector3(0f, -0.03f, -0.06f), 0.055f, 0.05f),
+        new(new Vector3(0f, -0.16f, -0.12f), 0.08f, 0.065f),
+        new(new Vector3(0f, -0.38f, -0.15f), 0.1f, 0.072f),
+        new(new Vector3(0f, -0.62f, -0.15f), 0.105f, 0.07f),
+        new(new Vector3(0f, -0.82f, -0.12f), 0.08f, 0.055f),
+        new(new Vector3(0f, -0.9f, -0.1f), 0.025f, 0.02f),
+    }, link);
 
-    private static Mesh TiedTail(int level)
+    private static Func<int, Mesh> BangedTail(int link) => TailLink("TailBanged", new LoftRing[]
     {
-        ReadOnlySpan<LoftRing> rings = stackalloc LoftRing[]
-        {
-            new(new Vector3(0f, 0.03f, 0.03f), 0.04f, 0.035f),
-            new(new Vector3(0f, -0.04f, -0.06f), 0.045f, 0.042f),
-            new(new Vector3(0f, -0.2f, -0.1f), 0.042f, 0.04f),
-            new(new Vector3(0f, -0.3f, -0.11f), 0.04f, 0.038f),
-        };
-        var m = new PartMeshBuilder(level);
-        m.AddLoft(rings, 10, SkinAtlas.Hair, Vector3.UnitZ);
-        m.AddEllipsoid(new Vector3(0f, -0.34f, -0.11f), new Vector3(0.07f, 0.06f, 0.065f), Quaternion.Identity, 10, 8, SkinAtlas.Hair);
-        ReadOnlySpan<LoftRing> tuft = stackalloc LoftRing[]
-        {
-            new(new Vector3(0f, -0.38f, -0.11f), 0.05f, 0.045f),
-            new(new Vector3(0f, -0.5f, -0.1f), 0.06f, 0.05f),
-            new(new Vector3(0f, -0.56f, -0.09f), 0.02f, 0.018f),
-        };
-        m.AddLoft(tuft, 10, SkinAtlas.Hair, Vector3.UnitZ);
-        return m.ToMesh("TailTied");
-    }
+        new(new Vector3(0f, 0.03f, 0.03f), 0.04f, 0.035f),
+        new(new Vector3(0f, -0.03f, -0.06f), 0.055f, 0.05f),
+        new(new Vector3(0f, -0.16f, -0.12f), 0.075f, 0.062f),
+        new(new Vector3(0f, -0.38f, -0.15f), 0.092f, 0.07f),
+        new(new Vector3(0f, -0.58f, -0.14f), 0.1f, 0.072f),
+        new(new Vector3(0f, -0.6f, -0.14f), 0.09f, 0.065f),
+    }, link);
+
+    /// <summary>The dock bends at the first joint; the knot rides the second link, hiding the second joint, and the tuft is the third.</summary>
+    private static Func<int, Mesh> TiedTail(int link) => TailLink("TailTied", new LoftRing[]
+    {
+        new(new Vector3(0f, 0.03f, 0.03f), 0.04f, 0.035f),
+        new(new Vector3(0f, -0.04f, -0.06f), 0.045f, 0.042f),
+        new(new Vector3(0f, -0.16f, -0.12f), 0.042f, 0.04f),
+        new(new Vector3(0f, -0.3f, -0.14f), 0.04f, 0.038f),
+        new(new Vector3(0f, -0.38f, -0.15f), 0.05f, 0.045f),
+        new(new Vector3(0f, -0.5f, -0.14f), 0.06f, 0.05f),
+        new(new Vector3(0f, -0.56f, -0.13f), 0.02f, 0.018f),
+    }, link, secondCut: 4, extra: link == 1 ? Knot : null);
+
+    private static void Knot(PartMeshBuilder m, Vector3 at) =>
+        m.AddEllipsoid(new Vector3(0f, -0.34f, -0.145f) - at, new Vector3(0.07f, 0.06f, 0.065f), Quaternion.Identity, 10, 8, SkinAtlas.Hair);
 }

@@ -13,7 +13,8 @@ namespace HoofbeatDerby.Content.Horses;
 /// body, saddle or mane reaches every piece of it. The root's last child is the gem point.
 /// </summary>
 /// <remarks>
-/// Rig: Body (barrel pivot) → Saddle → JockeyPosition; Neck → Mane, Head → Ears, Bridle; Tail;
+/// Rig: Body (barrel pivot) → Saddle → JockeyPosition; Neck → Mane, Mane1, Mane2 (links along the
+/// crest), Head → Ears, Bridle; Tail → Tail1 → Tail2 (a hanging chain);
 /// Forearm/Gaskin L/R → Cannon → Hoof; Reins; LeftHand/RightHand (rein grips). Bones hang along −Y.
 /// </remarks>
 internal static class HorseModelBuilder
@@ -41,7 +42,7 @@ internal static class HorseModelBuilder
         var jockey = Part("JockeyPosition", saddle, new Vector3(0f, b.seatHeight, 0f), null, null, null);
 
         var neck = Part("Neck", body, b.neckBase - b.bodyPivot, set.neck, coat, coatParts);
-        var mane = Part("Mane", neck, Vector3.Zero, set.manes[0], hair, hairParts);
+        var mane = Part("Mane", neck, HorseMeshSet.ManePivot(b, 0), set.manes[0], hair, hairParts);
         var maneRenderer = hairParts[0];
         var head = Part("Head", neck, b.poll - b.neckBase, set.head, coat, coatParts);
         var earLeft = Part("EarL", head, HorseMeshSet.EarBase(b, -1f), set.ear, coat, coatParts);
@@ -52,6 +53,26 @@ internal static class HorseModelBuilder
 
         var tail = Part("Tail", body, b.tailRoot - b.bodyPivot, set.tails[0], hair, hairParts);
         var tailRenderer = hairParts[1];
+
+        // The further links of the mane lie along the crest beside the first; the tail's hang one from the other.
+        var maneLinks = new Transform[HorseMeshSet.LinkCount];
+        var maneAxes = new Vector3[HorseMeshSet.LinkCount];
+        maneLinks[0] = mane;
+        for (var k = 0; k < maneLinks.Length; k++)
+        {
+            maneAxes[k] = HorseMeshSet.ManeAxis(b, k);
+            if (k > 0)
+            {
+                maneLinks[k] = Part("Mane" + k, neck, HorseMeshSet.ManePivot(b, k), set.maneChains[0][k], hair, hairParts);
+            }
+        }
+
+        var tailLinks = new Transform[HorseMeshSet.LinkCount - 1];
+        var holder = tail;
+        for (var k = 0; k < tailLinks.Length; k++)
+        {
+            holder = tailLinks[k] = Part("Tail" + (k + 1), holder, HorseMeshSet.TailJoints[k], set.tailChains[0][k + 1], hair, hairParts);
+        }
 
         var legs = new HorseLeg[4];
         var slot = 0;
@@ -99,6 +120,8 @@ internal static class HorseModelBuilder
         mesh.hairs = mane.gameObject.GetComponent<MeshFilter>()!;
         mesh.tailMesh = (Mesh[])set.tails.Clone();
         mesh.hairsMesh = (Mesh[])set.manes.Clone();
+        mesh.tailLinks = Links(tailLinks, set.tailChains);
+        mesh.hairsLinks = Links(maneLinks[1..], set.maneChains);
 
         var gallop = root.AddComponent<HorseGallop>();
         gallop.animator = animator;
@@ -109,6 +132,9 @@ internal static class HorseModelBuilder
         gallop.earLeft = earLeft;
         gallop.earRight = earRight;
         gallop.tailRoot = tail;
+        gallop.tailLinks = tailLinks;
+        gallop.maneLinks = maneLinks;
+        gallop.maneAxes = maneAxes;
         gallop.reins = reins;
         gallop.gemPoint = gem;
         gallop.legs = legs;
@@ -133,6 +159,24 @@ internal static class HorseModelBuilder
     }
 
     private static Texture2D? First(Texture2D[] textures) => textures.Length > 0 ? textures[0] : null;
+
+    /// <summary>The further links' filters and, for every variant, the meshes they wear (all of a chain but its first).</summary>
+    private static HairLinks Links(Transform[] links, Mesh[][] chains)
+    {
+        var filters = new MeshFilter[links.Length];
+        for (var i = 0; i < links.Length; i++)
+        {
+            filters[i] = links[i].gameObject.GetComponent<MeshFilter>()!;
+        }
+
+        var variants = new Mesh[chains.Length][];
+        for (var v = 0; v < chains.Length; v++)
+        {
+            variants[v] = chains[v][1..];
+        }
+
+        return new HairLinks { filters = filters, variants = variants };
+    }
 
     private static Transform Part(string name, Transform parent, Vector3 at, Mesh? mesh, Material? material, List<Renderer>? renderers)
     {

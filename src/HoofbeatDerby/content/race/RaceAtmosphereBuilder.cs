@@ -19,9 +19,9 @@ internal static class RaceAtmosphereBuilder
     public const string CrowdClipName = "CROWDROAR";
 
     /// <summary>Pieces of confetti over the line, in clouds that fall apart from each other.</summary>
-    public const int ConfettiCount = 48;
+    public const int ConfettiCount = 96;
 
-    public const int ConfettiClouds = 6;
+    public const int ConfettiClouds = 12;
 
     /// <summary>One fall of the confetti, in seconds; the clip loops while the effect is shown.</summary>
     public const float ConfettiFall = 2.6f;
@@ -70,7 +70,11 @@ internal static class RaceAtmosphereBuilder
 
             var piece = WorldKit.Child("Confetti" + i, effect.transform);
             WorldKit.AddMesh(piece, cloud.ToMesh("Confetti"), kit.paint, isStatic: false);
-            starts[i] = new Vector3(inner + ((outer - inner) * (i + 0.5f) / ConfettiClouds), random.Range(5f, 7f), random.Range(-1f, 1f));
+            // Over the line and down the straight past it: the winner gallops on under it with the
+            // chase camera behind, which would see nothing of a burst left behind at the line.
+            var across = ((i * 5) % ConfettiClouds) + 0.5f;
+            var along = MathF.Min(layout.halfStraight - 4f, 30f) * i / (ConfettiClouds - 1);
+            starts[i] = new Vector3(inner + ((outer - inner) * across / ConfettiClouds), random.Range(5f, 7f), along + random.Range(-1f, 1f));
             drift[i] = new Vector3(random.Range(-0.8f, 0.8f), 0f, random.Range(-1.2f, 1.2f));
             spins[i] = new Vector3(random.Range(-40f, 40f), random.Range(-90f, 90f), random.Range(-40f, 40f));
             pieces[i] = piece.transform;

@@ -109,10 +109,10 @@ public static partial class RaceHudBuilder
         return label;
     }
 
-    /// <summary>Trophy with a ring of stars, shown on a win.</summary>
+    /// <summary>Trophy with a ring of stars, shown on a win: high in the middle, over the winner's head rather than on it.</summary>
     private static GameObject BuildWinEffect(RectTransform root)
     {
-        var holder = UIBuilder.Rect(root, "HudWinEffect", Anchors.Center, new Vector2(360f, 360f), new Vector2(0f, 90f));
+        var holder = UIBuilder.Rect(root, "HudWinEffect", Anchors.Center, new Vector2(360f, 360f), new Vector2(0f, 175f));
         var glow = UIBuilder.Image(holder, "Glow", Anchors.Center, new Vector2(360f, 360f), SpriteOf("soft_circle"), new Color(1f, 0.86f, 0.3f, 0.6f));
         var trophy = UIBuilder.Image(holder, "Trophy", Anchors.Center, new Vector2(170f, 170f), SpriteOf("trophy"), Gold);
         AddOutline(trophy.gameObject, 4f, Ink);
@@ -137,7 +137,7 @@ public static partial class RaceHudBuilder
             for (var i = 0; i < stars.Length; i++)
             {
                 var a = phase + (i * MathF.PI * 2f / stars.Length);
-                var r = 130f * burst;
+                var r = 115f * burst;
                 stars[i].localPosition = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f);
                 stars[i].localScale = Vector3.One * (0.7f + (0.3f * MathF.Sin((phase * 3f) + i)));
             }

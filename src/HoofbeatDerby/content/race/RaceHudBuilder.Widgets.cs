@@ -255,7 +255,8 @@ public static partial class RaceHudBuilder
 
     private static GameObject BuildLowStaminaMessage(RectTransform root)
     {
-        var pill = UIBuilder.Image(root, "LowStaminaMessage", Anchors.Bottom, new Vector2(420f, 58f), SpriteOf("pill"), WarningRed, new Vector2(0f, 250f));
+        // Beside the horse at its own height, not over it: the centre of the screen is the horse.
+        var pill = UIBuilder.Image(root, "LowStaminaMessage", Anchors.Bottom, new Vector2(420f, 58f), SpriteOf("pill"), WarningRed, new Vector2(320f, 250f));
         pill.type = ImageType.Sliced;
         pill.preserveAspect = false;
         AddOutline(pill.gameObject, 2f, Color.white);
@@ -271,9 +272,14 @@ public static partial class RaceHudBuilder
 
     private static Text BuildCountdown(RectTransform root)
     {
-        var label = UIBuilder.Text(root, "CountText", string.Empty, 190, Anchors.Center, new Vector2(520f, 230f), Gold, TextAnchor.MiddleCenter, new Vector2(0f, 70f));
+        // High in the middle: over the stall's top beam while the field waits, and above the rider's
+        // cap as the camera follows the break.
+        var label = UIBuilder.Text(root, "CountText", string.Empty, 190, Anchors.Center, new Vector2(520f, 230f), Gold, TextAnchor.MiddleCenter, new Vector2(0f, 150f));
         AddOutline(label.gameObject, 5f, Ink);
-        label.gameObject.AddComponent<CountdownLabel>();
+        var fade = label.gameObject.AddComponent<CanvasGroup>();
+        fade.blocksRaycasts = false;
+        fade.interactable = false;
+        label.gameObject.AddComponent<CountdownLabel>().group = fade;
         return label;
     }
 

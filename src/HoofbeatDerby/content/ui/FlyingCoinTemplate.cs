@@ -37,7 +37,10 @@ public static class FlyingCoinTemplate
         var label = GameObject.CreateUI("CoinLabel", root.transform);
         var rect = (RectTransform)label.transform;
         rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
-        rect.pivot = new Vector2(0.5f, 0.5f);
+
+        // The label's point is its coin's centre, so it lands coin on coin on the counter and the
+        // amount trails to the right, over the counter's own figures rather than out beside it.
+        rect.pivot = new Vector2(28f / 240f, 0.5f);
         rect.sizeDelta = new Vector2(240f, 64f);
 
         var audio = label.AddComponent<AudioSource>();

@@ -84,7 +84,27 @@ internal sealed class PartMeshBuilder
     /// over its +X side (0.25), bottom (0.5) and −X side (0.75); v runs along the tube by length.
     /// <paramref name="upHint"/> says which way each section's "up" lies.
     /// </summary>
-    public void AddLoft(ReadOnlySpan<LoftRing> rings, int sides, UvRect uv, Vector3 upHint, bool capStart = true, bool capEnd = true)
+    public void AddLoft(ReadOnlySpan<LoftRing> rings, int sides, UvRect uv, Vector3 upHint, bool capStart = true, bool capEnd = true) =>
+        Loft(rings, 0, rings.Length - 1, Vector3.Zero, sides, uv, upHint, capStart ? CapKind.Full : CapKind.None, capEnd ? CapKind.Full : CapKind.None);
+
+    /// <summary>
+    /// One link of a tube cut at some of its rings: rings <paramref name="from"/> to <paramref name="to"/>
+    /// shaped exactly as that stretch of the whole tube (the cut rings turn with both neighbours and v
+    /// runs by the whole length), moved by <paramref name="offset"/> into the link's own space. The
+    /// tube's own ends get their caps; a cut gets a plain one that shows only while the links bend apart.
+    /// </summary>
+    public void AddLoftLink(ReadOnlySpan<LoftRing> rings, int from, int to, Vector3 offset, int sides, UvRect uv, Vector3 upHint)
+    {
+        if (from < 0 || to >= rings.Length || to <= from)
+        {
+            Log.Warning("PartMeshBuilder: a loft link needs two rings of its tube; part skipped.");
+            return;
+        }
+
+        Loft(rings, from, to, offset, sides, uv, upHint, from == 0 ? CapKind.Full : CapKind.Cut, to == rings.Length - 1 ? CapKind.Full : CapKind.Cut);
+    }
+
+    private void Loft(ReadOnlySpan<LoftRing> rings, int from, int to, Vector3 offset, int sides, UvRect uv, Vector3 upHint, CapKind startCap, CapKind endCap)
     {
         if (rings.Length < 2 || sides < 3)
         {
@@ -105,6 +125,9 @@ internal sealed class PartMeshBuilder
         var total = along[^1] > 1e-6f ? along[^1] : 1f;
         var first = vertexCount;
         var lastRight = Vector3.UnitX;
+
+        // Every ring's frame is worked out, so a link turns its rings just as the whole tube would;
+        // only the link's own rings are emitted.
         Span<Vector3> tangents = stackalloc Vector3[rings.Length];
         for (var i = 0; i < rings.Length; i++)
         {
@@ -117,6 +140,11 @@ internal sealed class PartMeshBuilder
             lastRight = right;
             var up = Vector3.Cross(tangents[i], right);
             var ring = rings[i];
+            if (i < from || i > to)
+            {
+                continue;
+            }
+
             if (ring.roll != 0f)
             {
                 var (rs, rc) = MathF.SinCos(ring.roll);
@@ -127,35 +155,35 @@ internal sealed class PartMeshBuilder
             {
                 var phi = j * (2f * MathF.PI) / sides;
                 var (sin, cos) = MathF.SinCos(phi);
-                var offset = (up * (cos * ring.radiusUp)) + (right * (sin * ring.radiusAcross));
+                var rim = (up * (cos * ring.radiusUp)) + (right * (sin * ring.radiusAcross));
                 var normal = (up * (cos / MathF.Max(ring.radiusUp, 1e-4f))) + (right * (sin / MathF.Max(ring.radiusAcross, 1e-4f)));
-                AddVertex(ring.center + offset, normal, uv.At(j / (float)sides, along[i] / total));
+                AddVertex(ring.center + rim + offset, normal, uv.At(j / (float)sides, along[i] / total));
             }
         }
 
         var stride = sides + 1;
-        for (var i = 0; i + 1 < rings.Length; i++)
+        for (var i = from; i < to; i++)
         {
             for (var j = 0; j < sides; j++)
             {
-                var a = first + (i * stride) + j;
+                var a = first + ((i - from) * stride) + j;
                 var b = a + 1;
                 var c = b + stride;
                 var d = a + stride;
                 var mid = (core.PositionAt(a) + core.PositionAt(b) + core.PositionAt(c) + core.PositionAt(d)) * 0.25f;
-                var axis = (rings[i].center + rings[i + 1].center) * 0.5f;
+                var axis = ((rings[i].center + rings[i + 1].center) * 0.5f) + offset;
                 AddQuad(a, b, c, d, mid - axis);
             }
         }
 
-        if (capStart)
+        if (startCap != CapKind.None)
         {
-            Cap(first, sides, rings[0].center, -tangents[0], uv, 0f);
+            Cap(first, sides, rings[from].center + offset, -tangents[from], uv, along[from] / total, startCap == CapKind.Full && keepsSmallDetails);
         }
 
-        if (capEnd)
+        if (endCap != CapKind.None)
         {
-            Cap(first + ((rings.Length - 1) * stride), sides, rings[^1].center, tangents[^1], uv, 1f);
+            Cap(first + ((to - from) * stride), sides, rings[to].center + offset, tangents[to], uv, along[to] / total, endCap == CapKind.Full && keepsSmallDetails);
         }
     }
 
@@ -278,14 +306,14 @@ internal sealed class PartMeshBuilder
         return mesh;
     }
 
-    private void Cap(int ringStart, int sides, Vector3 center, Vector3 facing, UvRect uv, float v)
+    /// <summary>
+    /// A flat cap needs rim vertices of its own facing along the tube; the coarsest copies, and the
+    /// caps at a cut between links, which show only in the sliver a bend opens, fan straight from the
+    /// ring instead (rounded light on a cap a few pixels wide, for a third of the part's vertices).
+    /// </summary>
+    private void Cap(int ringStart, int sides, Vector3 center, Vector3 facing, UvRect uv, float v, bool ownRim)
     {
         var hub = AddVertex(center, facing, uv.At(0.5f, v));
-
-        // A flat cap needs rim vertices of its own facing along the tube; the coarsest copies fan
-        // straight from the ring instead (rounded light on a cap a few pixels wide, for a third of
-        // the part's vertices).
-        var ownRim = keepsSmallDetails;
         for (var j = 0; j < sides; j++)
         {
             var a = ringStart + j;
@@ -294,5 +322,12 @@ internal sealed class PartMeshBuilder
             var rimNext = ownRim ? AddVertex(core.PositionAt(b), facing, core.UvAt(b)) : b;
             AddTriangle(hub, rim, rimNext, facing);
         }
+    }
+
+    private enum CapKind
+    {
+        None,
+        Full,
+        Cut,
     }
 }

@@ -50,9 +50,9 @@ public static class AllocationProbe
         using (var session = Session.Open())
         {
             var host = session.host;
-            host.Input.Tap(ScreenCentre);
+            host.input.Tap(ScreenCentre);
             host.RunFrames(2);
-            host.Input.PointerDown(ScreenCentre);
+            host.input.PointerDown(ScreenCentre);
             if (!host.RunUntil(() => UserPrefs.isLevelStarted, Fps * 30))
             {
                 figures.Add(AllocationFigure.NotMeasured("race", "the race did not start"));
@@ -64,7 +64,7 @@ public static class AllocationProbe
             figures.Add(Measure(host, $"race, {field} horses, pointer held", raceFrames, Racing));
 
             // Presses and releases by stamina, as a player races: each press leaves a tap ring.
-            host.InputSource = new RaceBot { buysUpgrades = false };
+            host.inputSource = new RaceBot { buysUpgrades = false };
             figures.Add(Measure(host, $"race, {field} horses, bot pressing and letting go", raceFrames, Racing));
 
             // The bot runs the race out; its hands come off once the result screen is up.
@@ -74,8 +74,8 @@ public static class AllocationProbe
                 return figures;
             }
 
-            host.InputSource = host.Input;
-            host.Input.PointerUp();
+            host.inputSource = host.input;
+            host.input.PointerUp();
             host.RunUntil(ResultScreenSettled, Fps * 10);
             Settle(host, Fps * 2);
             figures.Add(Measure(host, "result screen", screenFrames, () => GameManager.Instance.Exists() && GameManager.Instance.currentState == GameState.LEVELCOMPLETE));
@@ -107,7 +107,7 @@ public static class AllocationProbe
         var perFrame = new long[frames];
         var stepped = 0;
         var totalBefore = GC.GetTotalAllocatedBytes(precise: true);
-        for (; stepped < frames && stillThere() && !host.World.quitRequested; stepped++)
+        for (; stepped < frames && stillThere() && !host.world.quitRequested; stepped++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
@@ -137,9 +137,9 @@ public static class AllocationProbe
             var dir = Path.Combine(Path.GetTempPath(), "hoofbeat-bench-alloc-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);
             File.WriteAllText(Path.Combine(dir, "prefs.json"), ThirteenHorseSave);
-            var host = new HeadlessHost(new HostOptions { dataDir = dir, seed = 11, logSink = new ConsoleLogSink { MinimumLevel = LogLevel.Error } });
+            var host = new HeadlessHost(new HostOptions { dataDir = dir, seed = 11, logSink = new ConsoleLogSink { minimumLevel = LogLevel.Error } });
             host.Start(new GameContent());
-            host.Input.pointerPosition = ScreenCentre;
+            host.input.pointerPosition = ScreenCentre;
             host.RunUntil(() => FieldSize() > 0, Fps * 10);
             return new Session(dir, host);
         }

@@ -18,7 +18,7 @@ public class FrameBenchmarks
     public void Setup()
     {
         var dir = Path.Combine(Path.GetTempPath(), "hoofbeat-bench-" + Guid.NewGuid().ToString("N"));
-        var quiet = new ConsoleLogSink { MinimumLevel = LogLevel.Warning };
+        var quiet = new ConsoleLogSink { minimumLevel = LogLevel.Warning };
         emptyHost = new HeadlessHost(new HostOptions { dataDir = dir + "-empty", logSink = quiet });
         emptyHost.RunFrames(10);
 

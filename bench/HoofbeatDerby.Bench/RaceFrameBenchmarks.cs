@@ -22,7 +22,7 @@ public class RaceFrameBenchmarks
     {
         RunState.Restore();
         var dir = Path.Combine(Path.GetTempPath(), "hoofbeat-bench-race-" + Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(new HostOptions { dataDir = dir, seed = 11, logSink = new ConsoleLogSink { MinimumLevel = LogLevel.Error } });
+        host = new HeadlessHost(new HostOptions { dataDir = dir, seed = 11, logSink = new ConsoleLogSink { minimumLevel = LogLevel.Error } });
         host.Start(new GameContent());
         host.RunUntil(() => UserPrefs.Instance.Exists() && UserPrefs.Instance.isPrefLoaded, 120);
         UserPrefs.levelNo = 9; // 12 computer horses and the player, 3 laps
@@ -36,12 +36,12 @@ public class RaceFrameBenchmarks
 
     private void StartRace()
     {
-        host.Input.PointerUp();
+        host.input.PointerUp();
         GameManager.Instance!.RestartLevel();
         host.RunFrames(30);
-        host.Input.Tap(new Vector2(640, 400));
+        host.input.Tap(new Vector2(640, 400));
         host.RunFrames(5);
-        host.Input.PointerDown(new Vector2(640, 400));
+        host.input.PointerDown(new Vector2(640, 400));
         host.RunFrames(60 * 6); // countdown, gates, first strides
     }
 }

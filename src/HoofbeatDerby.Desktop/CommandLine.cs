@@ -22,7 +22,7 @@ public static class CommandLine
     private const int HelpWidth = 120;
 
     /// <summary>The help text: every option, and the screens --open can show.</summary>
-    public static string Usage
+    public static string usage
     {
         get
         {
@@ -35,7 +35,7 @@ public static class CommandLine
 
             grammar.root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = text, Error = text });
             text.WriteLine("Screens for --open:");
-            foreach (var (state, words) in OpenableScreens.All)
+            foreach (var (state, words) in OpenableScreens.all)
             {
                 text.WriteLine($"  {OpenableScreens.NameOf(state),-22}{words}");
             }
@@ -44,7 +44,7 @@ public static class CommandLine
         }
     }
 
-    public static string VersionText => $"{Application.productName} {Application.version}";
+    public static string versionText => $"{Application.ProductName} {Application.version}";
 
     /// <summary>Reads the arguments; never throws. A problem comes back in <see cref="CommandLineOptions.error"/>.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -83,19 +83,19 @@ public static class CommandLine
         if (options.error is not null)
         {
             stderr.WriteLine($"{ProgramName}: {options.error}");
-            stderr.Write(Usage);
+            stderr.Write(usage);
             return ExitUsage;
         }
 
         if (options.help)
         {
-            stdout.Write(Usage);
+            stdout.Write(usage);
             return ExitOk;
         }
 
         if (options.version)
         {
-            stdout.WriteLine(VersionText);
+            stdout.WriteLine(versionText);
             return ExitOk;
         }
 
@@ -132,7 +132,7 @@ public static class CommandLine
         {
             // The root command brings the shell-completion directive; its own help and version give
             // way to ours (the version says the game's name).
-            root = new RootCommand($"{Application.productName}: hold to gallop, let go to recover, and race for the top three.");
+            root = new RootCommand($"{Application.ProductName}: hold to gallop, let go to recover, and race for the top three.");
             root.Options.Clear();
             foreach (var option in new Option[] { dataDir, seed, headless, frames, seconds, screenshot, bot, races, ads, fpsReport, startupReport, printProgress, open, verbose, version, helpOption })
             {
@@ -140,7 +140,7 @@ public static class CommandLine
             }
 
             open.CompletionSources.Clear();
-            open.CompletionSources.Add(OpenableScreens.All.Select(s => OpenableScreens.NameOf(s.State)).ToArray());
+            open.CompletionSources.Add(OpenableScreens.all.Select(s => OpenableScreens.NameOf(s.State)).ToArray());
             ads.CompletionSources.Clear();
             ads.CompletionSources.Add("always", "never", "random");
             root.Validators.Add(Check);
@@ -287,7 +287,7 @@ public static class CommandLine
             var value = Single(r);
             if (!OpenableScreens.TryFind(value, out var state))
             {
-                r.AddError($"--open needs one of {string.Join(", ", OpenableScreens.All.Select(s => OpenableScreens.NameOf(s.State)))}; not '{value}'");
+                r.AddError($"--open needs one of {string.Join(", ", OpenableScreens.all.Select(s => OpenableScreens.NameOf(s.State)))}; not '{value}'");
                 return null;
             }
 

@@ -13,7 +13,7 @@ public static class ConsoleSetup
 {
     public static void Apply(CommandLineOptions options)
     {
-        Log.Sink = SinkFor(options);
+        Log.sink = SinkFor(options);
         if (!options.verbose && !options.headless)
         {
             SoundProbeSilencer.Install();
@@ -22,7 +22,7 @@ public static class ConsoleSetup
 
     /// <summary>The terminal as this run's log: a new run starts with it (its world's sink is its own).</summary>
     public static ILogSink SinkFor(CommandLineOptions options) =>
-        new ConsoleLogSink { MinimumLevel = options.verbose ? LogLevel.Debug : LogLevel.Warning };
+        new ConsoleLogSink { minimumLevel = options.verbose ? LogLevel.Debug : LogLevel.Warning };
 
     /// <summary>raylib's own lines: only its errors normally (the game says in its words what went wrong), its notes with --verbose.</summary>
     public static TraceLogLevel RaylibLevel(CommandLineOptions options) => options.verbose ? TraceLogLevel.Info : TraceLogLevel.Error;

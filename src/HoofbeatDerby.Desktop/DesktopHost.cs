@@ -71,9 +71,9 @@ public sealed class DesktopHost
     /// <summary>Drawn over everything else, in order (the ad overlay hooks in here).</summary>
     public List<IOverlayRenderer> overlays { get; } = new();
 
-    public World? World => run?.World;
+    public World? world => run?.world;
 
-    public PrefsStore? Store => run?.Store;
+    public PrefsStore? store => run?.store;
 
     /// <summary>Opens the window, runs the game until it quits, the window closes or the frame budget is spent.</summary>
     public int Run(IGameContent content)
@@ -93,7 +93,7 @@ public sealed class DesktopHost
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(WindowWidth, WindowHeight, Application.productName);
+        Raylib.InitWindow(WindowWidth, WindowHeight, Application.ProductName);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("HoofbeatDerby.Desktop: the window could not be opened. Try --headless.");
@@ -104,11 +104,11 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(640, 360);
         WindowIcon.Apply(Content.GameIcon.Paint());
         folder = DataFolderClaim.Take(DataFolder.Resolve(options.dataDir));
-        if (folder.Access == DataFolderAccess.InUse)
+        if (folder.access == DataFolderAccess.InUse)
         {
             // Another copy plays on this folder: say so and go, having written nothing.
-            Console.Error.WriteLine(folder.Problem);
-            FolderInUseScreen.Show(folder.Problem!, options);
+            Console.Error.WriteLine(folder.problem);
+            FolderInUseScreen.Show(folder.problem!, options);
             Raylib.CloseWindow();
             return CommandLine.ExitFailure;
         }
@@ -122,7 +122,7 @@ public sealed class DesktopHost
             Loop();
             if (options.startupReport && !startupReported)
             {
-                Console.WriteLine(GameLaunch.StartupFailedLine(World!.Time.frameCount));
+                Console.WriteLine(GameLaunch.StartupFailedLine(world!.time.frameCount));
                 exitCode = CommandLine.ExitFailure;
             }
 
@@ -138,7 +138,7 @@ public sealed class DesktopHost
                 exitCode = CommandLine.ExitFailure;
             }
 
-            if (folder.Access != DataFolderAccess.Ours)
+            if (folder.access != DataFolderAccess.Ours)
             {
                 exitCode = CommandLine.ExitFailure; // the run played, but nothing of it was kept
             }
@@ -152,9 +152,9 @@ public sealed class DesktopHost
         }
         finally
         {
-            if (World is not null)
+            if (world is not null)
             {
-                World.render = null;
+                world.render = null;
             }
 
             DisposeQuietly(ui);
@@ -183,7 +183,7 @@ public sealed class DesktopHost
         ui = new UiRenderer();
         overlays.Add(new FocusRingOverlay());
         overlays.Add(adOverlay);
-        if (folder?.Problem is { } problem)
+        if (folder?.problem is { } problem)
         {
             // The game still plays on what it could read; the player hears, once, that none of it will be kept.
             Console.Error.WriteLine(problem);
@@ -194,18 +194,18 @@ public sealed class DesktopHost
         bot = GameLaunch.CreateBot(options, Console.Out);
         if (bot is not null)
         {
-            run.Input = bot;
+            run.input = bot;
         }
 
         opener = GameLaunch.CreateOpener(options);
-        run.World.render = Render;
+        run.world.render = Render;
         SetScreenSize();
         run.Start(content);
     }
 
     private void Loop()
     {
-        var world = World!;
+        var world = this.world!;
         var limit = options.frameLimit;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -222,12 +222,12 @@ public sealed class DesktopHost
             captureThisFrame = options.screenshot is not null && limit is { } n && frames + 1 == n;
 
             Raylib.BeginDrawing();
-            World.Current = world;
-            if (run!.Lifecycle.isPaused)
+            World.current = world;
+            if (run!.lifecycle.isPaused)
             {
                 // Paused in the background: the frozen frame is shown, the world does not advance,
                 // and the audio backend still runs so the mixer's silence reaches what was playing.
-                world.Audio.Update();
+                world.audio.Update();
                 Render();
             }
             else
@@ -303,7 +303,7 @@ public sealed class DesktopHost
     {
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
-        var world = World!;
+        var world = this.world!;
 
         // Each layer is guarded on its own so a fault in one still leaves the others on screen.
         try
@@ -349,7 +349,7 @@ public sealed class DesktopHost
     private void Quit()
     {
         quitDone = true;
-        run!.Lifecycle.Quit();
+        run!.lifecycle.Quit();
     }
 
     /// <summary>Whatever broke the loop, the progress made so far is not lost with it.</summary>
@@ -374,7 +374,7 @@ public sealed class DesktopHost
     private void FollowFocus()
     {
         var background = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
-        run!.Lifecycle.SetInBackground(background);
+        run!.lifecycle.SetInBackground(background);
     }
 
     private void ToggleFullscreen()
@@ -397,7 +397,7 @@ public sealed class DesktopHost
     private void SetScreenSize()
     {
         var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        if (size != Camera.screenSize && World?.Time.frameCount > 0)
+        if (size != Camera.screenSize && world?.time.frameCount > 0)
         {
             Log.Debug($"Window now draws at {size.X}x{size.Y}{(Raylib.IsWindowFullscreen() ? " (fullscreen)" : string.Empty)}");
         }

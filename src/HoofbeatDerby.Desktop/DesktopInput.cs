@@ -46,7 +46,7 @@ public sealed class DesktopInput : IInputSource
         snapshot.mousePosition = Raylib.GetMousePosition();
         snapshot.scrollDelta = Raylib.GetMouseWheelMove();
 
-        var keys = KeyMap.All;
+        var keys = KeyMap.all;
         for (var i = 0; i < keys.Count; i++)
         {
             var (code, rlKeys) = keys[i];
@@ -128,7 +128,7 @@ public sealed class DesktopInput : IInputSource
     private static Dictionary<KeyboardKey, KeyCode> BuildReverseMap()
     {
         var map = new Dictionary<KeyboardKey, KeyCode>();
-        foreach (var (code, keys) in KeyMap.All)
+        foreach (var (code, keys) in KeyMap.all)
         {
             foreach (var key in keys)
             {

@@ -24,7 +24,7 @@ public sealed class FocusRingOverlay : IOverlayRenderer
         }
 
         var r = events.focus.ringRect;
-        var pulse = 1.5f * MathF.Sin(world.Time.unscaledTime * 6f);
+        var pulse = 1.5f * MathF.Sin(world.time.unscaledTime * 6f);
         var grow = Gap + pulse;
         var ring = new Rectangle(r.x - grow, r.y - grow, r.width + (2f * grow), r.height + (2f * grow));
         var roundness = MathF.Min(0.5f, 36f / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));

@@ -40,7 +40,7 @@ public static class GameLaunch
         // Stop once the last race's result has been taken, so the level reached counts it.
         bot.resultLeft = _ =>
         {
-            if (options.races is { } races && bot.Results.Count >= races)
+            if (options.races is { } races && bot.results.Count >= races)
             {
                 Application.Quit();
             }
@@ -59,8 +59,8 @@ public static class GameLaunch
             return;
         }
 
-        var won = bot.Results.Count(r => r.won);
-        output.WriteLine($"bot: {bot.Results.Count} races, {won} won, level reached {Core.UserPrefs.levelNo + 1}, coins {Core.UserPrefs.currentCoins}");
+        var won = bot.results.Count(r => r.won);
+        output.WriteLine($"bot: {bot.results.Count} races, {won} won, level reached {Core.UserPrefs.levelNo + 1}, coins {Core.UserPrefs.currentCoins}");
     }
 
     /// <summary>
@@ -71,7 +71,7 @@ public static class GameLaunch
     /// </summary>
     public static bool IsInteractive(World world)
     {
-        if (world.Scenes.activeScene.buildIndex != GameContent.GameSceneIndex)
+        if (world.scenes.activeScene.buildIndex != GameContent.GameSceneIndex)
         {
             return false;
         }

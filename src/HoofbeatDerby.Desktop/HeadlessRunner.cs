@@ -11,7 +11,7 @@ public static class HeadlessRunner
     public static int Run(CommandLineOptions options, IGameContent content)
     {
         var host = new HeadlessHost(new HostOptions { dataDir = options.dataDir, seed = options.seed, logSink = ConsoleSetup.SinkFor(options) });
-        if (host.Folder.Problem is { } problem)
+        if (host.folder.problem is { } problem)
         {
             // Another copy's folder is left alone; in one that cannot be written nothing run here would last.
             Console.Error.WriteLine(problem);
@@ -22,7 +22,7 @@ public static class HeadlessRunner
         var bot = GameLaunch.CreateBot(options, Console.Out);
         if (bot is not null)
         {
-            host.InputSource = bot;
+            host.inputSource = bot;
         }
 
         host.Start(content);
@@ -30,9 +30,9 @@ public static class HeadlessRunner
         var limit = options.frameLimit ?? CommandLineOptions.DefaultHeadlessFrames;
         if (options.startupReport)
         {
-            var interactive = host.RunUntil(() => GameLaunch.IsInteractive(host.World), limit);
+            var interactive = host.RunUntil(() => GameLaunch.IsInteractive(host.world), limit);
             var elapsed = GameLaunch.SinceProcessStart();
-            var frames = host.World.Time.frameCount;
+            var frames = host.world.time.frameCount;
             Console.WriteLine(interactive ? GameLaunch.StartupLine(elapsed, frames) : GameLaunch.StartupFailedLine(frames));
             host.Quit();
             return interactive ? CommandLine.ExitOk : CommandLine.ExitFailure;
@@ -46,7 +46,7 @@ public static class HeadlessRunner
 
         if (bot is null)
         {
-            for (var i = 0; i < limit && !host.World.quitRequested; i++)
+            for (var i = 0; i < limit && !host.world.quitRequested; i++)
             {
                 opener?.Update();
                 host.Step();
@@ -58,7 +58,7 @@ public static class HeadlessRunner
         }
 
         host.Quit();
-        Log.Debug($"Headless run ended after {host.World.Time.frameCount} frames ({(host.World.quitRequested ? "the game quit" : "frame budget spent")})");
+        Log.Debug($"Headless run ended after {host.world.time.frameCount} frames ({(host.world.quitRequested ? "the game quit" : "frame budget spent")})");
         GameLaunch.ReportBot(bot, Console.Out);
         return CommandLine.ExitOk;
     }
@@ -72,16 +72,16 @@ public static class HeadlessRunner
     {
         var data = GameDataAsset.Load();
         ProgressReport? lastSaved = null;
-        for (var i = 0; i < frames && !host.World.quitRequested; i++)
+        for (var i = 0; i < frames && !host.world.quitRequested; i++)
         {
             opener?.Update();
             host.Step();
-            if (host.Store.IsDirty)
+            if (host.store.isDirty)
             {
                 continue;
             }
 
-            var saved = ProgressReport.Read(host.Store, data);
+            var saved = ProgressReport.Read(host.store, data);
             if (saved != lastSaved)
             {
                 lastSaved = saved;

@@ -7,7 +7,7 @@ namespace HoofbeatDerby.Desktop;
 public static class KeyMap
 {
     /// <summary>Every game key with the raylib keys that press it (Return also answers to the keypad's Enter).</summary>
-    public static IReadOnlyList<(KeyCode Code, KeyboardKey[] Keys)> All { get; } = Build();
+    public static IReadOnlyList<(KeyCode Code, KeyboardKey[] Keys)> all { get; } = Build();
 
     private static (KeyCode, KeyboardKey[])[] Build()
     {

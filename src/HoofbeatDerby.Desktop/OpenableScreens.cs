@@ -9,7 +9,7 @@ namespace HoofbeatDerby.Desktop;
 /// </summary>
 public static class OpenableScreens
 {
-    public static IReadOnlyList<(GameState State, string Words)> All { get; } =
+    public static IReadOnlyList<(GameState State, string Words)> all { get; } =
     [
         (GameState.SETTINGS, "the settings: sound, vibration, how running is held, auto pause, controls"),
         (GameState.PAUSED, "the pause screen"),
@@ -28,7 +28,7 @@ public static class OpenableScreens
     /// <summary>A screen by its name, in any letter case.</summary>
     public static bool TryFind(string name, out GameState state)
     {
-        foreach (var (s, _) in All)
+        foreach (var (s, _) in all)
         {
             if (string.Equals(NameOf(s), name, StringComparison.OrdinalIgnoreCase))
             {

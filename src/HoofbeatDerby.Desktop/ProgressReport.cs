@@ -34,7 +34,7 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
         var speeds = SavedFields.SpeedUpgrades;
         var staminas = SavedFields.StaminaUpgrades;
         var unlocks = SavedFields.HorseUnlocks;
-        var horses = Math.Min(data.playerHorseData.Length, Math.Min(speeds.Length, Math.Min(staminas.Length, unlocks.Length)));
+        var horses = Math.Min(data.playerHorseData.Length, Math.Min(speeds.length, Math.Min(staminas.length, unlocks.length)));
         for (var h = 0; h < horses; h++)
         {
             var horse = data.playerHorseData[h];
@@ -44,17 +44,17 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
             }
 
             // The n-th step of an upgrade costs what the price shows at n steps bought.
-            for (var u = store.GetInt(speeds.StoredKeys[h], speeds.DefaultAt(h)) - 1; u >= 0; u--)
+            for (var u = store.GetInt(speeds.storedKeys[h], speeds.DefaultAt(h)) - 1; u >= 0; u--)
             {
                 spent += horse.GetSpeedUpdateCost(u, h);
             }
 
-            for (var u = store.GetInt(staminas.StoredKeys[h], staminas.DefaultAt(h)) - 1; u >= 0; u--)
+            for (var u = store.GetInt(staminas.storedKeys[h], staminas.DefaultAt(h)) - 1; u >= 0; u--)
             {
                 spent += horse.GetStaminaUpdateCost(u, h);
             }
 
-            if (store.GetInt(unlocks.StoredKeys[h], unlocks.DefaultAt(h)) == 1)
+            if (store.GetInt(unlocks.storedKeys[h], unlocks.DefaultAt(h)) == 1)
             {
                 spent += horse.purchaseCost;
             }
@@ -63,9 +63,9 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
         // The reward count starts at its default, and each step costs the count before it times the
         // step price (GameData.GetRewardUpdatePrice).
         var rewards = SavedFields.RewardUpgrades;
-        for (var t = 0; t < rewards.Length; t++)
+        for (var t = 0; t < rewards.length; t++)
         {
-            for (var c = store.GetInt(rewards.StoredKeys[t], rewards.DefaultAt(t)) - 1; c >= rewards.DefaultAt(t); c--)
+            for (var c = store.GetInt(rewards.storedKeys[t], rewards.DefaultAt(t)) - 1; c >= rewards.DefaultAt(t); c--)
             {
                 spent += (long)c * GameData.RewardUpgradePriceStep;
             }
@@ -73,7 +73,7 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
 
         var levelNo = SavedFields.LevelNo;
         var savedCoins = SavedFields.Coins;
-        return new ProgressReport(store.GetInt(levelNo.Key, levelNo.Default) + 1, store.GetInt(savedCoins.Key, savedCoins.Default), spent);
+        return new ProgressReport(store.GetInt(levelNo.key, levelNo.defaultValue) + 1, store.GetInt(savedCoins.key, savedCoins.defaultValue), spent);
     }
 
     /// <summary>
@@ -87,9 +87,9 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
     /// </summary>
     public static int Print(string? dataDir, TextWriter stdout, TextWriter stderr)
     {
-        var previousSink = Log.Sink;
+        var previousSink = Log.sink;
         var log = new MemoryLogSink();
-        Log.Sink = log;
+        Log.sink = log;
         try
         {
             var folder = DataFolder.Resolve(dataDir);
@@ -101,14 +101,14 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
             }
 
             var store = new PrefsStore(folder, ReadOnlyFiles.Instance);
-            if (store.FilePath is null)
+            if (store.filePath is null)
             {
                 stderr.WriteLine($"HoofbeatDerby.Desktop: '{folder}' is not a usable data folder");
                 return CommandLine.ExitFailure;
             }
 
             store.Load();
-            foreach (var (level, message) in log.Lines)
+            foreach (var (level, message) in log.lines)
             {
                 if (level >= LogLevel.Warning)
                 {
@@ -116,7 +116,7 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
                 }
             }
 
-            var source = SourceOf(store.FilePath);
+            var source = SourceOf(store.filePath);
             if (source is null)
             {
                 stderr.WriteLine($"HoofbeatDerby.Desktop: no readable save in {folder}, though saved files are there; the game would start from defaults");
@@ -129,7 +129,7 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
         }
         finally
         {
-            Log.Sink = previousSink;
+            Log.sink = previousSink;
         }
     }
 
@@ -170,11 +170,11 @@ public readonly record struct ProgressReport(int level, int coins, long spent)
     {
         public static readonly ReadOnlyFiles Instance = new();
 
-        public bool Exists(string path) => PrefsFileSystem.Instance.Exists(path);
+        public bool Exists(string path) => PrefsFileSystem.instance.Exists(path);
 
-        public byte[]? ReadAllBytesIfExists(string path) => PrefsFileSystem.Instance.ReadAllBytesIfExists(path);
+        public byte[]? ReadAllBytesIfExists(string path) => PrefsFileSystem.instance.ReadAllBytesIfExists(path);
 
-        public string? LinkTarget(string path) => PrefsFileSystem.Instance.LinkTarget(path);
+        public string? LinkTarget(string path) => PrefsFileSystem.instance.LinkTarget(path);
 
         public void CreateDirectory(string path) => throw Refused();
 

@@ -19,31 +19,31 @@ public sealed class GameSession : IDisposable
     public GameSession(string? dataDir = null, int seed = 7, IPrefsFileSystem? prefsFileSystem = null)
     {
         ownsFolder = dataDir is null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "hoofbeat-game-" + Guid.NewGuid().ToString("N"));
+        this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "hoofbeat-game-" + Guid.NewGuid().ToString("N"));
         RunState.Restore();
-        Log = new MemoryLogSink();
+        log = new MemoryLogSink();
 
         // A new launch on the same test machine: its clock carries over to the new run.
-        Host = new HeadlessHost(new HostOptions { dataDir = DataDir, seed = seed, prefsFileSystem = prefsFileSystem, logSink = Log, deviceClockUtc = World.Current.Time.deviceClockUtc });
-        Host.Start(new GameContent());
+        host = new HeadlessHost(new HostOptions { dataDir = this.dataDir, seed = seed, prefsFileSystem = prefsFileSystem, logSink = log, deviceClockUtc = World.current.time.deviceClockUtc });
+        host.Start(new GameContent());
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost host { get; }
 
-    public string DataDir { get; }
+    public string dataDir { get; }
 
-    public MemoryLogSink Log { get; }
+    public MemoryLogSink log { get; }
 
     /// <summary>The same as <see cref="FreshRun.Reset"/>, for callers that reach it through the session.</summary>
     public static void ResetStatics() => RunState.Restore();
 
     public void Dispose()
     {
-        EngineLog.Sink = new ConsoleLogSink();
+        EngineLog.sink = new ConsoleLogSink();
         RunState.Restore();
         if (ownsFolder)
         {
-            DeleteFolder(DataDir);
+            DeleteFolder(dataDir);
         }
     }
 

@@ -15,19 +15,19 @@ namespace HoofbeatDerby.Content;
 public static class ArtKit
 {
     /// <summary>The surface textures, by name.</summary>
-    public static readonly IReadOnlyList<string> textureNames = new[] { "dirt", "grass", "checker", "wood", "paint", "crowd" };
+    public static readonly IReadOnlyList<string> TextureNames = new[] { "dirt", "grass", "checker", "wood", "paint", "crowd" };
 
     [DeliberateCache("sprites painted once per process; play never changes them")]
-    private static readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
 
     [DeliberateCache("textures painted once per process; play never changes them")]
-    private static readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Texture2D> Textures = new(StringComparer.Ordinal);
 
     [DeliberateCache("the painted art above is made once per process")]
     private static bool prepared;
 
     /// <summary>Every sprite name (icons, then panels).</summary>
-    public static IEnumerable<string> spriteNames => SpriteFactory.iconNames.Concat(SpriteFactory.panelNames);
+    public static IEnumerable<string> spriteNames => SpriteFactory.IconNames.Concat(SpriteFactory.PanelNames);
 
     public static string SpritePath(string name) => "Sprites/" + name;
 
@@ -42,7 +42,7 @@ public static class ArtKit
             Resources.Register(SpritePath(n), () => GetSprite(n) ?? throw new InvalidOperationException($"no sprite '{n}'"));
         }
 
-        foreach (var name in textureNames)
+        foreach (var name in TextureNames)
         {
             var n = name;
             Resources.Register(TexturePath(n), () => GetTexture(n));
@@ -52,12 +52,12 @@ public static class ArtKit
     /// <summary>The shared sprite of that name, painted on first use; null (with a warning) for an unknown name.</summary>
     public static Sprite? GetSprite(string name)
     {
-        if (sprites.TryGetValue(name, out var s))
+        if (Sprites.TryGetValue(name, out var s))
         {
             return s;
         }
 
-        if (PrepareAll() && sprites.TryGetValue(name, out s))
+        if (PrepareAll() && Sprites.TryGetValue(name, out s))
         {
             return s;
         }
@@ -65,7 +65,7 @@ public static class ArtKit
         var made = SpriteFactory.Create(name);
         if (made is not null)
         {
-            sprites[name] = made;
+            Sprites[name] = made;
         }
 
         return made;
@@ -74,12 +74,12 @@ public static class ArtKit
     /// <summary>The shared surface texture of that name; an unknown name logs a warning and gives the white paint.</summary>
     public static Texture2D GetTexture(string name)
     {
-        if (textures.TryGetValue(name, out var t))
+        if (Textures.TryGetValue(name, out var t))
         {
             return t;
         }
 
-        if (PrepareAll() && textures.TryGetValue(name, out t))
+        if (PrepareAll() && Textures.TryGetValue(name, out t))
         {
             return t;
         }
@@ -91,7 +91,7 @@ public static class ArtKit
             return GetTexture("paint");
         }
 
-        textures[name] = made;
+        Textures[name] = made;
         return made;
     }
 
@@ -121,7 +121,7 @@ public static class ArtKit
         prepared = true;
         var spriteList = spriteNames.ToArray();
         var madeSprites = new Sprite?[spriteList.Length];
-        var madeTextures = new Texture2D?[textureNames.Count];
+        var madeTextures = new Texture2D?[TextureNames.Count];
         Parallel.For(0, spriteList.Length + madeTextures.Length, i =>
         {
             if (i < spriteList.Length)
@@ -130,7 +130,7 @@ public static class ArtKit
             }
             else
             {
-                madeTextures[i - spriteList.Length] = MakeTexture(textureNames[i - spriteList.Length]);
+                madeTextures[i - spriteList.Length] = MakeTexture(TextureNames[i - spriteList.Length]);
             }
         });
 
@@ -138,7 +138,7 @@ public static class ArtKit
         {
             if (madeSprites[i] is { } sprite)
             {
-                sprites.TryAdd(spriteList[i], sprite);
+                Sprites.TryAdd(spriteList[i], sprite);
             }
         }
 
@@ -146,7 +146,7 @@ public static class ArtKit
         {
             if (madeTextures[i] is { } texture)
             {
-                textures.TryAdd(textureNames[i], texture);
+                Textures.TryAdd(TextureNames[i], texture);
             }
         }
 

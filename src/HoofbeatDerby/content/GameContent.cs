@@ -29,7 +29,7 @@ public sealed class GameContent : IGameContent
         TapEffectTemplate.Register();
         AppEventsManager.savedLevelNumber = static () => UserPrefs.levelNo;
 
-        world.Scenes.AddToBuild(new SceneDefinition("Intro", IntroSceneBuilder.Build));
-        world.Scenes.AddToBuild(new SceneDefinition("Game", GameSceneBuilder.Build));
+        world.scenes.AddToBuild(new SceneDefinition("Intro", IntroSceneBuilder.Build));
+        world.scenes.AddToBuild(new SceneDefinition("Game", GameSceneBuilder.Build));
     }
 }

@@ -14,7 +14,7 @@ public static class GameDataAsset
 {
     public const string ManifestName = "HoofbeatDerby.GameData.json";
 
-    private static readonly JsonSerializerOptions jsonOptions = new()
+    private static readonly JsonSerializerOptions JsonOptions = new()
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = true,
@@ -44,7 +44,7 @@ public static class GameDataAsset
         GameData? data;
         try
         {
-            data = JsonSerializer.Deserialize<GameData>(json, jsonOptions);
+            data = JsonSerializer.Deserialize<GameData>(json, JsonOptions);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {

@@ -45,7 +45,7 @@ public static class SoundBank
     [DeliberateCache("clips synthesised once per process; play never changes them")]
     private static AudioClip[]? made;
 
-    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Recipes, r => r.Name);
+    public static IReadOnlyList<string> names { get; } = Array.ConvertAll(Recipes, r => r.Name);
 
     /// <summary>The resource path of a sound.</summary>
     public static string ResourcePath(string name) => ResourceFolder + name;

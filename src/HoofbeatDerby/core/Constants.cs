@@ -34,18 +34,18 @@ public static class Constants
     };
 
     // Store ids and link addresses belong to the published build, so they come from its settings.
-    private static GameSettings settings => GameSettings.Current;
+    private static GameSettings settings => GameSettings.current;
 
     public static string iOSAppKey => settings.appStoreId;
 
-    public static string Rate_US_Link_Android => settings.playStoreAppLink + Application.identifier;
+    public static string Rate_US_Link_Android => settings.playStoreAppLink + Application.Identifier;
 
     /// <summary>The rating link: the store's web page, since a desktop has no store app to open its own scheme.</summary>
     public static string rateUsURL => ANDROID_SHARE_LINK;
 
-    public static string ANDROID_SHARE_LINK => settings.playStoreWebLink + Application.identifier;
+    public static string ANDROID_SHARE_LINK => settings.playStoreWebLink + Application.Identifier;
 
-    public static string AMAZON_RATEUS_LINK => settings.amazonAppLink + Application.identifier;
+    public static string AMAZON_RATEUS_LINK => settings.amazonAppLink + Application.Identifier;
 
     public static string Rate_US_Link_IOS => settings.appStoreAppLink + iOSAppKey + "?at=" + settings.appStoreAffiliate;
 

@@ -20,13 +20,13 @@ public sealed class GameData
     public const int RewardUpgradePriceStep = 250;
 
     // Two values per horse: no upgrade, then every upgrade (speed) or the top of the range (stamina).
-    private static readonly float[] speedRangeTable =
+    private static readonly float[] SpeedRangeTable =
     {
         6f, 10f, 10.25f, 13.5f, 13.75f, 17f, 17.25f, 20.5f, 20.75f, 24f, 24.25f, 27.5f,
         27.75f, 31f, 17f, 18f, 18f, 19f, 19f, 21f, 21f, 24f,
     };
 
-    private static readonly float[] staminaRangeTable =
+    private static readonly float[] StaminaRangeTable =
     {
         0.1f, 0.25f, 0.15f, 0.3f, 0.2f, 0.35f, 0.25f, 0.4f, 0.3f, 0.45f, 0.35f, 0.5f,
         0.4f, 0.55f, 17f, 18f, 18f, 19f, 19f, 21f, 21f, 24f,
@@ -192,8 +192,8 @@ public sealed class GameData
         for (var i = 0; i < count; i++)
         {
             var horse = playerHorseData[i] ??= new PlayerHorseData();
-            horse.speedRange = new Vector2(speedRangeTable[2 * i], speedRangeTable[(2 * i) + 1]);
-            horse.staminaRange = new Vector2(staminaRangeTable[2 * i], staminaRangeTable[(2 * i) + 1]);
+            horse.speedRange = new Vector2(SpeedRangeTable[2 * i], SpeedRangeTable[(2 * i) + 1]);
+            horse.staminaRange = new Vector2(StaminaRangeTable[2 * i], StaminaRangeTable[(2 * i) + 1]);
         }
     }
 

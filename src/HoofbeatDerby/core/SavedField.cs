@@ -13,21 +13,21 @@ internal abstract class SavedField
 {
     protected SavedField(string key, bool writtenBySave)
     {
-        Key = key;
-        WrittenBySave = writtenBySave;
+        this.key = key;
+        this.writtenBySave = writtenBySave;
     }
 
     /// <summary>The key in the store; an array's elements are stored under this plus their index.</summary>
-    public string Key { get; }
+    public string key { get; }
 
     /// <summary>
     /// False for the settings: the settings screen writes them when they change, so a save never
     /// puts an ad's temporary mute on the disk.
     /// </summary>
-    public bool WrittenBySave { get; }
+    public bool writtenBySave { get; }
 
     /// <summary>Every key the field is stored under.</summary>
-    public abstract IReadOnlyList<string> StoredKeys { get; }
+    public abstract IReadOnlyList<string> storedKeys { get; }
 
     /// <summary>Takes the field's value from the store.</summary>
     public abstract void Load();
@@ -42,12 +42,12 @@ internal abstract class SavedField
     /// </summary>
     protected static bool HoldsOtherKind(string key, PrefsValueKind kind, object fallback)
     {
-        if (Prefs.Current.KindOf(key) is not { } stored || stored == kind)
+        if (Prefs.current.KindOf(key) is not { } stored || stored == kind)
         {
             return false;
         }
 
-        var copy = Prefs.Current.KeepLoadedCopyAside();
+        var copy = Prefs.current.KeepLoadedCopyAside();
         Log.Warning($"UserPrefs: the stored \"{key}\" is {Describe(stored)}, not {Describe(kind)}; using {Shown(fallback)} (the file as it was: {copy})");
         return true;
     }

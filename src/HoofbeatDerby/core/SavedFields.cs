@@ -73,7 +73,7 @@ internal static class SavedFields
     ];
 
     /// <summary>Tracks are numbered from 1; each has an element in the per-track arrays.</summary>
-    private static int LastTrack() => RewardPerVehicle.Length;
+    private static int LastTrack() => RewardPerVehicle.length;
 
     /// <summary>
     /// The last horse that can be ridden: the horse table's last when the game data is loaded, never past
@@ -82,7 +82,7 @@ internal static class SavedFields
     private static int LastHorse()
     {
         var horses = Resources.Load<GameData>(GameData.ResourceName)?.playerHorseData.Length ?? int.MaxValue;
-        return Math.Min(horses, HorseUnlocks.Length) - 1;
+        return Math.Min(horses, HorseUnlocks.length) - 1;
     }
 
     /// <summary>A volume in percent, full by default.</summary>

@@ -15,16 +15,16 @@ internal sealed class SavedFlag : SavedField
     private SavedFlag(string key, bool defaultValue, FieldRef<bool> field, bool writtenBySave, bool anyPositiveIsOn, bool missingKeepsValue)
         : base(key, writtenBySave)
     {
-        Default = defaultValue;
+        this.defaultValue = defaultValue;
         this.field = field;
         this.anyPositiveIsOn = anyPositiveIsOn;
         this.missingKeepsValue = missingKeepsValue;
-        StoredKeys = [key];
+        storedKeys = [key];
     }
 
-    public bool Default { get; }
+    public bool defaultValue { get; }
 
-    public override IReadOnlyList<string> StoredKeys { get; }
+    public override IReadOnlyList<string> storedKeys { get; }
 
     /// <summary>Part of the progress: only 1 is on, and a missing key keeps the value in memory.</summary>
     public static SavedFlag Progress(string key, bool defaultValue, FieldRef<bool> field) =>
@@ -40,11 +40,11 @@ internal sealed class SavedFlag : SavedField
 
     public override void Load()
     {
-        var fallback = missingKeepsValue ? field() : Default;
-        if (HoldsOtherKind(Key, PrefsValueKind.Int, fallback))
+        var fallback = missingKeepsValue ? field() : defaultValue;
+        if (HoldsOtherKind(key, PrefsValueKind.Int, fallback))
         {
             field() = fallback;
-            if (!WrittenBySave)
+            if (!writtenBySave)
             {
                 Write(); // no save writes a switch, so the store is put right now, for the next flush
             }
@@ -52,11 +52,11 @@ internal sealed class SavedFlag : SavedField
             return;
         }
 
-        var stored = Prefs.GetInt(Key, Stored(fallback));
+        var stored = Prefs.GetInt(key, Stored(fallback));
         field() = anyPositiveIsOn ? stored > 0 : stored == 1;
     }
 
-    public override void Write() => Prefs.SetInt(Key, Stored(field()));
+    public override void Write() => Prefs.SetInt(key, Stored(field()));
 
     private static int Stored(bool isOn) => isOn ? 1 : 0;
 }

@@ -20,9 +20,9 @@ internal sealed class SavedFlagArray : SavedField
         keys = SavedIntArray.ElementKeys(keyBase, defaults.Length);
     }
 
-    public int Length => defaults.Length;
+    public int length => defaults.Length;
 
-    public override IReadOnlyList<string> StoredKeys => keys;
+    public override IReadOnlyList<string> storedKeys => keys;
 
     public bool DefaultAt(int index) => defaults[index];
 

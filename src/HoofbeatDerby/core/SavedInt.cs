@@ -22,17 +22,17 @@ internal sealed class SavedInt : SavedField
     private SavedInt(string key, int defaultValue, FieldRef<int> field, int min, Func<int> max, bool outOfRangeGivesDefault)
         : base(key, writtenBySave: true)
     {
-        Default = defaultValue;
+        this.defaultValue = defaultValue;
         this.field = field;
         this.min = min;
         this.max = max;
         this.outOfRangeGivesDefault = outOfRangeGivesDefault;
-        StoredKeys = [key];
+        storedKeys = [key];
     }
 
-    public int Default { get; }
+    public int defaultValue { get; }
 
-    public override IReadOnlyList<string> StoredKeys { get; }
+    public override IReadOnlyList<string> storedKeys { get; }
 
     /// <summary>An index into a table (a horse, a track, a level) from <paramref name="min"/> to <paramref name="max"/>; any other is the default.</summary>
     public static SavedInt Index(string key, int defaultValue, int min, Func<int> max, FieldRef<int> field) =>
@@ -44,14 +44,14 @@ internal sealed class SavedInt : SavedField
 
     public override void Load()
     {
-        if (HoldsOtherKind(Key, PrefsValueKind.Int, field()))
+        if (HoldsOtherKind(key, PrefsValueKind.Int, field()))
         {
             return;
         }
 
-        var value = Prefs.GetInt(Key, field());
-        field() = InRange(Key, value, min, max(), outOfRangeGivesDefault ? Default : min);
+        var value = Prefs.GetInt(key, field());
+        field() = InRange(key, value, min, max(), outOfRangeGivesDefault ? defaultValue : min);
     }
 
-    public override void Write() => Prefs.SetInt(Key, field());
+    public override void Write() => Prefs.SetInt(key, field());
 }

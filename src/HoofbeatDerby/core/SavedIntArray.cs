@@ -25,9 +25,9 @@ internal sealed class SavedIntArray : SavedField
         keys = ElementKeys(keyBase, defaults.Length);
     }
 
-    public int Length => defaults.Length;
+    public int length => defaults.Length;
 
-    public override IReadOnlyList<string> StoredKeys => keys;
+    public override IReadOnlyList<string> storedKeys => keys;
 
     /// <summary>"base0", "base1" …: the index in invariant digits, whatever the player's culture.</summary>
     public static string[] ElementKeys(string keyBase, int count)

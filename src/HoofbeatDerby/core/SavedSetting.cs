@@ -27,19 +27,19 @@ internal sealed class SavedSetting<T> : SavedField
         this.max = max;
         this.toStored = toStored;
         this.fromStored = fromStored;
-        StoredKeys = [key];
+        storedKeys = [key];
     }
 
-    public T Default => fromStored(storedDefault);
+    public T defaultValue => fromStored(storedDefault);
 
-    public override IReadOnlyList<string> StoredKeys { get; }
+    public override IReadOnlyList<string> storedKeys { get; }
 
     public override void Load()
     {
-        if (HoldsOtherKind(Key, PrefsValueKind.Int, Default!))
+        if (HoldsOtherKind(key, PrefsValueKind.Int, defaultValue!))
         {
             // No save writes a setting, so the store is put right now, for the next flush.
-            field() = Default;
+            field() = defaultValue;
             Write();
             return;
         }
@@ -47,22 +47,22 @@ internal sealed class SavedSetting<T> : SavedField
         field() = fromStored(ReadStored());
     }
 
-    public override void Write() => Prefs.SetInt(Key, toStored(field()));
+    public override void Write() => Prefs.SetInt(key, toStored(field()));
 
     private int ReadStored()
     {
-        if (!Prefs.HasKey(Key))
+        if (!Prefs.HasKey(key))
         {
             return storedDefault;
         }
 
-        var value = Prefs.GetInt(Key, int.MinValue);
+        var value = Prefs.GetInt(key, int.MinValue);
         if (value >= min && value <= max)
         {
             return value;
         }
 
-        Log.Warning($"UserPrefs: the stored \"{Key}\" is not a whole number from {min} to {max}; using {storedDefault}");
+        Log.Warning($"UserPrefs: the stored \"{key}\" is not a whole number from {min} to {max}; using {storedDefault}");
         return storedDefault;
     }
 }

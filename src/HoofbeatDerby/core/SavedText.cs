@@ -11,15 +11,15 @@ internal sealed class SavedText : SavedField
     private SavedText(string key, string defaultValue, FieldRef<string> field, bool writesSaveTime)
         : base(key, writtenBySave: true)
     {
-        Default = defaultValue;
+        this.defaultValue = defaultValue;
         this.field = field;
         this.writesSaveTime = writesSaveTime;
-        StoredKeys = [key];
+        storedKeys = [key];
     }
 
-    public string Default { get; }
+    public string defaultValue { get; }
 
-    public override IReadOnlyList<string> StoredKeys { get; }
+    public override IReadOnlyList<string> storedKeys { get; }
 
     public static SavedText Progress(string key, string defaultValue, FieldRef<string> field) =>
         new(key, defaultValue, field, writesSaveTime: false);
@@ -33,11 +33,11 @@ internal sealed class SavedText : SavedField
 
     public override void Load()
     {
-        if (!HoldsOtherKind(Key, PrefsValueKind.String, field()))
+        if (!HoldsOtherKind(key, PrefsValueKind.String, field()))
         {
-            field() = Prefs.GetString(Key, field());
+            field() = Prefs.GetString(key, field());
         }
     }
 
-    public override void Write() => Prefs.SetString(Key, writesSaveTime ? UserPrefs.CurrentTimeText() : field() ?? string.Empty);
+    public override void Write() => Prefs.SetString(key, writesSaveTime ? UserPrefs.CurrentTimeText() : field() ?? string.Empty);
 }

@@ -47,7 +47,7 @@ public partial class UpgradeButton
         }
 
         var data = GameData.Data;
-        var n = StepsOfSelectedHorse;
+        var n = stepsOfSelectedHorse;
         switch (type)
         {
             case ButtonType.Stamina:

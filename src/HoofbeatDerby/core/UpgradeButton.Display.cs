@@ -18,7 +18,7 @@ public partial class UpgradeButton
     private int shownMark = -1;
 
     /// <summary>Steps of speed or stamina the selected horse can take (<c>totalUpgrades</c>).</summary>
-    private static int StepsOfSelectedHorse => GameData.Data.currentHorse.totalUpgrades;
+    private static int stepsOfSelectedHorse => GameData.Data.currentHorse.totalUpgrades;
 
     /// <summary>
     /// True when the next step can be bought with coins now: enough coins, and (for stamina and speed)
@@ -32,8 +32,8 @@ public partial class UpgradeButton
             var data = GameData.Data;
             return type switch
             {
-                ButtonType.Stamina => UserPrefs.staminaUpgradeCountInTrack[h] < StepsOfSelectedHorse && UserPrefs.currentCoins >= data.GetStaminaUpdatePrice(h),
-                ButtonType.Speed => UserPrefs.speedUpgradeCountInTrack[h] < StepsOfSelectedHorse && UserPrefs.currentCoins >= data.GetSpeedUpdatePrice(h),
+                ButtonType.Stamina => UserPrefs.staminaUpgradeCountInTrack[h] < stepsOfSelectedHorse && UserPrefs.currentCoins >= data.GetStaminaUpdatePrice(h),
+                ButtonType.Speed => UserPrefs.speedUpgradeCountInTrack[h] < stepsOfSelectedHorse && UserPrefs.currentCoins >= data.GetSpeedUpdatePrice(h),
                 _ => UserPrefs.currentCoins >= data.GetRewardUpdatePrice(UserPrefs.currentTrack - 1),
             };
         }
@@ -48,7 +48,7 @@ public partial class UpgradeButton
         }
 
         var holder = upgradeFillerParent;
-        var n = StepsOfSelectedHorse;
+        var n = stepsOfSelectedHorse;
         if (holder.childCount < n)
         {
             if (upgradeFillerTemplate is null)
@@ -109,7 +109,7 @@ public partial class UpgradeButton
 
         var h = UserPrefs.selectedHorseIndex;
         var data = GameData.Data;
-        var n = StepsOfSelectedHorse;
+        var n = stepsOfSelectedHorse;
         int price;
         switch (type)
         {

@@ -16,25 +16,25 @@ namespace HoofbeatDerby.Core;
 public class UserPrefs : MonoBehaviour
 {
     // ---- saved: keys, defaults and how each is stored are in SavedFields ----
-    public static bool isMusic = SavedFields.Music.Default;
-    public static bool isSound = SavedFields.Sound.Default;
-    public static bool isVibration = SavedFields.Vibration.Default;
-    public static int levelNo = SavedFields.LevelNo.Default;
-    public static int currentCoins = SavedFields.Coins.Default;
-    public static int currentLevel = SavedFields.Level.Default;
-    public static int currentTrack = SavedFields.Track.Default;
-    public static int currentLevelCoins = SavedFields.LevelCoins.Default;
-    public static int selectedHorseIndex = SavedFields.SelectedHorse.Default;
-    public static bool isBusCostSpecialistActive = SavedFields.BusCostSpecialist.Default;
-    public static bool isPassengerRewardSpecialistActive = SavedFields.PassengerRewardSpecialist.Default;
-    public static bool isOfflineEarningSpecialistActive = SavedFields.OfflineEarningSpecialist.Default;
-    public static bool isMarketingSpecialistActive = SavedFields.MarketingSpecialist.Default;
-    public static string lastGameClosedTime = SavedFields.LastGameClosedTime.Default;
-    public static string busCostSpecialistActivationTime = SavedFields.BusCostSpecialistTime.Default;
-    public static string passengerRewardSpecialistActivationTime = SavedFields.PassengerRewardSpecialistTime.Default;
-    public static string offlineEarningSpecialistActivationTime = SavedFields.OfflineEarningSpecialistTime.Default;
-    public static string marketingSpecialistActivationTime = SavedFields.MarketingSpecialistTime.Default;
-    public static bool isGameRated = SavedFields.GameRated.Default;
+    public static bool isMusic = SavedFields.Music.defaultValue;
+    public static bool isSound = SavedFields.Sound.defaultValue;
+    public static bool isVibration = SavedFields.Vibration.defaultValue;
+    public static int levelNo = SavedFields.LevelNo.defaultValue;
+    public static int currentCoins = SavedFields.Coins.defaultValue;
+    public static int currentLevel = SavedFields.Level.defaultValue;
+    public static int currentTrack = SavedFields.Track.defaultValue;
+    public static int currentLevelCoins = SavedFields.LevelCoins.defaultValue;
+    public static int selectedHorseIndex = SavedFields.SelectedHorse.defaultValue;
+    public static bool isBusCostSpecialistActive = SavedFields.BusCostSpecialist.defaultValue;
+    public static bool isPassengerRewardSpecialistActive = SavedFields.PassengerRewardSpecialist.defaultValue;
+    public static bool isOfflineEarningSpecialistActive = SavedFields.OfflineEarningSpecialist.defaultValue;
+    public static bool isMarketingSpecialistActive = SavedFields.MarketingSpecialist.defaultValue;
+    public static string lastGameClosedTime = SavedFields.LastGameClosedTime.defaultValue;
+    public static string busCostSpecialistActivationTime = SavedFields.BusCostSpecialistTime.defaultValue;
+    public static string passengerRewardSpecialistActivationTime = SavedFields.PassengerRewardSpecialistTime.defaultValue;
+    public static string offlineEarningSpecialistActivationTime = SavedFields.OfflineEarningSpecialistTime.defaultValue;
+    public static string marketingSpecialistActivationTime = SavedFields.MarketingSpecialistTime.defaultValue;
+    public static bool isGameRated = SavedFields.GameRated.defaultValue;
 
     // Per track (3) or per horse (11); the lengths fix how many keys are read and written.
     public static int[] currentVehiclesRewardInTrack = SavedFields.RewardPerVehicle.NewDefault();
@@ -47,16 +47,16 @@ public class UserPrefs : MonoBehaviour
 
     // ---- device settings, written by the settings screen ----
     /// <summary>Held to run, or each press switches running on or off.</summary>
-    public static PointerHoldMode runMode = SavedFields.RunMode.Default;
+    public static PointerHoldMode runMode = SavedFields.RunMode.defaultValue;
 
     /// <summary>Music volume in percent (0 to 100), on top of the music switch.</summary>
-    public static int musicVolume = SavedFields.MusicVolume.Default;
+    public static int musicVolume = SavedFields.MusicVolume.defaultValue;
 
     /// <summary>Effects volume in percent (0 to 100), on top of the sound switch.</summary>
-    public static int effectsVolume = SavedFields.EffectsVolume.Default;
+    public static int effectsVolume = SavedFields.EffectsVolume.defaultValue;
 
     /// <summary>Pause the game while its window is in the background.</summary>
-    public static bool pauseOnFocusLoss = SavedFields.PauseOnFocusLoss.Default;
+    public static bool pauseOnFocusLoss = SavedFields.PauseOnFocusLoss.defaultValue;
 
     // ---- never stored ----
     public static UserPrefs? Instance;
@@ -124,7 +124,7 @@ public class UserPrefs : MonoBehaviour
 
         foreach (var field in SavedFields.All)
         {
-            if (field.WrittenBySave)
+            if (field.writtenBySave)
             {
                 field.Write();
             }

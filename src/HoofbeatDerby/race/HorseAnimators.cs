@@ -44,10 +44,10 @@ public static class HorseAnimators
     public const float JumpLength = 0.8f;
 
     [DeliberateCache("controller definitions built once per process; each animator keeps its own state")]
-    private static readonly AnimatorController?[] horseControllers = new AnimatorController?[2];
+    private static readonly AnimatorController?[] HorseControllers = new AnimatorController?[2];
 
     [DeliberateCache("controller definitions built once per process; each animator keeps its own state")]
-    private static readonly AnimatorController?[] riderControllers = new AnimatorController?[2];
+    private static readonly AnimatorController?[] RiderControllers = new AnimatorController?[2];
 
     /// <summary>Every parameter the graphs carry, with its kind.</summary>
     public static IReadOnlyList<(string Name, AnimatorControllerParameterType Type)> parameters { get; } = new[]
@@ -66,10 +66,10 @@ public static class HorseAnimators
     public static string IdleState(int index) => "Idle" + Math.Clamp(index, 1, 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The controller shared by every model of horse build 1 or 2 (other values use build 1).</summary>
-    public static AnimatorController Horse(int build) => Cached(horseControllers, build, "Horse", idleSeconds: 3.2f, blendSeconds: 4f);
+    public static AnimatorController Horse(int build) => Cached(HorseControllers, build, "Horse", idleSeconds: 3.2f, blendSeconds: 4f);
 
     /// <summary>The controller shared by every model of rider build 1 or 2.</summary>
-    public static AnimatorController Rider(int build) => Cached(riderControllers, build, "Rider", idleSeconds: 2.6f, blendSeconds: 3.5f);
+    public static AnimatorController Rider(int build) => Cached(RiderControllers, build, "Rider", idleSeconds: 2.6f, blendSeconds: 3.5f);
 
     private static AnimatorController Cached(AnimatorController?[] cache, int build, string kind, float idleSeconds, float blendSeconds)
     {

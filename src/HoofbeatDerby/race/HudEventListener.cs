@@ -71,7 +71,7 @@ public sealed class HudEventListener : MonoBehaviour
     public GameObject? specialistsPanel;
 
     private FollowTarget? cameraFollowCache;
-    private Action? switchCameraCall;
+    private Action? switchCameraAction;
 
     // Tap rings are reused: a press every few frames would otherwise build and throw away a ring each time.
     private readonly List<TapEffect> tapRings = new();
@@ -131,7 +131,7 @@ public sealed class HudEventListener : MonoBehaviour
 
         // The upgrade drawer is for between races: its tab would sit under the horse all race.
         SetActive(upgradeButtons, false);
-        Invoke(SwitchCameraCall, FirstSwitchDelay);
+        Invoke(switchCameraCall, FirstSwitchDelay);
     }
 
     /// <summary>A press on the play area: a tap ring where the pointer is, then the tutorial hears it.</summary>
@@ -146,15 +146,15 @@ public sealed class HudEventListener : MonoBehaviour
     public void OnPointerUp() => TutorialPressHooks.tutorialPointerUp?.Invoke();
 
     // One delegate for the whole race: the timed switch re-arms itself every few seconds.
-    private Action SwitchCameraCall => switchCameraCall ??= SwitchCamera;
+    private Action switchCameraCall => switchCameraAction ??= SwitchCamera;
 
     public void OnClickSwitchCamera()
     {
         DesignEventsManager.Instance.LogDesignEvent("GamePlay_Click_Camera");
         PlayClick();
         ActiveCam();
-        CancelInvoke(SwitchCameraCall);
-        Invoke(SwitchCameraCall, NextSwitchDelay());
+        CancelInvoke(switchCameraCall);
+        Invoke(switchCameraCall, NextSwitchDelay());
         var cam = cameraFollow;
         if (cam.Exists())
         {
@@ -168,7 +168,7 @@ public sealed class HudEventListener : MonoBehaviour
     {
         if (!autoSwitchCam)
         {
-            Invoke(SwitchCameraCall, NextSwitchDelay());
+            Invoke(switchCameraCall, NextSwitchDelay());
             return;
         }
 
@@ -177,7 +177,7 @@ public sealed class HudEventListener : MonoBehaviour
             ActiveCam();
         }
 
-        Invoke(SwitchCameraCall, NextSwitchDelay());
+        Invoke(switchCameraCall, NextSwitchDelay());
         var cam = cameraFollow;
         if (cam.Exists())
         {

@@ -42,7 +42,7 @@ public sealed class LevelProgressUI : MonoBehaviour
     private static readonly Color PureRed = new(1f, 0f, 0f, 1f);
 
     // Place numbers are written every frame; cached texts keep that free of garbage.
-    private static readonly string[] numberTexts = MakeNumberTexts(100);
+    private static readonly string[] NumberTexts = MakeNumberTexts(100);
 
     public Text? cashText;
 
@@ -425,7 +425,7 @@ public sealed class LevelProgressUI : MonoBehaviour
     }
 
     private static string NumberText(int n) =>
-        n >= 0 && n < numberTexts.Length ? numberTexts[n] : n.ToString(CultureInfo.InvariantCulture);
+        n >= 0 && n < NumberTexts.Length ? NumberTexts[n] : n.ToString(CultureInfo.InvariantCulture);
 
     private void TakePlayerAnchor()
     {

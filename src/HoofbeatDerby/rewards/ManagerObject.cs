@@ -57,7 +57,7 @@ public class ManagerObject
     private bool warnedRewardTime;
 
     /// <summary>The active time as a span; a time that is not a number or below zero counts as none.</summary>
-    public TimeSpan RewardSpan
+    public TimeSpan rewardSpan
     {
         get
         {
@@ -140,7 +140,7 @@ public class ManagerObject
             return;
         }
 
-        var text = SpecialistExpiryText.Write(DeviceClock.Now + RewardSpan);
+        var text = SpecialistExpiryText.Write(DeviceClock.Now + rewardSpan);
         ManagersController.SetActivationTime(managerType, text);
         UpdateLastActivationTime(false, text);
     }
@@ -200,7 +200,7 @@ public class ManagerObject
         }
 
         var now = DeviceClock.Now;
-        if (!SpecialistExpiryText.TryRead(lastActivationTimeStr, now, RewardSpan, out var expiry, out var inDeviceForm))
+        if (!SpecialistExpiryText.TryRead(lastActivationTimeStr, now, rewardSpan, out var expiry, out var inDeviceForm))
         {
             Log.Error("Error...");
             return;
@@ -232,7 +232,7 @@ public class ManagerObject
     /// </summary>
     private bool KeepWithinRewardTime(DateTime now)
     {
-        var span = RewardSpan;
+        var span = rewardSpan;
         if (lastActivationTime - now <= span)
         {
             return false;

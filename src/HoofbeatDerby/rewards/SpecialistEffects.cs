@@ -38,12 +38,12 @@ public static class SpecialistEffects
     // The expiry read from each type's saved text, kept until the text changes: reading a date text
     // every frame would make garbage.
     [DeliberateCache("a parse cache keyed by the saved text itself: a text of another run never matches it")]
-    private static readonly string?[] readTexts = new string?[5];
+    private static readonly string?[] ReadTexts = new string?[5];
     [DeliberateCache("read together with the texts above")]
-    private static readonly DateTime[] readExpiries = new DateTime[5];
+    private static readonly DateTime[] ReadExpiries = new DateTime[5];
 
     /// <summary>The four specialists that can be hired, in panel order.</summary>
-    public static IReadOnlyList<ManagerType> Types => Hireable;
+    public static IReadOnlyList<ManagerType> types => Hireable;
 
     /// <summary>How long a hire lasts.</summary>
     public static TimeSpan HireTime(ManagerType type) => type switch
@@ -193,9 +193,9 @@ public static class SpecialistEffects
     {
         var text = ManagersController.GetActivationTime(type);
         var i = (int)type;
-        if (ReferenceEquals(text, readTexts[i]))
+        if (ReferenceEquals(text, ReadTexts[i]))
         {
-            expiry = readExpiries[i];
+            expiry = ReadExpiries[i];
             return expiry != DateTime.MinValue;
         }
 
@@ -209,8 +209,8 @@ public static class SpecialistEffects
             expiry = DateTime.MinValue;
         }
 
-        readTexts[i] = text;
-        readExpiries[i] = expiry;
+        ReadTexts[i] = text;
+        ReadExpiries[i] = expiry;
         return expiry != DateTime.MinValue;
     }
 }

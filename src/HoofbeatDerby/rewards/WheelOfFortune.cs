@@ -108,7 +108,7 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
     public string[] SurpriseBoxRewards = { "Coins", "AutoAnswer", "Answers" };
 
     /// <summary>Key of the time the last bonus spin was bought by video; one is allowed after each day's spin.</summary>
-    public string BONUS_SPIN_TIME = "LastwheelBonusSpinTime";
+    public string bONUS_SPIN_TIME = "LastwheelBonusSpinTime";
 
     /// <summary>The spin button's caption while a spin is allowed.</summary>
     public string spinCaption = "SPIN";
@@ -261,7 +261,7 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
                 return false;
             }
 
-            var bonus = Prefs.GetString(BONUS_SPIN_TIME, string.Empty);
+            var bonus = Prefs.GetString(bONUS_SPIN_TIME, string.Empty);
             if (string.IsNullOrEmpty(bonus))
             {
                 return true;
@@ -269,7 +269,7 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
 
             if (!DateTime.TryParseExact(bonus, FMT, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var bought))
             {
-                Log.Warning($"Wheel: the stored time under '{BONUS_SPIN_TIME}' is not round-trip text; a bonus spin is on offer");
+                Log.Warning($"Wheel: the stored time under '{bONUS_SPIN_TIME}' is not round-trip text; a bonus spin is on offer");
                 return true;
             }
 
@@ -292,7 +292,7 @@ public class WheelOfFortune : WheelOfFortuneDailyReward
         if (bonusSpinAsked)
         {
             bonusSpinAsked = false;
-            Prefs.SetString(BONUS_SPIN_TIME, timer.ToString(FMT, CultureInfo.InvariantCulture));
+            Prefs.SetString(bONUS_SPIN_TIME, timer.ToString(FMT, CultureInfo.InvariantCulture));
             Prefs.Save();
             AppEventsManager.Instance?.LogUserRVCompletedEvent(VideoPlacement);
             OnRewardToUser(ExtraSpin, 1);

@@ -38,7 +38,7 @@ public sealed class AdsManager : MonoBehaviour
     public bool canShowRewardedVideo => VideoAdsManager.Instance.Exists() && VideoAdsManager.Instance.isRAdLoaded && !VideoAdsManager.Instance.isAdOnScreen;
 
     /// <summary>The wrapper, or null (with a warning) when the scene has none.</summary>
-    private static VideoAdsManager? Wrapper
+    private static VideoAdsManager? wrapper
     {
         get
         {
@@ -115,7 +115,7 @@ public sealed class AdsManager : MonoBehaviour
     public void LoadRewardedVideo()
     {
         Log.Debug("Load Rewarded Video");
-        Wrapper?.LoadAd(AdTypes.Rewarded);
+        wrapper?.LoadAd(AdTypes.Rewarded);
     }
 
     /// <summary>Shows a rewarded video for <paramref name="reward"/>; with none ready the player is told so and one is loaded.</summary>
@@ -128,7 +128,7 @@ public sealed class AdsManager : MonoBehaviour
 
         var kindOnScreen = rewardType;
         rewardType = reward;
-        var wrapper = Wrapper;
+        var wrapper = AdsManager.wrapper;
         if (wrapper is not null && wrapper.isRAdLoaded && !wrapper.isAdOnScreen)
         {
             Log.Debug("QV >> Show Rewarded Video for " + reward);
@@ -208,7 +208,7 @@ public sealed class AdsManager : MonoBehaviour
             return;
         }
 
-        Wrapper?.LoadAd(AdTypes.Interstitial);
+        wrapper?.LoadAd(AdTypes.Interstitial);
         Log.Debug("QV>> Request for video ad");
     }
 
@@ -220,7 +220,7 @@ public sealed class AdsManager : MonoBehaviour
         }
 
         rewardType = RewardType.NONE;
-        Wrapper?.ShowInterstitialAd();
+        wrapper?.ShowInterstitialAd();
         Log.Debug("QV >> ShowInterstitial");
     }
 }

@@ -37,7 +37,7 @@ public sealed class AppEventsManager : MonoBehaviour
     protected internal override void Update()
     {
         // The stand-in answers from the frame loop, like the real one answers on the main thread.
-        if (!AppEventsSdk.IsInitialized)
+        if (!AppEventsSdk.isInitialized)
         {
             AppEventsSdk.Poll();
         }
@@ -45,7 +45,7 @@ public sealed class AppEventsManager : MonoBehaviour
 
     protected internal override void OnApplicationPause(bool paused)
     {
-        if (!paused && AppEventsSdk.IsInitialized)
+        if (!paused && AppEventsSdk.isInitialized)
         {
             AppEventsSdk.ActivateApp();
         }
@@ -115,7 +115,7 @@ public sealed class AppEventsManager : MonoBehaviour
     {
         eventName ??= string.Empty;
         Log.Debug("SN:" + eventName);
-        if (AppEventsSdk.IsInitialized)
+        if (AppEventsSdk.isInitialized)
         {
             AppEventsSdk.LogAppEvent(eventName);
         }
@@ -141,7 +141,7 @@ public sealed class AppEventsManager : MonoBehaviour
 
     private static void InitCallback()
     {
-        if (!AppEventsSdk.IsInitialized)
+        if (!AppEventsSdk.isInitialized)
         {
             return;
         }

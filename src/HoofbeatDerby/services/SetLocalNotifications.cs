@@ -59,7 +59,7 @@ public sealed class SetLocalNotifications : MonoBehaviour
         LocalNotifications.SendNotification(
             new LocalNotification
             {
-                title = Application.productName,
+                title = Application.ProductName,
                 text = message,
                 smallIcon = IconName,
                 largeIcon = IconName,

@@ -44,5 +44,5 @@ public abstract class SingeltonBase<T> : MonoBehaviour
     }
 
     // An instance left over from a world that is no longer running counts as none.
-    private static bool IsLive(T? candidate) => candidate.Exists() && candidate.gameObject.world == World.Current;
+    private static bool IsLive(T? candidate) => candidate.Exists() && candidate.gameObject.world == World.current;
 }

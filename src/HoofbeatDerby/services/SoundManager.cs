@@ -120,7 +120,7 @@ public class SoundManager : MonoBehaviour
     /// </summary>
     public static void ApplyVolumes()
     {
-        var mixer = World.Current.Mixer;
+        var mixer = World.current.mixer;
         mixer.musicVolume = Mathf.Clamp(UserPrefs.musicVolume, 0, UserPrefs.MaxVolume) / (float)UserPrefs.MaxVolume;
         mixer.effectsVolume = Mathf.Clamp(UserPrefs.effectsVolume, 0, UserPrefs.MaxVolume) / (float)UserPrefs.MaxVolume;
     }
@@ -145,7 +145,7 @@ public class SoundManager : MonoBehaviour
 
     public void UnMuteMusic()
     {
-        if (!backgroundMusic.mute || IsPaused)
+        if (!backgroundMusic.mute || isPaused)
         {
             return;
         }
@@ -160,7 +160,7 @@ public class SoundManager : MonoBehaviour
     /// <summary>Lets effects be heard again; nothing that was stopped restarts.</summary>
     public void UnMuteSound()
     {
-        if (IsPaused)
+        if (isPaused)
         {
             return;
         }
@@ -239,7 +239,7 @@ public class SoundManager : MonoBehaviour
         }
 
         // Back from a pause the music is already running silently: it is only un-muted.
-        if (state == GameState.GAMEPLAY && PreviousGameState != GameState.PAUSED)
+        if (state == GameState.GAMEPLAY && previousGameState != GameState.PAUSED)
         {
             StartGameplayMusic();
             return;
@@ -360,9 +360,9 @@ public class SoundManager : MonoBehaviour
 
     // ---- helpers ----
 
-    private static GameState PreviousGameState => GameManager.Instance.Exists() ? GameManager.Instance.previousState : GameState.NONE;
+    private static GameState previousGameState => GameManager.Instance.Exists() ? GameManager.Instance.previousState : GameState.NONE;
 
-    private static bool IsPaused => GameManager.Instance.Exists() && GameManager.Instance.currentState == GameState.PAUSED;
+    private static bool isPaused => GameManager.Instance.Exists() && GameManager.Instance.currentState == GameState.PAUSED;
 
     private static void MuteAndStop(AudioSource source)
     {

@@ -15,7 +15,7 @@ public sealed class VideoAdsManager : MonoBehaviour, IFurlongAdsListener
     public delegate void RewardUserDelegate();
 
     /// <summary>The app's id at the ad network; a setting of the build.</summary>
-    public string gameId = GameSettings.Current.adGameId;
+    public string gameId = GameSettings.current.adGameId;
 
     /// <summary>Placement of the interstitial.</summary>
     public string vAdID = FurlongAds.InterstitialPlacementId;
@@ -23,7 +23,7 @@ public sealed class VideoAdsManager : MonoBehaviour, IFurlongAdsListener
     /// <summary>Placement of the rewarded video.</summary>
     public string rAdID = FurlongAds.RewardedPlacementId;
 
-    public bool testMode = GameSettings.Current.adTestMode;
+    public bool testMode = GameSettings.current.adTestMode;
 
     public static VideoAdsManager? Instance;
 

@@ -32,7 +32,7 @@ public sealed class RaceBot : IInputSource
     private static readonly Vector2 ScreenCentre = new(640, 400);
 
     private readonly ScriptedInput input = new();
-    private readonly List<RaceResult> results = new();
+    private readonly List<RaceResult> played = new();
     private int framesInState;
     private bool recovering;
     private bool resultTaken;
@@ -41,7 +41,7 @@ public sealed class RaceBot : IInputSource
     private LevelManager? lastRace;
     private int upgradesBought;
 
-    public IReadOnlyList<RaceResult> Results => results;
+    public IReadOnlyList<RaceResult> results => played;
 
     /// <summary>Spends coins on speed before each start (off to watch the rewards pile up untouched).</summary>
     public bool buysUpgrades { get; init; } = true;
@@ -159,9 +159,9 @@ public sealed class RaceBot : IInputSource
 
     private void ReportResultLeft()
     {
-        if (results.Count > 0)
+        if (played.Count > 0)
         {
-            resultLeft?.Invoke(results[^1]);
+            resultLeft?.Invoke(played[^1]);
         }
     }
 
@@ -222,7 +222,7 @@ public sealed class RaceBot : IInputSource
         var player = References.Instance.Exists() ? References.Instance.playerHorseController : null;
         var raceTime = player.Exists() ? Time.time - player.vStatus.raceStartTime : 0f;
         var result = new RaceResult(
-            results.Count + 1,
+            played.Count + 1,
             UserPrefs.levelNo,
             race.horseReachedAtEndPointCount,
             race.track.activeHorseList.Count,
@@ -231,7 +231,7 @@ public sealed class RaceBot : IInputSource
             UserPrefs.currentCoins,
             upgradesBought,
             UserPrefs.isLevelComplete);
-        results.Add(result);
+        played.Add(result);
         raceFinished?.Invoke(result);
     }
 }

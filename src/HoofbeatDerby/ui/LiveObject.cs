@@ -9,5 +9,5 @@ internal static class LiveObject
     /// True for a component that exists in the running world. One left behind by a world that is no
     /// longer running (a finished session) counts as gone, so a new session starts clean.
     /// </summary>
-    internal static bool IsLive(Component? c) => c.Exists() && c.gameObject.world == World.Current;
+    internal static bool IsLive(Component? c) => c.Exists() && c.gameObject.world == World.current;
 }

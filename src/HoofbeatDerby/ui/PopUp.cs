@@ -19,7 +19,7 @@ namespace HoofbeatDerby.UI;
 public class PopUp : MonoBehaviour
 {
     // Pop-ups that are open now, oldest first: the last one owns the Escape key.
-    private static readonly List<PopUp> openPopUps = new();
+    private static readonly List<PopUp> OpenPopUps = new();
     private static World? escapeWorld;
     private static int escapeFrame = -1;
 
@@ -246,9 +246,9 @@ public class PopUp : MonoBehaviour
         }
     }
 
-    protected internal override void OnEnable() => openPopUps.Add(this);
+    protected internal override void OnEnable() => OpenPopUps.Add(this);
 
-    protected internal override void OnDisable() => openPopUps.Remove(this);
+    protected internal override void OnDisable() => OpenPopUps.Remove(this);
 
     protected internal override void Update()
     {
@@ -258,7 +258,7 @@ public class PopUp : MonoBehaviour
         }
 
         // One press works one pop-up, even when the one it closes reveals another this frame.
-        escapeWorld = World.Current;
+        escapeWorld = World.current;
         escapeFrame = Time.frameCount;
         _OnClickEscape();
     }
@@ -274,19 +274,19 @@ public class PopUp : MonoBehaviour
             return false;
         }
 
-        escapeWorld = World.Current;
+        escapeWorld = World.current;
         escapeFrame = Time.frameCount;
         return true;
     }
 
-    private static bool IsEscapeTaken() => escapeWorld == World.Current && escapeFrame == Time.frameCount;
+    private static bool IsEscapeTaken() => escapeWorld == World.current && escapeFrame == Time.frameCount;
 
     private static string CurrentStateName() =>
         (GameManager.Instance.Exists() ? GameManager.Instance.currentState : GameState.NONE).ToString();
 
     private static bool AnyOwnsEscape()
     {
-        foreach (var p in openPopUps)
+        foreach (var p in OpenPopUps)
         {
             if (LiveObject.IsLive(p) && !p.gameObject.isDestroyPending && p.bindEscapeKey)
             {
@@ -299,13 +299,13 @@ public class PopUp : MonoBehaviour
 
     private bool IsOnTop()
     {
-        for (var i = openPopUps.Count - 1; i >= 0; i--)
+        for (var i = OpenPopUps.Count - 1; i >= 0; i--)
         {
-            var p = openPopUps[i];
+            var p = OpenPopUps[i];
             if (!LiveObject.IsLive(p))
             {
                 // Left over from a world that stopped running: it will never report its own end.
-                openPopUps.RemoveAt(i);
+                OpenPopUps.RemoveAt(i);
                 continue;
             }
 

@@ -45,7 +45,7 @@ public sealed partial class TutorialManager
     public bool isPointerDownCalled;
     public bool isPointerUpCalled;
 
-    private bool CurrentIsOpen => currentTutorial is not null && !currentTutorial.isCompleted;
+    private bool currentIsOpen => currentTutorial is not null && !currentTutorial.isCompleted;
 
     /// <summary>One frame of the lesson; it runs only on the first level once a tutorial was shown.</summary>
     private void CheckTapTapTutorialSubPart()
@@ -59,7 +59,7 @@ public sealed partial class TutorialManager
         if (UserPrefs.isLevelEndTriggerEntered)
         {
             Time.timeScale = 1f;
-            if (CurrentIsOpen)
+            if (currentIsOpen)
             {
                 currentTutorial!.Complete();
             }
@@ -80,7 +80,7 @@ public sealed partial class TutorialManager
                     if (!isPointerDownCalled)
                     {
                         isPointerDownCalled = true;
-                        if (CurrentIsOpen)
+                        if (currentIsOpen)
                         {
                             currentTutorial!.HidePanelTouch();
                         }
@@ -106,7 +106,7 @@ public sealed partial class TutorialManager
                 {
                     tapTapTutorialPart = ReleaseTouch;
                     RearmEdges();
-                    if (CurrentIsOpen)
+                    if (currentIsOpen)
                     {
                         currentTutorial!.HidePanelTouch();
                         currentTutorial.ShowPanelRelease();
@@ -144,7 +144,7 @@ public sealed partial class TutorialManager
                     if (!isPointerUpCalled)
                     {
                         isPointerUpCalled = true;
-                        if (CurrentIsOpen)
+                        if (currentIsOpen)
                         {
                             currentTutorial!.HidePanelRelease();
                         }
@@ -157,7 +157,7 @@ public sealed partial class TutorialManager
                 {
                     tapTapTutorialPart = PressAndHold;
                     RearmEdges();
-                    if (CurrentIsOpen)
+                    if (currentIsOpen)
                     {
                         currentTutorial!.HidePanelRelease();
                         currentTutorial.ShowPanelTouch();
@@ -194,7 +194,7 @@ public sealed partial class TutorialManager
     /// <summary>The hold panel, frozen; the first time in the run it is also reported.</summary>
     private void ShowPanelTouch()
     {
-        if (!CurrentIsOpen)
+        if (!currentIsOpen)
         {
             return;
         }
@@ -210,7 +210,7 @@ public sealed partial class TutorialManager
     /// <summary>The release panel, frozen; the first time in the run it is also reported.</summary>
     private void ShowPanelRelease()
     {
-        if (!CurrentIsOpen)
+        if (!currentIsOpen)
         {
             return;
         }

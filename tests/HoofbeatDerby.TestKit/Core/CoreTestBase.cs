@@ -26,10 +26,10 @@ public abstract class CoreTestBase : EngineTestBase
         RunState.Restore();
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         DeviceClock.Override(() => LocalNow.ToUniversalTime());
-        LogLines = CaptureLog();
+        logLines = CaptureLog();
     }
 
-    protected MemoryLogSink LogLines { get; }
+    protected MemoryLogSink logLines { get; }
 
     public override void Dispose()
     {

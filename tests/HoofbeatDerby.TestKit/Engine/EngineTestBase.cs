@@ -11,26 +11,26 @@ public abstract class EngineTestBase : IDisposable
     protected EngineTestBase()
     {
         RunState.Restore();
-        DataDir = Path.Combine(Path.GetTempPath(), "hoofbeat-test-" + Guid.NewGuid().ToString("N"));
-        Host = NewHost(logSink: null, deviceClockUtc: null);
+        dataDir = Path.Combine(Path.GetTempPath(), "hoofbeat-test-" + Guid.NewGuid().ToString("N"));
+        host = NewHost(logSink: null, deviceClockUtc: null);
     }
 
-    protected HeadlessHost Host { get; private set; }
+    protected HeadlessHost host { get; private set; }
 
-    protected string DataDir { get; }
+    protected string dataDir { get; }
 
-    protected World World => Host.World;
+    protected World world => host.world;
 
     /// <summary>What the two test scenes contain (argument: build index).</summary>
-    protected Action<int>? BuildScene { get; set; }
+    protected Action<int>? buildScene { get; set; }
 
     public virtual void Dispose()
     {
         // The run is over: whatever runs next without a host of its own gets a fresh world, not this one.
-        World.Current = new World();
+        World.current = new World();
         try
         {
-            Directory.Delete(DataDir, recursive: true);
+            Directory.Delete(dataDir, recursive: true);
         }
         catch (IOException)
         {
@@ -45,7 +45,7 @@ public abstract class EngineTestBase : IDisposable
     protected MemoryLogSink CaptureLog()
     {
         var sink = new MemoryLogSink();
-        Log.Sink = sink;
+        Log.sink = sink;
         return sink;
     }
 
@@ -54,13 +54,13 @@ public abstract class EngineTestBase : IDisposable
     /// of the run starts fresh and only the files remain. The test's log and device clock (its
     /// console and its machine's clock) carry over.
     /// </summary>
-    protected void StartNewRun() => Host = NewHost(Log.Sink, World.Time.deviceClockUtc);
+    protected void StartNewRun() => host = NewHost(Log.sink, world.time.deviceClockUtc);
 
     private HeadlessHost NewHost(ILogSink? logSink, Func<DateTime>? deviceClockUtc)
     {
-        var host = new HeadlessHost(new HostOptions { dataDir = DataDir, seed = 1, logSink = logSink, deviceClockUtc = deviceClockUtc });
-        host.World.Scenes.AddToBuild(new SceneDefinition("Intro", () => BuildScene?.Invoke(0)));
-        host.World.Scenes.AddToBuild(new SceneDefinition("Game", () => BuildScene?.Invoke(1)));
+        var host = new HeadlessHost(new HostOptions { dataDir = dataDir, seed = 1, logSink = logSink, deviceClockUtc = deviceClockUtc });
+        host.world.scenes.AddToBuild(new SceneDefinition("Intro", () => buildScene?.Invoke(0)));
+        host.world.scenes.AddToBuild(new SceneDefinition("Game", () => buildScene?.Invoke(1)));
         return host;
     }
 }

@@ -4,31 +4,31 @@ namespace HoofbeatDerby.Tests.Engine;
 
 /// <summary>
 /// The real file system with one failure put in at a chosen step of a flush: an I/O error the store
-/// sees, or (with <see cref="PowerCut"/>) the machine going off at that instant.
+/// sees, or (with <see cref="powerCut"/>) the machine going off at that instant.
 /// </summary>
 internal sealed class FaultyPrefsFileSystem : IPrefsFileSystem
 {
-    private readonly PrefsFileSystem real = PrefsFileSystem.Instance;
+    private readonly PrefsFileSystem real = PrefsFileSystem.instance;
 
-    public FlushFault Fault { get; set; }
+    public FlushFault fault { get; set; }
 
     /// <summary>
     /// The fault is a power cut rather than an error: <see cref="PowerCutException"/> (which the store does
     /// not handle, so it cleans nothing up), and from then on every operation fails the same way, so the
     /// files stay exactly as the cut left them.
     /// </summary>
-    public bool PowerCut { get; set; }
+    public bool powerCut { get; set; }
 
     /// <summary>True once a power cut has happened.</summary>
-    public bool IsOff { get; private set; }
+    public bool isOff { get; private set; }
 
     /// <summary>Called at the moment the fault strikes (before the exception), for a test to note what was being saved.</summary>
-    public Action? Striking { get; set; }
+    public Action? striking { get; set; }
 
     /// <summary>For <see cref="FlushFault.PartWayThroughTempWrite"/>: bytes that reach the temp file before the failure.</summary>
-    public int BytesBeforeFailure { get; set; }
+    public int bytesBeforeFailure { get; set; }
 
-    public bool FailDeletes { get; set; }
+    public bool failDeletes { get; set; }
 
     public bool Exists(string path)
     {
@@ -51,25 +51,25 @@ internal sealed class FaultyPrefsFileSystem : IPrefsFileSystem
     public Stream CreateFile(string path)
     {
         ThrowIfOff();
-        if (Fault == FlushFault.TempFileCannotBeCreated)
+        if (fault == FlushFault.TempFileCannotBeCreated)
         {
             throw Strike(new UnauthorizedAccessException($"Access to the path '{path}' is denied."));
         }
 
         var stream = real.CreateFile(path);
-        return Fault == FlushFault.PartWayThroughTempWrite ? new FailingStream(this, stream, BytesBeforeFailure) : stream;
+        return fault == FlushFault.PartWayThroughTempWrite ? new FailingStream(this, stream, bytesBeforeFailure) : stream;
     }
 
     public void FlushToDisk(Stream stream)
     {
         ThrowIfOff();
-        if (Fault == FlushFault.AfterTempWrite)
+        if (fault == FlushFault.AfterTempWrite)
         {
             throw Strike(new IOException("injected: failed before flushing"));
         }
 
         real.FlushToDisk(stream);
-        if (Fault == FlushFault.AfterFlush)
+        if (fault == FlushFault.AfterFlush)
         {
             throw Strike(new IOException("injected: failed after flushing"));
         }
@@ -78,7 +78,7 @@ internal sealed class FaultyPrefsFileSystem : IPrefsFileSystem
     public void ReplaceKeepingBackup(string source, string destination, string backup)
     {
         ThrowIfOff();
-        var fault = Fault;
+        var fault = this.fault;
         if (!File.Exists(destination) && fault is FlushFault.ReplaceAfterBackupCopied or FlushFault.ReplaceAfterFileMovedToBackup)
         {
             // With no file yet the replace is a single move: it either happened or it did not.
@@ -113,7 +113,7 @@ internal sealed class FaultyPrefsFileSystem : IPrefsFileSystem
     public void Delete(string path)
     {
         ThrowIfOff();
-        if (FailDeletes)
+        if (failDeletes)
         {
             throw new IOException("injected: delete failed");
         }
@@ -124,19 +124,19 @@ internal sealed class FaultyPrefsFileSystem : IPrefsFileSystem
     /// <summary>The exception to throw for the fault: the given error, or the power going off.</summary>
     private Exception Strike(Exception error)
     {
-        Striking?.Invoke();
-        if (!PowerCut)
+        striking?.Invoke();
+        if (!powerCut)
         {
             return error;
         }
 
-        IsOff = true;
+        isOff = true;
         return new PowerCutException(error.Message);
     }
 
     private void ThrowIfOff()
     {
-        if (IsOff)
+        if (isOff)
         {
             throw new PowerCutException("the machine is off");
         }

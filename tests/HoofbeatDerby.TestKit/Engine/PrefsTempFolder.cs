@@ -5,21 +5,21 @@ internal sealed class PrefsTempFolder : IDisposable
 {
     public PrefsTempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "hoofbeat-prefs-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
+        path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "hoofbeat-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
     }
 
-    public string Path { get; }
+    public string path { get; }
 
-    public string File(string name) => System.IO.Path.Combine(Path, name);
+    public string File(string name) => System.IO.Path.Combine(path, name);
 
-    public string[] Names() => Directory.GetFileSystemEntries(Path).Select(System.IO.Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).ToArray();
+    public string[] Names() => Directory.GetFileSystemEntries(path).Select(System.IO.Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).ToArray();
 
     public void Dispose()
     {
         try
         {
-            Directory.Delete(Path, recursive: true);
+            Directory.Delete(path, recursive: true);
         }
         catch (IOException)
         {

@@ -11,28 +11,28 @@ public abstract class PrefsTestBase : IDisposable
 
     protected PrefsTestBase()
     {
-        previousSink = Log.Sink;
-        Log.Sink = LogLines;
+        previousSink = Log.sink;
+        Log.sink = logLines;
         DeviceClock.Override(() => PrefsTestState.Now);
     }
 
-    internal PrefsTempFolder Folder { get; } = new();
+    internal PrefsTempFolder folder { get; } = new();
 
-    protected MemoryLogSink LogLines { get; } = new();
+    protected MemoryLogSink logLines { get; } = new();
 
-    protected int Warnings => LogLines.Count(LogLevel.Warning);
+    protected int warnings => logLines.Count(LogLevel.Warning);
 
     public virtual void Dispose()
     {
-        Log.Sink = previousSink;
+        Log.sink = previousSink;
         DeviceClock.Override(null);
-        Folder.Dispose();
+        folder.Dispose();
         GC.SuppressFinalize(this);
     }
 
     protected PrefsStore LoadedStore(IPrefsFileSystem? fileSystem = null)
     {
-        var store = new PrefsStore(Folder.Path, fileSystem);
+        var store = new PrefsStore(folder.path, fileSystem);
         store.Load();
         return store;
     }

@@ -10,7 +10,7 @@ internal readonly record struct Progress(int level, int coins)
     public static readonly Progress Defaults = new(0, 0);
 
     /// <summary>The game's own fields, as its screens see them.</summary>
-    public static Progress InGame => new(UserPrefs.levelNo, UserPrefs.currentCoins);
+    public static Progress inGame => new(UserPrefs.levelNo, UserPrefs.currentCoins);
 
     /// <summary>What a store holds under the game's keys.</summary>
     public static Progress In(PrefsStore store) => new(store.GetInt("levelNo"), store.GetInt("currentCoins"));

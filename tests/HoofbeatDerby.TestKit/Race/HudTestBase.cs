@@ -33,68 +33,68 @@ public abstract class HudTestBase : CoreTestBase
     {
         Resources.Register(GameData.ResourceName, GameData.CreateDefault());
         TapEffectTemplate.Register();
-        Manager = NewGameManager();
-        Manager.SetGameState(GameState.GAMEPLAY);
-        Registry = new GameObject("References").AddComponent<References>();
+        manager = NewGameManager();
+        manager.SetGameState(GameState.GAMEPLAY);
+        registry = new GameObject("References").AddComponent<References>();
 
-        CameraRig = new GameObject("RaceCameraRig");
+        cameraRig = new GameObject("RaceCameraRig");
         var lens = new GameObject("Lens");
-        lens.transform.SetParent(CameraRig.transform, false);
-        RaceCamera = lens.AddComponent<Camera>();
+        lens.transform.SetParent(cameraRig.transform, false);
+        raceCamera = lens.AddComponent<Camera>();
         lens.tag = "MainCamera";
-        Follow = CameraRig.AddComponent<FollowTarget>();
-        Follow.currentCamera = RaceCamera;
-        Registry.cameraFollow = Follow;
+        follow = cameraRig.AddComponent<FollowTarget>();
+        follow.currentCamera = raceCamera;
+        registry.cameraFollow = follow;
 
         var flowObject = new GameObject("LevelManager");
         flowObject.SetActive(false);
-        Flow = flowObject.AddComponent<LevelManager>();
-        Flow.track = new TrackData
+        flow = flowObject.AddComponent<LevelManager>();
+        flow.track = new TrackData
         {
             parent = new GameObject("Horses").transform,
-            camera = new[] { CameraRig },
+            camera = new[] { cameraRig },
             cameraData = CameraPresets,
         };
         UseLevel(UserPrefs.levelNo);
-        LevelManager.Instance = Flow;
+        LevelManager.Instance = flow;
     }
 
-    protected GameManager Manager { get; }
+    protected GameManager manager { get; }
 
-    protected References Registry { get; }
+    protected References registry { get; }
 
-    protected LevelManager Flow { get; }
+    protected LevelManager flow { get; }
 
-    protected GameObject CameraRig { get; }
+    protected GameObject cameraRig { get; }
 
-    protected Camera RaceCamera { get; }
+    protected Camera raceCamera { get; }
 
-    protected FollowTarget Follow { get; }
+    protected FollowTarget follow { get; }
 
-    protected static float Dt => 1f / 60f;
+    protected static float dt => 1f / 60f;
 
-    protected RaceHud Hud { get; private set; } = null!;
+    protected RaceHud hud { get; private set; } = null!;
 
     /// <summary>Builds the HUD and hands its objects to the registry and the race flow, then runs its first frame.</summary>
     protected RaceHud BuildHud(bool showTapsPerSecond = false)
     {
-        Hud = RaceHudBuilder.Build(showTapsPerSecond);
-        RaceHudBuilder.Wire(Hud, Registry, Flow);
-        Host.Step();
-        return Hud;
+        hud = RaceHudBuilder.Build(showTapsPerSecond);
+        RaceHudBuilder.Wire(hud, registry, flow);
+        host.Step();
+        return hud;
     }
 
     protected void UseLevel(int levelNo)
     {
         UserPrefs.levelNo = levelNo;
-        Flow.GetLevelData(levelNo);
+        flow.GetLevelData(levelNo);
     }
 
     /// <summary>A horse as the template makes one (stats, walker, controller) with a gauge anchor 3 m up.</summary>
     protected HorseController NewHorse(bool isPlayer, string name = "Horse")
     {
         var go = new GameObject(name);
-        go.transform.SetParent(Flow.track.parent, false);
+        go.transform.SetParent(flow.track.parent, false);
         go.AddComponent<HorseStats>();
         var walker = go.AddComponent<RouteWalker>();
         walker.spline = Lane;
@@ -111,10 +111,10 @@ public abstract class HudTestBase : CoreTestBase
             go.tag = "Player";
             horse.vStatus.horseIndex = UserPrefs.selectedHorseIndex;
             horse.vStatus.originalSpeed = GameData.Data.GetHorseSpeedInTrack(UserPrefs.selectedHorseIndex);
-            Registry.playerHorseController = horse;
+            registry.playerHorseController = horse;
         }
 
-        Flow.track.activeHorseList.Add(horse);
+        flow.track.activeHorseList.Add(horse);
         return horse;
     }
 
@@ -133,11 +133,11 @@ public abstract class HudTestBase : CoreTestBase
     {
         for (var i = 0; i < count; i++)
         {
-            Host.Step();
+            host.Step();
         }
     }
 
-    protected void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Dt));
+    protected void Seconds(float seconds) => Frames((int)MathF.Round(seconds / dt));
 
     /// <summary>The screen point (pixels, origin top left) at the middle of an interface object.</summary>
     protected static Vector2 CentreOf(Component c) => ((RectTransform)c.transform).GetWorldRect().center;
@@ -145,11 +145,11 @@ public abstract class HudTestBase : CoreTestBase
     /// <summary>Press at a point this frame, release the next (a click).</summary>
     protected void Click(Vector2 at)
     {
-        Host.Input.Tap(at);
-        Host.Step();
-        Host.Step();
+        host.input.Tap(at);
+        host.Step();
+        host.Step();
     }
 
     /// <summary>Lets presses reach the play area, as the first tap does.</summary>
-    protected void DismissTapToPlay() => Hud.tapToPlayButton.gameObject.SetActive(false);
+    protected void DismissTapToPlay() => hud.tapToPlayButton.gameObject.SetActive(false);
 }

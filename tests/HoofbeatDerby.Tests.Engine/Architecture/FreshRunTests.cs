@@ -11,7 +11,7 @@ namespace HoofbeatDerby.Tests.Architecture;
 public sealed class FreshRunTests
 {
     /// <summary>The one static that points at the run itself: a new run sets it, a fresh process has none.</summary>
-    private const string CurrentWorld = "HoofbeatDerby.Platform.Engine.SceneGraph.World.current";
+    private const string CurrentWorld = "HoofbeatDerby.Platform.Engine.SceneGraph.World.running";
 
     [Fact]
     public void After_a_bot_session_and_a_reset_every_static_is_as_a_fresh_process_has_it()
@@ -53,8 +53,8 @@ public sealed class FreshRunTests
     {
         using var session = new GameSession(seed: seed);
         var bot = new RaceBot();
-        session.Host.InputSource = bot;
-        Assert.True(session.Host.RunUntil(() => bot.Results.Count >= 2, 60 * 60 * 6), "the bot did not finish two races");
-        Assert.Equal(0, session.Host.World.exceptionCount);
+        session.host.inputSource = bot;
+        Assert.True(session.host.RunUntil(() => bot.results.Count >= 2, 60 * 60 * 6), "the bot did not finish two races");
+        Assert.Equal(0, session.host.world.exceptionCount);
     }
 }

@@ -33,9 +33,9 @@ internal static class LibraryStatics
     /// <summary>A field's name as written: an auto-property's field goes by the property's name.</summary>
     public static string MemberName(FieldInfo field)
     {
-        const string Suffix = ">k__BackingField";
-        return field.Name.StartsWith('<') && field.Name.EndsWith(Suffix, StringComparison.Ordinal)
-            ? field.Name[1..^Suffix.Length]
+        const string suffix = ">k__BackingField";
+        return field.Name.StartsWith('<') && field.Name.EndsWith(suffix, StringComparison.Ordinal)
+            ? field.Name[1..^suffix.Length]
             : field.Name;
     }
 

@@ -15,10 +15,10 @@ internal static class RunStateFixtures
         public static DayOfWeek day = DayOfWeek.Monday;
         public static object? holder;
         public static int[] table = [1, 2, 3];
-        public static readonly int[] fixedTable = [4, 5];
-        public static readonly List<string> open = ["first"];
+        public static readonly int[] FixedTable = [4, 5];
+        public static readonly List<string> Open = ["first"];
         public static Dictionary<string, int> scores = new() { ["a"] = 1 };
-        public static readonly HashSet<int> seen = [];
+        public static readonly HashSet<int> Seen = [];
         public static Action? changed;
         public static Func<int> source = () => 7;
 

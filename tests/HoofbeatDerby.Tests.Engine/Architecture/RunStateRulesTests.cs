@@ -24,10 +24,10 @@ public sealed class RunStateRulesTests
         Everything.day = DayOfWeek.Friday;
         Everything.holder = new object();
         Everything.table = [0];
-        Everything.open.Add("second");
+        Everything.Open.Add("second");
         scores["b"] = 2;
         Everything.scores = new Dictionary<string, int>();
-        Everything.seen.Add(1);
+        Everything.Seen.Add(1);
         Everything.changed = static () => { };
         Everything.source = static () => 1;
         Everything.raised += static () => { };
@@ -42,10 +42,10 @@ public sealed class RunStateRulesTests
         Assert.Equal(DayOfWeek.Monday, Everything.day);
         Assert.Null(Everything.holder);
         Assert.Equal([1, 2, 3], Everything.table);
-        Assert.Equal(["first"], Everything.open);
+        Assert.Equal(["first"], Everything.Open);
         Assert.Same(scores, Everything.scores);
         Assert.Equal(new Dictionary<string, int> { ["a"] = 1 }, Everything.scores);
-        Assert.Empty(Everything.seen);
+        Assert.Empty(Everything.Seen);
         Assert.Null(Everything.changed);
         Assert.Equal(7, Everything.source());
         Assert.False(Everything.anyoneListening);
@@ -56,7 +56,7 @@ public sealed class RunStateRulesTests
     public void Each_run_gets_its_own_copy_of_an_array_and_a_readonly_one_its_contents_back()
     {
         var firstRuns = Everything.table;
-        var fixedTable = Everything.fixedTable;
+        var fixedTable = Everything.FixedTable;
         firstRuns[0] = 99;
         fixedTable[1] = 99;
 
@@ -66,8 +66,8 @@ public sealed class RunStateRulesTests
 
         Assert.NotSame(firstRuns, Everything.table);
         Assert.Equal([1, 2, 3], Everything.table);
-        Assert.Same(fixedTable, Everything.fixedTable);
-        Assert.Equal([4, 5], Everything.fixedTable);
+        Assert.Same(fixedTable, Everything.FixedTable);
+        Assert.Equal([4, 5], Everything.FixedTable);
     }
 
     [Fact]

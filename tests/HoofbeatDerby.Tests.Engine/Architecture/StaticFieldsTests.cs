@@ -9,7 +9,7 @@ namespace HoofbeatDerby.Tests.Architecture;
 public sealed class StaticFieldsTests
 {
     /// <summary>The one static that points at the run itself rather than holding a part of it.</summary>
-    private const string CurrentWorld = "HoofbeatDerby.Platform.Engine.SceneGraph.World.current";
+    private const string CurrentWorld = "HoofbeatDerby.Platform.Engine.SceneGraph.World.running";
 
     [Fact]
     public void Every_writable_static_is_run_state_or_a_deliberate_cache()

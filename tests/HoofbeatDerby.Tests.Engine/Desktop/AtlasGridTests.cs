@@ -105,7 +105,7 @@ public class AtlasGridTests
         }
     }
 
-    public static TheoryData<Vector2, Vector2> TextureUvs => new()
+    public static TheoryData<Vector2, Vector2> textureUvs => new()
     {
         // Texture UV, and where in the page it lands (page 64, texture 4 × 8 at texel (16, 8)).
         { new Vector2(0.5f, 0.5f), new Vector2((16f + 2f) / 64f, (8f + 4f) / 64f) },
@@ -115,7 +115,7 @@ public class AtlasGridTests
     };
 
     [Theory]
-    [MemberData(nameof(TextureUvs))]
+    [MemberData(nameof(textureUvs))]
     public void Texture_uvs_land_in_its_rectangle_held_to_texel_centres_like_clamped_sampling(Vector2 uv, Vector2 expected)
     {
         var rect = AtlasRect.For(16, 8, 4, 8, 64);

@@ -194,7 +194,7 @@ public class CommandLineTests
         Assert.Equal(string.Empty, stdout.ToString());
         var lines = stderr.ToString().Split('\n');
         Assert.StartsWith("HoofbeatDerby.Desktop: ", lines[0]);
-        Assert.Equal(CommandLine.Usage, string.Join('\n', lines.Skip(1)));
+        Assert.Equal(CommandLine.usage, string.Join('\n', lines.Skip(1)));
     }
 
     [Theory]
@@ -210,16 +210,16 @@ public class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.False(ran);
-        Assert.Equal(CommandLine.Usage, stdout.ToString());
+        Assert.Equal(CommandLine.usage, stdout.ToString());
         Assert.Equal(string.Empty, stderr.ToString());
         foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--seconds", "--screenshot", "--bot", "--races", "--ads", "--fps-report", "--startup-report", "--print-progress", "--open", "--verbose", "--help", "--version" })
         {
-            Assert.Contains(option, CommandLine.Usage);
+            Assert.Contains(option, CommandLine.usage);
         }
 
-        foreach (var (state, _) in OpenableScreens.All)
+        foreach (var (state, _) in OpenableScreens.all)
         {
-            Assert.Contains("\n  " + OpenableScreens.NameOf(state) + " ", CommandLine.Usage);
+            Assert.Contains("\n  " + OpenableScreens.NameOf(state) + " ", CommandLine.usage);
         }
     }
 
@@ -321,6 +321,6 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.False(ran);
         var offered = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(OpenableScreens.All.Select(s => OpenableScreens.NameOf(s.State)).Order(), offered.Order());
+        Assert.Equal(OpenableScreens.all.Select(s => OpenableScreens.NameOf(s.State)).Order(), offered.Order());
     }
 }

@@ -27,22 +27,22 @@ public sealed class GameLaunchTests : IDisposable
         }
 
         using var game = new GameSession(dir);
-        var host = game.Host;
+        var host = game.host;
         var sawIntro = false;
         var frames = 0;
-        while (!GameLaunch.IsInteractive(host.World) && frames < CommandLineOptions.DefaultStartupFrames)
+        while (!GameLaunch.IsInteractive(host.world) && frames < CommandLineOptions.DefaultStartupFrames)
         {
-            sawIntro |= host.World.Scenes.activeScene.name == "Intro";
+            sawIntro |= host.world.scenes.activeScene.name == "Intro";
             host.Step();
             frames++;
         }
 
         Assert.True(sawIntro); // the splash frames do not count
-        Assert.True(GameLaunch.IsInteractive(host.World), $"no interactive frame within {frames} frames");
+        Assert.True(GameLaunch.IsInteractive(host.world), $"no interactive frame within {frames} frames");
         Assert.Equal(horses, GameLaunch.FieldSize());
         Assert.False(UserPrefs.isTapToPlayClicked);
 
-        host.Input.Tap(new Vector2(640, 360));
+        host.input.Tap(new Vector2(640, 360));
         host.RunFrames(2);
 
         Assert.True(UserPrefs.isTapToPlayClicked);
@@ -55,20 +55,20 @@ public sealed class GameLaunchTests : IDisposable
     {
         Directory.CreateDirectory(dir);
         using var game = new GameSession(dir);
-        var host = game.Host;
-        Assert.True(host.RunUntil(() => GameLaunch.IsInteractive(host.World), 120));
+        var host = game.host;
+        Assert.True(host.RunUntil(() => GameLaunch.IsInteractive(host.world), 120));
 
         // A full-screen panel over the tap to start that swallows the press without a button: nothing to do there.
-        var tapToStart = EventSystem.For(host.World).Raycast(new Vector2(640, 360))!;
+        var tapToStart = EventSystem.For(host.world).Raycast(new Vector2(640, 360))!;
         Assert.NotNull(tapToStart.GetComponent<Button>());
-        var blocker = UIBuilder.Panel(tapToStart.transform.parent!, "Blocker", Anchors.Stretch, Vector2.Zero, null, new Color(0f, 0f, 0f, 0.5f));
-        Assert.False(GameLaunch.IsInteractive(host.World));
+        var blocker = UIBuilder.Panel(tapToStart.transform.parent!, "Blocker", Anchors.stretch, Vector2.Zero, null, new Color(0f, 0f, 0f, 0.5f));
+        Assert.False(GameLaunch.IsInteractive(host.world));
 
-        var button = UIBuilder.Button(blocker.transform, "Ok", Anchors.Stretch, Vector2.Zero, null, Color.white);
-        Assert.True(GameLaunch.IsInteractive(host.World));
+        var button = UIBuilder.Button(blocker.transform, "Ok", Anchors.stretch, Vector2.Zero, null, Color.white);
+        Assert.True(GameLaunch.IsInteractive(host.world));
 
         button.interactable = false;
-        Assert.False(GameLaunch.IsInteractive(host.World));
+        Assert.False(GameLaunch.IsInteractive(host.world));
     }
 
     [Fact]

@@ -13,13 +13,13 @@ public class KeyMapTests
     [Fact]
     public void EveryGameKeyIsMappedOnceToKeysOfItsOwn()
     {
-        var mapped = KeyMap.All.Select(k => k.Code).ToList();
+        var mapped = KeyMap.all.Select(k => k.Code).ToList();
         var expected = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToList();
 
         Assert.Equal(expected.OrderBy(k => k), mapped.OrderBy(k => k));
-        var raylibKeys = KeyMap.All.SelectMany(k => k.Keys).ToList();
+        var raylibKeys = KeyMap.all.SelectMany(k => k.Keys).ToList();
         Assert.Equal(raylibKeys.Count, raylibKeys.Distinct().Count());
-        Assert.All(KeyMap.All, k => Assert.InRange((int)k.Code, 1, InputSnapshot.KeySlots - 1));
+        Assert.All(KeyMap.all, k => Assert.InRange((int)k.Code, 1, InputSnapshot.KeySlots - 1));
     }
 
     [Theory]
@@ -40,7 +40,7 @@ public class KeyMapTests
     [InlineData(KeyCode.RightControl, KeyboardKey.RightControl)]
     public void KeysMeanWhatTheySay(KeyCode code, KeyboardKey key)
     {
-        Assert.Contains(key, KeyMap.All.Single(k => k.Code == code).Keys);
+        Assert.Contains(key, KeyMap.all.Single(k => k.Code == code).Keys);
     }
 }
 #pragma warning restore RS0030

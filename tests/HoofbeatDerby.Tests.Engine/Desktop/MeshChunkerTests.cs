@@ -58,7 +58,7 @@ public class MeshChunkerTests
     public void TrianglesPointingPastTheVerticesAreDroppedWithAWarning()
     {
         var log = new MemoryLogSink();
-        Log.Sink = log;
+        Log.sink = log;
         try
         {
             var mesh = new Mesh("Broken")
@@ -70,11 +70,11 @@ public class MeshChunkerTests
             var chunk = Assert.Single(MeshChunker.Split(mesh));
 
             Assert.Equal(new ushort[] { 0, 2, 1, 1, 2, 3 }, chunk.indices);
-            Assert.Contains(log.Lines, e => e.Level == LogLevel.Warning && e.Message.Contains("Broken"));
+            Assert.Contains(log.lines, e => e.Level == LogLevel.Warning && e.Message.Contains("Broken"));
         }
         finally
         {
-            Log.Sink = new ConsoleLogSink();
+            Log.sink = new ConsoleLogSink();
         }
     }
 

@@ -26,7 +26,7 @@ public sealed class ProgressReportTests : IDisposable
         Directory.CreateDirectory(dir);
     }
 
-    public static TheoryData<string, int, string, string> FolderStates => new()
+    public static TheoryData<string, int, string, string> folderStates => new()
     {
         // case, exit code, stdout, a piece of stderr ("" for none)
         { "nothing saved yet", 0, "progress: level 1, coins 0, spent 0, source none", "" },
@@ -46,7 +46,7 @@ public sealed class ProgressReportTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(FolderStates))]
+    [MemberData(nameof(folderStates))]
     public void Print_progress_reports_what_the_next_launch_plays_on_and_changes_no_file(string state, int exit, string line, string problem)
     {
         Arrange(state);
@@ -75,7 +75,7 @@ public sealed class ProgressReportTests : IDisposable
 
         // The game itself, launched on the same folder, plays on the reported level and coins.
         using var session = new GameSession(dir);
-        session.Host.RunFrames(2);
+        session.host.RunFrames(2);
         var reported = Regex.Match(line, @"level (\d+), coins (\d+)");
         Assert.Equal(int.Parse(reported.Groups[1].Value), UserPrefs.levelNo + 1);
         Assert.Equal(int.Parse(reported.Groups[2].Value), UserPrefs.currentCoins);
@@ -108,7 +108,7 @@ public sealed class ProgressReportTests : IDisposable
     public void A_purchase_moves_coins_into_spent_and_leaves_coins_plus_spent_alone(string purchase)
     {
         using var session = new GameSession(dir);
-        session.Host.RunFrames(600);
+        session.host.RunFrames(600);
         var gm = GameManager.Instance!;
         UserPrefs.currentCoins = 100_000;
         UserPrefs.Instance!.Save();
@@ -156,20 +156,20 @@ public sealed class ProgressReportTests : IDisposable
             }
         };
         var bot = GameLaunch.CreateBot(new CommandLineOptions { bot = true, races = 3 }, output)!;
-        session.Host.InputSource = bot;
+        session.host.inputSource = bot;
 
-        HeadlessRunner.RunReportingSaves(session.Host, 60 * 60 * 10, output);
+        HeadlessRunner.RunReportingSaves(session.host, 60 * 60 * 10, output);
 
-        Assert.Equal(0, session.Host.World.exceptionCount);
-        Assert.Equal(3, bot.Results.Count);
-        Assert.True(onDiskWhenPrinted.Count >= 4, string.Join('\n', output.Lines)); // the loaded save, then one after each race at least
+        Assert.Equal(0, session.host.world.exceptionCount);
+        Assert.Equal(3, bot.results.Count);
+        Assert.True(onDiskWhenPrinted.Count >= 4, string.Join('\n', output.lines)); // the loaded save, then one after each race at least
         Assert.All(onDiskWhenPrinted, pair => Assert.Equal(pair.OnDisk, pair.Printed));
 
         // The kill test's invariant over a run with no kill: level, spent and coins + spent never fall,
         // and every race is run at a level already saved.
         var savedLevel = 0;
         ProgressReport? last = null;
-        foreach (var text in output.Lines)
+        foreach (var text in output.lines)
         {
             var race = Regex.Match(text, @"^race \d+: level (\d+),");
             if (race.Success)
@@ -211,7 +211,7 @@ public sealed class ProgressReportTests : IDisposable
             }
 
             gm.SetGameState(GameState.CHARACTERSELECT);
-            session.Host.Step();
+            session.host.Step();
             screen = GameObject.FindObjectOfType<PlayerSelection>()!;
         }
 
@@ -220,7 +220,7 @@ public sealed class ProgressReportTests : IDisposable
             screen.OnClickNextHorse(horse > screen.currentSelectedHorse ? 1 : -1);
         }
 
-        session.Host.RunSeconds(1.2f);
+        session.host.RunSeconds(1.2f);
         screen.OnClickPurchaseHorse();
         Assert.Equal(1, UserPrefs.horseUnLock[horse]);
     }
@@ -296,12 +296,12 @@ public sealed class ProgressReportTests : IDisposable
     {
         public Action<string>? lineWritten;
 
-        public List<string> Lines { get; } = new();
+        public List<string> lines { get; } = new();
 
         public override void WriteLine(string? value)
         {
             base.WriteLine(value);
-            Lines.Add(value ?? string.Empty);
+            lines.Add(value ?? string.Empty);
             lineWritten?.Invoke(value ?? string.Empty);
         }
     }

@@ -12,7 +12,7 @@ public class RenderMathTests : EngineTestBase
     private const float Width = 1280f;
     private const float Height = 720f;
 
-    public static TheoryData<Vector3, Vector3> Poses => new()
+    public static TheoryData<Vector3, Vector3> poses => new()
     {
         { new Vector3(0f, 2f, -10f), new Vector3(0f, 0f, 0f) },
         { new Vector3(5f, 30f, -60f), new Vector3(15f, 20f, 0f) },
@@ -21,7 +21,7 @@ public class RenderMathTests : EngineTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Poses))]
+    [MemberData(nameof(poses))]
     public void DrawnPointsLandWhereTheCameraSaysTheyAre(Vector3 position, Vector3 euler)
     {
         var camera = MakeCamera(position, euler, fov: 55f);

@@ -59,12 +59,12 @@ public sealed class RumbleHapticsTests
         using var session = new GameSession();
         Haptics.device = new RumbleHaptics(new StandInMotor { isConnected = padThere });
         var opener = new ScreenOpener(GameState.SETTINGS);
-        Assert.True(session.Host.RunUntil(() =>
+        Assert.True(session.host.RunUntil(() =>
         {
             opener.Update();
             return opener.opened;
         }, 900));
-        session.Host.RunFrames(5);
+        session.host.RunFrames(5);
 
         var settings = GameObject.FindObjectOfType<SettingsPopUp>()!;
         Assert.Equal(shown, settings.vibrationRow!.activeSelf);
@@ -81,7 +81,7 @@ public sealed class RumbleHapticsTests
         HapticsFeedback.Instance.HapticsOnSingleHorseRun();
 
         Assert.Equal(2, Haptics.recordCount);
-        Assert.Equal(1, session.Log.Count(LogLevel.Warning));
+        Assert.Equal(1, session.log.Count(LogLevel.Warning));
     }
 
     private sealed class StandInMotor : IRumbleMotor

@@ -13,7 +13,7 @@ public sealed class ScreenOpenerTests
     {
         using var session = new GameSession();
         var opener = new ScreenOpener(GameState.SETTINGS);
-        var host = session.Host;
+        var host = session.host;
 
         Assert.True(host.RunUntil(() =>
         {
@@ -39,11 +39,11 @@ public sealed class ScreenOpenerTests
     [Fact]
     public void Every_screen_the_help_lists_opens_its_own_pop_up_without_a_complaint()
     {
-        foreach (var (state, _) in OpenableScreens.All)
+        foreach (var (state, _) in OpenableScreens.all)
         {
             using var session = new GameSession();
             var opener = new ScreenOpener(state);
-            var host = session.Host;
+            var host = session.host;
             Assert.True(host.RunUntil(() =>
             {
                 opener.Update();
@@ -54,7 +54,7 @@ public sealed class ScreenOpenerTests
             var popUps = GameObject.FindObjectsOfType<PopUp>();
             Assert.True(popUps.Any(p => p.MenuType == state), $"{state}: no pop-up of its own");
             Assert.Equal(state, GameManager.Instance!.currentState);
-            Assert.False(session.Log.Lines.Any(l => l.Level != Platform.Engine.Logging.LogLevel.Debug), $"{state}: {string.Join(" | ", session.Log.Lines.Where(l => l.Level != Platform.Engine.Logging.LogLevel.Debug))}");
+            Assert.False(session.log.lines.Any(l => l.Level != Platform.Engine.Logging.LogLevel.Debug), $"{state}: {string.Join(" | ", session.log.lines.Where(l => l.Level != Platform.Engine.Logging.LogLevel.Debug))}");
         }
     }
 }

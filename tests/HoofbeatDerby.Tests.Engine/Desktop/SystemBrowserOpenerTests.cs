@@ -7,12 +7,12 @@ namespace HoofbeatDerby.Tests.Desktop;
 public sealed class SystemBrowserOpenerTests : IDisposable
 {
     private readonly MemoryLogSink log = new();
-    private readonly ILogSink before = Log.Sink;
+    private readonly ILogSink before = Log.sink;
     private readonly RecordingLauncher launcher = new();
 
-    public SystemBrowserOpenerTests() => Log.Sink = log;
+    public SystemBrowserOpenerTests() => Log.sink = log;
 
-    public void Dispose() => Log.Sink = before;
+    public void Dispose() => Log.sink = before;
 
     [Theory]
     [InlineData("https://play.google.com/store/apps/details?id=com.hoofbeatderby.game", "https://play.google.com/store/apps/details?id=com.hoofbeatderby.game")]
@@ -58,7 +58,7 @@ public sealed class SystemBrowserOpenerTests : IDisposable
         opener.Open("https://example.org/");
 
         Assert.Equal(1, log.Count(LogLevel.Warning));
-        Assert.Contains("https://example.org/", log.Lines[0].Message);
+        Assert.Contains("https://example.org/", log.lines[0].Message);
     }
 
     private sealed class RecordingLauncher : IProcessLauncher

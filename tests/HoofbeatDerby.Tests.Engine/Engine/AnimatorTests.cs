@@ -59,7 +59,7 @@ public sealed class AnimatorTests : EngineTestBase
 
     // ---- conditions ----
 
-    public static TheoryData<AnimatorControllerParameterType, AnimatorConditionMode, float, float, bool> ConditionCases => new()
+    public static TheoryData<AnimatorControllerParameterType, AnimatorConditionMode, float, float, bool> conditionCases => new()
     {
         // parameter kind, mode, threshold, value set, transition taken?
         { AnimatorControllerParameterType.Float, AnimatorConditionMode.Greater, 0.5f, 0.6f, true },
@@ -87,7 +87,7 @@ public sealed class AnimatorTests : EngineTestBase
     };
 
     [Theory]
-    [MemberData(nameof(ConditionCases))]
+    [MemberData(nameof(conditionCases))]
     public void Transition_conditions_test_their_parameter(AnimatorControllerParameterType type, AnimatorConditionMode mode, float threshold, float value, bool taken)
     {
         var c = new AnimatorController("c");
@@ -111,7 +111,7 @@ public sealed class AnimatorTests : EngineTestBase
                 break;
         }
 
-        Host.Step();
+        host.Step();
         Assert.Equal(taken ? "B" : "A", Current(animator, 0, "A", "B"));
     }
 
@@ -128,18 +128,18 @@ public sealed class AnimatorTests : EngineTestBase
         var animator = Make(c);
 
         animator.SetTrigger("go");
-        Host.RunFrames(3);
+        host.RunFrames(3);
         Assert.Equal("A", Current(animator, 0, "A", "B")); // the other condition fails: the trigger waits
         Assert.True(animator.GetBool("go"));
 
         animator.SetBool("ready", true);
-        Host.RunFrames(5);
+        host.RunFrames(5);
         Assert.Equal("B", Current(animator, 0, "A", "B")); // used once: B does not bounce back to A
         Assert.False(animator.GetBool("go"));
 
         animator.SetTrigger("go");
         animator.ResetTrigger("go");
-        Host.RunFrames(2);
+        host.RunFrames(2);
         Assert.Equal("B", Current(animator, 0, "A", "B"));
     }
 
@@ -161,25 +161,25 @@ public sealed class AnimatorTests : EngineTestBase
         var animator = Make(c);
 
         animator.SetTrigger("next");
-        Host.Step();
+        host.Step();
         Assert.Equal("B", Current(animator, 0, "A", "B", "Jump"));
 
         animator.SetBool("air", true);
-        Host.RunFrames(5);
+        host.RunFrames(5);
         Assert.Equal("Jump", Current(animator, 0, "A", "B", "Jump"));
         Assert.Equal(enters, animator.GetBehaviour<Probe>()!.enters);
 
         animator.SetBool("air", false);
-        Host.Step();
+        host.Step();
         Assert.Equal("A", Current(animator, 0, "A", "B", "Jump"));
         animator.SetBool("air", true);
-        Host.Step();
+        host.Step();
         Assert.Equal("Jump", Current(animator, 0, "A", "B", "Jump"));
     }
 
     // ---- exit time ----
 
-    public static TheoryData<bool, float, int, int, string, int, string> ExitTimeCases => new()
+    public static TheoryData<bool, float, int, int, string, int, string> exitTimeCases => new()
     {
         // looping clip, exit time, frame the bool is set (-1: no condition), check frame, state, later check frame, state
         { false, 0.5f, -1, 25, "A", 40, "B" },
@@ -190,7 +190,7 @@ public sealed class AnimatorTests : EngineTestBase
     };
 
     [Theory]
-    [MemberData(nameof(ExitTimeCases))]
+    [MemberData(nameof(exitTimeCases))]
     public void Exit_time_waits_for_the_point_in_the_source_state(bool loop, float exitTime, int setAt, int firstCheck, string first, int secondCheck, string second)
     {
         var c = new AnimatorController("c");
@@ -211,7 +211,7 @@ public sealed class AnimatorTests : EngineTestBase
                 animator.SetBool("go", true);
             }
 
-            Host.Step();
+            host.Step();
             if (frame == firstCheck)
             {
                 Assert.Equal(first, Current(animator, 0, "A", "B"));
@@ -234,10 +234,10 @@ public sealed class AnimatorTests : EngineTestBase
         a.AddTransition(b).AddCondition(AnimatorConditionMode.If, 0f, "go");
         var animator = Make(c);
 
-        Host.RunFrames(30);
+        host.RunFrames(30);
         journal.Clear();
         animator.SetTrigger("go");
-        Host.Step();
+        host.Step();
 
         // B's clip is half as long, so one frame moves it twice as far.
         Assert.Equal(new[] { "a.Exit A@0.50 L0", "b.Enter B@0.00 L0", "b.Update B@0.03 L0" }, journal);
@@ -270,16 +270,16 @@ public sealed class AnimatorTests : EngineTestBase
         c.parameters[1].defaultBool = true;
         var animator = Make(c);
 
-        Host.Step();
+        host.Step();
         Assert.Equal($"root.MachineEnter {root.fullPathHash}", journal[0]); // the layer's root is entered first
         journal.Clear();
 
         animator.SetBool("run", false);
-        Host.Step();
+        host.Step();
         animator.SetInteger("IdleIndex", 2);
-        Host.Step();
+        host.Step();
         animator.SetBool("run", true);
-        Host.Step();
+        host.Step();
 
         journal.RemoveAll(line => line.Contains(".Update", StringComparison.Ordinal) || line.StartsWith("root.", StringComparison.Ordinal));
         Assert.Equal(
@@ -301,7 +301,7 @@ public sealed class AnimatorTests : EngineTestBase
         c.AddState("A").AddStateMachineBehaviour(() => new Probe(journal, "p"));
         var first = Make(c, "one");
         var second = Make(c, "two");
-        Host.Step();
+        host.Step();
 
         Assert.NotNull(first.GetBehaviour<Probe>());
         Assert.NotSame(first.GetBehaviour<Probe>(), second.GetBehaviour<Probe>());
@@ -311,7 +311,7 @@ public sealed class AnimatorTests : EngineTestBase
 
     // ---- clips and events ----
 
-    public static TheoryData<bool, float, float, int, float> SampleCases => new()
+    public static TheoryData<bool, float, float, int, float> sampleCases => new()
     {
         // looping, state speed, animator speed, frames, clip time sampled
         { true, 1f, 1f, 30, 0.5f },
@@ -323,7 +323,7 @@ public sealed class AnimatorTests : EngineTestBase
     };
 
     [Theory]
-    [MemberData(nameof(SampleCases))]
+    [MemberData(nameof(sampleCases))]
     public void The_clip_is_posed_at_clip_time_scaled_by_both_speeds(bool loop, float stateSpeed, float animatorSpeed, int frames, float expected)
     {
         var sampled = -1f;
@@ -331,7 +331,7 @@ public sealed class AnimatorTests : EngineTestBase
         c.AddState("A", new AnimationClip("a", 1f, t => sampled = t, loop)).speed = stateSpeed;
         var animator = Make(c);
         animator.speed = animatorSpeed;
-        Host.RunFrames(frames);
+        host.RunFrames(frames);
         Assert.Equal(expected, sampled, 3);
     }
 
@@ -347,11 +347,11 @@ public sealed class AnimatorTests : EngineTestBase
         c.AddState("Run", clip);
         Make(c);
 
-        Host.Step(); // frame one starts the state: its start event fires
+        host.Step(); // frame one starts the state: its start event fires
         Assert.Equal(new[] { "start" }, fired);
 
-        Host.RunFrames(179); // to exactly 3.0 in 1/60 steps, give or take rounding
-        Host.RunFrames(3);
+        host.RunFrames(179); // to exactly 3.0 in 1/60 steps, give or take rounding
+        host.RunFrames(3);
         Assert.Equal(
             new[] { "start", "mid", "end", "start", "mid", "end", "start", "mid", "end", "start" },
             fired);
@@ -366,7 +366,7 @@ public sealed class AnimatorTests : EngineTestBase
         c.AddState("Run", clip);
         Make(c);
 
-        Host.Step(TimeState.MaximumDeltaTime); // 3.33 passes
+        host.Step(TimeState.MaximumDeltaTime); // 3.33 passes
         Assert.Equal(3, hoofbeats);
     }
 
@@ -381,7 +381,7 @@ public sealed class AnimatorTests : EngineTestBase
         c.AddState("Pop", clip);
         Make(c);
 
-        Host.RunFrames(60);
+        host.RunFrames(60);
         Assert.Equal(new[] { "shown", "done" }, fired);
     }
 
@@ -397,29 +397,29 @@ public sealed class AnimatorTests : EngineTestBase
         var clip = new AnimationClip("fade", 1f, _ => { }).AddEvent(0f, () => starts++);
         c.AddState("FadeIn", clip).AddStateMachineBehaviour(() => new Probe(journal, "fade", "FadeIn"));
         var animator = Make(c);
-        Host.RunFrames(2);
+        host.RunFrames(2);
 
         animator.Play("FadeIn");
         Assert.Equal("Idle", Current(animator, 0, "Idle", "FadeIn"));
         journal.Clear();
-        Host.Step();
+        host.Step();
         Assert.Equal(new[] { "idle.Exit Idle@0.03 L0", "fade.Enter FadeIn@0.00 L0", "fade.Update FadeIn@0.02 L0" }, journal);
         Assert.Equal(1, starts);
 
-        Host.RunFrames(29);
+        host.RunFrames(29);
         animator.Play("FadeIn"); // already playing: keeps going
-        Host.Step();
+        host.Step();
         Assert.Equal(31f / 60f, animator.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
 
         journal.Clear();
         animator.Play(Animator.StringToHash("FadeIn"), 0, 0f); // restart without leaving the state
-        Host.Step();
+        host.Step();
         Assert.Equal(1f / 60f, animator.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
         Assert.Equal(new[] { "fade.Update FadeIn@0.02 L0" }, journal);
         Assert.Equal(2, starts);
 
         animator.Play("FadeIn", 0, 0.5f);
-        Host.Step();
+        host.Step();
         Assert.Equal(0.5f + 1f / 60f, animator.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
     }
 
@@ -432,10 +432,10 @@ public sealed class AnimatorTests : EngineTestBase
         upper.stateMachine.AddState("Rest");
         upper.stateMachine.AddState("Wave");
         var animator = Make(c);
-        Host.Step();
+        host.Step();
 
         animator.Play("Wave");
-        Host.Step();
+        host.Step();
         Assert.Equal("Body", Current(animator, 0, "Body"));
         Assert.Equal("Wave", Current(animator, 1, "Rest", "Wave"));
         Assert.True(animator.GetCurrentAnimatorStateInfo(1).IsName("Upper.Wave"));
@@ -455,7 +455,7 @@ public sealed class AnimatorTests : EngineTestBase
         animator.updateMode = mode;
         Time.timeScale = 0f;
 
-        Host.RunFrames(30);
+        host.RunFrames(30);
         Assert.Equal(expectedTime * 2f, animator.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
         Assert.Equal(covered, fullCover);
     }
@@ -473,7 +473,7 @@ public sealed class AnimatorTests : EngineTestBase
         var animator = Make(c);
         animator.keepAnimatorStateOnDisable = keep;
         animator.SetFloat("Speed", 3f);
-        Host.RunFrames(2);
+        host.RunFrames(2);
 
         animator.gameObject.SetActive(false);
         animator.gameObject.SetActive(true);
@@ -499,7 +499,7 @@ public sealed class AnimatorTests : EngineTestBase
             animator.SetTrigger("Jump");
             animator.SetBool("Speed", true); // wrong kind
             animator.Play("Gallop");
-            Host.Step();
+            host.Step();
         }
 
         Assert.Equal(4, log.Count(LogLevel.Warning));
@@ -518,7 +518,7 @@ public sealed class AnimatorTests : EngineTestBase
         var animator = new GameObject("bare").AddComponent<Animator>();
         animator.SetFloat("Speed", 1f);
         animator.SetTrigger("Jump");
-        Host.RunFrames(2);
+        host.RunFrames(2);
 
         Assert.Equal(0f, animator.GetFloat("Speed"));
         Assert.False(animator.GetCurrentAnimatorStateInfo(0).IsName("A"));
@@ -538,7 +538,7 @@ public sealed class AnimatorTests : EngineTestBase
         a.AddTransition(foreign).AddCondition(AnimatorConditionMode.If, 0f, "go");
         c.AddAnyStateTransition(foreign).AddCondition(AnimatorConditionMode.If, 0f, "go");
         var animator = Make(c);
-        Host.RunFrames(2);
+        host.RunFrames(2);
 
         Assert.Equal("A", Current(animator, 0, "A", "Wave", "Far"));
         Assert.Empty(a.transitions);
@@ -555,11 +555,11 @@ public sealed class AnimatorTests : EngineTestBase
         a.AddTransition(c.AddState("B")).AddCondition(AnimatorConditionMode.If, 0f, "go");
         var animator = Make(c);
 
-        Host.Step();
+        host.Step();
         animator.SetTrigger("go");
-        Host.Step();
+        host.Step();
         Assert.Equal("B", Current(animator, 0, "A", "B"));
-        Assert.True(World.exceptionCount >= 2);
+        Assert.True(world.exceptionCount >= 2);
     }
 
     private sealed class Thrower : StateMachineBehaviour
@@ -600,7 +600,7 @@ public sealed class AnimatorTests : EngineTestBase
         c.layers[0].stateMachine.defaultState = idle;
         var animator = Make(c);
         var speedId = Animator.StringToHash("Speed");
-        Host.Step();
+        host.Step();
 
         long fewest = long.MaxValue;
         for (var round = 0; round < 4; round++)

@@ -25,9 +25,9 @@ public sealed class AudioMixerTests : EngineTestBase
         source.bus = bus;
         source.volume = volume;
         source.mute = muted;
-        World.Mixer.musicVolume = music;
-        World.Mixer.effectsVolume = effects;
-        World.Mixer.silenced = silenced;
+        world.mixer.musicVolume = music;
+        world.mixer.effectsVolume = effects;
+        world.mixer.silenced = silenced;
 
         Assert.Equal(heard, source.outputVolume, 4);
     }
@@ -40,15 +40,15 @@ public sealed class AudioMixerTests : EngineTestBase
     public void Volumes_outside_zero_to_one_are_clamped_and_a_non_number_keeps_full_volume(float given, float kept, bool warned)
     {
         var log = CaptureLog();
-        World.Mixer.musicVolume = 0.3f;
-        World.Mixer.effectsVolume = 0.3f;
+        world.mixer.musicVolume = 0.3f;
+        world.mixer.effectsVolume = 0.3f;
 
-        World.Mixer.musicVolume = given;
-        World.Mixer.effectsVolume = given;
+        world.mixer.musicVolume = given;
+        world.mixer.effectsVolume = given;
 
-        Assert.Equal(kept, World.Mixer.musicVolume);
-        Assert.Equal(kept, World.Mixer.effectsVolume);
-        Assert.Equal(warned ? 2 : 0, log.Lines.Count(l => l.Level == LogLevel.Warning));
+        Assert.Equal(kept, world.mixer.musicVolume);
+        Assert.Equal(kept, world.mixer.effectsVolume);
+        Assert.Equal(warned ? 2 : 0, log.lines.Count(l => l.Level == LogLevel.Warning));
     }
 
     [Fact]
@@ -59,27 +59,27 @@ public sealed class AudioMixerTests : EngineTestBase
         music.bus = AudioBus.Music;
         music.clip = clip;
         var effects = new GameObject("Effects").AddComponent<AudioSource>();
-        World.Mixer.musicVolume = 0.5f;
-        World.Mixer.effectsVolume = 0.8f;
+        world.mixer.musicVolume = 0.5f;
+        world.mixer.effectsVolume = 0.8f;
 
         music.Play();
         effects.PlayOneShot(clip, 0.5f);
         effects.mute = true;
         effects.PlayOneShot(clip);
 
-        Assert.Equal(new[] { 0.5f, 0.4f, 0f }, Host.Audio.Records.Select(r => MathF.Round(r.outputVolume, 4)));
+        Assert.Equal(new[] { 0.5f, 0.4f, 0f }, host.audio.records.Select(r => MathF.Round(r.outputVolume, 4)));
     }
 
     [Fact]
     public void Each_world_has_its_own_mixer_at_full_volume()
     {
-        World.Mixer.musicVolume = 0.1f;
-        World.Mixer.silenced = true;
+        world.mixer.musicVolume = 0.1f;
+        world.mixer.silenced = true;
 
-        var next = new HeadlessHost(new HostOptions { dataDir = DataDir });
+        var next = new HeadlessHost(new HostOptions { dataDir = dataDir });
 
-        Assert.Equal(1f, next.World.Mixer.musicVolume);
-        Assert.Equal(1f, next.World.Mixer.effectsVolume);
-        Assert.False(next.World.Mixer.silenced);
+        Assert.Equal(1f, next.world.mixer.musicVolume);
+        Assert.Equal(1f, next.world.mixer.effectsVolume);
+        Assert.False(next.world.mixer.silenced);
     }
 }

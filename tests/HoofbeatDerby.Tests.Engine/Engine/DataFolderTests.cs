@@ -10,9 +10,9 @@ public sealed class DataFolderTests : PrefsTestBase
     private static readonly string AppData = Path.Combine(Root, "AppData", "Roaming");
     private static readonly string Xdg = Path.Combine(Root, "xdg-data");
 
-    private readonly string? previousCurrent = DataFolder.Current;
+    private readonly string? previousCurrent = DataFolder.current;
 
-    public static TheoryData<string, string?, string?, string?, string> Choices => new()
+    public static TheoryData<string, string?, string?, string?, string> choices => new()
     {
         // platform, --data-dir, HOOFBEAT_DATA_DIR, XDG_DATA_HOME, expected
         { "linux", Path.Combine(Root, "cli"), Path.Combine(Root, "env"), Xdg, Path.Combine(Root, "cli") },
@@ -28,12 +28,12 @@ public sealed class DataFolderTests : PrefsTestBase
 
     public override void Dispose()
     {
-        DataFolder.Current = previousCurrent;
+        DataFolder.current = previousCurrent;
         base.Dispose();
     }
 
     [Theory]
-    [MemberData(nameof(Choices))]
+    [MemberData(nameof(choices))]
     public void The_folder_comes_from_the_command_line_then_the_environment_then_the_platform(
         string platform, string? commandLine, string? dataDirVariable, string? xdgDataHome, string expected)
     {
@@ -57,14 +57,14 @@ public sealed class DataFolderTests : PrefsTestBase
     [Fact]
     public void Resolve_makes_a_relative_folder_absolute_and_creates_nothing()
     {
-        var nested = Path.Combine(Folder.Path, "a", "b");
+        var nested = Path.Combine(folder.path, "a", "b");
 
         Assert.Equal(nested, DataFolder.Resolve(nested));
-        var relative = Path.GetRelativePath(Environment.CurrentDirectory, Path.Combine(Folder.Path, "rel"));
-        Assert.Equal(Path.Combine(Folder.Path, "rel"), DataFolder.Resolve(relative));
+        var relative = Path.GetRelativePath(Environment.CurrentDirectory, Path.Combine(folder.path, "rel"));
+        Assert.Equal(Path.Combine(folder.path, "rel"), DataFolder.Resolve(relative));
 
-        Assert.Empty(Folder.Names());
-        Assert.Equal(0, Warnings);
+        Assert.Empty(folder.Names());
+        Assert.Equal(0, warnings);
     }
 
     [Theory]
@@ -73,9 +73,9 @@ public sealed class DataFolderTests : PrefsTestBase
     [InlineData("   ")]
     public void An_empty_current_folder_means_none(string? value)
     {
-        DataFolder.Current = Folder.Path;
-        DataFolder.Current = value;
+        DataFolder.current = folder.path;
+        DataFolder.current = value;
 
-        Assert.Null(DataFolder.Current);
+        Assert.Null(DataFolder.current);
     }
 }

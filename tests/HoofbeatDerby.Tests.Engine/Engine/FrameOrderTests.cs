@@ -19,10 +19,10 @@ public sealed class FrameOrderTests : EngineTestBase
     [Fact]
     public void Every_phase_of_a_frame_runs_once_in_the_declared_order_with_its_own_work()
     {
-        var run = new GameRun(new HostOptions { dataDir = DataDir }, new AudioProbe(Note), new RecordingUrlOpener(), new InputProbe(Note));
-        var world = run.World;
-        world.Scenes.AddToBuild(new SceneDefinition("Intro", () => { }));
-        world.Scenes.AddToBuild(new SceneDefinition("Game", () => Note("scene built")));
+        var run = new GameRun(new HostOptions { dataDir = dataDir }, new AudioProbe(Note), new RecordingUrlOpener(), new InputProbe(Note));
+        var world = run.world;
+        world.scenes.AddToBuild(new SceneDefinition("Intro", () => { }));
+        world.scenes.AddToBuild(new SceneDefinition("Game", () => Note("scene built")));
         world.afterInput += () => Note("after input");
         world.render = () => Note("render");
         run.Step(1f / 60f);
@@ -45,7 +45,7 @@ public sealed class FrameOrderTests : EngineTestBase
         doomed.AddComponent<DestroyProbe>().note = Note;
         GameObject.Destroy(doomed);
         SceneManager.LoadScene(1);
-        var frameBefore = world.Time.frameCount;
+        var frameBefore = world.time.frameCount;
         journal.Clear();
 
         world.phaseObserver = p =>

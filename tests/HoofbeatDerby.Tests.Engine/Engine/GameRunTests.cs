@@ -18,7 +18,7 @@ public sealed class GameRunTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = new World();
+        World.current = new World();
         GameSession.DeleteFolder(folder);
     }
 
@@ -35,13 +35,13 @@ public sealed class GameRunTests : IDisposable
         var run = new GameRun(new HostOptions { dataDir = folder, seed = 5, logSink = log, deviceClockUtc = () => Pinned }, audio, opener, input);
 
         // The save was loaded inside the run: its warning reached the run's log, its clock named the damaged copy.
-        Assert.Same(run.World, World.Current);
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Prefs:", StringComparison.Ordinal));
+        Assert.Same(run.world, World.current);
+        Assert.Single(log.lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Prefs:", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(folder, "prefs.json.corrupt-20300102030405")));
-        Assert.Same(run.Store, Prefs.Current);
-        Assert.Equal(Path.GetFullPath(folder), DataFolder.Current);
+        Assert.Same(run.store, Prefs.current);
+        Assert.Equal(Path.GetFullPath(folder), DataFolder.current);
         Assert.Equal(Pinned, DeviceClock.UtcNow);
-        Assert.Same(audio, run.World.Audio);
+        Assert.Same(audio, run.world.audio);
         Assert.Same(opener, Application.urlOpener);
         var draws = new[] { GameRandom.Range(0, 1000), GameRandom.Range(0, 1000), GameRandom.Range(0, 1000) };
 

@@ -12,7 +12,7 @@ namespace HoofbeatDerby.Tests.Engine;
 /// <summary>The pad through the input layer, with a stand-in pad in place of a device.</summary>
 public sealed class GamepadInputTests
 {
-    public static TheoryData<GamepadButtons, float, float, KeyCode> Mappings => new()
+    public static TheoryData<GamepadButtons, float, float, KeyCode> mappings => new()
     {
         { GamepadButtons.A, 0f, 0f, KeyCode.Space },
         { GamepadButtons.None, 0.9f, 0f, KeyCode.Space },
@@ -26,7 +26,7 @@ public sealed class GamepadInputTests
     };
 
     [Theory]
-    [MemberData(nameof(Mappings))]
+    [MemberData(nameof(mappings))]
     public void Each_pad_control_reads_as_the_key_the_game_answers_to(GamepadButtons buttons, float trigger, float stickY, KeyCode key)
     {
         var pad = new StandInPad();
@@ -66,8 +66,8 @@ public sealed class GamepadInputTests
         var pad = new StandInPad { reading = new GamepadReading { connected = true, buttons = GamepadButtons.A } };
         var input = new GamepadInput(keys, pad);
         var log = new MemoryLogSink();
-        var before = Log.Sink;
-        Log.Sink = log;
+        var before = Log.sink;
+        Log.sink = log;
         try
         {
             var snapshot = new InputSnapshot();
@@ -91,7 +91,7 @@ public sealed class GamepadInputTests
         }
         finally
         {
-            Log.Sink = before;
+            Log.sink = before;
         }
     }
 
@@ -99,9 +99,9 @@ public sealed class GamepadInputTests
     public void A_race_starts_and_runs_on_the_pad_and_its_screens_answer_to_it()
     {
         using var session = new GameSession(seed: 5);
-        var host = session.Host;
+        var host = session.host;
         var pad = new StandInPad();
-        host.InputSource = new HoldModeFilter(new GamepadInput(host.Input, pad), spaceHoldsPointer: true);
+        host.inputSource = new HoldModeFilter(new GamepadInput(host.input, pad), spaceHoldsPointer: true);
         Assert.True(host.RunUntil(() => LevelManager.Instance.Exists() && GameManager.Instance!.currentState == GameState.GAMEPLAY, 600));
         host.RunFrames(30);
 
@@ -109,12 +109,12 @@ public sealed class GamepadInputTests
         pad.reading = new GamepadReading { connected = true };
         host.Step();
         Hold(host, pad, GamepadButtons.Start, frames: 1);
-        Assert.True(host.World.Input.previous.keys[(int)KeyCode.P]);
+        Assert.True(host.world.input.previous.keys[(int)KeyCode.P]);
         GameManager.Instance!.SetGameState(GameState.SETTINGS);
         host.RunFrames(20);
         Hold(host, pad, GamepadButtons.DpadDown, frames: 1);
         Assert.True(EventSystem.current.focus.isRingVisible);
-        Assert.Equal(InputDevice.Gamepad, host.World.Input.lastDevice);
+        Assert.Equal(InputDevice.Gamepad, host.world.input.lastDevice);
         Hold(host, pad, GamepadButtons.B, frames: 1);
         host.RunFrames(5);
         Assert.Equal(GameState.GAMEPLAY, GameManager.Instance!.currentState);
@@ -129,7 +129,7 @@ public sealed class GamepadInputTests
         pad.reading = default;
         host.RunFrames(2);
         Assert.False(HudEventListener.Instance!.IsScreenHeld());
-        Assert.Equal(0, host.World.exceptionCount);
+        Assert.Equal(0, host.world.exceptionCount);
     }
 
     private static void Hold(HeadlessHost host, StandInPad pad, GamepadButtons button, int frames)

@@ -8,14 +8,14 @@ namespace HoofbeatDerby.Tests.Engine;
 /// </summary>
 public sealed class HierarchyAllocationTests : EngineTestBase
 {
-    public static TheoryData<string> Walks => new() { "switch off and on", "first component beneath", "first component beneath, inactive included" };
+    public static TheoryData<string> walks => new() { "switch off and on", "first component beneath", "first component beneath, inactive included" };
 
     [Theory]
-    [MemberData(nameof(Walks))]
+    [MemberData(nameof(walks))]
     public void Walking_a_nested_hierarchy_allocates_nothing(string walk)
     {
         var root = Nested(depth: 3, breadth: 3);
-        Host.Step();
+        host.Step();
         var deepest = root.GetComponentsInChildren<Spin>(includeInactive: true).Length;
         Action step = walk switch
         {
@@ -49,7 +49,7 @@ public sealed class HierarchyAllocationTests : EngineTestBase
         var root = Nested(depth: 2, breadth: 2);
         var off = root.transform.GetChild(1).gameObject;
         off.SetActive(false);
-        Host.Step();
+        host.Step();
         foreach (var s in root.GetComponentsInChildren<Spin>(includeInactive: true))
         {
             s.disables = 0;

@@ -11,36 +11,36 @@ public sealed class HostLifecycleTests : EngineTestBase
     private Recorder NewListener()
     {
         var r = new GameObject("listener").AddComponent<Recorder>();
-        r.Journal = journal;
+        r.journal = journal;
         return r;
     }
 
-    private string[] Pauses => journal.Where(j => j.Contains(".Pause:", StringComparison.Ordinal)).ToArray();
+    private string[] pauses => journal.Where(j => j.Contains(".Pause:", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void By_default_the_background_pauses_the_game_silently_and_coming_back_resumes_it()
     {
         NewListener();
-        Host.RunFrames(3);
-        var frames = World.Time.frameCount;
+        host.RunFrames(3);
+        var frames = world.time.frameCount;
 
-        Host.SetInBackground(true);
-        Host.RunFrames(30);
+        host.SetInBackground(true);
+        host.RunFrames(30);
 
-        Assert.True(Host.Lifecycle.isPaused);
+        Assert.True(host.lifecycle.isPaused);
         Assert.False(Application.isFocused);
-        Assert.True(World.Mixer.silenced);
-        Assert.Equal(frames, World.Time.frameCount);
-        Assert.Equal(new[] { "r.Pause:True" }, Pauses);
+        Assert.True(world.mixer.silenced);
+        Assert.Equal(frames, world.time.frameCount);
+        Assert.Equal(new[] { "r.Pause:True" }, pauses);
 
-        Host.SetInBackground(false);
-        Host.RunFrames(2);
+        host.SetInBackground(false);
+        host.RunFrames(2);
 
-        Assert.False(Host.Lifecycle.isPaused);
+        Assert.False(host.lifecycle.isPaused);
         Assert.True(Application.isFocused);
-        Assert.False(World.Mixer.silenced);
-        Assert.Equal(frames + 2, World.Time.frameCount);
-        Assert.Equal(new[] { "r.Pause:True", "r.Pause:False" }, Pauses);
+        Assert.False(world.mixer.silenced);
+        Assert.Equal(frames + 2, world.time.frameCount);
+        Assert.Equal(new[] { "r.Pause:True", "r.Pause:False" }, pauses);
     }
 
     [Fact]
@@ -48,16 +48,16 @@ public sealed class HostLifecycleTests : EngineTestBase
     {
         NewListener();
         Application.runInBackground = true;
-        var frames = World.Time.frameCount;
+        var frames = world.time.frameCount;
 
-        Host.SetInBackground(true);
-        Host.RunFrames(10);
-        Host.SetInBackground(false);
+        host.SetInBackground(true);
+        host.RunFrames(10);
+        host.SetInBackground(false);
 
-        Assert.False(Host.Lifecycle.isPaused);
-        Assert.False(World.Mixer.silenced);
-        Assert.Equal(frames + 10, World.Time.frameCount);
-        Assert.Empty(Pauses);
+        Assert.False(host.lifecycle.isPaused);
+        Assert.False(world.mixer.silenced);
+        Assert.Equal(frames + 10, world.time.frameCount);
+        Assert.Empty(pauses);
     }
 
     [Fact]
@@ -65,26 +65,26 @@ public sealed class HostLifecycleTests : EngineTestBase
     {
         NewListener();
 
-        Host.SetInBackground(true);
-        Host.SetInBackground(true);
-        Host.SetInBackground(false);
-        Host.SetInBackground(false);
+        host.SetInBackground(true);
+        host.SetInBackground(true);
+        host.SetInBackground(false);
+        host.SetInBackground(false);
 
-        Assert.Equal(new[] { "r.Pause:True", "r.Pause:False" }, Pauses);
+        Assert.Equal(new[] { "r.Pause:True", "r.Pause:False" }, pauses);
     }
 
     [Fact]
     public void Switching_background_running_on_while_paused_still_resumes_on_return()
     {
         NewListener();
-        Host.SetInBackground(true);
+        host.SetInBackground(true);
 
         Application.runInBackground = true;
-        Host.SetInBackground(false);
+        host.SetInBackground(false);
 
-        Assert.False(Host.Lifecycle.isPaused);
-        Assert.False(World.Mixer.silenced);
-        Assert.Equal(new[] { "r.Pause:True", "r.Pause:False" }, Pauses);
+        Assert.False(host.lifecycle.isPaused);
+        Assert.False(world.mixer.silenced);
+        Assert.Equal(new[] { "r.Pause:True", "r.Pause:False" }, pauses);
     }
 
     [Fact]
@@ -92,9 +92,9 @@ public sealed class HostLifecycleTests : EngineTestBase
     {
         new GameObject("saver").AddComponent<SavesOnQuit>();
 
-        Host.Quit();
+        host.Quit();
 
-        var reread = new PrefsStore(DataDir);
+        var reread = new PrefsStore(dataDir);
         reread.Load();
         Assert.Equal(42, reread.GetInt(SavesOnQuit.Key));
     }

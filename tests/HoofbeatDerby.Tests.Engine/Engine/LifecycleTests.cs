@@ -9,14 +9,14 @@ public sealed class LifecycleTests : EngineTestBase
     public void Added_component_awakes_at_once_then_starts_before_first_update()
     {
         var journal = new List<string>();
-        Recorder.NextJournal = journal;
+        Recorder.nextJournal = journal;
         var go = new GameObject("a");
         go.AddComponent<Recorder>();
-        Recorder.NextJournal = null;
+        Recorder.nextJournal = null;
         Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, journal);
 
-        Host.Step();
-        Host.Step();
+        host.Step();
+        host.Step();
         Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate", "r.Update", "r.LateUpdate" }, journal);
     }
 
@@ -24,18 +24,18 @@ public sealed class LifecycleTests : EngineTestBase
     public void Scene_objects_awake_after_the_whole_scene_is_built()
     {
         var journal = new List<string>();
-        BuildScene = _ =>
+        buildScene = _ =>
         {
             var a = new GameObject("a").AddComponent<Recorder>();
-            a.Journal = journal;
-            a.Label = "a";
+            a.journal = journal;
+            a.label = "a";
             journal.Add("built a");
             var b = new GameObject("b").AddComponent<Recorder>();
-            b.Journal = journal;
-            b.Label = "b";
+            b.journal = journal;
+            b.label = "b";
             journal.Add("built b");
         };
-        World.Scenes.LoadImmediately(0);
+        world.scenes.LoadImmediately(0);
         Assert.Equal(new[] { "built a", "built b", "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable" }, journal);
     }
 
@@ -47,14 +47,14 @@ public sealed class LifecycleTests : EngineTestBase
         var child = new GameObject("c");
         child.transform.SetParent(parent.transform);
         var r = child.AddComponent<Recorder>();
-        r.Journal = journal;
-        Host.Step();
+        r.journal = journal;
+        host.Step();
         journal.Clear();
 
         parent.SetActive(false);
-        Host.Step();
+        host.Step();
         parent.SetActive(true);
-        Host.Step();
+        host.Step();
 
         Assert.Equal(new[] { "r.OnDisable", "r.OnEnable", "r.Update", "r.LateUpdate" }, journal);
     }
@@ -66,17 +66,17 @@ public sealed class LifecycleTests : EngineTestBase
         var go = new GameObject("x");
         go.SetActive(false);
         var r = go.AddComponent<Recorder>();
-        r.Journal = journal;
+        r.journal = journal;
         r.enabled = false;
-        Host.Step();
+        host.Step();
         Assert.Empty(journal);
 
         go.SetActive(true);
-        Host.Step();
+        host.Step();
         Assert.Equal(new[] { "r.Awake" }, journal);
 
         r.enabled = true;
-        Host.Step();
+        host.Step();
         Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate" }, journal);
     }
 
@@ -86,17 +86,17 @@ public sealed class LifecycleTests : EngineTestBase
         var journal = new List<string>();
         var go = new GameObject("d");
         var r = go.AddComponent<Recorder>();
-        r.Journal = journal;
-        Host.Step();
+        r.journal = journal;
+        host.Step();
         journal.Clear();
 
-        r.OnUpdate = () => GameObject.Destroy(go);
-        Host.Step();
+        r.onUpdate = () => GameObject.Destroy(go);
+        host.Step();
         Assert.Equal(new[] { "r.Update", "r.LateUpdate", "r.OnDisable", "r.OnDestroy" }, journal);
         Assert.False(go.Exists());
         Assert.False(r.Exists());
 
-        Host.Step();
+        host.Step();
         Assert.Equal(4, journal.Count);
     }
 
@@ -105,9 +105,9 @@ public sealed class LifecycleTests : EngineTestBase
     {
         var go = new GameObject("later");
         GameObject.Destroy(go, 0.5f);
-        Host.RunSeconds(0.4f);
+        host.RunSeconds(0.4f);
         Assert.True(go.Exists());
-        Host.RunSeconds(0.2f);
+        host.RunSeconds(0.2f);
         Assert.False(go.Exists());
     }
 
@@ -117,38 +117,38 @@ public sealed class LifecycleTests : EngineTestBase
         var log = CaptureLog();
         var journal = new List<string>();
         var bad = new GameObject("Broken").AddComponent<Recorder>();
-        bad.OnUpdate = () => throw new InvalidOperationException("boom");
+        bad.onUpdate = () => throw new InvalidOperationException("boom");
         var good = new GameObject("Fine").AddComponent<Recorder>();
-        good.Journal = journal;
-        good.Label = "good";
+        good.journal = journal;
+        good.label = "good";
 
-        Host.Step();
+        host.Step();
 
         Assert.Contains("good.Update", journal);
         Assert.True(log.Contains("'Broken' Recorder.Update"));
-        Assert.Equal(1, World.exceptionCount);
+        Assert.Equal(1, world.exceptionCount);
     }
 
     [Fact]
     public void Scene_load_replaces_scene_objects_but_keeps_kept_ones()
     {
         var journal = new List<string>();
-        BuildScene = index =>
+        buildScene = index =>
         {
             var r = new GameObject("scene" + index).AddComponent<Recorder>();
-            r.Journal = journal;
-            r.Label = "s" + index;
+            r.journal = journal;
+            r.label = "s" + index;
         };
-        World.Scenes.LoadImmediately(0);
+        world.scenes.LoadImmediately(0);
         var kept = new GameObject("kept");
         GameObject.DontDestroyOnLoad(kept);
         var keptChild = new GameObject("keptChild");
         keptChild.transform.SetParent(kept.transform);
-        Host.Step();
+        host.Step();
 
         SceneManager.LoadScene(1);
         Assert.Equal("Intro", SceneManager.activeSceneName); // replaced at the next frame
-        Host.Step();
+        host.Step();
 
         Assert.Equal("Game", SceneManager.activeSceneName);
         Assert.True(kept.Exists());
@@ -162,17 +162,17 @@ public sealed class LifecycleTests : EngineTestBase
     [Fact]
     public void Async_load_reports_progress_holds_at_ninety_percent_and_completes()
     {
-        BuildScene = _ => { };
-        World.Scenes.LoadImmediately(0);
+        buildScene = _ => { };
+        world.scenes.LoadImmediately(0);
         var op = SceneManager.LoadSceneAsync(1);
         op.allowSceneActivation = false;
-        Host.RunFrames(10);
+        host.RunFrames(10);
         Assert.Equal(0.9f, op.progress, 3);
         Assert.False(op.isDone);
         Assert.Equal("Intro", SceneManager.activeSceneName);
 
         op.allowSceneActivation = true;
-        Host.Step();
+        host.Step();
         Assert.True(op.isDone);
         Assert.Equal("Game", SceneManager.activeSceneName);
         Assert.Equal(-1, SceneManager.GetBuildIndexByName("Nowhere"));
@@ -183,9 +183,9 @@ public sealed class LifecycleTests : EngineTestBase
     {
         var journal = new List<string>();
         var r = new GameObject("p").AddComponent<Recorder>();
-        r.Journal = journal;
-        Host.Pause(true);
-        Host.Pause(false);
+        r.journal = journal;
+        host.Pause(true);
+        host.Pause(false);
         Assert.Equal(new[] { "r.Pause:True", "r.Pause:False" }, journal);
     }
 }

@@ -6,15 +6,15 @@ namespace HoofbeatDerby.Tests.Engine;
 public sealed class MathfGlobalStateTests : IDisposable
 {
     private readonly Func<float> savedDeltaTime = Mathf.deltaTimeSource;
-    private readonly ILogSink savedSink = Log.Sink;
+    private readonly ILogSink savedSink = Log.sink;
     private readonly MemoryLogSink log = new();
 
-    public MathfGlobalStateTests() => Log.Sink = log;
+    public MathfGlobalStateTests() => Log.sink = log;
 
     public void Dispose()
     {
         Mathf.deltaTimeSource = savedDeltaTime;
-        Log.Sink = savedSink;
+        Log.sink = savedSink;
     }
 
     [Fact]

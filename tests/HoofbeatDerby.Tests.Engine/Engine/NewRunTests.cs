@@ -25,7 +25,7 @@ public sealed class NewRunTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = new World();
+        World.current = new World();
         GameSession.DeleteFolder(firstFolder);
         GameSession.DeleteFolder(secondFolder);
     }
@@ -45,17 +45,17 @@ public sealed class NewRunTests : IDisposable
 
         var second = new HeadlessHost(new HostOptions { dataDir = secondFolder, seed = Seed });
 
-        Assert.Same(second.World, World.Current);
+        Assert.Same(second.world, World.current);
         Assert.Equal(firstDraws, new[] { GameRandom.value, GameRandom.value, GameRandom.value });
 
-        Assert.Same(second.Store, Prefs.Current);
+        Assert.Same(second.store, Prefs.current);
         Assert.False(Prefs.HasKey("run"));
-        Assert.Equal(Path.GetFullPath(secondFolder), DataFolder.Current);
-        Assert.IsType<ConsoleLogSink>(Log.Sink);
-        var logged = firstLog.Lines.Count;
-        Log.Sink = new MemoryLogSink();
+        Assert.Equal(Path.GetFullPath(secondFolder), DataFolder.current);
+        Assert.IsType<ConsoleLogSink>(Log.sink);
+        var logged = firstLog.lines.Count;
+        Log.sink = new MemoryLogSink();
         Log.Warning("second run");
-        Assert.Equal(logged, firstLog.Lines.Count);
+        Assert.Equal(logged, firstLog.lines.Count);
         Assert.False(Resources.Contains("Run/Marker"));
         Assert.False(Resources.Contains(GameData.ResourceName));
 
@@ -69,19 +69,19 @@ public sealed class NewRunTests : IDisposable
 
         Assert.True(Application.isFocused);
         Assert.False(Application.runInBackground);
-        Assert.Same(second.UrlOpener, Application.urlOpener);
+        Assert.Same(second.urlOpener, Application.urlOpener);
         Application.OpenURL("https://example.org/second");
-        Assert.Equal(new[] { "https://example.org/first" }, first.UrlOpener.Opened);
-        Assert.Equal(new[] { "https://example.org/second" }, second.UrlOpener.Opened);
-        Assert.Null(World.Current.Time.deviceClockUtc);
+        Assert.Equal(new[] { "https://example.org/first" }, first.urlOpener.opened);
+        Assert.Equal(new[] { "https://example.org/second" }, second.urlOpener.opened);
+        Assert.Null(World.current.time.deviceClockUtc);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0f, Mathf.deltaTimeSource());
 
         var fresh = new World();
-        World.Current = fresh;
+        World.current = fresh;
         var freshObject = new GameObject("probe");
         freshObject.transform.position = Vector3.One;
-        World.Current = second.World;
+        World.current = second.world;
         var probe = new GameObject("probe");
         probe.transform.position = Vector3.One;
         Assert.Equal((freshObject.instanceId, freshObject.transform.version), (probe.instanceId, probe.transform.version));
@@ -93,22 +93,22 @@ public sealed class NewRunTests : IDisposable
         Assert.Equal(AdFillMode.Always, FurlongAds.fillMode);
         Assert.Equal(0, FurlongAds.loadsAnswered);
         Assert.Empty(FurlongAds.shownPlacements);
-        Assert.Empty(AnalyticsLog.Records);
+        Assert.Empty(AnalyticsLog.records);
         Assert.False(GameAnalytics.isInitialized);
-        Assert.False(AppEventsSdk.IsInitialized);
-        Assert.False(AppEventsSdk.IsInitializing);
+        Assert.False(AppEventsSdk.isInitialized);
+        Assert.False(AppEventsSdk.isInitializing);
         Assert.False(AppEventsSdk.failNextInit);
-        Assert.Equal((0, 0), (AppEventsSdk.ActivationCount, AppEventsSdk.DroppedBeforeInit));
+        Assert.Equal((0, 0), (AppEventsSdk.activationCount, AppEventsSdk.droppedBeforeInit));
         Assert.Equal(0, Haptics.recordCount);
         Assert.False(Haptics.isPrepared);
         Haptics.Play(HapticPattern.Success);
         Assert.Equal(heardBefore, heardInFirst.Count);
-        Assert.Empty(RuntimePermissions.RequestedPermissions);
+        Assert.Empty(RuntimePermissions.requestedPermissions);
         Assert.False(RuntimePermissions.HasPermission("camera"));
         Assert.Equal(ScreenSleep.SystemSetting, ScreenSleep.sleepTimeout);
-        Assert.Empty(LocalNotifications.Channels);
-        Assert.Empty(LocalNotifications.Scheduled);
-        Assert.Same(GameSettings.Defaults, GameSettings.Current);
+        Assert.Empty(LocalNotifications.channels);
+        Assert.Empty(LocalNotifications.scheduled);
+        Assert.Same(GameSettings.defaults, GameSettings.current);
     }
 
     [Fact]
@@ -170,6 +170,6 @@ public sealed class NewRunTests : IDisposable
         RuntimePermissions.RequestUserPermission("camera");
         ScreenSleep.sleepTimeout = ScreenSleep.NeverSleep;
         LocalNotifications.RegisterNotificationChannel(new NotificationChannel { id = "races" });
-        GameSettings.Use(GameSettings.Defaults with { adTestMode = true });
+        GameSettings.Use(GameSettings.defaults with { adTestMode = true });
     }
 }

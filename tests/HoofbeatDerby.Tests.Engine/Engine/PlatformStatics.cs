@@ -20,7 +20,7 @@ internal static class PlatformStatics
 
     /// <summary>The one static that is meant to change from run to run.</summary>
     public static readonly FieldInfo CurrentWorld =
-        typeof(World).GetField("current", BindingFlags.Static | BindingFlags.NonPublic) ?? throw new InvalidOperationException("World.current is gone");
+        typeof(World).GetField("running", BindingFlags.Static | BindingFlags.NonPublic) ?? throw new InvalidOperationException("the world's running field is gone");
 
     /// <summary>Every static field of the platform's own types that is not a constant.</summary>
     public static IEnumerable<FieldInfo> Fields()

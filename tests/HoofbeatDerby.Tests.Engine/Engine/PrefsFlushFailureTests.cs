@@ -8,7 +8,7 @@ public sealed class PrefsFlushFailureTests : PrefsTestBase
 {
     private const int KeyCount = 40;
 
-    public static TheoryData<FlushFault, int> Faults => new()
+    public static TheoryData<FlushFault, int> faults => new()
     {
         { FlushFault.TempFileCannotBeCreated, 0 },
         { FlushFault.PartWayThroughTempWrite, 0 },
@@ -23,34 +23,34 @@ public sealed class PrefsFlushFailureTests : PrefsTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Faults))]
+    [MemberData(nameof(faults))]
     public void A_failed_flush_keeps_the_previous_save_and_the_new_values_in_memory(FlushFault fault, int bytesBeforeFailure)
     {
         var disk = new FaultyPrefsFileSystem();
-        var store = new PrefsStore(Folder.Path, disk);
+        var store = new PrefsStore(folder.path, disk);
         FillWith(store, generation: 1);
         Assert.True(store.Save());
-        var previous = File.ReadAllBytes(Folder.File("prefs.json"));
+        var previous = File.ReadAllBytes(folder.File("prefs.json"));
 
         FillWith(store, generation: 2);
-        disk.Fault = fault;
-        disk.BytesBeforeFailure = bytesBeforeFailure;
+        disk.fault = fault;
+        disk.bytesBeforeFailure = bytesBeforeFailure;
 
         Assert.False(store.Save());
 
-        Assert.Equal(1, Warnings);
-        Assert.True(store.IsDirty);
+        Assert.Equal(1, warnings);
+        Assert.True(store.isDirty);
         AssertHolds(store, generation: 2);
         if (fault != FlushFault.ReplaceAfterFileMovedToBackup)
         {
-            Assert.Equal(previous, File.ReadAllBytes(Folder.File("prefs.json")));
+            Assert.Equal(previous, File.ReadAllBytes(folder.File("prefs.json")));
         }
 
-        Assert.False(File.Exists(Folder.File("prefs.json.tmp")));
+        Assert.False(File.Exists(folder.File("prefs.json.tmp")));
         AssertHolds(LoadedStore(), generation: 1);
 
         // Once the disk behaves again the same store gets its values through.
-        disk.Fault = FlushFault.None;
+        disk.fault = FlushFault.None;
         Assert.True(store.Save());
         AssertHolds(LoadedStore(), generation: 2);
     }
@@ -61,54 +61,54 @@ public sealed class PrefsFlushFailureTests : PrefsTestBase
     public void A_torn_temp_file_that_could_not_be_removed_is_ignored_by_the_next_load(FlushFault fault)
     {
         var disk = new FaultyPrefsFileSystem();
-        var store = new PrefsStore(Folder.Path, disk);
+        var store = new PrefsStore(folder.path, disk);
         FillWith(store, generation: 1);
         Assert.True(store.Save());
         FillWith(store, generation: 2);
-        disk.Fault = fault;
-        disk.BytesBeforeFailure = 50;
-        disk.FailDeletes = true;
+        disk.fault = fault;
+        disk.bytesBeforeFailure = 50;
+        disk.failDeletes = true;
 
         Assert.False(store.Save());
-        Assert.True(File.Exists(Folder.File("prefs.json.tmp")));
+        Assert.True(File.Exists(folder.File("prefs.json.tmp")));
 
         var reloaded = LoadedStore();
         AssertHolds(reloaded, generation: 1);
-        Assert.False(File.Exists(Folder.File("prefs.json.tmp")));
-        Assert.Equal(1, Warnings);
+        Assert.False(File.Exists(folder.File("prefs.json.tmp")));
+        Assert.Equal(1, warnings);
     }
 
     [Fact]
     public void A_folder_that_cannot_be_written_fails_the_save_with_a_warning_and_leaves_the_file()
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         FillWith(store, generation: 1);
         Assert.True(store.Save());
-        var previous = File.ReadAllBytes(Folder.File("prefs.json"));
+        var previous = File.ReadAllBytes(folder.File("prefs.json"));
 
         // Something in the way of the temp file refuses the write even when the tests run with full rights.
-        Directory.CreateDirectory(Folder.File("prefs.json.tmp"));
+        Directory.CreateDirectory(folder.File("prefs.json.tmp"));
         FillWith(store, generation: 2);
 
         Assert.False(store.Save());
 
-        Assert.Equal(1, Warnings);
-        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("could not save", StringComparison.Ordinal));
-        Assert.Equal(previous, File.ReadAllBytes(Folder.File("prefs.json")));
+        Assert.Equal(1, warnings);
+        Assert.Contains(logLines.lines, l => l.Level == LogLevel.Warning && l.Message.Contains("could not save", StringComparison.Ordinal));
+        Assert.Equal(previous, File.ReadAllBytes(folder.File("prefs.json")));
         AssertHolds(store, generation: 2);
     }
 
     [Fact]
     public void A_folder_that_cannot_be_created_fails_the_save_with_a_warning()
     {
-        File.WriteAllText(Folder.File("occupied"), "a file, not a folder");
-        var store = new PrefsStore(Path.Combine(Folder.File("occupied"), "data"));
+        File.WriteAllText(folder.File("occupied"), "a file, not a folder");
+        var store = new PrefsStore(Path.Combine(folder.File("occupied"), "data"));
         store.Load();
         store.SetInt("levelNo", 1);
 
         Assert.False(store.Save());
 
-        Assert.Equal(1, Warnings);
+        Assert.Equal(1, warnings);
         Assert.Equal(1, store.GetInt("levelNo"));
     }
 
@@ -116,15 +116,15 @@ public sealed class PrefsFlushFailureTests : PrefsTestBase
     public void A_damaged_file_that_cannot_be_moved_aside_is_never_overwritten()
     {
         var disk = new ReadOnlyMoves();
-        File.WriteAllText(Folder.File("prefs.json"), "{ damaged");
+        File.WriteAllText(folder.File("prefs.json"), "{ damaged");
         var store = LoadedStore(disk);
-        Assert.Equal(1, Warnings);
+        Assert.Equal(1, warnings);
         store.SetInt("levelNo", 1);
 
         Assert.False(store.Save());
 
-        Assert.Equal("{ damaged", File.ReadAllText(Folder.File("prefs.json")));
-        Assert.Equal(2, Warnings);
+        Assert.Equal("{ damaged", File.ReadAllText(folder.File("prefs.json")));
+        Assert.Equal(2, warnings);
     }
 
     private static void FillWith(PrefsStore store, int generation)
@@ -151,7 +151,7 @@ public sealed class PrefsFlushFailureTests : PrefsTestBase
 
     private sealed class ReadOnlyMoves : IPrefsFileSystem
     {
-        private readonly PrefsFileSystem real = PrefsFileSystem.Instance;
+        private readonly PrefsFileSystem real = PrefsFileSystem.instance;
 
         public bool Exists(string path) => real.Exists(path);
 

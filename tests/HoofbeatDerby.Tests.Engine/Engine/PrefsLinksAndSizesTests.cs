@@ -28,11 +28,11 @@ public sealed class PrefsLinksAndSizesTests : PrefsTestBase
         }
 
         var target = elsewhere.File("my-save.json");
-        var first = new PrefsStore(elsewhere.Path);
+        var first = new PrefsStore(elsewhere.path);
         first.SetInt("levelNo", 3);
         Assert.True(first.Save());
         System.IO.File.Move(elsewhere.File(File), target);
-        System.IO.File.CreateSymbolicLink(Folder.File(File), target);
+        System.IO.File.CreateSymbolicLink(folder.File(File), target);
 
         var store = LoadedStore();
         Assert.Equal(3, store.GetInt("levelNo"));
@@ -41,11 +41,11 @@ public sealed class PrefsLinksAndSizesTests : PrefsTestBase
         store.SetInt("levelNo", 5);
         Assert.True(store.Save());
 
-        Assert.Equal(target, new FileInfo(Folder.File(File)).LinkTarget);
+        Assert.Equal(target, new FileInfo(folder.File(File)).LinkTarget);
         Assert.Equal(5, LevelIn(target));
         Assert.Equal(4, LevelIn(target + ".bak"));
-        Assert.Equal([File], Folder.Names());
-        Assert.Equal(0, Warnings);
+        Assert.Equal([File], folder.Names());
+        Assert.Equal(0, warnings);
         Assert.Equal(5, LoadedStore().GetInt("levelNo"));
     }
 
@@ -58,21 +58,21 @@ public sealed class PrefsLinksAndSizesTests : PrefsTestBase
         }
 
         var target = elsewhere.File("new-save.json");
-        System.IO.File.CreateSymbolicLink(Folder.File(File), target);
+        System.IO.File.CreateSymbolicLink(folder.File(File), target);
 
         var store = LoadedStore();
         store.SetInt("levelNo", 2);
         Assert.True(store.Save());
 
         Assert.Equal(2, LevelIn(target));
-        Assert.Equal(target, new FileInfo(Folder.File(File)).LinkTarget);
+        Assert.Equal(target, new FileInfo(folder.File(File)).LinkTarget);
     }
 
     /// <summary>Links that lead to no save file: reading one could hang or never end, so it is set aside unread.</summary>
-    public static TheoryData<string> Unfollowed => new() { "/dev/zero", "a folder", "an empty file", "a link to itself" };
+    public static TheoryData<string> unfollowed => new() { "/dev/zero", "a folder", "an empty file", "a link to itself" };
 
     [Theory]
-    [MemberData(nameof(Unfollowed))]
+    [MemberData(nameof(unfollowed))]
     public void A_link_to_no_save_file_is_set_aside_unread_with_a_warning_and_the_backup_is_used(string what)
     {
         if (OperatingSystem.IsWindows())
@@ -80,51 +80,51 @@ public sealed class PrefsLinksAndSizesTests : PrefsTestBase
             return;
         }
 
-        var backup = new PrefsStore(Folder.Path);
+        var backup = new PrefsStore(folder.path);
         backup.SetInt("levelNo", 6);
         Assert.True(backup.Save());
-        System.IO.File.Move(Folder.File(File), Folder.File(File + ".bak"));
+        System.IO.File.Move(folder.File(File), folder.File(File + ".bak"));
         var target = what switch
         {
             "/dev/zero" => "/dev/zero",
-            "a folder" => elsewhere.Path,
+            "a folder" => elsewhere.path,
             "an empty file" => elsewhere.File("empty"),
-            _ => Folder.File(File),
+            _ => folder.File(File),
         };
         if (what == "an empty file")
         {
             System.IO.File.WriteAllBytes(target, []);
         }
 
-        System.IO.File.CreateSymbolicLink(Folder.File(File), target);
+        System.IO.File.CreateSymbolicLink(folder.File(File), target);
 
         var store = LoadedStore();
 
         Assert.Equal(6, store.GetInt("levelNo"));
-        Assert.Equal(1, Warnings);
-        Assert.Equal(target, new FileInfo(Folder.File(PrefsTestState.AsideName)).LinkTarget);
+        Assert.Equal(1, warnings);
+        Assert.Equal(target, new FileInfo(folder.File(PrefsTestState.AsideName)).LinkTarget);
         Assert.True(store.Save());
-        Assert.Null(new FileInfo(Folder.File(File)).LinkTarget);
+        Assert.Null(new FileInfo(folder.File(File)).LinkTarget);
         Assert.Equal(6, LoadedStore().GetInt("levelNo"));
     }
 
     [Fact]
     public void A_file_over_the_cap_is_damage_and_reading_stops_at_the_cap()
     {
-        var backup = new PrefsStore(Folder.Path);
+        var backup = new PrefsStore(folder.path);
         backup.SetInt("levelNo", 6);
         Assert.True(backup.Save());
-        System.IO.File.Move(Folder.File(File), Folder.File(File + ".bak"));
+        System.IO.File.Move(folder.File(File), folder.File(File + ".bak"));
         var giant = "{\"version\":1,\"values\":{\"k\":{\"s\":\"" + new string('x', PrefsStore.MaxFileBytes) + "\"}}}";
-        System.IO.File.WriteAllText(Folder.File(File), giant);
+        System.IO.File.WriteAllText(folder.File(File), giant);
 
-        Assert.Equal(PrefsStore.MaxFileBytes + 1, PrefsFileSystem.Instance.ReadAllBytesIfExists(Folder.File(File))!.Length);
+        Assert.Equal(PrefsStore.MaxFileBytes + 1, PrefsFileSystem.instance.ReadAllBytesIfExists(folder.File(File))!.Length);
         var store = LoadedStore();
 
         Assert.Equal(6, store.GetInt("levelNo"));
         Assert.False(store.HasKey("k"));
-        Assert.Contains(LogLines.Lines, l => l.Message.Contains("larger than 1024 KB", StringComparison.Ordinal));
-        Assert.Equal(giant.Length, new FileInfo(Folder.File(PrefsTestState.AsideName)).Length);
+        Assert.Contains(logLines.lines, l => l.Message.Contains("larger than 1024 KB", StringComparison.Ordinal));
+        Assert.Equal(giant.Length, new FileInfo(folder.File(PrefsTestState.AsideName)).Length);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public sealed class PrefsLinksAndSizesTests : PrefsTestBase
         var store = LoadedStore();
         store.SetInt("levelNo", 1);
         Assert.True(store.Save());
-        var before = System.IO.File.ReadAllBytes(Folder.File(File));
+        var before = System.IO.File.ReadAllBytes(folder.File(File));
 
         // No one text may be too big, but many together can be.
         var chunk = new string('x', (PrefsStore.MaxFileBytes / 4) + 1);
@@ -146,8 +146,8 @@ public sealed class PrefsLinksAndSizesTests : PrefsTestBase
 
         Assert.False(store.Save());
         Assert.False(store.Save());
-        Assert.Equal(before, System.IO.File.ReadAllBytes(Folder.File(File)));
-        Assert.Equal(2, Warnings); // the giant text refused, then the first failed save
+        Assert.Equal(before, System.IO.File.ReadAllBytes(folder.File(File)));
+        Assert.Equal(2, warnings); // the giant text refused, then the first failed save
         Assert.False(store.HasKey("giant"));
 
         // Once the values fit again, the next save gets them through.
@@ -159,6 +159,6 @@ public sealed class PrefsLinksAndSizesTests : PrefsTestBase
     private static int LevelIn(string path)
     {
         Assert.True(PrefsFile.TryParse(System.IO.File.ReadAllBytes(path), out var values, out var error), error);
-        return values["levelNo"].IntValue;
+        return values["levelNo"].intValue;
     }
 }

@@ -9,7 +9,7 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
     private const string File = "prefs.json";
     private const string Backup = "prefs.json.bak";
 
-    public static TheoryData<string> DamagedContents => new()
+    public static TheoryData<string> damagedContents => new()
     {
         "",
         "   \n",
@@ -43,20 +43,20 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
     };
 
     [Theory]
-    [MemberData(nameof(DamagedContents))]
+    [MemberData(nameof(damagedContents))]
     public void A_damaged_file_is_moved_aside_with_one_warning_and_the_backup_is_used(string content)
     {
         WriteBackupWith(("levelNo", 4));
         var damaged = Encoding.UTF8.GetBytes(content);
-        System.IO.File.WriteAllBytes(Folder.File(File), damaged);
+        System.IO.File.WriteAllBytes(folder.File(File), damaged);
 
         var store = LoadedStore();
 
         Assert.Equal(4, store.GetInt("levelNo"));
-        Assert.Equal(1, Warnings);
-        Assert.Contains(LogLines.Lines, l => l.Message.Contains(PrefsTestState.AsideName, StringComparison.Ordinal));
-        Assert.Equal(damaged, System.IO.File.ReadAllBytes(Folder.File(PrefsTestState.AsideName)));
-        Assert.False(System.IO.File.Exists(Folder.File(File)));
+        Assert.Equal(1, warnings);
+        Assert.Contains(logLines.lines, l => l.Message.Contains(PrefsTestState.AsideName, StringComparison.Ordinal));
+        Assert.Equal(damaged, System.IO.File.ReadAllBytes(folder.File(PrefsTestState.AsideName)));
+        Assert.False(System.IO.File.Exists(folder.File(File)));
     }
 
     [Fact]
@@ -69,12 +69,12 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
             foreach (var at in new[] { IndexOf(good, "ab"), IndexOf(good, "\"k\"") + 1 })
             {
                 var bytes = good[..at].Concat(bad).Concat(good[at..]).ToArray();
-                System.IO.File.WriteAllBytes(Folder.File(File), bytes);
+                System.IO.File.WriteAllBytes(folder.File(File), bytes);
                 RemoveAsideFiles();
-                LogLines.Clear();
+                logLines.Clear();
 
                 Assert.Equal(4, LoadedStore().GetInt("levelNo"));
-                Assert.Equal(1, Warnings);
+                Assert.Equal(1, warnings);
             }
         }
     }
@@ -82,15 +82,15 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
     [Fact]
     public void A_damaged_file_and_a_damaged_backup_give_defaults_and_both_are_kept_aside_for_good()
     {
-        System.IO.File.WriteAllText(Folder.File(File), "{\"version\":1,\"val");
-        System.IO.File.WriteAllText(Folder.File(Backup), "also broken");
+        System.IO.File.WriteAllText(folder.File(File), "{\"version\":1,\"val");
+        System.IO.File.WriteAllText(folder.File(Backup), "also broken");
 
         var store = LoadedStore();
 
         Assert.False(store.HasKey("levelNo"));
-        Assert.Equal(1, Warnings);
-        Assert.Contains("the backup is damaged too", LogLines.Lines.Single().Message, StringComparison.Ordinal);
-        Assert.False(store.IsDirty);
+        Assert.Equal(1, warnings);
+        Assert.Contains("the backup is damaged too", logLines.lines.Single().Message, StringComparison.Ordinal);
+        Assert.False(store.isDirty);
 
         // The first save only moves the new file in; the second makes the first the backup. Neither may
         // write over the broken backup: it is the last copy of whatever it held.
@@ -99,8 +99,8 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
         store.SetInt("levelNo", 2);
         Assert.True(store.Save());
 
-        Assert.Equal("{\"version\":1,\"val", System.IO.File.ReadAllText(Folder.File(PrefsTestState.AsideName)));
-        Assert.Equal("also broken", System.IO.File.ReadAllText(Folder.File(Backup + ".corrupt-20260304050607")));
+        Assert.Equal("{\"version\":1,\"val", System.IO.File.ReadAllText(folder.File(PrefsTestState.AsideName)));
+        Assert.Equal("also broken", System.IO.File.ReadAllText(folder.File(Backup + ".corrupt-20260304050607")));
         Assert.Equal(2, LoadedStore().GetInt("levelNo", -1));
     }
 
@@ -112,29 +112,29 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
         Assert.True(store.Save());
         store.SetInt("levelNo", 2);
         Assert.True(store.Save());
-        System.IO.File.WriteAllText(Folder.File(Backup), "gone bad");
+        System.IO.File.WriteAllText(folder.File(Backup), "gone bad");
 
         store.SetInt("levelNo", 3);
         Assert.True(store.Save());
 
-        Assert.Equal("gone bad", System.IO.File.ReadAllText(Folder.File(Backup + ".corrupt-20260304050607")));
-        Assert.Equal(1, Warnings);
-        Assert.True(PrefsFileParses(Folder.File(Backup)));
+        Assert.Equal("gone bad", System.IO.File.ReadAllText(folder.File(Backup + ".corrupt-20260304050607")));
+        Assert.Equal(1, warnings);
+        Assert.True(PrefsFileParses(folder.File(Backup)));
     }
 
     [Fact]
     public void Moving_aside_never_overwrites_an_earlier_copy()
     {
-        System.IO.File.WriteAllText(Folder.File(PrefsTestState.AsideName), "first");
-        System.IO.File.WriteAllText(Folder.File(File), "second");
+        System.IO.File.WriteAllText(folder.File(PrefsTestState.AsideName), "first");
+        System.IO.File.WriteAllText(folder.File(File), "second");
         LoadedStore();
-        System.IO.File.WriteAllText(Folder.File(File), "third");
+        System.IO.File.WriteAllText(folder.File(File), "third");
         LoadedStore();
 
-        Assert.Equal("first", System.IO.File.ReadAllText(Folder.File(PrefsTestState.AsideName)));
-        Assert.Equal("second", System.IO.File.ReadAllText(Folder.File(PrefsTestState.AsideName + "-1")));
-        Assert.Equal("third", System.IO.File.ReadAllText(Folder.File(PrefsTestState.AsideName + "-2")));
-        Assert.Equal(2, Warnings);
+        Assert.Equal("first", System.IO.File.ReadAllText(folder.File(PrefsTestState.AsideName)));
+        Assert.Equal("second", System.IO.File.ReadAllText(folder.File(PrefsTestState.AsideName + "-1")));
+        Assert.Equal("third", System.IO.File.ReadAllText(folder.File(PrefsTestState.AsideName + "-2")));
+        Assert.Equal(2, warnings);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
             var whole = length == current.Length - 1;
             Assert.Equal(whole ? 2 : 1, store.GetInt("levelNo"));
             Assert.Equal(whole ? "second" : "first", store.GetString("lastGameClosedTime"));
-            Assert.Equal(whole ? 0 : 1, Warnings);
+            Assert.Equal(whole ? 0 : 1, warnings);
         }
     }
 
@@ -170,18 +170,18 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
 
                 var store = LoadedStore();
 
-                if (System.IO.File.Exists(Folder.File(File)))
+                if (System.IO.File.Exists(folder.File(File)))
                 {
                     // Still a well-formed file (a changed digit or letter): its values are taken as they are.
-                    Assert.Equal(0, Warnings);
+                    Assert.Equal(0, warnings);
                 }
                 else
                 {
                     backupWins++;
-                    Assert.Equal(1, Warnings);
+                    Assert.Equal(1, warnings);
                     Assert.Equal(1, store.GetInt("levelNo"));
                     Assert.Equal("first", store.GetString("lastGameClosedTime"));
-                    Assert.Equal(flipped, System.IO.File.ReadAllBytes(Folder.File(PrefsTestState.AsideName)));
+                    Assert.Equal(flipped, System.IO.File.ReadAllBytes(folder.File(PrefsTestState.AsideName)));
                 }
             }
         }
@@ -200,7 +200,7 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
         Reset(current, backupBytes);
 
         Assert.Equal(1, LoadedStore().GetInt("levelNo"));
-        Assert.Equal(1, Warnings);
+        Assert.Equal(1, warnings);
     }
 
     [Fact]
@@ -226,7 +226,7 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
 
             var store = LoadedStore();
 
-            if (!System.IO.File.Exists(Folder.File(File)))
+            if (!System.IO.File.Exists(folder.File(File)))
             {
                 Assert.Equal(1, store.GetInt("levelNo"));
             }
@@ -242,13 +242,13 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
 
         Assert.Equal(4, store.GetInt("levelNo"));
         Assert.Equal("then", store.GetString("lastGameClosedTime"));
-        Assert.Equal(1, Warnings);
-        Assert.True(store.IsDirty);
-        var backupBefore = System.IO.File.ReadAllBytes(Folder.File(Backup));
+        Assert.Equal(1, warnings);
+        Assert.True(store.isDirty);
+        var backupBefore = System.IO.File.ReadAllBytes(folder.File(Backup));
 
         Assert.True(store.Save());
-        Assert.Equal(backupBefore, System.IO.File.ReadAllBytes(Folder.File(File)));
-        Assert.Equal(backupBefore, System.IO.File.ReadAllBytes(Folder.File(Backup)));
+        Assert.Equal(backupBefore, System.IO.File.ReadAllBytes(folder.File(File)));
+        Assert.Equal(backupBefore, System.IO.File.ReadAllBytes(folder.File(Backup)));
     }
 
     [Fact]
@@ -257,34 +257,34 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
         var store = LoadedStore();
 
         Assert.False(store.HasKey("levelNo"));
-        Assert.False(store.IsDirty);
-        Assert.Equal(0, Warnings);
-        Assert.Empty(Folder.Names());
+        Assert.False(store.isDirty);
+        Assert.Equal(0, warnings);
+        Assert.Empty(folder.Names());
     }
 
     [Fact]
     public void A_leftover_temp_file_is_ignored_and_deleted()
     {
         WriteFileWith(("levelNo", 6));
-        System.IO.File.WriteAllText(Folder.File("prefs.json.tmp"), "{\"version\":1,\"values\":{\"levelNo\":{\"i\":99}}}");
+        System.IO.File.WriteAllText(folder.File("prefs.json.tmp"), "{\"version\":1,\"values\":{\"levelNo\":{\"i\":99}}}");
 
         var store = LoadedStore();
 
         Assert.Equal(6, store.GetInt("levelNo"));
-        Assert.Equal(0, Warnings);
-        Assert.Equal([File], Folder.Names());
+        Assert.Equal(0, warnings);
+        Assert.Equal([File], folder.Names());
     }
 
     [Fact]
     public void A_leftover_temp_file_that_cannot_be_deleted_does_not_stop_the_load()
     {
         WriteFileWith(("levelNo", 6));
-        System.IO.File.WriteAllText(Folder.File("prefs.json.tmp"), "half a fi");
+        System.IO.File.WriteAllText(folder.File("prefs.json.tmp"), "half a fi");
 
-        var store = LoadedStore(new FaultyPrefsFileSystem { FailDeletes = true });
+        var store = LoadedStore(new FaultyPrefsFileSystem { failDeletes = true });
 
         Assert.Equal(6, store.GetInt("levelNo"));
-        Assert.Equal(0, Warnings);
+        Assert.Equal(0, warnings);
     }
 
     [Fact]
@@ -292,21 +292,21 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
     {
         var (_, backupBytes) = TwoSaves();
         var store = LoadedStore();
-        System.IO.File.WriteAllText(Folder.File(File), "{ damaged");
+        System.IO.File.WriteAllText(folder.File(File), "{ damaged");
         store.SetInt("levelNo", 3);
 
         Assert.True(store.Save());
 
-        Assert.Equal(1, Warnings);
-        Assert.Equal("{ damaged", System.IO.File.ReadAllText(Folder.File(PrefsTestState.AsideName)));
-        Assert.Equal(backupBytes, System.IO.File.ReadAllBytes(Folder.File(Backup)));
+        Assert.Equal(1, warnings);
+        Assert.Equal("{ damaged", System.IO.File.ReadAllText(folder.File(PrefsTestState.AsideName)));
+        Assert.Equal(backupBytes, System.IO.File.ReadAllBytes(folder.File(Backup)));
         Assert.Equal(3, LoadedStore().GetInt("levelNo"));
     }
 
     /// <summary>Saves levelNo 1 / "first", then 2 / "second"; returns prefs.json and prefs.json.bak.</summary>
     private (byte[] Current, byte[] Backup) TwoSaves()
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         for (var i = 0; i < 11; i++)
         {
             store.SetInt("horseUnLock" + i, i == 0 ? 1 : 0);
@@ -319,20 +319,20 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
         store.SetInt("levelNo", 2);
         store.SetString("lastGameClosedTime", "second");
         Assert.True(store.Save());
-        return (System.IO.File.ReadAllBytes(Folder.File(File)), System.IO.File.ReadAllBytes(Folder.File(Backup)));
+        return (System.IO.File.ReadAllBytes(folder.File(File)), System.IO.File.ReadAllBytes(folder.File(Backup)));
     }
 
     private void Reset(byte[] current, byte[] backupBytes)
     {
         RemoveAsideFiles();
-        System.IO.File.WriteAllBytes(Folder.File(File), current);
-        System.IO.File.WriteAllBytes(Folder.File(Backup), backupBytes);
-        LogLines.Clear();
+        System.IO.File.WriteAllBytes(folder.File(File), current);
+        System.IO.File.WriteAllBytes(folder.File(Backup), backupBytes);
+        logLines.Clear();
     }
 
     private void RemoveAsideFiles()
     {
-        foreach (var aside in Directory.GetFiles(Folder.Path, "prefs.json.corrupt-*"))
+        foreach (var aside in Directory.GetFiles(folder.path, "prefs.json.corrupt-*"))
         {
             System.IO.File.Delete(aside);
         }
@@ -341,12 +341,12 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
     private void WriteBackupWith(params (string Key, object Value)[] entries)
     {
         WriteFileWith(entries);
-        System.IO.File.Move(Folder.File(File), Folder.File(Backup));
+        System.IO.File.Move(folder.File(File), folder.File(Backup));
     }
 
     private void WriteFileWith(params (string Key, object Value)[] entries)
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         foreach (var (key, value) in entries)
         {
             if (value is int i)
@@ -360,7 +360,7 @@ public sealed class PrefsLoadRecoveryTests : PrefsTestBase
         }
 
         Assert.True(store.Save());
-        LogLines.Clear();
+        logLines.Clear();
     }
 
     private static bool PrefsFileParses(string path) => PrefsFile.TryParse(System.IO.File.ReadAllBytes(path), out _, out _);

@@ -5,11 +5,11 @@ namespace HoofbeatDerby.Tests.Engine;
 
 public sealed class PrefsStoreTests : PrefsTestBase
 {
-    public static TheoryData<int> Ints => new() { 0, 1, -1, 250, int.MaxValue, int.MinValue };
+    public static TheoryData<int> ints => new() { 0, 1, -1, 250, int.MaxValue, int.MinValue };
 
-    public static TheoryData<float> Floats => new() { 0f, -0f, 0.1f, 1.5f, -3.25e-7f, float.Epsilon, float.MaxValue, float.MinValue, 16777216f };
+    public static TheoryData<float> floats => new() { 0f, -0f, 0.1f, 1.5f, -3.25e-7f, float.Epsilon, float.MaxValue, float.MinValue, 16777216f };
 
-    public static TheoryData<string> Strings => new()
+    public static TheoryData<string> strings => new()
     {
         "",
         "1/2/2026 3:04:05 PM",
@@ -22,10 +22,10 @@ public sealed class PrefsStoreTests : PrefsTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Ints))]
+    [MemberData(nameof(ints))]
     public void Int_survives_save_and_load(int value)
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         store.SetInt("currentCoins", value);
         Assert.True(store.Save());
 
@@ -33,10 +33,10 @@ public sealed class PrefsStoreTests : PrefsTestBase
     }
 
     [Theory]
-    [MemberData(nameof(Floats))]
+    [MemberData(nameof(floats))]
     public void Float_survives_save_and_load_bit_for_bit(float value)
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         store.SetFloat("volume", value);
         Assert.True(store.Save());
 
@@ -45,10 +45,10 @@ public sealed class PrefsStoreTests : PrefsTestBase
     }
 
     [Theory]
-    [MemberData(nameof(Strings))]
+    [MemberData(nameof(strings))]
     public void String_survives_save_and_load(string value)
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         store.SetString("lastGameClosedTime", value);
         Assert.True(store.Save());
 
@@ -59,7 +59,7 @@ public sealed class PrefsStoreTests : PrefsTestBase
     public void Keys_of_any_text_survive_save_and_load()
     {
         string[] keys = ["", "horseUnLock10", "Ä key with spaces", "🐎", "a\"b\\c", "HORSEUNLOCK10"];
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         for (var i = 0; i < keys.Length; i++)
         {
             store.SetInt(keys[i], i + 1);
@@ -80,7 +80,7 @@ public sealed class PrefsStoreTests : PrefsTestBase
     [InlineData("string")]
     public void A_value_read_as_another_kind_gives_the_default_before_and_after_a_reload(string storedKind)
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         switch (storedKind)
         {
             case "int": store.SetInt("k", 5); break;
@@ -101,7 +101,7 @@ public sealed class PrefsStoreTests : PrefsTestBase
     [Fact]
     public void Missing_keys_give_the_given_default_or_the_kind_default()
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         store.Load();
 
         Assert.False(store.HasKey("isMusic"));
@@ -109,13 +109,13 @@ public sealed class PrefsStoreTests : PrefsTestBase
         Assert.Equal(0, store.GetInt("isMusic"));
         Assert.Equal(0f, store.GetFloat("x"));
         Assert.Equal("", store.GetString("x"));
-        Assert.Equal(0, Warnings);
+        Assert.Equal(0, warnings);
     }
 
     [Fact]
     public void Overwriting_a_key_with_another_kind_replaces_it()
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         store.SetInt("k", 1);
         store.SetString("k", "one");
         Assert.True(store.Save());
@@ -128,14 +128,14 @@ public sealed class PrefsStoreTests : PrefsTestBase
     [Fact]
     public void Writes_stay_in_memory_until_Save()
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         store.SetInt("levelNo", 3);
-        Assert.True(store.IsDirty);
-        Assert.False(File.Exists(Folder.File("prefs.json")));
+        Assert.True(store.isDirty);
+        Assert.False(File.Exists(folder.File("prefs.json")));
         Assert.False(LoadedStore().HasKey("levelNo"));
 
         Assert.True(store.Save());
-        Assert.False(store.IsDirty);
+        Assert.False(store.isDirty);
         Assert.Equal(3, LoadedStore().GetInt("levelNo"));
 
         store.SetInt("levelNo", 4);
@@ -145,7 +145,7 @@ public sealed class PrefsStoreTests : PrefsTestBase
     [Fact]
     public void Only_real_changes_make_the_store_dirty()
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         store.SetInt("a", 1);
         store.SetFloat("b", 0f);
         store.SetString("c", "x");
@@ -155,16 +155,16 @@ public sealed class PrefsStoreTests : PrefsTestBase
         store.SetFloat("b", 0f);
         store.SetString("c", "x");
         store.DeleteKey("missing");
-        Assert.False(store.IsDirty);
+        Assert.False(store.isDirty);
 
         store.SetFloat("b", -0f);
-        Assert.True(store.IsDirty);
+        Assert.True(store.isDirty);
     }
 
     [Fact]
     public void Load_replaces_unsaved_memory_with_the_file()
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         store.SetInt("saved", 1);
         Assert.True(store.Save());
         store.SetInt("unsaved", 2);
@@ -173,7 +173,7 @@ public sealed class PrefsStoreTests : PrefsTestBase
 
         Assert.True(store.HasKey("saved"));
         Assert.False(store.HasKey("unsaved"));
-        Assert.False(store.IsDirty);
+        Assert.False(store.isDirty);
     }
 
     [Fact]
@@ -190,17 +190,17 @@ public sealed class PrefsStoreTests : PrefsTestBase
             using var other = new PrefsTempFolder();
 
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
-            var forward = new PrefsStore(Folder.Path);
+            var forward = new PrefsStore(folder.path);
             foreach (var (key, value) in entries)
             {
                 Set(forward, key, value);
             }
 
             Assert.True(forward.Save());
-            var first = File.ReadAllBytes(Folder.File("prefs.json"));
+            var first = File.ReadAllBytes(folder.File("prefs.json"));
 
             CultureInfo.CurrentCulture = new CultureInfo("en-US");
-            var backward = new PrefsStore(other.Path);
+            var backward = new PrefsStore(other.path);
             foreach (var (key, value) in entries.Reverse())
             {
                 Set(backward, key, value);
@@ -210,7 +210,7 @@ public sealed class PrefsStoreTests : PrefsTestBase
             Assert.Equal(first, File.ReadAllBytes(other.File("prefs.json")));
 
             // Reload, touch one key so the store writes again, and compare.
-            var reloaded = new PrefsStore(other.Path);
+            var reloaded = new PrefsStore(other.path);
             reloaded.Load();
             reloaded.DeleteKey("zeta");
             reloaded.SetInt("zeta", 1);
@@ -230,7 +230,7 @@ public sealed class PrefsStoreTests : PrefsTestBase
         try
         {
             CultureInfo.CurrentCulture = new CultureInfo("fr-FR");
-            var store = new PrefsStore(Folder.Path);
+            var store = new PrefsStore(folder.path);
             store.SetFloat("speed", 1.5f);
             store.SetInt("coins", -1000000);
             store.SetString("name", "Éclair");
@@ -241,7 +241,7 @@ public sealed class PrefsStoreTests : PrefsTestBase
             CultureInfo.CurrentCulture = previousCulture;
         }
 
-        var bytes = File.ReadAllBytes(Folder.File("prefs.json"));
+        var bytes = File.ReadAllBytes(folder.File("prefs.json"));
         Assert.NotEqual(0xEF, bytes[0]); // no byte-order mark
         var text = System.Text.Encoding.UTF8.GetString(bytes);
         using var json = System.Text.Json.JsonDocument.Parse(text);
@@ -255,28 +255,28 @@ public sealed class PrefsStoreTests : PrefsTestBase
     [Fact]
     public void DeleteAll_then_Save_empties_the_file_and_keeps_the_old_one_as_backup()
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         store.SetInt("levelNo", 9);
         store.SetString("LastwheelTime", "2026-03-04T05:06:07Z");
         Assert.True(store.Save());
 
         store.DeleteAll();
         Assert.False(store.HasKey("levelNo"));
-        Assert.True(store.IsDirty);
+        Assert.True(store.isDirty);
         Assert.True(store.Save());
 
         var loaded = LoadedStore();
         Assert.False(loaded.HasKey("levelNo"));
         Assert.False(loaded.HasKey("LastwheelTime"));
 
-        File.Delete(Folder.File("prefs.json"));
+        File.Delete(folder.File("prefs.json"));
         Assert.Equal(9, LoadedStore().GetInt("levelNo"));
     }
 
     [Fact]
     public void DeleteKey_removes_only_that_key()
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         store.SetInt("FirstTimeLogin", 1);
         store.SetInt("levelNo", 2);
         Assert.True(store.Save());
@@ -292,23 +292,23 @@ public sealed class PrefsStoreTests : PrefsTestBase
     [Fact]
     public void Backup_holds_the_previous_save()
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         store.SetInt("levelNo", 1);
         Assert.True(store.Save());
-        var firstSave = File.ReadAllBytes(Folder.File("prefs.json"));
+        var firstSave = File.ReadAllBytes(folder.File("prefs.json"));
 
         store.SetInt("levelNo", 2);
         Assert.True(store.Save());
 
-        Assert.Equal(firstSave, File.ReadAllBytes(Folder.File("prefs.json.bak")));
+        Assert.Equal(firstSave, File.ReadAllBytes(folder.File("prefs.json.bak")));
         Assert.Equal(2, LoadedStore().GetInt("levelNo"));
-        Assert.Equal(["prefs.json", "prefs.json.bak"], Folder.Names());
+        Assert.Equal(["prefs.json", "prefs.json.bak"], folder.Names());
     }
 
     [Fact]
     public void Save_creates_a_missing_folder()
     {
-        var nested = Path.Combine(Folder.Path, "not", "there", "yet");
+        var nested = Path.Combine(folder.path, "not", "there", "yet");
         var store = new PrefsStore(nested);
         store.Load();
         store.SetInt("levelNo", 5);
@@ -318,7 +318,7 @@ public sealed class PrefsStoreTests : PrefsTestBase
         var reloaded = new PrefsStore(nested);
         reloaded.Load();
         Assert.Equal(5, reloaded.GetInt("levelNo"));
-        Assert.Equal(0, Warnings);
+        Assert.Equal(0, warnings);
     }
 
     [Fact]
@@ -329,23 +329,23 @@ public sealed class PrefsStoreTests : PrefsTestBase
         store.Load();
 
         Assert.True(store.Save());
-        Assert.False(store.IsDirty);
-        Assert.Null(store.FilePath);
+        Assert.False(store.isDirty);
+        Assert.Null(store.filePath);
         Assert.Equal(5, store.GetInt("levelNo"));
     }
 
     [Fact]
     public void Unstorable_input_is_ignored_with_a_warning()
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         store.SetFloat("f", float.NaN);
         store.SetFloat("g", float.PositiveInfinity);
         store.SetString("s", "broken \uD800 pair");
         store.SetInt("\uDC00", 1);
         store.SetInt(null!, 1);
 
-        Assert.Equal(5, Warnings);
-        Assert.False(store.IsDirty);
+        Assert.Equal(5, warnings);
+        Assert.False(store.isDirty);
         Assert.Equal(3, store.GetInt(null!, 3));
         Assert.False(store.HasKey(null!));
         store.SetString("t", null!);

@@ -4,7 +4,7 @@ namespace HoofbeatDerby.Tests.Engine;
 
 public sealed class PrefsTests : PrefsTestBase
 {
-    private readonly PrefsStore previous = Prefs.Current;
+    private readonly PrefsStore previous = Prefs.current;
 
     public override void Dispose()
     {
@@ -15,7 +15,7 @@ public sealed class PrefsTests : PrefsTestBase
     [Fact]
     public void The_facade_reads_and_writes_the_store_in_use_and_flushes_it()
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         Prefs.Use(store);
 
         Prefs.SetInt("levelNo", 7);
@@ -24,7 +24,7 @@ public sealed class PrefsTests : PrefsTestBase
         Prefs.SetInt("FirstTimeLogin", 1);
         Prefs.DeleteKey("FirstTimeLogin");
 
-        Assert.Same(store, Prefs.Current);
+        Assert.Same(store, Prefs.current);
         Assert.Equal(7, store.GetInt("levelNo"));
         Assert.Equal(7, Prefs.GetInt("levelNo"));
         Assert.Equal(3, Prefs.GetInt("FirstTimeLogin", 3));
@@ -52,18 +52,18 @@ public sealed class PrefsTests : PrefsTestBase
 
         Assert.True(Prefs.Save());
         Assert.Equal(0, Prefs.GetInt("isMusic", 1));
-        Assert.Null(Prefs.Current.Folder);
+        Assert.Null(Prefs.current.folder);
     }
 
     [Fact]
     public void Use_null_falls_back_to_an_in_memory_store_with_a_warning()
     {
-        Prefs.Use(new PrefsStore(Folder.Path));
+        Prefs.Use(new PrefsStore(folder.path));
 
         Prefs.Use(null!);
 
-        Assert.Equal(1, Warnings);
-        Assert.Null(Prefs.Current.Folder);
+        Assert.Equal(1, warnings);
+        Assert.Null(Prefs.current.folder);
         Assert.True(Prefs.Save());
     }
 }

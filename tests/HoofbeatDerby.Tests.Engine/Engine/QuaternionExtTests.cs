@@ -5,7 +5,7 @@ namespace HoofbeatDerby.Tests.Engine;
 
 public class QuaternionExtTests
 {
-    public static TheoryData<float, float, float, Vector3, Vector3> SingleAxisTurns => new()
+    public static TheoryData<float, float, float, Vector3, Vector3> singleAxisTurns => new()
     {
         // Yaw turns forward (+Z) to the right (+X): the horses' steering relies on this sign.
         { 0f, 90f, 0f, Vector3.UnitZ, Vector3.UnitX },
@@ -18,7 +18,7 @@ public class QuaternionExtTests
     };
 
     [Theory]
-    [MemberData(nameof(SingleAxisTurns))]
+    [MemberData(nameof(singleAxisTurns))]
     public void EulerTurnsEachAxisTheEngineWay(float x, float y, float z, Vector3 input, Vector3 expected)
     {
         AssertClose(expected, QuaternionExt.Euler(x, y, z).Rotate(input));

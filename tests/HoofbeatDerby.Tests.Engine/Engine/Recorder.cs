@@ -7,35 +7,35 @@ namespace HoofbeatDerby.Tests.Engine;
 public sealed class Recorder : MonoBehaviour
 {
     /// <summary>Journal handed to recorders made from now on (so Awake is caught too).</summary>
-    public static List<string>? NextJournal { get; set; }
+    public static List<string>? nextJournal { get; set; }
 
-    public List<string> Journal { get; set; } = NextJournal ?? new();
+    public List<string> journal { get; set; } = nextJournal ?? new();
 
-    public string Label { get; set; } = "r";
+    public string label { get; set; } = "r";
 
-    public Action? OnUpdate { get; set; }
+    public Action? onUpdate { get; set; }
 
-    protected internal override void Awake() => Journal.Add(Label + ".Awake");
+    protected internal override void Awake() => journal.Add(label + ".Awake");
 
-    protected internal override void OnEnable() => Journal.Add(Label + ".OnEnable");
+    protected internal override void OnEnable() => journal.Add(label + ".OnEnable");
 
-    protected internal override void Start() => Journal.Add(Label + ".Start");
+    protected internal override void Start() => journal.Add(label + ".Start");
 
     protected internal override void Update()
     {
-        Journal.Add(Label + ".Update");
-        OnUpdate?.Invoke();
+        journal.Add(label + ".Update");
+        onUpdate?.Invoke();
     }
 
-    protected internal override void LateUpdate() => Journal.Add(Label + ".LateUpdate");
+    protected internal override void LateUpdate() => journal.Add(label + ".LateUpdate");
 
-    protected internal override void OnDisable() => Journal.Add(Label + ".OnDisable");
+    protected internal override void OnDisable() => journal.Add(label + ".OnDisable");
 
-    protected internal override void OnDestroy() => Journal.Add(Label + ".OnDestroy");
+    protected internal override void OnDestroy() => journal.Add(label + ".OnDestroy");
 
-    protected internal override void OnTriggerEnter(Collider other) => Journal.Add(Label + ".Enter:" + other.gameObject.name);
+    protected internal override void OnTriggerEnter(Collider other) => journal.Add(label + ".Enter:" + other.gameObject.name);
 
-    protected internal override void OnTriggerExit(Collider other) => Journal.Add(Label + ".Exit:" + other.gameObject.name);
+    protected internal override void OnTriggerExit(Collider other) => journal.Add(label + ".Exit:" + other.gameObject.name);
 
-    protected internal override void OnApplicationPause(bool paused) => Journal.Add(Label + ".Pause:" + paused);
+    protected internal override void OnApplicationPause(bool paused) => journal.Add(label + ".Pause:" + paused);
 }

@@ -14,7 +14,7 @@ public class RichTextParserTests
 
     private static RichTextRun[] Runs(params RichTextRun[] runs) => runs;
 
-    public static TheoryData<string, RichTextRun[]> WellFormed => new()
+    public static TheoryData<string, RichTextRun[]> wellFormed => new()
     {
         { "", Runs() },
         { "plain text", Runs(R("plain text")) },
@@ -57,7 +57,7 @@ public class RichTextParserTests
     };
 
     // Whatever is not a well-formed tag stays in the text as typed.
-    public static TheoryData<string, RichTextRun[]> Malformed => new()
+    public static TheoryData<string, RichTextRun[]> malformed => new()
     {
         { "<", Runs(R("<")) },
         { ">", Runs(R(">")) },
@@ -96,8 +96,8 @@ public class RichTextParserTests
     };
 
     [Theory]
-    [MemberData(nameof(WellFormed))]
-    [MemberData(nameof(Malformed))]
+    [MemberData(nameof(wellFormed))]
+    [MemberData(nameof(malformed))]
     public void Parse_splits_text_into_styled_runs(string text, RichTextRun[] expected)
     {
         var output = new List<RichTextRun>();
@@ -108,8 +108,8 @@ public class RichTextParserTests
     }
 
     [Theory]
-    [MemberData(nameof(WellFormed))]
-    [MemberData(nameof(Malformed))]
+    [MemberData(nameof(wellFormed))]
+    [MemberData(nameof(malformed))]
     public void StripTags_is_the_runs_joined(string text, RichTextRun[] expected)
     {
         var joined = new StringBuilder();

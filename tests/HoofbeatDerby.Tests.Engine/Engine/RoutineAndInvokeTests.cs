@@ -39,7 +39,7 @@ public sealed class RoutineAndInvokeTests : EngineTestBase
         }
     }
 
-    public static TheoryData<float, bool, float, bool> WaitCases => new()
+    public static TheoryData<float, bool, float, bool> waitCases => new()
     {
         // time scale, realtime wait, seconds run, finished?
         { 1f, false, 0.45f, false },
@@ -51,14 +51,14 @@ public sealed class RoutineAndInvokeTests : EngineTestBase
     };
 
     [Theory]
-    [MemberData(nameof(WaitCases))]
+    [MemberData(nameof(waitCases))]
     public void Waits_count_game_or_real_time(float scale, bool realtime, float run, bool finished)
     {
         var p = new GameObject("p").AddComponent<Probe>();
         Time.timeScale = scale;
         p.StartCoroutine(p.Seconds(0.5f, realtime));
         Assert.Equal(new[] { "begin" }, p.steps); // runs to the first yield at once
-        Host.RunSeconds(run);
+        host.RunSeconds(run);
         Assert.Equal(finished, p.steps.Contains("after"));
     }
 
@@ -68,9 +68,9 @@ public sealed class RoutineAndInvokeTests : EngineTestBase
         var p = new GameObject("p").AddComponent<Probe>();
         p.StartCoroutine(p.Frames());
         Assert.Equal(new[] { "f0" }, p.steps);
-        Host.Step();
+        host.Step();
         Assert.Equal(new[] { "f0", "f1", "n" }, p.steps);
-        Host.Step();
+        host.Step();
         Assert.Equal(new[] { "f0", "f1", "n", "n2", "f3" }, p.steps);
     }
 
@@ -83,7 +83,7 @@ public sealed class RoutineAndInvokeTests : EngineTestBase
         var p = new GameObject("p").AddComponent<Probe>();
         Time.timeScale = scale;
         p.Invoke(p.Ping, 0.3f);
-        Host.RunSeconds(run);
+        host.RunSeconds(run);
         Assert.Equal(expected, p.calls);
     }
 
@@ -98,7 +98,7 @@ public sealed class RoutineAndInvokeTests : EngineTestBase
         p.CancelInvoke(p.Ping);
         Assert.False(p.IsInvoking(p.Ping));
         p.enabled = false;
-        Host.RunSeconds(0.5f);
+        host.RunSeconds(0.5f);
         Assert.Equal(100, p.calls);
     }
 
@@ -110,13 +110,13 @@ public sealed class RoutineAndInvokeTests : EngineTestBase
         p.StartCoroutine(p.Seconds(0.2f, false));
         p.Invoke(p.Ping, 0.2f);
         go.SetActive(false);
-        Host.RunSeconds(0.3f);
+        host.RunSeconds(0.3f);
         Assert.DoesNotContain("after", p.steps);
         Assert.Equal(1, p.calls); // delayed calls keep running on an inactive object
 
         p.Invoke(p.Ping, 0.1f);
         GameObject.Destroy(go);
-        Host.RunSeconds(0.3f);
+        host.RunSeconds(0.3f);
         Assert.Equal(1, p.calls);
     }
 
@@ -124,13 +124,13 @@ public sealed class RoutineAndInvokeTests : EngineTestBase
     public void End_of_frame_routines_run_after_late_update_in_the_same_frame()
     {
         var journal = new List<string>();
-        Recorder.NextJournal = journal;
+        Recorder.nextJournal = journal;
         var r = new GameObject("r").AddComponent<Recorder>();
-        Recorder.NextJournal = null;
-        Host.Step();
+        Recorder.nextJournal = null;
+        host.Step();
         journal.Clear();
         r.StartCoroutine(EndOfFrame(journal));
-        Host.Step();
+        host.Step();
         Assert.Equal(new[] { "r.Update", "r.LateUpdate", "eof" }, journal);
     }
 

@@ -14,17 +14,17 @@ public sealed class TriggerTests : EngineTestBase
         zone.AddComponent<BoxCollider>().isTrigger = true;
         zone.GetComponent<BoxCollider>()!.size = new Vector3(2, 2, 2);
         var zr = zone.AddComponent<Recorder>();
-        zr.Journal = journal;
-        zr.Label = "zone";
+        zr.journal = journal;
+        zr.label = "zone";
 
         var horse = new GameObject("Horse");
         horse.AddComponent<SphereCollider>().radius = 0.5f;
         horse.AddComponent<Rigidbody>();
         var hr = horse.AddComponent<Recorder>();
-        hr.Journal = journal;
-        hr.Label = "horse";
+        hr.journal = journal;
+        hr.label = "horse";
         horse.transform.position = new Vector3(0, 0, -5);
-        Host.Step();
+        host.Step();
         journal.Clear();
         return (zone, horse, journal);
     }
@@ -34,10 +34,10 @@ public sealed class TriggerTests : EngineTestBase
     {
         var (_, horse, journal) = Setup();
         horse.transform.position = Vector3.Zero;
-        Host.Step();
-        Host.Step();
+        host.Step();
+        host.Step();
         horse.transform.position = new Vector3(0, 0, 5);
-        Host.Step();
+        host.Step();
         Assert.Equal(
             new[] { "zone.Enter:Horse", "horse.Enter:Zone", "zone.Exit:Horse", "horse.Exit:Zone" },
             journal.Where(j => j.Contains(':')).ToArray());
@@ -48,11 +48,11 @@ public sealed class TriggerTests : EngineTestBase
     {
         var (_, horse, journal) = Setup();
         horse.transform.position = Vector3.Zero;
-        Host.Step();
+        host.Step();
         horse.SetActive(false);
-        Host.Step();
+        host.Step();
         Assert.Contains("zone.Exit:Horse", journal);
-        Assert.Equal(0, World.Triggers.activeOverlapCount);
+        Assert.Equal(0, world.triggers.activeOverlapCount);
     }
 
     [Theory]
@@ -61,8 +61,8 @@ public sealed class TriggerTests : EngineTestBase
     public void A_destroyed_volume_is_let_go_once_its_overlaps_have_ended(bool overlapping)
     {
         var (horse, journal, gone) = DestroyTheZone(overlapping);
-        Host.Step();
-        Host.Step();
+        host.Step();
+        host.Step();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -80,7 +80,7 @@ public sealed class TriggerTests : EngineTestBase
         if (overlapping)
         {
             horse.transform.position = Vector3.Zero;
-            Host.Step();
+            host.Step();
         }
 
         var handle = new WeakReference(zone.GetComponent<BoxCollider>());
@@ -93,9 +93,9 @@ public sealed class TriggerTests : EngineTestBase
     {
         var (_, horse, journal) = Setup();
         GameObject.Destroy(horse.GetComponent<Rigidbody>());
-        Host.Step();
+        host.Step();
         horse.transform.position = Vector3.Zero;
-        Host.Step();
+        host.Step();
         Assert.DoesNotContain(journal, j => j.Contains("Enter"));
     }
 
@@ -110,7 +110,7 @@ public sealed class TriggerTests : EngineTestBase
         zone.transform.rotation = QuaternionExt.Euler(0, yaw, 0);
         horse.GetComponent<SphereCollider>()!.radius = 0.1f;
         horse.transform.position = new Vector3(offset * 0.7071f, 0, offset * 0.7071f);
-        Host.Step();
+        host.Step();
         Assert.Equal(expected, journal.Contains("zone.Enter:Horse"));
     }
 }

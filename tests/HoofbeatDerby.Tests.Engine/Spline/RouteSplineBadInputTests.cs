@@ -11,11 +11,11 @@ public sealed class RouteSplineBadInputTests : IDisposable
 
     public RouteSplineBadInputTests()
     {
-        previousSink = Log.Sink;
-        Log.Sink = log;
+        previousSink = Log.sink;
+        Log.sink = log;
     }
 
-    public void Dispose() => Log.Sink = previousSink;
+    public void Dispose() => Log.sink = previousSink;
 
     public static TheoryData<string> Degenerate() => new() { "null", "empty", "one point" };
 

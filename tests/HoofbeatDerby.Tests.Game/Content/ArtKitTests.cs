@@ -10,9 +10,9 @@ namespace HoofbeatDerby.Tests.Content;
 
 public sealed class ArtKitTests : EngineTestBase
 {
-    public static TheoryData<string> Icons => new(SpriteFactory.iconNames);
+    public static TheoryData<string> icons => new(SpriteFactory.IconNames);
 
-    public static TheoryData<string> Panels => new(SpriteFactory.panelNames);
+    public static TheoryData<string> panels => new(SpriteFactory.PanelNames);
 
     [Fact]
     public void Every_sprite_and_texture_is_registered_and_loads()
@@ -26,7 +26,7 @@ public sealed class ArtKitTests : EngineTestBase
             Assert.Contains(sprite.texture.pixels, p => p.a == 255);
         }
 
-        foreach (var name in ArtKit.textureNames)
+        foreach (var name in ArtKit.TextureNames)
         {
             Assert.NotNull(Resources.Load<Texture2D>("Textures/" + name));
         }
@@ -37,12 +37,12 @@ public sealed class ArtKitTests : EngineTestBase
     }
 
     [Theory]
-    [MemberData(nameof(Icons))]
+    [MemberData(nameof(icons))]
     public void Icons_are_white_anti_aliased_shapes_on_transparency(string name)
     {
         var t = ArtKit.GetSprite(name)!.texture;
-        Assert.Equal(SpriteFactory.iconSize, t.width);
-        Assert.Equal(SpriteFactory.iconSize, t.height);
+        Assert.Equal(SpriteFactory.IconSize, t.width);
+        Assert.Equal(SpriteFactory.IconSize, t.height);
         Assert.All(t.pixels, p => Assert.True(p.r == 255 && p.g == 255 && p.b == 255));
 
         // Corners are clear, a fair part is solid, and the edge is soft.
@@ -65,19 +65,19 @@ public sealed class ArtKitTests : EngineTestBase
     [Fact]
     public void Icons_differ_from_one_another()
     {
-        var masks = SpriteFactory.iconNames.Select(n => ArtKit.GetSprite(n)!.texture.pixels.Select(p => p.a > 127).ToArray()).ToList();
+        var masks = SpriteFactory.IconNames.Select(n => ArtKit.GetSprite(n)!.texture.pixels.Select(p => p.a > 127).ToArray()).ToList();
         for (var i = 0; i < masks.Count; i++)
         {
             for (var j = i + 1; j < masks.Count; j++)
             {
                 var differing = masks[i].Zip(masks[j]).Count(p => p.First != p.Second);
-                Assert.True(differing > 400, $"{SpriteFactory.iconNames[i]} and {SpriteFactory.iconNames[j]} differ in only {differing} pixels");
+                Assert.True(differing > 400, $"{SpriteFactory.IconNames[i]} and {SpriteFactory.IconNames[j]} differ in only {differing} pixels");
             }
         }
     }
 
     [Theory]
-    [MemberData(nameof(Panels))]
+    [MemberData(nameof(panels))]
     public void Panels_stretch_by_borders_that_fit_inside_them(string name)
     {
         var sprite = ArtKit.GetSprite(name)!;

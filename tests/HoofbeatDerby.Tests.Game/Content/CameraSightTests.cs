@@ -27,17 +27,17 @@ public sealed class CameraSightTests : RaceSceneTestBase
     public void A_preset_keeps_the_horse_in_clear_sight_for_a_whole_race(int preset)
     {
         LoadRace(9);
-        var scenery = new SceneryTriangles(RaceWorld.root);
-        var cam = Flow.cameraFollow;
-        var lens = RaceWorld.camera;
-        var view = Level.track.cameraData[preset];
+        var scenery = new SceneryTriangles(raceWorld.root);
+        var cam = flow.cameraFollow;
+        var lens = raceWorld.camera;
+        var view = level.track.cameraData[preset];
         var problems = new List<string>();
         var smallest = float.MaxValue;
         var frames = 0;
 
         void Look(string moment)
         {
-            var horse = Player;
+            var horse = player;
             var eye = lens.transform.position;
             var follow = horse.camFollow!.position;
             var body = horse.transform.position + new Vector3(0f, 1.1f, 0f);
@@ -67,16 +67,16 @@ public sealed class CameraSightTests : RaceSceneTestBase
         while (!UserPrefs.isLevelEnd && frames++ < 60 * 150)
         {
             // The bot's way: hold, and let go to recover.
-            var stamina = Player.GetCurrentStamina();
+            var stamina = player.GetCurrentStamina();
             recovering = UserPrefs.isLevelStarted && (stamina < 0.2f || (recovering && stamina < 0.5f));
             var held = UserPrefs.isLevelStarted && !recovering;
             HorseController.isPointerDown = held;
             cam.ApplyPreset(view);
             cam.AccelerateEffect(held && stamina > 0f);
-            Host.Step();
+            host.Step();
             if (frames % 3 == 0)
             {
-                Look(UserPrefs.isLevelStarted ? $"frame {frames}, lap {Player.vStatus.lapCompleteCount}" : $"countdown frame {frames}");
+                Look(UserPrefs.isLevelStarted ? $"frame {frames}, lap {player.vStatus.lapCompleteCount}" : $"countdown frame {frames}");
             }
         }
 

@@ -16,7 +16,7 @@ public sealed class HorseModelRaceTests : RaceTestBase
     public HorseModelRaceTests()
     {
         HorseModels.RegisterAll();
-        HorseSkins.FillReferences(Registry);
+        HorseSkins.FillReferences(registry);
     }
 
     [Fact]
@@ -30,10 +30,10 @@ public sealed class HorseModelRaceTests : RaceTestBase
         var rider = mesh.jockeyPosition.GetChild(0);
         Assert.All(
             mesh.GetComponentsInChildren<Renderer>().Where(r => !r.transform.IsChildOf(rider) && r.material!.name.StartsWith("HorseCoat", StringComparison.Ordinal)),
-            r => Assert.Same(Registry.PlayerHorseTexture[4], r.material!.mainTexture));
-        Assert.Same(Registry.PlayerSaddleTexture[4], mesh.reins.material!.mainTexture);
-        Assert.Same(Registry.hairsTexturesPlayer[4], mesh.horseTail.material!.mainTexture);
-        Assert.All(rider.GetComponentsInChildren<Renderer>(), r => Assert.Same(Registry.PlayerJockeyTexture[4], r.material!.mainTexture));
+            r => Assert.Same(registry.PlayerHorseTexture[4], r.material!.mainTexture));
+        Assert.Same(registry.PlayerSaddleTexture[4], mesh.reins.material!.mainTexture);
+        Assert.Same(registry.hairsTexturesPlayer[4], mesh.horseTail.material!.mainTexture);
+        Assert.All(rider.GetComponentsInChildren<Renderer>(), r => Assert.Same(registry.PlayerJockeyTexture[4], r.material!.mainTexture));
         Assert.Same(mesh.tailMesh[4 % mesh.tailMesh.Length], mesh.tail.mesh);
 
         var pin = rider.GetComponent<HandPin>()!;

@@ -23,7 +23,7 @@ public sealed class HorseModelTests : EngineTestBase
         HorseModels.RegisterAll();
     }
 
-    public static TheoryData<int, int> Pairs => new() { { 1, 1 }, { 1, 2 }, { 2, 1 }, { 2, 2 } };
+    public static TheoryData<int, int> pairs => new() { { 1, 1 }, { 1, 2 }, { 2, 1 }, { 2, 2 } };
 
     // ---- what the race reads off the models ----
 
@@ -106,11 +106,11 @@ public sealed class HorseModelTests : EngineTestBase
         {
             animator.SetFloat("Speed", speed);
             animator.SetFloat("HorseFloat", 0f);
-            Host.RunSeconds(2f);
+            host.RunSeconds(2f);
             var range = links.Select(_ => (Min: float.MaxValue, Max: float.MinValue)).ToArray();
             for (var f = 0; f < 60; f++)
             {
-                Host.Step();
+                host.Step();
                 for (var i = 0; i < links.Length; i++)
                 {
                     var q = links[i].localRotation;
@@ -159,7 +159,7 @@ public sealed class HorseModelTests : EngineTestBase
     public void A_standing_horse_is_horse_sized_with_its_hooves_on_the_ground(int build)
     {
         var horse = Horse(build);
-        Host.Step();
+        host.Step();
 
         var mesh = horse.GetComponent<HorseMesh>()!;
         var (min, max) = WorldBounds(horse, except: mesh.jockeyPosition);
@@ -174,7 +174,7 @@ public sealed class HorseModelTests : EngineTestBase
     }
 
     [Theory]
-    [MemberData(nameof(Pairs))]
+    [MemberData(nameof(pairs))]
     public void Every_part_mesh_is_well_formed_faces_out_and_maps_inside_its_skin(int horseBuild, int riderBuild)
     {
         var (horse, _) = Mounted(horseBuild, riderBuild);
@@ -224,7 +224,7 @@ public sealed class HorseModelTests : EngineTestBase
     {
         GameRandom.InitState(3);
         var animator = Horse(1).GetComponent<Animator>()!;
-        Host.Step();
+        host.Step();
 
         Assert.Equal("IdleBlend", State(animator));
         Assert.InRange(animator.GetInteger("IdleIndex"), 1, 4);
@@ -232,26 +232,26 @@ public sealed class HorseModelTests : EngineTestBase
 
         // One pass of the blend, then the picked idle variant.
         var picked = "Idle" + animator.GetInteger("IdleIndex");
-        Host.RunSeconds(4.1f);
+        host.RunSeconds(4.1f);
         Assert.Equal(picked, State(animator));
 
         animator.SetFloat("Speed", 5f);
-        Host.RunFrames(2);
+        host.RunFrames(2);
         Assert.Equal("Run", State(animator));
         Assert.True(animator.GetBool("Stand"));
 
         animator.SetTrigger("Jump");
-        Host.RunFrames(2);
+        host.RunFrames(2);
         Assert.Equal("Jump", State(animator));
         Assert.False(animator.GetBool("Jump"));
-        Host.RunSeconds(HorseAnimators.JumpLength + 0.1f);
+        host.RunSeconds(HorseAnimators.JumpLength + 0.1f);
         Assert.Equal("Run", State(animator));
 
         animator.SetBool("isWin", true);
-        Host.RunFrames(2);
+        host.RunFrames(2);
         Assert.Equal("Win", State(animator));
         animator.SetFloat("Speed", 0f);
-        Host.RunSeconds(2f);
+        host.RunSeconds(2f);
         Assert.Equal("Win", State(animator));
     }
 
@@ -261,17 +261,17 @@ public sealed class HorseModelTests : EngineTestBase
         GameRandom.InitState(11);
         var animator = Horse(2).GetComponent<Animator>()!;
         animator.SetFloat("Speed", 5f);
-        Host.RunFrames(3);
+        host.RunFrames(3);
         Assert.Equal("Run", State(animator));
 
         animator.SetFloat("Speed", 0f);
         animator.SetInteger("IdleIndex", 0);
-        Host.RunFrames(2);
+        host.RunFrames(2);
         Assert.Equal("IdleBlend", State(animator));
         Assert.InRange(animator.GetInteger("IdleIndex"), 1, 4);
 
         // An idle that ends with the horse still goes out to "Settle" (Stand false) and back in.
-        Host.RunSeconds(4f + 3.6f + 0.2f);
+        host.RunSeconds(4f + 3.6f + 0.2f);
         Assert.False(animator.GetBool("Stand"));
         Assert.StartsWith("Idle", State(animator), StringComparison.Ordinal);
     }
@@ -279,7 +279,7 @@ public sealed class HorseModelTests : EngineTestBase
     // ---- hands, poses and hoof beats ----
 
     [Theory]
-    [MemberData(nameof(Pairs))]
+    [MemberData(nameof(pairs))]
     public void Hands_end_up_on_the_reins_after_a_frame_whatever_the_pose(int horseBuild, int riderBuild)
     {
         var (horse, rider) = Mounted(horseBuild, riderBuild);
@@ -291,7 +291,7 @@ public sealed class HorseModelTests : EngineTestBase
         foreach (var (speed, boost) in new[] { (0f, false), (12f, false), (16f, true) })
         {
             SetBoth(horse, rider, speed, boost);
-            Host.RunFrames(45);
+            host.RunFrames(45);
             AssertNear(mesh.leftHandPosition.position, pin.leftHand.position, 0.002f);
             AssertNear(mesh.rightHandPosition.position, pin.rightHand.position, 0.002f);
         }
@@ -301,7 +301,7 @@ public sealed class HorseModelTests : EngineTestBase
     public void A_rider_put_on_a_horse_without_targets_finds_the_reins_itself()
     {
         var (horse, rider) = Mounted(1, 1);
-        Host.Step();
+        host.Step();
 
         var mesh = horse.GetComponent<HorseMesh>()!;
         var pin = rider.GetComponent<HandPin>()!;
@@ -317,7 +317,7 @@ public sealed class HorseModelTests : EngineTestBase
         foreach (var (speed, boost) in new[] { (0f, false), (12f, true) })
         {
             SetBoth(horse, rider, speed, boost);
-            Host.RunFrames(40);
+            host.RunFrames(40);
             for (var i = 0; i < 2; i++)
             {
                 var ankle = rider.transform.TransformPoint(RiderModelBuilder.Ankle(i == 0 ? -1f : 1f));
@@ -353,10 +353,10 @@ public sealed class HorseModelTests : EngineTestBase
             var gallop = horse.GetComponent<HorseGallop>()!;
             var animator = horse.GetComponent<Animator>()!;
             animator.SetFloat("Speed", speed);
-            Host.RunSeconds(1f);
+            host.RunSeconds(1f);
             var beats = gallop.hoofBeatCount;
             var strides = gallop.strideCount;
-            Host.RunSeconds(10f);
+            host.RunSeconds(10f);
             beats = gallop.hoofBeatCount - beats;
             strides = gallop.strideCount - strides;
 
@@ -365,7 +365,7 @@ public sealed class HorseModelTests : EngineTestBase
             Assert.InRange(beats, (strides * 4) - 4, (strides * 4) + 4);
             counts.Add(beats);
             GameObject.Destroy(horse);
-            Host.Step();
+            host.Step();
         }
 
         Assert.Equal(0, counts[0]);
@@ -383,16 +383,16 @@ public sealed class HorseModelTests : EngineTestBase
         var gallop = horse.GetComponent<HorseGallop>()!;
         var body = horse.GetComponent<HorseMesh>()!.horseBody.transform;
         SetBoth(horse, rider, 10f, false);
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
         var restY = body.localPosition.Y;
 
         horse.GetComponent<Animator>()!.SetTrigger("Jump");
-        Host.RunFrames(3);
+        host.RunFrames(3);
         var beats = gallop.hoofBeatCount;
         var highest = 0f;
         for (var i = 0; i < 40; i++)
         {
-            Host.Step();
+            host.Step();
             highest = MathF.Max(highest, body.localPosition.Y - restY);
         }
 
@@ -409,17 +409,17 @@ public sealed class HorseModelTests : EngineTestBase
         var gallop = horse.GetComponent<HorseGallop>()!;
 
         SetBoth(horse, rider, 12f, false);
-        Host.RunSeconds(1.5f);
+        host.RunSeconds(1.5f);
         var galloping = AverageLean(pose);
         SetBoth(horse, rider, 12f, true);
-        Host.RunSeconds(1.5f);
+        host.RunSeconds(1.5f);
         var driving = AverageLean(pose);
         Assert.True(driving > galloping + 12f, $"lean {galloping} then {driving}");
 
         // The race tells only the rider; the horse shows the win too.
         SetBoth(horse, rider, 0f, false);
         rider.GetComponent<Animator>()!.SetBool("isWin", true);
-        Host.RunSeconds(1.2f);
+        host.RunSeconds(1.2f);
         Assert.True(horse.GetComponent<Animator>()!.GetBool("isWin"));
         Assert.True(gallop.bodyPitchDegrees < -25f, $"pitch {gallop.bodyPitchDegrees}");
         Assert.True(pin.rightHand.position.Y > rider.transform.Find("Torso")!.Find("Head")!.position.Y, "the right fist is up");
@@ -441,7 +441,7 @@ public sealed class HorseModelTests : EngineTestBase
         var last = farBody.localPosition;
         for (var i = 0; i < 240; i++)
         {
-            Host.Step();
+            host.Step();
             moves += farBody.localPosition != last ? 1 : 0;
             last = farBody.localPosition;
         }
@@ -455,7 +455,7 @@ public sealed class HorseModelTests : EngineTestBase
     {
         var (horse, rider) = Mounted(2, 2);
         rider.GetComponent<HandPin>()!.leftHandTarget = horse.GetComponent<HorseMesh>()!.leftHandPosition;
-        Host.RunFrames(5);
+        host.RunFrames(5);
 
         var fewest = long.MaxValue;
         for (var round = 0; round < 4; round++)
@@ -469,7 +469,7 @@ public sealed class HorseModelTests : EngineTestBase
                     horse.GetComponent<Animator>()!.SetTrigger("Jump");
                 }
 
-                Host.Step();
+                host.Step();
             }
 
             fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -483,13 +483,13 @@ public sealed class HorseModelTests : EngineTestBase
     [Fact]
     public void Skin_lists_hold_a_pool_for_computer_horses_and_one_look_per_offered_horse()
     {
-        var ai = new[] { HorseSkins.AiHorseTexture, HorseSkins.AiSaddleTexture, HorseSkins.AiJockeyTexture, HorseSkins.hairsTextures_AI };
-        var player = new[] { HorseSkins.PlayerHorseTexture, HorseSkins.PlayerSaddleTexture, HorseSkins.PlayerJockeyTexture, HorseSkins.hairsTexturesPlayer };
+        var ai = new[] { HorseSkins.aiHorseTexture, HorseSkins.aiSaddleTexture, HorseSkins.aiJockeyTexture, HorseSkins.hairsTextures_AI };
+        var player = new[] { HorseSkins.playerHorseTexture, HorseSkins.playerSaddleTexture, HorseSkins.playerJockeyTexture, HorseSkins.hairsTexturesPlayer };
 
         Assert.All(ai, list => Assert.Equal(HorseSkins.computerLookCount, list.Length));
         Assert.True(HorseSkins.computerLookCount >= 8);
         Assert.All(player, list => Assert.Equal(GameData.CreateDefault().playerHorseData.Length, list.Length));
-        Assert.Equal(HorseSkins.OfferedHorseCount, HorseSkins.PlayerHorseTexture.Length);
+        Assert.Equal(HorseSkins.OfferedHorseCount, HorseSkins.playerHorseTexture.Length);
         Assert.All(ai.Concat(player).SelectMany(l => l), t => Assert.True(Array.TrueForAll(t.pixels, p => p.a == 255), t.name));
 
         // Every look is its own: no two coats, cloths or silks alike within a list.
@@ -499,16 +499,16 @@ public sealed class HorseModelTests : EngineTestBase
         }
 
         // The same textures come back each time, so they are uploaded once.
-        Assert.Same(HorseSkins.AiHorseTexture[0], HorseSkins.AiHorseTexture[0]);
+        Assert.Same(HorseSkins.aiHorseTexture[0], HorseSkins.aiHorseTexture[0]);
     }
 
     [Fact]
     public void Skins_are_painted_the_same_on_every_run()
     {
-        var look = HorseLooks.computer[5];
-        Assert.Equal(CoatPainter.PaintCoat(look, "a").pixels, HorseSkins.AiHorseTexture[5].pixels);
-        Assert.Equal(TackPainter.Paint(look, "a").pixels, HorseSkins.AiSaddleTexture[5].pixels);
-        Assert.Equal(SilksPainter.Paint(look, "a").pixels, HorseSkins.AiJockeyTexture[5].pixels);
+        var look = HorseLooks.Computer[5];
+        Assert.Equal(CoatPainter.PaintCoat(look, "a").pixels, HorseSkins.aiHorseTexture[5].pixels);
+        Assert.Equal(TackPainter.Paint(look, "a").pixels, HorseSkins.aiSaddleTexture[5].pixels);
+        Assert.Equal(SilksPainter.Paint(look, "a").pixels, HorseSkins.aiJockeyTexture[5].pixels);
         Assert.Equal(CoatPainter.PaintHair(look, "a").pixels, HorseSkins.hairsTextures_AI[5].pixels);
     }
 
@@ -518,10 +518,10 @@ public sealed class HorseModelTests : EngineTestBase
         var references = new GameObject("References").AddComponent<References>();
         HorseSkins.FillReferences(references);
 
-        Assert.Equal(HorseSkins.AiJockeyTexture, references.AiJockeyTexture);
+        Assert.Equal(HorseSkins.aiJockeyTexture, references.AiJockeyTexture);
         Assert.Equal(HorseSkins.hairsTexturesPlayer, references.hairsTexturesPlayer);
-        Assert.NotSame(HorseSkins.PlayerHorseTexture, references.PlayerHorseTexture);
-        Assert.Equal(HorseSkins.PlayerSaddleTexture, references.PlayerSaddleTexture);
+        Assert.NotSame(HorseSkins.playerHorseTexture, references.PlayerHorseTexture);
+        Assert.Equal(HorseSkins.playerSaddleTexture, references.PlayerSaddleTexture);
     }
 
     [Fact]
@@ -530,18 +530,18 @@ public sealed class HorseModelTests : EngineTestBase
         var (horse, rider) = Mounted(1, 1);
         var mesh = horse.GetComponent<HorseMesh>()!;
         HorseSkins.ApplyPlayerLook(mesh, rider.transform, 3);
-        Host.Step();
+        host.Step();
 
-        var coat = HorseSkins.PlayerHorseTexture[3];
+        var coat = HorseSkins.playerHorseTexture[3];
         var coatParts = horse.GetComponentsInChildren<Renderer>().Where(r => r.material!.name.StartsWith("HorseCoat", StringComparison.Ordinal)).ToArray();
         Assert.True(coatParts.Length >= 15);
         Assert.All(coatParts, r => Assert.Same(coat, r.material!.mainTexture));
-        Assert.All(rider.GetComponentsInChildren<Renderer>(), r => Assert.Same(HorseSkins.PlayerJockeyTexture[3], r.material!.mainTexture));
+        Assert.All(rider.GetComponentsInChildren<Renderer>(), r => Assert.Same(HorseSkins.playerJockeyTexture[3], r.material!.mainTexture));
 
         // A skin put on a copy of the body's material (as the race does) is followed by the other parts.
-        var own = new Material("Own", Color.white, HorseSkins.AiHorseTexture[2]);
+        var own = new Material("Own", Color.white, HorseSkins.aiHorseTexture[2]);
         mesh.horseBody.material = own;
-        Host.Step();
+        host.Step();
         Assert.All(coatParts, r => Assert.Same(own, r.material));
     }
 
@@ -563,7 +563,7 @@ public sealed class HorseModelTests : EngineTestBase
         var sum = 0f;
         for (var i = 0; i < 30; i++)
         {
-            Host.Step();
+            host.Step();
             sum += pose.torsoLean;
         }
 
@@ -590,11 +590,11 @@ public sealed class HorseModelTests : EngineTestBase
         var horse = Horse(1);
         var animator = horse.GetComponent<Animator>()!;
         animator.SetFloat("Speed", speed);
-        Host.Step();
+        host.Step();
 
         // No resting hind toe while standing (the idle blend may pick one).
         animator.SetFloat("HorseFloat", 0f);
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
         var hooves = horse.GetComponentsInChildren<Transform>().Where(t => t.name.StartsWith("Hoof", StringComparison.Ordinal)).ToArray();
         var min = hooves.Select(_ => float.MaxValue).ToArray();
         var max = hooves.Select(_ => float.MinValue).ToArray();
@@ -602,7 +602,7 @@ public sealed class HorseModelTests : EngineTestBase
         var front = hooves.Select(_ => float.MinValue).ToArray();
         for (var f = 0; f < 120; f++)
         {
-            Host.Step();
+            host.Step();
             for (var i = 0; i < hooves.Length; i++)
             {
                 var lift = WorldBounds(hooves[i].gameObject, except: null).Min.Y;
@@ -614,7 +614,7 @@ public sealed class HorseModelTests : EngineTestBase
         }
 
         GameObject.Destroy(horse);
-        Host.Step();
+        host.Step();
         return hooves.Select((_, i) => (min[i], max[i], front[i] - back[i])).ToList();
     }
 

@@ -15,7 +15,7 @@ internal static class MeshChecks
     {
         var n = m.vertices.Length;
         Assert.True(n > 0, $"{m.name}: no vertices");
-        Assert.True(n <= MeshMerge.maxVerticesPerMesh, $"{m.name}: {n} vertices");
+        Assert.True(n <= MeshMerge.MaxVerticesPerMesh, $"{m.name}: {n} vertices");
         Assert.Equal(n, m.normals.Length);
         Assert.Equal(n, m.uv.Length);
         Assert.True(m.colors.Length == 0 || m.colors.Length == n, $"{m.name}: {m.colors.Length} colours for {n} vertices");

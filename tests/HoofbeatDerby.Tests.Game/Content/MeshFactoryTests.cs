@@ -10,7 +10,7 @@ namespace HoofbeatDerby.Tests.Content;
 public sealed class MeshFactoryTests : IDisposable
 {
     /// <summary>Closed shapes by name, with the volume of the smooth shape they approximate.</summary>
-    public static TheoryData<string> ClosedShapes => new() { "box", "sphere", "cylinder", "cylinder-centred", "capsule", "capsule-short", "cone", "prism" };
+    public static TheoryData<string> closedShapes => new() { "box", "sphere", "cylinder", "cylinder-centred", "capsule", "capsule-short", "cone", "prism" };
 
     private static (Mesh Mesh, float Volume) Closed(string name) => name switch
     {
@@ -26,7 +26,7 @@ public sealed class MeshFactoryTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(ClosedShapes))]
+    [MemberData(nameof(closedShapes))]
     public void Closed_shapes_are_well_formed_face_outward_and_hold_their_volume(string name)
     {
         var (mesh, volume) = Closed(name);
@@ -176,7 +176,7 @@ public sealed class MeshFactoryTests : IDisposable
     public void Bad_sizes_log_a_warning_and_still_make_a_usable_mesh()
     {
         var log = new MemoryLogSink();
-        Log.Sink = log;
+        Log.sink = log;
         var meshes = new[]
         {
             MeshFactory.Box(new Vector3(-1f, float.NaN, 2f)),
@@ -194,5 +194,5 @@ public sealed class MeshFactoryTests : IDisposable
         Assert.Empty(MeshFactory.Sweep(Array.Empty<Vector3>(), true, new[] { Vector2.Zero, Vector2.One }, false).vertices);
     }
 
-    public void Dispose() => Log.Sink = new ConsoleLogSink();
+    public void Dispose() => Log.sink = new ConsoleLogSink();
 }

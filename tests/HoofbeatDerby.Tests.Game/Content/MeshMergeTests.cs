@@ -70,7 +70,7 @@ public sealed class MeshMergeTests
             merge.Add(ball, new Vector3(i * 3f, 0f, 0f));
         }
 
-        Assert.True(merge.vertexCount > MeshMerge.maxVerticesPerMesh);
+        Assert.True(merge.vertexCount > MeshMerge.MaxVerticesPerMesh);
         var meshes = merge.ToMeshes("Balls");
         Assert.Equal(2, meshes.Count);
         Assert.All(meshes, m => MeshChecks.AssertWellFormed(m));

@@ -99,8 +99,8 @@ public sealed class PartDetailTests : EngineTestBase
     [InlineData(2, 2)]
     public void Every_coarser_copy_has_no_more_vertices_the_same_outline_and_the_same_skin_rectangle(int horseBuild, int riderBuild)
     {
-        var horse = GameObject.Instantiate(Resources.Load<Template>(HorseModels.horsePaths[horseBuild - 1])!, null);
-        var rider = GameObject.Instantiate(Resources.Load<Template>(HorseModels.riderPaths[riderBuild - 1])!, null);
+        var horse = GameObject.Instantiate(Resources.Load<Template>(HorseModels.HorsePaths[horseBuild - 1])!, null);
+        var rider = GameObject.Instantiate(Resources.Load<Template>(HorseModels.RiderPaths[riderBuild - 1])!, null);
         var look = horse.GetComponent<HorseMesh>()!;
         var parts = horse.GetComponentsInChildren<MeshFilter>().Concat(rider.GetComponentsInChildren<MeshFilter>())
             .Select(f => f.mesh!).Concat(look.tailMesh).Concat(look.hairsMesh)

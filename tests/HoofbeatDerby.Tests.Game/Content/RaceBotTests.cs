@@ -8,10 +8,10 @@ public sealed class RaceBotTests
     {
         using var session = new GameSession(seed: seed);
         var bot = new RaceBot();
-        session.Host.InputSource = bot;
-        session.Host.RunUntil(() => bot.Results.Count >= races, 60 * 60 * 6);
-        Assert.Equal(0, session.Host.World.exceptionCount);
-        return bot.Results.Select(r => r.ToLine()).ToList();
+        session.host.inputSource = bot;
+        session.host.RunUntil(() => bot.results.Count >= races, 60 * 60 * 6);
+        Assert.Equal(0, session.host.world.exceptionCount);
+        return bot.results.Select(r => r.ToLine()).ToList();
     }
 
     [Fact]

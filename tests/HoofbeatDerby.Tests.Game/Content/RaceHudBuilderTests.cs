@@ -16,8 +16,8 @@ public sealed class RaceHudBuilderTests : HudTestBase
 
     private IEnumerable<Button> Buttons() => new[]
     {
-        Hud.settingsButton, Hud.horseSelectButton, Hud.dailyRewardButton, Hud.wheelButton,
-        Hud.specialistsButton, Hud.freeCoinsButton, Hud.cameraSwitchButton,
+        hud.settingsButton, hud.horseSelectButton, hud.dailyRewardButton, hud.wheelButton,
+        hud.specialistsButton, hud.freeCoinsButton, hud.cameraSwitchButton,
     };
 
     [Fact]
@@ -25,33 +25,33 @@ public sealed class RaceHudBuilderTests : HudTestBase
     {
         BuildHud();
 
-        Assert.Same(Hud.HUD, Registry.HUD);
-        Assert.Same(Hud.HUD, HudEventListener.Instance);
-        Assert.Same(Hud.GamePlay, Registry.GamePlay);
-        Assert.Same(Hud.tapToPlayObject, Registry.tapToPlayObject);
-        Assert.Same(Hud.lowStaminaMessage, Registry.lowStaminaMessage);
-        Assert.Same(Hud.lowStaminaRedIcon, Registry.lowStaminaRedIcon);
-        Assert.Same(Hud.levelProgressPanel, Registry.levelProgressPanel);
-        Assert.Same(Hud.speedEffect, Registry.speedEffect);
-        Assert.Same(Hud.coinPositionInGamePlay, Registry.coinPositionInGamePlay);
-        Assert.Same(Hud.boosters, Registry.boosters);
-        Assert.Same(Hud.countText, Flow.CountText);
-        Assert.Same(Hud.talToPlayPanel, Flow.talToPlayPanel);
-        Assert.NotNull(Hud.countText.GetComponent<CountdownLabel>());
+        Assert.Same(hud.hUD, registry.HUD);
+        Assert.Same(hud.hUD, HudEventListener.Instance);
+        Assert.Same(hud.gamePlay, registry.GamePlay);
+        Assert.Same(hud.tapToPlayObject, registry.tapToPlayObject);
+        Assert.Same(hud.lowStaminaMessage, registry.lowStaminaMessage);
+        Assert.Same(hud.lowStaminaRedIcon, registry.lowStaminaRedIcon);
+        Assert.Same(hud.levelProgressPanel, registry.levelProgressPanel);
+        Assert.Same(hud.speedEffect, registry.speedEffect);
+        Assert.Same(hud.coinPositionInGamePlay, registry.coinPositionInGamePlay);
+        Assert.Same(hud.boosters, registry.boosters);
+        Assert.Same(hud.countText, flow.CountText);
+        Assert.Same(hud.talToPlayPanel, flow.talToPlayPanel);
+        Assert.NotNull(hud.countText.GetComponent<CountdownLabel>());
 
         // The warnings start hidden; the horse shows them.
-        Assert.False(Hud.lowStaminaMessage.activeSelf);
-        Assert.False(Hud.lowStaminaRedIcon.activeSelf);
-        Assert.False(Hud.hudWinEffectObj.activeSelf);
-        Assert.Equal(3, Hud.upgradeSlots.Count);
-        Assert.Equal(3, Hud.upgradeButtons.childCount);
+        Assert.False(hud.lowStaminaMessage.activeSelf);
+        Assert.False(hud.lowStaminaRedIcon.activeSelf);
+        Assert.False(hud.hudWinEffectObj.activeSelf);
+        Assert.Equal(3, hud.upgradeSlots.Count);
+        Assert.Equal(3, hud.upgradeButtons.childCount);
     }
 
     [Fact]
     public void The_progress_panel_holds_only_the_two_markers()
     {
         BuildHud();
-        var panel = Hud.levelProgressPanel.transform;
+        var panel = hud.levelProgressPanel.transform;
 
         // The race flow hands the panel's children out by index: anything else there would become a marker.
         Assert.Equal(2, panel.childCount);
@@ -64,10 +64,10 @@ public sealed class RaceHudBuilderTests : HudTestBase
     public void The_coin_target_is_the_coin_icon_beside_the_coin_total()
     {
         BuildHud();
-        var icon = Hud.coinPositionInGamePlay;
+        var icon = hud.coinPositionInGamePlay;
 
         Assert.Equal("CoinIcon", icon.name);
-        Assert.Same(icon.parent, Hud.progressUI.cashText!.transform.parent);
+        Assert.Same(icon.parent, hud.progressUI.cashText!.transform.parent);
         Assert.True(Screen.Contains(new Vector2(icon.position.X, icon.position.Y)));
     }
 
@@ -78,7 +78,7 @@ public sealed class RaceHudBuilderTests : HudTestBase
         BuildHud();
         var rects = Buttons().Select(b => (b.name, rect: ((RectTransform)b.transform).GetWorldRect())).ToList();
         var plates = new[] { "LevelPanel", "LapPanel", "PositionBadge", "CoinsPanel", "ProgressBar", "SpeedBar" }
-            .Select(n => (name: n, rect: ((RectTransform)Named(Hud.GamePlay.transform, n).transform).GetWorldRect()))
+            .Select(n => (name: n, rect: ((RectTransform)Named(hud.gamePlay.transform, n).transform).GetWorldRect()))
             .ToList();
 
         foreach (var (name, rect) in rects)
@@ -125,7 +125,7 @@ public sealed class RaceHudBuilderTests : HudTestBase
     {
         BuildHud();
         DismissTapToPlay();
-        Hud.talToPlayPanel.SetActive(false);
+        hud.talToPlayPanel.SetActive(false);
 
         for (var y = 10f; y < Screen.height; y += 40f)
         {
@@ -133,7 +133,7 @@ public sealed class RaceHudBuilderTests : HudTestBase
             {
                 var hit = EventSystem.current.Raycast(new Vector2(x, y));
                 Assert.NotNull(hit);
-                Assert.True(hit == Hud.inputArea.gameObject || hit!.GetComponentInParent<Button>() is not null, $"({x}, {y}) is blocked by {hit!.name}");
+                Assert.True(hit == hud.inputArea.gameObject || hit!.GetComponentInParent<Button>() is not null, $"({x}, {y}) is blocked by {hit!.name}");
             }
         }
     }
@@ -143,12 +143,12 @@ public sealed class RaceHudBuilderTests : HudTestBase
     {
         BuildHud();
 
-        Assert.Same(Hud.progressUI.newStaminaImage!.transform.parent, Hud.progressUI.staminafillParent);
-        Assert.Same(Hud.progressUI.staminaFillerEffect_Rect!.parent, Hud.progressUI.staminafillParent);
-        Assert.Equal(ImageType.Filled, Hud.progressUI.newStaminaImage.type);
-        Assert.Equal(FillMethod.Vertical, Hud.progressUI.newStaminaImage.fillMethod);
-        Assert.Equal(FillMethod.Horizontal, Hud.progressUI.newSpeedFillImage!.fillMethod);
-        Assert.Equal(3, Hud.progressUI.speedBandMarks.Length);
+        Assert.Same(hud.progressUI.newStaminaImage!.transform.parent, hud.progressUI.staminafillParent);
+        Assert.Same(hud.progressUI.staminaFillerEffect_Rect!.parent, hud.progressUI.staminafillParent);
+        Assert.Equal(ImageType.Filled, hud.progressUI.newStaminaImage.type);
+        Assert.Equal(FillMethod.Vertical, hud.progressUI.newStaminaImage.fillMethod);
+        Assert.Equal(FillMethod.Horizontal, hud.progressUI.newSpeedFillImage!.fillMethod);
+        Assert.Equal(3, hud.progressUI.speedBandMarks.Length);
     }
 
     /// <summary>
@@ -162,19 +162,19 @@ public sealed class RaceHudBuilderTests : HudTestBase
         BuildHud();
         FlyingCoinTemplate.Register();
         DismissTapToPlay();
-        var bar = ((RectTransform)Hud.levelProgressPanel.transform.parent!).GetWorldRect();
+        var bar = ((RectTransform)hud.levelProgressPanel.transform.parent!).GetWorldRect();
         var gaugeColumn = new Rect((Screen.width / 2f) - 70f, 0f, 140f, Screen.height);
-        var target = Hud.coinPositionInGamePlay.position;
+        var target = hud.coinPositionInGamePlay.position;
         for (var lap = 0; lap < 12; lap++)
         {
-            Manager.AddLapReward(Vector3.Zero, target, isSingleCashEffect: false);
+            manager.AddLapReward(Vector3.Zero, target, isSingleCashEffect: false);
         }
 
         var labels = GameObject.FindObjectsOfType<RectTranslate>().ToList();
         Assert.Equal(12, labels.Count);
         for (var frame = 0; frame < 90 && labels.Any(l => l.Exists()); frame++)
         {
-            Host.Step();
+            host.Step();
             foreach (var label in labels.Where(l => l.Exists()))
             {
                 var rect = ((RectTransform)label.transform).GetWorldRect();
@@ -193,7 +193,7 @@ public sealed class RaceHudBuilderTests : HudTestBase
 
         // Where the player's horse stands in the chase views: the middle, from over the rider's cap to the hooves.
         var horse = new Rect((Screen.width / 2f) - 80f, 280f, 160f, 300f);
-        var warning = ((RectTransform)Hud.lowStaminaMessage.transform).GetWorldRect();
+        var warning = ((RectTransform)hud.lowStaminaMessage.transform).GetWorldRect();
         Assert.False(warning.Overlaps(horse), $"the warning at {warning} covers the horse");
         Assert.True(warning.xMin >= 0f && warning.xMax <= Screen.width, $"the warning at {warning} leaves the screen");
     }
@@ -202,17 +202,17 @@ public sealed class RaceHudBuilderTests : HudTestBase
     public void Each_countdown_value_pops_in_holds_and_fades_and_GO_is_gone_before_the_flow_clears_it()
     {
         BuildHud();
-        var label = Hud.countText.GetComponent<CountdownLabel>()!;
+        var label = hud.countText.GetComponent<CountdownLabel>()!;
         var fade = label.group!;
         foreach (var value in new[] { "3", "GO" })
         {
-            Hud.countText.text = value;
+            hud.countText.text = value;
             label.gameObject.SetActive(false);
             label.gameObject.SetActive(true);
-            Host.RunSeconds(label.holdDuration - 0.1f);
+            host.RunSeconds(label.holdDuration - 0.1f);
             Assert.Equal(1f, fade.alpha);
             Assert.Equal(Vector3.One, label.transform.localScale);
-            Host.RunSeconds(label.fadeDuration + 0.2f);
+            host.RunSeconds(label.fadeDuration + 0.2f);
             Assert.Equal(0f, fade.alpha);
         }
 
@@ -227,7 +227,7 @@ public sealed class RaceHudBuilderTests : HudTestBase
     {
         BuildHud(showTapsPerSecond: asked);
 
-        Assert.Equal(asked, Hud.tapsPerSecond is not null);
-        Assert.Equal(asked, Hud.GamePlay.GetComponentInChildren<TapsPerSecond>(includeInactive: true) is not null);
+        Assert.Equal(asked, hud.tapsPerSecond is not null);
+        Assert.Equal(asked, hud.gamePlay.GetComponentInChildren<TapsPerSecond>(includeInactive: true) is not null);
     }
 }

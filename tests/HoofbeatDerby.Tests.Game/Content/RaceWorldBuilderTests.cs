@@ -12,7 +12,7 @@ namespace HoofbeatDerby.Tests.Content;
 
 public sealed class RaceWorldBuilderTests : EngineTestBase
 {
-    public static TheoryData<int> LaneIndices => new() { 0, 1, 2, 3, 4 };
+    public static TheoryData<int> laneIndices => new() { 0, 1, 2, 3, 4 };
 
     /// <summary>Builds the world as the race scene does: inside the scene build, then one frame.</summary>
     /// <summary>Height of the start gates' front header.</summary>
@@ -21,15 +21,15 @@ public sealed class RaceWorldBuilderTests : EngineTestBase
     private RaceWorld Load()
     {
         RaceWorld? built = null;
-        BuildScene = index =>
+        buildScene = index =>
         {
             if (index == 1)
             {
                 built = RaceWorldBuilder.Build();
             }
         };
-        World.Scenes.LoadImmediately(1);
-        Host.Step();
+        world.scenes.LoadImmediately(1);
+        host.Step();
         return built!;
     }
 
@@ -84,7 +84,7 @@ public sealed class RaceWorldBuilderTests : EngineTestBase
         Assert.Equal("MainCamera", w.camera.gameObject.tag);
 
         // The camera list is process-wide; only this world's cameras count here.
-        var mine = Camera.allCameras.Where(c => World.allObjects.Contains(c.gameObject)).ToList();
+        var mine = Camera.allCameras.Where(c => world.allObjects.Contains(c.gameObject)).ToList();
         Assert.Equal(new[] { w.camera }, mine);
         Assert.Same(w.audioListener, w.cameraRig.transform.GetChild(0));
         Assert.Same(w.camera.transform, w.cameraRig.transform.GetChild(1));
@@ -105,7 +105,7 @@ public sealed class RaceWorldBuilderTests : EngineTestBase
     {
         var w = Load();
         Assert.True(w.track.cameraData.Length >= 2);
-        Assert.Equal(RaceWorldBuilder.cameraPresets[0], w.track.cameraData[0]);
+        Assert.Equal(RaceWorldBuilder.CameraPresets[0], w.track.cameraData[0]);
 
         // The opening view looks over the stall partitions; the chase views stay under the gate's header.
         Assert.True(w.track.cameraData[0].Y > 2.5f);
@@ -131,12 +131,12 @@ public sealed class RaceWorldBuilderTests : EngineTestBase
     }
 
     [Theory]
-    [MemberData(nameof(LaneIndices))]
+    [MemberData(nameof(laneIndices))]
     public void A_horse_running_a_lap_meets_the_volumes_in_the_order_the_race_needs(int lane)
     {
         var w = Load();
         var runner = LaneRunner.Create(w.lanes[lane], w.startPositions[lane].transform.position);
-        Assert.True(Host.RunUntil(() => runner.wraps == 1 && runner.distance > 15f, 60 * 60));
+        Assert.True(host.RunUntil(() => runner.wraps == 1 && runner.distance > 15f, 60 * 60));
         var events = runner.journal.Where(e => e.Event.EndsWith("TimeReduce") || e.Event.EndsWith("FinishCameraTrigger") || e.Event.EndsWith("Jump") || e.Event == "wrap").Select(e => e.Event).ToList();
 
         // Three hurdles on the back straight, then the finish camera, slow motion, the line, and out of both after it.
@@ -155,7 +155,7 @@ public sealed class RaceWorldBuilderTests : EngineTestBase
             // metre and its own radius earlier.
             var (min, max) = w.hurdles[i].GetComponent<MeshFilter>()!.mesh!.GetBounds();
             var hurdleAt = w.lanes[lane].FindNearestDistance(new Vector3(-w.layout.LaneRadius(lane), 0f, (min.Z + max.Z) * 0.5f));
-            Assert.Equal(RaceWorldBuilder.jumpLead + 0.5f + 0.6f, hurdleAt - jumpAt[i], 0.3f);
+            Assert.Equal(RaceWorldBuilder.JumpLead + 0.5f + 0.6f, hurdleAt - jumpAt[i], 0.3f);
         }
 
         // Slow motion covers only the last few metres, so it lasts a few seconds at 1.5 m/s.
@@ -183,7 +183,7 @@ public sealed class RaceWorldBuilderTests : EngineTestBase
         var h = w.layout.halfStraight;
         var samples = new List<(float Distance, bool Inside)>();
         runner.speed = 10f;
-        Host.RunUntil(
+        host.RunUntil(
             () =>
             {
                 samples.Add((runner.distance, counter.inside > 0));
@@ -214,7 +214,7 @@ public sealed class RaceWorldBuilderTests : EngineTestBase
         Assert.Contains(w.gateDoors, d => laneXs.Any(x => MathF.Abs(Tip(d).X - x) < 0.1f));
 
         Assert.True(w.gateAnimation.Play("StartPointDoorsOpen"));
-        Host.RunSeconds(clip!.length + 0.2f);
+        host.RunSeconds(clip!.length + 0.2f);
         Assert.False(w.gateAnimation.isPlaying);
         foreach (var door in w.gateDoors)
         {
@@ -232,7 +232,7 @@ public sealed class RaceWorldBuilderTests : EngineTestBase
         {
             // Left doors (even) reach toward +X from their hinge, right doors toward −X.
             var side = hinge.name.StartsWith("DoorLeft", StringComparison.Ordinal) ? 1f : -1f;
-            return hinge.TransformPoint(new Vector3(side * ((TrackLayout.standard.laneWidth * 0.5f) - 0.12f), 1f, 0f));
+            return hinge.TransformPoint(new Vector3(side * ((TrackLayout.Standard.laneWidth * 0.5f) - 0.12f), 1f, 0f));
         }
     }
 
@@ -316,9 +316,9 @@ public sealed class RaceWorldBuilderTests : EngineTestBase
     public void A_layout_that_makes_no_track_warns_and_builds_the_standard_one()
     {
         var log = CaptureLog();
-        var w = RaceWorldBuilder.Build(TrackLayout.standard with { laneCount = 0 });
+        var w = RaceWorldBuilder.Build(TrackLayout.Standard with { laneCount = 0 });
         Assert.Equal(1, log.Count(LogLevel.Warning));
         Assert.Equal(5, w.lanes.Count);
-        Assert.Same(TrackLayout.standard, w.layout);
+        Assert.Same(TrackLayout.Standard, w.layout);
     }
 }

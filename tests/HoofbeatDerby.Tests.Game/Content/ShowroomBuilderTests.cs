@@ -14,7 +14,7 @@ namespace HoofbeatDerby.Tests.Content;
 
 public sealed class ShowroomBuilderTests : EngineTestBase
 {
-    public static TheoryData<int> Horses => new() { 0, 1, 2, 3, 4, 5, 6 };
+    public static TheoryData<int> horses => new() { 0, 1, 2, 3, 4, 5, 6 };
 
     public override void Dispose()
     {
@@ -27,7 +27,7 @@ public sealed class ShowroomBuilderTests : EngineTestBase
     {
         PlayerSelectionStage? stage = null;
         RaceWorld? race = null;
-        BuildScene = index =>
+        buildScene = index =>
         {
             if (index == 1)
             {
@@ -35,8 +35,8 @@ public sealed class ShowroomBuilderTests : EngineTestBase
                 stage = ShowroomBuilder.Build();
             }
         };
-        World.Scenes.LoadImmediately(1);
-        Host.Step();
+        world.scenes.LoadImmediately(1);
+        host.Step();
         return (stage!, race);
     }
 
@@ -61,19 +61,19 @@ public sealed class ShowroomBuilderTests : EngineTestBase
     }
 
     [Theory]
-    [MemberData(nameof(Horses))]
+    [MemberData(nameof(horses))]
     public void Each_horse_wears_its_own_look_and_carries_a_rider_holding_the_reins(int index)
     {
         var (stage, _) = Load();
 
         var horse = stage.horses[index]!;
         Assert.True(horse.Exists());
-        Assert.Same(HorseSkins.PlayerHorseTexture[index], horse.horseBody.material!.mainTexture);
-        Assert.Same(HorseSkins.PlayerSaddleTexture[index], horse.saddle.material!.mainTexture);
+        Assert.Same(HorseSkins.playerHorseTexture[index], horse.horseBody.material!.mainTexture);
+        Assert.Same(HorseSkins.playerSaddleTexture[index], horse.saddle.material!.mainTexture);
         Assert.Same(HorseSkins.hairsTexturesPlayer[index], horse.horseHair.material!.mainTexture);
 
         var rider = horse.jockeyPosition.GetChild(0);
-        Assert.Same(HorseSkins.PlayerJockeyTexture[index], rider.GetChild(0).GetComponent<Renderer>()!.material!.mainTexture);
+        Assert.Same(HorseSkins.playerJockeyTexture[index], rider.GetChild(0).GetComponent<Renderer>()!.material!.mainTexture);
         var pin = rider.gameObject.GetComponentInChildren<HandPin>(true)!;
         Assert.Same(horse.leftHandPosition, pin.leftHandTarget);
         Assert.Same(horse.rightHandPosition, pin.rightHandTarget);
@@ -91,13 +91,13 @@ public sealed class ShowroomBuilderTests : EngineTestBase
         Assert.Empty(GameObject.FindObjectsOfType<HorseGallop>());
 
         stage.SetOpen(true);
-        Host.Step();
+        host.Step();
         Assert.Equal(7, GameObject.FindObjectsOfType<HorseGallop>().Length);
         Assert.True(stage.Gem_SelectPlayer!.GetComponent<Animation>()!.isPlaying);
     }
 
     [Theory]
-    [MemberData(nameof(Horses))]
+    [MemberData(nameof(horses))]
     public void From_its_spots_the_camera_frames_the_horse_between_the_screens_bands_with_the_next_one_to_the_right(int index)
     {
         var (stage, _) = Load();
@@ -136,7 +136,7 @@ public sealed class ShowroomBuilderTests : EngineTestBase
 
         // The race camera stays within its farthest preset of the track's outer edge.
         var layout = race!.layout;
-        var reach = layout.outerRailRadius + layout.halfStraight + RaceWorldBuilder.cameraPresets.Max(p => p.X + p.Y);
+        var reach = layout.outerRailRadius + layout.halfStraight + RaceWorldBuilder.CameraPresets.Max(p => p.X + p.Y);
         var nearestShowroomPoint = Vector3.Distance(layout.centre, stage.transform.position) - 25f;
         Assert.True(nearestShowroomPoint - reach > race.camera.farClipPlane, $"showroom {nearestShowroomPoint} m away, race camera reaches {reach} + {race.camera.farClipPlane} m");
         Assert.True(nearestShowroomPoint > RenderSettings.fogEndDistance);
@@ -150,7 +150,7 @@ public sealed class ShowroomBuilderTests : EngineTestBase
 
         var stage = ShowroomBuilder.Build(new Vector3(float.NaN, 0f, 0f));
 
-        Assert.Equal(ShowroomBuilder.origin, stage.transform.position);
+        Assert.Equal(ShowroomBuilder.Origin, stage.transform.position);
         Assert.True(log.Contains("not a point"));
     }
 }

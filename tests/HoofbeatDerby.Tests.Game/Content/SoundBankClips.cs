@@ -9,8 +9,8 @@ public sealed class SoundBankClips
 {
     public SoundBankClips()
     {
-        Clips = SoundBank.Names.ToDictionary(n => n, SoundBank.Make);
+        clips = SoundBank.names.ToDictionary(n => n, SoundBank.Make);
     }
 
-    public IReadOnlyDictionary<string, AudioClip> Clips { get; }
+    public IReadOnlyDictionary<string, AudioClip> clips { get; }
 }

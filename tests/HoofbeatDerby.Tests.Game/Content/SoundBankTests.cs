@@ -19,24 +19,24 @@ public sealed class SoundBankTests : IClassFixture<SoundBankClips>, IDisposable
 
     private readonly IReadOnlyDictionary<string, AudioClip> clips;
 
-    public SoundBankTests(SoundBankClips fixture) => clips = fixture.Clips;
+    public SoundBankTests(SoundBankClips fixture) => clips = fixture.clips;
 
-    public static TheoryData<string> AllNames => new(Expected);
+    public static TheoryData<string> allNames => new(Expected);
 
     public void Dispose()
     {
-        World.Current = new World();
-        Log.Sink = new ConsoleLogSink();
+        World.current = new World();
+        Log.sink = new ConsoleLogSink();
     }
 
     [Fact]
     public void Names_follow_the_sound_ids_from_one_to_seventeen()
     {
-        Assert.Equal(Expected, SoundBank.Names);
+        Assert.Equal(Expected, SoundBank.names);
     }
 
     [Theory]
-    [MemberData(nameof(AllNames))]
+    [MemberData(nameof(allNames))]
     public void Clip_is_audible_mono_16_bit_at_22050_levelled_to_minus_3_dB_without_clipping(string name)
     {
         var clip = clips[name];
@@ -52,7 +52,7 @@ public sealed class SoundBankTests : IClassFixture<SoundBankClips>, IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(AllNames))]
+    [MemberData(nameof(allNames))]
     public void Clip_starts_and_ends_at_silence(string name)
     {
         var s = clips[name].samples;
@@ -88,13 +88,13 @@ public sealed class SoundBankTests : IClassFixture<SoundBankClips>, IDisposable
         Assert.InRange(clips["GAMEPLAYBG"].length, 8f, 16.05f);
         Assert.Equal(
             new[] { "MENUBG", "GAMEPLAYBG", "HORSERUN", "HORSE_BREATHING" },
-            SoundBank.Names.Where(SoundBank.IsLoop));
+            SoundBank.names.Where(SoundBank.IsLoop));
     }
 
     [Fact]
     public void Clips_are_distinct_sounds()
     {
-        var names = SoundBank.Names;
+        var names = SoundBank.names;
         for (var i = 0; i < names.Count; i++)
         {
             for (var j = i + 1; j < names.Count; j++)
@@ -117,7 +117,7 @@ public sealed class SoundBankTests : IClassFixture<SoundBankClips>, IDisposable
     [Fact]
     public void RegisterAll_puts_every_clip_under_Sounds_and_makes_it_once()
     {
-        World.Current = new World();
+        World.current = new World();
         SoundBank.RegisterAll();
 
         Assert.All(Expected, n => Assert.True(Resources.Contains("Sounds/" + n)));
@@ -135,7 +135,7 @@ public sealed class SoundBankTests : IClassFixture<SoundBankClips>, IDisposable
     public void Unknown_name_is_a_warning_and_a_short_silence(string name)
     {
         var sink = new MemoryLogSink();
-        Log.Sink = sink;
+        Log.sink = sink;
 
         var clip = SoundBank.Make(name);
 

@@ -10,16 +10,16 @@ public sealed class StartupTests
     public void First_launch_loads_the_race_scene_reports_start_up_and_writes_its_files()
     {
         using var session = new GameSession();
-        session.Host.RunFrames(600);
+        session.host.RunFrames(600);
 
         Assert.Equal("Game", SceneManager.activeSceneName);
         Assert.NotNull(GameManager.Instance);
-        Assert.True(session.Log.Contains("QV>> sending notification call: "));
-        Assert.True(session.Log.Contains("SNInitialized"));
-        Assert.Equal(0, session.Host.World.exceptionCount);
-        Assert.True(File.Exists(Path.Combine(session.DataDir, AnalyticsLog.FileName)));
-        Assert.True(File.Exists(Path.Combine(session.DataDir, "notifications.json")));
-        Assert.Contains(AnalyticsLog.Records, r => r.service == GameAnalytics.ServiceName && r.name == "Initialized");
+        Assert.True(session.log.Contains("QV>> sending notification call: "));
+        Assert.True(session.log.Contains("SNInitialized"));
+        Assert.Equal(0, session.host.world.exceptionCount);
+        Assert.True(File.Exists(Path.Combine(session.dataDir, AnalyticsLog.FileName)));
+        Assert.True(File.Exists(Path.Combine(session.dataDir, "notifications.json")));
+        Assert.Contains(AnalyticsLog.records, r => r.service == GameAnalytics.ServiceName && r.name == "Initialized");
     }
 
     [Fact]
@@ -30,14 +30,14 @@ public sealed class StartupTests
         {
             using (var first = new GameSession(dir))
             {
-                first.Host.RunFrames(120);
+                first.host.RunFrames(120);
                 UserPrefs.currentCoins = 1234;
                 UserPrefs.levelNo = 3;
-                first.Host.Quit();
+                first.host.Quit();
             }
 
             using var second = new GameSession(dir);
-            second.Host.RunFrames(120);
+            second.host.RunFrames(120);
             Assert.Equal(1234, UserPrefs.currentCoins);
             Assert.Equal(3, UserPrefs.levelNo);
         }
@@ -51,7 +51,7 @@ public sealed class StartupTests
     public void Coordinators_survive_the_scene_load_and_exist_once()
     {
         using var session = new GameSession();
-        session.Host.RunFrames(120);
+        session.host.RunFrames(120);
         Assert.Single(GameObject.FindObjectsOfType<GameManager>());
         Assert.Single(GameObject.FindObjectsOfType<UserPrefs>());
         Assert.Single(GameObject.FindObjectsOfType<HoofbeatDerby.Services.SoundManager>());

@@ -8,7 +8,7 @@ namespace HoofbeatDerby.Tests.Content;
 
 public sealed class TextureFactoryTests : IDisposable
 {
-    public static TheoryData<string> Seeded => new() { "dirt", "grass", "wood", "paint", "crowd" };
+    public static TheoryData<string> seeded => new() { "dirt", "grass", "wood", "paint", "crowd" };
 
     private static Texture2D Make(string name, int seed) => name switch
     {
@@ -21,7 +21,7 @@ public sealed class TextureFactoryTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(Seeded))]
+    [MemberData(nameof(seeded))]
     public void Same_seed_gives_the_same_pixels_and_another_seed_other_ones(string name)
     {
         var a = Make(name, 5);
@@ -32,7 +32,7 @@ public sealed class TextureFactoryTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(Seeded))]
+    [MemberData(nameof(seeded))]
     public void Surfaces_are_opaque_and_tile_without_a_seam(string name)
     {
         var t = Make(name, 1);
@@ -96,13 +96,13 @@ public sealed class TextureFactoryTests : IDisposable
     public void A_size_out_of_range_logs_a_warning_and_uses_the_default()
     {
         var log = new MemoryLogSink();
-        Log.Sink = log;
+        Log.sink = log;
         Assert.Equal(256, TextureFactory.Dirt(4).width);
         Assert.Equal(128, TextureFactory.Checker(128, 3).width);
         Assert.Equal(2, log.Count(LogLevel.Warning));
     }
 
-    public void Dispose() => Log.Sink = new ConsoleLogSink();
+    public void Dispose() => Log.sink = new ConsoleLogSink();
 
     private static double Diff(Color32 a, Color32 b) => (Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b)) / 3.0;
 

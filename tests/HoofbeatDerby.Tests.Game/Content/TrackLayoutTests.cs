@@ -6,7 +6,7 @@ namespace HoofbeatDerby.Tests.Content;
 
 public sealed class TrackLayoutTests
 {
-    private static readonly TrackLayout Track = TrackLayout.standard;
+    private static readonly TrackLayout Track = TrackLayout.Standard;
 
     private static RouteSpline[] Lanes() => Enumerable.Range(0, Track.laneCount).Select(Track.CreateLane).ToArray();
 
@@ -90,7 +90,7 @@ public sealed class TrackLayoutTests
     [InlineData(70f, 1.5f, 5, 23f)]
     public void Layouts_that_make_no_track_are_refused(float straight, float radius, int lanes, float startAhead)
     {
-        var layout = TrackLayout.standard with { straightLength = straight, laneZeroRadius = radius, laneCount = lanes, startSpotAhead = startAhead };
+        var layout = TrackLayout.Standard with { straightLength = straight, laneZeroRadius = radius, laneCount = lanes, startSpotAhead = startAhead };
         Assert.False(layout.isValid);
     }
 }

@@ -20,10 +20,10 @@ public sealed class WholeRaceAllocationTests
         {
             using var session = new GameSession(dir, seed: 5);
             var bot = new RaceBot { buysUpgrades = false };
-            session.Host.InputSource = bot;
-            Assert.True(session.Host.RunUntil(() => bot.Results.Count >= 1, 60 * 60 * 4), "the first race never ended");
-            Assert.True(session.Host.RunUntil(() => UserPrefs.isLevelStarted && !UserPrefs.isLevelEnd, 60 * 60), "the second race never started");
-            session.Host.RunSeconds(4f);
+            session.host.inputSource = bot;
+            Assert.True(session.host.RunUntil(() => bot.results.Count >= 1, 60 * 60 * 4), "the first race never ended");
+            Assert.True(session.host.RunUntil(() => UserPrefs.isLevelStarted && !UserPrefs.isLevelEnd, 60 * 60), "the second race never started");
+            session.host.RunSeconds(4f);
 
             var flow = LevelManager.Instance!;
             Assert.Equal(13, flow.currentLevelData.horseCount + 1);
@@ -34,7 +34,7 @@ public sealed class WholeRaceAllocationTests
             while (flow.horseReachedAtEndPointCount == 0 && !UserPrefs.isLevelEnd && frames < 60 * 60 * 3)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                session.Host.Step();
+                session.host.Step();
                 var made = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (made > 0 && where.Count < 12)
                 {
@@ -47,7 +47,7 @@ public sealed class WholeRaceAllocationTests
 
             Assert.True(flow.lapCompletedCount > lapsBefore, "the stretch held no lap event of the player");
             Assert.True(garbage == 0, $"{garbage} B over {frames} frames: " + string.Join(", ", where));
-            Assert.Equal(0, session.Host.World.exceptionCount);
+            Assert.Equal(0, session.host.world.exceptionCount);
         }
         finally
         {

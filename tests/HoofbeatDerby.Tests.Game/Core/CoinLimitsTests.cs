@@ -16,10 +16,10 @@ public sealed class CoinLimitsTests : UpgradeTestBase
 {
     private static readonly Vector3 Target = new(1005f, 46f, 0f);
 
-    public static TheoryData<string> Rewards => new() { "lap", "level", "free coins", "free coins with no game manager" };
+    public static TheoryData<string> rewards => new() { "lap", "level", "free coins", "free coins with no game manager" };
 
     [Theory]
-    [MemberData(nameof(Rewards))]
+    [MemberData(nameof(rewards))]
     public void A_reward_on_a_full_purse_keeps_it_full_and_the_save_keeps_the_top(string reward)
     {
         UserPrefs.currentCoins = int.MaxValue;
@@ -27,23 +27,23 @@ public sealed class CoinLimitsTests : UpgradeTestBase
         switch (reward)
         {
             case "lap":
-                Gm.AddLapReward(Vector3.Zero, Target, false);
+                gm.AddLapReward(Vector3.Zero, Target, false);
                 break;
             case "level":
-                Gm.AddLevelCompleteReward(Vector3.Zero, 258, Target, false);
+                gm.AddLevelCompleteReward(Vector3.Zero, 258, Target, false);
                 break;
             case "free coins":
-                Gm.AddRewardAmount(int.MaxValue, Target, true);
+                gm.AddRewardAmount(int.MaxValue, Target, true);
                 break;
             default:
-                GameObject.Destroy(Gm.gameObject);
-                Host.Step();
+                GameObject.Destroy(gm.gameObject);
+                host.Step();
                 RewardCoins.AddRewardAmount(1000, Target, true);
                 break;
         }
 
         Assert.Equal(int.MaxValue, UserPrefs.currentCoins);
-        SaveData.Save();
+        saveData.Save();
         Assert.Equal(int.MaxValue, Prefs.GetInt("currentCoins"));
     }
 
@@ -70,8 +70,8 @@ public sealed class CoinLimitsTests : UpgradeTestBase
     [Fact]
     public void Labels_of_amounts_too_big_for_an_int_once_multiplied_show_what_they_stand_for()
     {
-        Gm.ShowRewardEffect(30_000_000, new Vector3(640f, 360f, 0f), Target, true, -1);
-        Host.Step();
+        gm.ShowRewardEffect(30_000_000, new Vector3(640f, 360f, 0f), Target, true, -1);
+        host.Step();
 
         var label = Assert.Single(GameObject.FindObjectsOfType<RectTranslate>());
         Assert.Equal("$ 3B", label.coinsLbl!.text);

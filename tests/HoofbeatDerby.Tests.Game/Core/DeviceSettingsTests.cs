@@ -15,7 +15,7 @@ public sealed class DeviceSettingsTests : CoreTestBase
     private void Boot()
     {
         NewUserPrefs();
-        Host.Step();
+        host.Step();
     }
 
     [Fact]
@@ -29,9 +29,9 @@ public sealed class DeviceSettingsTests : CoreTestBase
         Assert.True(UserPrefs.pauseOnFocusLoss);
         Assert.Equal(PointerHoldMode.Hold, Input.holdMode);
         Assert.False(Application.runInBackground);
-        Assert.Equal(1f, World.Mixer.musicVolume);
-        Assert.Equal(1f, World.Mixer.effectsVolume);
-        Assert.DoesNotContain(LogLines.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Equal(1f, world.mixer.musicVolume);
+        Assert.Equal(1f, world.mixer.effectsVolume);
+        Assert.DoesNotContain(logLines.lines, l => l.Level == LogLevel.Warning);
     }
 
     [Fact]
@@ -46,11 +46,11 @@ public sealed class DeviceSettingsTests : CoreTestBase
 
         Assert.Equal(PointerHoldMode.Toggle, Input.holdMode);
         Assert.True(Application.runInBackground);
-        Assert.Equal(0.3f, World.Mixer.musicVolume, 4);
-        Assert.Equal(0f, World.Mixer.effectsVolume);
+        Assert.Equal(0.3f, world.mixer.musicVolume, 4);
+        Assert.Equal(0f, world.mixer.effectsVolume);
     }
 
-    public static TheoryData<string, object> BadValues => new()
+    public static TheoryData<string, object> badValues => new()
     {
         { "runMode", 2 },
         { "runMode", -1 },
@@ -65,7 +65,7 @@ public sealed class DeviceSettingsTests : CoreTestBase
     };
 
     [Theory]
-    [MemberData(nameof(BadValues))]
+    [MemberData(nameof(badValues))]
     public void An_unusable_stored_setting_is_reported_and_gives_the_default(string key, object stored)
     {
         // The other settings hold non-default values, so only the bad one may fall back.
@@ -88,7 +88,7 @@ public sealed class DeviceSettingsTests : CoreTestBase
         Assert.Equal(key == "musicVolume" ? 100 : 40, UserPrefs.musicVolume);
         Assert.Equal(key == "effectsVolume" ? 100 : 60, UserPrefs.effectsVolume);
         Assert.Equal(key == "pauseOnFocusLoss", UserPrefs.pauseOnFocusLoss);
-        var warning = Assert.Single(LogLines.Lines, l => l.Level == LogLevel.Warning);
+        var warning = Assert.Single(logLines.lines, l => l.Level == LogLevel.Warning);
         Assert.Contains("\"" + key + "\"", warning.Message, StringComparison.Ordinal);
     }
 }

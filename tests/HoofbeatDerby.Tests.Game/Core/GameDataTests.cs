@@ -136,19 +136,19 @@ public sealed class GameDataTests : CoreTestBase
         Assert.Equal(data.playerHorseData[5].purchaseCost, data.GetVehiclePurchasePrice(5));
     }
 
-    public static TheoryData<string, Func<GameData>> Tables => new()
+    public static TheoryData<string, Func<GameData>> tables => new()
     {
         { "shipped asset", GameDataAsset.Load },
         { "built-in table", GameData.CreateDefault },
     };
 
     [Theory]
-    [MemberData(nameof(Tables))]
+    [MemberData(nameof(tables))]
     public void The_horse_table_is_playable(string which, Func<GameData> table)
     {
         var data = table();
 
-        Assert.Equal(0, LogLines.Count(LogLevel.Error));
+        Assert.Equal(0, logLines.Count(LogLevel.Error));
         Assert.InRange(data.playerHorseData.Length, 7, GameData.MaxHorses);
         Assert.Equal(0, data.playerHorseData[0].purchaseCost); // the first horse is owned from the start
         for (var h = 0; h < data.playerHorseData.Length; h++)
@@ -196,7 +196,7 @@ public sealed class GameDataTests : CoreTestBase
     {
         var data = GameDataAsset.Parse(json);
 
-        Assert.Equal(1, LogLines.Count(LogLevel.Error));
+        Assert.Equal(1, logLines.Count(LogLevel.Error));
         Assert.Equal(GameData.CreateDefault().playerHorseData.Length, data.playerHorseData.Length);
         Assert.Equal(10f, data.playerHorseData[0].speedRange.Y);
     }
@@ -206,7 +206,7 @@ public sealed class GameDataTests : CoreTestBase
     {
         var data = GameDataAsset.Parse("{ \"playerHorseData\": [ { \"speedRange\": { \"x\": 6, \"y\": 10 }, \"staminaRange\": { \"x\": 0.1, \"y\": 0.25 }, \"purchaseCost\": 0 } ] }");
 
-        Assert.Equal(0, LogLines.Count(LogLevel.Error));
+        Assert.Equal(0, logLines.Count(LogLevel.Error));
         Assert.Equal(6, data.playerHorseData[0].totalUpgrades);
         Assert.Equal(120f, data.doubleRewardTime);
         Assert.Equal(string.Empty, data.playerHorseData[0].horseName);
@@ -219,7 +219,7 @@ public sealed class GameDataTests : CoreTestBase
 
         var stand_in = GameData.Data;
         _ = GameData.Data;
-        Assert.Equal(1, LogLines.Count(LogLevel.Error));
+        Assert.Equal(1, logLines.Count(LogLevel.Error));
         Assert.Equal(50, stand_in.GetSpeedUpdatePrice(0));
 
         GameDataAsset.Register();
@@ -250,7 +250,7 @@ public sealed class GameDataTests : CoreTestBase
             }
         }
 
-        Assert.Equal(horses > GameData.MaxHorses ? 1 : 0, LogLines.Count(LogLevel.Warning));
+        Assert.Equal(horses > GameData.MaxHorses ? 1 : 0, logLines.Count(LogLevel.Warning));
     }
 
     [Theory]
@@ -262,6 +262,6 @@ public sealed class GameDataTests : CoreTestBase
         var data = GameData.Data;
 
         Assert.Equal(data.playerHorseData[0].purchaseCost, data.GetVehiclePurchasePrice(horse));
-        Assert.True(LogLines.Count(LogLevel.Warning) >= 1);
+        Assert.True(logLines.Count(LogLevel.Warning) >= 1);
     }
 }

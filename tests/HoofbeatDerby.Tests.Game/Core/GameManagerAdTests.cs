@@ -13,7 +13,7 @@ public sealed class GameManagerAdTests : CoreTestBase
     {
         RegisterAllClips();
         gm = NewGameManager();
-        Host.Step();
+        host.Step();
     }
 
     /// <summary>Steps frame by frame, noting whether the game was ever frozen.</summary>
@@ -23,7 +23,7 @@ public sealed class GameManagerAdTests : CoreTestBase
         var frames = (int)Math.Round(seconds * 60f);
         for (var i = 0; i < frames; i++)
         {
-            Host.Step();
+            host.Step();
             frozen |= Time.timeScale == 0f;
         }
 
@@ -48,7 +48,7 @@ public sealed class GameManagerAdTests : CoreTestBase
         Assert.False(frozenAfterClose); // the cancelled freeze never comes late
         Assert.Equal(1f, Time.timeScale);
         Assert.False(gm.isAdShowing);
-        Assert.Equal(froze ? 1 : 0, LogLines.Lines.Count(l => l.Message == "QV >> Set TimeScale Zero"));
+        Assert.Equal(froze ? 1 : 0, logLines.lines.Count(l => l.Message == "QV >> Set TimeScale Zero"));
     }
 
     [Fact]
@@ -59,10 +59,10 @@ public sealed class GameManagerAdTests : CoreTestBase
         gm.OnAdIsShowing();
         Assert.False(RunAndSeeFreeze(0.2f)); // 0.4 s after the first show, 0.2 s after the second
         Assert.True(RunAndSeeFreeze(0.2f));
-        Assert.Equal(1, LogLines.Lines.Count(l => l.Message == "QV >> Set TimeScale Zero"));
+        Assert.Equal(1, logLines.lines.Count(l => l.Message == "QV >> Set TimeScale Zero"));
     }
 
-    public static TheoryData<bool, bool> Settings => new()
+    public static TheoryData<bool, bool> settings => new()
     {
         { true, true },
         { false, true },
@@ -71,13 +71,13 @@ public sealed class GameManagerAdTests : CoreTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Settings))]
+    [MemberData(nameof(settings))]
     public void Settings_and_sound_are_back_as_they_were_after_an_ad(bool music, bool sound)
     {
         UserPrefs.isMusic = music;
         UserPrefs.isSound = sound;
         var sm = NewSoundManager();
-        Host.Step();
+        host.Step();
         gm.SetGameState(GameState.GAMEPLAY);
 
         gm.OnAdIsShowing();
@@ -85,7 +85,7 @@ public sealed class GameManagerAdTests : CoreTestBase
         Assert.False(UserPrefs.isSound);
         Assert.True(sm.backgroundMusic.mute);
         Assert.True(sm.soundeffect.mute);
-        Assert.Contains(LogLines.Lines, l => l.Message == "QV >> Stop Sound ON AD SHOW");
+        Assert.Contains(logLines.lines, l => l.Message == "QV >> Stop Sound ON AD SHOW");
         gm.OnAdIsShowing(); // a second show must not save the muted settings
         RunAndSeeFreeze(1f);
         gm.OnAdIsClose();
@@ -94,18 +94,18 @@ public sealed class GameManagerAdTests : CoreTestBase
         Assert.Equal(sound, UserPrefs.isSound);
         Assert.Equal(!music, sm.backgroundMusic.mute);
         Assert.Equal(!sound, sm.soundeffect.mute);
-        Assert.Contains(LogLines.Lines, l => l.Message == "QV >> Play Sound ON AD SHOW");
+        Assert.Contains(logLines.lines, l => l.Message == "QV >> Play Sound ON AD SHOW");
 
-        Host.Audio.Clear();
+        host.audio.Clear();
         sm.PlaySoundEffects(SoundNames.BUTTONCLICK);
-        Assert.Equal(sound ? 1 : 0, Host.Audio.CountOf("BUTTONCLICK"));
+        Assert.Equal(sound ? 1 : 0, host.audio.CountOf("BUTTONCLICK"));
     }
 
     [Fact]
     public void A_close_without_a_show_restores_nothing_but_unfreezes_and_unmutes_what_the_settings_allow()
     {
         var sm = NewSoundManager();
-        Host.Step();
+        host.Step();
         UserPrefs.isMusic = false;
         sm.MuteMusic();
         sm.MuteSound();
@@ -124,7 +124,7 @@ public sealed class GameManagerAdTests : CoreTestBase
     public void While_paused_a_close_leaves_the_sound_muted_until_the_next_state_change()
     {
         var sm = NewSoundManager();
-        Host.Step();
+        host.Step();
         gm.SetGameState(GameState.GAMEPLAY);
         gm.SetGameState(GameState.PAUSED);
         gm.OnAdIsShowing();

@@ -28,10 +28,10 @@ public sealed class GameManagerRewardsTests : UpgradeTestBase
     public void A_reward_burst_grows_with_the_amount_and_pays_nothing_itself(int reward, int coins)
     {
         UserPrefs.currentCoins = 7;
-        Gm.ShowRewardEffect(reward, new Vector3(300f, 300f, 0f), Target, false, -1);
-        Host.RunFrames(30);
+        gm.ShowRewardEffect(reward, new Vector3(300f, 300f, 0f), Target, false, -1);
+        host.RunFrames(30);
 
-        Assert.Equal(coins, Effect.itemsPool.Count);
+        Assert.Equal(coins, effect.itemsPool.Count);
         Assert.Equal(7, UserPrefs.currentCoins);
         Assert.Empty(FlyingLabels());
     }
@@ -39,21 +39,21 @@ public sealed class GameManagerRewardsTests : UpgradeTestBase
     [Fact]
     public void A_burst_with_a_given_count_flies_exactly_that_many()
     {
-        Gm.ShowRewardEffect(5000, Vector3.Zero, Target, false, 3);
-        Host.RunFrames(10);
-        Assert.Equal(3, Effect.itemsPool.Count);
+        gm.ShowRewardEffect(5000, Vector3.Zero, Target, false, 3);
+        host.RunFrames(10);
+        Assert.Equal(3, effect.itemsPool.Count);
     }
 
     [Fact]
     public void A_single_label_reward_flies_its_amount_from_the_start_to_the_target_and_no_coins()
     {
-        Gm.ShowRewardEffect(250, new Vector3(640f, 360f, 0f), Target, true, -1);
-        Host.Step();
+        gm.ShowRewardEffect(250, new Vector3(640f, 360f, 0f), Target, true, -1);
+        host.Step();
 
         var label = Assert.Single(FlyingLabels());
         Assert.Equal("$ 25K", label.coinsLbl!.text);
-        Assert.Empty(Effect.itemsPool);
-        Host.RunSeconds(1.1f);
+        Assert.Empty(effect.itemsPool);
+        host.RunSeconds(1.1f);
         Assert.Empty(FlyingLabels()); // arrived and removed itself
     }
 
@@ -63,11 +63,11 @@ public sealed class GameManagerRewardsTests : UpgradeTestBase
     public void The_level_complete_reward_pays_the_given_amount_and_shows_it_as_asked(bool single, int burstCoins, int labels)
     {
         UserPrefs.currentCoins = 40;
-        Gm.AddLevelCompleteReward(new Vector3(1f, 2f, 3f), 250, Target, single);
-        Host.RunFrames(10);
+        gm.AddLevelCompleteReward(new Vector3(1f, 2f, 3f), 250, Target, single);
+        host.RunFrames(10);
 
         Assert.Equal(290, UserPrefs.currentCoins);
-        Assert.Equal(burstCoins, Effect.itemsPool.Count);
+        Assert.Equal(burstCoins, effect.itemsPool.Count);
         Assert.Equal(labels, FlyingLabels().Count);
     }
 
@@ -77,12 +77,12 @@ public sealed class GameManagerRewardsTests : UpgradeTestBase
     public void A_bonus_reward_flies_its_label_and_a_burst_sized_by_the_amount(bool single)
     {
         UserPrefs.currentCoins = 10;
-        Gm.AddRewardAmount(60, Target, single);
-        Host.RunFrames(10);
+        gm.AddRewardAmount(60, Target, single);
+        host.RunFrames(10);
 
         Assert.Equal(70, UserPrefs.currentCoins);
         Assert.Equal("$ 6K", Assert.Single(FlyingLabels()).coinsLbl!.text);
-        Assert.Equal(GameManager.BurstSize(60), Effect.itemsPool.Count);
+        Assert.Equal(GameManager.BurstSize(60), effect.itemsPool.Count);
     }
 
     [Theory]
@@ -91,32 +91,32 @@ public sealed class GameManagerRewardsTests : UpgradeTestBase
     public void A_lap_on_level_0_pays_and_labels_the_lap_reward(bool doubleReward, int paid, string text)
     {
         UserPrefs.isDoubleReward = doubleReward;
-        Gm.AddLapReward(Vector3.Zero, Target, false);
-        Host.Step();
+        gm.AddLapReward(Vector3.Zero, Target, false);
+        host.Step();
 
         Assert.Equal(paid, UserPrefs.currentCoins);
         Assert.Equal(text, Assert.Single(FlyingLabels()).coinsLbl!.text);
-        Assert.Empty(Effect.itemsPool);
+        Assert.Empty(effect.itemsPool);
     }
 
     [Fact]
     public void Without_a_coin_effect_a_burst_is_skipped_with_a_warning()
     {
-        GameObject.Destroy(Effect.gameObject);
-        Host.Step();
+        GameObject.Destroy(effect.gameObject);
+        host.Step();
         UserPrefs.currentCoins = 0;
-        Gm.AddLevelCompleteReward(Vector3.Zero, 500, Target, false);
-        Host.Step();
+        gm.AddLevelCompleteReward(Vector3.Zero, 500, Target, false);
+        host.Step();
 
         Assert.Equal(500, UserPrefs.currentCoins);
-        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("coin effect", StringComparison.Ordinal));
+        Assert.Contains(logLines.lines, l => l.Level == LogLevel.Warning && l.Message.Contains("coin effect", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Free_cash_opens_its_state()
     {
-        Gm.OnClickGetFreeCash();
-        Assert.Equal(GameState.FREECASH, Gm.currentState);
+        gm.OnClickGetFreeCash();
+        Assert.Equal(GameState.FREECASH, gm.currentState);
     }
 
     // ---- upgrades ----
@@ -144,7 +144,7 @@ public sealed class GameManagerRewardsTests : UpgradeTestBase
         var announced = new List<UpgradeButton.ButtonType>();
         GameManager.onUpgradeStatsEvent += announced.Add;
 
-        Gm.IncreaseSpeedPerVehicle(false);
+        gm.IncreaseSpeedPerVehicle(false);
 
         Assert.Equal(10, UserPrefs.currentCoins);
         Assert.Equal(1, UserPrefs.speedUpgradeCountInTrack[0]);
@@ -167,7 +167,7 @@ public sealed class GameManagerRewardsTests : UpgradeTestBase
         var announced = new List<UpgradeButton.ButtonType>();
         GameManager.onUpgradeStatsEvent += announced.Add;
 
-        Gm.IncreaseRewardPerVehicle(false);
+        gm.IncreaseRewardPerVehicle(false);
 
         Assert.Equal(2000 - price, UserPrefs.currentCoins);
         Assert.Equal(newReward, UserPrefs.currentVehiclesRewardInTrack[0]);
@@ -195,22 +195,22 @@ public sealed class GameManagerRewardsTests : UpgradeTestBase
     public void Asking_for_an_upgrade_video_logs_it_remembers_the_button_and_with_no_video_pays_nothing()
     {
         StartAds(AdFillMode.Never);
-        Host.RunSeconds(3f);
+        host.RunSeconds(3f);
         var states = new List<GameState>();
         GameManager.onStateChange += states.Add;
 
-        Gm.WatchVideoToUpgrade(RewardType.SpeedUpgrade, Speed);
-        Host.RunSeconds(1f);
+        gm.WatchVideoToUpgrade(RewardType.SpeedUpgrade, speed);
+        host.RunSeconds(1f);
 
-        Assert.Contains("Upgrade_SpeedUpgrade_Horse0_WatchVideo", DesignEvents);
+        Assert.Contains("Upgrade_SpeedUpgrade_Horse0_WatchVideo", designEvents);
         Assert.Equal("SpeedUpgrade", Assert.Single(Typed("RV Started"))["PlacementName"]);
-        Assert.Same(Speed, Gm.currentButtonToUpgrade);
+        Assert.Same(speed, gm.currentButtonToUpgrade);
         Assert.Equal(new[] { GameState.NO_ADS_AVAILABLE }, states);
         Assert.Equal(0, UserPrefs.speedUpgradeCountInTrack[0]);
         Assert.Empty(Typed("RV Complete"));
     }
 
-    public static TheoryData<RewardType, UpgradeButton.ButtonType, string> PayingKinds => new()
+    public static TheoryData<RewardType, UpgradeButton.ButtonType, string> payingKinds => new()
     {
         { RewardType.RewardUpgrade, UpgradeButton.ButtonType.Reward, "Upgrade_Reward_Horse2_Rewarded" },
         { RewardType.StaminaUpgrade, UpgradeButton.ButtonType.Stamina, "Upgrade_Stamina_Horse2_Rewarded" },
@@ -218,20 +218,20 @@ public sealed class GameManagerRewardsTests : UpgradeTestBase
     };
 
     [Theory]
-    [MemberData(nameof(PayingKinds))]
+    [MemberData(nameof(payingKinds))]
     public void An_upgrade_video_paid_applies_the_upgrade_free_plays_the_button_effect_and_logs_both_events(RewardType kind, UpgradeButton.ButtonType type, string designEvent)
     {
         UserPrefs.selectedHorseIndex = 2;
         UserPrefs.currentCoins = 0;
-        Gm.currentButtonToUpgrade = ButtonOf(type);
+        gm.currentButtonToUpgrade = ButtonOf(type);
         var before = Count(type);
 
-        Gm.OnRewardUser(kind);
+        gm.OnRewardUser(kind);
 
         Assert.Equal(before + 1, Count(type));
         Assert.Equal(0, UserPrefs.currentCoins);
         Assert.True(ButtonOf(type).effectArrow!.activeSelf);
-        Assert.Contains(designEvent, DesignEvents);
+        Assert.Contains(designEvent, designEvents);
         Assert.Equal(kind.ToString(), Assert.Single(Typed("RV Complete"))["PlacementName"]);
         Assert.Single(Typed("Upgrade Purchased"));
     }
@@ -239,14 +239,14 @@ public sealed class GameManagerRewardsTests : UpgradeTestBase
     [Fact]
     public void An_upgrade_video_that_pays_after_its_button_is_gone_still_upgrades_without_the_effect()
     {
-        Gm.currentButtonToUpgrade = Speed;
-        GameObject.Destroy(Speed.gameObject);
-        Host.Step();
+        gm.currentButtonToUpgrade = speed;
+        GameObject.Destroy(speed.gameObject);
+        host.Step();
 
-        Gm.OnRewardUser(RewardType.SpeedUpgrade);
+        gm.OnRewardUser(RewardType.SpeedUpgrade);
 
         Assert.Equal(1, UserPrefs.speedUpgradeCountInTrack[0]);
-        Assert.Contains("Upgrade_Speed_Horse0_Rewarded", DesignEvents);
+        Assert.Contains("Upgrade_Speed_Horse0_Rewarded", designEvents);
         Assert.Single(Typed("RV Complete"));
         Assert.Empty(Typed("Upgrade Purchased")); // the button's effect reports the purchase
     }
@@ -262,13 +262,13 @@ public sealed class GameManagerRewardsTests : UpgradeTestBase
     public void Any_other_reward_kind_changes_nothing_here(RewardType kind)
     {
         UserPrefs.currentCoins = 123;
-        Gm.currentButtonToUpgrade = Speed;
+        gm.currentButtonToUpgrade = speed;
         var before = Snapshot();
 
-        Gm.OnRewardUser(kind);
+        gm.OnRewardUser(kind);
 
         Assert.Equal(before, Snapshot());
-        Assert.False(Speed.effectArrow!.activeSelf);
+        Assert.False(speed.effectArrow!.activeSelf);
         Assert.Empty(Typed("RV Complete"));
     }
 
@@ -277,19 +277,19 @@ public sealed class GameManagerRewardsTests : UpgradeTestBase
     {
         StartAds();
         WaitForRewarded();
-        Ads.ShowRewardedVideo(RewardType.StaminaUpgrade);
+        ads.ShowRewardedVideo(RewardType.StaminaUpgrade);
         RunUntilAdOver();
         Assert.Equal(1, UserPrefs.staminaUpgradeCountInTrack[0]);
 
-        Gm.enabled = false;
+        gm.enabled = false;
         WaitForRewarded();
-        Ads.ShowRewardedVideo(RewardType.StaminaUpgrade);
+        ads.ShowRewardedVideo(RewardType.StaminaUpgrade);
         RunUntilAdOver();
         Assert.Equal(1, UserPrefs.staminaUpgradeCountInTrack[0]);
 
-        Gm.enabled = true;
+        gm.enabled = true;
         WaitForRewarded();
-        Ads.ShowRewardedVideo(RewardType.StaminaUpgrade);
+        ads.ShowRewardedVideo(RewardType.StaminaUpgrade);
         RunUntilAdOver();
         Assert.Equal(2, UserPrefs.staminaUpgradeCountInTrack[0]);
     }
@@ -302,13 +302,13 @@ public sealed class GameManagerRewardsTests : UpgradeTestBase
         switch (type)
         {
             case UpgradeButton.ButtonType.Stamina:
-                Gm.IncreaseStamina(video);
+                gm.IncreaseStamina(video);
                 break;
             case UpgradeButton.ButtonType.Speed:
-                Gm.IncreaseSpeedPerVehicle(video);
+                gm.IncreaseSpeedPerVehicle(video);
                 break;
             default:
-                Gm.IncreaseRewardPerVehicle(video);
+                gm.IncreaseRewardPerVehicle(video);
                 break;
         }
     }

@@ -14,7 +14,7 @@ public sealed class GameManagerStateTests : CoreTestBase
     // Stack shown bottom first, as the states were pushed.
     private static GameState[] StackOf(GameManager gm) => gm.previousStateStack.Reverse().Select(s => (GameState)s).ToArray();
 
-    public static TheoryData<string, GameState, GameState, GameState[], GameState[]> Sequences => new()
+    public static TheoryData<string, GameState, GameState, GameState[], GameState[]> sequences => new()
     {
         // steps ("+X" sets X, "<" goes back), current, previous, stack bottom first, announcements
         {
@@ -49,7 +49,7 @@ public sealed class GameManagerStateTests : CoreTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Sequences))]
+    [MemberData(nameof(sequences))]
     public void Back_stack_follows_sets_and_backs(string steps, GameState current, GameState previous, GameState[] stack, GameState[] announcements)
     {
         var gm = NewGameManager();
@@ -147,15 +147,15 @@ public sealed class GameManagerStateTests : CoreTestBase
     public void Next_level_raises_the_level_and_reloads_the_game_scene_keeping_the_manager()
     {
         var built = new List<int>();
-        BuildScene = built.Add;
-        World.Scenes.LoadImmediately(0);
+        buildScene = built.Add;
+        world.scenes.LoadImmediately(0);
         var gm = NewGameManager();
         gm.SetGameState(GameState.LEVELCOMPLETE);
         UserPrefs.levelNo = 4;
 
         gm.NextLevel();
         Assert.Equal(5, UserPrefs.levelNo);
-        Host.Step();
+        host.Step();
 
         Assert.Equal(new[] { 0, 1 }, built);
         Assert.Equal("Game", SceneManager.activeSceneName);
@@ -164,7 +164,7 @@ public sealed class GameManagerStateTests : CoreTestBase
         Assert.Equal(GameState.LEVELCOMPLETE, gm.currentState);
 
         gm.RestartLevel();
-        Host.Step();
+        host.Step();
         Assert.Equal(new[] { 0, 1, 1 }, built);
         Assert.Equal(5, UserPrefs.levelNo);
     }
@@ -175,14 +175,14 @@ public sealed class GameManagerStateTests : CoreTestBase
         NewGameManager();
         Assert.False(GameAnalytics.isInitialized);
 
-        Host.Step();
+        host.Step();
         Assert.True(GameAnalytics.isInitialized);
-        Host.RunSeconds(1.9f);
+        host.RunSeconds(1.9f);
         Assert.Equal(0, AnalyticsLog.Count("Initialized"));
-        Host.RunSeconds(0.2f);
+        host.RunSeconds(0.2f);
         Assert.Equal(1, AnalyticsLog.Count("Initialized"));
-        Assert.Equal(GameAnalytics.ServiceName, AnalyticsLog.Records.Single().service);
-        Host.RunSeconds(3f);
+        Assert.Equal(GameAnalytics.ServiceName, AnalyticsLog.records.Single().service);
+        host.RunSeconds(3f);
         Assert.Equal(1, AnalyticsLog.Count("Initialized"));
     }
 }

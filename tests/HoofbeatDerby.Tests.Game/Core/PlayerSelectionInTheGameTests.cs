@@ -26,7 +26,7 @@ public sealed class PlayerSelectionInTheGameTests : IDisposable
     public PlayerSelectionInTheGameTests()
     {
         RunState.Restore();
-        EngineLog.Sink = log;
+        EngineLog.sink = log;
 
         // A returning player: the first race keeps the horse button off the HUD.
         Directory.CreateDirectory(dataDir);
@@ -40,7 +40,7 @@ public sealed class PlayerSelectionInTheGameTests : IDisposable
 
     public void Dispose()
     {
-        EngineLog.Sink = new ConsoleLogSink();
+        EngineLog.sink = new ConsoleLogSink();
         RunState.Restore();
         GameSession.DeleteFolder(dataDir);
     }
@@ -77,19 +77,19 @@ public sealed class PlayerSelectionInTheGameTests : IDisposable
         Assert.Equal(1, UserPrefs.selectedHorseIndex);
         Assert.Equal(10.25f, player.vStatus.originalSpeed);
         Assert.Equal(1, player.vStatus.horseIndex);
-        Assert.Same(HorseSkins.PlayerHorseTexture[1], player.horseMesh!.horseBody.material!.mainTexture);
+        Assert.Same(HorseSkins.playerHorseTexture[1], player.horseMesh!.horseBody.material!.mainTexture);
 
         GameManager.Instance.RestartLevel();
         host.RunFrames(2);
         var next = WaitForRace();
         Assert.NotSame(player, next);
         Assert.Equal(10.25f, next.vStatus.originalSpeed);
-        Assert.Same(HorseSkins.PlayerHorseTexture[1], next.horseMesh!.horseBody.material!.mainTexture);
+        Assert.Same(HorseSkins.playerHorseTexture[1], next.horseMesh!.horseBody.material!.mainTexture);
         var disk = new PrefsStore(dataDir);
         disk.Load();
         Assert.Equal(1, disk.GetInt("selectedHorseIndex", -1));
         Assert.Equal(1, disk.GetInt("horseUnLock1", -1));
-        Assert.Equal(0, host.World.exceptionCount);
+        Assert.Equal(0, host.world.exceptionCount);
     }
 
     [Fact]
@@ -113,10 +113,10 @@ public sealed class PlayerSelectionInTheGameTests : IDisposable
         Assert.Equal(GameState.GAMEPLAY, GameManager.Instance!.currentState);
 
         // The HUD that comes back still starts the race.
-        host.Input.Tap(new Vector2(640f, 420f));
+        host.input.Tap(new Vector2(640f, 420f));
         host.RunFrames(2);
         Assert.True(UserPrefs.isTapToPlayClicked);
-        Assert.Equal(0, host.World.exceptionCount);
+        Assert.Equal(0, host.world.exceptionCount);
     }
 
     private HorseController WaitForRace()
@@ -136,7 +136,7 @@ public sealed class PlayerSelectionInTheGameTests : IDisposable
     {
         var target = Find(root, name) as RectTransform;
         Assert.True(target is not null && target.gameObject.activeInHierarchy, $"no control '{name}' on screen");
-        host.Input.Tap(target!.GetWorldRect().center);
+        host.input.Tap(target!.GetWorldRect().center);
         host.Step();
         host.Step();
     }
@@ -165,7 +165,7 @@ public sealed class PlayerSelectionInTheGameTests : IDisposable
         {
             new GameContent().Install(world);
             PlayerSelectionTemplate.Register();
-            world.Scenes.sceneLoaded += scene =>
+            world.scenes.sceneLoaded += scene =>
             {
                 if (scene.name == "Game")
                 {

@@ -21,40 +21,40 @@ public abstract class PlayerSelectionTestBase : ScreensTestBase
     {
         GameDataAsset.Register();
         PlayerSelectionTemplate.Register();
-        Prefs = NewUserPrefs();
+        prefs = NewUserPrefs();
         new GameObject("AppEventsManager").AddComponent<AppEventsManager>();
-        Switcher = NewSwitcher();
-        Stage = ShowroomBuilder.Build();
+        switcher = NewSwitcher();
+        stage = ShowroomBuilder.Build();
 
         var references = new GameObject("References").AddComponent<References>();
         references.GamePlay = new GameObject("GamePlay");
-        References = references;
+        this.references = references;
 
         // Save data loads before the first frame.
         Frame();
     }
 
-    protected UserPrefs Prefs { get; }
+    protected UserPrefs prefs { get; }
 
-    protected SubMenuManager Switcher { get; }
+    protected SubMenuManager switcher { get; }
 
-    protected PlayerSelectionStage Stage { get; }
+    protected PlayerSelectionStage stage { get; }
 
-    protected References References { get; }
+    protected References references { get; }
 
-    protected GameObject Hud => References.GamePlay;
+    protected GameObject hud => references.GamePlay;
 
-    protected static GameData Data => GameData.Data;
+    protected static GameData data => GameData.Data;
 
     /// <summary>Enters CHARACTERSELECT from the race and runs the opening frame.</summary>
     protected PlayerSelection OpenSelection()
     {
-        if (Gm.currentState != GameState.GAMEPLAY)
+        if (gm.currentState != GameState.GAMEPLAY)
         {
-            Gm.SetGameState(GameState.GAMEPLAY);
+            gm.SetGameState(GameState.GAMEPLAY);
         }
 
-        Gm.SetGameState(GameState.CHARACTERSELECT);
+        gm.SetGameState(GameState.CHARACTERSELECT);
         var screen = GameObject.FindObjectOfType<PlayerSelection>();
         Assert.NotNull(screen);
         Frame();
@@ -69,13 +69,13 @@ public abstract class PlayerSelectionTestBase : ScreensTestBase
             screen.OnClickNextHorse(index > screen.currentSelectedHorse ? 1 : -1);
         }
 
-        Host.RunSeconds(1.2f);
+        host.RunSeconds(1.2f);
     }
 
     /// <summary>The save file as the next launch reads it.</summary>
     protected PrefsStore OnDisk()
     {
-        var store = new PrefsStore(DataDir);
+        var store = new PrefsStore(dataDir);
         store.Load();
         return store;
     }

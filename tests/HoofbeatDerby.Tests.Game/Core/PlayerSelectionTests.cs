@@ -25,11 +25,11 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
         Assert.True(Shown(screen.ridingBadge));
         Assert.False(Shown(screen.lockedBadge));
 
-        Assert.False(Hud.activeSelf);
-        Assert.True(Stage.isOpen);
-        Assert.True(Stage.selectionCamera!.isActiveAndEnabled);
-        Assert.Equal(Stage.playerSelectedPositions[0].position, Stage.cameraTarget!.position);
-        Assert.Contains("CHARACTERSELECT_Show", Events);
+        Assert.False(hud.activeSelf);
+        Assert.True(stage.isOpen);
+        Assert.True(stage.selectionCamera!.isActiveAndEnabled);
+        Assert.Equal(stage.playerSelectedPositions[0].position, stage.cameraTarget!.position);
+        Assert.Contains("CHARACTERSELECT_Show", events);
     }
 
     [Fact]
@@ -43,11 +43,11 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
         Assert.Equal(1, screen.currentSelectedHorse);
         Assert.True(Shown(screen.purchaseButton));
         Assert.False(Shown(screen.selectButton));
-        Assert.Equal(UtilityClass.MoneyText(Data.playerHorseData[1].purchaseCost), screen.purchasePrice!.text);
+        Assert.Equal(UtilityClass.MoneyText(data.playerHorseData[1].purchaseCost), screen.purchasePrice!.text);
         Assert.True(Shown(screen.lockedBadge));
         Assert.False(Shown(screen.ridingBadge));
-        Assert.Same(Stage.playerPositions[1], screen.currentTarget);
-        Assert.Contains("HorseSelect_NextHorse", Events);
+        Assert.Same(stage.playerPositions[1], screen.currentTarget);
+        Assert.Contains("HorseSelect_NextHorse", events);
     }
 
     [Fact]
@@ -74,14 +74,14 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
         Assert.Equal(0, screen.currentSelectedHorse);
         Assert.False(screen.leftButton!.interactable);
         Assert.True(screen.rightButton!.interactable);
-        Assert.Equal(8, Events.Count(e => e == "HorseSelect_PreviousHorse"));
+        Assert.Equal(8, events.Count(e => e == "HorseSelect_PreviousHorse"));
 
         // The disabled arrow also fades: the end of the row reads without its colour.
         Assert.Equal(0.35f, screen.leftButton.GetComponent<CanvasGroup>()!.alpha);
         Assert.Equal(1f, screen.rightButton.GetComponent<CanvasGroup>()!.alpha);
     }
 
-    public static TheoryData<int, int, int, float, float, float, float> Bars => new()
+    public static TheoryData<int, int, int, float, float, float, float> bars => new()
     {
         // horse, speed upgrades, stamina upgrades, top speed, current speed, top stamina, current stamina
         { 0, 0, 0, 10f / 34.1f, 6f / 34.1f, 0.25f / 0.6325f, 0.1f / 0.6325f },
@@ -91,7 +91,7 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Bars))]
+    [MemberData(nameof(bars))]
     public void The_bars_settle_on_the_horses_top_and_current_values(int horse, int speedUps, int staminaUps, float topSpeed, float speed, float topStamina, float stamina)
     {
         UserPrefs.speedUpgradeCountInTrack[horse] = speedUps;
@@ -120,33 +120,33 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
     public void A_browse_glides_the_camera_and_the_top_bars_arrive_in_half_the_time()
     {
         var screen = OpenSelection();
-        var from = Stage.cameraTarget!.position;
-        var to = Stage.playerPositions[1].position;
+        var from = stage.cameraTarget!.position;
+        var to = stage.playerPositions[1].position;
 
         screen.OnClickNextHorse(1);
-        Host.RunSeconds(0.5f);
+        host.RunSeconds(0.5f);
 
-        var mid = Stage.cameraTarget.position;
+        var mid = stage.cameraTarget.position;
         Assert.True(mid.Z > from.Z + 0.2f && mid.Z < to.Z - 0.2f, $"camera target at {mid}, between {from} and {to}");
         Assert.Equal(13.5f / 34.1f, screen.speedFill!.fillAmount, 3);
         Assert.True(screen.currentSpeedFill!.fillAmount > 6f / 34.1f && screen.currentSpeedFill.fillAmount < 10.25f / 34.1f);
 
-        Host.RunSeconds(0.6f);
-        Assert.Equal(to, Stage.cameraTarget.position);
+        host.RunSeconds(0.6f);
+        Assert.Equal(to, stage.cameraTarget.position);
         Assert.Equal(10.25f / 34.1f, screen.currentSpeedFill.fillAmount, 4);
     }
 
-    public static TheoryData<int, bool> Purchases => new()
+    public static TheoryData<int, bool> purchases => new()
     {
         { 0, true },
         { -1, false },
     };
 
     [Theory]
-    [MemberData(nameof(Purchases))]
+    [MemberData(nameof(purchases))]
     public void Buying_horse_1_works_with_exactly_its_price_and_not_with_one_coin_less(int coinsOverPrice, bool bought)
     {
-        var price = Data.playerHorseData[1].purchaseCost;
+        var price = data.playerHorseData[1].purchaseCost;
         UserPrefs.currentCoins = price + coinsOverPrice;
         var screen = OpenSelection();
         BrowseTo(screen, 1);
@@ -161,9 +161,9 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
         Assert.Equal(!bought, Shown(screen.purchaseButton));
         Assert.Equal("$" + UtilityClass.AbbreviateNumber(UserPrefs.currentCoins * 100), screen.totalCoins!.text);
         Assert.Equal(0, UserPrefs.selectedHorseIndex);
-        Assert.Contains("HorseSelect_PurchaseClick_1", Events);
-        Assert.Equal(bought, Events.Contains("HorseSelect_Purchased_1"));
-        Assert.Equal(bought, LogLines.Contains("Content Unlock:{Name: Horse1},{Level: 0}"));
+        Assert.Contains("HorseSelect_PurchaseClick_1", events);
+        Assert.Equal(bought, events.Contains("HorseSelect_Purchased_1"));
+        Assert.Equal(bought, logLines.Contains("Content Unlock:{Name: Horse1},{Level: 0}"));
         if (bought)
         {
             Assert.Equal("Select", screen.selectText!.text);
@@ -174,7 +174,7 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
         {
             Assert.Equal("Not enough coins", toast.toast_Text!.text);
             Assert.Equal(1f, toast._canvasGroup!.alpha);
-            Host.RunSeconds(1.6f);
+            host.RunSeconds(1.6f);
             Assert.Equal(0f, toast._canvasGroup.alpha);
         }
     }
@@ -182,7 +182,7 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
     [Fact]
     public void A_purchase_is_saved_at_once_and_a_failed_one_writes_nothing()
     {
-        var price = Data.playerHorseData[2].purchaseCost;
+        var price = data.playerHorseData[2].purchaseCost;
         UserPrefs.currentCoins = price + 7;
         var screen = OpenSelection();
         BrowseTo(screen, 2);
@@ -212,13 +212,13 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
 
         Assert.Equal(0, changes);
         Assert.Equal(0, UserPrefs.selectedHorseIndex);
-        Assert.Equal(GameState.GAMEPLAY, Gm.currentState);
+        Assert.Equal(GameState.GAMEPLAY, gm.currentState);
         Assert.False(screen.Exists());
-        Assert.True(Hud.activeSelf);
-        Assert.False(Stage.isOpen);
-        Assert.False(Stage.selectionCamera!.isActiveAndEnabled);
-        Assert.Contains("HorseSelect_Select_0", Events);
-        Assert.Contains("CHARACTERSELECT_Close", Events);
+        Assert.True(hud.activeSelf);
+        Assert.False(stage.isOpen);
+        Assert.False(stage.selectionCamera!.isActiveAndEnabled);
+        Assert.Contains("HorseSelect_Select_0", events);
+        Assert.Contains("CHARACTERSELECT_Close", events);
     }
 
     [Fact]
@@ -226,7 +226,7 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
     {
         var changes = 0;
         GameManager.onSelectedHorseChangeEvent += () => changes++;
-        UserPrefs.currentCoins = Data.playerHorseData[1].purchaseCost;
+        UserPrefs.currentCoins = data.playerHorseData[1].purchaseCost;
         var screen = OpenSelection();
         BrowseTo(screen, 1);
         screen.OnClickPurchaseHorse();
@@ -237,7 +237,7 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
         Assert.Equal(1, UserPrefs.selectedHorseIndex);
         Assert.Equal(1, changes);
         Assert.False(screen.Exists());
-        Assert.Equal(GameState.GAMEPLAY, Gm.currentState);
+        Assert.Equal(GameState.GAMEPLAY, gm.currentState);
         Assert.Equal(0, OnDisk().GetInt("selectedHorseIndex", -1));
 
         // Opened again, it shows the new horse as the ridden one, with the marker over its stand.
@@ -245,8 +245,8 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
         Assert.Equal(1, again.currentSelectedHorse);
         Assert.Equal("Start", again.selectText!.text);
         Assert.True(again.leftButton!.interactable);
-        var marker = Stage.Gem_SelectPlayer!.position;
-        var stand = Stage.stands[1].position;
+        var marker = stage.Gem_SelectPlayer!.position;
+        var stand = stage.stands[1].position;
         Assert.Equal(stand.Z, marker.Z, 3);
         Assert.True(marker.Y > stand.Y + 2.5f);
     }
@@ -264,7 +264,7 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
         Assert.Equal(1_000_000, UserPrefs.currentCoins);
         Assert.Equal(0, UserPrefs.selectedHorseIndex);
         Assert.True(screen.Exists());
-        Assert.Equal(GameState.CHARACTERSELECT, Gm.currentState);
+        Assert.Equal(GameState.CHARACTERSELECT, gm.currentState);
     }
 
     [Fact]
@@ -275,20 +275,20 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
 
         var screen = OpenSelection();
         Assert.False(sun.enabled);
-        Assert.True(Stage.keyLight!.isActiveAndEnabled);
+        Assert.True(stage.keyLight!.isActiveAndEnabled);
         screen.BackButton();
         Frame();
         Assert.True(sun.enabled);
         Assert.Equal(ambient, RenderSettings.ambientLight);
-        Assert.True(Hud.activeSelf);
+        Assert.True(hud.activeSelf);
 
         OpenSelection();
-        Assert.False(Hud.activeSelf);
-        Host.Input.PressKey(KeyCode.Escape);
+        Assert.False(hud.activeSelf);
+        host.input.PressKey(KeyCode.Escape);
         Frame();
         Frame();
-        Assert.True(Hud.activeSelf);
-        Assert.Equal(GameState.GAMEPLAY, Gm.currentState);
+        Assert.True(hud.activeSelf);
+        Assert.Equal(GameState.GAMEPLAY, gm.currentState);
         Assert.Empty(Open(GameState.CHARACTERSELECT));
     }
 
@@ -299,19 +299,19 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
 
         screen.onClickSettings();
         Frame();
-        Assert.Equal(GameState.SETTINGS, Gm.currentState);
+        Assert.Equal(GameState.SETTINGS, gm.currentState);
         Assert.True(screen.Exists());
-        Assert.False(Hud.activeSelf);
+        Assert.False(hud.activeSelf);
 
         GameObject.FindObjectOfType<SettingsPopUp>()!.OnClickClose();
         Frame();
-        Assert.Equal(GameState.CHARACTERSELECT, Gm.currentState);
-        Assert.Same(screen.gameObject, Switcher.currentSubMenu);
+        Assert.Equal(GameState.CHARACTERSELECT, gm.currentState);
+        Assert.Same(screen.gameObject, switcher.currentSubMenu);
         Assert.Single(Open(GameState.CHARACTERSELECT));
 
         screen.OnClickStore();
-        Assert.Equal(GameState.FREECASH, Gm.currentState);
-        Assert.Contains("HorseSelect_FreeCash_Click", Events);
+        Assert.Equal(GameState.FREECASH, gm.currentState);
+        Assert.Contains("HorseSelect_FreeCash_Click", events);
     }
 
     [Fact]
@@ -324,7 +324,7 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
             calls++;
             pointedAt = target;
         };
-        UserPrefs.currentCoins = Data.playerHorseData[1].purchaseCost;
+        UserPrefs.currentCoins = data.playerHorseData[1].purchaseCost;
         var screen = OpenSelection();
 
         screen.OnClickNextHorse(1);
@@ -346,26 +346,26 @@ public sealed class PlayerSelectionTests : PlayerSelectionTestBase
         var screen = OpenSelection();
 
         Assert.Equal(6, screen.currentSelectedHorse);
-        Assert.True(LogLines.Contains("not on offer"));
-        Assert.Equal(0, Host.World.exceptionCount);
+        Assert.True(logLines.Contains("not on offer"));
+        Assert.Equal(0, host.world.exceptionCount);
     }
 
     [Fact]
     public void Without_a_showroom_the_screen_still_buys_and_closes()
     {
-        GameObject.Destroy(Stage.gameObject);
+        GameObject.Destroy(stage.gameObject);
         Frame();
-        UserPrefs.currentCoins = Data.playerHorseData[1].purchaseCost;
+        UserPrefs.currentCoins = data.playerHorseData[1].purchaseCost;
 
         var screen = OpenSelection();
         screen.OnClickNextHorse(1);
-        Host.RunSeconds(1.1f);
+        host.RunSeconds(1.1f);
         screen.OnClickPurchaseHorse();
         screen.OnClickSelectHorse();
         Frame();
 
         Assert.Equal(1, UserPrefs.selectedHorseIndex);
-        Assert.True(LogLines.Contains("no horse showroom"));
-        Assert.Equal(0, Host.World.exceptionCount);
+        Assert.True(logLines.Contains("no horse showroom"));
+        Assert.Equal(0, host.world.exceptionCount);
     }
 }

@@ -46,11 +46,11 @@ public sealed class SettingsRestartTests : IDisposable
         Assert.Equal(30, UserPrefs.musicVolume);
         Assert.Equal(70, UserPrefs.effectsVolume);
 
-        var world = second.Host.World;
-        Assert.Equal(PointerHoldMode.Toggle, world.Input.holdMode);
+        var world = second.host.world;
+        Assert.Equal(PointerHoldMode.Toggle, world.input.holdMode);
         Assert.True(world.runInBackground);
-        Assert.Equal(0.3f, world.Mixer.musicVolume, 3);
-        Assert.Equal(0.7f, world.Mixer.effectsVolume, 3);
+        Assert.Equal(0.3f, world.mixer.musicVolume, 3);
+        Assert.Equal(0.7f, world.mixer.effectsVolume, 3);
         Assert.True(SoundManager.Instance!.backgroundMusic.mute);
 
         var shown = OpenSettings(second);
@@ -70,14 +70,14 @@ public sealed class SettingsRestartTests : IDisposable
         }
 
         using var second = Launch();
-        var host = second.Host;
+        var host = second.host;
         var playArea = new Vector2(640f, 460f);
 
         // The first tap is tap to play; the race then counts down.
-        host.Input.Tap(playArea);
+        host.input.Tap(playArea);
         Assert.True(host.RunUntil(() => UserPrefs.isLevelStarted, 600));
 
-        host.Input.Tap(playArea);
+        host.input.Tap(playArea);
         host.RunFrames(2);
         var heldFrames = 0;
         for (var i = 0; i < 60; i++)
@@ -87,9 +87,9 @@ public sealed class SettingsRestartTests : IDisposable
         }
 
         Assert.Equal(60, heldFrames);
-        Assert.False(host.Input.isPointerHeld);
+        Assert.False(host.input.isPointerHeld);
 
-        host.Input.Tap(playArea);
+        host.input.Tap(playArea);
         host.RunFrames(3);
         Assert.False(HorseController.isPointerDown);
     }
@@ -97,14 +97,14 @@ public sealed class SettingsRestartTests : IDisposable
     private GameSession Launch()
     {
         var session = new GameSession(dataDir);
-        Assert.True(session.Host.RunUntil(() => GameManager.Instance is { currentState: GameState.GAMEPLAY } && UserPrefs.Instance is { isPrefLoaded: true }, 900));
+        Assert.True(session.host.RunUntil(() => GameManager.Instance is { currentState: GameState.GAMEPLAY } && UserPrefs.Instance is { isPrefLoaded: true }, 900));
         return session;
     }
 
     private static SettingsPopUp OpenSettings(GameSession session)
     {
         GameManager.Instance!.SetGameState(GameState.SETTINGS);
-        session.Host.RunSeconds(0.5f);
+        session.host.RunSeconds(0.5f);
         return GameObject.FindObjectOfType<SettingsPopUp>()!;
     }
 
@@ -113,20 +113,20 @@ public sealed class SettingsRestartTests : IDisposable
 
     private static void Click(GameSession session, RectTransform control)
     {
-        session.Host.Input.Tap(control.GetWorldRect().center);
-        session.Host.RunFrames(2);
+        session.host.input.Tap(control.GetWorldRect().center);
+        session.host.RunFrames(2);
     }
 
     /// <summary>Presses the slider's handle where it is and drags it to <paramref name="value"/> along its travel.</summary>
     private static void Drag(GameSession session, Slider slider, float value)
     {
         var travel = ((RectTransform)slider.handleRect!.parent!).GetWorldRect();
-        var input = session.Host.Input;
+        var input = session.host.input;
         input.PointerDown(slider.handleRect.GetWorldRect().center);
-        session.Host.Step();
+        session.host.Step();
         input.pointerPosition = new Vector2(travel.xMin + (travel.width * value), travel.center.Y);
-        session.Host.Step();
+        session.host.Step();
         input.PointerUp();
-        session.Host.Step();
+        session.host.Step();
     }
 }

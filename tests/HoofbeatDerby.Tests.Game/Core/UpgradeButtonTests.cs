@@ -32,10 +32,10 @@ public sealed class UpgradeButtonTests : UpgradeTestBase
     {
         UserPrefs.speedUpgradeCountInTrack[0] = count;
         UserPrefs.isDoubleSpeed = speedBooster;
-        Speed.UpdateButtonText();
-        Assert.Equal(value, Speed.currentUpgradeValueText!.text);
-        Assert.Equal(price, Speed.buyUpgradeValueText!.text);
-        Assert.Equal(count >= 6, Speed.isMaxLimitReach);
+        speed.UpdateButtonText();
+        Assert.Equal(value, speed.currentUpgradeValueText!.text);
+        Assert.Equal(price, speed.buyUpgradeValueText!.text);
+        Assert.Equal(count >= 6, speed.isMaxLimitReach);
     }
 
     [Theory]
@@ -48,10 +48,10 @@ public sealed class UpgradeButtonTests : UpgradeTestBase
     {
         UserPrefs.staminaUpgradeCountInTrack[0] = count;
         UserPrefs.isDoubleStamina = staminaBooster;
-        Stamina.UpdateButtonText();
-        Assert.Equal(value, Stamina.currentUpgradeValueText!.text);
-        Assert.Equal(price, Stamina.buyUpgradeValueText!.text);
-        Assert.Equal(count >= 6, Stamina.isMaxLimitReach);
+        stamina.UpdateButtonText();
+        Assert.Equal(value, stamina.currentUpgradeValueText!.text);
+        Assert.Equal(price, stamina.buyUpgradeValueText!.text);
+        Assert.Equal(count >= 6, stamina.isMaxLimitReach);
     }
 
     [Theory]
@@ -63,30 +63,30 @@ public sealed class UpgradeButtonTests : UpgradeTestBase
         UserPrefs.isDoubleReward = rewardBooster;
         UserPrefs.rewardUpgradeCountInTrack[0] = count;
         UserPrefs.currentVehiclesRewardInTrack[0] = reward;
-        Reward.UpdateButtonText();
-        Assert.Equal(value, Reward.currentUpgradeValueText!.text);
-        Assert.Equal(price, Reward.buyUpgradeValueText!.text);
-        Assert.False(Reward.isMaxLimitReach);
+        this.reward.UpdateButtonText();
+        Assert.Equal(value, this.reward.currentUpgradeValueText!.text);
+        Assert.Equal(price, this.reward.buyUpgradeValueText!.text);
+        Assert.False(this.reward.isMaxLimitReach);
     }
 
     [Fact]
     public void Labels_follow_a_change_made_between_two_refreshes()
     {
-        Speed.UpdateButtonText();
-        Assert.Equal("50.4 mph", Speed.currentUpgradeValueText!.text);
+        speed.UpdateButtonText();
+        Assert.Equal("50.4 mph", speed.currentUpgradeValueText!.text);
         UserPrefs.speedUpgradeCountInTrack[0] = 5;
-        Speed.UpdateButtonText();
-        Assert.Equal("58.4 mph", Speed.currentUpgradeValueText.text);
+        speed.UpdateButtonText();
+        Assert.Equal("58.4 mph", speed.currentUpgradeValueText.text);
     }
 
     [Fact]
     public void Without_a_game_manager_the_labels_stay_as_they_are()
     {
-        Speed.currentUpgradeValueText!.text = "before";
-        GameObject.Destroy(Gm.gameObject);
-        Host.Step();
-        Speed.UpdateButtonText();
-        Assert.Equal("before", Speed.currentUpgradeValueText.text);
+        speed.currentUpgradeValueText!.text = "before";
+        GameObject.Destroy(gm.gameObject);
+        host.Step();
+        speed.UpdateButtonText();
+        Assert.Equal("before", speed.currentUpgradeValueText.text);
     }
 
     // ---- faces ----
@@ -109,29 +109,29 @@ public sealed class UpgradeButtonTests : UpgradeTestBase
 
         UserPrefs.currentCoins = coins;
         UserPrefs.speedUpgradeCountInTrack[0] = count;
-        Speed.UpdateButtonText();
+        speed.UpdateButtonText();
 
-        Assert.Equal(face == Face.Video, Speed.withADButton!.activeSelf);
-        Assert.Equal(face != Face.Video, Speed.WithCoinButton!.activeSelf);
+        Assert.Equal(face == Face.Video, speed.withADButton!.activeSelf);
+        Assert.Equal(face != Face.Video, speed.WithCoinButton!.activeSelf);
         if (face != Face.Video)
         {
-            Assert.Same(face == Face.Green ? Speed.greenButtonSprite : Speed.greyButtonSprite, Speed.buttonEnableImage!.sprite);
-            Assert.Equal(face == Face.Grey, Speed.lockIcon!.activeSelf);
+            Assert.Same(face == Face.Green ? speed.greenButtonSprite : speed.greyButtonSprite, speed.buttonEnableImage!.sprite);
+            Assert.Equal(face == Face.Grey, speed.lockIcon!.activeSelf);
         }
     }
 
     [Fact]
     public void The_green_and_grey_faces_are_different_pictures()
     {
-        Assert.NotNull(Speed.greenButtonSprite);
-        Assert.NotNull(Speed.greyButtonSprite);
-        Assert.NotSame(Speed.greenButtonSprite, Speed.greyButtonSprite);
-        Assert.Same(Speed.greenButtonSprite, Stamina.greenButtonSprite); // made once, shared
+        Assert.NotNull(speed.greenButtonSprite);
+        Assert.NotNull(speed.greyButtonSprite);
+        Assert.NotSame(speed.greenButtonSprite, speed.greyButtonSprite);
+        Assert.Same(speed.greenButtonSprite, stamina.greenButtonSprite); // made once, shared
     }
 
     // ---- buying with coins ----
 
-    public static TheoryData<UpgradeButton.ButtonType, int> Prices => new()
+    public static TheoryData<UpgradeButton.ButtonType, int> prices => new()
     {
         { UpgradeButton.ButtonType.Stamina, 50 },
         { UpgradeButton.ButtonType.Speed, 50 },
@@ -139,7 +139,7 @@ public sealed class UpgradeButtonTests : UpgradeTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Prices))]
+    [MemberData(nameof(prices))]
     public void Exactly_the_price_buys_the_step_with_coins(UpgradeButton.ButtonType type, int price)
     {
         UserPrefs.currentCoins = price;
@@ -154,22 +154,22 @@ public sealed class UpgradeButtonTests : UpgradeTestBase
         Assert.True(button.effectGreenBase!.activeSelf);
         Assert.Equal(1, Heard(SoundNames.UPGRADEBUTTON));
         Assert.Equal(0, Heard(SoundNames.BUTTONLOCK));
-        Host.RunFrames(CoinMoveEffect.UpgradeStreamCount + 1); // one coin a frame
-        Assert.Equal(CoinMoveEffect.UpgradeStreamCount, Effect.itemsPool.Count); // the stream to the button
+        host.RunFrames(CoinMoveEffect.UpgradeStreamCount + 1); // one coin a frame
+        Assert.Equal(CoinMoveEffect.UpgradeStreamCount, effect.itemsPool.Count); // the stream to the button
     }
 
     [Theory]
-    [MemberData(nameof(Prices))]
+    [MemberData(nameof(prices))]
     public void One_coin_short_asks_for_a_video_instead_and_with_none_ready_buys_nothing(UpgradeButton.ButtonType type, int price)
     {
         StartAds(AdFillMode.Never);
-        Host.RunSeconds(3f);
+        host.RunSeconds(3f);
         UserPrefs.currentCoins = price - 1;
         var states = new List<GameState>();
         GameManager.onStateChange += states.Add;
 
         ButtonOf(type).OnClickUpgradeButton();
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
 
         Assert.Equal(price - 1, UserPrefs.currentCoins);
         Assert.Equal(0, StepsTaken(type));
@@ -178,7 +178,7 @@ public sealed class UpgradeButtonTests : UpgradeTestBase
         Assert.Equal(new[] { GameState.NO_ADS_AVAILABLE }, states);
         Assert.Equal(1, Heard(SoundNames.BUTTONLOCK));
         Assert.False(ButtonOf(type).effectArrow!.activeSelf);
-        Assert.Empty(Effect.itemsPool);
+        Assert.Empty(effect.itemsPool);
     }
 
     [Theory]
@@ -191,7 +191,7 @@ public sealed class UpgradeButtonTests : UpgradeTestBase
         UserPrefs.currentCoins = 99999;
         ButtonOf(type).OnClickUpgradeButton();
         Assert.Equal(6, counts[0]); // the last step still sells
-        LogLines.Clear();
+        logLines.Clear();
 
         ButtonOf(type).OnClickUpgradeButton();
 
@@ -206,7 +206,7 @@ public sealed class UpgradeButtonTests : UpgradeTestBase
     {
         UserPrefs.rewardUpgradeCountInTrack[0] = 40;
         UserPrefs.currentCoins = 20000;
-        Reward.OnClickUpgradeButton();
+        reward.OnClickUpgradeButton();
         Assert.Equal(41, UserPrefs.rewardUpgradeCountInTrack[0]);
         Assert.Equal(10000, UserPrefs.currentCoins);
     }
@@ -239,7 +239,7 @@ public sealed class UpgradeButtonTests : UpgradeTestBase
         Assert.Equal(kind, Assert.Single(Typed("RV Complete"))["PlacementName"]);
         Assert.True(button.effectArrow!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Empty(Effect.itemsPool); // no coins were spent, so none fly
+        Assert.Empty(effect.itemsPool); // no coins were spent, so none fly
     }
 
     [Fact]
@@ -247,16 +247,16 @@ public sealed class UpgradeButtonTests : UpgradeTestBase
     {
         StartAds();
         WaitForRewarded();
-        Speed.OnClickUpgradeButton();
-        Host.RunSeconds(1f);
-        Assert.True(Session.Close());
+        speed.OnClickUpgradeButton();
+        host.RunSeconds(1f);
+        Assert.True(session.Close());
         RunUntilAdOver();
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
 
         Assert.Equal(0, UserPrefs.speedUpgradeCountInTrack[0]);
-        Assert.DoesNotContain("Upgrade_Speed_Horse0_Rewarded", DesignEvents);
-        Assert.DoesNotContain("Upgrade_Speed_Horse0_NoCash", DesignEvents);
-        Assert.False(Speed.effectArrow!.activeSelf);
+        Assert.DoesNotContain("Upgrade_Speed_Horse0_Rewarded", designEvents);
+        Assert.DoesNotContain("Upgrade_Speed_Horse0_NoCash", designEvents);
+        Assert.False(speed.effectArrow!.activeSelf);
     }
 
     // ---- the success effect ----
@@ -265,19 +265,19 @@ public sealed class UpgradeButtonTests : UpgradeTestBase
     public void Two_upgrades_within_half_a_second_keep_the_effect_until_half_a_second_after_the_second()
     {
         UserPrefs.currentCoins = 5000;
-        Speed.OnClickUpgradeButton();
-        Host.RunSeconds(0.3f);
-        Speed.OnClickUpgradeButton();
-        Assert.NotNull(Speed.effectGreenBase!.GetComponent<PulseTween>());
+        speed.OnClickUpgradeButton();
+        host.RunSeconds(0.3f);
+        speed.OnClickUpgradeButton();
+        Assert.NotNull(speed.effectGreenBase!.GetComponent<PulseTween>());
 
-        Host.RunSeconds(0.4f); // 0.7 s after the first, 0.4 s after the second
-        Assert.True(Speed.effectArrow!.activeSelf);
-        Assert.True(Speed.effectGreenBase.activeSelf);
+        host.RunSeconds(0.4f); // 0.7 s after the first, 0.4 s after the second
+        Assert.True(speed.effectArrow!.activeSelf);
+        Assert.True(speed.effectGreenBase.activeSelf);
 
-        Host.RunSeconds(0.15f);
-        Assert.False(Speed.effectArrow.activeSelf);
-        Assert.False(Speed.effectGreenBase.activeSelf);
-        Assert.Null(Speed.effectGreenBase.GetComponent<PulseTween>());
+        host.RunSeconds(0.15f);
+        Assert.False(speed.effectArrow.activeSelf);
+        Assert.False(speed.effectGreenBase.activeSelf);
+        Assert.Null(speed.effectGreenBase.GetComponent<PulseTween>());
         Assert.Equal(2, Heard(SoundNames.UPGRADEBUTTON));
     }
 
@@ -303,14 +303,14 @@ public sealed class UpgradeButtonTests : UpgradeTestBase
     [Fact]
     public void A_button_shows_one_pip_per_step_and_fills_one_per_step_taken()
     {
-        Assert.Equal(6, Speed.upgradeFillerParent!.childCount);
-        Assert.Equal(0, FilledPips(Speed));
+        Assert.Equal(6, speed.upgradeFillerParent!.childCount);
+        Assert.Equal(0, FilledPips(speed));
         UserPrefs.currentCoins = 5000;
-        Speed.OnClickUpgradeButton();
-        Speed.OnClickUpgradeButton();
-        Assert.Equal(2, FilledPips(Speed));
-        Assert.Equal(0, FilledPips(Stamina));
-        Assert.Null(Reward.upgradeFillerParent); // the reward has no limit, so no pips
+        speed.OnClickUpgradeButton();
+        speed.OnClickUpgradeButton();
+        Assert.Equal(2, FilledPips(speed));
+        Assert.Equal(0, FilledPips(stamina));
+        Assert.Null(reward.upgradeFillerParent); // the reward has no limit, so no pips
     }
 
     [Fact]
@@ -318,39 +318,39 @@ public sealed class UpgradeButtonTests : UpgradeTestBase
     {
         UserPrefs.speedUpgradeCountInTrack[3] = 4;
         UserPrefs.selectedHorseIndex = 3;
-        Gm.OnSelectedHorseChange();
-        Assert.Equal(4, FilledPips(Speed));
+        gm.OnSelectedHorseChange();
+        Assert.Equal(4, FilledPips(speed));
 
         GameData.Data.playerHorseData[3].totalUpgrades = 8;
-        Gm.OnSelectedHorseChange();
-        Assert.Equal(8, Speed.upgradeFillerParent!.childCount);
-        Assert.All(Speed.upgradeFillerParent.children, p => Assert.True(p.gameObject.activeSelf));
-        Assert.Equal(4, FilledPips(Speed));
+        gm.OnSelectedHorseChange();
+        Assert.Equal(8, speed.upgradeFillerParent!.childCount);
+        Assert.All(speed.upgradeFillerParent.children, p => Assert.True(p.gameObject.activeSelf));
+        Assert.Equal(4, FilledPips(speed));
 
         GameData.Data.playerHorseData[3].totalUpgrades = 3;
-        Gm.OnSelectedHorseChange();
-        Assert.Equal(3, Speed.upgradeFillerParent.children.Count(p => p.gameObject.activeSelf));
+        gm.OnSelectedHorseChange();
+        Assert.Equal(3, speed.upgradeFillerParent.children.Count(p => p.gameObject.activeSelf));
     }
 
     [Fact]
     public void A_button_is_on_the_horse_event_once_however_often_it_is_shown_and_off_it_when_destroyed()
     {
-        Speed.gameObject.SetActive(false);
-        Speed.gameObject.SetActive(true);
-        Speed.gameObject.SetActive(false);
-        Speed.gameObject.SetActive(true);
-        Assert.Equal(1, HorseChangeSubscriptions(Speed));
+        speed.gameObject.SetActive(false);
+        speed.gameObject.SetActive(true);
+        speed.gameObject.SetActive(false);
+        speed.gameObject.SetActive(true);
+        Assert.Equal(1, HorseChangeSubscriptions(speed));
 
-        Speed.gameObject.SetActive(false); // hidden, it still follows the horse
+        speed.gameObject.SetActive(false); // hidden, it still follows the horse
         UserPrefs.speedUpgradeCountInTrack[0] = 1;
-        Gm.OnSelectedHorseChange();
-        Assert.Equal(1, FilledPips(Speed));
+        gm.OnSelectedHorseChange();
+        Assert.Equal(1, FilledPips(speed));
 
-        GameObject.Destroy(Speed.gameObject);
-        Host.Step();
-        Assert.Equal(0, HorseChangeSubscriptions(Speed));
-        Gm.OnSelectedHorseChange();
-        Assert.Equal(0, Host.World.exceptionCount);
+        GameObject.Destroy(speed.gameObject);
+        host.Step();
+        Assert.Equal(0, HorseChangeSubscriptions(speed));
+        gm.OnSelectedHorseChange();
+        Assert.Equal(0, host.world.exceptionCount);
     }
 
     // ---- pressing like a click ----
@@ -359,24 +359,24 @@ public sealed class UpgradeButtonTests : UpgradeTestBase
     public void Press_clicks_the_button_only_when_a_player_could()
     {
         UserPrefs.currentCoins = 5000;
-        Assert.True(Speed.isPayableWithCoins);
-        Assert.True(Speed.Press());
+        Assert.True(speed.isPayableWithCoins);
+        Assert.True(speed.Press());
         Assert.Equal(1, UserPrefs.speedUpgradeCountInTrack[0]);
 
-        Panel.toggle.OnClickTapToPlay(); // the race starts: the cards slide away
-        Host.RunSeconds(UpgradePanelBuilder.SlideSeconds + 0.1f);
-        Assert.False(Speed.Press());
+        panel.toggle.OnClickTapToPlay(); // the race starts: the cards slide away
+        host.RunSeconds(UpgradePanelBuilder.SlideSeconds + 0.1f);
+        Assert.False(speed.Press());
 
-        Panel.toggle.OnClickToggleUI();
-        Host.RunSeconds(UpgradePanelBuilder.SlideSeconds + 0.1f);
-        Assert.True(Speed.Press());
+        panel.toggle.OnClickToggleUI();
+        host.RunSeconds(UpgradePanelBuilder.SlideSeconds + 0.1f);
+        Assert.True(speed.Press());
         Assert.Equal(2, UserPrefs.speedUpgradeCountInTrack[0]);
 
         UserPrefs.speedUpgradeCountInTrack[0] = 6;
-        Assert.False(Speed.isPayableWithCoins);
+        Assert.False(speed.isPayableWithCoins);
     }
 
-    private List<string> UpgradeEvents() => DesignEvents.Where(e => e.StartsWith("Upgrade_", StringComparison.Ordinal)).ToList();
+    private List<string> UpgradeEvents() => designEvents.Where(e => e.StartsWith("Upgrade_", StringComparison.Ordinal)).ToList();
 
     private static int StepsTaken(UpgradeButton.ButtonType type) => type switch
     {

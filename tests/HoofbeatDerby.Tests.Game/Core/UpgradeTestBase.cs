@@ -25,59 +25,59 @@ public abstract class UpgradeTestBase : AdsTestBase
     {
         Resources.Register(GameData.ResourceName, GameData.CreateDefault());
         FlyingCoinTemplate.Register();
-        SaveData = NewUserPrefs();
-        Sounds = NewSoundManager();
+        saveData = NewUserPrefs();
+        sounds = NewSoundManager();
         new GameObject("AppEventsManager").AddComponent<AppEventsManager>();
-        Effect = CoinEffectBuilder.Build();
+        effect = CoinEffectBuilder.Build();
 
         var canvas = UIBuilder.Canvas("Upgrades");
-        var holder = UIBuilder.Rect(canvas.transform, "UpgradeButtons", Anchors.Bottom, new Vector2(720f, 150f), new Vector2(0f, 86f));
+        var holder = UIBuilder.Rect(canvas.transform, "UpgradeButtons", Anchors.bottom, new Vector2(720f, 150f), new Vector2(0f, 86f));
         var slots = new[]
         {
-            UIBuilder.Rect(holder, "StaminaSlot", Anchors.Left, new Vector2(220f, 150f), new Vector2(10f, 0f)),
-            UIBuilder.Rect(holder, "RewardSlot", Anchors.Center, new Vector2(220f, 150f)),
-            UIBuilder.Rect(holder, "SpeedSlot", Anchors.Right, new Vector2(220f, 150f), new Vector2(-10f, 0f)),
+            UIBuilder.Rect(holder, "StaminaSlot", Anchors.left, new Vector2(220f, 150f), new Vector2(10f, 0f)),
+            UIBuilder.Rect(holder, "RewardSlot", Anchors.center, new Vector2(220f, 150f)),
+            UIBuilder.Rect(holder, "SpeedSlot", Anchors.right, new Vector2(220f, 150f), new Vector2(-10f, 0f)),
         };
-        Panel = UpgradePanelBuilder.Build(holder, slots);
+        panel = UpgradePanelBuilder.Build(holder, slots);
 
         // Save data loaded, the app-events service initialised, every Start run.
-        Host.RunFrames(AppEventsSdk.FramesToInitialize + 2);
-        Assert.True(AppEventsSdk.IsInitialized);
+        host.RunFrames(AppEventsSdk.FramesToInitialize + 2);
+        Assert.True(AppEventsSdk.isInitialized);
         AnalyticsLog.Clear();
-        LogLines.Clear();
+        logLines.Clear();
     }
 
-    protected UserPrefs SaveData { get; }
+    protected UserPrefs saveData { get; }
 
-    protected SoundManager Sounds { get; }
+    protected SoundManager sounds { get; }
 
-    protected CoinMoveEffect Effect { get; }
+    protected CoinMoveEffect effect { get; }
 
-    protected UpgradePanel Panel { get; }
+    protected UpgradePanel panel { get; }
 
-    protected UpgradeButton Stamina => Panel.stamina;
+    protected UpgradeButton stamina => panel.stamina;
 
-    protected UpgradeButton Reward => Panel.reward;
+    protected UpgradeButton reward => panel.reward;
 
-    protected UpgradeButton Speed => Panel.speed;
+    protected UpgradeButton speed => panel.speed;
 
     /// <summary>Design events in the order they were logged (their console lines).</summary>
-    protected IEnumerable<string> DesignEvents =>
-        DebugLines.Where(l => l.StartsWith("SN:", StringComparison.Ordinal) && !l.StartsWith("SN::", StringComparison.Ordinal)).Select(l => l[3..]);
+    protected IEnumerable<string> designEvents =>
+        debugLines.Where(l => l.StartsWith("SN:", StringComparison.Ordinal) && !l.StartsWith("SN::", StringComparison.Ordinal)).Select(l => l[3..]);
 
     protected UpgradeButton ButtonOf(UpgradeButton.ButtonType type) => type switch
     {
-        UpgradeButton.ButtonType.Stamina => Stamina,
-        UpgradeButton.ButtonType.Reward => Reward,
-        _ => Speed,
+        UpgradeButton.ButtonType.Stamina => stamina,
+        UpgradeButton.ButtonType.Reward => reward,
+        _ => speed,
     };
 
     /// <summary>The typed app events of that name, each as its parameter map.</summary>
     protected static List<IReadOnlyDictionary<string, object>> Typed(string name) =>
-        AnalyticsLog.Records.Where(r => r.name == name).Select(r => r.parameters!).ToList();
+        AnalyticsLog.records.Where(r => r.name == name).Select(r => r.parameters!).ToList();
 
     /// <summary>Sounds that were heard (played unmuted) since the test began.</summary>
-    protected int Heard(SoundNames sound) => Host.Audio.Records.Count(r => r.clipName == sound.ToString() && !r.muted);
+    protected int Heard(SoundNames sound) => host.audio.records.Count(r => r.clipName == sound.ToString() && !r.muted);
 
     /// <summary>The player's horse, registered in a scene registry, with its rated speed from the data.</summary>
     protected HorseController NewPlayerHorse()

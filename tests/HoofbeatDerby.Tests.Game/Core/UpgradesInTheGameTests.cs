@@ -23,14 +23,14 @@ public sealed class UpgradesInTheGameTests : IDisposable
         Assert.True(speed.isPayableWithCoins);
 
         Assert.True(speed.Press());
-        session.Host.Step();
+        session.host.Step();
 
         Assert.Equal(1, UserPrefs.speedUpgradeCountInTrack[0]);
         Assert.Equal(10, UserPrefs.currentCoins);
         Assert.Equal(6.6667f, References.Instance.playerHorseController!.vStatus.originalSpeed, 3);
         Assert.Equal("$10K", speed.buyUpgradeValueText!.text);
-        Assert.Contains(session.Log.Lines, l => l.Message == "SN:Upgrade_Speed_Horse0_Done");
-        Assert.Equal(0, session.Host.World.exceptionCount);
+        Assert.Contains(session.log.lines, l => l.Message == "SN:Upgrade_Speed_Horse0_Done");
+        Assert.Equal(0, session.host.world.exceptionCount);
     }
 
     [Fact]
@@ -38,21 +38,21 @@ public sealed class UpgradesInTheGameTests : IDisposable
     {
         using var session = Start(coins: 0);
         var speed = SpeedButton();
-        Assert.True(session.Host.RunUntil(() => AdsManager.Instance!.canShowRewardedVideo, 600));
-        session.Host.Step();
+        Assert.True(session.host.RunUntil(() => AdsManager.Instance!.canShowRewardedVideo, 600));
+        session.host.Step();
         Assert.True(speed.withADButton!.activeSelf);
 
         Assert.True(speed.Press());
         Assert.True(FurlongAds.isShowing);
-        Assert.True(session.Host.RunUntil(() => !FurlongAds.isShowing, 60 * 20));
-        session.Host.RunFrames(2);
+        Assert.True(session.host.RunUntil(() => !FurlongAds.isShowing, 60 * 20));
+        session.host.RunFrames(2);
 
         Assert.Equal(1, UserPrefs.speedUpgradeCountInTrack[0]);
         Assert.Equal(0, UserPrefs.currentCoins);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Contains(session.Log.Lines, l => l.Message == "SN:Upgrade_Speed_Horse0_Rewarded");
-        Assert.DoesNotContain(session.Log.Lines, l => l.Message == "SN:Upgrade_Speed_Horse0_NoCash");
-        Assert.Equal(0, session.Host.World.exceptionCount);
+        Assert.Contains(session.log.lines, l => l.Message == "SN:Upgrade_Speed_Horse0_Rewarded");
+        Assert.DoesNotContain(session.log.lines, l => l.Message == "SN:Upgrade_Speed_Horse0_NoCash");
+        Assert.Equal(0, session.host.world.exceptionCount);
     }
 
     [Fact]
@@ -60,14 +60,14 @@ public sealed class UpgradesInTheGameTests : IDisposable
     {
         using var session = Start(coins: 0, fill: AdFillMode.Never);
         var speed = SpeedButton();
-        session.Host.RunSeconds(3f);
+        session.host.RunSeconds(3f);
         var locks = LockSounds(session);
 
         Assert.True(speed.Press());
-        session.Host.Step();
+        session.host.Step();
 
         Assert.Equal(0, UserPrefs.speedUpgradeCountInTrack[0]);
-        Assert.Contains(session.Log.Lines, l => l.Message == "SN:Upgrade_Speed_Horse0_NoCash");
+        Assert.Contains(session.log.lines, l => l.Message == "SN:Upgrade_Speed_Horse0_NoCash");
         Assert.Equal(locks + 1, LockSounds(session));
         Assert.Equal(GameState.NO_ADS_AVAILABLE, GameManager.Instance!.currentState);
     }
@@ -80,9 +80,9 @@ public sealed class UpgradesInTheGameTests : IDisposable
             "{\"version\": 1, \"values\": {\"levelNo\": {\"i\": 1}, \"currentCoins\": {\"i\": " + coins + "}}}\n");
         var session = new GameSession(dataDir);
         FurlongAds.Configure(fill, 1);
-        Assert.True(session.Host.RunUntil(() => LevelManager.Instance.Exists() && SceneManager.activeSceneName == "Game", 600));
-        Assert.True(session.Host.RunUntil(() => References.Instance.Exists() && References.Instance.playerHorseController.Exists(), 300));
-        session.Host.RunFrames(10);
+        Assert.True(session.host.RunUntil(() => LevelManager.Instance.Exists() && SceneManager.activeSceneName == "Game", 600));
+        Assert.True(session.host.RunUntil(() => References.Instance.Exists() && References.Instance.playerHorseController.Exists(), 300));
+        session.host.RunFrames(10);
         return session;
     }
 
@@ -95,5 +95,5 @@ public sealed class UpgradesInTheGameTests : IDisposable
     }
 
     private static int LockSounds(GameSession session) =>
-        session.Host.Audio.Records.Count(r => r.clipName == nameof(SoundNames.BUTTONLOCK) && !r.muted);
+        session.host.audio.records.Count(r => r.clipName == nameof(SoundNames.BUTTONLOCK) && !r.muted);
 }

@@ -52,9 +52,9 @@ public sealed class UserPrefsSaveFormatTests : CoreTestBase
         ("runMode", 1), ("musicVolume", 30), ("effectsVolume", 70), ("pauseOnFocusLoss", 0),
     ];
 
-    private string PrefsPath => Path.Combine(DataDir, PrefsStore.FileName);
+    private string prefsPath => Path.Combine(dataDir, PrefsStore.FileName);
 
-    private static string[] ProgressKeys => EveryKeySaved.Select(e => e.Key).Except(SettingKeys).ToArray();
+    private static string[] progressKeys => EveryKeySaved.Select(e => e.Key).Except(SettingKeys).ToArray();
 
     private static string[] Sorted(IEnumerable<string> keys) => keys.Order(StringComparer.Ordinal).ToArray();
 
@@ -66,14 +66,14 @@ public sealed class UserPrefsSaveFormatTests : CoreTestBase
 
     private string[] KeysOnDisk()
     {
-        Assert.True(PrefsFile.TryParse(File.ReadAllBytes(PrefsPath), out var values, out var error), error);
+        Assert.True(PrefsFile.TryParse(File.ReadAllBytes(prefsPath), out var values, out var error), error);
         return Sorted(values.Keys);
     }
 
     private UserPrefs StartedPrefs()
     {
         var prefs = NewUserPrefs();
-        Host.Step();
+        host.Step();
         return prefs;
     }
 
@@ -81,7 +81,7 @@ public sealed class UserPrefsSaveFormatTests : CoreTestBase
     public void Save_writes_the_progress_keys_and_the_settings_screen_the_settings_keys()
     {
         StartedPrefs().Save();
-        Assert.Equal(Sorted(ProgressKeys), KeysOnDisk());
+        Assert.Equal(Sorted(progressKeys), KeysOnDisk());
 
         SavedFieldValues.ChangeEverySettingOnTheSettingsScreen();
         Assert.Equal(Sorted(EveryKeySaved.Select(e => e.Key)), KeysOnDisk());
@@ -90,16 +90,16 @@ public sealed class UserPrefsSaveFormatTests : CoreTestBase
     [Fact]
     public void The_table_of_saved_fields_lists_the_same_keys()
     {
-        Assert.Equal(Sorted(EveryKeySaved.Select(e => e.Key)), Sorted(SavedFields.All.SelectMany(f => f.StoredKeys)));
-        Assert.Equal(Sorted(ProgressKeys), Sorted(SavedFields.All.Where(f => f.WrittenBySave).SelectMany(f => f.StoredKeys)));
+        Assert.Equal(Sorted(EveryKeySaved.Select(e => e.Key)), Sorted(SavedFields.All.SelectMany(f => f.storedKeys)));
+        Assert.Equal(Sorted(progressKeys), Sorted(SavedFields.All.Where(f => f.writtenBySave).SelectMany(f => f.storedKeys)));
     }
 
     [Fact]
     public void A_save_with_every_key_loads_every_field_and_is_saved_back_byte_for_byte()
     {
-        Directory.CreateDirectory(DataDir);
-        File.WriteAllBytes(PrefsPath, FileOf(EveryKeySaved));
-        var store = new PrefsStore(DataDir);
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllBytes(prefsPath, FileOf(EveryKeySaved));
+        var store = new PrefsStore(dataDir);
         store.Load();
         Prefs.Use(store);
         var prefs = StartedPrefs();
@@ -114,6 +114,6 @@ public sealed class UserPrefsSaveFormatTests : CoreTestBase
         Prefs.DeleteAll();
         DeviceClock.Override(() => SavedAt.ToUniversalTime());
         prefs.Save();
-        Assert.Equal(FileOf(EveryKeySaved.Where(e => !SettingKeys.Contains(e.Key))), File.ReadAllBytes(PrefsPath));
+        Assert.Equal(FileOf(EveryKeySaved.Where(e => !SettingKeys.Contains(e.Key))), File.ReadAllBytes(prefsPath));
     }
 }

@@ -31,7 +31,7 @@ public sealed class UserPrefsTests : CoreTestBase
     /// <summary>A second process reading what this one flushed to disk.</summary>
     private PrefsStore ReopenedStore()
     {
-        var store = new PrefsStore(DataDir);
+        var store = new PrefsStore(dataDir);
         store.Load();
         return store;
     }
@@ -39,7 +39,7 @@ public sealed class UserPrefsTests : CoreTestBase
     private UserPrefs StartedPrefs()
     {
         var prefs = NewUserPrefs();
-        Host.Step();
+        host.Step();
         return prefs;
     }
 
@@ -67,7 +67,7 @@ public sealed class UserPrefsTests : CoreTestBase
         Assert.Equal(-1, UserPrefs.playerPositionInRace);
     }
 
-    public static TheoryData<string, int, string, bool> FlagReads => new()
+    public static TheoryData<string, int, string, bool> flagReads => new()
     {
         // key, stored value, field, reads as
         { "isMusic", 2, "isMusic", false },
@@ -84,7 +84,7 @@ public sealed class UserPrefsTests : CoreTestBase
     };
 
     [Theory]
-    [MemberData(nameof(FlagReads))]
+    [MemberData(nameof(flagReads))]
     public void Stored_flags_read_by_their_own_rule(string key, int stored, string field, bool expected)
     {
         Prefs.SetInt(key, stored);
@@ -139,7 +139,7 @@ public sealed class UserPrefsTests : CoreTestBase
         Assert.Equal(StartupText, UserPrefs.lastGameClosedTime);
     }
 
-    public static TheoryData<string, int> SavedKeyCounts => new()
+    public static TheoryData<string, int> savedKeyCounts => new()
     {
         { "horseUnLock", 11 },
         { "staminaUpgradeCountInTrack", 11 },
@@ -154,7 +154,7 @@ public sealed class UserPrefsTests : CoreTestBase
     };
 
     [Theory]
-    [MemberData(nameof(SavedKeyCounts))]
+    [MemberData(nameof(savedKeyCounts))]
     public void Save_writes_one_key_per_array_element_under_the_array_key(string keyBase, int expected)
     {
         StartedPrefs().Save();
@@ -218,12 +218,12 @@ public sealed class UserPrefsTests : CoreTestBase
         UserPrefs.levelNo = 3;
 
         prefs.Save();
-        Host.Pause(true);
-        Host.World.SendApplicationQuit();
+        host.Pause(true);
+        host.world.SendApplicationQuit();
 
         Assert.False(prefs.isPrefLoaded);
         Assert.False(Prefs.HasKey("levelNo"));
-        Assert.False(File.Exists(Path.Combine(DataDir, PrefsStore.FileName)));
+        Assert.False(File.Exists(Path.Combine(dataDir, PrefsStore.FileName)));
     }
 
     [Theory]
@@ -237,9 +237,9 @@ public sealed class UserPrefsTests : CoreTestBase
 
         switch (notification)
         {
-            case "pause": Host.Pause(true); break;
-            case "resume": Host.Pause(false); break;
-            default: Host.World.SendApplicationQuit(); break;
+            case "pause": host.Pause(true); break;
+            case "resume": host.Pause(false); break;
+            default: host.world.SendApplicationQuit(); break;
         }
 
         Assert.Equal(77, ReopenedStore().GetInt("currentCoins"));
@@ -283,7 +283,7 @@ public sealed class UserPrefsTests : CoreTestBase
         SavedFieldValues.SetProgressOffDefault();
         SavedFieldValues.ChangeEverySettingOnTheSettingsScreen();
         prefs.Save();
-        var path = Path.Combine(DataDir, PrefsStore.FileName);
+        var path = Path.Combine(dataDir, PrefsStore.FileName);
         var saved = File.ReadAllBytes(path);
         // The save stamps its own time as the close time, and that is what the next run reads.
         UserPrefs.lastGameClosedTime = StartupText;

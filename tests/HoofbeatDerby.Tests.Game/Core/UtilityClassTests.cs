@@ -36,7 +36,7 @@ public sealed class UtilityClassTests : CoreTestBase
         Assert.Equal(text, UtilityClass.AbbreviateNumber(amount));
     }
 
-    public static TheoryData<decimal, string> LargeAmounts => new()
+    public static TheoryData<decimal, string> largeAmounts => new()
     {
         { 1_000_000_000_000m, "1T" },
         { 2_500_000_000_000_000m, "2.5H" },
@@ -49,7 +49,7 @@ public sealed class UtilityClassTests : CoreTestBase
     };
 
     [Theory]
-    [MemberData(nameof(LargeAmounts))]
+    [MemberData(nameof(largeAmounts))]
     public void Large_amounts_take_the_largest_suffix_they_reach(decimal amount, string text)
     {
         Assert.Equal(text, UtilityClass.AbbreviateNumber(amount));
@@ -73,7 +73,7 @@ public sealed class UtilityClassTests : CoreTestBase
     public void An_unusable_float_shows_zero_with_a_warning(float amount)
     {
         Assert.Equal("0", UtilityClass.AbbreviateNumber(amount));
-        Assert.Equal(1, LogLines.Count(LogLevel.Warning));
+        Assert.Equal(1, logLines.Count(LogLevel.Warning));
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class UtilityClassTests : CoreTestBase
     [InlineData(7f, 6f, 6f, -0.5f)]
     public void Stamina_recovers_below_half_the_speed_span_and_drains_above(float speed, float baseSpeed, float maxSpeed, float share)
     {
-        Host.Step(0.1f);
+        host.Step(0.1f);
         var expected = share * 2f * 6f * 0.1f * 0.001f;
         Assert.Equal(expected, UtilityClass.GetStaminaIncreaseFactor(speed, baseSpeed, maxSpeed), 6);
     }
@@ -148,7 +148,7 @@ public sealed class UtilityClassTests : CoreTestBase
     [Fact]
     public void Store_links_carry_the_application_identity()
     {
-        var id = Application.identifier;
+        var id = Application.Identifier;
         Assert.Equal("market://details?id=" + id, Constants.Rate_US_Link_Android);
         Assert.Equal("https://play.google.com/store/apps/details?id=" + id, Constants.rateUsURL);
         Assert.Equal(new Uri("https://play.google.com/store/apps/details?id=" + id), new Uri(Constants.ANDROID_SHARE_LINK));

@@ -72,7 +72,7 @@ public sealed class ComputerHorseTests : RaceTestBase
     public void Boost_and_rest_phases_alternate_with_their_lengths_and_paces()
     {
         var horse = NewHorse(isPlayer: false);
-        var o = Flow.currentLevelData.aiHorseSpeed;
+        var o = flow.currentLevelData.aiHorseSpeed;
         Frames(1);
         Assert.True(horse.boost, "the first phase is a boost");
 
@@ -115,7 +115,7 @@ public sealed class ComputerHorseTests : RaceTestBase
     [InlineData(12f, 12f, 12f)]
     public void A_computer_horse_slower_than_the_player_is_lifted_halfway(float levelSpeed, float playerSpeed, float rated)
     {
-        Flow.currentLevelData.aiHorseSpeed = levelSpeed;
+        flow.currentLevelData.aiHorseSpeed = levelSpeed;
         var player = NewHorse(isPlayer: true);
         player.vStatus.originalSpeed = playerSpeed;
         var horse = NewHorse(isPlayer: false);
@@ -161,7 +161,7 @@ public sealed class ComputerHorseTests : RaceTestBase
     [Fact]
     public void A_chaser_runs_above_the_players_rated_speed_and_relaxes_once_close()
     {
-        Flow.currentLevelData.aiHorseSpeed = 8f;
+        flow.currentLevelData.aiHorseSpeed = 8f;
         var player = NewHorse(isPlayer: true);
         player.vStatus.originalSpeed = 12f;
         var horse = DrawUntil(ChaseBehaviour.CloseChase);

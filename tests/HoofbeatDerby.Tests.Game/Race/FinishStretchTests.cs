@@ -23,29 +23,29 @@ public sealed class FinishStretchTests : RaceSceneTestBase
     public void Slow_motion_and_the_finish_camera_come_only_on_the_last_lap(int laps, int lapsDone, bool lastLap)
     {
         RunStretch(laps, lapsDone);
-        var slow = 1.5f / Player.vStatus.originalSpeed;
+        var slow = 1.5f / player.vStatus.originalSpeed;
 
         Assert.Equal(lastLap, scales.Any(s => MathF.Abs(s - slow) < 1e-5f));
         Assert.Equal(lastLap, modes.Contains(CameraMode.FinishPoint));
         Assert.Equal(lastLap, UserPrefs.isLevelEndTriggerEntered);
         Assert.Equal(lastLap, UserPrefs.isLevelEnd);
-        Assert.Equal(lastLap, Player.isReachToEnd);
-        Assert.Equal(lapsDone + 1, Player.vStatus.lapCompleteCount);
+        Assert.Equal(lastLap, player.isReachToEnd);
+        Assert.Equal(lapsDone + 1, player.vStatus.lapCompleteCount);
 
         // Past the line and out of the volumes, everything is back to normal.
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(CameraMode.FollowTarget, Flow.cameraFollow.cameraMode);
-        Assert.Equal(lastLap ? 1f : 3f, Flow.cameraFollow.rotationDamping);
+        Assert.Equal(CameraMode.FollowTarget, flow.cameraFollow.cameraMode);
+        Assert.Equal(lastLap ? 1f : 3f, flow.cameraFollow.rotationDamping);
     }
 
     [Fact]
     public void The_finish_camera_watches_from_the_finish_viewpoint_while_slow_motion_lasts()
     {
         RunStretch(1, 0, stopWhen: () => Time.timeScale < 1f);
-        var viewpoint = RaceWorld.finishLineTrigger.cameraTarget;
-        Assert.Equal(CameraMode.FinishPoint, Flow.cameraFollow.cameraMode);
-        Assert.True(System.Numerics.Vector3.Distance(viewpoint.position, Flow.cameraFollow.transform.position) < 1e-3f);
-        Assert.Equal(1.5f / Player.vStatus.originalSpeed, Time.timeScale, 5);
+        var viewpoint = raceWorld.finishLineTrigger.cameraTarget;
+        Assert.Equal(CameraMode.FinishPoint, flow.cameraFollow.cameraMode);
+        Assert.True(System.Numerics.Vector3.Distance(viewpoint.position, flow.cameraFollow.transform.position) < 1e-3f);
+        Assert.Equal(1.5f / player.vStatus.originalSpeed, Time.timeScale, 5);
     }
 
     [Fact]
@@ -53,18 +53,18 @@ public sealed class FinishStretchTests : RaceSceneTestBase
     {
         LoadRace(0);
         CountDownToGo();
-        Host.RunFrames(2);
-        var zone = RaceWorld.timeReduce;
-        var player = Player;
+        host.RunFrames(2);
+        var zone = raceWorld.timeReduce;
+        var player = this.player;
         player.bezierHandler.enabled = false; // hold the horse where the test puts it
         player.transform.position = zone.transform.position - HoofbeatDerby.Content.Horses.HorseTemplateBuilder.BodyCentre;
-        Host.Step();
+        host.Step();
         var slow = Time.timeScale;
         Assert.True(slow < 1f);
 
         // Leaving before the lap is complete keeps the slow motion.
         player.transform.position += new System.Numerics.Vector3(0f, 0f, -20f);
-        Host.Step();
+        host.Step();
         Assert.Equal(slow, Time.timeScale);
     }
 
@@ -73,17 +73,17 @@ public sealed class FinishStretchTests : RaceSceneTestBase
     {
         LoadRace(0);
         CountDownToGo();
-        Host.RunFrames(2);
-        Level.lapCount = laps;
-        var player = Player;
+        host.RunFrames(2);
+        level.lapCount = laps;
+        var player = this.player;
         SetLaps(player, lapsDone);
         var walker = player.bezierHandler;
         walker.progress = 1f - (MetresBeforeLine / walker.spline!.length);
         for (var frame = 0; frame < 3000; frame++)
         {
-            Host.Step();
+            host.Step();
             scales.Add(Time.timeScale);
-            modes.Add(Flow.cameraFollow.cameraMode);
+            modes.Add(flow.cameraFollow.cameraMode);
             if (stopWhen?.Invoke() == true)
             {
                 return;

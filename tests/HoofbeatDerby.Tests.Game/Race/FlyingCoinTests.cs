@@ -43,12 +43,12 @@ public sealed class FlyingCoinTests : CoreTestBase
             var p = label.transform.position;
             Assert.InRange(p.X, Start.X - 0.01f, Target.X + 0.01f);
             Assert.InRange(p.Y, Target.Y - 0.01f, Start.Y + 0.01f);
-            Host.Step();
+            host.Step();
             frames++;
         }
 
         Assert.InRange(frames, 60, 63);
-        Host.Step();
+        host.Step();
         Assert.False(root.Exists());
     }
 
@@ -61,9 +61,9 @@ public sealed class FlyingCoinTests : CoreTestBase
         var label = Launch(5000);
         var rect = label.gameObject;
         rect.GetComponent<RectTranslate>()!.deathOnComplete = false;
-        Host.RunSeconds(1.2f);
+        host.RunSeconds(1.2f);
         Assert.Equal(Target, label.transform.position);
-        Assert.Equal(chimes, Host.Audio.Records.Count(r => r.clipName == nameof(SoundNames.COINCOLLECT)));
+        Assert.Equal(chimes, host.audio.records.Count(r => r.clipName == nameof(SoundNames.COINCOLLECT)));
         Assert.True(label.Exists());
     }
 
@@ -72,7 +72,7 @@ public sealed class FlyingCoinTests : CoreTestBase
     {
         var a = Launch(5000);
         var b = Launch(5000);
-        Host.RunFrames(20);
+        host.RunFrames(20);
         Assert.NotEqual(a.transform.position, b.transform.position);
     }
 
@@ -87,7 +87,7 @@ public sealed class FlyingCoinTests : CoreTestBase
         Assert.Equal(coins, UserPrefs.currentCoins);
         var labels = GameObject.FindObjectsOfType<RectTranslate>();
         var label = Assert.Single(labels);
-        Host.Step();
+        host.Step();
         var scale = MathF.Min(UtilityClass.CurrentWidth / UtilityClass.RefWidth, UtilityClass.CurrentHeight / UtilityClass.RefHeight);
         var first = label.transform.position;
         Assert.InRange(first.X, Target.X - (30f * scale), Target.X);
@@ -100,10 +100,10 @@ public sealed class FlyingCoinTests : CoreTestBase
         Resources.Register(FlyingCoinTemplate.Path, "not a template");
         var manager = NewGameManager();
         manager.AddLapReward(Vector3.Zero, Target, false);
-        Host.Step();
+        host.Step();
         Assert.Equal(50, UserPrefs.currentCoins);
         Assert.Empty(GameObject.FindObjectsOfType<RectTranslate>());
-        Assert.True(LogLines.Contains("FlyingCoin"));
+        Assert.True(logLines.Contains("FlyingCoin"));
     }
 
     private RectTranslate Launch(int amount)

@@ -9,7 +9,7 @@ namespace HoofbeatDerby.Tests.Race;
 
 public sealed class FollowTargetTests : RaceSceneTestBase
 {
-    private FollowTarget Camera => Flow.cameraFollow;
+    private FollowTarget camera => flow.cameraFollow;
 
     [Theory]
     // current preset, presets, finish trigger entered -> next preset
@@ -31,16 +31,16 @@ public sealed class FollowTargetTests : RaceSceneTestBase
     public void Switching_presets_round_the_track_presets_visits_each_but_the_opening_one()
     {
         LoadRace(0);
-        var presets = Level.track.cameraData;
+        var presets = level.track.cameraData;
         var index = 0;
         var seen = new List<int>();
         for (var i = 0; i < 2 * presets.Length; i++)
         {
             index = FollowTarget.NextPresetIndex(index, presets.Length, UserPrefs.isLevelEndTriggerEntered);
-            Camera.ApplyPreset(presets[index]);
+            camera.ApplyPreset(presets[index]);
             seen.Add(index);
-            Assert.Equal(presets[index].X, Camera.distance);
-            Assert.Equal(presets[index].Y, Camera.height);
+            Assert.Equal(presets[index].X, camera.distance);
+            Assert.Equal(presets[index].Y, camera.height);
         }
 
         Assert.Equal(new[] { 1, 2, 3, 1, 2, 3, 1, 2 }, seen.ToArray());
@@ -59,10 +59,10 @@ public sealed class FollowTargetTests : RaceSceneTestBase
     public void Angle_presets_set_the_heading_offset(int angleIndex, float angle)
     {
         LoadRace(0);
-        Camera.OnButtonDown(angleIndex);
-        Camera.reverseAngle = 999f;
-        Host.RunFrames(2);
-        Assert.Equal(angle, Camera.reverseAngle);
+        camera.OnButtonDown(angleIndex);
+        camera.reverseAngle = 999f;
+        host.RunFrames(2);
+        Assert.Equal(angle, camera.reverseAngle);
     }
 
     [Theory]
@@ -74,13 +74,13 @@ public sealed class FollowTargetTests : RaceSceneTestBase
     public void Preset_one_looks_back_at_the_field_only_while_leading(int position, bool started, bool finishEntered, float angle)
     {
         LoadRace(0);
-        Camera.OnButtonDown(1);
-        Host.Step();
+        camera.OnButtonDown(1);
+        host.Step();
         UserPrefs.playerPositionInRace = position;
         UserPrefs.isLevelStarted = started;
         UserPrefs.isLevelEndTriggerEntered = finishEntered;
-        Host.Step();
-        Assert.Equal(angle, Camera.reverseAngle);
+        host.Step();
+        Assert.Equal(angle, camera.reverseAngle);
     }
 
     [Theory]
@@ -89,40 +89,40 @@ public sealed class FollowTargetTests : RaceSceneTestBase
     public void In_a_bend_the_offset_settles_between_near_and_far_by_pull_back(float pullBack, float settled)
     {
         LoadRace(0);
-        Host.Step();
-        Camera.enableYOffset = true;
-        Camera.fovLerpFactor = pullBack;
-        Host.RunSeconds(20f);
-        Assert.Equal(settled, Camera.currentYOffset, 1);
+        host.Step();
+        camera.enableYOffset = true;
+        camera.fovLerpFactor = pullBack;
+        host.RunSeconds(20f);
+        Assert.Equal(settled, camera.currentYOffset, 1);
     }
 
     [Fact]
     public void The_camera_follows_behind_and_above_the_horse_and_looks_at_it()
     {
         LoadRace(0);
-        Host.RunSeconds(6f);
-        var target = Player.camFollow!;
-        Assert.Same(target, Camera.target);
-        Assert.Same(Camera, Player.vStatus.followCam);
-        Assert.True(Player.vStatus.isCamFllowing);
-        var offset = Camera.transform.position - target.position;
-        Assert.Equal(Camera.height, offset.Y, 1);
-        Assert.Equal(Camera.distance, new Vector2(offset.X, offset.Z).Length(), 1);
-        Assert.True(Vector3.Dot(Camera.transform.forward, Vector3.Normalize(target.position - Camera.transform.position)) > 0.999f);
+        host.RunSeconds(6f);
+        var target = player.camFollow!;
+        Assert.Same(target, camera.target);
+        Assert.Same(camera, player.vStatus.followCam);
+        Assert.True(player.vStatus.isCamFllowing);
+        var offset = camera.transform.position - target.position;
+        Assert.Equal(camera.height, offset.Y, 1);
+        Assert.Equal(camera.distance, new Vector2(offset.X, offset.Z).Length(), 1);
+        Assert.True(Vector3.Dot(camera.transform.forward, Vector3.Normalize(target.position - camera.transform.position)) > 0.999f);
         // The listener sits in front of the horse by the follow distance's share.
-        var expected = target.position + (Vector3.UnitZ * Math.Clamp((Camera.currentDistance - 1.5f) / 5f, 0f, 5f));
-        Assert.True(Vector3.Distance(expected, RaceWorld.audioListener.position) < 1e-3f);
+        var expected = target.position + (Vector3.UnitZ * Math.Clamp((camera.currentDistance - 1.5f) / 5f, 0f, 5f));
+        Assert.True(Vector3.Distance(expected, raceWorld.audioListener.position) < 1e-3f);
     }
 
     [Fact]
     public void Until_the_player_horse_exists_the_camera_keeps_looking_and_stays_put()
     {
-        BuildScene = null;
-        World.Scenes.LoadImmediately(1);
+        buildScene = null;
+        world.scenes.LoadImmediately(1);
         var rig = new GameObject("Rig");
         rig.transform.position = new Vector3(3f, 4f, 5f);
         var follow = rig.AddComponent<FollowTarget>();
-        Host.RunFrames(30);
+        host.RunFrames(30);
         Assert.Null(follow.target);
         Assert.Equal(new Vector3(3f, 4f, 5f), rig.transform.position);
 
@@ -133,7 +133,7 @@ public sealed class FollowTargetTests : RaceSceneTestBase
         var follow2 = new GameObject("Follow");
         follow2.transform.SetParent(player.transform, false);
         controller.camFollow = follow2.transform;
-        Host.Step();
+        host.Step();
         Assert.Same(follow2.transform, follow.target);
         Assert.Same(follow, stats.followCam);
     }
@@ -142,14 +142,14 @@ public sealed class FollowTargetTests : RaceSceneTestBase
     public void A_short_press_restarts_the_curve_time_and_the_divisor()
     {
         LoadRace(0);
-        Camera.lerpAccl = 10f;
-        Camera.moveCamTime = 1f;
-        Camera.AccelerateEffect(true);
-        Assert.Equal(0f, Camera.moveCamTime);
-        Assert.Equal(5f - (20f * Time.deltaTime), Camera.lerpAccl, 4);
-        Camera.AccelerateEffect(false);
-        Assert.Equal(0f, Camera.moveCamTime);
-        Assert.Equal(5f - (30f * Time.deltaTime), Camera.lerpAccl, 4);
+        camera.lerpAccl = 10f;
+        camera.moveCamTime = 1f;
+        camera.AccelerateEffect(true);
+        Assert.Equal(0f, camera.moveCamTime);
+        Assert.Equal(5f - (20f * Time.deltaTime), camera.lerpAccl, 4);
+        camera.AccelerateEffect(false);
+        Assert.Equal(0f, camera.moveCamTime);
+        Assert.Equal(5f - (30f * Time.deltaTime), camera.lerpAccl, 4);
     }
 
     [Theory]
@@ -161,43 +161,43 @@ public sealed class FollowTargetTests : RaceSceneTestBase
     public void The_divisor_falls_to_two_after_a_change(bool held, float seconds, float divisor)
     {
         LoadRace(0);
-        Camera.isPreviousPressed = !held;
+        camera.isPreviousPressed = !held;
         var frames = (int)MathF.Round(seconds * 60f);
         for (var i = 0; i < frames; i++)
         {
-            Camera.AccelerateEffect(held);
+            camera.AccelerateEffect(held);
         }
 
-        Assert.Equal(divisor, Camera.lerpAccl, 3);
+        Assert.Equal(divisor, camera.lerpAccl, 3);
     }
 
     [Fact]
     public void Holding_pulls_the_lens_back_and_widens_it_releasing_brings_it_home()
     {
         LoadRace(0);
-        var lens = RaceWorld.camera;
+        var lens = raceWorld.camera;
         for (var i = 0; i < 600; i++)
         {
-            Camera.AccelerateEffect(true);
-            Host.Step();
+            camera.AccelerateEffect(true);
+            host.Step();
         }
 
-        Assert.Equal(1f, Camera.fovLerpFactor);
-        Camera.AccelerateEffect(true);
-        Assert.Equal(Camera.camOutAnimCurve.Evaluate(1f), lens.fieldOfView);
-        Assert.Equal(new Vector3(0f, 0f, Camera.zDistanceRange), lens.transform.localPosition);
+        Assert.Equal(1f, camera.fovLerpFactor);
+        camera.AccelerateEffect(true);
+        Assert.Equal(camera.camOutAnimCurve.Evaluate(1f), lens.fieldOfView);
+        Assert.Equal(new Vector3(0f, 0f, camera.zDistanceRange), lens.transform.localPosition);
 
         // After the finish trigger the effect only runs its released branch.
         UserPrefs.isLevelEndTriggerEntered = true;
         for (var i = 0; i < 600; i++)
         {
-            Camera.AccelerateEffect(true);
-            Host.Step();
+            camera.AccelerateEffect(true);
+            host.Step();
         }
 
-        Assert.Equal(0f, Camera.fovLerpFactor);
-        Camera.AccelerateEffect(true);
-        Assert.Equal(Camera.camOutAnimCurve.Evaluate(0f), lens.fieldOfView);
+        Assert.Equal(0f, camera.fovLerpFactor);
+        camera.AccelerateEffect(true);
+        Assert.Equal(camera.camOutAnimCurve.Evaluate(0f), lens.fieldOfView);
         Assert.Equal(new Vector3(0f, 0f, 1f), lens.transform.localPosition);
     }
 
@@ -205,24 +205,24 @@ public sealed class FollowTargetTests : RaceSceneTestBase
     public void Bend_zones_switch_the_offset_on_and_off_as_the_rig_passes_them()
     {
         LoadRace(0);
-        Host.Step();
-        var zone = RaceWorld.rotateZones[0].transform.position;
-        Camera.ChangeCameraMode(CameraMode.FinishPoint, null); // hold the rig where the test puts it
-        Camera.transform.position = zone;
-        Host.Step();
-        Assert.True(Camera.enableYOffset);
-        Camera.transform.position = new Vector3(0f, 200f, 0f);
-        Host.Step();
-        Assert.False(Camera.enableYOffset);
+        host.Step();
+        var zone = raceWorld.rotateZones[0].transform.position;
+        camera.ChangeCameraMode(CameraMode.FinishPoint, null); // hold the rig where the test puts it
+        camera.transform.position = zone;
+        host.Step();
+        Assert.True(camera.enableYOffset);
+        camera.transform.position = new Vector3(0f, 200f, 0f);
+        host.Step();
+        Assert.False(camera.enableYOffset);
     }
 
     [Fact]
     public void New_level_data_puts_the_camera_back_to_following()
     {
         LoadRace(0);
-        Camera.ChangeCameraMode(CameraMode.FinishPoint, RaceWorld.finishLineTrigger.cameraTarget);
-        Assert.Equal(RaceWorld.finishLineTrigger.cameraTarget.position, Camera.transform.position);
-        Camera.OnInitializeLevel(Level.currentLevelData);
-        Assert.Equal(CameraMode.FollowTarget, Camera.cameraMode);
+        camera.ChangeCameraMode(CameraMode.FinishPoint, raceWorld.finishLineTrigger.cameraTarget);
+        Assert.Equal(raceWorld.finishLineTrigger.cameraTarget.position, camera.transform.position);
+        camera.OnInitializeLevel(level.currentLevelData);
+        Assert.Equal(CameraMode.FollowTarget, camera.cameraMode);
     }
 }

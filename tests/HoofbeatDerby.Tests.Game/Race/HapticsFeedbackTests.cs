@@ -9,7 +9,7 @@ namespace HoofbeatDerby.Tests.Race;
 /// <summary>Which buzz each horse moment makes, and the two gates that silence them all.</summary>
 public sealed class HapticsFeedbackTests : CoreTestBase
 {
-    public static TheoryData<Action<HapticsFeedback>, HapticPattern> Events => new()
+    public static TheoryData<Action<HapticsFeedback>, HapticPattern> events => new()
     {
         { h => h.HapticsOnSingleHorseRunNoInteraction(), HapticPattern.Selection },
         { h => h.HapticsOnSingleHorseRun(), HapticPattern.Selection },
@@ -20,7 +20,7 @@ public sealed class HapticsFeedbackTests : CoreTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Events))]
+    [MemberData(nameof(events))]
     public void Each_moment_plays_its_pattern_once(Action<HapticsFeedback> moment, HapticPattern pattern)
     {
         moment(HapticsFeedback.Instance);
@@ -29,7 +29,7 @@ public sealed class HapticsFeedbackTests : CoreTestBase
     }
 
     [Theory]
-    [MemberData(nameof(Events))]
+    [MemberData(nameof(events))]
     public void Nothing_plays_with_vibration_off_or_after_the_race(Action<HapticsFeedback> moment, HapticPattern pattern)
     {
         _ = pattern;
@@ -60,7 +60,7 @@ public sealed class HapticsFeedbackTests : CoreTestBase
     {
         var heard = new List<HapticPattern>();
         Haptics.played += heard.Add;
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
 
         Haptics.Play(HapticPattern.Success);
         Haptics.Vibrate();
@@ -83,6 +83,6 @@ public sealed class HapticsFeedbackTests : CoreTestBase
         Haptics.Play((HapticPattern)42);
 
         Assert.Equal(0, Haptics.recordCount);
-        Assert.True(LogLines.Contains("unknown pattern"));
+        Assert.True(logLines.Contains("unknown pattern"));
     }
 }

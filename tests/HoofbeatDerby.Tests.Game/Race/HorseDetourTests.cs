@@ -24,10 +24,10 @@ public sealed class HorseDetourTests : RaceTestBase
             station.stopPoints.Add(stop);
         }
 
-        Station = station;
+        this.station = station;
     }
 
-    private FuelStationManager Station { get; }
+    private FuelStationManager station { get; }
 
     [Fact]
     public void A_horse_takes_the_entry_path_stands_at_a_stop_and_leaves_by_the_exit()
@@ -48,7 +48,7 @@ public sealed class HorseDetourTests : RaceTestBase
         Assert.False(horse.bezierHandler.enabled);
         Assert.True(horse.vStatus.isFuelRefiling);
         Assert.Equal(horse.targetStopPoint!.position, horse.transform.position);
-        Assert.Equal(2, Station.stopPoints.Count);
+        Assert.Equal(2, station.stopPoints.Count);
         Assert.Equal(Exit.GetPointAtDistance(0f), horse.exitStartPosition);
 
         // After ten seconds the horse gives up its stop, hands it back and takes the exit path.
@@ -57,7 +57,7 @@ public sealed class HorseDetourTests : RaceTestBase
         Assert.False(horse.vStatus.isFuelRefiling);
         Assert.Equal(TravelMode.ExitGassStation, horse.vStatus.travelMode);
         Assert.Same(Exit, horse.bezierHandler.spline);
-        Assert.Equal(3, Station.stopPoints.Count);
+        Assert.Equal(3, station.stopPoints.Count);
 
         horse.OnTired();
         Seconds(5.1f);

@@ -13,21 +13,21 @@ public sealed class HorseDriveTests : RaceTestBase
         // Horse 2: base speed 9.875, rated 13.75, top 16.5 — a wide band to see the speed move in.
         UserPrefs.selectedHorseIndex = 2;
         UserPrefs.horseUnLock[2] = 1;
-        Player = NewHorse(isPlayer: true);
+        player = NewHorse(isPlayer: true);
         Frames(1);
     }
 
-    private HorseController Player { get; }
+    private HorseController player { get; }
 
-    private float B => Player.baseSpeed;
+    private float b => player.baseSpeed;
 
-    private float T => Player.topSpeed;
+    private float t => player.topSpeed;
 
     [Fact]
     public void The_rated_horse_gives_the_expected_band()
     {
-        Assert.Equal(9.875f, B, 5e-5f);
-        Assert.Equal(16.5f, T, 5e-5f);
+        Assert.Equal(9.875f, b, 5e-5f);
+        Assert.Equal(16.5f, t, 5e-5f);
     }
 
     [Theory]
@@ -38,19 +38,19 @@ public sealed class HorseDriveTests : RaceTestBase
         UserPrefs.isLevelStarted = true;
         HorseController.isPointerDown = true;
         Seconds(2f);
-        var atRelease = Player.currentSpeed;
-        Assert.Equal(T, atRelease, 0.05f);
+        var atRelease = player.currentSpeed;
+        Assert.Equal(t, atRelease, 0.05f);
 
         HorseController.isPointerDown = false;
         var lowest = atRelease;
-        Seconds(release, () => lowest = MathF.Min(lowest, Player.currentSpeed));
+        Seconds(release, () => lowest = MathF.Min(lowest, player.currentSpeed));
         HorseController.isPointerDown = true;
-        Seconds(0.5f, () => lowest = MathF.Min(lowest, Player.currentSpeed));
+        Seconds(0.5f, () => lowest = MathF.Min(lowest, player.currentSpeed));
 
         if (falls)
         {
             Assert.True(lowest < atRelease - 0.5f, $"speed only fell to {lowest}");
-            Assert.True(lowest > B, $"speed fell to {lowest}, below the base {B}");
+            Assert.True(lowest > b, $"speed fell to {lowest}, below the base {b}");
         }
         else
         {
@@ -65,10 +65,10 @@ public sealed class HorseDriveTests : RaceTestBase
         HorseController.isPointerDown = true;
 
         Seconds(0.5f);
-        Assert.InRange(Player.currentSpeed, B + 0.3f * (T - B), T - 0.3f);
+        Assert.InRange(player.currentSpeed, b + 0.3f * (t - b), t - 0.3f);
         Seconds(0.7f);
-        Assert.Equal(T, Player.currentSpeed, 0.05f);
-        Assert.Equal(1f, Player.speedFraction, 0.005f);
+        Assert.Equal(t, player.currentSpeed, 0.05f);
+        Assert.Equal(1f, player.speedFraction, 0.005f);
     }
 
     [Fact]
@@ -80,37 +80,37 @@ public sealed class HorseDriveTests : RaceTestBase
 
         Seconds(1.5f);
 
-        Assert.Equal(T * 1.45f, Player.currentSpeed, 0.05f);
-        Assert.True(Player.speedFraction > 1f);
+        Assert.Equal(t * 1.45f, player.currentSpeed, 0.05f);
+        Assert.True(player.speedFraction > 1f);
     }
 
     [Fact]
     public void Untouched_the_horse_settles_on_its_base_during_the_countdown_and_runs_at_it_from_the_start()
     {
-        var start = Player.transform.position;
+        var start = player.transform.position;
         Seconds(1f);
 
-        Assert.Equal(B, Player.currentSpeed, 5e-4f);
-        Assert.Equal(0.001f, Player.bezierHandler.speed, 5e-7f);
-        Assert.Equal(start, Player.transform.position);
-        Assert.Equal(0, Player.vStatus.lapCompleteCount);
+        Assert.Equal(b, player.currentSpeed, 5e-4f);
+        Assert.Equal(0.001f, player.bezierHandler.speed, 5e-7f);
+        Assert.Equal(start, player.transform.position);
+        Assert.Equal(0, player.vStatus.lapCompleteCount);
 
         UserPrefs.isLevelStarted = true;
         Seconds(1f);
 
-        Assert.Equal(B, Player.currentSpeed, 5e-4f);
-        Assert.Equal(B, Player.bezierHandler.speed, 5e-4f);
-        Assert.NotEqual(start, Player.transform.position);
+        Assert.Equal(b, player.currentSpeed, 5e-4f);
+        Assert.Equal(b, player.bezierHandler.speed, 5e-4f);
+        Assert.NotEqual(start, player.transform.position);
     }
 
     [Fact]
     public void The_walker_speed_carries_the_lane_correction()
     {
-        Player.speedCorrection = 0.25f;
+        player.speedCorrection = 0.25f;
         UserPrefs.isLevelStarted = true;
         Seconds(1f);
 
-        Assert.Equal(Player.currentSpeed * 1.25f, Player.bezierHandler.speed, 5e-5f);
+        Assert.Equal(player.currentSpeed * 1.25f, player.bezierHandler.speed, 5e-5f);
     }
 
     [Fact]
@@ -119,28 +119,28 @@ public sealed class HorseDriveTests : RaceTestBase
         UserPrefs.isLevelStarted = true;
         HorseController.isPointerDown = true;
         Seconds(0.4f);
-        var speed = Player.currentSpeed;
-        var drive = Player.TouchCountInSec;
-        var stamina = Player.vStatus.currentStamina;
+        var speed = player.currentSpeed;
+        var drive = player.TouchCountInSec;
+        var stamina = player.vStatus.currentStamina;
 
-        Manager.SetGameState(GameState.SETTINGS);
+        manager.SetGameState(GameState.SETTINGS);
         Seconds(1f);
 
-        Assert.Equal(speed, Player.currentSpeed);
-        Assert.Equal(drive, Player.TouchCountInSec);
-        Assert.Equal(stamina - 0.0125f, Player.vStatus.currentStamina, 5e-5f);
+        Assert.Equal(speed, player.currentSpeed);
+        Assert.Equal(drive, player.TouchCountInSec);
+        Assert.Equal(stamina - 0.0125f, player.vStatus.currentStamina, 5e-5f);
     }
 
     [Fact]
     public void The_finish_camera_trigger_gives_full_drive_without_a_touch()
     {
         UserPrefs.isLevelStarted = true;
-        Player.isReachToEnd = true;
+        player.isReachToEnd = true;
 
         Seconds(1.5f);
 
-        Assert.Equal(20f, Player.TouchCountInSec);
-        Assert.Equal(T, Player.currentSpeed, 0.05f);
+        Assert.Equal(20f, player.TouchCountInSec);
+        Assert.Equal(t, player.currentSpeed, 0.05f);
     }
 
     [Fact]
@@ -149,13 +149,13 @@ public sealed class HorseDriveTests : RaceTestBase
         UserPrefs.isLevelStarted = true;
         HorseController.isPointerDown = true;
         Seconds(0.3f);
-        var speed = Player.currentSpeed;
-        var stamina = Player.vStatus.currentStamina;
+        var speed = player.currentSpeed;
+        var stamina = player.vStatus.currentStamina;
 
         PauseForThreeFrames();
 
-        Assert.Equal(speed, Player.currentSpeed);
-        Assert.Equal(stamina, Player.vStatus.currentStamina);
+        Assert.Equal(speed, player.currentSpeed);
+        Assert.Equal(stamina, player.vStatus.currentStamina);
     }
 
     [Theory]
@@ -170,15 +170,15 @@ public sealed class HorseDriveTests : RaceTestBase
     {
         GameData.Data.currentHorse.speedRange = new System.Numerics.Vector2(rangeMin, rangeMin + 3f);
 
-        Assert.Equal(expected, Player.baseSpeed, 5e-5f);
+        Assert.Equal(expected, player.baseSpeed, 5e-5f);
     }
 
     [Fact]
     public void Speed_bands_sit_between_base_and_top_in_rising_order()
     {
-        var medium = Player.GetMediumSpeedRange;
-        var fast = Player.GetFastSpeedRange;
-        var express = Player.GetExpressSpeedRange;
+        var medium = player.GetMediumSpeedRange;
+        var fast = player.GetFastSpeedRange;
+        var express = player.GetExpressSpeedRange;
 
         // m = B + (13.75 − B)·0.75 = 12.78125; band = (m + (T − m)·c − B) / (T − B).
         Assert.Equal((12.78125f + (16.5f - 12.78125f) * 0.4f - 9.875f) / (16.5f - 9.875f), medium, 5e-5f);

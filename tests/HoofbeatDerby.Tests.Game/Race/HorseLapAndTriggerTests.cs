@@ -46,7 +46,7 @@ public sealed class HorseLapAndTriggerTests : RaceTestBase
         Assert.Equal(0, horse.vStatus.lapCompleteCount);
         Assert.False(HorseController.isPointerDown);
         Assert.Null(horse.horseMesh);
-        Assert.True(LogLines.Contains("template missing"));
+        Assert.True(logLines.Contains("template missing"));
     }
 
     [Fact]
@@ -74,8 +74,8 @@ public sealed class HorseLapAndTriggerTests : RaceTestBase
     [InlineData(2, 0.1f, 300f)]
     public void The_marker_runs_along_the_bar_over_the_whole_race(int laps, float progress, float x)
     {
-        Flow.currentLevelData.lapCount = 2;
-        Flow.lapCount = 2;
+        flow.currentLevelData.lapCount = 2;
+        flow.lapCount = 2;
         var horse = NewHorse(isPlayer: false);
         var dot = (RectTransform)GameObject.CreateUI("Dot").transform;
         horse.vStatus.targetProgressDot = dot;
@@ -95,7 +95,7 @@ public sealed class HorseLapAndTriggerTests : RaceTestBase
     [InlineData(0, 1, true)]
     public void Slow_motion_starts_before_the_line_only_on_the_last_lap(int lapsDone, int raceLaps, bool slows)
     {
-        Flow.lapCount = raceLaps;
+        flow.lapCount = raceLaps;
         var player = NewHorse(isPlayer: true);
         Frames(1);
         player.vStatus.lapCompleteCount = lapsDone;
@@ -108,7 +108,7 @@ public sealed class HorseLapAndTriggerTests : RaceTestBase
     [Fact]
     public void Slow_motion_ends_when_the_player_leaves_the_zone_after_the_last_lap()
     {
-        Flow.lapCount = 2;
+        flow.lapCount = 2;
         var player = NewHorse(isPlayer: true);
         Frames(1);
         var zone = Zone("TimeReduce");
@@ -128,10 +128,10 @@ public sealed class HorseLapAndTriggerTests : RaceTestBase
     [InlineData(GameState.GAMEPLAY, true)]
     public void Slow_motion_needs_the_gameplay_state(GameState state, bool slows)
     {
-        Flow.lapCount = 1;
+        flow.lapCount = 1;
         var player = NewHorse(isPlayer: true);
         Frames(1);
-        Manager.SetGameState(state);
+        manager.SetGameState(state);
 
         player.OnTriggerEnter(Zone("TimeReduce"));
 
@@ -141,7 +141,7 @@ public sealed class HorseLapAndTriggerTests : RaceTestBase
     [Fact]
     public void Computer_horses_ignore_the_slow_motion_zone()
     {
-        Flow.lapCount = 1;
+        flow.lapCount = 1;
         var horse = NewHorse(isPlayer: false);
         Frames(1);
 

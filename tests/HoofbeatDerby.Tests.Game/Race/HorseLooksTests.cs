@@ -23,16 +23,16 @@ public sealed class HorseLooksTests : RaceTestBase
             Resources.Register("Riders/Rider" + i, new Template("Rider" + i, BuildRider));
         }
 
-        Registry.AiHorseTexture = Textures("aiCoat", 3);
-        Registry.AiSaddleTexture = Textures("aiSaddle", 1);
-        Registry.AiJockeyTexture = Textures("aiSilk", 2);
-        Registry.hairsTextures_AI = Textures("aiHair", 3);
-        Registry.PlayerHorseTexture = Textures("coat", 7);
-        Registry.PlayerSaddleTexture = Textures("saddle", 7);
-        Registry.PlayerJockeyTexture = Textures("silk", 7);
-        Registry.hairsTexturesPlayer = Textures("hair", 2);
-        Registry.Gem_Object = new GameObject("Gem");
-        Registry.Gem_Object.SetActive(false);
+        registry.AiHorseTexture = Textures("aiCoat", 3);
+        registry.AiSaddleTexture = Textures("aiSaddle", 1);
+        registry.AiJockeyTexture = Textures("aiSilk", 2);
+        registry.hairsTextures_AI = Textures("aiHair", 3);
+        registry.PlayerHorseTexture = Textures("coat", 7);
+        registry.PlayerSaddleTexture = Textures("saddle", 7);
+        registry.PlayerJockeyTexture = Textures("silk", 7);
+        registry.hairsTexturesPlayer = Textures("hair", 2);
+        registry.Gem_Object = new GameObject("Gem");
+        registry.Gem_Object.SetActive(false);
     }
 
     [Fact]
@@ -98,8 +98,8 @@ public sealed class HorseLooksTests : RaceTestBase
         Assert.True(mesh.GetComponent<GroundVibration>()!.isPlayer);
 
         var model = mesh.transform;
-        Assert.Same(model.GetChild(model.childCount - 1), Registry.Gem_Object.transform.parent);
-        Assert.True(Registry.Gem_Object.activeSelf);
+        Assert.Same(model.GetChild(model.childCount - 1), registry.Gem_Object.transform.parent);
+        Assert.True(registry.Gem_Object.activeSelf);
 
         UserPrefs.selectedHorseIndex = 6;
         player.UpdatePlayerTexture(6);
@@ -137,7 +137,7 @@ public sealed class HorseLooksTests : RaceTestBase
         Assert.Same(mesh.rightHandPosition, pin.rightHandTarget);
         Assert.NotNull(horse.horseAnimator);
         Assert.NotNull(horse.riderAnimator);
-        Assert.DoesNotContain(LogLines.Lines, l => l.Level >= LogLevel.Warning && l.Message.Contains("HorseController", StringComparison.Ordinal));
+        Assert.DoesNotContain(logLines.lines, l => l.Level >= LogLevel.Warning && l.Message.Contains("HorseController", StringComparison.Ordinal));
     }
 
     private static Texture2D[] Textures(string name, int count) =>

@@ -14,29 +14,29 @@ public sealed class HorseStaminaTests : RaceTestBase
     {
         // Horse 2 with no upgrades: stamina limit 0.2.
         UserPrefs.selectedHorseIndex = 2;
-        Player = NewHorse(isPlayer: true);
+        player = NewHorse(isPlayer: true);
         Frames(1);
     }
 
-    private HorseController Player { get; }
+    private HorseController player { get; }
 
-    private HorseStats Stats => Player.vStatus;
+    private HorseStats stats => player.vStatus;
 
-    private float S => Stats.GetStamina();
+    private float s => stats.GetStamina();
 
     [Fact]
     public void Stamina_is_unset_until_the_first_frame_of_the_race()
     {
         Seconds(1f);
-        Assert.Equal(-1f, Stats.currentStamina);
-        Assert.True(Player.GetCurrentStamina() < 0f);
+        Assert.Equal(-1f, stats.currentStamina);
+        Assert.True(player.GetCurrentStamina() < 0f);
 
         UserPrefs.isLevelStarted = true;
         Frames(1);
 
-        Assert.Equal(0.2f, S, 5e-6f);
-        Assert.Equal(S, Stats.currentStamina);
-        Assert.Equal(1f, Player.GetCurrentStamina());
+        Assert.Equal(0.2f, s, 5e-6f);
+        Assert.Equal(s, stats.currentStamina);
+        Assert.Equal(1f, player.GetCurrentStamina());
     }
 
     [Fact]
@@ -51,14 +51,14 @@ public sealed class HorseStaminaTests : RaceTestBase
         UserPrefs.isLevelStarted = true;
         Frames(1);
 
-        Assert.Equal(Player.StaminaDefaultColor, Player.feedbackColor);
+        Assert.Equal(player.StaminaDefaultColor, player.feedbackColor);
         Assert.False(icon.activeSelf);
         Assert.False(message.activeSelf);
-        Assert.False(Player.isStaminaRedFeedBackGiven);
+        Assert.False(player.isStaminaRedFeedBackGiven);
         Assert.Equal(0, Haptics.recordCount);
 
         // The first real dip still gets its buzz.
-        Stats.currentStamina = 0.1f * S;
+        stats.currentStamina = 0.1f * s;
         Frames(1);
         Assert.Equal(1, Haptics.Count(HapticPattern.HeavyImpact));
     }
@@ -72,12 +72,12 @@ public sealed class HorseStaminaTests : RaceTestBase
     {
         StartRace();
         UserPrefs.isDoubleStamina = staminaBooster;
-        Stats.currentStamina = S / 2f;
+        stats.currentStamina = s / 2f;
         HorseController.isPointerDown = held;
 
         Seconds(2f);
 
-        Assert.Equal(S / 2f + (2f * perSecond), Stats.currentStamina, 5e-5f);
+        Assert.Equal(s / 2f + (2f * perSecond), stats.currentStamina, 5e-5f);
     }
 
     [Theory]
@@ -86,12 +86,12 @@ public sealed class HorseStaminaTests : RaceTestBase
     public void Stamina_stays_within_zero_and_the_limit(bool held)
     {
         StartRace();
-        Stats.currentStamina = held ? 0.001f : S - 0.001f;
+        stats.currentStamina = held ? 0.001f : s - 0.001f;
         HorseController.isPointerDown = held;
 
         Seconds(1f);
 
-        Assert.Equal(held ? 0f : S, Stats.currentStamina);
+        Assert.Equal(held ? 0f : s, stats.currentStamina);
     }
 
     [Fact]
@@ -100,29 +100,29 @@ public sealed class HorseStaminaTests : RaceTestBase
         StartRace();
         HorseController.isPointerDown = true;
         Seconds(1f);
-        Stats.currentStamina = 0.002f;
+        stats.currentStamina = 0.002f;
 
         Seconds(1f);
 
-        Assert.True(Player.isOverHeated);
-        Assert.Equal(0f, Stats.currentStamina);
+        Assert.True(player.isOverHeated);
+        Assert.Equal(0f, stats.currentStamina);
         Assert.Equal(1, Haptics.Count(HapticPattern.DeviceVibrate));
-        Assert.Equal(Player.baseSpeed, Player.targetSpeed);
+        Assert.Equal(player.baseSpeed, player.targetSpeed);
 
         // A released frame recovers a little but the horse stays overheated until the next held frame.
         HorseController.isPointerDown = false;
         Frames(1);
-        Assert.True(Player.isOverHeated);
-        Assert.True(Stats.currentStamina > 0f);
+        Assert.True(player.isOverHeated);
+        Assert.True(stats.currentStamina > 0f);
 
         HorseController.isPointerDown = true;
         Frames(1);
-        Assert.False(Player.isOverHeated);
-        Assert.True(Player.targetSpeed > Player.baseSpeed);
+        Assert.False(player.isOverHeated);
+        Assert.True(player.targetSpeed > player.baseSpeed);
 
         // Dry again: a new buzz, since the overheat had ended.
         Frames(3);
-        Assert.True(Player.isOverHeated);
+        Assert.True(player.isOverHeated);
         Assert.Equal(2, Haptics.Count(HapticPattern.DeviceVibrate));
     }
 
@@ -130,17 +130,17 @@ public sealed class HorseStaminaTests : RaceTestBase
     public void The_red_zone_buzz_comes_once_per_dip_and_only_a_release_above_the_zone_rearms_it()
     {
         StartRace();
-        Stats.currentStamina = 0.13f * S;
+        stats.currentStamina = 0.13f * s;
         HorseController.isPointerDown = true;
 
         Seconds(2f);
         Assert.Equal(1, Haptics.Count(HapticPattern.HeavyImpact));
-        Assert.True(Player.isStaminaRedFeedBackGiven);
+        Assert.True(player.isStaminaRedFeedBackGiven);
 
         // Released while still in the red: no re-arm, so holding again stays silent.
         HorseController.isPointerDown = false;
         Seconds(0.5f);
-        Assert.True(Stats.currentStamina < 0.12f * S);
+        Assert.True(stats.currentStamina < 0.12f * s);
         HorseController.isPointerDown = true;
         Seconds(0.2f);
         Assert.Equal(1, Haptics.Count(HapticPattern.HeavyImpact));
@@ -148,7 +148,7 @@ public sealed class HorseStaminaTests : RaceTestBase
         // Recovered above the zone while released: the next dip buzzes again.
         HorseController.isPointerDown = false;
         Seconds(3f);
-        Assert.False(Player.isStaminaRedFeedBackGiven);
+        Assert.False(player.isStaminaRedFeedBackGiven);
         HorseController.isPointerDown = true;
         Seconds(3f);
         Assert.Equal(2, Haptics.Count(HapticPattern.HeavyImpact));
@@ -159,12 +159,12 @@ public sealed class HorseStaminaTests : RaceTestBase
     {
         UserPrefs.isVibration = false;
         StartRace();
-        Stats.currentStamina = 0.13f * S;
+        stats.currentStamina = 0.13f * s;
         HorseController.isPointerDown = true;
 
         Seconds(3f);
 
-        Assert.True(Player.isOverHeated);
+        Assert.True(player.isOverHeated);
         Assert.Equal(0, Haptics.recordCount);
     }
 
@@ -177,11 +177,11 @@ public sealed class HorseStaminaTests : RaceTestBase
         UserPrefs.levelNo = 3;
         StartRace();
         var (icon, message) = LowStaminaObjects(initiallyShown: true);
-        Stats.currentStamina = fraction * S;
+        stats.currentStamina = fraction * s;
 
         Frames(1);
 
-        Assert.Equal(new Color(r, g, b, 1f), Player.feedbackColor);
+        Assert.Equal(new Color(r, g, b, 1f), player.feedbackColor);
         Assert.Equal(warningShown ?? true, icon.activeSelf);
         Assert.Equal(warningShown ?? true, message.activeSelf);
     }
@@ -194,7 +194,7 @@ public sealed class HorseStaminaTests : RaceTestBase
         var (icon, message) = LowStaminaObjects(initiallyShown: false);
         UserPrefs.levelNo = level;
         StartRace();
-        Stats.currentStamina = 0.05f * S;
+        stats.currentStamina = 0.05f * s;
 
         Frames(1);
 
@@ -207,11 +207,11 @@ public sealed class HorseStaminaTests : RaceTestBase
     {
         HorseController.showColors = false;
         StartRace();
-        Stats.currentStamina = 0.05f * S;
+        stats.currentStamina = 0.05f * s;
 
         Frames(1);
 
-        Assert.Equal(Player.maxGainColor, Player.feedbackColor);
+        Assert.Equal(player.maxGainColor, player.feedbackColor);
     }
 
     /// <summary>Starts the race and lets one released frame set stamina to its limit.</summary>
@@ -229,8 +229,8 @@ public sealed class HorseStaminaTests : RaceTestBase
         var message = new GameObject("LowStaminaMessage");
         icon.SetActive(initiallyShown);
         message.SetActive(initiallyShown);
-        Registry.lowStaminaRedIcon = icon;
-        Registry.lowStaminaMessage = message;
+        registry.lowStaminaRedIcon = icon;
+        registry.lowStaminaMessage = message;
         return (icon, message);
     }
 }

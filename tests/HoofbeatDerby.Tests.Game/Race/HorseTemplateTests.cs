@@ -43,10 +43,10 @@ public sealed class HorseTemplateTests : CoreTestBase
         var horse = GameObject.Instantiate(HorseTemplateBuilder.Create()).GetComponent<HorseController>()!;
         var walker = horse.bezierHandler;
         walker.spline = HoofbeatDerby.Platform.Spline.RouteSpline.Stadium(System.Numerics.Vector3.Zero, 20f, 5f);
-        Host.Step();
+        host.Step();
         walker.progress = 0.999f;
         horse.currentSpeed = 5f;
-        Host.RunFrames(5);
+        host.RunFrames(5);
         Assert.Equal(1, horse.vStatus.lapCompleteCount);
     }
 }

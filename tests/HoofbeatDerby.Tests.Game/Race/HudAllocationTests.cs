@@ -23,8 +23,8 @@ public sealed class HudAllocationTests : HudTestBase
 
         UserPrefs.isLevelStarted = true;
         UserPrefs.currentCoins = 4321;
-        Host.Input.SetKey(KeyCode.Space, true);
-        Hud.speedEffect.SetBool(SpeedLinesEffect.BoostParameter, true);
+        host.input.SetKey(KeyCode.Space, true);
+        hud.speedEffect.SetBool(SpeedLinesEffect.BoostParameter, true);
         Seconds(1.5f);
 
         var colour = new Color(0f, 1f, 1f, 1f);
@@ -35,10 +35,10 @@ public sealed class HudAllocationTests : HudTestBase
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 100; i++)
             {
-                Hud.HUD.Update();
-                Hud.progressUI.Update();
-                Hud.progressUI.UpdateSpeedAndStamina(0f, 0.5f + (i * 0.001f), 0.7f, colour, colour);
-                Hud.speedLines.LateUpdate();
+                hud.hUD.Update();
+                hud.progressUI.Update();
+                hud.progressUI.UpdateSpeedAndStamina(0f, 0.5f + (i * 0.001f), 0.7f, colour, colour);
+                hud.speedLines.LateUpdate();
             }
 
             fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -46,6 +46,6 @@ public sealed class HudAllocationTests : HudTestBase
 
         Assert.Equal(0, fewest);
         Assert.True(HorseController.isSprinting);
-        Assert.True(Hud.progressUI.staminafillParent!.gameObject.activeSelf);
+        Assert.True(hud.progressUI.staminafillParent!.gameObject.activeSelf);
     }
 }

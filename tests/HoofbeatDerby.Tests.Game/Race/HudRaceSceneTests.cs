@@ -17,7 +17,7 @@ public sealed class HudRaceSceneTests : CoreTestBase
 {
     private static readonly Vector2 ScreenMiddle = new(640f, 400f);
 
-    private RaceWorld world = null!;
+    private RaceWorld raceWorld = null!;
     private RaceFlow flow = null!;
     private RaceHud hud = null!;
 
@@ -26,17 +26,17 @@ public sealed class HudRaceSceneTests : CoreTestBase
         RegisterAllClips();
         FlyingCoinTemplate.Register();
         TapEffectTemplate.Register();
-        BuildScene = index =>
+        buildScene = index =>
         {
             if (index != 1)
             {
                 return;
             }
 
-            world = RaceWorldBuilder.Build();
-            flow = RaceFlowBuilder.Attach(world);
+            raceWorld = RaceWorldBuilder.Build();
+            flow = RaceFlowBuilder.Attach(raceWorld);
             hud = RaceHudBuilder.Build();
-            RaceHudBuilder.Wire(hud, world.references, flow.levelManager);
+            RaceHudBuilder.Wire(hud, raceWorld.references, flow.levelManager);
         };
     }
 
@@ -46,9 +46,9 @@ public sealed class HudRaceSceneTests : CoreTestBase
         var manager = NewGameManager();
         NewUserPrefs();
         UserPrefs.levelNo = 0;
-        World.Scenes.LoadImmediately(1);
-        Host.Step();
-        Host.Step();
+        world.scenes.LoadImmediately(1);
+        host.Step();
+        host.Step();
 
         Assert.Equal("01", hud.progressUI.LevelNoText!.text);
         Assert.Equal("<size=60>1</size>/1", hud.progressUI.LapCountText!.text);
@@ -56,16 +56,16 @@ public sealed class HudRaceSceneTests : CoreTestBase
         Assert.Same(hud.countText, flow.levelManager.CountText);
         Assert.False(flow.countText.gameObject.activeSelf);
 
-        Host.Input.Tap(ScreenMiddle);
-        Host.Step();
-        Host.Step();
+        host.input.Tap(ScreenMiddle);
+        host.Step();
+        host.Step();
         Assert.True(UserPrefs.isTapToPlayClicked);
         Assert.Equal("3", hud.countText.text);
 
         var gaugeSeen = false;
         var gaugeOnHorse = false;
         var fastest = 0f;
-        var done = Host.RunUntil(
+        var done = host.RunUntil(
             () =>
             {
                 RideWithThePointer();
@@ -74,7 +74,7 @@ public sealed class HudRaceSceneTests : CoreTestBase
                 if (gauge.gameObject.activeInHierarchy && player.Exists())
                 {
                     gaugeSeen = true;
-                    var screen = world.camera.WorldToScreenPoint(player.progressBarPosition!.position);
+                    var screen = raceWorld.camera.WorldToScreenPoint(player.progressBarPosition!.position);
                     var corners = new Vector3[4];
                     gauge.GetWorldCorners(corners);
                     var foot = (corners[0] + corners[3]) * 0.5f;
@@ -95,7 +95,7 @@ public sealed class HudRaceSceneTests : CoreTestBase
         Assert.Equal(place < 4, hud.hudWinEffectObj.activeSelf);
         // A one-lap race has no lap message.
         Assert.False(hud.progressUI.lapCompleteText!.transform.parent!.gameObject.activeSelf);
-        Assert.Equal(0, World.exceptionCount);
+        Assert.Equal(0, world.exceptionCount);
     }
 
     /// <summary>A rider on the play area: holds while stamina is comfortable, lets go to recover.</summary>
@@ -104,13 +104,13 @@ public sealed class HudRaceSceneTests : CoreTestBase
         var player = References.Instance.playerHorseController;
         var stamina = player.Exists() ? player.GetCurrentStamina() : -1f;
         var hold = stamina < 0f || stamina > 0.35f || (HorseController.isPointerDown && stamina > 0.15f);
-        if (hold && !Host.Input.isPointerHeld)
+        if (hold && !host.input.isPointerHeld)
         {
-            Host.Input.PointerDown(ScreenMiddle);
+            host.input.PointerDown(ScreenMiddle);
         }
-        else if (!hold && Host.Input.isPointerHeld)
+        else if (!hold && host.input.isPointerHeld)
         {
-            Host.Input.PointerUp();
+            host.input.PointerUp();
         }
     }
 }

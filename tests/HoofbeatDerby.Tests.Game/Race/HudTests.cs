@@ -40,13 +40,13 @@ public sealed class HudTests : HudTestBase
         switch (hold)
         {
             case Hold.PlayArea:
-                Host.Input.PointerDown(new Vector2(640f, 360f));
+                host.input.PointerDown(new Vector2(640f, 360f));
                 break;
             case Hold.Space:
-                Host.Input.SetKey(KeyCode.Space, true);
+                host.input.SetKey(KeyCode.Space, true);
                 break;
             case Hold.SettingsButton:
-                Host.Input.PointerDown(CentreOf(Hud.settingsButton));
+                host.input.PointerDown(CentreOf(hud.settingsButton));
                 break;
         }
 
@@ -54,34 +54,34 @@ public sealed class HudTests : HudTestBase
 
         Assert.Equal(pointerDown, HorseController.isPointerDown);
         Assert.Equal(sprinting, HorseController.isSprinting);
-        Assert.Equal(sprinting, Follow.isPreviousPressed);
+        Assert.Equal(sprinting, follow.isPreviousPressed);
         if (sprinting)
         {
-            Assert.True(Follow.fovLerpFactor > 0f, "the camera should start pulling back while sprinting");
+            Assert.True(follow.fovLerpFactor > 0f, "the camera should start pulling back while sprinting");
         }
 
         // Letting go clears both flags on the next frame.
-        Host.Input.PointerUp();
-        Host.Input.SetKey(KeyCode.Space, false);
+        host.input.PointerUp();
+        host.input.SetKey(KeyCode.Space, false);
         Frames(1);
         Assert.False(HorseController.isPointerDown);
         Assert.False(HorseController.isSprinting);
-        Assert.False(Follow.isPreviousPressed);
+        Assert.False(follow.isPreviousPressed);
     }
 
     [Fact]
     public void The_first_tap_lands_on_tap_to_play_and_holding_afterwards_drives()
     {
         BuildHud();
-        Host.Input.PointerDown(new Vector2(640f, 360f));
+        host.input.PointerDown(new Vector2(640f, 360f));
         Frames(2);
         Assert.False(HorseController.isPointerDown);
 
-        Host.Input.PointerUp();
+        host.input.PointerUp();
         Frames(1);
         Assert.True(UserPrefs.isTapToPlayClicked);
 
-        Host.Input.PointerDown(new Vector2(640f, 360f));
+        host.input.PointerDown(new Vector2(640f, 360f));
         Frames(2);
         Assert.True(HorseController.isPointerDown);
     }
@@ -92,22 +92,22 @@ public sealed class HudTests : HudTestBase
         UseLevel(2);
         BuildHud();
         Time.timeScale = 0.2f;
-        Assert.True(Hud.horseSelectButton.gameObject.activeSelf);
+        Assert.True(hud.horseSelectButton.gameObject.activeSelf);
 
-        Click(CentreOf(Hud.tapToPlayButton));
+        Click(CentreOf(hud.tapToPlayButton));
 
         Assert.True(UserPrefs.isTapToPlayClicked);
-        Assert.Equal("3", Hud.countText.text);
+        Assert.Equal("3", hud.countText.text);
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(Hud.horseSelectButton.gameObject.activeSelf);
-        Assert.False(Hud.tapToPlayObject.activeSelf);
-        Assert.False(Hud.tapToPlayButton.gameObject.activeSelf);
+        Assert.False(hud.horseSelectButton.gameObject.activeSelf);
+        Assert.False(hud.tapToPlayObject.activeSelf);
+        Assert.False(hud.tapToPlayButton.gameObject.activeSelf);
         // The race flow hides the panel itself at GO.
-        Assert.True(Hud.talToPlayPanel.activeSelf);
+        Assert.True(hud.talToPlayPanel.activeSelf);
 
         // A second tap during the countdown drives nothing and starts nothing.
         Click(new Vector2(640f, 360f));
-        Assert.Equal(2, Flow.timerCount);
+        Assert.Equal(2, flow.timerCount);
     }
 
     [Fact]
@@ -117,22 +117,22 @@ public sealed class HudTests : HudTestBase
         var seen = new List<int>();
         for (var i = 0; i < 5; i++)
         {
-            Click(CentreOf(Hud.cameraSwitchButton));
-            seen.Add(Hud.HUD.camIndex);
-            Assert.Equal(CameraPresets[Hud.HUD.camIndex].X, Follow.distance);
-            Assert.Equal(CameraPresets[Hud.HUD.camIndex].Y, Follow.height);
+            Click(CentreOf(hud.cameraSwitchButton));
+            seen.Add(hud.hUD.camIndex);
+            Assert.Equal(CameraPresets[hud.hUD.camIndex].X, follow.distance);
+            Assert.Equal(CameraPresets[hud.hUD.camIndex].Y, follow.height);
         }
 
         Assert.Equal(new[] { 1, 2, 3, 1, 2 }, seen);
-        Assert.Equal(1f, Follow.distanceDamp);
-        Assert.Equal(2f, Follow.heightDamping);
-        Assert.True(LogLines.Contains("GamePlay_Click_Camera"));
+        Assert.Equal(1f, follow.distanceDamp);
+        Assert.Equal(2f, follow.heightDamping);
+        Assert.True(logLines.Contains("GamePlay_Click_Camera"));
 
         UserPrefs.isLevelEndTriggerEntered = true;
         for (var i = 0; i < 3; i++)
         {
-            Click(CentreOf(Hud.cameraSwitchButton));
-            Assert.Equal(1, Hud.HUD.camIndex);
+            Click(CentreOf(hud.cameraSwitchButton));
+            Assert.Equal(1, hud.hUD.camIndex);
         }
     }
 
@@ -140,27 +140,27 @@ public sealed class HudTests : HudTestBase
     public void The_automatic_switch_starts_eight_seconds_after_the_tap_and_keeps_going()
     {
         BuildHud();
-        Hud.HUD.OnTapToStartButtonClick();
+        hud.hUD.OnTapToStartButtonClick();
 
         Seconds(7.9f);
         Assert.True(UserPrefs.isLevelStarted, "GO comes 4.7 s after the tap");
-        Assert.Equal(0, Hud.HUD.camIndex);
+        Assert.Equal(0, hud.hUD.camIndex);
         Seconds(0.2f);
-        Assert.Equal(1, Hud.HUD.camIndex);
-        Assert.Equal(0.3f, Follow.distanceDamp);
-        Assert.Equal(0.5f, Follow.heightDamping);
+        Assert.Equal(1, hud.hUD.camIndex);
+        Assert.Equal(0.3f, follow.distanceDamp);
+        Assert.Equal(0.5f, follow.heightDamping);
 
         // Each further switch is due a whole 6 to 10 s later.
         Seconds(5.9f);
-        Assert.Equal(1, Hud.HUD.camIndex);
+        Assert.Equal(1, hud.hUD.camIndex);
         Seconds(4.2f);
-        Assert.Equal(2, Hud.HUD.camIndex);
+        Assert.Equal(2, hud.hUD.camIndex);
 
         // With automatic switching off the timer keeps ticking but the view holds.
-        Hud.HUD.autoSwitchCam = false;
+        hud.hUD.autoSwitchCam = false;
         Seconds(25f);
-        Assert.Equal(2, Hud.HUD.camIndex);
-        Assert.True(Hud.HUD.IsInvoking(Hud.HUD.SwitchCamera));
+        Assert.Equal(2, hud.hUD.camIndex);
+        Assert.True(hud.hUD.IsInvoking(hud.hUD.SwitchCamera));
     }
 
     [Fact]
@@ -168,14 +168,14 @@ public sealed class HudTests : HudTestBase
     {
         BuildHud();
 
-        Hud.HUD.SwitchCamera();
+        hud.hUD.SwitchCamera();
 
-        Assert.Equal(0, Hud.HUD.camIndex);
-        Assert.Equal(CameraPresets[0].X, Follow.distance);
-        Assert.True(Hud.HUD.IsInvoking(Hud.HUD.SwitchCamera));
+        Assert.Equal(0, hud.hUD.camIndex);
+        Assert.Equal(CameraPresets[0].X, follow.distance);
+        Assert.True(hud.hUD.IsInvoking(hud.hUD.SwitchCamera));
     }
 
-    public static TheoryData<string, GameState, string?> StateButtons => new()
+    public static TheoryData<string, GameState, string?> stateButtons => new()
     {
         { "settings", GameState.SETTINGS, "GamePlay_Click_Settings" },
         { "freeCoins", GameState.FREECASH, "GamePlay_Click_FreeCash" },
@@ -184,26 +184,26 @@ public sealed class HudTests : HudTestBase
     };
 
     [Theory]
-    [MemberData(nameof(StateButtons))]
+    [MemberData(nameof(stateButtons))]
     public void Screen_buttons_open_their_states(string button, GameState state, string? designEvent)
     {
         UseLevel(1);
         BuildHud();
         var target = button switch
         {
-            "settings" => Hud.settingsButton,
-            "freeCoins" => Hud.freeCoinsButton,
-            "horse" => Hud.horseSelectButton,
-            _ => Hud.dailyRewardButton,
+            "settings" => hud.settingsButton,
+            "freeCoins" => hud.freeCoinsButton,
+            "horse" => hud.horseSelectButton,
+            _ => hud.dailyRewardButton,
         };
 
         Click(CentreOf(target));
 
-        Assert.Equal(state, Manager.currentState);
-        Assert.Equal(GameState.GAMEPLAY, (GameState)Manager.previousStateStack.Peek());
+        Assert.Equal(state, manager.currentState);
+        Assert.Equal(GameState.GAMEPLAY, (GameState)manager.previousStateStack.Peek());
         if (designEvent is not null)
         {
-            Assert.True(LogLines.Contains(designEvent));
+            Assert.True(logLines.Contains(designEvent));
         }
 
         // A button press is not a touch of the race.
@@ -218,8 +218,8 @@ public sealed class HudTests : HudTestBase
         UseLevel(levelNo);
         BuildHud();
 
-        Assert.Equal(shown, Hud.upgradeButtons.gameObject.activeSelf);
-        Assert.Equal(shown, Hud.horseSelectButton.gameObject.activeSelf);
+        Assert.Equal(shown, hud.upgradeButtons.gameObject.activeSelf);
+        Assert.Equal(shown, hud.horseSelectButton.gameObject.activeSelf);
     }
 
     [Theory]
@@ -235,7 +235,7 @@ public sealed class HudTests : HudTestBase
         // Coins that come with no flying effect count up briskly.
         Frames(60);
 
-        Assert.Equal(label, Hud.HUD.totalCoinsLbl!.text);
+        Assert.Equal(label, hud.hUD.totalCoinsLbl!.text);
     }
 
     [Fact]
@@ -251,7 +251,7 @@ public sealed class HudTests : HudTestBase
         var at = new Vector2(300f, 500f);
         Click(at);
 
-        var ring = Hud.GamePlay.GetComponentInChildren<TapEffect>();
+        var ring = hud.gamePlay.GetComponentInChildren<TapEffect>();
         Assert.NotNull(ring);
         var centre = ((RectTransform)ring!.transform).GetWorldRect().center;
         Assert.InRange(Vector2.Distance(at, centre), 0f, 0.5f);
@@ -259,7 +259,7 @@ public sealed class HudTests : HudTestBase
         Assert.Equal(1, ups);
 
         Seconds(HudEventListener.TapEffectLifetime + 0.1f);
-        Assert.Null(Hud.GamePlay.GetComponentInChildren<TapEffect>());
+        Assert.Null(hud.gamePlay.GetComponentInChildren<TapEffect>());
     }
 
     [Fact]
@@ -267,11 +267,11 @@ public sealed class HudTests : HudTestBase
     {
         BuildHud();
         DismissTapToPlay();
-        Host.Input.SetKey(KeyCode.Space, true);
+        host.input.SetKey(KeyCode.Space, true);
         Frames(2);
         Assert.True(HorseController.isPointerDown);
 
-        Hud.GamePlay.SetActive(false);
+        hud.gamePlay.SetActive(false);
         Frames(1);
         Assert.False(HorseController.isPointerDown);
         Assert.False(HorseController.isSprinting);

@@ -13,7 +13,7 @@ public sealed class LevelProgressUITests : HudTestBase
     private static readonly Color Cyan = new(0f, 1f, 1f, 1f);
     private static readonly Color PureRed = new(1f, 0f, 0f, 1f);
 
-    private LevelProgressUI Ui => Hud.progressUI;
+    private LevelProgressUI ui => hud.progressUI;
 
     [Theory]
     [InlineData(0, 1, "01")]
@@ -24,15 +24,15 @@ public sealed class LevelProgressUITests : HudTestBase
     {
         BuildHud();
 
-        Ui.OnInitLevelData(new LevelData { levelNumver = levelNo, lapCount = laps });
+        ui.OnInitLevelData(new LevelData { levelNumver = levelNo, lapCount = laps });
 
-        Assert.Equal(levelText, Ui.LevelNoText!.text);
-        Assert.Equal("<size=60>1</size>/" + laps, Ui.LapCountText!.text);
-        Assert.Equal(0, Ui.lapCompletedCount);
-        Assert.Equal(laps, Ui.lapCount);
+        Assert.Equal(levelText, ui.LevelNoText!.text);
+        Assert.Equal("<size=60>1</size>/" + laps, ui.LapCountText!.text);
+        Assert.Equal(0, ui.lapCompletedCount);
+        Assert.Equal(laps, ui.lapCount);
     }
 
-    public static TheoryData<int, string?[], string[]> LapMessages => new()
+    public static TheoryData<int, string?[], string[]> lapMessages => new()
     {
         // Laps of the race, then per completed lap: the message (null: none) and the counter after it.
         { 3, new[] { "Lap 1\n Completed", "Final Lap", null }, new[] { "<size=60>2</size>/3", "<size=60>3</size>/3", "<size=60>3</size>/3" } },
@@ -41,24 +41,24 @@ public sealed class LevelProgressUITests : HudTestBase
     };
 
     [Theory]
-    [MemberData(nameof(LapMessages))]
+    [MemberData(nameof(lapMessages))]
     public void Lap_messages_and_counter_follow_the_laps(int laps, string?[] messages, string[] counters)
     {
         BuildHud();
-        Ui.OnInitLevelData(new LevelData { levelNumver = 5, lapCount = laps });
-        var panel = Ui.lapCompleteText!.transform.parent!.gameObject;
+        ui.OnInitLevelData(new LevelData { levelNumver = 5, lapCount = laps });
+        var panel = ui.lapCompleteText!.transform.parent!.gameObject;
 
         for (var lap = 1; lap <= laps; lap++)
         {
             panel.SetActive(false);
-            Ui.lapCompleteText.text = string.Empty;
+            ui.lapCompleteText.text = string.Empty;
 
-            Ui.OnLapComplete(lap, laps);
+            ui.OnLapComplete(lap, laps);
 
             var expected = messages[lap - 1];
-            Assert.Equal(expected ?? string.Empty, Ui.lapCompleteText.text);
+            Assert.Equal(expected ?? string.Empty, ui.lapCompleteText.text);
             Assert.Equal(expected is not null, panel.activeSelf);
-            Assert.Equal(counters[lap - 1], Ui.LapCountText!.text);
+            Assert.Equal(counters[lap - 1], ui.LapCountText!.text);
         }
     }
 
@@ -66,15 +66,15 @@ public sealed class LevelProgressUITests : HudTestBase
     public void The_lap_message_hides_itself_after_its_pop()
     {
         BuildHud();
-        Ui.OnLapComplete(1, 3);
-        var panel = Ui.lapCompleteText!.transform.parent!.gameObject;
+        ui.OnLapComplete(1, 3);
+        var panel = ui.lapCompleteText!.transform.parent!.gameObject;
         Assert.True(panel.activeSelf);
 
         Seconds(RaceHudBuilder.LapMessageDuration + 0.1f);
         Assert.False(panel.activeSelf);
     }
 
-    public static TheoryData<float[], string, string, Color> Places => new()
+    public static TheoryData<float[], string, string, Color> places => new()
     {
         // Computer horses' race progress (laps + lap progress) against the player's 1.5 laps of 3.
         { new[] { 1.2f, 0.9f, 0.4f }, "1", "st", new Color(20f / 255f, 150f / 255f, 50f / 255f, 1f) },
@@ -86,7 +86,7 @@ public sealed class LevelProgressUITests : HudTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Places))]
+    [MemberData(nameof(places))]
     public void The_place_shows_its_number_suffix_and_colour(float[] rivals, string number, string suffix, Color colour)
     {
         UseLevel(7);
@@ -99,9 +99,9 @@ public sealed class LevelProgressUITests : HudTestBase
 
         Frames(1);
 
-        Assert.Equal(number, Ui.playerPositionInRaceText!.text);
-        Assert.Equal(suffix, Ui.playerPositionStringConvention!.text);
-        Assert.Equal(colour, Ui.playerPositionInRaceText.color);
+        Assert.Equal(number, ui.playerPositionInRaceText!.text);
+        Assert.Equal(suffix, ui.playerPositionStringConvention!.text);
+        Assert.Equal(colour, ui.playerPositionInRaceText.color);
         Assert.Equal(int.Parse(number, System.Globalization.CultureInfo.InvariantCulture), UserPrefs.playerPositionInRace);
     }
 
@@ -112,7 +112,7 @@ public sealed class LevelProgressUITests : HudTestBase
         BuildHud();
         StillHorse(isPlayer: true, laps: 0, progress: 0.5f, name: "Player");
         var rival = StillHorse(isPlayer: false, laps: 0, progress: 0.4f);
-        var badge = Ui.positionTextAnimation!;
+        var badge = ui.positionTextAnimation!;
 
         Frames(1);
         Assert.True(badge.IsPlaying(LevelProgressUI.PositionChangeClip));
@@ -125,9 +125,9 @@ public sealed class LevelProgressUITests : HudTestBase
 
         rival.bezierHandler.progress = 0.6f;
         Frames(1);
-        Assert.Equal("2", Ui.playerPositionInRaceText!.text);
-        Assert.Equal("nd", Ui.playerPositionStringConvention!.text);
-        Assert.Equal(LevelProgressUI.PositionColor(2), Ui.playerPositionInRaceText.color);
+        Assert.Equal("2", ui.playerPositionInRaceText!.text);
+        Assert.Equal("nd", ui.playerPositionStringConvention!.text);
+        Assert.Equal(LevelProgressUI.PositionColor(2), ui.playerPositionInRaceText.color);
         Assert.True(badge.IsPlaying(LevelProgressUI.PositionChangeClip));
     }
 
@@ -139,14 +139,14 @@ public sealed class LevelProgressUITests : HudTestBase
         StillHorse(isPlayer: true, laps: 3, progress: 0.01f, name: "Player");
         StillHorse(isPlayer: false, laps: 3, progress: 0.2f);
         Frames(1);
-        Assert.Equal("2", Ui.playerPositionInRaceText!.text);
+        Assert.Equal("2", ui.playerPositionInRaceText!.text);
 
         UserPrefs.isLevelEnd = true;
-        Flow.horseReachedAtEndPointCount = 3;
+        flow.horseReachedAtEndPointCount = 3;
         Frames(1);
 
-        Assert.Equal("3", Ui.playerPositionInRaceText.text);
-        Assert.Equal("nd", Ui.playerPositionStringConvention!.text);
+        Assert.Equal("3", ui.playerPositionInRaceText.text);
+        Assert.Equal("nd", ui.playerPositionStringConvention!.text);
     }
 
     [Fact]
@@ -166,10 +166,10 @@ public sealed class LevelProgressUITests : HudTestBase
     public void The_player_marker_travels_from_the_start_post_to_the_finish_flag(int laps, float progress, int raceLaps, float alongTrack)
     {
         UseLevel(raceLaps == 1 ? 0 : raceLaps == 2 ? 3 : 7);
-        Assert.Equal(raceLaps, Flow.currentLevelData.lapCount);
+        Assert.Equal(raceLaps, flow.currentLevelData.lapCount);
         BuildHud();
         var player = NewHorse(isPlayer: true);
-        player.vStatus.targetProgressDot = (RectTransform)Hud.levelProgressPanel.transform.GetChild(0);
+        player.vStatus.targetProgressDot = (RectTransform)hud.levelProgressPanel.transform.GetChild(0);
         // The horse's start-up clears its laps; the race position is set once it runs.
         Frames(1);
         player.vStatus.lapCompleteCount = laps;
@@ -177,8 +177,8 @@ public sealed class LevelProgressUITests : HudTestBase
 
         Frames(1);
 
-        var start = CentreOf(Ui.RaceStartPosition!).X;
-        var finish = CentreOf(Ui.RaceFinishLine!).X;
+        var start = CentreOf(ui.RaceStartPosition!).X;
+        var finish = CentreOf(ui.RaceFinishLine!).X;
         var marker = ((RectTransform)player.vStatus.targetProgressDot.transform).GetWorldRect().center.X;
         Assert.Equal(start + (alongTrack * (finish - start)), marker, 1);
     }
@@ -189,9 +189,9 @@ public sealed class LevelProgressUITests : HudTestBase
         UseLevel(3);
         BuildHud();
         var player = StillHorse(isPlayer: true, laps: 0, progress: 0f);
-        CameraRig.transform.position = new Vector3(0f, 4f, -15f);
+        cameraRig.transform.position = new Vector3(0f, 4f, -15f);
         player.transform.position = new Vector3(1f, 0f, 0f);
-        var gauge = (RectTransform)Ui.staminafillParent!;
+        var gauge = (RectTransform)ui.staminafillParent!;
 
         // Before the start the gauge stays hidden (the display takes the horse's anchor a second in).
         Feed(player, 70);
@@ -218,8 +218,8 @@ public sealed class LevelProgressUITests : HudTestBase
     public void The_countdown_fills_the_gauge_with_its_glow_at_the_top()
     {
         BuildHud();
-        var fill = Ui.newStaminaImage!;
-        var glow = Ui.staminaFillerEffect_Rect!;
+        var fill = ui.newStaminaImage!;
+        var glow = ui.staminaFillerEffect_Rect!;
         Assert.Equal(0f, fill.fillAmount);
         Assert.False(glow.gameObject.activeSelf);
 
@@ -229,7 +229,7 @@ public sealed class LevelProgressUITests : HudTestBase
         Assert.Equal(0.35f, fill.fillAmount, 2);
         Assert.True(glow.gameObject.activeSelf);
         Assert.Equal(RaceHudBuilder.StaminaGaugeHeight * fill.fillAmount, glow.anchoredPosition.Y, 2);
-        Assert.Equal(RaceHudBuilder.StaminaGaugeHeight, Ui.staminaFillerHeight, 2);
+        Assert.Equal(RaceHudBuilder.StaminaGaugeHeight, ui.staminaFillerHeight, 2);
 
         Seconds(2f);
         Assert.Equal(1f, fill.fillAmount);
@@ -247,13 +247,13 @@ public sealed class LevelProgressUITests : HudTestBase
         UserPrefs.isLevelStarted = started;
         var colour = new Color(r, g, b, a);
 
-        Ui.UpdateSpeedAndStamina(0f, 0.08f, 0.6f, colour, colour);
+        ui.UpdateSpeedAndStamina(0f, 0.08f, 0.6f, colour, colour);
 
-        Assert.Equal(flash, Ui.redEffect!.enabled);
-        Assert.Equal(colour, Ui.newStaminaImage!.color);
+        Assert.Equal(flash, ui.redEffect!.enabled);
+        Assert.Equal(colour, ui.newStaminaImage!.color);
         // The gauge takes the stamina only once the race has started; the speed bar always.
-        Assert.Equal(started ? 0.08f : 0f, Ui.newStaminaImage.fillAmount, 4);
-        Assert.Equal(0.6f, Ui.newSpeedFillImage!.fillAmount, 4);
+        Assert.Equal(started ? 0.08f : 0f, ui.newStaminaImage.fillAmount, 4);
+        Assert.Equal(0.6f, ui.newSpeedFillImage!.fillAmount, 4);
     }
 
     [Fact]
@@ -263,13 +263,13 @@ public sealed class LevelProgressUITests : HudTestBase
         var player = NewHorse(isPlayer: true);
         player.enabled = false;
 
-        Ui.UpdateSpeedAndStamina(0f, 1f, 0.3f, Cyan, Cyan);
+        ui.UpdateSpeedAndStamina(0f, 1f, 0.3f, Cyan, Cyan);
 
-        var bar = Ui.newSpeedFillImage!.rectTransform!.GetWorldRect();
+        var bar = ui.newSpeedFillImage!.rectTransform!.GetWorldRect();
         var bands = new[] { player.GetMediumSpeedRange, player.GetFastSpeedRange, player.GetExpressSpeedRange };
         for (var i = 0; i < bands.Length; i++)
         {
-            var mark = ((RectTransform)Ui.speedBandMarks[i]).GetWorldRect().center.X;
+            var mark = ((RectTransform)ui.speedBandMarks[i]).GetWorldRect().center.X;
             Assert.Equal(bar.x + (bands[i] * bar.width), mark, 1);
         }
 
@@ -281,20 +281,20 @@ public sealed class LevelProgressUITests : HudTestBase
     {
         BuildHud();
         UserPrefs.currentCoins = 50;
-        Ui.UpdateSpeedAndStamina(0f, 1f, 0.3f, PureRed, PureRed);
+        ui.UpdateSpeedAndStamina(0f, 1f, 0.3f, PureRed, PureRed);
 
         // The HUD's label belongs to its coin counter, which counts the new amount in.
         Frames(60);
-        Assert.Equal("$5K", Ui.cashText!.text);
+        Assert.Equal("$5K", ui.cashText!.text);
     }
 
     [Fact]
     public void The_colour_switch_flips_the_feedback_colours()
     {
         BuildHud();
-        Ui.toggleColor();
+        ui.toggleColor();
         Assert.False(HorseController.showColors);
-        Ui.toggleColor();
+        ui.toggleColor();
         Assert.True(HorseController.showColors);
     }
 
@@ -303,17 +303,17 @@ public sealed class LevelProgressUITests : HudTestBase
     {
         for (var i = 0; i < frames; i++)
         {
-            Host.Step();
+            host.Step();
             // Pin the camera's pull-back so only the display moves.
-            Follow.fovLerpFactor = pull;
-            Ui.UpdateSpeedAndStamina(0f, 0.7f, 0.5f, Cyan, Cyan);
+            follow.fovLerpFactor = pull;
+            ui.UpdateSpeedAndStamina(0f, 0.7f, 0.5f, Cyan, Cyan);
         }
     }
 
     private void AssertGaugeOn(HorseController player)
     {
-        var expected = RaceCamera.WorldToScreenPoint(player.progressBarPosition!.position);
-        var gauge = (RectTransform)Ui.staminafillParent!;
+        var expected = raceCamera.WorldToScreenPoint(player.progressBarPosition!.position);
+        var gauge = (RectTransform)ui.staminafillParent!;
         var corners = new Vector3[4];
         gauge.GetWorldCorners(corners);
         // The gauge stands on its anchor point: the middle of its lower edge.

@@ -22,13 +22,13 @@ public sealed class RaceFlowTests : RaceSceneTestBase
 
         Assert.False(UserPrefs.isLevelStarted || UserPrefs.isLevelEnd || UserPrefs.isTapToPlayClicked || UserPrefs.isLevelEndTriggerEntered);
         Assert.Equal(1, UserPrefs.currentTrack);
-        Assert.Equal(GameState.GAMEPLAY, Manager.currentState);
-        Assert.Same(Level.currentLevelData, announced);
-        Assert.Equal(2, Level.lapCount);
-        Assert.Equal(6, Horses.Count);
+        Assert.Equal(GameState.GAMEPLAY, manager.currentState);
+        Assert.Same(level.currentLevelData, announced);
+        Assert.Equal(2, level.lapCount);
+        Assert.Equal(6, horses.Count);
         Assert.True(References.Instance.raceStartGates.activeSelf);
         Assert.False(References.Instance.raceEndLine.activeSelf);
-        Assert.Same(Level, LevelManager.Instance);
+        Assert.Same(level, LevelManager.Instance);
     }
 
     [Theory]
@@ -47,9 +47,9 @@ public sealed class RaceFlowTests : RaceSceneTestBase
     public void Countdown_shows_three_two_one_go_on_its_beat(int level, float seconds, string label)
     {
         LoadRace(level);
-        Level.StartCount();
-        Host.RunSeconds(seconds);
-        Assert.Equal(label, Flow.countText.text);
+        this.level.StartCount();
+        host.RunSeconds(seconds);
+        Assert.Equal(label, flow.countText.text);
         Assert.Equal(seconds >= 4.7f, UserPrefs.isLevelStarted);
         Assert.True(UserPrefs.isTapToPlayClicked);
     }
@@ -58,15 +58,15 @@ public sealed class RaceFlowTests : RaceSceneTestBase
     public void Each_step_pops_the_label_in_again_and_only_the_first_logs_the_tap()
     {
         LoadRace(4);
-        Level.StartCount();
-        Host.RunFrames(2);
-        Assert.True(Flow.countdownLabel.isPopping);
-        Host.RunSeconds(1f);
-        Assert.False(Flow.countdownLabel.isPopping);
-        Host.RunSeconds(0.6f);
-        Assert.True(Flow.countdownLabel.isPopping);
-        Host.RunSeconds(4f);
-        Assert.Equal(new[] { "TapToPlayClick_4", "LevelStart_4" }, DesignEvents.ToArray());
+        level.StartCount();
+        host.RunFrames(2);
+        Assert.True(flow.countdownLabel.isPopping);
+        host.RunSeconds(1f);
+        Assert.False(flow.countdownLabel.isPopping);
+        host.RunSeconds(0.6f);
+        Assert.True(flow.countdownLabel.isPopping);
+        host.RunSeconds(4f);
+        Assert.Equal(new[] { "TapToPlayClick_4", "LevelStart_4" }, designEvents.ToArray());
     }
 
     [Fact]
@@ -74,16 +74,16 @@ public sealed class RaceFlowTests : RaceSceneTestBase
     {
         LoadRace(0);
         CountDownToGo();
-        Assert.True(RaceWorld.gateAnimation.IsPlaying(LevelManager.GateOpenClip));
-        Assert.All(Horses, h => Assert.Equal(Time.time, h.vStatus.raceStartTime, 3));
-        Host.RunSeconds(2.9f);
+        Assert.True(raceWorld.gateAnimation.IsPlaying(LevelManager.GateOpenClip));
+        Assert.All(horses, h => Assert.Equal(Time.time, h.vStatus.raceStartTime, 3));
+        host.RunSeconds(2.9f);
         Assert.True(References.Instance.raceStartGates.activeSelf);
-        Host.RunSeconds(0.2f);
+        host.RunSeconds(0.2f);
         Assert.False(References.Instance.raceStartGates.activeSelf);
         Assert.True(References.Instance.raceEndLine.activeSelf);
     }
 
-    public static TheoryData<int, int, int[], bool> LapRewardCases => new()
+    public static TheoryData<int, int, int[], bool> lapRewardCases => new()
     {
         // laps of the race, player's laps after this lap, rivals' laps -> paid
         { 3, 1, new[] { 0, 0, 0 }, true }, // ahead of the field
@@ -97,25 +97,25 @@ public sealed class RaceFlowTests : RaceSceneTestBase
     };
 
     [Theory]
-    [MemberData(nameof(LapRewardCases))]
+    [MemberData(nameof(lapRewardCases))]
     public void Lap_reward_is_paid_only_for_a_non_final_lap_completed_ahead_of_everyone(int laps, int playerLaps, int[] rivalLaps, bool paid)
     {
         LoadRace(0);
-        Level.lapCount = laps;
-        var rivals = Rivals.ToArray();
+        level.lapCount = laps;
+        var rivals = this.rivals.ToArray();
         for (var i = 0; i < rivals.Length; i++)
         {
             SetLaps(rivals[i], rivalLaps[i]);
         }
 
-        SetLaps(Player, playerLaps - 1);
+        SetLaps(player, playerLaps - 1);
         var lapEvents = new List<(int, int)>();
         LevelManager.onLapCompleteEvent += (lap, total) => lapEvents.Add((lap, total));
-        CompleteLap(Player);
+        CompleteLap(player);
 
         Assert.Equal(paid ? 50 : 0, UserPrefs.currentCoins);
         Assert.Equal(new[] { (1, laps) }, lapEvents.ToArray());
-        Assert.Equal(1, Level.lapCompletedCount);
+        Assert.Equal(1, level.lapCompletedCount);
     }
 
     [Theory]
@@ -125,9 +125,9 @@ public sealed class RaceFlowTests : RaceSceneTestBase
     public void Lap_reward_pays_the_level_amount_and_flies_its_label(int level, bool doubleReward, int coins, string label)
     {
         LoadRace(level);
-        Level.lapCount = 3;
+        this.level.lapCount = 3;
         UserPrefs.isDoubleReward = doubleReward;
-        CompleteLap(Player);
+        CompleteLap(player);
         Assert.Equal(coins, UserPrefs.currentCoins);
         var flying = GameObject.FindObjectOfType<RectTranslate>();
         Assert.NotNull(flying);
@@ -142,23 +142,23 @@ public sealed class RaceFlowTests : RaceSceneTestBase
     public void Finishing_place_decides_win_or_loss(int aheadOfPlayer, int place, bool won)
     {
         LoadRace(1); // five horses, one lap
-        var rivals = Rivals.ToArray();
+        var rivals = this.rivals.ToArray();
         for (var i = 0; i < aheadOfPlayer; i++)
         {
             CompleteLap(rivals[i]);
         }
 
-        CompleteLap(Player);
+        CompleteLap(player);
 
-        Assert.Equal(place, Level.horseReachedAtEndPointCount);
+        Assert.Equal(place, level.horseReachedAtEndPointCount);
         Assert.True(UserPrefs.isLevelEnd);
         Assert.Equal(won, UserPrefs.isLevelComplete);
-        Assert.Contains((won ? "LevelComplete_" : "LevelFail_") + "1", DesignEvents);
-        Assert.Equal(Time.time, Player.vStatus.raceEndTime, 3);
+        Assert.Contains((won ? "LevelComplete_" : "LevelFail_") + "1", designEvents);
+        Assert.Equal(Time.time, player.vStatus.raceEndTime, 3);
 
         // A rival home after the player changes nothing.
         CompleteLap(rivals[^1]);
-        Assert.Equal(place, Level.horseReachedAtEndPointCount);
+        Assert.Equal(place, level.horseReachedAtEndPointCount);
         Assert.Equal(Time.time, rivals[^1].vStatus.raceEndTime, 3);
     }
 
@@ -170,13 +170,13 @@ public sealed class RaceFlowTests : RaceSceneTestBase
         LoadRace(1);
         var effect = new GameObject("WinLine");
         effect.SetActive(false);
-        Level.winLineEffect = effect;
-        foreach (var rival in Rivals.Take(aheadOfPlayer))
+        level.winLineEffect = effect;
+        foreach (var rival in rivals.Take(aheadOfPlayer))
         {
             CompleteLap(rival);
         }
 
-        CompleteLap(Player);
+        CompleteLap(player);
         Assert.Equal(shown, effect.activeSelf);
     }
 
@@ -187,10 +187,10 @@ public sealed class RaceFlowTests : RaceSceneTestBase
         CountDownToGo();
         var states = new List<GameState>();
         GameManager.onStateChange += states.Add;
-        CompleteLap(Player);
-        Host.RunSeconds(3.4f);
+        CompleteLap(player);
+        host.RunSeconds(3.4f);
         Assert.Empty(states);
-        Host.RunSeconds(0.2f);
+        host.RunSeconds(0.2f);
         Assert.Equal(new[] { GameState.LEVELCOMPLETE }, states.ToArray());
     }
 
@@ -198,24 +198,24 @@ public sealed class RaceFlowTests : RaceSceneTestBase
     public void Laps_after_the_end_record_finish_times_and_nothing_else()
     {
         LoadRace(0);
-        Level.lapCount = 2;
-        var rival = Rivals.First();
-        SetLaps(Player, 1);
-        CompleteLap(Player); // player finishes first
+        level.lapCount = 2;
+        var rival = rivals.First();
+        SetLaps(player, 1);
+        CompleteLap(player); // player finishes first
         var coins = UserPrefs.currentCoins;
         SetLaps(rival, 1);
         CompleteLap(rival);
-        Assert.Equal(1, Level.horseReachedAtEndPointCount);
+        Assert.Equal(1, level.horseReachedAtEndPointCount);
         Assert.Equal(Time.time, rival.vStatus.raceEndTime, 3);
-        CompleteLap(Player); // the player's horse runs on; its later laps count for nothing
-        Assert.Equal(1, Level.lapCompletedCount);
+        CompleteLap(player); // the player's horse runs on; its later laps count for nothing
+        Assert.Equal(1, level.lapCompletedCount);
         Assert.Equal(coins, UserPrefs.currentCoins);
     }
 
     [Fact]
     public void A_scene_without_track_or_registry_logs_it_and_still_counts_down()
     {
-        BuildScene = index =>
+        buildScene = index =>
         {
             if (index == 1)
             {
@@ -226,11 +226,11 @@ public sealed class RaceFlowTests : RaceSceneTestBase
         LoadRace(0);
         var flow = LevelManager.Instance!;
         flow.StartCount();
-        Host.RunSeconds(8f);
+        host.RunSeconds(8f);
         Assert.True(UserPrefs.isLevelStarted);
-        Assert.True(LogLines.Contains("no track"));
-        Assert.True(LogLines.Contains("no References"));
-        Assert.Equal(0, World.exceptionCount);
+        Assert.True(logLines.Contains("no track"));
+        Assert.True(logLines.Contains("no References"));
+        Assert.Equal(0, world.exceptionCount);
     }
 
     [Theory]
@@ -244,10 +244,10 @@ public sealed class RaceFlowTests : RaceSceneTestBase
         new GameObject("AppEvents").AddComponent<AppEventsManager>();
         int? offered = null;
         RaceFlowSeams.freeCoinsRewardAmount = amount => offered = amount;
-        Level.OnRewardUser(reward);
-        Assert.Equal(handled ? GameState.REWARD : GameState.GAMEPLAY, Manager.currentState);
+        level.OnRewardUser(reward);
+        Assert.Equal(handled ? GameState.REWARD : GameState.GAMEPLAY, manager.currentState);
         Assert.Equal(handled ? 100 : null, offered);
-        Assert.Equal(handled, LogLines.Contains("SN::RV Complete:PlacementName:FreeCoin"));
+        Assert.Equal(handled, logLines.Contains("SN::RV Complete:PlacementName:FreeCoin"));
     }
 
     [Fact]
@@ -257,14 +257,14 @@ public sealed class RaceFlowTests : RaceSceneTestBase
         UserPrefs.currentCoins = 777;
         UserPrefs.levelNo = 5;
         Assert.False(OnDisk().HasKey("currentCoins"));
-        World.Scenes.LoadImmediately(1); // next level or restart: the old race is torn down
+        world.scenes.LoadImmediately(1); // next level or restart: the old race is torn down
         Assert.Equal(777, OnDisk().GetInt("currentCoins"));
         Assert.Equal(5, OnDisk().GetInt("levelNo"));
     }
 
     private PrefsStore OnDisk()
     {
-        var store = new PrefsStore(DataDir);
+        var store = new PrefsStore(dataDir);
         store.Load();
         return store;
     }

@@ -7,7 +7,7 @@ namespace HoofbeatDerby.Tests.Race;
 /// <summary>The player's place in the field, and ordering horses by lap progress.</summary>
 public sealed class RacePositionTests : RaceTestBase
 {
-    public static TheoryData<int, (int laps, float progress), (int laps, float progress)[], int> Fields => new()
+    public static TheoryData<int, (int laps, float progress), (int laps, float progress)[], int> fields => new()
     {
         // laps of the race, the player, the computer horses, the expected place
         { 3, (0, 0.5f), new[] { (0, 0.5f) }, 1 },
@@ -20,10 +20,10 @@ public sealed class RacePositionTests : RaceTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Fields))]
+    [MemberData(nameof(fields))]
     public void The_place_counts_the_computer_horses_strictly_ahead(int raceLaps, (int laps, float progress) player, (int laps, float progress)[] others, int place)
     {
-        Flow.currentLevelData.lapCount = raceLaps;
+        flow.currentLevelData.lapCount = raceLaps;
         var field = new List<HorseController> { Place(NewHorse(isPlayer: true), player) };
         foreach (var other in others)
         {

@@ -18,60 +18,60 @@ public abstract class RaceSceneTestBase : CoreTestBase
     {
         RegisterAllClips();
         FlyingCoinTemplate.Register();
-        BuildScene = index =>
+        buildScene = index =>
         {
             if (index == 1)
             {
-                RaceWorld = RaceWorldBuilder.Build();
-                Flow = RaceFlowBuilder.Attach(RaceWorld);
+                raceWorld = RaceWorldBuilder.Build();
+                flow = RaceFlowBuilder.Attach(raceWorld);
             }
         };
     }
 
     /// <summary>Design events sent so far, in order (each leaves its "SN:" console line).</summary>
-    protected string[] DesignEvents => LogLines.Lines
+    protected string[] designEvents => logLines.lines
         .Select(l => l.Message)
         .Where(m => m.StartsWith("SN:", StringComparison.Ordinal) && !m.StartsWith("SN::", StringComparison.Ordinal))
         .Select(m => m[3..])
         .ToArray();
 
-    protected RaceWorld RaceWorld { get; private set; } = null!;
+    protected RaceWorld raceWorld { get; private set; } = null!;
 
-    protected RaceFlow Flow { get; private set; } = null!;
+    protected RaceFlow flow { get; private set; } = null!;
 
-    protected GameManager Manager { get; private set; } = null!;
+    protected GameManager manager { get; private set; } = null!;
 
-    protected LevelManager Level => Flow.levelManager;
+    protected LevelManager level => flow.levelManager;
 
-    protected List<HorseController> Horses => Level.track.activeHorseList;
+    protected List<HorseController> horses => level.track.activeHorseList;
 
-    protected HorseController Player => References.Instance.playerHorseController!;
+    protected HorseController player => References.Instance.playerHorseController!;
 
-    protected IEnumerable<HorseController> Rivals => Horses.Where(h => !h.vStatus.isPlayer);
+    protected IEnumerable<HorseController> rivals => horses.Where(h => !h.vStatus.isPlayer);
 
     /// <summary>Loads the race scene for a level and runs its set-up frame (the field is on the track).</summary>
     protected void LoadRace(int levelNo = 0)
     {
         UserPrefs.levelNo = levelNo;
-        Manager = NewGameManager();
+        manager = NewGameManager();
         NewUserPrefs();
-        World.Scenes.LoadImmediately(1);
-        Host.Step();
+        world.scenes.LoadImmediately(1);
+        host.Step();
     }
 
     /// <summary>What the HUD's tap-to-start does for the race: normal time and sound, then the countdown.</summary>
     protected void TapToStart()
     {
-        Manager.OnAdIsClose();
+        manager.OnAdIsClose();
         Time.timeScale = 1f;
-        Level.StartCount();
+        level.StartCount();
     }
 
     /// <summary>Taps to start and runs the countdown until GO.</summary>
     protected void CountDownToGo()
     {
         TapToStart();
-        Assert.True(Host.RunUntil(() => UserPrefs.isLevelStarted, 600));
+        Assert.True(host.RunUntil(() => UserPrefs.isLevelStarted, 600));
     }
 
     /// <summary>Every horse is put on <paramref name="laps"/> completed laps.</summary>
@@ -81,6 +81,6 @@ public abstract class RaceSceneTestBase : CoreTestBase
     protected void CompleteLap(HorseController horse)
     {
         horse.vStatus.lapCompleteCount++;
-        Level.OnReachToEndPoint(horse);
+        level.OnReachToEndPoint(horse);
     }
 }

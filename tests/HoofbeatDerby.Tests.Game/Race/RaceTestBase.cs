@@ -20,19 +20,19 @@ public abstract class RaceTestBase : CoreTestBase
     protected RaceTestBase()
     {
         Resources.Register(GameData.ResourceName, GameData.CreateDefault());
-        Manager = NewGameManager();
-        Manager.SetGameState(GameState.GAMEPLAY);
-        Registry = new GameObject("References").AddComponent<References>();
-        Flow = NewIdleFlow(LevelsDataGenerator.GetLevelData(3));
+        manager = NewGameManager();
+        manager.SetGameState(GameState.GAMEPLAY);
+        registry = new GameObject("References").AddComponent<References>();
+        flow = NewIdleFlow(LevelsDataGenerator.GetLevelData(3));
     }
 
-    protected GameManager Manager { get; }
+    protected GameManager manager { get; }
 
-    protected References Registry { get; }
+    protected References registry { get; }
 
-    protected LevelManager Flow { get; }
+    protected LevelManager flow { get; }
 
-    protected static float Dt => 1f / 60f;
+    protected static float dt => 1f / 60f;
 
     /// <summary>
     /// A race flow that never runs its own set-up (its object stays inactive) but answers the
@@ -64,7 +64,7 @@ public abstract class RaceTestBase : CoreTestBase
         {
             horse.vStatus.horseIndex = UserPrefs.selectedHorseIndex;
             horse.vStatus.originalSpeed = GameData.Data.GetHorseSpeedInTrack(UserPrefs.selectedHorseIndex);
-            Registry.playerHorseController = horse;
+            registry.playerHorseController = horse;
         }
 
         return horse;
@@ -74,19 +74,19 @@ public abstract class RaceTestBase : CoreTestBase
     {
         for (var i = 0; i < count; i++)
         {
-            Host.Step();
+            host.Step();
         }
     }
 
-    protected void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Dt));
+    protected void Seconds(float seconds) => Frames((int)MathF.Round(seconds / dt));
 
     /// <summary>Runs frames while watching a value each frame.</summary>
     protected void Seconds(float seconds, Action eachFrame)
     {
-        var n = (int)MathF.Round(seconds / Dt);
+        var n = (int)MathF.Round(seconds / dt);
         for (var i = 0; i < n; i++)
         {
-            Host.Step();
+            host.Step();
             eachFrame();
         }
     }

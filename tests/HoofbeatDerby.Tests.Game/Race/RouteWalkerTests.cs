@@ -19,12 +19,12 @@ public sealed class RouteWalkerTests : EngineTestBase
     public RouteWalkerTests()
     {
         UserPrefs.isLevelStarted = true;
-        Walker = new GameObject("Walker").AddComponent<RouteWalker>();
-        Walker.spline = Lane;
-        Walker.onPathCompleted += () => completedAt.Add(Walker.progress);
+        walker = new GameObject("Walker").AddComponent<RouteWalker>();
+        walker.spline = Lane;
+        walker.onPathCompleted += () => completedAt.Add(walker.progress);
     }
 
-    private RouteWalker Walker { get; }
+    private RouteWalker walker { get; }
 
     public override void Dispose()
     {
@@ -35,21 +35,21 @@ public sealed class RouteWalkerTests : EngineTestBase
     [Fact]
     public void A_looping_walker_reports_each_lap_once_and_wraps_its_progress()
     {
-        Walker.travelMode = RouteTravelMode.Loop;
-        Walker.speed = Lane.length / 2f; // a lap every 2 s
+        walker.travelMode = RouteTravelMode.Loop;
+        walker.speed = Lane.length / 2f; // a lap every 2 s
         var wrapsSeen = 0;
         var lastProgress = 0f;
 
         for (var i = 0; i < 60 * 11; i++)
         {
-            Host.Step();
-            Assert.InRange(Walker.progress, 0f, 1f);
-            if (Walker.progress < lastProgress)
+            host.Step();
+            Assert.InRange(walker.progress, 0f, 1f);
+            if (walker.progress < lastProgress)
             {
                 wrapsSeen++;
             }
 
-            lastProgress = Walker.progress;
+            lastProgress = walker.progress;
         }
 
         Assert.Equal(5, completedAt.Count);
@@ -60,49 +60,49 @@ public sealed class RouteWalkerTests : EngineTestBase
     [Fact]
     public void The_horse_sits_on_the_path_at_its_progress_facing_along_it()
     {
-        Walker.speed = Lane.length / 4f;
-        Walker.rotationLerpModifier = 1000f;
+        walker.speed = Lane.length / 4f;
+        walker.rotationLerpModifier = 1000f;
 
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
 
-        var distance = Walker.progress * Lane.length;
-        Assert.True(Vector3.Distance(Lane.GetPointAtDistance(distance), Walker.transform.position) < 1e-3f);
-        Assert.True(Vector3.Dot(Lane.GetTangentAtDistance(distance), Walker.transform.forward) > 0.99f);
+        var distance = walker.progress * Lane.length;
+        Assert.True(Vector3.Distance(Lane.GetPointAtDistance(distance), walker.transform.position) < 1e-3f);
+        Assert.True(Vector3.Dot(Lane.GetTangentAtDistance(distance), walker.transform.forward) > 0.99f);
     }
 
     [Fact]
     public void Once_pins_the_walker_at_the_end_and_reports_it_a_single_time()
     {
-        Walker.travelMode = RouteTravelMode.Once;
-        Walker.speed = Lane.length; // the end after 1 s
+        walker.travelMode = RouteTravelMode.Once;
+        walker.speed = Lane.length; // the end after 1 s
 
-        Host.RunSeconds(3f);
+        host.RunSeconds(3f);
 
         Assert.Single(completedAt);
-        Assert.Equal(1f, Walker.progress);
-        Assert.True(Walker.onPathCompletedCalledAt1);
+        Assert.Equal(1f, walker.progress);
+        Assert.True(walker.onPathCompletedCalledAt1);
 
-        Walker.ResetAll();
-        Assert.Equal(0f, Walker.progress);
-        Assert.False(Walker.onPathCompletedCalledAt1);
-        Host.RunSeconds(1.5f);
+        walker.ResetAll();
+        Assert.Equal(0f, walker.progress);
+        Assert.False(walker.onPathCompletedCalledAt1);
+        host.RunSeconds(1.5f);
         Assert.Equal(2, completedAt.Count);
     }
 
     [Fact]
     public void PingPong_turns_at_each_end_and_reports_both()
     {
-        Walker.travelMode = RouteTravelMode.PingPong;
-        Walker.speed = Lane.length;
+        walker.travelMode = RouteTravelMode.PingPong;
+        walker.speed = Lane.length;
 
-        Host.RunSeconds(1.5f);
+        host.RunSeconds(1.5f);
         Assert.Single(completedAt);
-        Assert.False(Walker.isGoingForward);
-        Assert.InRange(Walker.progress, 0.4f, 0.6f);
+        Assert.False(walker.isGoingForward);
+        Assert.InRange(walker.progress, 0.4f, 0.6f);
 
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
         Assert.Equal(2, completedAt.Count);
-        Assert.True(Walker.isGoingForward);
+        Assert.True(walker.isGoingForward);
         Assert.True(completedAt[1] <= 0f);
     }
 
@@ -111,14 +111,14 @@ public sealed class RouteWalkerTests : EngineTestBase
     [InlineData(true, -1f)]
     public void Walking_backwards_reports_passing_the_start(bool isGoingForward, float speedSign)
     {
-        Walker.isGoingForward = isGoingForward;
-        Walker.progress = 0.5f;
-        Walker.speed = speedSign * Lane.length; // backwards either way
+        walker.isGoingForward = isGoingForward;
+        walker.progress = 0.5f;
+        walker.speed = speedSign * Lane.length; // backwards either way
 
-        Host.RunSeconds(2.25f);
+        host.RunSeconds(2.25f);
 
         Assert.Equal(2, completedAt.Count);
-        Assert.InRange(Walker.progress, 0f, 1f);
+        Assert.InRange(walker.progress, 0f, 1f);
         Assert.All(completedAt, p => Assert.True(p <= 0f));
     }
 
@@ -126,25 +126,25 @@ public sealed class RouteWalkerTests : EngineTestBase
     public void Nothing_moves_or_fires_before_the_race_starts()
     {
         UserPrefs.isLevelStarted = false;
-        Walker.progress = 0.999f;
-        Walker.speed = Lane.length;
-        var start = Walker.transform.position;
+        walker.progress = 0.999f;
+        walker.speed = Lane.length;
+        var start = walker.transform.position;
 
-        Host.RunSeconds(2f);
+        host.RunSeconds(2f);
 
-        Assert.Equal(0.999f, Walker.progress);
-        Assert.Equal(start, Walker.transform.position);
+        Assert.Equal(0.999f, walker.progress);
+        Assert.Equal(start, walker.transform.position);
         Assert.Empty(completedAt);
     }
 
     [Fact]
     public void A_standing_walker_at_the_start_line_reports_nothing()
     {
-        Walker.speed = 0f;
+        walker.speed = 0f;
 
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
 
-        Assert.Equal(0f, Walker.progress);
+        Assert.Equal(0f, walker.progress);
         Assert.Empty(completedAt);
     }
 
@@ -152,26 +152,26 @@ public sealed class RouteWalkerTests : EngineTestBase
     public void A_walker_without_a_path_stands_still_with_one_warning()
     {
         var log = CaptureLog();
-        Walker.spline = null;
-        Walker.speed = 5f;
+        walker.spline = null;
+        walker.speed = 5f;
 
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
 
-        Assert.Equal(0f, Walker.progress);
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no path", StringComparison.Ordinal));
+        Assert.Equal(0f, walker.progress);
+        Assert.Single(log.lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no path", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Pause_keeps_the_speed_for_resume()
     {
-        Walker.speed = 7f;
+        walker.speed = 7f;
 
-        Walker.Pause();
-        Host.RunSeconds(0.5f);
-        Assert.Equal(0f, Walker.progress);
+        walker.Pause();
+        host.RunSeconds(0.5f);
+        Assert.Equal(0f, walker.progress);
 
-        Walker.Resume();
-        Assert.Equal(7f, Walker.speed);
-        Assert.False(Walker.isPaused);
+        walker.Resume();
+        Assert.Equal(7f, walker.speed);
+        Assert.False(walker.isPaused);
     }
 }

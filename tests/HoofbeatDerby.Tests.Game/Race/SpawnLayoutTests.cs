@@ -63,20 +63,20 @@ public sealed class SpawnLayoutTests : RaceSceneTestBase
     public void The_field_stands_in_rows_each_row_level_on_the_lap_and_each_horse_on_a_line_of_its_own(int level, int horses, int rows)
     {
         LoadRace(level);
-        var lanes = Level.track.Routes.Length;
+        var lanes = this.level.track.Routes.Length;
         Assert.Equal(5, lanes);
-        Assert.Equal(horses, Horses.Count);
-        var playerIndex = Horses.IndexOf(Player);
+        Assert.Equal(horses, this.horses.Count);
+        var playerIndex = this.horses.IndexOf(player);
         Assert.InRange(playerIndex, 2, Math.Min(horses, 5) - 1);
-        Assert.Equal("Player", Player.gameObject.tag);
-        Assert.Single(Horses, h => h.vStatus.isPlayer);
+        Assert.Equal("Player", player.gameObject.tag);
+        Assert.Single(this.horses, h => h.vStatus.isPlayer);
 
-        var reference = RaceWorld.lanes[0];
+        var reference = raceWorld.lanes[0];
         var front = reference.FindNearestDistance(References.Instance.startPositions[0].transform.position) / reference.length;
         var lines = new HashSet<(int Lane, float Offset)>();
         for (var k = 0; k < horses; k++)
         {
-            var horse = Horses[k];
+            var horse = this.horses[k];
             var lane = k % lanes;
             var row = k / lanes;
             var line = horse.bezierHandler.spline!;
@@ -87,34 +87,34 @@ public sealed class SpawnLayoutTests : RaceSceneTestBase
 
             // Every lane of a row starts at exactly the same share of its lap, a row spacing of lane 0 behind the row in front.
             Assert.Equal(front - (LevelManager.RowSpacing * row / reference.length), horse.bezierHandler.progress, 1e-5f);
-            Assert.Equal(Horses[row * lanes].bezierHandler.progress, horse.bezierHandler.progress);
+            Assert.Equal(this.horses[row * lanes].bezierHandler.progress, horse.bezierHandler.progress);
 
             // It stands on its own line where its walker starts, beside the middle of its lane by the row's offset.
             var onLine = line.GetPointAtDistance(horse.bezierHandler.progress * line.length);
             Assert.True(Vector3.Distance(onLine, horse.transform.position) < 1e-3f, $"horse {k} at {horse.transform.position}, its line at {onLine}");
-            var offset = LevelManager.LineOffset(row, rows, TrackLayout.standard.laneWidth);
-            var lanePoint = RaceWorld.lanes[lane].FindNearestPoint(horse.transform.position);
+            var offset = LevelManager.LineOffset(row, rows, TrackLayout.Standard.laneWidth);
+            var lanePoint = raceWorld.lanes[lane].FindNearestPoint(horse.transform.position);
             Assert.Equal(MathF.Abs(offset), Vector3.Distance(lanePoint, horse.transform.position), 0.02f);
             Assert.Equal((line.length / reference.length) - 1f, horse.speedCorrection, 5);
             Assert.True(lines.Add((lane, offset)), $"horse {k} shares a line");
         }
 
         Assert.True(playerIndex < lanes, "the player stands in the first row");
-        Assert.Equal(GameData.Data.GetHorseSpeedInTrack(UserPrefs.selectedHorseIndex), Player.vStatus.originalSpeed);
+        Assert.Equal(GameData.Data.GetHorseSpeedInTrack(UserPrefs.selectedHorseIndex), player.vStatus.originalSpeed);
     }
 
     [Fact]
     public void On_the_grid_the_board_shows_the_stall_order()
     {
         LoadRace(9);
-        var playerIndex = Horses.IndexOf(Player);
-        Assert.Equal(playerIndex + 1, LevelProgressUI.BoardPlace(Horses, Player, Level.lapCount));
+        var playerIndex = horses.IndexOf(player);
+        Assert.Equal(playerIndex + 1, LevelProgressUI.BoardPlace(horses, player, level.lapCount));
 
         // Level on progress with a horse of a later stall: the player is ahead of it, not behind.
-        Horses[playerIndex + 5].bezierHandler.progress = Player.bezierHandler.progress;
-        Assert.Equal(playerIndex + 1, LevelProgressUI.BoardPlace(Horses, Player, Level.lapCount));
-        Horses[0].bezierHandler.progress = Player.bezierHandler.progress - 0.01f;
-        Assert.Equal(playerIndex, LevelProgressUI.BoardPlace(Horses, Player, Level.lapCount));
+        horses[playerIndex + 5].bezierHandler.progress = player.bezierHandler.progress;
+        Assert.Equal(playerIndex + 1, LevelProgressUI.BoardPlace(horses, player, level.lapCount));
+        horses[0].bezierHandler.progress = player.bezierHandler.progress - 0.01f;
+        Assert.Equal(playerIndex, LevelProgressUI.BoardPlace(horses, player, level.lapCount));
     }
 
     [Theory]
@@ -132,8 +132,8 @@ public sealed class SpawnLayoutTests : RaceSceneTestBase
     {
         // Fields of 4 to 13 horses.
         LoadRace(level);
-        Assert.Equal(level + 4, Horses.Count);
-        var last = Horses.Select(h => h.transform.position).ToArray();
+        Assert.Equal(level + 4, horses.Count);
+        var last = horses.Select(h => h.transform.position).ToArray();
         CountDownToGo();
 
         var closest = float.MaxValue;
@@ -143,20 +143,20 @@ public sealed class SpawnLayoutTests : RaceSceneTestBase
         while (!UserPrefs.isLevelEnd && frames++ < 60 * 150)
         {
             // Hold and let go by stamina, so the player passes horses and is passed.
-            var stamina = Player.GetCurrentStamina();
+            var stamina = player.GetCurrentStamina();
             recovering = stamina < 0.2f || (recovering && stamina < 0.5f);
             HorseController.isPointerDown = !recovering;
-            Host.Step();
+            host.Step();
 
-            for (var a = 0; a < Horses.Count; a++)
+            for (var a = 0; a < horses.Count; a++)
             {
                 // Nothing jumps: from the stalls on, every horse only ever runs along its line.
-                var at = Horses[a].transform.position;
+                var at = horses[a].transform.position;
                 longestStep = MathF.Max(longestStep, Vector3.Distance(at, last[a]));
                 last[a] = at;
-                for (var b = a + 1; b < Horses.Count; b++)
+                for (var b = a + 1; b < horses.Count; b++)
                 {
-                    closest = MathF.Min(closest, Vector3.Distance(at, Horses[b].transform.position));
+                    closest = MathF.Min(closest, Vector3.Distance(at, horses[b].transform.position));
                 }
             }
         }
@@ -173,16 +173,16 @@ public sealed class SpawnLayoutTests : RaceSceneTestBase
     public void No_two_rivals_of_a_race_wear_the_same_saddle_number_and_silks()
     {
         HoofbeatDerby.Content.Horses.HorseModels.RegisterAll();
-        var build = BuildScene;
-        BuildScene = index =>
+        var build = buildScene;
+        buildScene = index =>
         {
             build!(index);
             HoofbeatDerby.Content.Horses.HorseSkins.FillReferences(References.Instance);
         };
         LoadRace(9);
-        Host.Step();
+        host.Step();
 
-        var skins = Rivals.Select(h => h.skinIndex).ToArray();
+        var skins = rivals.Select(h => h.skinIndex).ToArray();
         Assert.Equal(12, skins.Length);
         Assert.All(skins, s => Assert.InRange(s, 0, References.Instance.AiSaddleTexture.Length - 1));
         Assert.Equal(skins.Length, skins.Distinct().Count());
@@ -193,22 +193,22 @@ public sealed class SpawnLayoutTests : RaceSceneTestBase
     {
         LoadRace(0);
         // The race set-up ran in this frame's start phase; the controllers' late update turns the walkers on.
-        Assert.All(Horses, h => Assert.True(h.bezierHandler.enabled));
-        var before = Horses.Select(h => h.transform.position).ToArray();
-        Host.RunFrames(30);
-        Assert.Equal(before, Horses.Select(h => h.transform.position).ToArray());
+        Assert.All(horses, h => Assert.True(h.bezierHandler.enabled));
+        var before = horses.Select(h => h.transform.position).ToArray();
+        host.RunFrames(30);
+        Assert.Equal(before, horses.Select(h => h.transform.position).ToArray());
     }
 
     [Fact]
     public void Every_computer_horse_has_a_marker_of_its_own_and_spawn_index_zero_is_not_the_player()
     {
         var panel = LoadRaceWithPanel(markers: 2, level: 9);
-        var markers = Horses.Select(h => h.vStatus.targetProgressDot).ToArray();
+        var markers = horses.Select(h => h.vStatus.targetProgressDot).ToArray();
         Assert.All(markers, m => Assert.NotNull(m));
         Assert.Equal(markers.Length, markers.Distinct().Count());
-        Assert.Same(panel.transform.GetChild(0), Player.vStatus.targetProgressDot);
-        Assert.NotSame(panel.transform.GetChild(0), Horses[0].vStatus.targetProgressDot);
-        Assert.Same(panel.transform.GetChild(1), Horses[1].vStatus.targetProgressDot);
+        Assert.Same(panel.transform.GetChild(0), player.vStatus.targetProgressDot);
+        Assert.NotSame(panel.transform.GetChild(0), horses[0].vStatus.targetProgressDot);
+        Assert.Same(panel.transform.GetChild(1), horses[1].vStatus.targetProgressDot);
         Assert.All(markers, m => Assert.True(m!.gameObject.activeSelf));
         Assert.All(markers, m => Assert.Same(panel.transform, m!.parent));
     }
@@ -217,24 +217,24 @@ public sealed class SpawnLayoutTests : RaceSceneTestBase
     public void A_panel_with_a_marker_per_horse_lends_child_k_to_horse_k_except_index_zero()
     {
         var panel = LoadRaceWithPanel(markers: 13, level: 9);
-        for (var k = 1; k < Horses.Count; k++)
+        for (var k = 1; k < horses.Count; k++)
         {
-            if (Horses[k] != Player)
+            if (horses[k] != player)
             {
-                Assert.Same(panel.transform.GetChild(k), Horses[k].vStatus.targetProgressDot);
+                Assert.Same(panel.transform.GetChild(k), horses[k].vStatus.targetProgressDot);
             }
         }
 
         Assert.Equal(14, panel.transform.childCount); // one copy, for spawn index 0
-        Assert.Same(panel.transform.GetChild(13), Horses[0].vStatus.targetProgressDot);
+        Assert.Same(panel.transform.GetChild(13), horses[0].vStatus.targetProgressDot);
     }
 
     /// <summary>A progress panel: the player's marker, then computer markers (all hidden).</summary>
     private GameObject LoadRaceWithPanel(int markers, int level)
     {
         GameObject? panel = null;
-        var build = BuildScene;
-        BuildScene = index =>
+        var build = buildScene;
+        buildScene = index =>
         {
             build!(index);
             if (index == 1)

@@ -10,13 +10,13 @@ public sealed class SpeedLinesEffectTests : HudTestBase
     public void Boost_brings_the_streaks_in_and_letting_go_fades_them_out()
     {
         BuildHud();
-        var effect = Hud.speedLines;
+        var effect = hud.speedLines;
         var group = effect.streakGroup!;
         Frames(5);
         Assert.False(group.gameObject.activeSelf);
         Assert.False(effect.isBoosting);
 
-        Hud.speedEffect.SetBool(SpeedLinesEffect.BoostParameter, true);
+        hud.speedEffect.SetBool(SpeedLinesEffect.BoostParameter, true);
         Frames(30);
         Assert.True(effect.isBoosting);
         Assert.True(group.gameObject.activeSelf);
@@ -29,7 +29,7 @@ public sealed class SpeedLinesEffectTests : HudTestBase
         Assert.NotEqual(before, streak.anchoredPosition);
         Assert.Contains(effect.streaks, s => s.color.a > 0.2f);
 
-        Hud.speedEffect.SetBool(SpeedLinesEffect.BoostParameter, false);
+        hud.speedEffect.SetBool(SpeedLinesEffect.BoostParameter, false);
         Frames(3);
         Assert.False(effect.isBoosting);
         Assert.InRange(group.alpha, 0.01f, 0.99f);
@@ -43,14 +43,14 @@ public sealed class SpeedLinesEffectTests : HudTestBase
     {
         BuildHud();
         var horse = new GameObject("PlayerHorse");
-        var carrier = Hud.speedEffect.transform;
+        var carrier = hud.speedEffect.transform;
 
         carrier.SetParent(horse.transform, false);
-        Hud.speedEffect.SetBool(SpeedLinesEffect.BoostParameter, true);
+        hud.speedEffect.SetBool(SpeedLinesEffect.BoostParameter, true);
         Frames(30);
 
-        Assert.Same(Hud.GamePlay.transform, Hud.speedLines.streakGroup!.transform.parent);
-        Assert.True(Hud.speedLines.streakGroup.gameObject.activeInHierarchy);
-        Assert.Equal(1f, Hud.speedLines.intensity);
+        Assert.Same(hud.gamePlay.transform, hud.speedLines.streakGroup!.transform.parent);
+        Assert.True(hud.speedLines.streakGroup.gameObject.activeInHierarchy);
+        Assert.Equal(1f, hud.speedLines.intensity);
     }
 }

@@ -59,7 +59,7 @@ public sealed class TrackObjectsTests : CoreTestBase
         mesh.UpdateHorseMesh(2);
         mesh.UpdateHorseMesh();
         Assert.Null(mesh.tail!.mesh);
-        Assert.True(LogLines.Contains("no hair or tail variants"));
+        Assert.True(logLines.Contains("no hair or tail variants"));
     }
 
     [Theory]
@@ -109,7 +109,7 @@ public sealed class TrackObjectsTests : CoreTestBase
     {
         var (player, rivals) = PlayerWithRivalsClose(2);
         rivals[0].transform.position = new Vector3(50f, 0f, 0f);
-        Host.Step();
+        host.Step();
         Assert.Single(player.playersList);
         Assert.Equal(rivals[1].gameObject.instanceId, player.playersList[0]);
     }
@@ -148,13 +148,13 @@ public sealed class TrackObjectsTests : CoreTestBase
         taps.text = text;
         for (var i = 0; i < 10; i++)
         {
-            Host.Input.Tap();
-            Host.RunFrames(3);
+            host.input.Tap();
+            host.RunFrames(3);
         }
 
         Assert.Equal(10f, taps.tapsPerSecond);
         Assert.Equal("10", text.text);
-        Host.RunSeconds(1.05f);
+        host.RunSeconds(1.05f);
         Assert.Equal(0f, taps.tapsPerSecond);
         Assert.Equal("0", text.text);
     }
@@ -168,7 +168,7 @@ public sealed class TrackObjectsTests : CoreTestBase
         var source = voice.AddComponent<AudioSource>();
         voice.AddComponent<CommentarySystem>();
         UserPrefs.isMusic = music;
-        Host.Step();
+        host.Step();
         Assert.Equal(muted, source.mute);
     }
 
@@ -222,7 +222,7 @@ public sealed class TrackObjectsTests : CoreTestBase
 
         rivals.Add(NewModel(new Vector3(40f, 0f, 0f), isPlayer: false));
         rivals.Add(NewModel(new Vector3(-40f, 0f, 0f), isPlayer: false));
-        Host.RunFrames(2);
+        host.RunFrames(2);
         Assert.Equal(near, player.playersList.Count);
         return (player, rivals.ToArray());
     }

@@ -23,28 +23,28 @@ public sealed class WholeRaceTests : RaceSceneTestBase
         var sawSlowMotion = false;
 
         TapToStart();
-        var done = Host.RunUntil(
+        var done = host.RunUntil(
             () =>
             {
                 Ride();
-                sawFinishCamera |= Flow.cameraFollow.cameraMode == CameraMode.FinishPoint;
+                sawFinishCamera |= flow.cameraFollow.cameraMode == CameraMode.FinishPoint;
                 sawSlowMotion |= Time.timeScale < 1f;
-                return Manager.currentState == GameState.LEVELCOMPLETE;
+                return manager.currentState == GameState.LEVELCOMPLETE;
             },
             60 * 60 * 4);
 
         Assert.True(done, "the race never reached the result screen");
         Assert.Equal(new[] { GameState.LEVELCOMPLETE }, states.ToArray());
         Assert.Equal(Enumerable.Range(1, laps).Select(l => (l, laps)).ToArray(), lapEvents.ToArray());
-        Assert.Equal(laps, Player.vStatus.lapCompleteCount);
-        var place = Level.horseReachedAtEndPointCount;
-        Assert.InRange(place, 1, Horses.Count);
+        Assert.Equal(laps, player.vStatus.lapCompleteCount);
+        var place = this.level.horseReachedAtEndPointCount;
+        Assert.InRange(place, 1, horses.Count);
         Assert.Equal(place < 4, UserPrefs.isLevelComplete);
         Assert.True(UserPrefs.isLevelEnd && UserPrefs.isLevelStarted && UserPrefs.isLevelEndTriggerEntered);
         Assert.True(sawFinishCamera && sawSlowMotion);
         Assert.Equal(1f, Time.timeScale);
-        Assert.True(Player.vStatus.GetRaceTime() > 20f);
-        Assert.Equal(0, World.exceptionCount);
+        Assert.True(player.vStatus.GetRaceTime() > 20f);
+        Assert.Equal(0, world.exceptionCount);
     }
 
     /// <summary>What the HUD does with the pointer, with a rider that rests below a third of the gauge.</summary>

@@ -19,7 +19,7 @@ public sealed class AdAnalyticsHelperTests : ServicesTestBase
 
         AdAnalyticsHelper.Log(step);
 
-        var record = Assert.Single(AppEvents);
+        var record = Assert.Single(appEvents);
         Assert.Equal(name, record.name);
         Assert.Equal(status, record.parameters!["Status"]);
     }
@@ -33,7 +33,7 @@ public sealed class AdAnalyticsHelperTests : ServicesTestBase
 
         AdAnalyticsHelper.Log(step);
 
-        var record = Assert.Single(AppEvents);
+        var record = Assert.Single(appEvents);
         Assert.Equal(name, record.name);
         Assert.Null(record.parameters);
     }
@@ -49,8 +49,8 @@ public sealed class AdAnalyticsHelperTests : ServicesTestBase
 
         AdAnalyticsHelper.Log(step);
 
-        Assert.Empty(AnalyticsLog.Records);
-        Assert.Empty(LogLines.Lines);
+        Assert.Empty(AnalyticsLog.records);
+        Assert.Empty(logLines.lines);
     }
 
     [Fact]
@@ -68,13 +68,13 @@ public sealed class AdAnalyticsHelperTests : ServicesTestBase
     }
 
     [Fact]
-    public void doLog_writes_only_the_console()
+    public void DoLog_writes_only_the_console()
     {
         ReadyManager();
 
         AdAnalyticsHelper.doLog("QV >> interstitial closed");
 
-        Assert.Empty(AnalyticsLog.Records);
-        Assert.Equal(new[] { "QV >> interstitial closed" }, DebugLines);
+        Assert.Empty(AnalyticsLog.records);
+        Assert.Equal(new[] { "QV >> interstitial closed" }, debugLines);
     }
 }

@@ -19,21 +19,21 @@ public sealed class AdsGameSessionTests : IDisposable
     {
         using var session = new GameSession();
         var ads = AdsManager.Instance.Exists() ? AdsManager.Instance : new GameObject("AdsManager").AddComponent<AdsManager>();
-        Assert.True(session.Host.RunUntil(() => ads.canShowRewardedVideo, 600));
+        Assert.True(session.host.RunUntil(() => ads.canShowRewardedVideo, 600));
         var raised = new List<RewardType>();
         AdsManager.rewardUser += raised.Add;
         VideoAdsManager.NotifyReward = ads.RewardVideoShown; // as after any earlier rewarded video
         ads.LoadAnForLevelComplete();
-        Assert.True(session.Host.RunUntil(() => FurlongAds.IsReady(FurlongAds.InterstitialPlacementId), 600));
+        Assert.True(session.host.RunUntil(() => FurlongAds.IsReady(FurlongAds.InterstitialPlacementId), 600));
         var before = Snapshot();
 
         ads.ShowAdOnLevelComplete();
-        Assert.True(session.Host.RunUntil(() => !FurlongAds.isShowing, 1200));
-        session.Host.RunSeconds(1f);
+        Assert.True(session.host.RunUntil(() => !FurlongAds.isShowing, 1200));
+        session.host.RunSeconds(1f);
 
         Assert.Equal(new[] { RewardType.NONE }, raised);
         Assert.Equal(before, Snapshot());
-        Assert.Equal(0, session.Host.World.exceptionCount);
+        Assert.Equal(0, session.host.world.exceptionCount);
         AdsManager.rewardUser -= raised.Add;
     }
 

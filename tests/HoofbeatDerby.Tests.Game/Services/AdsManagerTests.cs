@@ -29,41 +29,41 @@ public sealed class AdsManagerTests : AdsTestBase
         switch (situation)
         {
             case NothingReady.NetworkNeverFills:
-                Host.RunSeconds(5f);
+                host.RunSeconds(5f);
                 break;
             case NothingReady.AskedBeforeTheFirstLoadAnswered:
-                Host.RunSeconds(0.5f);
+                host.RunSeconds(0.5f);
                 break;
             case NothingReady.FirstVideoStillOnScreen:
                 WaitForRewarded();
-                Ads.ShowRewardedVideo(onScreenKind);
-                Host.RunSeconds(0.5f);
+                ads.ShowRewardedVideo(onScreenKind);
+                host.RunSeconds(0.5f);
                 break;
             case NothingReady.InterstitialOnScreen:
                 WaitForRewarded();
                 onScreenKind = RewardType.NONE;
-                VideoAdsManager.NotifyReward = Ads.RewardVideoShown; // an earlier rewarded video was shown
-                Ads.LoadAnForLevelComplete();
+                VideoAdsManager.NotifyReward = ads.RewardVideoShown; // an earlier rewarded video was shown
+                ads.LoadAnForLevelComplete();
                 WaitForInterstitial();
-                Ads.ShowAdOnLevelComplete();
-                Host.RunSeconds(0.5f);
+                ads.ShowAdOnLevelComplete();
+                host.RunSeconds(0.5f);
                 break;
         }
 
         var screen = NewListener();
-        Host.Step();
-        LogLines.Clear();
+        host.Step();
+        logLines.Clear();
         var states = new List<GameState>();
         GameManager.onStateChange += states.Add;
 
-        Ads.ShowRewardedVideo(RewardType.SpeedUpgrade);
+        ads.ShowRewardedVideo(RewardType.SpeedUpgrade);
 
         Assert.Equal(new[] { GameState.NO_ADS_AVAILABLE }, states);
-        Assert.Equal(new[] { "Load Rewarded Video", "QV >> LoadRewardedVideo" }, DebugLines.Take(2));
-        Assert.Equal("No Ads Available : Rewarded Video", DebugLines.Last());
-        Assert.False(Ads.canShowRewardedVideo);
-        Assert.True(Host.RunUntil(() => !FurlongAds.isShowing, PatienceFrames));
-        Host.RunSeconds(1f);
+        Assert.Equal(new[] { "Load Rewarded Video", "QV >> LoadRewardedVideo" }, debugLines.Take(2));
+        Assert.Equal("No Ads Available : Rewarded Video", debugLines.Last());
+        Assert.False(ads.canShowRewardedVideo);
+        Assert.True(host.RunUntil(() => !FurlongAds.isShowing, PatienceFrames));
+        host.RunSeconds(1f);
         var paid = situation is NothingReady.FirstVideoStillOnScreen or NothingReady.InterstitialOnScreen
             ? new[] { onScreenKind } // the ad on screen pays its own kind, never the refused request's
             : Array.Empty<RewardType>();
@@ -85,36 +85,36 @@ public sealed class AdsManagerTests : AdsTestBase
         WaitForRewarded();
         var screen = NewListener();
         var other = NewListener("Another screen");
-        Host.Step();
+        host.Step();
 
-        Ads.ShowRewardedVideo(kind);
+        ads.ShowRewardedVideo(kind);
         Assert.Empty(screen.received); // nothing is paid for starting a video
         RunUntilAdOver();
-        Host.RunSeconds(3f);
+        host.RunSeconds(3f);
 
         Assert.Equal(new[] { kind }, screen.received);
         Assert.Equal(new[] { kind }, other.received); // every enabled listener hears it and picks its own kinds
         Assert.Equal(new[] { 0f }, screen.timeScales);
         Assert.Equal(new[] { true }, screen.adShowing);
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(Gm.isAdShowing);
-        var lines = DebugLines.ToList();
+        Assert.False(gm.isAdShowing);
+        var lines = debugLines.ToList();
         Assert.True(lines.IndexOf("Rewarded ad received reward") < lines.LastIndexOf("QV >> Play Sound ON AD SHOW"));
-        Assert.True(Ads.canShowRewardedVideo); // reloaded for the next request
+        Assert.True(ads.canShowRewardedVideo); // reloaded for the next request
     }
 
     [Fact]
     public void Rewarded_readiness_falls_the_moment_a_video_shows_and_returns_after_the_reload()
     {
         StartAds();
-        Assert.False(Ads.canShowRewardedVideo);
+        Assert.False(ads.canShowRewardedVideo);
         WaitForRewarded();
 
-        Ads.ShowRewardedVideo(RewardType.RewardBooster);
-        Assert.False(Ads.canShowRewardedVideo);
+        ads.ShowRewardedVideo(RewardType.RewardBooster);
+        Assert.False(ads.canShowRewardedVideo);
         RunUntilAdOver();
-        Assert.False(Ads.canShowRewardedVideo); // the reload has only been asked for
-        Assert.True(Host.RunUntil(() => Ads.canShowRewardedVideo, PatienceFrames));
+        Assert.False(ads.canShowRewardedVideo); // the reload has only been asked for
+        Assert.True(host.RunUntil(() => ads.canShowRewardedVideo, PatienceFrames));
     }
 
     [Theory]
@@ -125,29 +125,29 @@ public sealed class AdsManagerTests : AdsTestBase
         StartAds();
         WaitForRewarded();
         var screen = NewListener();
-        Ads.ShowRewardedVideo(RewardType.DOUBLE_REWARD);
-        Host.RunSeconds(1f);
+        ads.ShowRewardedVideo(RewardType.DOUBLE_REWARD);
+        host.RunSeconds(1f);
         Assert.Equal(0f, Time.timeScale);
-        LogLines.Clear();
+        logLines.Clear();
 
         if (ending == AdShowResult.Skipped)
         {
-            Assert.True(Session.Close());
+            Assert.True(session.Close());
         }
         else
         {
-            Session.Fail();
+            session.Fail();
         }
 
         RunUntilAdOver();
-        Host.RunSeconds(3f);
+        host.RunSeconds(3f);
 
         Assert.Empty(screen.received);
-        Assert.Contains(line, DebugLines);
-        Assert.DoesNotContain("Load Rewarded Video", DebugLines); // no reload by the facade
-        Assert.False(Ads.canShowRewardedVideo);
+        Assert.Contains(line, debugLines);
+        Assert.DoesNotContain("Load Rewarded Video", debugLines); // no reload by the facade
+        Assert.False(ads.canShowRewardedVideo);
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(Gm.isAdShowing);
+        Assert.False(gm.isAdShowing);
     }
 
     public enum Gone
@@ -170,9 +170,9 @@ public sealed class AdsManagerTests : AdsTestBase
         var requester = NewListener("Booster button");
         var bystander = NewListener("Level complete screen");
         requester.leaveSubscribed = gone == Gone.RequesterDestroyedWithoutUnsubscribing;
-        Host.Step();
-        Ads.ShowRewardedVideo(RewardType.SpeedBooster);
-        Host.RunSeconds(1f);
+        host.Step();
+        ads.ShowRewardedVideo(RewardType.SpeedBooster);
+        host.RunSeconds(1f);
 
         switch (gone)
         {
@@ -184,19 +184,19 @@ public sealed class AdsManagerTests : AdsTestBase
                 requester.enabled = false;
                 break;
             case Gone.FacadeDestroyed:
-                GameObject.Destroy(Ads.gameObject);
+                GameObject.Destroy(ads.gameObject);
                 break;
         }
 
         RunUntilAdOver();
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
 
         Assert.Empty(requester.received);
         Assert.Equal(bystanderPaid ? new[] { RewardType.SpeedBooster } : Array.Empty<RewardType>(), bystander.received);
-        Assert.Equal(0, World.exceptionCount);
-        Assert.Empty(Errors);
+        Assert.Equal(0, world.exceptionCount);
+        Assert.Empty(errors);
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(Gm.isAdShowing);
+        Assert.False(gm.isAdShowing);
     }
 
     [Fact]
@@ -207,14 +207,14 @@ public sealed class AdsManagerTests : AdsTestBase
         var faulty = NewListener("Faulty");
         faulty.throws = true;
         var screen = NewListener();
-        Host.Step();
+        host.Step();
 
-        Ads.ShowRewardedVideo(RewardType.HUD_FreeCoins);
+        ads.ShowRewardedVideo(RewardType.HUD_FreeCoins);
         RunUntilAdOver();
 
         Assert.Equal(new[] { RewardType.HUD_FreeCoins }, faulty.received);
         Assert.Equal(new[] { RewardType.HUD_FreeCoins }, screen.received);
-        Assert.Single(Errors, e => e.StartsWith("QV >> Reward HUD_FreeCoins handler", StringComparison.Ordinal));
+        Assert.Single(errors, e => e.StartsWith("QV >> Reward HUD_FreeCoins handler", StringComparison.Ordinal));
         Assert.Equal(1f, Time.timeScale);
     }
 
@@ -227,18 +227,18 @@ public sealed class AdsManagerTests : AdsTestBase
         var skipLines = new List<int>();
         for (var level = 1; level <= 3; level++)
         {
-            Ads.LoadAnForLevelComplete(); // race start
-            Host.RunSeconds(2f);          // the race
+            ads.LoadAnForLevelComplete(); // race start
+            host.RunSeconds(2f);          // the race
             if (level == 2)
             {
-                Ads.isRewardedAdViewBefore = true; // the level-complete double was paid by video
+                ads.isRewardedAdViewBefore = true; // the level-complete double was paid by video
             }
 
-            LogLines.Clear();
-            Ads.ShowAdOnLevelComplete(); // next
+            logLines.Clear();
+            ads.ShowAdOnLevelComplete(); // next
             shown.Add(FurlongAds.isShowing);
-            skipLines.Add(Errors.Count(e => e == "AD: Skip View"));
-            Assert.False(Ads.isRewardedAdViewBefore);
+            skipLines.Add(errors.Count(e => e == "AD: Skip View"));
+            Assert.False(ads.isRewardedAdViewBefore);
             RunUntilAdOver();
         }
 
@@ -255,20 +255,20 @@ public sealed class AdsManagerTests : AdsTestBase
         StartAds();
         WaitForRewarded();
         var screen = NewListener();
-        Ads.ShowRewardedVideo(RewardType.RewardUpgrade);
+        ads.ShowRewardedVideo(RewardType.RewardUpgrade);
         RunUntilAdOver();
-        Ads.LoadAnForLevelComplete();
+        ads.LoadAnForLevelComplete();
         WaitForInterstitial();
-        Host.RunUntil(() => Ads.canShowRewardedVideo, PatienceFrames);
-        LogLines.Clear();
+        host.RunUntil(() => ads.canShowRewardedVideo, PatienceFrames);
+        logLines.Clear();
 
-        Ads.ShowAdOnLevelComplete();
-        Assert.Equal(RewardType.NONE, Ads.rewardType);
+        ads.ShowAdOnLevelComplete();
+        Assert.Equal(RewardType.NONE, ads.rewardType);
         RunUntilAdOver();
 
         Assert.Equal(new[] { RewardType.RewardUpgrade, RewardType.NONE }, screen.received);
-        Assert.Contains("QV >> ShowInterstitial", DebugLines);
-        Assert.Contains("Load Rewarded Video", DebugLines);
+        Assert.Contains("QV >> ShowInterstitial", debugLines);
+        Assert.Contains("Load Rewarded Video", debugLines);
         Assert.Equal(1f, Time.timeScale);
     }
 
@@ -276,16 +276,16 @@ public sealed class AdsManagerTests : AdsTestBase
     public void An_interstitial_that_is_not_ready_is_passed_over()
     {
         StartAds(AdFillMode.Never);
-        Ads.LoadAnForLevelComplete();
-        Host.RunSeconds(3f);
-        LogLines.Clear();
+        ads.LoadAnForLevelComplete();
+        host.RunSeconds(3f);
+        logLines.Clear();
 
-        Ads.ShowAdOnLevelComplete();
-        Host.RunSeconds(1f);
+        ads.ShowAdOnLevelComplete();
+        host.RunSeconds(1f);
 
-        Assert.Contains("QV >> Video Not Ready", DebugLines);
+        Assert.Contains("QV >> Video Not Ready", debugLines);
         Assert.False(FurlongAds.isShowing);
-        Assert.False(Gm.isAdShowing);
+        Assert.False(gm.isAdShowing);
         Assert.Equal(1f, Time.timeScale);
     }
 
@@ -303,12 +303,12 @@ public sealed class AdsManagerTests : AdsTestBase
         var states = new List<GameState>();
         GameManager.onStateChange += states.Add;
 
-        Ads.LoadAnForLevelComplete();
-        Host.RunSeconds(2f);
-        Ads.ShowAdOnLevelComplete();
+        ads.LoadAnForLevelComplete();
+        host.RunSeconds(2f);
+        ads.ShowAdOnLevelComplete();
         var interstitialShown = FurlongAds.isShowing;
         RunUntilAdOver();
-        Ads.ShowRewardedVideo(RewardType.StaminaUpgrade);
+        ads.ShowRewardedVideo(RewardType.StaminaUpgrade);
         var rewardedShown = FurlongAds.isShowing;
         RunUntilAdOver();
 
@@ -325,30 +325,30 @@ public sealed class AdsManagerTests : AdsTestBase
     {
         StartAds();
         var second = new GameObject("AdsManager (game scene)").AddComponent<AdsManager>();
-        Host.Step();
-        Host.RunSeconds(2f);
+        host.Step();
+        host.RunSeconds(2f);
 
         Assert.False(second.gameObject.Exists());
-        Assert.Same(Ads, AdsManager.Instance);
-        Assert.Same(Video, VideoAdsManager.Instance);
-        Assert.Equal(1, DebugLines.Count(l => l == "Load Rewarded Video"));
+        Assert.Same(ads, AdsManager.Instance);
+        Assert.Same(video, VideoAdsManager.Instance);
+        Assert.Equal(1, debugLines.Count(l => l == "Load Rewarded Video"));
     }
 
     [Fact]
     public void The_facade_and_its_wrapper_survive_the_race_scene_reload()
     {
-        BuildScene = index => { };
+        buildScene = index => { };
         StartAds();
         WaitForRewarded();
 
         SceneManager.LoadScene(1);
-        Host.Step();
-        Host.Step();
+        host.Step();
+        host.Step();
 
-        Assert.True(Ads.Exists());
-        Assert.True(Video.Exists());
+        Assert.True(ads.Exists());
+        Assert.True(video.Exists());
         var screen = NewListener();
-        Ads.ShowRewardedVideo(RewardType.DOUBLE_REWARD);
+        ads.ShowRewardedVideo(RewardType.DOUBLE_REWARD);
         RunUntilAdOver();
         Assert.Equal(new[] { RewardType.DOUBLE_REWARD }, screen.received);
     }

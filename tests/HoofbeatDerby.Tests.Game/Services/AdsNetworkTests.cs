@@ -25,13 +25,13 @@ public sealed class AdsNetworkTests : EngineTestBase
         FurlongAds.Configure(fill, seed);
         FurlongAds.Initialize("5817342", testMode: false);
         FurlongAds.AddListener(listener);
-        Host.Step();
+        host.Step();
     }
 
     private void LoadAndWait(string placement)
     {
         FurlongAds.Load(placement);
-        Host.RunSeconds(FurlongAds.LoadSeconds + 0.1f);
+        host.RunSeconds(FurlongAds.LoadSeconds + 0.1f);
     }
 
     [Theory]
@@ -46,10 +46,10 @@ public sealed class AdsNetworkTests : EngineTestBase
 
         FurlongAds.Load(Rewarded);
         FurlongAds.Load(Rewarded); // asking twice is one request
-        Host.RunSeconds(1.4f);
+        host.RunSeconds(1.4f);
         Assert.False(FurlongAds.IsReady(Rewarded));
         Assert.Empty(listener.calls);
-        Host.RunSeconds(0.2f);
+        host.RunSeconds(0.2f);
 
         Assert.Equal(fills, FurlongAds.IsReady(Rewarded));
         Assert.False(FurlongAds.IsReady(Interstitial));
@@ -71,9 +71,9 @@ public sealed class AdsNetworkTests : EngineTestBase
             if (filled)
             {
                 FurlongAds.Show(Rewarded);
-                Host.Step();
+                host.Step();
                 Assert.True(FurlongAds.activeSession!.Close());
-                Host.Step();
+                host.Step();
             }
         }
 
@@ -93,7 +93,7 @@ public sealed class AdsNetworkTests : EngineTestBase
         Assert.InRange(other.Count(c => c == '1'), 10, 30);
     }
 
-    public static TheoryData<string, float?, bool, AdShowResult, float> Sessions => new()
+    public static TheoryData<string, float?, bool, AdShowResult, float> sessions => new()
     {
         // placement, close at (s), viewer watching, result, real seconds on screen
         { Rewarded, null, false, AdShowResult.Finished, FurlongAds.RewardedSeconds },
@@ -107,7 +107,7 @@ public sealed class AdsNetworkTests : EngineTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Sessions))]
+    [MemberData(nameof(sessions))]
     public void An_ad_on_screen_ends_by_its_countdown_or_its_close_control(string placement, float? closeAt, bool viewer, AdShowResult result, float seconds)
     {
         Start();
@@ -127,10 +127,10 @@ public sealed class AdsNetworkTests : EngineTestBase
                 closeAccepted.Add(session.Close());
             }
 
-            Host.Step();
+            host.Step();
         }
 
-        Host.Step();
+        host.Step();
         Assert.Equal(result, session.result);
         Assert.InRange(session.elapsed, seconds - 0.05f, seconds + 0.05f);
         Assert.Equal(new[] { "start " + placement, "finish " + placement + " " + result }, shower.calls);
@@ -155,7 +155,7 @@ public sealed class AdsNetworkTests : EngineTestBase
         var labels = new List<string?>();
         foreach (var t in new[] { 0.5f, 3.2f, 6.2f })
         {
-            Host.RunUntil(() => session.elapsed >= t || session.isOver, 600);
+            host.RunUntil(() => session.elapsed >= t || session.isOver, 600);
             labels.Add(session.closeLabel);
         }
 
@@ -171,12 +171,12 @@ public sealed class AdsNetworkTests : EngineTestBase
 
         FurlongAds.Show(Rewarded);
         Assert.Empty(listener.calls);
-        Host.Step();
+        host.Step();
         Assert.Equal(new[] { "start rewardedVideo" }, listener.calls);
 
         Assert.True(FurlongAds.activeSession!.Close());
         Assert.Single(listener.calls);
-        Host.Step();
+        host.Step();
         Assert.Equal("finish rewardedVideo Skipped", listener.calls.Last());
     }
 
@@ -206,13 +206,13 @@ public sealed class AdsNetworkTests : EngineTestBase
             LoadAndWait(Rewarded);
             LoadAndWait(Interstitial);
             FurlongAds.Show(Interstitial);
-            Host.Step();
+            host.Step();
             Assert.False(FurlongAds.IsReady(Rewarded)); // nothing is ready to show while an ad is up
         }
 
         var asker = new AdsNetworkListener();
         FurlongAds.Show(placement, asker);
-        Host.Step();
+        host.Step();
 
         Assert.Equal(new[] { "error Furlong Ads: " + problem, "finish " + placement + " Failed" }, asker.calls);
         Assert.Equal(refusal == Refusal.AnotherAdOnScreen, FurlongAds.isShowing);
@@ -227,11 +227,11 @@ public sealed class AdsNetworkTests : EngineTestBase
         FurlongAds.AddListener(listener);
         FurlongAds.Initialize(gameId, testMode: false);
         FurlongAds.Load(Rewarded);
-        Host.RunSeconds(2f);
+        host.RunSeconds(2f);
 
         Assert.False(FurlongAds.isInitialized);
         Assert.Equal(new[] { "error Furlong Ads: invalid game id", "error Furlong Ads: not initialised" }, listener.calls);
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Single(log.lines, l => l.Level == LogLevel.Warning);
     }
 
     [Fact]
@@ -247,19 +247,19 @@ public sealed class AdsNetworkTests : EngineTestBase
         LoadAndWait(Interstitial);
 
         Assert.Equal(new[] { "ready rewardedVideo", "ready video" }, listener.calls);
-        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("Furlong Ads: a listener failed", StringComparison.Ordinal)));
-        Assert.Equal(0, World.exceptionCount);
+        Assert.Equal(2, log.lines.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("Furlong Ads: a listener failed", StringComparison.Ordinal)));
+        Assert.Equal(0, world.exceptionCount);
     }
 
     [Fact]
     public void The_network_keeps_working_across_scene_loads()
     {
-        BuildScene = _ => new GameObject("Track");
+        buildScene = _ => new GameObject("Track");
         Start();
         FurlongAds.Load(Rewarded);
 
         SceneManager.LoadScene(1);
-        Host.RunSeconds(FurlongAds.LoadSeconds + 0.1f);
+        host.RunSeconds(FurlongAds.LoadSeconds + 0.1f);
 
         Assert.True(FurlongAds.IsReady(Rewarded));
         Assert.Equal(new[] { "ready rewardedVideo" }, listener.calls);

@@ -19,7 +19,7 @@ public sealed class AdsSettingsTests : EngineTestBase
         log = CaptureLog();
     }
 
-    private IEnumerable<string> Warnings => log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
+    private IEnumerable<string> warnings => log.lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
     public override void Dispose()
     {
@@ -29,20 +29,20 @@ public sealed class AdsSettingsTests : EngineTestBase
 
     private void WriteSettings(string json)
     {
-        Directory.CreateDirectory(DataDir);
-        File.WriteAllText(Path.Combine(DataDir, GameSettings.FileName), json);
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, GameSettings.FileName), json);
         GameSettings.Use(null);
     }
 
     [Fact]
     public void Without_a_file_the_links_are_the_placeholders_of_the_build()
     {
-        Assert.Equal(GameSettings.Defaults, GameSettings.Current);
+        Assert.Equal(GameSettings.defaults, GameSettings.current);
         Assert.Equal("itms-apps://itunes.apple.com/app/id6745120931?at=1010lKbq", Constants.Rate_US_Link_IOS);
         Assert.Equal("https://apps.apple.com/app/id6745120931?mt=8", Constants.IOS_SHARE_LINK);
-        Assert.Equal("amzn://apps/android?p=" + Application.identifier, Constants.AMAZON_RATEUS_LINK);
+        Assert.Equal("amzn://apps/android?p=" + Application.Identifier, Constants.AMAZON_RATEUS_LINK);
         Assert.Equal("https://hoofbeatderby.example/privacy-policy", Constants.privacyPolicyURL);
-        Assert.Empty(log.Lines);
+        Assert.Empty(log.lines);
     }
 
     [Fact]
@@ -60,15 +60,15 @@ public sealed class AdsSettingsTests : EngineTestBase
             }
             """);
 
-        var s = GameSettings.Current;
+        var s = GameSettings.current;
         var video = new GameObject("Ads").AddComponent<VideoAdsManager>();
 
         Assert.Equal("1234567", video.gameId);
         Assert.True(video.testMode);
         Assert.Equal("itms-apps://itunes.apple.com/app/id1122334455?at=1010lKbq", Constants.Rate_US_Link_IOS);
         Assert.Equal("https://stable.example.org/privacy", Constants.privacyPolicyURL);
-        Assert.Equal(GameSettings.Defaults.playStoreWebLink, s.playStoreWebLink);
-        Assert.Empty(log.Lines);
+        Assert.Equal(GameSettings.defaults.playStoreWebLink, s.playStoreWebLink);
+        Assert.Empty(log.lines);
     }
 
     [Theory]
@@ -81,8 +81,8 @@ public sealed class AdsSettingsTests : EngineTestBase
     {
         WriteSettings(json);
 
-        Assert.Equal(GameSettings.Defaults, GameSettings.Current);
-        var warning = Assert.Single(Warnings);
+        Assert.Equal(GameSettings.defaults, GameSettings.current);
+        var warning = Assert.Single(warnings);
         Assert.Contains(GameSettings.FileName, warning);
         Assert.DoesNotContain("9988776", warning);
     }
@@ -92,8 +92,8 @@ public sealed class AdsSettingsTests : EngineTestBase
     {
         WriteSettings("{ \"adGameId\": \"9988776\", \"pad\": \"" + new string('x', GameSettings.MaxFileBytes) + "\" }");
 
-        Assert.Equal(GameSettings.Defaults, GameSettings.Current);
-        Assert.Single(Warnings);
+        Assert.Equal(GameSettings.defaults, GameSettings.current);
+        Assert.Single(warnings);
     }
 
     [Theory]
@@ -114,9 +114,9 @@ public sealed class AdsSettingsTests : EngineTestBase
         var (goodKey, goodValue) = key == "appStoreAffiliate" ? ("appStoreId", "777") : ("appStoreAffiliate", "Ab12");
         WriteSettings("{ \"" + key + "\": " + value + ", \"" + goodKey + "\": \"" + goodValue + "\" }");
 
-        var s = GameSettings.Current;
+        var s = GameSettings.current;
 
-        var warning = Assert.Single(Warnings);
+        var warning = Assert.Single(warnings);
         Assert.Contains("'" + key + "'", warning);
         if (value.Trim('"').Length > 0)
         {
@@ -124,39 +124,39 @@ public sealed class AdsSettingsTests : EngineTestBase
         }
 
         var property = typeof(GameSettings).GetProperty(key)!;
-        Assert.Equal(property.GetValue(GameSettings.Defaults), property.GetValue(s));
+        Assert.Equal(property.GetValue(GameSettings.defaults), property.GetValue(s));
         Assert.Equal(goodValue, typeof(GameSettings).GetProperty(goodKey)!.GetValue(s));
     }
 
     [Fact]
     public void The_settings_never_print_their_values()
     {
-        var s = GameSettings.Defaults with { adGameId = "31415926" };
+        var s = GameSettings.defaults with { adGameId = "31415926" };
 
         Assert.DoesNotContain("31415926", s.ToString());
-        Assert.DoesNotContain(GameSettings.Defaults.privacyPolicyUrl, GameSettings.Defaults.ToString());
+        Assert.DoesNotContain(GameSettings.defaults.privacyPolicyUrl, GameSettings.defaults.ToString());
     }
 
     [Fact]
     public void Settings_follow_the_data_folder_the_host_chose()
     {
         WriteSettings("{ \"adGameId\": \"111\" }");
-        Assert.Equal("111", GameSettings.Current.adGameId);
+        Assert.Equal("111", GameSettings.current.adGameId);
 
-        var other = Path.Combine(DataDir, "other");
+        var other = Path.Combine(dataDir, "other");
         Directory.CreateDirectory(other);
         File.WriteAllText(Path.Combine(other, GameSettings.FileName), "{ \"adGameId\": \"222\" }");
-        var previous = DataFolder.Current;
-        DataFolder.Current = other;
+        var previous = DataFolder.current;
+        DataFolder.current = other;
         try
         {
-            Assert.Equal("222", GameSettings.Current.adGameId);
+            Assert.Equal("222", GameSettings.current.adGameId);
         }
         finally
         {
-            DataFolder.Current = previous;
+            DataFolder.current = previous;
         }
 
-        Assert.Equal("111", GameSettings.Current.adGameId);
+        Assert.Equal("111", GameSettings.current.adGameId);
     }
 }

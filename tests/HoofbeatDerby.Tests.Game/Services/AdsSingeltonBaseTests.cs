@@ -16,17 +16,17 @@ public sealed class AdsSingeltonBaseTests : EngineTestBase
     [Fact]
     public void With_none_in_the_scene_one_is_made_on_a_hidden_object_that_outlives_scene_loads()
     {
-        BuildScene = _ => new GameObject("Track");
+        buildScene = _ => new GameObject("Track");
 
         var made = AdsSingleton.Instance;
         SceneManager.LoadScene(1);
-        Host.Step();
-        Host.Step();
+        host.Step();
+        host.Step();
 
         Assert.Equal(AdsSingleton.HiddenObjectName, made.gameObject.name);
         Assert.True(made.Exists());
         Assert.Same(made, AdsSingleton.Instance);
-        Assert.Single(World.allObjects, o => o.GetComponent<AdsSingleton>() is not null);
+        Assert.Single(world.allObjects, o => o.GetComponent<AdsSingleton>() is not null);
     }
 
     [Fact]
@@ -34,7 +34,7 @@ public sealed class AdsSingeltonBaseTests : EngineTestBase
     {
         var first = new GameObject("A").AddComponent<AdsSingleton>();
         var second = new GameObject("B").AddComponent<AdsSingleton>();
-        Host.Step();
+        host.Step();
 
         Assert.Same(first, AdsSingleton.Instance);
         Assert.True(second.Exists());
@@ -55,7 +55,7 @@ public sealed class AdsSingeltonBaseTests : EngineTestBase
         var first = new GameObject("A").AddComponent<AdsSingleton>();
         var second = new GameObject("B").AddComponent<AdsSingleton>();
         GameObject.Destroy(first.gameObject);
-        Host.Step();
+        host.Step();
 
         Assert.Same(second, AdsSingleton.Instance);
     }

@@ -21,20 +21,20 @@ public abstract class AdsTestBase : CoreTestBase
     {
         RunState.Restore();
         RegisterAllClips();
-        Gm = NewGameManager();
+        gm = NewGameManager();
     }
 
-    protected GameManager Gm { get; }
+    protected GameManager gm { get; }
 
-    protected AdsManager Ads { get; private set; } = null!;
+    protected AdsManager ads { get; private set; } = null!;
 
-    protected VideoAdsManager Video { get; private set; } = null!;
+    protected VideoAdsManager video { get; private set; } = null!;
 
-    protected IEnumerable<string> DebugLines => LogLines.Lines.Where(l => l.Level == LogLevel.Debug).Select(l => l.Message);
+    protected IEnumerable<string> debugLines => logLines.lines.Where(l => l.Level == LogLevel.Debug).Select(l => l.Message);
 
-    protected IEnumerable<string> Errors => LogLines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+    protected IEnumerable<string> errors => logLines.lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
-    protected static AdSession Session => FurlongAds.activeSession ?? throw new InvalidOperationException("no ad on screen");
+    protected static AdSession session => FurlongAds.activeSession ?? throw new InvalidOperationException("no ad on screen");
 
     public override void Dispose()
     {
@@ -46,18 +46,18 @@ public abstract class AdsTestBase : CoreTestBase
     protected void StartAds(AdFillMode fill = AdFillMode.Always, int? seed = null)
     {
         FurlongAds.Configure(fill, seed);
-        Ads = new GameObject("AdsManager").AddComponent<AdsManager>();
-        Video = Ads.GetComponent<VideoAdsManager>()!;
-        Host.Step();
+        ads = new GameObject("AdsManager").AddComponent<AdsManager>();
+        video = ads.GetComponent<VideoAdsManager>()!;
+        host.Step();
     }
 
     /// <summary>Until the facade's first rewarded load has filled.</summary>
-    protected void WaitForRewarded() => Assert.True(Host.RunUntil(() => Ads.canShowRewardedVideo, PatienceFrames));
+    protected void WaitForRewarded() => Assert.True(host.RunUntil(() => ads.canShowRewardedVideo, PatienceFrames));
 
-    protected void WaitForInterstitial() => Assert.True(Host.RunUntil(() => FurlongAds.IsReady(FurlongAds.InterstitialPlacementId), PatienceFrames));
+    protected void WaitForInterstitial() => Assert.True(host.RunUntil(() => FurlongAds.IsReady(FurlongAds.InterstitialPlacementId), PatienceFrames));
 
     /// <summary>Until the ad on screen has ended and its finish callback has run.</summary>
-    protected void RunUntilAdOver() => Assert.True(Host.RunUntil(() => !FurlongAds.isShowing && !Video.isAdOnScreen, PatienceFrames));
+    protected void RunUntilAdOver() => Assert.True(host.RunUntil(() => !FurlongAds.isShowing && !video.isAdOnScreen, PatienceFrames));
 
     protected static AdsRewardListener NewListener(string name = "Screen") => new GameObject(name).AddComponent<AdsRewardListener>();
 }

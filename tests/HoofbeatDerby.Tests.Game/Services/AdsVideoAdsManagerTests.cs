@@ -15,13 +15,13 @@ public sealed class AdsVideoAdsManagerTests : AdsTestBase
         if (rewarded)
         {
             WaitForRewarded();
-            Ads.ShowRewardedVideo(RewardType.SpeedUpgrade);
+            ads.ShowRewardedVideo(RewardType.SpeedUpgrade);
         }
         else
         {
-            Ads.LoadAnForLevelComplete();
+            ads.LoadAnForLevelComplete();
             WaitForInterstitial();
-            Ads.ShowAdOnLevelComplete();
+            ads.ShowAdOnLevelComplete();
         }
 
         Assert.True(FurlongAds.isShowing);
@@ -36,22 +36,22 @@ public sealed class AdsVideoAdsManagerTests : AdsTestBase
     {
         var sound = NewSoundManager();
         StartAds();
-        Gm.SetGameState(GameState.GAMEPLAY);
+        gm.SetGameState(GameState.GAMEPLAY);
 
         ShowAd(rewarded);
-        Host.RunSeconds(after);
+        host.RunSeconds(after);
 
         Assert.Equal(timeScale, Time.timeScale);
-        Assert.True(Gm.isAdShowing);
+        Assert.True(gm.isAdShowing);
         Assert.True(sound.backgroundMusic.mute);
         Assert.True(sound.soundeffect.mute);
-        var elapsed = Session.elapsed;
+        var elapsed = session.elapsed;
         Assert.InRange(elapsed, after - 0.05f, after + 0.05f); // the ad keeps real time while the game is frozen
 
         RunUntilAdOver();
 
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(Gm.isAdShowing);
+        Assert.False(gm.isAdShowing);
         Assert.True(UserPrefs.isMusic);
         Assert.False(sound.backgroundMusic.mute);
         Assert.False(sound.soundeffect.mute);
@@ -62,9 +62,9 @@ public sealed class AdsVideoAdsManagerTests : AdsTestBase
     {
         StartAds();
         WaitForRewarded();
-        LogLines.Clear();
+        logLines.Clear();
 
-        Ads.ShowRewardedVideo(RewardType.StaminaUpgrade);
+        ads.ShowRewardedVideo(RewardType.StaminaUpgrade);
         RunUntilAdOver();
 
         var expected = new[]
@@ -78,7 +78,7 @@ public sealed class AdsVideoAdsManagerTests : AdsTestBase
             "Rewarded ad received reward",
             "QV >> Play Sound ON AD SHOW",
         };
-        Assert.Equal(expected, DebugLines.Where(expected.Contains));
+        Assert.Equal(expected, debugLines.Where(expected.Contains));
     }
 
     [Fact]
@@ -87,47 +87,47 @@ public sealed class AdsVideoAdsManagerTests : AdsTestBase
         new GameObject("AppEventsManager").AddComponent<AppEventsManager>();
         StartAds();
         WaitForRewarded();
-        Ads.LoadAnForLevelComplete();
+        ads.LoadAnForLevelComplete();
         WaitForInterstitial();
-        LogLines.Clear();
+        logLines.Clear();
 
-        Video.LoadInterstitial();
-        Video.LoadRewardedVideo();
-        Video.LoadAd(AdTypes.Video);
-        Video.LoadAd(AdTypes.CPOverAll);
+        video.LoadInterstitial();
+        video.LoadRewardedVideo();
+        video.LoadAd(AdTypes.Video);
+        video.LoadAd(AdTypes.CPOverAll);
 
         Assert.Equal(
             new[] { "QV >> LoadInterstitial", "Interstitial Ad is Ready. Call Show", "QV >> LoadRewardedVideo", "Rewarded Ad is Ready. Call Show" },
-            DebugLines.Where(l => !l.StartsWith("SN:", StringComparison.Ordinal)));
-        var statuses = AnalyticsLog.Records.Where(r => r.name is "iAd" or "rAd").Select(r => r.name + ":" + r.parameters!["Status"]).ToList();
+            debugLines.Where(l => !l.StartsWith("SN:", StringComparison.Ordinal)));
+        var statuses = AnalyticsLog.records.Where(r => r.name is "iAd" or "rAd").Select(r => r.name + ":" + r.parameters!["Status"]).ToList();
         Assert.Equal(new[] { "rAd:Request", "rAd:Loaded", "iAd:Request", "iAd:Loaded" }, statuses);
     }
 
     [Fact]
     public void The_wrapper_starts_the_network_with_the_settings_game_id_and_test_mode()
     {
-        GameSettings.Use(GameSettings.Defaults with { adGameId = "4242", adTestMode = true });
+        GameSettings.Use(GameSettings.defaults with { adGameId = "4242", adTestMode = true });
         StartAds();
 
-        Assert.Equal("4242", Video.gameId);
+        Assert.Equal("4242", video.gameId);
         Assert.True(FurlongAds.isInitialized);
         Assert.True(FurlongAds.testMode);
         WaitForRewarded();
-        Ads.ShowRewardedVideo(RewardType.NONE);
-        Assert.True(Session.testMode);
+        ads.ShowRewardedVideo(RewardType.NONE);
+        Assert.True(session.testMode);
     }
 
     [Fact]
     public void A_wrapper_without_a_valid_game_id_leaves_ads_off_and_every_request_ends_in_no_ads()
     {
-        GameSettings.Use(GameSettings.Defaults with { adGameId = "not digits" });
+        GameSettings.Use(GameSettings.defaults with { adGameId = "not digits" });
         StartAds();
-        Host.RunSeconds(5f);
+        host.RunSeconds(5f);
 
-        Ads.ShowRewardedVideo(RewardType.HUD_FreeCoins);
+        ads.ShowRewardedVideo(RewardType.HUD_FreeCoins);
 
         Assert.False(FurlongAds.isInitialized);
-        Assert.Equal(GameState.NO_ADS_AVAILABLE, Gm.currentState);
-        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("game id", StringComparison.Ordinal));
+        Assert.Equal(GameState.NO_ADS_AVAILABLE, gm.currentState);
+        Assert.Contains(logLines.lines, l => l.Level == LogLevel.Warning && l.Message.Contains("game id", StringComparison.Ordinal));
     }
 }

@@ -18,12 +18,12 @@ public sealed class AppEventsManagerTests : ServicesTestBase
 
         manager.LogCustomEvent(input);
 
-        var record = Assert.Single(AppEvents);
+        var record = Assert.Single(appEvents);
         Assert.Equal(name, record.name);
         Assert.Equal(1f, record.value);
         Assert.Equal(status, Assert.Contains("Status", record.parameters!));
         Assert.Single(record.parameters!);
-        Assert.Equal(new[] { debugLine }, DebugLines);
+        Assert.Equal(new[] { debugLine }, debugLines);
     }
 
     [Theory]
@@ -37,14 +37,14 @@ public sealed class AppEventsManagerTests : ServicesTestBase
 
         manager.LogCustomEvent(input);
 
-        var record = Assert.Single(AppEvents);
+        var record = Assert.Single(appEvents);
         Assert.Equal(name, record.name);
         Assert.Null(record.value);
         Assert.Null(record.parameters);
-        Assert.Equal(new[] { "SN:" + name }, DebugLines);
+        Assert.Equal(new[] { "SN:" + name }, debugLines);
     }
 
-    public static TheoryData<string, Action<AppEventsManager>, string, (string Key, object Value)[], string> TypedEvents => new()
+    public static TheoryData<string, Action<AppEventsManager>, string, (string Key, object Value)[], string> typedEvents => new()
     {
         { "level up", m => m.LogUserLevelUpEvent(4), "User Level Up", new (string Key, object Value)[] { ("LevelNumer", 4) }, "SN::User Level Up:LevelNumber:4" },
         { "race complete", m => m.LogUserRaceCompleteEvent(5), "Race Complete", new (string Key, object Value)[] { ("Position", 5) }, "SN::Race Complete:Position:5" },
@@ -65,7 +65,7 @@ public sealed class AppEventsManagerTests : ServicesTestBase
     };
 
     [Theory]
-    [MemberData(nameof(TypedEvents))]
+    [MemberData(nameof(typedEvents))]
     public void Typed_events_carry_value_one_their_parameters_and_debug_line(
         string label, Action<AppEventsManager> send, string name, (string Key, object Value)[] parameters, string debugLine)
     {
@@ -74,11 +74,11 @@ public sealed class AppEventsManagerTests : ServicesTestBase
 
         send(manager);
 
-        var record = Assert.Single(AppEvents);
+        var record = Assert.Single(appEvents);
         Assert.Equal(name, record.name);
         Assert.Equal(1f, record.value);
         Assert.Equal(parameters.ToDictionary(p => p.Key, p => p.Value), record.parameters);
-        Assert.Equal(new[] { debugLine }, DebugLines);
+        Assert.Equal(new[] { debugLine }, debugLines);
     }
 
     [Fact]
@@ -91,32 +91,32 @@ public sealed class AppEventsManagerTests : ServicesTestBase
         manager.LogCustomEvent("Mavlor:iAd:Request");
         manager.LogUserRaceCompleteEvent(2);
 
-        Assert.Empty(AnalyticsLog.Records);
-        Assert.Equal(new[] { "SN:LevelStart_0", "SN:Mavlor_Init", "SN:iAd - Request", "SN::Race Complete:Position:2" }, DebugLines);
+        Assert.Empty(AnalyticsLog.records);
+        Assert.Equal(new[] { "SN:LevelStart_0", "SN:Mavlor_Init", "SN:iAd - Request", "SN::Race Complete:Position:2" }, debugLines);
 
         // Plain and two-part events are held back by the wrapper; the three-part and typed ones are
         // handed over and dropped by the service itself.
-        Assert.Equal(2, AppEventsSdk.DroppedBeforeInit);
+        Assert.Equal(2, AppEventsSdk.droppedBeforeInit);
 
-        Host.RunFrames(AppEventsSdk.FramesToInitialize + 1);
-        Assert.True(AppEventsSdk.IsInitialized);
-        Assert.Equal(new[] { AppEventsSdk.ActivateAppEventName, "SNInitialized" }, AppEvents.Select(r => r.name));
+        host.RunFrames(AppEventsSdk.FramesToInitialize + 1);
+        Assert.True(AppEventsSdk.isInitialized);
+        Assert.Equal(new[] { AppEventsSdk.ActivateAppEventName, "SNInitialized" }, appEvents.Select(r => r.name));
     }
 
     [Fact]
     public void Ready_service_logs_SNInitialized_once_and_activation_again_on_resume()
     {
         new GameObject("AppEvents").AddComponent<AppEventsManager>();
-        Host.RunFrames(10);
+        host.RunFrames(10);
 
         Assert.Equal(1, AnalyticsLog.Count("SNInitialized"));
-        Assert.Contains("SN:SNInitialized", DebugLines);
-        Assert.Equal(1, AppEventsSdk.ActivationCount);
+        Assert.Contains("SN:SNInitialized", debugLines);
+        Assert.Equal(1, AppEventsSdk.activationCount);
 
-        World.SendApplicationPause(true);
-        Assert.Equal(1, AppEventsSdk.ActivationCount);
-        World.SendApplicationPause(false);
-        Assert.Equal(2, AppEventsSdk.ActivationCount);
+        world.SendApplicationPause(true);
+        Assert.Equal(1, AppEventsSdk.activationCount);
+        world.SendApplicationPause(false);
+        Assert.Equal(2, AppEventsSdk.activationCount);
         Assert.Equal(1, AnalyticsLog.Count("SNInitialized"));
     }
 
@@ -125,15 +125,15 @@ public sealed class AppEventsManagerTests : ServicesTestBase
     {
         AppEventsSdk.failNextInit = true;
         var manager = new GameObject("AppEvents").AddComponent<AppEventsManager>();
-        Host.RunFrames(10);
+        host.RunFrames(10);
 
         manager.LogAppEvent("Loading");
-        World.SendApplicationPause(false);
+        world.SendApplicationPause(false);
 
-        Assert.Empty(AnalyticsLog.Records);
-        Assert.Equal(0, AppEventsSdk.ActivationCount);
-        Assert.Equal(0, LogLines.Count(LogLevel.Warning) + LogLines.Count(LogLevel.Error));
-        Assert.DoesNotContain("SN:SNInitialized", DebugLines);
+        Assert.Empty(AnalyticsLog.records);
+        Assert.Equal(0, AppEventsSdk.activationCount);
+        Assert.Equal(0, logLines.Count(LogLevel.Warning) + logLines.Count(LogLevel.Error));
+        Assert.DoesNotContain("SN:SNInitialized", debugLines);
     }
 
     [Theory]
@@ -148,7 +148,7 @@ public sealed class AppEventsManagerTests : ServicesTestBase
         manager.TouchTutorialEvents("ReleaseShown");
 
         Assert.Equal(sent ? 1 : 0, AnalyticsLog.Count("TouchTutorial"));
-        Assert.Equal(sent, DebugLines.Contains("SN::TouchTutorialEvents:{Type: ReleaseShown}"));
+        Assert.Equal(sent, debugLines.Contains("SN::TouchTutorialEvents:{Type: ReleaseShown}"));
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public sealed class AppEventsManagerTests : ServicesTestBase
         manager.TouchTutorialEvents("TapHoldCompleted");
 
         Assert.Equal(1, AnalyticsLog.Count("TouchTutorial"));
-        Assert.Equal(1, LogLines.Count(LogLevel.Warning));
+        Assert.Equal(1, logLines.Count(LogLevel.Warning));
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public sealed class AppEventsManagerTests : ServicesTestBase
         manager.LogAppEvent("Loading");
         manager.LogUserRVStartedEvent("FreeCoin");
 
-        var lines = File.ReadAllLines(Path.Combine(DataDir, AnalyticsLog.FileName));
+        var lines = File.ReadAllLines(Path.Combine(dataDir, AnalyticsLog.FileName));
         Assert.Contains(lines, l => l.Contains("\"name\":\"Loading\"", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("\"PlacementName\":\"FreeCoin\"", StringComparison.Ordinal));
     }
@@ -179,13 +179,13 @@ public sealed class AppEventsManagerTests : ServicesTestBase
     [Fact]
     public void A_later_manager_replaces_the_instance_and_survives_scene_loads()
     {
-        BuildScene = _ => { };
+        buildScene = _ => { };
         var first = new GameObject("first").AddComponent<AppEventsManager>();
         var second = new GameObject("second").AddComponent<AppEventsManager>();
         Assert.Same(second, AppEventsManager.Instance);
 
-        World.Scenes.LoadImmediately(1);
-        Host.Step();
+        world.scenes.LoadImmediately(1);
+        host.Step();
         Assert.True(first.gameObject.Exists());
         Assert.Same(second, AppEventsManager.Instance);
     }

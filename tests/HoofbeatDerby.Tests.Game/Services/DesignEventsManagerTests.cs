@@ -5,7 +5,7 @@ namespace HoofbeatDerby.Tests.Services;
 
 public sealed class DesignEventsManagerTests : ServicesTestBase
 {
-    public static TheoryData<Action<DesignEventsManager>, string> NamedEvents => new()
+    public static TheoryData<Action<DesignEventsManager>, string> namedEvents => new()
     {
         { d => d.LogUpgradeWatchVideo("SpeedUpgrade", 0), "Upgrade_SpeedUpgrade_Horse0_WatchVideo" },
         { d => d.LogUpgradeRewarded("Stamina", 2), "Upgrade_Stamina_Horse2_Rewarded" },
@@ -66,18 +66,18 @@ public sealed class DesignEventsManagerTests : ServicesTestBase
     };
 
     [Theory]
-    [MemberData(nameof(NamedEvents))]
+    [MemberData(nameof(namedEvents))]
     public void Named_helpers_send_the_plain_event_text(Action<DesignEventsManager> send, string expected)
     {
         ReadyManager();
 
         send(DesignEventsManager.Instance);
 
-        var record = Assert.Single(AppEvents);
+        var record = Assert.Single(appEvents);
         Assert.Equal(expected, record.name);
         Assert.Null(record.value);
         Assert.Null(record.parameters);
-        Assert.Equal(new[] { "SN:" + expected }, DebugLines);
+        Assert.Equal(new[] { "SN:" + expected }, debugLines);
     }
 
     [Fact]
@@ -88,8 +88,8 @@ public sealed class DesignEventsManagerTests : ServicesTestBase
         DesignEventsManager.Instance.LogDesignEvent("Loading");
         DesignEventsManager.Instance.LogCustomEvent("Mavlor:iAd:ShowCall");
 
-        Assert.Equal(new[] { "Loading", "iAd" }, AppEvents.Select(r => r.name));
-        Assert.Equal(new[] { "SN:Loading", "SN:iAd - ShowCall" }, DebugLines);
+        Assert.Equal(new[] { "Loading", "iAd" }, appEvents.Select(r => r.name));
+        Assert.Equal(new[] { "SN:Loading", "SN:iAd - ShowCall" }, debugLines);
     }
 
     [Fact]
@@ -98,9 +98,9 @@ public sealed class DesignEventsManagerTests : ServicesTestBase
         DesignEventsManager.Instance.LogDesignEvent("Loading");
         DesignEventsManager.Instance.LogCustomEvent("Mavlor:Init");
 
-        Assert.Empty(AnalyticsLog.Records);
-        Assert.Equal(new[] { "SN:Loading", "SN:Mavlor_Init" }, DebugLines);
-        Assert.DoesNotContain(LogLines.Lines, l => l.Level != Platform.Engine.Logging.LogLevel.Debug);
+        Assert.Empty(AnalyticsLog.records);
+        Assert.Equal(new[] { "SN:Loading", "SN:Mavlor_Init" }, debugLines);
+        Assert.DoesNotContain(logLines.lines, l => l.Level != Platform.Engine.Logging.LogLevel.Debug);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class DesignEventsManagerTests : ServicesTestBase
         DesignEventsManager.Instance.LogDesignEvent_GA("Initialized");
         DesignEventsManager.Instance.LogErrorEvent("boom");
 
-        Assert.Empty(AnalyticsLog.Records);
-        Assert.Empty(LogLines.Lines);
+        Assert.Empty(AnalyticsLog.records);
+        Assert.Empty(logLines.lines);
     }
 }

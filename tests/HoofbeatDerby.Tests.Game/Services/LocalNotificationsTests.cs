@@ -26,7 +26,7 @@ public sealed class LocalNotificationsTests : ServicesTestBase
         repeatInterval = TimeSpan.FromDays(1),
     };
 
-    private string FilePath => Path.Combine(DataDir, LocalNotifications.FileName);
+    private string filePath => Path.Combine(dataDir, LocalNotifications.FileName);
 
     [Fact]
     public void Scheduled_notifications_are_read_back_as_they_were_written()
@@ -38,13 +38,13 @@ public sealed class LocalNotificationsTests : ServicesTestBase
 
         StartNewRun();
 
-        Assert.Equal(new[] { Channel }, LocalNotifications.Channels);
+        Assert.Equal(new[] { Channel }, LocalNotifications.channels);
         Assert.Equal(
             new[] { new ScheduledNotification(first, "channel_id", Invitation), new ScheduledNotification(second, "channel_id", once) },
-            LocalNotifications.Scheduled);
+            LocalNotifications.scheduled);
         Assert.NotEqual(first, second);
-        Assert.Equal(0, LogLines.Count(LogLevel.Warning));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal(0, logLines.Count(LogLevel.Warning));
+        Assert.False(File.Exists(filePath + ".tmp"));
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class LocalNotificationsTests : ServicesTestBase
 
         StartNewRun();
 
-        Assert.Equal("Races", Assert.Single(LocalNotifications.Channels).name);
+        Assert.Equal("Races", Assert.Single(LocalNotifications.channels).name);
     }
 
     [Fact]
@@ -67,8 +67,8 @@ public sealed class LocalNotificationsTests : ServicesTestBase
         LocalNotifications.CancelAllNotifications();
         StartNewRun();
 
-        Assert.Empty(LocalNotifications.Scheduled);
-        Assert.Single(LocalNotifications.Channels);
+        Assert.Empty(LocalNotifications.scheduled);
+        Assert.Single(LocalNotifications.channels);
     }
 
     [Fact]
@@ -77,8 +77,8 @@ public sealed class LocalNotificationsTests : ServicesTestBase
         var id = LocalNotifications.SendNotification(Invitation, "nope");
 
         Assert.Equal(-1, id);
-        Assert.Empty(LocalNotifications.Scheduled);
-        Assert.Equal(1, LogLines.Count(LogLevel.Warning));
+        Assert.Empty(LocalNotifications.scheduled);
+        Assert.Equal(1, logLines.Count(LogLevel.Warning));
     }
 
     [Theory]
@@ -89,17 +89,17 @@ public sealed class LocalNotificationsTests : ServicesTestBase
     [InlineData("")]
     public void Damaged_file_is_a_warning_and_an_empty_start_then_a_good_file(string content)
     {
-        File.WriteAllText(FilePath, content);
+        File.WriteAllText(filePath, content);
 
-        Assert.Empty(LocalNotifications.Scheduled);
-        Assert.Empty(LocalNotifications.Channels);
-        Assert.Equal(1, LogLines.Count(LogLevel.Warning));
+        Assert.Empty(LocalNotifications.scheduled);
+        Assert.Empty(LocalNotifications.channels);
+        Assert.Equal(1, logLines.Count(LogLevel.Warning));
 
         LocalNotifications.RegisterNotificationChannel(Channel);
         LocalNotifications.SendNotification(Invitation, "channel_id");
         StartNewRun();
-        Assert.Single(LocalNotifications.Scheduled);
-        Assert.Equal(1, LogLines.Count(LogLevel.Warning));
+        Assert.Single(LocalNotifications.scheduled);
+        Assert.Equal(1, logLines.Count(LogLevel.Warning));
     }
 
     [Fact]
@@ -107,15 +107,15 @@ public sealed class LocalNotificationsTests : ServicesTestBase
     {
         LocalNotifications.RegisterNotificationChannel(Channel);
         LocalNotifications.SendNotification(Invitation, "channel_id");
-        var good = File.ReadAllText(FilePath);
+        var good = File.ReadAllText(filePath);
         var damaged = good.Replace("\"notifications\": [", "\"notifications\": [ {\"id\": \"x\"}, 7, {\"id\": 9, \"channel\": \"channel_id\", \"fireTime\": \"yesterday\"},", StringComparison.Ordinal);
         Assert.NotEqual(good, damaged);
-        File.WriteAllText(FilePath, damaged);
+        File.WriteAllText(filePath, damaged);
 
         StartNewRun();
 
-        Assert.Equal(Invitation, Assert.Single(LocalNotifications.Scheduled).notification);
-        Assert.Equal(1, LogLines.Count(LogLevel.Warning));
+        Assert.Equal(Invitation, Assert.Single(LocalNotifications.scheduled).notification);
+        Assert.Equal(1, logLines.Count(LogLevel.Warning));
     }
 
     [Fact]
@@ -123,26 +123,26 @@ public sealed class LocalNotificationsTests : ServicesTestBase
     {
         LocalNotifications.RegisterNotificationChannel(Channel);
         LocalNotifications.SendNotification(Invitation, "channel_id");
-        var before = File.ReadAllText(FilePath);
+        var before = File.ReadAllText(filePath);
 
         // A folder where the temporary file should go makes the next write fail before the move.
-        Directory.CreateDirectory(FilePath + ".tmp");
+        Directory.CreateDirectory(filePath + ".tmp");
         LocalNotifications.SendNotification(Invitation with { text = "second" }, "channel_id");
 
-        Assert.Equal(before, File.ReadAllText(FilePath));
-        Assert.Equal(2, LocalNotifications.Scheduled.Count);
-        Assert.Equal(1, LogLines.Count(LogLevel.Warning));
+        Assert.Equal(before, File.ReadAllText(filePath));
+        Assert.Equal(2, LocalNotifications.scheduled.Count);
+        Assert.Equal(1, logLines.Count(LogLevel.Warning));
     }
 
     [Fact]
     public void Without_a_data_folder_notifications_live_in_memory()
     {
-        DataFolder.Current = null;
+        DataFolder.current = null;
         LocalNotifications.RegisterNotificationChannel(Channel);
         LocalNotifications.SendNotification(Invitation, "channel_id");
 
-        Assert.Single(LocalNotifications.Scheduled);
-        Assert.False(File.Exists(FilePath));
-        Assert.Equal(0, LogLines.Count(LogLevel.Warning));
+        Assert.Single(LocalNotifications.scheduled);
+        Assert.False(File.Exists(filePath));
+        Assert.Equal(0, logLines.Count(LogLevel.Warning));
     }
 }

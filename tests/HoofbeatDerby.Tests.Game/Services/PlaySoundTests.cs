@@ -12,8 +12,8 @@ public sealed class PlaySoundTests : CoreTestBase
     {
         RegisterAllClips();
         NewSoundManager();
-        Host.Step();
-        Host.Audio.Clear();
+        host.Step();
+        host.audio.Clear();
     }
 
     /// <summary>A pop-up object, built inactive like scene content, then shown.</summary>
@@ -31,7 +31,7 @@ public sealed class PlaySoundTests : CoreTestBase
         return play;
     }
 
-    private string[] Played() => Host.Audio.Records.Where(r => r.clipName == "PARTYPOPPER").Select(r => r.sourceName).ToArray();
+    private string[] Played() => host.audio.records.Where(r => r.clipName == "PARTYPOPPER").Select(r => r.sourceName).ToArray();
 
     [Theory]
     [InlineData(true, 0f, false, "Effects", 0f)]
@@ -44,9 +44,9 @@ public sealed class PlaySoundTests : CoreTestBase
         if (after > 0f)
         {
             Assert.Empty(Played());
-            Host.RunSeconds(after - 0.1f);
+            host.RunSeconds(after - 0.1f);
             Assert.Empty(Played());
-            Host.RunSeconds(0.2f);
+            host.RunSeconds(0.2f);
         }
 
         Assert.Equal(new[] { source }, Played());
@@ -56,7 +56,7 @@ public sealed class PlaySoundTests : CoreTestBase
     public void Without_play_on_enable_nothing_plays_until_asked()
     {
         var play = ShowPopup(onEnable: false, delay: 0f, onPopupSource: false);
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
         Assert.Empty(Played());
 
         play.PlaySoundClip();
@@ -71,7 +71,7 @@ public sealed class PlaySoundTests : CoreTestBase
 
         ShowPopup(onEnable: true, delay: 0.3f, onPopupSource: false, target: button);
         Assert.False(button.activeSelf);
-        Host.RunSeconds(0.4f);
+        host.RunSeconds(0.4f);
 
         Assert.True(button.activeSelf);
     }
@@ -86,6 +86,6 @@ public sealed class PlaySoundTests : CoreTestBase
         ShowPopup(onEnable: true, delay: 0f, onPopupSource: true, target: button);
 
         Assert.True(button.activeSelf);
-        Assert.Equal(1, LogLines.Count(LogLevel.Warning));
+        Assert.Equal(1, logLines.Count(LogLevel.Warning));
     }
 }

@@ -13,14 +13,14 @@ public abstract class ServicesTestBase : EngineTestBase
     protected ServicesTestBase()
     {
         RunState.Restore();
-        LogLines = CaptureLog();
+        logLines = CaptureLog();
     }
 
-    protected MemoryLogSink LogLines { get; }
+    protected MemoryLogSink logLines { get; }
 
-    protected IEnumerable<string> DebugLines => LogLines.Lines.Where(l => l.Level == LogLevel.Debug).Select(l => l.Message);
+    protected IEnumerable<string> debugLines => logLines.lines.Where(l => l.Level == LogLevel.Debug).Select(l => l.Message);
 
-    protected IEnumerable<AnalyticsRecord> AppEvents => AnalyticsLog.Records.Where(r => r.service == AppEventsSdk.ServiceName);
+    protected IEnumerable<AnalyticsRecord> appEvents => AnalyticsLog.records.Where(r => r.service == AppEventsSdk.ServiceName);
 
     public override void Dispose()
     {
@@ -32,9 +32,9 @@ public abstract class ServicesTestBase : EngineTestBase
     protected AppEventsManager ReadyManager()
     {
         var manager = new GameObject("AppEvents").AddComponent<AppEventsManager>();
-        Assert.True(Host.RunUntil(() => AppEventsSdk.IsInitialized, 10));
+        Assert.True(host.RunUntil(() => AppEventsSdk.isInitialized, 10));
         AnalyticsLog.Clear();
-        LogLines.Clear();
+        logLines.Clear();
         return manager;
     }
 }

@@ -15,14 +15,14 @@ public sealed class SetLocalNotificationsTests : ServicesTestBase
 
     public SetLocalNotificationsTests() => DeviceClock.Override(() => clockUtc);
 
-    private string FilePath => Path.Combine(DataDir, LocalNotifications.FileName);
+    private string filePath => Path.Combine(dataDir, LocalNotifications.FileName);
 
     [Fact]
     public void Start_schedules_one_daily_invitation_an_hour_ahead_on_the_default_channel()
     {
         var component = StartComponent();
 
-        var channel = Assert.Single(LocalNotifications.Channels);
+        var channel = Assert.Single(LocalNotifications.channels);
         Assert.Equal(new NotificationChannel
         {
             id = "channel_id",
@@ -31,10 +31,10 @@ public sealed class SetLocalNotificationsTests : ServicesTestBase
             importance = NotificationImportance.High,
         }, channel);
 
-        var scheduled = Assert.Single(LocalNotifications.Scheduled);
+        var scheduled = Assert.Single(LocalNotifications.scheduled);
         var n = scheduled.notification;
         Assert.Equal("channel_id", scheduled.channelId);
-        Assert.Equal(Application.productName, n.title);
+        Assert.Equal(Application.ProductName, n.title);
         Assert.Contains(n.text, component.messages);
         Assert.Equal("app_icon", n.smallIcon);
         Assert.Equal("app_icon", n.largeIcon);
@@ -42,8 +42,8 @@ public sealed class SetLocalNotificationsTests : ServicesTestBase
         Assert.Equal(StartUtc.AddHours(1), n.fireTime.ToUniversalTime());
         Assert.Equal(TimeSpan.FromDays(1), n.repeatInterval);
 
-        Assert.Equal(new[] { "QV>> sending notification call: " + n.text }, DebugLines);
-        Assert.True(File.Exists(FilePath));
+        Assert.Equal(new[] { "QV>> sending notification call: " + n.text }, debugLines);
+        Assert.True(File.Exists(filePath));
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class SetLocalNotificationsTests : ServicesTestBase
             component.SetDefaultNotification();
         }
 
-        var drawn = LocalNotifications.Scheduled.Select(s => s.notification.text).ToHashSet();
+        var drawn = LocalNotifications.scheduled.Select(s => s.notification.text).ToHashSet();
         Assert.Equal(component.messages.ToHashSet(), drawn);
     }
 
@@ -80,11 +80,11 @@ public sealed class SetLocalNotificationsTests : ServicesTestBase
         StartComponent();
 
         StartNewRun();
-        var fireTimes = LocalNotifications.Scheduled.Select(s => s.notification.fireTime.ToUniversalTime()).ToArray();
+        var fireTimes = LocalNotifications.scheduled.Select(s => s.notification.fireTime.ToUniversalTime()).ToArray();
         Assert.Equal(new[] { StartUtc.AddHours(1), clockUtc.AddHours(1) }, fireTimes);
-        Assert.All(LocalNotifications.Scheduled, s => Assert.Equal(TimeSpan.FromDays(1), s.notification.repeatInterval));
-        Assert.Equal(2, LocalNotifications.Scheduled.Select(s => s.id).Distinct().Count());
-        Assert.Single(LocalNotifications.Channels);
+        Assert.All(LocalNotifications.scheduled, s => Assert.Equal(TimeSpan.FromDays(1), s.notification.repeatInterval));
+        Assert.Equal(2, LocalNotifications.scheduled.Select(s => s.id).Distinct().Count());
+        Assert.Single(LocalNotifications.channels);
     }
 
     [Fact]
@@ -93,10 +93,10 @@ public sealed class SetLocalNotificationsTests : ServicesTestBase
         var component = new GameObject("n").AddComponent<SetLocalNotifications>();
         component.messages = Array.Empty<string>();
 
-        Host.Step();
+        host.Step();
 
-        Assert.Empty(LocalNotifications.Scheduled);
-        Assert.Equal(1, LogLines.Count(LogLevel.Warning));
+        Assert.Empty(LocalNotifications.scheduled);
+        Assert.Equal(1, logLines.Count(LogLevel.Warning));
     }
 
     [Fact]
@@ -106,27 +106,27 @@ public sealed class SetLocalNotificationsTests : ServicesTestBase
 
         component.SendDailyRewardNotification(3);
 
-        Assert.Empty(LocalNotifications.Scheduled);
-        Assert.False(File.Exists(FilePath));
+        Assert.Empty(LocalNotifications.scheduled);
+        Assert.False(File.Exists(filePath));
     }
 
     [Fact]
     public void The_component_survives_scene_loads()
     {
-        BuildScene = _ => { };
+        buildScene = _ => { };
         var component = StartComponent();
 
-        World.Scenes.LoadImmediately(1);
-        Host.Step();
+        world.scenes.LoadImmediately(1);
+        host.Step();
 
         Assert.True(component.gameObject.Exists());
-        Assert.Single(LocalNotifications.Scheduled);
+        Assert.Single(LocalNotifications.scheduled);
     }
 
     private SetLocalNotifications StartComponent()
     {
         var component = new GameObject("Notifications").AddComponent<SetLocalNotifications>();
-        Host.Step();
+        host.Step();
         return component;
     }
 }

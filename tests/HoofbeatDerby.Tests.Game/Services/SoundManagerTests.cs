@@ -21,12 +21,12 @@ public sealed class SoundManagerTests : CoreTestBase
     private SoundManager StartedManager()
     {
         var sm = NewSoundManager();
-        Host.Step();
-        Host.Audio.Clear();
+        host.Step();
+        host.audio.Clear();
         return sm;
     }
 
-    private int Plays(string clip, string source) => Host.Audio.Records.Count(r => r.clipName == clip && r.sourceName == source);
+    private int Plays(string clip, string source) => host.audio.records.Count(r => r.clipName == clip && r.sourceName == source);
 
     [Fact]
     public void The_clip_table_is_filled_from_the_clip_resources()
@@ -37,7 +37,7 @@ public sealed class SoundManagerTests : CoreTestBase
         Assert.Equal(Enum.GetNames<SoundNames>()[1..], sm.audioClipsNames);
         Assert.Equal("CHEERING", sm.GetAudioClip(SoundNames.CHEERING)?.name);
         Assert.Null(sm.GetAudioClip(SoundNames.NONE));
-        Assert.Equal(0, LogLines.Count(LogLevel.Warning));
+        Assert.Equal(0, logLines.Count(LogLevel.Warning));
     }
 
     [Fact]
@@ -54,9 +54,9 @@ public sealed class SoundManagerTests : CoreTestBase
         gm.SetGameState(GameState.LEVELCOMPLETE);
         sm.PlaySoundEffects(SoundNames.BUTTONCLICK);
 
-        Assert.Equal(1, LogLines.Count(LogLevel.Warning));
-        Assert.Contains("COINCOLLECT", LogLines.Lines.Single(l => l.Level == LogLevel.Warning).Message);
-        Assert.Equal(new[] { "BUTTONCLICK" }, Host.Audio.Records.Select(r => r.clipName));
+        Assert.Equal(1, logLines.Count(LogLevel.Warning));
+        Assert.Contains("COINCOLLECT", logLines.lines.Single(l => l.Level == LogLevel.Warning).Message);
+        Assert.Equal(new[] { "BUTTONCLICK" }, host.audio.records.Select(r => r.clipName));
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public sealed class SoundManagerTests : CoreTestBase
         sm.clips.Add(new SoundManager.SoundClip { name = SoundNames.REWARD });
         sm.clips.Add(new SoundManager.SoundClip { name = SoundNames.COINCOLLECT, clip = first });
         sm.clips.Add(new SoundManager.SoundClip { name = SoundNames.COINCOLLECT, clip = new AudioClip("second", new short[800], 8000) });
-        Host.Step();
+        host.Step();
 
         Assert.Same(first, sm.GetAudioClip(SoundNames.COINCOLLECT));
         Assert.Null(sm.GetAudioClip(SoundNames.REWARD));
@@ -90,7 +90,7 @@ public sealed class SoundManagerTests : CoreTestBase
     {
         var sm = StartedManager();
         gm.SetGameState(GameState.GAMEPLAY);
-        Host.Step();
+        host.Step();
         gm.SetGameState(GameState.GAMEPLAY);
 
         Assert.Equal(1, Plays("GAMEPLAYBG", "Music"));
@@ -105,7 +105,7 @@ public sealed class SoundManagerTests : CoreTestBase
         sm.ChangeGameMusic(SoundNames.MENUBG);
         gm.SetGameState(GameState.GAMEPLAY);
 
-        Assert.Equal(new[] { "MENUBG", "GAMEPLAYBG" }, Host.Audio.Records.Where(r => r.sourceName == "Music").Select(r => r.clipName));
+        Assert.Equal(new[] { "MENUBG", "GAMEPLAYBG" }, host.audio.records.Where(r => r.sourceName == "Music").Select(r => r.clipName));
         Assert.True(sm.backgroundMusic.isPlaying);
     }
 
@@ -153,7 +153,7 @@ public sealed class SoundManagerTests : CoreTestBase
         Assert.True(sm.backgroundMusic.isPlaying);
     }
 
-    public static TheoryData<GameState, bool, bool, bool, bool, bool> StateRules => new()
+    public static TheoryData<GameState, bool, bool, bool, bool, bool> stateRules => new()
     {
         // state, music on, sound on → music muted, effects muted, music playing
         { GameState.PAUSED, true, true, true, true, true },
@@ -167,7 +167,7 @@ public sealed class SoundManagerTests : CoreTestBase
     };
 
     [Theory]
-    [MemberData(nameof(StateRules))]
+    [MemberData(nameof(stateRules))]
     public void Each_state_sets_the_music_and_effects(GameState state, bool music, bool sound, bool musicMuted, bool effectsMuted, bool musicPlaying)
     {
         var sm = StartedManager();
@@ -200,7 +200,7 @@ public sealed class SoundManagerTests : CoreTestBase
         sm.StartStopBgSoundForAd(false);
         sm.StartStopBgSoundForAd(true);
 
-        Assert.Empty(Host.Audio.Records);
+        Assert.Empty(host.audio.records);
         Assert.False(sm.backgroundMusic.isPlaying);
         Assert.True(sm.backgroundMusic.mute);
     }
@@ -217,7 +217,7 @@ public sealed class SoundManagerTests : CoreTestBase
         sm.PlaySoundOnPopupSource(SoundNames.POPUP);
         gm.SetGameState(GameState.LEVELCOMPLETE);
 
-        Assert.Empty(Host.Audio.Records);
+        Assert.Empty(host.audio.records);
     }
 
     [Fact]
@@ -228,7 +228,7 @@ public sealed class SoundManagerTests : CoreTestBase
         var crowd = new AudioClip("crowd", new short[800], 8000);
         sm.clips.Add(new SoundManager.SoundClip { name = SoundNames.HORSERUN, clip = gallop, type = SoundType.LOOP });
         sm.clips.Add(new SoundManager.SoundClip { name = SoundNames.CHEERING, clip = crowd, type = SoundType.LOOP });
-        Host.Step();
+        host.Step();
 
         sm.PlaySoundEffects(SoundNames.HORSERUN);
         sm.PlaySoundEffects(SoundNames.CHEERING);
@@ -238,7 +238,7 @@ public sealed class SoundManagerTests : CoreTestBase
         sm.StopLoopingSound();
         sm.PlaySoundEffects(SoundNames.CHEERING);
         Assert.Same(crowd, sm.loopingSounds.clip);
-        Assert.Equal(new[] { "gallop", "crowd" }, Host.Audio.Records.Select(r => r.clipName));
+        Assert.Equal(new[] { "gallop", "crowd" }, host.audio.records.Select(r => r.clipName));
     }
 
     [Fact]
@@ -249,7 +249,7 @@ public sealed class SoundManagerTests : CoreTestBase
         sm.PlaySoundEffects(SoundNames.COINCOLLECT);
         sm.PlaySoundEffects(SoundNames.BUTTONCLICK);
 
-        Assert.Equal(3, Host.Audio.Records.Count(r => r.sourceName == "Effects" && r.oneShot));
+        Assert.Equal(3, host.audio.records.Count(r => r.sourceName == "Effects" && r.oneShot));
     }
 
     [Fact]
@@ -258,7 +258,7 @@ public sealed class SoundManagerTests : CoreTestBase
         var sm = NewSoundManager();
         sm.clips.Add(new SoundManager.SoundClip { name = SoundNames.CHEERING, clip = new AudioClip("crowd", new short[800], 8000), type = SoundType.LOOP });
         sm.clips.Add(new SoundManager.SoundClip { name = SoundNames.POPUP, clip = new AudioClip("pop", new short[800], 8000) });
-        Host.Step();
+        host.Step();
 
         sm.PlaySoundOnPopupSource(SoundNames.CHEERING);
         Assert.True(sm.popupSounds.loop && sm.popupSounds.isPlaying);
@@ -266,7 +266,7 @@ public sealed class SoundManagerTests : CoreTestBase
         sm.PlaySoundOnPopupSource(SoundNames.POPUP);
         Assert.False(sm.popupSounds.loop);
         Assert.False(sm.popupSounds.isPlaying);
-        Assert.True(Host.Audio.Records[^1] is { clipName: "pop", oneShot: true, sourceName: "PopupSounds" });
+        Assert.True(host.audio.records[^1] is { clipName: "pop", oneShot: true, sourceName: "PopupSounds" });
     }
 
     [Fact]
@@ -275,10 +275,10 @@ public sealed class SoundManagerTests : CoreTestBase
         var sm = StartedManager();
         sm.PlaySoundEffects(SoundNames.COUNTFINALBEEP, 0.5f);
 
-        Host.RunSeconds(0.4f);
-        Assert.Equal(0, Host.Audio.CountOf("COUNTFINALBEEP"));
-        Host.RunSeconds(0.2f);
-        Assert.Equal(1, Host.Audio.CountOf("COUNTFINALBEEP"));
+        host.RunSeconds(0.4f);
+        Assert.Equal(0, host.audio.CountOf("COUNTFINALBEEP"));
+        host.RunSeconds(0.2f);
+        Assert.Equal(1, host.audio.CountOf("COUNTFINALBEEP"));
     }
 
     [Fact]
@@ -335,12 +335,12 @@ public sealed class SoundManagerTests : CoreTestBase
     {
         var first = StartedManager();
         var second = NewSoundManager();
-        Host.Step();
+        host.Step();
 
         Assert.False(second.Exists());
         Assert.Same(first, SoundManager.Instance);
         gm.SetGameState(GameState.GAMEPLAY);
-        Assert.Equal(1, Host.Audio.CountOf("GAMEPLAYBG"));
+        Assert.Equal(1, host.audio.CountOf("GAMEPLAYBG"));
     }
 
     [Fact]
@@ -349,22 +349,22 @@ public sealed class SoundManagerTests : CoreTestBase
         var sm = StartedManager();
         sm.enabled = false;
         gm.SetGameState(GameState.GAMEPLAY);
-        Assert.Empty(Host.Audio.Records);
+        Assert.Empty(host.audio.records);
 
         sm.enabled = true;
         gm.SetGameState(GameState.GAMEPLAY);
-        Assert.Equal(1, Host.Audio.CountOf("GAMEPLAYBG"));
+        Assert.Equal(1, host.audio.CountOf("GAMEPLAYBG"));
     }
 
     [Fact]
     public void The_manager_survives_scene_loads()
     {
-        BuildScene = _ => { };
-        World.Scenes.LoadImmediately(0);
+        buildScene = _ => { };
+        world.scenes.LoadImmediately(0);
         var sm = StartedManager();
 
         SceneManager.LoadScene(1);
-        Host.Step();
+        host.Step();
 
         Assert.True(sm.Exists());
         Assert.True(sm.backgroundMusic.Exists());

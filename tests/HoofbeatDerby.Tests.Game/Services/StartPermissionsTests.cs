@@ -11,20 +11,20 @@ public sealed class StartPermissionsTests : ServicesTestBase
     public void Start_requests_read_then_write_storage_and_keeps_the_screen_awake()
     {
         new GameObject("Permissions").AddComponent<StartPermissions>();
-        Assert.Empty(RuntimePermissions.RequestedPermissions);
+        Assert.Empty(RuntimePermissions.requestedPermissions);
 
-        Host.Step();
+        host.Step();
 
         Assert.Equal(
             new[] { "android.permission.READ_EXTERNAL_STORAGE", "android.permission.WRITE_EXTERNAL_STORAGE" },
-            RuntimePermissions.RequestedPermissions);
+            RuntimePermissions.requestedPermissions);
         Assert.True(RuntimePermissions.HasPermission("android.permission.READ_EXTERNAL_STORAGE"));
         Assert.True(RuntimePermissions.HasPermission("android.permission.WRITE_EXTERNAL_STORAGE"));
         Assert.False(RuntimePermissions.HasPermission("android.permission.CAMERA"));
         Assert.Equal(ScreenSleep.NeverSleep, ScreenSleep.sleepTimeout);
 
-        Host.RunFrames(5);
-        Assert.Equal(2, RuntimePermissions.RequestedPermissions.Count);
+        host.RunFrames(5);
+        Assert.Equal(2, RuntimePermissions.requestedPermissions.Count);
     }
 
     [Theory]
@@ -34,8 +34,8 @@ public sealed class StartPermissionsTests : ServicesTestBase
     {
         RuntimePermissions.RequestUserPermission(permission);
 
-        Assert.Empty(RuntimePermissions.RequestedPermissions);
+        Assert.Empty(RuntimePermissions.requestedPermissions);
         Assert.False(RuntimePermissions.HasPermission(permission));
-        Assert.Equal(1, LogLines.Count(LogLevel.Warning));
+        Assert.Equal(1, logLines.Count(LogLevel.Warning));
     }
 }

@@ -4,7 +4,7 @@ using HoofbeatDerby.Platform.Engine.Storage;
 namespace HoofbeatDerby.Tests.Hardening;
 
 /// <summary>What a run leaves behind: the progress a player would notice, and the whole save file.</summary>
-public sealed record FinalState(string Progress, string SaveFile)
+public sealed record FinalState(string progress, string saveFile)
 {
     public static FinalState Read(string dataDir)
     {

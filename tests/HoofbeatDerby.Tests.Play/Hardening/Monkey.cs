@@ -41,10 +41,10 @@ public sealed class Monkey
         random = new Random(seed);
         this.host = host;
         this.clock = clock;
-        host.InputSource = Input;
+        host.inputSource = input;
     }
 
-    public MonkeyInput Input { get; } = new();
+    public MonkeyInput input { get; } = new();
 
     /// <summary>Frame number of the current step (for the messages of a failed check).</summary>
     public int frame { get; private set; }
@@ -78,7 +78,7 @@ public sealed class Monkey
         if (session is not null)
         {
             // The overlay owns the input while an ad is up: nothing reaches the game underneath.
-            Input.silenced = true;
+            input.silenced = true;
             LetGo();
             if (pausedFrames > 0)
             {
@@ -95,7 +95,7 @@ public sealed class Monkey
             return;
         }
 
-        Input.silenced = false;
+        input.silenced = false;
         if (pausedFrames > 0)
         {
             return;
@@ -104,7 +104,7 @@ public sealed class Monkey
         if (releaseNextFrame)
         {
             releaseNextFrame = false;
-            Input.pointerHeld = false;
+            input.pointerHeld = false;
             return;
         }
 
@@ -112,22 +112,22 @@ public sealed class Monkey
         {
             // An impatient second (or third) click on the same spot.
             repeatClicks--;
-            Input.pointerHeld = true;
+            input.pointerHeld = true;
             releaseNextFrame = true;
             return;
         }
 
         if (spaceFrames > 0 && --spaceFrames == 0)
         {
-            Input.Hold(KeyCode.Space, false);
+            input.Hold(KeyCode.Space, false);
         }
 
         if (holdFrames > 0)
         {
-            Input.pointer = Clamp(Input.pointer + dragStep);
+            input.pointer = Clamp(input.pointer + dragStep);
             if (--holdFrames == 0)
             {
-                Input.pointerHeld = false;
+                input.pointerHeld = false;
             }
 
             return;
@@ -187,14 +187,14 @@ public sealed class Monkey
         }
         else if (roll < 991)
         {
-            Input.Tap(KeyCode.Escape);
+            input.Tap(KeyCode.Escape);
             escapes++;
             Note("escape");
         }
         else if (roll < 996)
         {
             spaceFrames = random.Next(1, 600);
-            Input.Hold(KeyCode.Space, true);
+            input.Hold(KeyCode.Space, true);
             Note($"space held {spaceFrames} frames");
         }
         else
@@ -223,8 +223,8 @@ public sealed class Monkey
     /// <summary>Hands off: nothing held, nothing pending.</summary>
     private void LetGo()
     {
-        Input.pointerHeld = false;
-        Input.Hold(KeyCode.Space, false);
+        input.pointerHeld = false;
+        input.Hold(KeyCode.Space, false);
         holdFrames = 0;
         spaceFrames = 0;
         releaseNextFrame = false;
@@ -246,8 +246,8 @@ public sealed class Monkey
         clickedButtons.Add(name);
         buttonClicks++;
         Note($"click '{name}'");
-        Input.pointer = at;
-        Input.pointerHeld = true;
+        input.pointer = at;
+        input.pointerHeld = true;
         releaseNextFrame = true;
         if (random.Next(4) == 0)
         {
@@ -309,17 +309,17 @@ public sealed class Monkey
 
     private void PressAndHold()
     {
-        Input.pointer = RandomPoint();
-        Input.pointerHeld = true;
+        input.pointer = RandomPoint();
+        input.pointerHeld = true;
         holdFrames = random.Next(1, 400);
         dragStep = random.Next(3) == 0 ? new Vector2(random.Next(-8, 9), random.Next(-8, 9)) : Vector2.Zero;
-        Note($"hold at {Input.pointer} for {holdFrames} frames, drag {dragStep}");
+        Note($"hold at {input.pointer} for {holdFrames} frames, drag {dragStep}");
     }
 
     private void Tap(Vector2 at)
     {
-        Input.pointer = at;
-        Input.pointerHeld = true;
+        input.pointer = at;
+        input.pointerHeld = true;
         releaseNextFrame = true;
         Note($"tap at {at}");
     }

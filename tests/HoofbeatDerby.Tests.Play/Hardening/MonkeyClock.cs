@@ -15,7 +15,7 @@ public sealed class MonkeyClock
 
     public TimeSpan jumped { get; private set; }
 
-    public DateTime UtcNow => StartUtc + jumped + TimeSpan.FromSeconds(elapsedSeconds());
+    public DateTime utcNow => StartUtc + jumped + TimeSpan.FromSeconds(elapsedSeconds());
 
     public void Jump(TimeSpan by) => jumped += by;
 }

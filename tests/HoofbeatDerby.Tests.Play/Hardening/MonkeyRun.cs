@@ -16,40 +16,40 @@ public sealed class MonkeyRun : IDisposable
 {
     private readonly GameSession session;
     private readonly LogWatch watch;
-    private readonly AdLedger ledger;
-    private readonly Monkey monkey;
-    private HeadlessHost? host;
+    private readonly AdLedger videoLedger;
+    private readonly Monkey presser;
+    private HeadlessHost? clockHost;
 
     public MonkeyRun(int seed)
     {
-        Seed = seed;
-        Clock = new MonkeyClock(() => host?.World.Time.unscaledTime ?? 0d);
-        DeviceClock.Override(() => Clock.UtcNow);
+        this.seed = seed;
+        clock = new MonkeyClock(() => clockHost?.world.time.unscaledTime ?? 0d);
+        DeviceClock.Override(() => clock.utcNow);
         session = new GameSession(seed: seed);
-        host = session.Host;
+        clockHost = session.host;
 
         // Random fill from the run's seed. Every other seed has a viewer who closes each ad, as on the
         // desktop; with none an ad closes itself once it has run out.
         FurlongAds.Configure(AdFillMode.Random, seed);
         FurlongAds.hasViewer = seed % 2 == 0;
 
-        watch = new LogWatch(session.Log);
-        EngineLog.Sink = watch;
-        ledger = new AdLedger(watch);
-        monkey = new Monkey(seed, host, Clock);
+        watch = new LogWatch(session.log);
+        EngineLog.sink = watch;
+        videoLedger = new AdLedger(watch);
+        presser = new Monkey(seed, clockHost, clock);
     }
 
-    public int Seed { get; }
+    public int seed { get; }
 
-    public MonkeyClock Clock { get; }
+    public MonkeyClock clock { get; }
 
-    public HeadlessHost Host => session.Host;
+    public HeadlessHost host => session.host;
 
-    public MemoryLogSink Log => session.Log;
+    public MemoryLogSink log => session.log;
 
-    public AdLedger Ledger => ledger;
+    public AdLedger ledger => videoLedger;
 
-    public Monkey Monkey => monkey;
+    public Monkey monkey => presser;
 
     /// <summary>The first broken check, with the frame and the monkey's last actions; null while all hold.</summary>
     public string? failure { get; private set; }
@@ -67,8 +67,8 @@ public sealed class MonkeyRun : IDisposable
         var wasStarted = false;
         for (var i = 0; i < frames && failure is null; i++)
         {
-            monkey.Act(i);
-            Host.Step();
+            presser.Act(i);
+            host.Step();
             framesRun++;
             if (GameManager.Instance is { } manager)
             {
@@ -88,18 +88,18 @@ public sealed class MonkeyRun : IDisposable
     /// <summary>Quits as the window's close would and reads back what was saved.</summary>
     public FinalState Finish()
     {
-        Host.Quit();
-        return FinalState.Read(session.DataDir);
+        host.Quit();
+        return FinalState.Read(session.dataDir);
     }
 
     public string Describe() =>
-        $"seed {Seed}: {framesRun} frames, {racesStarted} races started, level {UserPrefs.levelNo}, coins {UserPrefs.currentCoins}, " +
-        $"{monkey.buttonClicks} clicks on {monkey.clicked.Count} buttons, {monkey.escapes} escapes, {monkey.focusLosses} focus losses, " +
-        $"{monkey.adsClosed} ads closed; ads: {ledger}; states: {string.Join(",", statesSeen.Order())}";
+        $"seed {seed}: {framesRun} frames, {racesStarted} races started, level {UserPrefs.levelNo}, coins {UserPrefs.currentCoins}, " +
+        $"{presser.buttonClicks} clicks on {presser.clicked.Count} buttons, {presser.escapes} escapes, {presser.focusLosses} focus losses, " +
+        $"{presser.adsClosed} ads closed; ads: {videoLedger}; states: {string.Join(",", statesSeen.Order())}";
 
     public void Dispose()
     {
-        ledger.Dispose();
+        videoLedger.Dispose();
         session.Dispose();
         DeviceClock.Override(null);
     }
@@ -111,9 +111,9 @@ public sealed class MonkeyRun : IDisposable
         {
             problem = "logged " + watch.faults[0];
         }
-        else if (Host.World.exceptionCount > 0)
+        else if (host.world.exceptionCount > 0)
         {
-            problem = $"{Host.World.exceptionCount} exceptions caught by the frame loop";
+            problem = $"{host.world.exceptionCount} exceptions caught by the frame loop";
         }
         else if (UserPrefs.currentCoins < 0)
         {
@@ -121,13 +121,13 @@ public sealed class MonkeyRun : IDisposable
         }
         else
         {
-            problem = ledger.AfterFrame();
+            problem = videoLedger.AfterFrame();
         }
 
         if (problem is not null)
         {
-            failure = $"seed {Seed}, frame {frame}: {problem}{Environment.NewLine}last actions:{Environment.NewLine}  " +
-                string.Join(Environment.NewLine + "  ", monkey.recentActions);
+            failure = $"seed {seed}, frame {frame}: {problem}{Environment.NewLine}last actions:{Environment.NewLine}  " +
+                string.Join(Environment.NewLine + "  ", presser.recentActions);
         }
     }
 }

@@ -41,7 +41,7 @@ public sealed class MonkeyTests
 
         // A monkey stuck on one screen proves nothing: it must have raced and gone through the screens.
         Assert.True(run.racesStarted >= 1, "no race was started: " + run.Describe());
-        Assert.True(run.Monkey.clicked.Count >= 8, "too few different buttons were clicked: " + run.Describe());
+        Assert.True(run.monkey.clicked.Count >= 8, "too few different buttons were clicked: " + run.Describe());
         Assert.True(run.statesSeen.Count >= 4, "too few screens were reached: " + run.Describe());
     }
 
@@ -51,9 +51,9 @@ public sealed class MonkeyTests
         var first = Play(RepeatSeed);
         var again = Play(RepeatSeed);
 
-        Assert.Equal(first.Progress, again.Progress);
-        Assert.Equal(first.SaveFile, again.SaveFile);
-        Assert.Contains("\"levelNo\"", first.SaveFile, StringComparison.Ordinal);
+        Assert.Equal(first.progress, again.progress);
+        Assert.Equal(first.saveFile, again.saveFile);
+        Assert.Contains("\"levelNo\"", first.saveFile, StringComparison.Ordinal);
     }
 
     [Theory]

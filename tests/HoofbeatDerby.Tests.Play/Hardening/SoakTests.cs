@@ -35,12 +35,12 @@ public sealed class SoakTests
         var step = HardeningSize.soakStepSeconds;
         using var session = new GameSession(seed: 11);
         var watch = new LogWatch(null);
-        EngineLog.Sink = watch;
-        var host = session.Host;
+        EngineLog.sink = watch;
+        var host = session.host;
         var bot = new RaceBot();
-        host.InputSource = bot;
+        host.inputSource = bot;
         var raceScenes = 0;
-        host.World.Scenes.sceneLoaded += scene =>
+        host.world.scenes.sceneLoaded += scene =>
         {
             if (scene.name == "Game")
             {
@@ -79,25 +79,25 @@ public sealed class SoakTests
                 {
                     measuredRace = raceScenes - 1;
                     baseline = RaceSceneProbe.HeapAfterFullCollection();
-                    objectsAtBaseline = host.World.objectCount;
+                    objectsAtBaseline = host.world.objectCount;
                 }
                 else if (raceScenes == races + 1)
                 {
                     last = RaceSceneProbe.HeapAfterFullCollection();
-                    objectsAtEnd = host.World.objectCount;
+                    objectsAtEnd = host.world.objectCount;
                 }
             }
 
             wasStarted = started;
         }
 
-        Assert.Equal(0, host.World.exceptionCount);
-        Assert.True(last is not null, $"only {bot.Results.Count} of {races} races were played within {budget} frames");
-        Assert.Equal(races, bot.Results.Count);
+        Assert.Equal(0, host.world.exceptionCount);
+        Assert.True(last is not null, $"only {bot.results.Count} of {races} races were played within {budget} frames");
+        Assert.Equal(races, bot.results.Count);
         Assert.True(baseline is not null, $"no race after race {baselineRace} had the full field of {fullField} horses");
         Assert.Equal(fullField, FieldSize());
         output.WriteLine(
-            $"{races} races, level reached {UserPrefs.levelNo + 1}, {bot.Results.Count(r => r.won)} won; heap after race {measuredRace} " +
+            $"{races} races, level reached {UserPrefs.levelNo + 1}, {bot.results.Count(r => r.won)} won; heap after race {measuredRace} " +
             $"{baseline / 1024} KB, after race {races} {last / 1024} KB; objects {objectsAtBaseline} -> {objectsAtEnd}");
 
         // The watched race was torn down long ago: nothing may still reach its objects.

@@ -12,8 +12,8 @@ internal sealed class GameProcess : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly Process process;
-    private readonly List<string> stdout = new();
-    private readonly List<string> stderr = new();
+    private readonly List<string> stdoutLines = new();
+    private readonly List<string> stderrLines = new();
     private bool outputEnded;
 
     private GameProcess(params string[] args)
@@ -32,16 +32,16 @@ internal sealed class GameProcess : IDisposable
         }
 
         process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => Add(stdout, e.Data);
-        process.ErrorDataReceived += (_, e) => Add(stderr, e.Data);
+        process.OutputDataReceived += (_, e) => Add(stdoutLines, e.Data);
+        process.ErrorDataReceived += (_, e) => Add(stderrLines, e.Data);
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
 
-    public string[] Stdout => Snapshot(stdout);
+    public string[] stdout => Snapshot(stdoutLines);
 
-    public string[] Stderr => Snapshot(stderr);
+    public string[] stderr => Snapshot(stderrLines);
 
     public static GameProcess Start(params string[] args) => new(args);
 
@@ -50,7 +50,7 @@ internal sealed class GameProcess : IDisposable
     {
         using var game = Start(args);
         var exit = game.WaitForExit();
-        return (exit, game.Stdout, game.Stderr);
+        return (exit, game.stdout, game.stderr);
     }
 
     public int WaitForExit()
@@ -66,14 +66,14 @@ internal sealed class GameProcess : IDisposable
         // Real time on purpose: how long to wait for another process before calling it stuck, not a measurement.
 #pragma warning disable RS0030
         var clock = Stopwatch.StartNew();
-        lock (stdout)
+        lock (stdoutLines)
         {
-            while (!stdout.Any(l => l.Contains(text, StringComparison.Ordinal)))
+            while (!stdoutLines.Any(l => l.Contains(text, StringComparison.Ordinal)))
             {
-                Assert.False(outputEnded, $"the game ended before printing '{text}': {string.Join('\n', Stderr)}");
+                Assert.False(outputEnded, $"the game ended before printing '{text}': {string.Join('\n', stderr)}");
                 var left = Patience - clock.Elapsed;
 #pragma warning restore RS0030
-                Assert.True(left > TimeSpan.Zero && Monitor.Wait(stdout, left), $"the game did not print '{text}'");
+                Assert.True(left > TimeSpan.Zero && Monitor.Wait(stdoutLines, left), $"the game did not print '{text}'");
             }
         }
     }
@@ -102,7 +102,7 @@ internal sealed class GameProcess : IDisposable
         {
             if (line is null)
             {
-                outputEnded |= ReferenceEquals(lines, stdout);
+                outputEnded |= ReferenceEquals(lines, stdoutLines);
             }
             else
             {

@@ -17,39 +17,39 @@ public sealed class TwoCopiesTests : SaveTestBase
     [Fact]
     public void A_second_copy_writes_nothing_names_the_folder_in_use_and_exits_1()
     {
-        SaveSlot.Write(Folder.Path, Saved);
+        SaveSlot.Write(folder.path, Saved);
         var before = Snapshot();
 
-        var second = GameProcess.Run("--headless", "--bot", "--races", "3", "--data-dir", Folder.Path);
+        var second = GameProcess.Run("--headless", "--bot", "--races", "3", "--data-dir", folder.path);
 
         Assert.Equal(1, second.Exit);
-        Assert.Equal([$"The data folder {Folder.Path} is in use by another copy of the game."], second.Stderr);
+        Assert.Equal([$"The data folder {folder.path} is in use by another copy of the game."], second.Stderr);
         Assert.Equal(before, Snapshot());
 
         // Looking at the save needs no lock.
-        var look = GameProcess.Run("--print-progress", "--data-dir", Folder.Path);
+        var look = GameProcess.Run("--print-progress", "--data-dir", folder.path);
         Assert.Equal(0, look.Exit);
-        Assert.Equal([$"progress: level 7, coins 2300, spent 0, source prefs.json, folder {Folder.Path}"], look.Stdout);
+        Assert.Equal([$"progress: level 7, coins 2300, spent 0, source prefs.json, folder {folder.path}"], look.Stdout);
     }
 
     [Fact]
     public void A_copy_killed_outright_leaves_the_folder_free_for_the_next()
     {
-        var folder = Path.Combine(Folder.Path, "played-then-killed");
+        var folder = Path.Combine(this.folder.path, "played-then-killed");
         using (var first = GameProcess.Start("--headless", "--verbose", "--bot", "--races", "100000", "--data-dir", folder))
         {
             first.WaitForLine("this copy of the game has it to itself");
-            Assert.Equal(DataFolderAccess.InUse, DataFolderClaim.Take(folder).Access);
+            Assert.Equal(DataFolderAccess.InUse, DataFolderClaim.Take(folder).access);
             first.Kill();
         }
 
-        Assert.Equal(DataFolderAccess.Ours, DataFolderClaim.Take(folder).Access);
+        Assert.Equal(DataFolderAccess.Ours, DataFolderClaim.Take(folder).access);
     }
 
     [Fact]
     public void A_headless_run_on_a_folder_it_cannot_write_says_so_and_exits_1()
     {
-        var notAFolder = Folder.File("a-file");
+        var notAFolder = folder.File("a-file");
         File.WriteAllText(notAFolder, "in the way");
 
         var run = GameProcess.Run("--headless", "--frames", "600", "--data-dir", notAFolder);
@@ -59,7 +59,7 @@ public sealed class TwoCopiesTests : SaveTestBase
     }
 
     /// <summary>Every file of the folder with its time of last change and its bytes (the lock file, which stays empty, by its size).</summary>
-    private string[] Snapshot() => Directory.GetFiles(Folder.Path)
+    private string[] Snapshot() => Directory.GetFiles(folder.path)
         .Order(StringComparer.Ordinal)
         .Select(f => $"{Path.GetFileName(f)} {File.GetLastWriteTimeUtc(f):O} {(f.EndsWith(DataFolderClaim.LockFileName, StringComparison.Ordinal) ? new FileInfo(f).Length : Convert.ToHexString(File.ReadAllBytes(f)))}")
         .ToArray();

@@ -11,17 +11,17 @@ public sealed class DataFolderClaimTests : PrefsTestBase
     [Fact]
     public void A_new_folder_is_made_and_claimed_and_claiming_it_again_in_this_process_is_no_conflict()
     {
-        var folder = Path.Combine(Folder.Path, "new", "data");
+        var folder = Path.Combine(this.folder.path, "new", "data");
 
         var first = DataFolderClaim.Take(folder);
         var again = DataFolderClaim.Take(folder);
 
-        Assert.Equal((DataFolderAccess.Ours, DataFolderAccess.Ours), (first.Access, again.Access));
-        Assert.Null(first.Problem);
+        Assert.Equal((DataFolderAccess.Ours, DataFolderAccess.Ours), (first.access, again.access));
+        Assert.Null(first.problem);
         Assert.Equal([DataFolderClaim.LockFileName], Directory.GetFiles(folder).Select(Path.GetFileName));
     }
 
-    public static TheoryData<string, string> Unusable => new()
+    public static TheoryData<string, string> unusable => new()
     {
         { "a file", "it is a file, not a folder" },
         { "a folder inside a file", "part of the path is not a folder" },
@@ -29,7 +29,7 @@ public sealed class DataFolderClaimTests : PrefsTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Unusable))]
+    [MemberData(nameof(unusable))]
     public void A_folder_that_cannot_be_written_is_reported_in_one_line_that_names_it(string what, string reason)
     {
         if (what.Contains("/proc", StringComparison.Ordinal) && !OperatingSystem.IsLinux())
@@ -37,22 +37,22 @@ public sealed class DataFolderClaimTests : PrefsTestBase
             return;
         }
 
-        File.WriteAllText(Folder.File("file"), "not a folder");
+        File.WriteAllText(this.folder.File("file"), "not a folder");
         var folder = what switch
         {
-            "a file" => Folder.File("file"),
-            "a folder inside a file" => Path.Combine(Folder.File("file"), "data"),
+            "a file" => this.folder.File("file"),
+            "a folder inside a file" => Path.Combine(this.folder.File("file"), "data"),
             _ => "/proc/hoofbeat-derby",
         };
 
         var claim = DataFolderClaim.Take(folder);
 
-        Assert.Equal(DataFolderAccess.Unusable, claim.Access);
-        Assert.StartsWith($"The data folder {folder} cannot be used (", claim.Problem, StringComparison.Ordinal);
-        Assert.Contains(reason, claim.Problem, StringComparison.Ordinal);
-        Assert.EndsWith("); progress will not be kept.", claim.Problem, StringComparison.Ordinal);
-        Assert.DoesNotContain("\n", claim.Problem, StringComparison.Ordinal);
-        Assert.Equal("not a folder", File.ReadAllText(Folder.File("file")));
+        Assert.Equal(DataFolderAccess.Unusable, claim.access);
+        Assert.StartsWith($"The data folder {folder} cannot be used (", claim.problem, StringComparison.Ordinal);
+        Assert.Contains(reason, claim.problem, StringComparison.Ordinal);
+        Assert.EndsWith("); progress will not be kept.", claim.problem, StringComparison.Ordinal);
+        Assert.DoesNotContain("\n", claim.problem, StringComparison.Ordinal);
+        Assert.Equal("not a folder", File.ReadAllText(this.folder.File("file")));
     }
 
     [Hardening.ReadOnlyFolderFact]
@@ -63,7 +63,7 @@ public sealed class DataFolderClaimTests : PrefsTestBase
             return;
         }
 
-        var folder = Path.Combine(Folder.Path, "read-only");
+        var folder = Path.Combine(this.folder.path, "read-only");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "prefs.json"), "kept");
 
@@ -73,8 +73,8 @@ public sealed class DataFolderClaimTests : PrefsTestBase
             claim = DataFolderClaim.Take(folder);
         }
 
-        Assert.Equal(DataFolderAccess.Unusable, claim.Access);
-        Assert.EndsWith("); progress will not be kept.", claim.Problem, StringComparison.Ordinal);
+        Assert.Equal(DataFolderAccess.Unusable, claim.access);
+        Assert.EndsWith("); progress will not be kept.", claim.problem, StringComparison.Ordinal);
         Assert.Equal(["prefs.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
     }
 }

@@ -11,7 +11,7 @@ internal sealed class MemoryPrefsFileSystem : IPrefsFileSystem
 {
     private readonly Dictionary<string, byte[]> files = new(StringComparer.Ordinal);
 
-    public IEnumerable<string> Paths => files.Keys;
+    public IEnumerable<string> paths => files.Keys;
 
     public byte[] this[string path]
     {

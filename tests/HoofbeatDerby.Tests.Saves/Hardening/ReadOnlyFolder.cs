@@ -19,12 +19,12 @@ internal sealed class ReadOnlyFolder : IDisposable
     private ReadOnlyFolder(string folder, string how, Action undo)
     {
         this.folder = folder;
-        How = how;
+        this.how = how;
         this.undo = undo;
     }
 
     /// <summary>Which way holds the folder read-only, for the test's messages.</summary>
-    public string How { get; }
+    public string how { get; }
 
     public static ReadOnlyFolder Make(string folder)
     {
@@ -68,7 +68,7 @@ internal sealed class ReadOnlyFolder : IDisposable
     public void Dispose()
     {
         undo();
-        Assert.False(Refuses(folder), $"{folder} is still read-only after undoing {How}");
+        Assert.False(Refuses(folder), $"{folder} is still read-only after undoing {how}");
     }
 
     /// <summary>True when a new file cannot be made in the folder.</summary>

@@ -67,49 +67,49 @@ public sealed class SaveCrashTests : SaveTestBase
     [MemberData(nameof(Cuts))]
     public void A_save_cut_at_any_step_comes_back_with_the_old_or_the_new_progress(FlushFault step, int bytes, bool powerCut)
     {
-        SaveSlot.Write(Folder.Path, Old);
-        LogLines.Clear();
+        SaveSlot.Write(folder.path, Old);
+        logLines.Clear();
 
         var disk = new FaultyPrefsFileSystem();
-        using (var slot = new SaveSlot(Folder.Path, disk))
+        using (var slot = new SaveSlot(folder.path, disk))
         {
-            Assert.Equal(Old, Progress.InGame);
+            Assert.Equal(Old, Progress.inGame);
             New.Play();
-            disk.Fault = step;
-            disk.BytesBeforeFailure = bytes;
-            disk.PowerCut = powerCut;
+            disk.fault = step;
+            disk.bytesBeforeFailure = bytes;
+            disk.powerCut = powerCut;
 
             slot.Pause();
 
             if (powerCut)
             {
-                Assert.True(disk.IsOff);
-                Assert.Equal(1, slot.Host.World.exceptionCount);
+                Assert.True(disk.isOff);
+                Assert.Equal(1, slot.host.world.exceptionCount);
             }
             else
             {
-                Assert.Equal(1, PrefsWarnings);
-                Assert.Equal(0, slot.Host.World.exceptionCount);
+                Assert.Equal(1, prefsWarnings);
+                Assert.Equal(0, slot.host.world.exceptionCount);
             }
 
             // The process ends here, before any other save.
         }
 
         var expected = step == FlushFault.AfterReplace ? New : Old;
-        LogLines.Clear();
-        using (var restart = new SaveSlot(Folder.Path))
+        logLines.Clear();
+        using (var restart = new SaveSlot(folder.path))
         {
-            Assert.Equal(expected, Progress.InGame);
+            Assert.Equal(expected, Progress.inGame);
             AssertNoLeftovers();
             // Only a cut between moving the file to the backup and moving the new one in leaves no file.
-            Assert.Equal(File.Exists(PrefsPath) ? 0 : 1, PrefsWarnings);
-            Assert.Equal(step == FlushFault.ReplaceAfterFileMovedToBackup ? 1 : 0, PrefsWarnings);
+            Assert.Equal(File.Exists(prefsPath) ? 0 : 1, prefsWarnings);
+            Assert.Equal(step == FlushFault.ReplaceAfterFileMovedToBackup ? 1 : 0, prefsWarnings);
 
             expected.Next().Play();
             restart.Pause();
         }
 
-        Assert.Equal(expected.Next(), SaveSlot.Read(Folder.Path));
+        Assert.Equal(expected.Next(), SaveSlot.Read(folder.path));
         AssertWholePair();
     }
 
@@ -117,25 +117,25 @@ public sealed class SaveCrashTests : SaveTestBase
     [MemberData(nameof(PowerCutPairs))]
     public void Two_launches_in_a_row_cut_off_while_saving_still_come_back_with_a_saved_progress(FlushFault first, FlushFault second)
     {
-        SaveSlot.Write(Folder.Path, Old);
+        SaveSlot.Write(folder.path, Old);
         var afterFirst = CutOff(first, New, expectedAtStart: Old);
         var third = New.Next();
         var afterSecond = CutOff(second, third, expectedAtStart: afterFirst);
 
-        Assert.Equal(afterSecond, SaveSlot.Read(Folder.Path));
+        Assert.Equal(afterSecond, SaveSlot.Read(folder.path));
         AssertNoLeftovers();
 
         Progress CutOff(FlushFault step, Progress next, Progress expectedAtStart)
         {
-            var disk = new FaultyPrefsFileSystem { BytesBeforeFailure = 700 };
-            using (var slot = new SaveSlot(Folder.Path, disk))
+            var disk = new FaultyPrefsFileSystem { bytesBeforeFailure = 700 };
+            using (var slot = new SaveSlot(folder.path, disk))
             {
-                Assert.Equal(expectedAtStart, Progress.InGame);
+                Assert.Equal(expectedAtStart, Progress.inGame);
                 next.Play();
-                disk.Fault = step;
-                disk.PowerCut = true;
+                disk.fault = step;
+                disk.powerCut = true;
                 slot.Pause();
-                Assert.True(disk.IsOff);
+                Assert.True(disk.isOff);
             }
 
             return step == FlushFault.AfterReplace ? next : expectedAtStart;
@@ -153,22 +153,22 @@ public sealed class SaveCrashTests : SaveTestBase
         // The three outcomes on disk: a stray temp file, no prefs.json (only its backup), the new file.
         // The other steps leave one of these too; the table above has every one of them.
         FlushFault[] steps = [FlushFault.AfterFlush, FlushFault.AfterReplace, FlushFault.ReplaceAfterFileMovedToBackup];
-        SaveSlot.Write(Folder.Path, Old);
+        SaveSlot.Write(folder.path, Old);
         var expected = Old;
         foreach (var step in steps)
         {
-            var disk = new FaultyPrefsFileSystem { PowerCut = true };
+            var disk = new FaultyPrefsFileSystem { powerCut = true };
             using var session = Launch(disk);
-            Assert.Equal(expected, Progress.InGame);
-            session.Host.InputSource = new RaceBot();
-            Assert.True(session.Host.RunUntil(() => UserPrefs.isLevelEnd, 60 * 60 * 3), "the race did not end");
+            Assert.Equal(expected, Progress.inGame);
+            session.host.inputSource = new RaceBot();
+            Assert.True(session.host.RunUntil(() => UserPrefs.isLevelEnd, 60 * 60 * 3), "the race did not end");
 
             var before = OnDisk();
             Progress? saving = null;
-            disk.Striking = () => saving = Progress.In(Prefs.Current);
-            disk.Fault = step;
+            disk.striking = () => saving = Progress.In(Prefs.current);
+            disk.fault = step;
             // Leaving the result screen for the next race saves the race.
-            Assert.True(session.Host.RunUntil(() => disk.IsOff, 60 * 60), $"no save to cut at {step}");
+            Assert.True(session.host.RunUntil(() => disk.isOff, 60 * 60), $"no save to cut at {step}");
 
             Assert.NotNull(saving);
             Assert.NotEqual(before, saving.Value);
@@ -177,9 +177,9 @@ public sealed class SaveCrashTests : SaveTestBase
 
         using (var last = Launch(null))
         {
-            Assert.Equal(expected, Progress.InGame);
+            Assert.Equal(expected, Progress.inGame);
             Assert.NotEqual(Old, expected);
-            last.Host.Quit();
+            last.host.Quit();
         }
 
         AssertNoLeftovers();
@@ -188,15 +188,15 @@ public sealed class SaveCrashTests : SaveTestBase
 
     private GameSession Launch(IPrefsFileSystem? disk)
     {
-        var session = new GameSession(Folder.Path, prefsFileSystem: disk);
-        Assert.True(session.Host.RunUntil(() => SceneManager.activeSceneName == "Game" && LevelManager.Instance.Exists() && UserPrefs.Instance is { isPrefLoaded: true }, 900));
+        var session = new GameSession(folder.path, prefsFileSystem: disk);
+        Assert.True(session.host.RunUntil(() => SceneManager.activeSceneName == "Game" && LevelManager.Instance.Exists() && UserPrefs.Instance is { isPrefLoaded: true }, 900));
         return session;
     }
 
     /// <summary>The progress a launch now would find, read without touching the files.</summary>
     private Progress OnDisk()
     {
-        var path = File.Exists(PrefsPath) ? PrefsPath : BackupPath;
+        var path = File.Exists(prefsPath) ? prefsPath : backupPath;
         if (!File.Exists(path))
         {
             return Progress.Defaults; // nothing saved yet
@@ -204,20 +204,20 @@ public sealed class SaveCrashTests : SaveTestBase
 
         var bytes = File.ReadAllBytes(path);
         Assert.True(PrefsFile.TryParse(bytes, out var values, out var error), error);
-        int Get(string key) => values.TryGetValue(key, out var v) ? v.IntValue : 0;
+        int Get(string key) => values.TryGetValue(key, out var v) ? v.intValue : 0;
         return new Progress(Get("levelNo"), Get("currentCoins"));
     }
 
     private void AssertNoLeftovers()
     {
-        Assert.False(File.Exists(PrefsPath + ".tmp"), "a temp file outlived the restart");
+        Assert.False(File.Exists(prefsPath + ".tmp"), "a temp file outlived the restart");
         Assert.Empty(AsideFiles()); // nothing here was damaged, so nothing was set aside
     }
 
     /// <summary>prefs.json and its backup are both whole files once a save has gone through.</summary>
     private void AssertWholePair()
     {
-        foreach (var path in new[] { PrefsPath, BackupPath })
+        foreach (var path in new[] { prefsPath, backupPath })
         {
             Assert.True(PrefsFile.TryParse(File.ReadAllBytes(path), out _, out var error), $"{Path.GetFileName(path)}: {error}");
         }

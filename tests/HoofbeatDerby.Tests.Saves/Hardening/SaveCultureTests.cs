@@ -55,17 +55,17 @@ public sealed class SaveCultureTests : SaveTestBase
     public void Everything_saved_under_one_culture_reads_back_under_another(string writer, string reader, int hire)
     {
         var hiredAt = HireTimes[hire];
-        Clock = hiredAt;
+        clock = hiredAt;
         UseCulture(writer);
         string closedAt;
-        using (var slot = new SaveSlot(Folder.Path))
+        using (var slot = new SaveSlot(folder.path))
         {
             UserPrefs.levelNo = Saved.level;
             UserPrefs.currentCoins = Saved.coins + 100;
             var specialists = NewSpecialists();
             var wheel = NewWheel();
             var streak = NewStreak();
-            slot.Host.Step();
+            slot.host.Step();
             specialists.ActivateManager(specialists.managers[0]);
             wheel.ClaimPrize();
             streak.ClaimPrize(1);
@@ -78,20 +78,20 @@ public sealed class SaveCultureTests : SaveTestBase
             LocalNotifications.SendNotification(new LocalNotification { title = "Race", fireTime = hiredAt.AddHours(6), repeatInterval = TimeSpan.FromHours(24) }, "game");
             slot.Pause();
             closedAt = Prefs.GetString("lastGameClosedTime");
-            Assert.False(slot.Store.IsDirty);
+            Assert.False(slot.store.isDirty);
         }
 
-        Clock = hiredAt.AddSeconds(30);
+        clock = hiredAt.AddSeconds(30);
         UseCulture(reader);
-        LogLines.Clear();
-        using (var slot = new SaveSlot(Folder.Path))
+        logLines.Clear();
+        using (var slot = new SaveSlot(folder.path))
         {
             var what = $"'{writer}' -> '{reader}'";
-            Assert.Equal(Saved, Progress.InGame);
+            Assert.Equal(Saved, Progress.inGame);
             Assert.Equal(closedAt, UserPrefs.lastGameClosedTime);
 
             var specialist = NewSpecialists().managers[0];
-            slot.Host.Step();
+            slot.host.Step();
             Assert.True(specialist.isManagerActive, what);
             Assert.True(hiredAt + HireLength == specialist.lastActivationTime, $"{what}: expiry read as {specialist.lastActivationTime:O} from \"{UserPrefs.busCostSpecialistActivationTime}\"");
             Assert.Equal(TimeSpan.FromSeconds(90), specialist.tempTime);
@@ -110,11 +110,11 @@ public sealed class SaveCultureTests : SaveTestBase
                 Assert.Equal(BitConverter.SingleToInt32Bits(Floats[i]), BitConverter.SingleToInt32Bits(Prefs.GetFloat("float" + i, float.NaN)));
             }
 
-            var note = Assert.Single(LocalNotifications.Scheduled).notification;
+            var note = Assert.Single(LocalNotifications.scheduled).notification;
             Assert.Equal(hiredAt.AddHours(6), note.fireTime);
             Assert.Equal(TimeSpan.FromHours(24), note.repeatInterval);
 
-            Assert.DoesNotContain(LogLines.Lines, l => l.Level >= LogLevel.Warning);
+            Assert.DoesNotContain(logLines.lines, l => l.Level >= LogLevel.Warning);
         }
     }
 
@@ -126,22 +126,22 @@ public sealed class SaveCultureTests : SaveTestBase
     public void A_hire_counts_down_across_a_launch_that_changed_the_culture(string writer, string reader)
     {
         var hiredAt = HireTimes[0];
-        Clock = hiredAt;
+        clock = hiredAt;
         UseCulture(writer);
         using (var first = Launch())
         {
             UserPrefs.currentCoins = 1000;
             var panel = SpecialistsScreen.Build().GetComponent<ManagersController>()!;
-            first.Host.Step();
+            first.host.Step();
             panel.ActivateManager(panel.managers[0]);
-            first.Host.Quit();
+            first.host.Quit();
         }
 
-        Clock = hiredAt.AddSeconds(30);
+        clock = hiredAt.AddSeconds(30);
         UseCulture(reader);
         using var second = Launch();
         var berry = SpecialistsScreen.Build().GetComponent<ManagersController>()!.managers[0];
-        second.Host.Step();
+        second.host.Step();
 
         Assert.Equal(600, UserPrefs.currentCoins);
         Assert.True(berry.isManagerActive);
@@ -150,10 +150,10 @@ public sealed class SaveCultureTests : SaveTestBase
         var berryTime = SpecialistEffects.HireTime(ManagersController.ManagerType.BusCostSpecialist);
         Assert.Equal((hiredAt + berryTime).ToString(CultureInfo.CurrentCulture), UserPrefs.busCostSpecialistActivationTime);
 
-        Clock = hiredAt + berryTime;
-        second.Host.Step();
+        clock = hiredAt + berryTime;
+        second.host.Step();
         Assert.False(berry.isManagerActive);
-        Assert.Equal(0, second.Host.World.exceptionCount);
+        Assert.Equal(0, second.host.world.exceptionCount);
     }
 
     private static void UseCulture(string name)
@@ -165,8 +165,8 @@ public sealed class SaveCultureTests : SaveTestBase
 
     private GameSession Launch()
     {
-        var session = new GameSession(Folder.Path);
-        Assert.True(session.Host.RunUntil(() => SceneManager.activeSceneName == "Game" && LevelManager.Instance.Exists() && UserPrefs.Instance is { isPrefLoaded: true }, 900));
+        var session = new GameSession(folder.path);
+        Assert.True(session.host.RunUntil(() => SceneManager.activeSceneName == "Game" && LevelManager.Instance.Exists() && UserPrefs.Instance is { isPrefLoaded: true }, 900));
         return session;
     }
 

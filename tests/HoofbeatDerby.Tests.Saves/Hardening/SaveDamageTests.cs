@@ -20,15 +20,15 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
     private static readonly Progress New = Old.Next();
 
     /// <summary>Every case on files in memory (tens of thousands of loads), and a sample of them on the real disk.</summary>
-    public static TheoryData<bool> Disks => new() { false, true };
+    public static TheoryData<bool> disks => new() { false, true };
 
     [Theory]
-    [MemberData(nameof(Disks))]
+    [MemberData(nameof(disks))]
     public void A_file_cut_short_at_any_length_gives_the_backup_and_is_kept_aside(bool onDisk)
     {
         var (current, backup, oldValues, newValues) = TwoSaves();
-        var disk = onDisk ? PrefsFileSystem.Instance : (IPrefsFileSystem)new MemoryPrefsFileSystem();
-        using var slot = new SaveSlot(Folder.Path);
+        var disk = onDisk ? PrefsFileSystem.instance : (IPrefsFileSystem)new MemoryPrefsFileSystem();
+        using var slot = new SaveSlot(folder.path);
 
         for (var length = onDisk ? 7 : 0; length <= current.Length; length += onDisk ? 61 : 1)
         {
@@ -41,31 +41,31 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
             var whole = length >= current.Length - 1;
             var what = $"cut to {length} of {current.Length} bytes";
             AssertHolds(store, whole ? newValues : oldValues, what);
-            Assert.Equal(whole ? New : Old, Progress.InGame);
-            Assert.Equal(whole ? 0 : 1, PrefsWarnings);
+            Assert.Equal(whole ? New : Old, Progress.inGame);
+            Assert.Equal(whole ? 0 : 1, prefsWarnings);
             if (!whole)
             {
                 AssertKeptAside(disk, cut, what);
-                Assert.Equal(backup, disk.ReadAllBytesIfExists(BackupPath));
+                Assert.Equal(backup, disk.ReadAllBytesIfExists(backupPath));
 
                 // The next save brings prefs.json back with the backup's progress; the damaged copy and
                 // the backup stay as they are.
                 slot.Pause();
-                Assert.Equal(oldValues.Count, PrefsValuesIn(disk.ReadAllBytesIfExists(PrefsPath)!).Count);
+                Assert.Equal(oldValues.Count, PrefsValuesIn(disk.ReadAllBytesIfExists(prefsPath)!).Count);
                 AssertKeptAside(disk, cut, what);
-                Assert.Equal(backup, disk.ReadAllBytesIfExists(BackupPath));
+                Assert.Equal(backup, disk.ReadAllBytesIfExists(backupPath));
             }
         }
     }
 
     [Theory]
-    [MemberData(nameof(Disks))]
+    [MemberData(nameof(disks))]
     public void A_flipped_bit_anywhere_gives_the_files_values_or_the_backups_never_defaults(bool onDisk)
     {
         var (current, backup, oldValues, newValues) = TwoSaves();
         var (valuesStart, valuesEnd) = ValuesObject(current);
-        var disk = onDisk ? PrefsFileSystem.Instance : (IPrefsFileSystem)new MemoryPrefsFileSystem();
-        using var slot = new SaveSlot(Folder.Path);
+        var disk = onDisk ? PrefsFileSystem.instance : (IPrefsFileSystem)new MemoryPrefsFileSystem();
+        using var slot = new SaveSlot(folder.path);
         var fellBack = 0;
         var cases = 0;
 
@@ -83,22 +83,22 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
                 var store = slot.Relaunch(disk);
 
                 var where = $"bit {bit} of byte {at} ('{(char)current[at]}')";
-                if (disk.Exists(PrefsPath))
+                if (disk.Exists(prefsPath))
                 {
                     // Taken as it is: only a flip that leaves every value as it was may get through, outside
                     // the values or inside them where the text differs but not the value ("\u202F" and "\u202f").
                     Assert.True(at < valuesStart || at > valuesEnd || current[at] is (byte)'F' or (byte)'f', $"{where} is inside the values but was not noticed");
                     AssertHolds(store, newValues, where);
-                    Assert.Equal(New, Progress.InGame);
-                    Assert.Equal(0, PrefsWarnings);
+                    Assert.Equal(New, Progress.inGame);
+                    Assert.Equal(0, prefsWarnings);
                 }
                 else
                 {
                     fellBack++;
                     AssertHolds(store, oldValues, where);
-                    Assert.Equal(Old, Progress.InGame);
+                    Assert.Equal(Old, Progress.inGame);
                     AssertKeptAside(disk, flipped, where);
-                    Assert.Equal(1, PrefsWarnings);
+                    Assert.Equal(1, prefsWarnings);
                 }
             }
         }
@@ -108,7 +108,7 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
     }
 
     /// <summary>Damage a parser cannot see: still JSON, still the right shape, but another value.</summary>
-    public static TheoryData<string, string, string> QuietDamage => new()
+    public static TheoryData<string, string, string> quietDamage => new()
     {
         { "a digit of the level", "\"levelNo\": {\n      \"i\": 5", "\"levelNo\": {\n      \"i\": 4" },
         { "the last digit of the coins turned into a space", "\"i\": 1500", "\"i\": 150 " },
@@ -117,18 +117,18 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
     };
 
     [Theory]
-    [MemberData(nameof(QuietDamage))]
+    [MemberData(nameof(quietDamage))]
     public void Damage_that_still_parses_is_caught_by_the_checksum(string what, string good, string bad)
     {
         var (_, backup, oldValues, _) = QuietlyDamaged(what, good, bad, out var damaged);
 
-        using var slot = new SaveSlot(Folder.Path);
+        using var slot = new SaveSlot(folder.path);
 
-        AssertHolds(slot.Store, oldValues, what);
-        Assert.Equal(Old, Progress.InGame);
-        Assert.Single(LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("do not match their checksum", StringComparison.Ordinal));
+        AssertHolds(slot.store, oldValues, what);
+        Assert.Equal(Old, Progress.inGame);
+        Assert.Single(logLines.lines, l => l.Level == LogLevel.Warning && l.Message.Contains("do not match their checksum", StringComparison.Ordinal));
         AssertKeptAside(damaged);
-        Assert.Equal(backup, File.ReadAllBytes(BackupPath));
+        Assert.Equal(backup, File.ReadAllBytes(backupPath));
     }
 
     [Fact]
@@ -136,16 +136,16 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
     {
         var (_, backup, _, _) = QuietlyDamaged("the level's key renamed", "\"levelNo\"", "\"levelNn\"", out var damaged);
 
-        using (var session = new GameSession(Folder.Path))
+        using (var session = new GameSession(folder.path))
         {
-            Assert.True(session.Host.RunUntil(() => SceneManager.activeSceneName == "Game" && LevelManager.Instance.Exists() && UserPrefs.Instance is { isPrefLoaded: true }, 900));
-            Assert.Equal(Old, Progress.InGame);
-            session.Host.Quit();
+            Assert.True(session.host.RunUntil(() => SceneManager.activeSceneName == "Game" && LevelManager.Instance.Exists() && UserPrefs.Instance is { isPrefLoaded: true }, 900));
+            Assert.Equal(Old, Progress.inGame);
+            session.host.Quit();
         }
 
         AssertKeptAside(damaged);
-        Assert.Equal(backup, File.ReadAllBytes(BackupPath));
-        Assert.Equal(Old, SaveSlot.Read(Folder.Path));
+        Assert.Equal(backup, File.ReadAllBytes(backupPath));
+        Assert.Equal(Old, SaveSlot.Read(folder.path));
     }
 
     [Fact]
@@ -155,20 +155,20 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
         var cut = current[..(current.Length / 2)];
         Reset(cut, backup);
 
-        using (var session = new GameSession(Folder.Path))
+        using (var session = new GameSession(folder.path))
         {
-            Assert.True(session.Host.RunUntil(() => SceneManager.activeSceneName == "Game" && UserPrefs.Instance is { isPrefLoaded: true }, 900));
-            Assert.Equal(Old, Progress.InGame);
-            session.Host.Quit();
+            Assert.True(session.host.RunUntil(() => SceneManager.activeSceneName == "Game" && UserPrefs.Instance is { isPrefLoaded: true }, 900));
+            Assert.Equal(Old, Progress.inGame);
+            session.host.Quit();
         }
 
         AssertKeptAside(cut);
         Assert.Equal(Old, Progress.In(LoadedCopy()));
-        Assert.Equal(backup, File.ReadAllBytes(BackupPath));
+        Assert.Equal(backup, File.ReadAllBytes(backupPath));
     }
 
     /// <summary>Checksum lines that are themselves damaged: the file counts as damaged too.</summary>
-    public static TheoryData<string> BadChecksums => new()
+    public static TheoryData<string> badChecksums => new()
     {
         "\"sha256\": 5",
         "\"sha256\": null",
@@ -181,7 +181,7 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
     };
 
     [Theory]
-    [MemberData(nameof(BadChecksums))]
+    [MemberData(nameof(badChecksums))]
     public void A_damaged_checksum_line_counts_as_a_damaged_file(string line)
     {
         var (current, backup, oldValues, _) = TwoSaves();
@@ -190,9 +190,9 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
         var damaged = Encoding.UTF8.GetBytes(ReplaceFirst(text, $"\"sha256\": \"{good}\"", line.Replace("{good}", good, StringComparison.Ordinal)));
         Reset(damaged, backup);
 
-        using var slot = new SaveSlot(Folder.Path);
+        using var slot = new SaveSlot(folder.path);
 
-        AssertHolds(slot.Store, oldValues, line);
+        AssertHolds(slot.store, oldValues, line);
         AssertKeptAside(damaged);
     }
 
@@ -203,7 +203,7 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
     public void Files_with_no_checksum_or_a_capital_one_still_load(string form)
     {
         var (current, _, _, newValues) = TwoSaves();
-        File.Delete(BackupPath);
+        File.Delete(backupPath);
         var text = Encoding.UTF8.GetString(current);
         var sum = ChecksumOf(text);
         text = form switch
@@ -212,23 +212,23 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
             "with the checksum in capitals" => ReplaceFirst(text, sum, sum.ToUpperInvariant()),
             _ => "{\"version\": 1, \"values\": {\"levelNo\": {\"i\": 5}, \"currentCoins\": {\"i\": 1500}}}\n",
         };
-        File.WriteAllText(PrefsPath, text);
-        LogLines.Clear();
+        File.WriteAllText(prefsPath, text);
+        logLines.Clear();
 
-        using var slot = new SaveSlot(Folder.Path);
+        using var slot = new SaveSlot(folder.path);
 
-        Assert.Equal(New, Progress.InGame);
-        Assert.Equal(0, PrefsWarnings);
+        Assert.Equal(New, Progress.inGame);
+        Assert.Equal(0, prefsWarnings);
         if (!form.StartsWith("as an", StringComparison.Ordinal))
         {
-            AssertHolds(slot.Store, newValues, form);
+            AssertHolds(slot.store, newValues, form);
         }
 
         // The next save writes the current form, checksum included, and it reads back.
         New.Next().Play();
         slot.Pause();
-        Assert.Contains("\"sha256\"", File.ReadAllText(PrefsPath), StringComparison.Ordinal);
-        Assert.Equal(New.Next(), SaveSlot.Read(Folder.Path));
+        Assert.Contains("\"sha256\"", File.ReadAllText(prefsPath), StringComparison.Ordinal);
+        Assert.Equal(New.Next(), SaveSlot.Read(folder.path));
     }
 
     /// <summary>
@@ -239,21 +239,21 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
     {
         foreach (var (progress, wheel) in new[] { (Old, "2026-03-03T17:06:07.0000000+00:00"), (New, "2026-03-04T17:06:07.0000000+00:00") })
         {
-            using var slot = new SaveSlot(Folder.Path);
+            using var slot = new SaveSlot(folder.path);
             progress.Play();
             UserPrefs.horseUnLock[3] = 1;
             UserPrefs.busCostSpecialistActivationTime = "3/4/2026 5:08:07 PM";
             Prefs.SetString("LastwheelTime", wheel);
             Prefs.SetFloat("cameraZoom", progress.level / 8f);
             slot.Pause();
-            Assert.False(slot.Store.IsDirty);
+            Assert.False(slot.store.isDirty);
         }
 
-        var current = File.ReadAllBytes(PrefsPath);
-        var backup = File.ReadAllBytes(BackupPath);
+        var current = File.ReadAllBytes(prefsPath);
+        var backup = File.ReadAllBytes(backupPath);
         Assert.True(PrefsFile.TryParse(current, out var newValues, out _));
         Assert.True(PrefsFile.TryParse(backup, out var oldValues, out _));
-        LogLines.Clear();
+        logLines.Clear();
         return (current, backup, oldValues, newValues);
     }
 
@@ -280,14 +280,14 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
             return;
         }
 
-        foreach (var aside in memory.Paths.Where(IsAside).ToArray())
+        foreach (var aside in memory.paths.Where(IsAside).ToArray())
         {
             memory.Delete(aside);
         }
 
-        memory[PrefsPath] = current;
-        memory[BackupPath] = backup;
-        LogLines.Clear();
+        memory[prefsPath] = current;
+        memory[backupPath] = backup;
+        logLines.Clear();
     }
 
     private void Reset(byte[] current, byte[] backup)
@@ -297,23 +297,23 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
             File.Delete(aside);
         }
 
-        File.WriteAllBytes(PrefsPath, current);
-        File.WriteAllBytes(BackupPath, backup);
-        LogLines.Clear();
+        File.WriteAllBytes(prefsPath, current);
+        File.WriteAllBytes(backupPath, backup);
+        logLines.Clear();
     }
 
     private PrefsStore LoadedCopy()
     {
-        var store = new PrefsStore(Folder.Path);
+        var store = new PrefsStore(folder.path);
         store.Load();
         return store;
     }
 
-    private bool IsAside(string path) => path.StartsWith(PrefsPath + ".corrupt-", StringComparison.Ordinal);
+    private bool IsAside(string path) => path.StartsWith(prefsPath + ".corrupt-", StringComparison.Ordinal);
 
     private void AssertKeptAside(IPrefsFileSystem disk, byte[] damaged, string what)
     {
-        var aside = disk is MemoryPrefsFileSystem memory ? memory.Paths.Where(IsAside).ToArray() : AsideFiles();
+        var aside = disk is MemoryPrefsFileSystem memory ? memory.paths.Where(IsAside).ToArray() : AsideFiles();
         Assert.True(aside.Length == 1, $"{what}: {aside.Length} copies set aside");
         Assert.True(damaged.AsSpan().SequenceEqual(disk.ReadAllBytesIfExists(aside[0])), $"{what}: the copy set aside is not the damaged file");
     }
@@ -334,11 +334,11 @@ public sealed class SaveDamageTests(ITestOutputHelper output) : SaveTestBase
     {
         foreach (var (key, value) in values)
         {
-            var held = value.Kind switch
+            var held = value.kind switch
             {
-                PrefsValueKind.Int => store.HasKey(key) && store.GetInt(key, ~value.IntValue) == value.IntValue,
-                PrefsValueKind.Float => store.HasKey(key) && BitConverter.SingleToInt32Bits(store.GetFloat(key, float.NaN)) == BitConverter.SingleToInt32Bits(value.FloatValue),
-                _ => store.GetString(key, "\u0001missing") == value.StringValue,
+                PrefsValueKind.Int => store.HasKey(key) && store.GetInt(key, ~value.intValue) == value.intValue,
+                PrefsValueKind.Float => store.HasKey(key) && BitConverter.SingleToInt32Bits(store.GetFloat(key, float.NaN)) == BitConverter.SingleToInt32Bits(value.floatValue),
+                _ => store.GetString(key, "\u0001missing") == value.stringValue,
             };
             if (!held)
             {

@@ -17,7 +17,7 @@ public sealed class SaveDiskFaultTests : SaveTestBase
 {
     private static readonly Progress Old = new(2, 700);
 
-    public static TheoryData<string, FlushFault, int> Faults => new()
+    public static TheoryData<string, FlushFault, int> faults => new()
     {
         { "disk full part-way through", FlushFault.PartWayThroughTempWrite, 400 },
         { "disk full at the sync", FlushFault.AfterTempWrite, 0 },
@@ -25,54 +25,54 @@ public sealed class SaveDiskFaultTests : SaveTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Faults))]
+    [MemberData(nameof(faults))]
     public void A_save_the_disk_refuses_warns_once_keeps_the_file_and_the_game_plays_on(string what, FlushFault fault, int bytes)
     {
-        SaveSlot.Write(Folder.Path, Old);
-        var before = File.ReadAllBytes(PrefsPath);
+        SaveSlot.Write(folder.path, Old);
+        var before = File.ReadAllBytes(prefsPath);
         var disk = new FaultyPrefsFileSystem();
         using var session = Launch(disk);
-        var host = session.Host;
-        Assert.Equal(Old, Progress.InGame);
+        var host = session.host;
+        Assert.Equal(Old, Progress.inGame);
 
-        disk.Fault = fault;
-        disk.BytesBeforeFailure = bytes;
+        disk.fault = fault;
+        disk.bytesBeforeFailure = bytes;
         Old.Next().Play();
         host.Pause(true);
         host.Pause(false);
 
-        Assert.True(PrefsWarningsIn(session.Log) == 1, $"{what}: " + string.Join("\n", session.Log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message)));
-        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.True(PrefsWarningsIn(session.log) == 1, $"{what}: " + string.Join("\n", session.log.lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message)));
+        Assert.Equal(before, File.ReadAllBytes(prefsPath));
 
         // The game plays on: a whole race and its result screen, which saves again (and fails again, quietly).
         var bot = new RaceBot();
-        host.InputSource = bot;
+        host.inputSource = bot;
         var race = LevelManager.Instance;
-        Assert.True(host.RunUntil(() => bot.Results.Count == 1 && LevelManager.Instance.Exists() && LevelManager.Instance != race, 60 * 60 * 3), $"{what}: the race did not get through");
+        Assert.True(host.RunUntil(() => bot.results.Count == 1 && LevelManager.Instance.Exists() && LevelManager.Instance != race, 60 * 60 * 3), $"{what}: the race did not get through");
         host.Pause(true);
         host.Pause(false);
 
-        Assert.Equal(0, host.World.exceptionCount);
-        Assert.Equal(1, PrefsWarningsIn(session.Log));
-        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
-        Assert.True(host.Store.IsDirty);
+        Assert.Equal(0, host.world.exceptionCount);
+        Assert.Equal(1, PrefsWarningsIn(session.log));
+        Assert.Equal(before, File.ReadAllBytes(prefsPath));
+        Assert.False(File.Exists(prefsPath + ".tmp"));
+        Assert.True(host.store.isDirty);
 
         // Room again: the next save gets everything through, and says so only in the debug log.
-        disk.Fault = FlushFault.None;
+        disk.fault = FlushFault.None;
         host.Pause(true);
-        var played = Progress.InGame;
+        var played = Progress.inGame;
 
-        Assert.False(host.Store.IsDirty);
+        Assert.False(host.store.isDirty);
         Assert.Equal(played, Progress.In(OnDiskNow()));
-        Assert.Equal(before, File.ReadAllBytes(BackupPath));
-        Assert.Equal(1, PrefsWarningsIn(session.Log));
+        Assert.Equal(before, File.ReadAllBytes(backupPath));
+        Assert.Equal(1, PrefsWarningsIn(session.log));
 
         // A fault after that is news again.
-        disk.Fault = fault;
+        disk.fault = fault;
         played.Next().Play();
         host.Quit();
-        Assert.Equal(2, PrefsWarningsIn(session.Log));
+        Assert.Equal(2, PrefsWarningsIn(session.log));
         Assert.Equal(played, Progress.In(OnDiskNow()));
     }
 
@@ -84,12 +84,12 @@ public sealed class SaveDiskFaultTests : SaveTestBase
             return; // the attribute skips it there
         }
 
-        SaveSlot.Write(Folder.Path, Old);
-        var before = File.ReadAllBytes(PrefsPath);
+        SaveSlot.Write(folder.path, Old);
+        var before = File.ReadAllBytes(prefsPath);
         using var session = Launch(null);
-        var host = session.Host;
+        var host = session.host;
 
-        using (var readOnly = ReadOnlyFolder.Make(Folder.Path))
+        using (var readOnly = ReadOnlyFolder.Make(folder.path))
         {
             Old.Next().Play();
             host.Pause(true);
@@ -97,29 +97,29 @@ public sealed class SaveDiskFaultTests : SaveTestBase
             host.RunFrames(120);
             host.Pause(true);
 
-            Assert.True(PrefsWarningsIn(session.Log) == 1, $"made read-only by {readOnly.How}");
-            Assert.Equal(before, File.ReadAllBytes(PrefsPath));
-            Assert.Equal(0, host.World.exceptionCount);
+            Assert.True(PrefsWarningsIn(session.log) == 1, $"made read-only by {readOnly.how}");
+            Assert.Equal(before, File.ReadAllBytes(prefsPath));
+            Assert.Equal(0, host.world.exceptionCount);
         }
 
         host.Pause(false);
         host.Quit();
 
         Assert.Equal(Old.Next(), Progress.In(OnDiskNow()));
-        Assert.Equal(before, File.ReadAllBytes(BackupPath));
+        Assert.Equal(before, File.ReadAllBytes(backupPath));
     }
 
     private GameSession Launch(IPrefsFileSystem? disk)
     {
-        var session = new GameSession(Folder.Path, prefsFileSystem: disk);
-        Assert.True(session.Host.RunUntil(() => SceneManager.activeSceneName == "Game" && LevelManager.Instance.Exists() && UserPrefs.Instance is { isPrefLoaded: true }, 900));
+        var session = new GameSession(folder.path, prefsFileSystem: disk);
+        Assert.True(session.host.RunUntil(() => SceneManager.activeSceneName == "Game" && LevelManager.Instance.Exists() && UserPrefs.Instance is { isPrefLoaded: true }, 900));
         return session;
     }
 
     /// <summary>What a launch now would read, without touching the running game's store.</summary>
     private PrefsStore OnDiskNow()
     {
-        var copy = new PrefsStore(Folder.Path);
+        var copy = new PrefsStore(folder.path);
         copy.Load();
         return copy;
     }

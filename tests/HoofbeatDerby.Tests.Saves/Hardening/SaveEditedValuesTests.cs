@@ -14,7 +14,7 @@ namespace HoofbeatDerby.Tests.Hardening;
 /// </summary>
 public sealed class SaveEditedValuesTests : SaveTestBase
 {
-    public static TheoryData<string, int, int> OutOfRange => new()
+    public static TheoryData<string, int, int> outOfRange => new()
     {
         // key, stored value, what the game plays with
         { "selectedHorseIndex", -1, 0 },
@@ -32,20 +32,20 @@ public sealed class SaveEditedValuesTests : SaveTestBase
     };
 
     [Theory]
-    [MemberData(nameof(OutOfRange))]
+    [MemberData(nameof(outOfRange))]
     public void A_value_out_of_its_range_falls_back_with_one_warning_naming_the_key(string key, int stored, int played)
     {
         Edited(store => store.SetInt(key, stored));
 
-        using var slot = new SaveSlot(Folder.Path);
+        using var slot = new SaveSlot(folder.path);
 
         Assert.Equal(played, Field(key));
-        var warning = Assert.Single(LogLines.Lines, l => l.Level == LogLevel.Warning);
+        var warning = Assert.Single(logLines.lines, l => l.Level == LogLevel.Warning);
         Assert.StartsWith($"UserPrefs: the stored \"{key}\" is ", warning.Message, StringComparison.Ordinal);
         Assert.Empty(AsideFiles()); // the file is whole; only the value is unusable
     }
 
-    public static TheoryData<string, string> WrongKinds => new()
+    public static TheoryData<string, string> wrongKinds => new()
     {
         { "levelNo", "text" },
         { "currentCoins", "fraction" },
@@ -58,7 +58,7 @@ public sealed class SaveEditedValuesTests : SaveTestBase
     };
 
     [Theory]
-    [MemberData(nameof(WrongKinds))]
+    [MemberData(nameof(wrongKinds))]
     public void A_value_of_the_wrong_kind_is_damage_the_file_is_kept_aside_and_the_progress_goes_on(string key, string kind)
     {
         Edited(store =>
@@ -78,11 +78,11 @@ public sealed class SaveEditedValuesTests : SaveTestBase
                     break;
             }
         });
-        var edited = File.ReadAllBytes(PrefsPath);
+        var edited = File.ReadAllBytes(prefsPath);
 
-        using (var slot = new SaveSlot(Folder.Path))
+        using (var slot = new SaveSlot(folder.path))
         {
-            var warning = Assert.Single(LogLines.Lines, l => l.Level == LogLevel.Warning);
+            var warning = Assert.Single(logLines.lines, l => l.Level == LogLevel.Warning);
             Assert.StartsWith($"UserPrefs: the stored \"{key}\" is a ", warning.Message, StringComparison.Ordinal);
             var aside = Assert.Single(AsideFiles());
             Assert.Contains(Path.GetFileName(aside), warning.Message, StringComparison.Ordinal);
@@ -96,10 +96,10 @@ public sealed class SaveEditedValuesTests : SaveTestBase
         }
 
         Assert.Equal(edited, File.ReadAllBytes(Assert.Single(AsideFiles())));
-        LogLines.Clear();
-        using (new SaveSlot(Folder.Path))
+        logLines.Clear();
+        using (new SaveSlot(folder.path))
         {
-            Assert.DoesNotContain(LogLines.Lines, l => l.Level == LogLevel.Warning);
+            Assert.DoesNotContain(logLines.lines, l => l.Level == LogLevel.Warning);
         }
     }
 
@@ -110,29 +110,29 @@ public sealed class SaveEditedValuesTests : SaveTestBase
     {
         Edited(store => store.SetInt("selectedHorseIndex", horse));
 
-        using var session = new GameSession(Folder.Path);
-        var host = session.Host;
+        using var session = new GameSession(folder.path);
+        var host = session.host;
         Assert.True(host.RunUntil(() => SceneManager.activeSceneName == "Game" && LevelManager.Instance.Exists() && UserPrefs.Instance is { isPrefLoaded: true }, 900));
         var bot = new RaceBot();
-        host.InputSource = bot;
-        Assert.True(host.RunUntil(() => bot.Results.Count == 1, 60 * 60 * 3), "the race was not finished");
+        host.inputSource = bot;
+        Assert.True(host.RunUntil(() => bot.results.Count == 1, 60 * 60 * 3), "the race was not finished");
 
-        Assert.Equal(0, host.World.exceptionCount);
+        Assert.Equal(0, host.world.exceptionCount);
         Assert.Equal(0, UserPrefs.selectedHorseIndex);
-        Assert.Single(session.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("selectedHorseIndex", StringComparison.Ordinal));
-        Assert.DoesNotContain(session.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("GameData: no horse", StringComparison.Ordinal));
+        Assert.Single(session.log.lines, l => l.Level == LogLevel.Warning && l.Message.Contains("selectedHorseIndex", StringComparison.Ordinal));
+        Assert.DoesNotContain(session.log.lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("GameData: no horse", StringComparison.Ordinal));
     }
 
     /// <summary>A save as the game writes it, then changed in the store the way a hand edit (or a bug) would.</summary>
     private void Edited(Action<PrefsStore> edit)
     {
-        SaveSlot.Write(Folder.Path, new Progress(6, 900));
-        var store = new PrefsStore(Folder.Path);
+        SaveSlot.Write(folder.path, new Progress(6, 900));
+        var store = new PrefsStore(folder.path);
         store.Load();
         edit(store);
         Assert.True(store.Save());
-        File.Delete(BackupPath);
-        LogLines.Clear();
+        File.Delete(backupPath);
+        logLines.Clear();
     }
 
     private static int Field(string key) => key switch

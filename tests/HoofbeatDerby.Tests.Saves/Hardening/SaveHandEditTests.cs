@@ -21,32 +21,32 @@ public sealed class SaveHandEditTests : SaveTestBase
     [Fact]
     public void The_readme_recipe_keeps_the_edit_and_the_next_save_checks_the_file_again()
     {
-        SaveSlot.Write(Folder.Path, Saved);
-        var lines = File.ReadAllLines(PrefsPath).ToList();
+        SaveSlot.Write(folder.path, Saved);
+        var lines = File.ReadAllLines(prefsPath).ToList();
 
         Assert.Single(lines, l => l.TrimStart().StartsWith("\"sha256\"", StringComparison.Ordinal));
         lines.RemoveAll(l => l.TrimStart().StartsWith("\"sha256\"", StringComparison.Ordinal));
         var level = lines.FindIndex(l => l.Contains("\"levelNo\"", StringComparison.Ordinal)) + 1;
         Assert.Equal("\"i\": 4", lines[level].Trim());
         lines[level] = lines[level].Replace("4", "9", StringComparison.Ordinal);
-        File.WriteAllLines(PrefsPath, lines);
-        LogLines.Clear();
-        Clock = Clock.AddMinutes(5); // a later launch: its save writes a new close time
+        File.WriteAllLines(prefsPath, lines);
+        logLines.Clear();
+        clock = clock.AddMinutes(5); // a later launch: its save writes a new close time
 
-        using (var slot = new SaveSlot(Folder.Path))
+        using (var slot = new SaveSlot(folder.path))
         {
-            Assert.Equal(new Progress(9, 1250), Progress.InGame);
-            Assert.Equal(0, PrefsWarnings);
+            Assert.Equal(new Progress(9, 1250), Progress.inGame);
+            Assert.Equal(0, prefsWarnings);
             Assert.Empty(AsideFiles());
             slot.Pause();
         }
 
-        Assert.Contains("\"sha256\"", File.ReadAllText(PrefsPath), StringComparison.Ordinal);
-        Assert.Equal(new Progress(9, 1250), SaveSlot.Read(Folder.Path));
-        Assert.Equal(0, PrefsWarnings);
+        Assert.Contains("\"sha256\"", File.ReadAllText(prefsPath), StringComparison.Ordinal);
+        Assert.Equal(new Progress(9, 1250), SaveSlot.Read(folder.path));
+        Assert.Equal(0, prefsWarnings);
     }
 
-    public static TheoryData<string> LayoutChanges => new()
+    public static TheoryData<string> layoutChanges => new()
     {
         "re-indented with tabs",
         "written on one line",
@@ -56,30 +56,30 @@ public sealed class SaveHandEditTests : SaveTestBase
     };
 
     [Theory]
-    [MemberData(nameof(LayoutChanges))]
+    [MemberData(nameof(layoutChanges))]
     public void A_file_laid_out_otherwise_with_the_same_values_still_checks(string change)
     {
-        SaveSlot.Write(Folder.Path, Saved);
-        var text = File.ReadAllText(PrefsPath);
-        File.WriteAllText(PrefsPath, Relaid(text, change));
-        File.Delete(BackupPath);
-        LogLines.Clear();
+        SaveSlot.Write(folder.path, Saved);
+        var text = File.ReadAllText(prefsPath);
+        File.WriteAllText(prefsPath, Relaid(text, change));
+        File.Delete(backupPath);
+        logLines.Clear();
 
-        Assert.Equal(Saved, SaveSlot.Read(Folder.Path));
-        Assert.Equal(0, PrefsWarnings);
+        Assert.Equal(Saved, SaveSlot.Read(folder.path));
+        Assert.Equal(0, prefsWarnings);
         Assert.Empty(AsideFiles());
 
         // The same layout with one value changed is damage all the same.
-        File.WriteAllText(PrefsPath, Relaid(text.Replace("\"i\": 1250", "\"i\": 1251", StringComparison.Ordinal), change));
-        Assert.Equal(Progress.Defaults, SaveSlot.Read(Folder.Path));
+        File.WriteAllText(prefsPath, Relaid(text.Replace("\"i\": 1250", "\"i\": 1251", StringComparison.Ordinal), change));
+        Assert.Equal(Progress.Defaults, SaveSlot.Read(folder.path));
         Assert.Single(AsideFiles());
     }
 
     [Fact]
     public void An_earlier_build_which_hashes_the_values_as_they_stand_takes_a_file_written_now()
     {
-        SaveSlot.Write(Folder.Path, Saved);
-        using var json = JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
+        SaveSlot.Write(folder.path, Saved);
+        using var json = JsonDocument.Parse(File.ReadAllBytes(prefsPath));
 
         var asTheyStand = SHA256.HashData(Encoding.UTF8.GetBytes(json.RootElement.GetProperty("values").GetRawText()));
 

@@ -20,16 +20,16 @@ internal sealed class SaveSlot : IDisposable
         this.folder = folder;
         RunState.Restore();
         // A new launch on the same test machine: its console and clock carry over to the new run.
-        Host = new HeadlessHost(new HostOptions { dataDir = folder, prefsFileSystem = fileSystem, logSink = Log.Sink, deviceClockUtc = World.Current.Time.deviceClockUtc });
-        SaveData = new GameObject("UserPrefs").AddComponent<UserPrefs>();
-        Host.Step(); // Start: the game reads its save
+        host = new HeadlessHost(new HostOptions { dataDir = folder, prefsFileSystem = fileSystem, logSink = Log.sink, deviceClockUtc = World.current.time.deviceClockUtc });
+        saveData = new GameObject("UserPrefs").AddComponent<UserPrefs>();
+        host.Step(); // Start: the game reads its save
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost host { get; }
 
-    public UserPrefs SaveData { get; }
+    public UserPrefs saveData { get; }
 
-    public PrefsStore Store => Host.Store;
+    public PrefsStore store => host.store;
 
     /// <summary>Writes <paramref name="progress"/> to a folder the way the game does: into its fields, then a pause saves it.</summary>
     public static void Write(string folder, Progress progress)
@@ -37,14 +37,14 @@ internal sealed class SaveSlot : IDisposable
         using var slot = new SaveSlot(folder);
         progress.Play();
         slot.Pause();
-        Assert.False(slot.Store.IsDirty, "the seeding save did not reach the disk");
+        Assert.False(slot.store.isDirty, "the seeding save did not reach the disk");
     }
 
     /// <summary>Reads the folder back as a new launch of the game would.</summary>
     public static Progress Read(string folder)
     {
         using var slot = new SaveSlot(folder);
-        return Progress.InGame;
+        return Progress.inGame;
     }
 
     /// <summary>
@@ -57,12 +57,12 @@ internal sealed class SaveSlot : IDisposable
         store.Load();
         Prefs.Use(store);
         RunState.Restore();
-        SaveData.Load();
+        saveData.Load();
         return store;
     }
 
     /// <summary>The game going to the background, which saves.</summary>
-    public void Pause() => Host.Pause(true);
+    public void Pause() => host.Pause(true);
 
     public void Dispose() => RunState.Restore();
 }

@@ -24,38 +24,38 @@ public abstract class SaveTestBase : IDisposable
         RunState.Restore();
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
-        DeviceClock.Override(() => Clock.ToUniversalTime());
-        Log.Sink = LogLines;
+        DeviceClock.Override(() => clock.ToUniversalTime());
+        Log.sink = logLines;
     }
 
     /// <summary>The device clock, in local time; tests move it.</summary>
-    protected DateTime Clock { get; set; } = LocalStart;
+    protected DateTime clock { get; set; } = LocalStart;
 
-    internal PrefsTempFolder Folder { get; } = new();
+    internal PrefsTempFolder folder { get; } = new();
 
-    protected MemoryLogSink LogLines { get; } = new();
+    protected MemoryLogSink logLines { get; } = new();
 
-    protected string PrefsPath => Folder.File(PrefsStore.FileName);
+    protected string prefsPath => folder.File(PrefsStore.FileName);
 
-    protected string BackupPath => Folder.File(PrefsStore.FileName + ".bak");
+    protected string backupPath => folder.File(PrefsStore.FileName + ".bak");
 
     /// <summary>Warnings the save store logged (the other services warn about a bad folder too).</summary>
-    protected int PrefsWarnings => PrefsWarningsIn(LogLines);
+    protected int prefsWarnings => PrefsWarningsIn(logLines);
 
     protected static int PrefsWarningsIn(MemoryLogSink log) =>
-        log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.StartsWith("Prefs:", StringComparison.Ordinal));
+        log.lines.Count(l => l.Level == LogLevel.Warning && l.Message.StartsWith("Prefs:", StringComparison.Ordinal));
 
     /// <summary>Copies of damaged files the store moved aside.</summary>
-    protected string[] AsideFiles() => Directory.GetFiles(Folder.Path, PrefsStore.FileName + ".corrupt-*").Order(StringComparer.Ordinal).ToArray();
+    protected string[] AsideFiles() => Directory.GetFiles(folder.path, PrefsStore.FileName + ".corrupt-*").Order(StringComparer.Ordinal).ToArray();
 
     public virtual void Dispose()
     {
         RunState.Restore();
-        Log.Sink = new ConsoleLogSink();
+        Log.sink = new ConsoleLogSink();
         DeviceClock.Override(null);
         CultureInfo.CurrentCulture = previousCulture;
         CultureInfo.CurrentUICulture = previousUiCulture;
-        Folder.Dispose();
+        folder.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -17,10 +17,10 @@ public sealed class StartFilesTests : SaveTestBase
 {
     private static readonly string[] Files = [PrefsStore.FileName, LocalNotifications.FileName, GameSettings.FileName];
 
-    public static TheoryData<string> Forms => new() { "linked to /dev/zero", "over the cap" };
+    public static TheoryData<string> forms => new() { "linked to /dev/zero", "over the cap" };
 
     [Theory]
-    [MemberData(nameof(Forms))]
+    [MemberData(nameof(forms))]
     public void Giant_start_files_are_damage_read_no_further_than_their_caps_and_the_game_plays_on(string form)
     {
         if (form.Contains("/dev/zero", StringComparison.Ordinal) && !OperatingSystem.IsLinux())
@@ -28,38 +28,38 @@ public sealed class StartFilesTests : SaveTestBase
             return;
         }
 
-        SaveSlot.Write(Folder.Path, new Progress(3, 400));
-        File.Move(PrefsPath, BackupPath, overwrite: true);
+        SaveSlot.Write(folder.path, new Progress(3, 400));
+        File.Move(prefsPath, backupPath, overwrite: true);
         foreach (var name in Files)
         {
             if (form.Contains("/dev/zero", StringComparison.Ordinal))
             {
-                File.CreateSymbolicLink(Folder.File(name), "/dev/zero");
+                File.CreateSymbolicLink(folder.File(name), "/dev/zero");
             }
             else
             {
-                File.WriteAllText(Folder.File(name), "{\"pad\": \"" + new string(' ', PrefsStore.MaxFileBytes) + "\"}");
+                File.WriteAllText(folder.File(name), "{\"pad\": \"" + new string(' ', PrefsStore.MaxFileBytes) + "\"}");
             }
         }
 
-        using var session = new GameSession(Folder.Path);
-        Assert.True(session.Host.RunUntil(() => SceneManager.activeSceneName == "Game" && LevelManager.Instance.Exists() && UserPrefs.Instance is { isPrefLoaded: true }, 900));
+        using var session = new GameSession(folder.path);
+        Assert.True(session.host.RunUntil(() => SceneManager.activeSceneName == "Game" && LevelManager.Instance.Exists() && UserPrefs.Instance is { isPrefLoaded: true }, 900));
 
-        Assert.Equal(new Progress(3, 400), Progress.InGame); // the backup's
-        Assert.Equal(GameSettings.Defaults, GameSettings.Current);
-        var warnings = session.Log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
+        Assert.Equal(new Progress(3, 400), Progress.inGame); // the backup's
+        Assert.Equal(GameSettings.defaults, GameSettings.current);
+        var warnings = session.log.lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
         Assert.Contains(warnings, w => w.StartsWith("Prefs: ", StringComparison.Ordinal) && w.Contains("is damaged", StringComparison.Ordinal));
         Assert.Contains(warnings, w => w.StartsWith("Notifications: ", StringComparison.Ordinal));
         Assert.Contains(warnings, w => w.StartsWith("Settings: ", StringComparison.Ordinal));
-        Assert.Equal(0, session.Host.World.exceptionCount);
+        Assert.Equal(0, session.host.world.exceptionCount);
     }
 
     [Fact]
     public void A_line_cut_short_in_the_analytics_file_is_dropped_before_the_next_event()
     {
-        var path = Folder.File(AnalyticsLog.FileName);
-        var previous = DataFolder.Current;
-        DataFolder.Current = Folder.Path;
+        var path = folder.File(AnalyticsLog.FileName);
+        var previous = DataFolder.current;
+        DataFolder.current = folder.path;
         try
         {
             AnalyticsLog.Append("test", "Whole");
@@ -70,11 +70,11 @@ public sealed class StartFilesTests : SaveTestBase
         }
         finally
         {
-            DataFolder.Current = previous;
+            DataFolder.current = previous;
         }
 
         var lines = File.ReadAllLines(path);
         Assert.Equal(["Whole", "After", "Later"], lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
-        Assert.Single(LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Analytics: ", StringComparison.Ordinal));
+        Assert.Single(logLines.lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Analytics: ", StringComparison.Ordinal));
     }
 }

@@ -54,7 +54,7 @@ public sealed class BonusMenusTests : IDisposable
     [InlineData("SpecialistsButton", "Specialists", true)]
     public void A_hud_button_opens_its_screen_over_the_race_and_close_or_escape_goes_back(string hudButton, string screen, bool escape)
     {
-        var host = session.Host;
+        var host = session.host;
         // The intro's own loader brings the race up, so the switcher may still be on the splash's menu:
         // every menu shares the HUD numbers, so that is no matter.
         Assert.True(host.RunUntil(() => SceneManager.activeSceneName == "Game" && GameManager.Instance!.currentState == GameState.GAMEPLAY, 900));
@@ -73,7 +73,7 @@ public sealed class BonusMenusTests : IDisposable
 
         if (escape)
         {
-            host.Input.PressKey(KeyCode.Escape);
+            host.input.PressKey(KeyCode.Escape);
             host.Step();
         }
         else
@@ -87,7 +87,7 @@ public sealed class BonusMenusTests : IDisposable
         Assert.False(shown.Exists());
         Assert.Equal("Race", menus.currentMenu!.Name);
         Assert.False(UserPrefs.isLevelStarted);
-        Assert.Equal(0, host.World.exceptionCount);
+        Assert.Equal(0, host.world.exceptionCount);
     }
 
     private static Button ButtonNamed(string name, GameObject? under = null)
@@ -101,8 +101,8 @@ public sealed class BonusMenusTests : IDisposable
 
     private void Click(Button button)
     {
-        session.Host.Input.Tap(((RectTransform)button.transform).GetWorldRect().center);
-        session.Host.Step();
-        session.Host.Step();
+        session.host.input.Tap(((RectTransform)button.transform).GetWorldRect().center);
+        session.host.Step();
+        session.host.Step();
     }
 }

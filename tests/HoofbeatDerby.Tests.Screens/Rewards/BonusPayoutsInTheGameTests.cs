@@ -47,7 +47,7 @@ public sealed class BonusPayoutsInTheGameTests : IDisposable
         var balance = GameObject.FindObjectsOfType<CoinCounter>().Single(c => c.transform.IsChildOf(wheel.transform));
 
         wheel.OnStartStopButtonClick();
-        Assert.True(session.Host.RunUntil(() => wheel.CongratulationsPanel!.activeSelf, Patience));
+        Assert.True(session.host.RunUntil(() => wheel.CongratulationsPanel!.activeSelf, Patience));
 
         Assert.Equal(220, UserPrefs.currentCoins);
         Assert.Equal(220, OnDisk().GetInt("currentCoins", -1));
@@ -58,13 +58,13 @@ public sealed class BonusPayoutsInTheGameTests : IDisposable
         var seen = new List<int>();
         for (var i = 0; i < 150 && balance.shownCoins != 220; i++)
         {
-            session.Host.Step();
+            session.host.Step();
             seen.Add(balance.shownCoins);
         }
 
         Assert.Equal(220, balance.shownCoins);
         Assert.Contains(seen, n => n > 70 && n < 220);
-        Assert.Equal(0, session.Host.World.exceptionCount);
+        Assert.Equal(0, session.host.world.exceptionCount);
     }
 
     [Fact]
@@ -76,14 +76,14 @@ public sealed class BonusPayoutsInTheGameTests : IDisposable
         wheel.videoAdRewards = new[] { "Coins" };
         wheel.videoAdRewardAmount = new[] { 400 };
         wheel.OnStartStopButtonClick();
-        Assert.True(session.Host.RunUntil(() => wheel.WatchAdPanel!.activeSelf, Patience));
+        Assert.True(session.host.RunUntil(() => wheel.WatchAdPanel!.activeSelf, Patience));
 
         wheel.WatchRewardedAd();
         Assert.True(FurlongAds.isShowing);
         var ad = FurlongAds.activeSession!;
         Assert.True(ad.Close(), $"rewarded {ad.isRewarded} placement {ad.placementId} elapsed {ad.elapsed} result {ad.result}");
-        Assert.True(session.Host.RunUntil(() => !FurlongAds.isShowing && !GameManager.Instance!.isAdShowing, Patience));
-        session.Host.RunSeconds(0.5f);
+        Assert.True(session.host.RunUntil(() => !FurlongAds.isShowing && !GameManager.Instance!.isAdShowing, Patience));
+        session.host.RunSeconds(0.5f);
 
         Assert.Equal(10, UserPrefs.currentCoins);
         Assert.True(wheel.WatchAdPanel!.activeSelf);
@@ -92,11 +92,11 @@ public sealed class BonusPayoutsInTheGameTests : IDisposable
         wheel.WatchRewardedAd();
         Assert.Equal(GameState.NO_ADS_AVAILABLE, GameManager.Instance!.currentState);
         GameManager.Instance.OnClickBackButton();
-        Assert.True(session.Host.RunUntil(() => AdsManager.Instance!.canShowRewardedVideo, Patience));
+        Assert.True(session.host.RunUntil(() => AdsManager.Instance!.canShowRewardedVideo, Patience));
         Assert.Equal(10, UserPrefs.currentCoins);
         wheel.WatchRewardedAd();
-        Assert.True(session.Host.RunUntil(() => wheel.CongratulationsPanel!.activeSelf, Patience));
-        session.Host.RunSeconds(1f);
+        Assert.True(session.host.RunUntil(() => wheel.CongratulationsPanel!.activeSelf, Patience));
+        session.host.RunSeconds(1f);
 
         Assert.Equal(410, UserPrefs.currentCoins);
         Assert.Equal(410, OnDisk().GetInt("currentCoins", -1));
@@ -106,7 +106,7 @@ public sealed class BonusPayoutsInTheGameTests : IDisposable
         Assert.False(wheel.isLock);
         Assert.True(wheel.StartStopButton!.gameObject.activeSelf);
         Assert.Equal(WheelOfFortune.BonusSpinHint, wheel.hintText!.text);
-        Assert.Equal(0, session.Host.World.exceptionCount);
+        Assert.Equal(0, session.host.world.exceptionCount);
     }
 
     [Fact]
@@ -116,15 +116,15 @@ public sealed class BonusPayoutsInTheGameTests : IDisposable
         var wheel = OpenWheel(session);
         wheel.wheelSlice = Enumerable.Range(0, 4).Select(_ => new WheelSlice(90f, DialRewardsType.Coins, 50, 100f)).ToArray();
         wheel.OnStartStopButtonClick();
-        Assert.True(session.Host.RunUntil(() => wheel.CongratulationsPanel!.activeSelf, Patience));
+        Assert.True(session.host.RunUntil(() => wheel.CongratulationsPanel!.activeSelf, Patience));
         wheel.OnClickCloseCongratsPanel();
         Assert.True(wheel.canBuyBonusSpin);
 
-        Assert.True(session.Host.RunUntil(() => AdsManager.Instance!.canShowRewardedVideo, Patience));
+        Assert.True(session.host.RunUntil(() => AdsManager.Instance!.canShowRewardedVideo, Patience));
         wheel.OnStartStopButtonClick();
         Assert.True(FurlongAds.isShowing);
-        Assert.True(session.Host.RunUntil(() => wheel.isRotatingDial, Patience));
-        Assert.True(session.Host.RunUntil(() => wheel.CongratulationsPanel!.activeSelf, Patience));
+        Assert.True(session.host.RunUntil(() => wheel.isRotatingDial, Patience));
+        Assert.True(session.host.RunUntil(() => wheel.CongratulationsPanel!.activeSelf, Patience));
         Assert.Equal(110, UserPrefs.currentCoins);
         wheel.OnClickCloseCongratsPanel();
 
@@ -144,7 +144,7 @@ public sealed class BonusPayoutsInTheGameTests : IDisposable
         var panel = OpenSpecialists(session);
         var clover = panel.managers.Single(m => m.managerType == ManagerType.PassengerRewardSpecialist);
         clover.activateBtn!.onClick.Invoke();
-        session.Host.Step();
+        session.host.Step();
         Assert.Equal(1000 - clover.unlockPrice, UserPrefs.currentCoins);
         CloseMenus(session);
         var badge = GameObject.FindObjectsOfType<SpecialistsHudStrip>().Single().badges.Single(b => b.type == ManagerType.PassengerRewardSpecialist);
@@ -155,7 +155,7 @@ public sealed class BonusPayoutsInTheGameTests : IDisposable
         Assert.Equal(before + 375, UserPrefs.currentCoins);
 
         clock = clock + SpecialistEffects.HireTime(ManagerType.PassengerRewardSpecialist);
-        session.Host.RunSeconds(1.2f);
+        session.host.RunSeconds(1.2f);
         before = UserPrefs.currentCoins;
         GameManager.Instance.AddLevelCompleteReward(Vector3.Zero, 250, Vector3.Zero, false);
 
@@ -204,7 +204,7 @@ public sealed class BonusPayoutsInTheGameTests : IDisposable
         {
             var panel = OpenSpecialists(first);
             Hire(first, panel, ManagerType.OfflineEarningSpecialist);
-            first.Host.Quit();
+            first.host.Quit();
         }
 
         var paidForHire = 1000 - SpecialistsList.Managers().Single(m => m.managerType == ManagerType.OfflineEarningSpecialist).unlockPrice;
@@ -212,15 +212,15 @@ public sealed class BonusPayoutsInTheGameTests : IDisposable
         using var second = Launch(coins: null);
 
         // Six whole steps of ten minutes, each half of the 250 race prize.
-        Assert.True(second.Host.RunUntil(() => UserPrefs.currentCoins > paidForHire, 120));
+        Assert.True(second.host.RunUntil(() => UserPrefs.currentCoins > paidForHire, 120));
         Assert.Equal(paidForHire + 750, UserPrefs.currentCoins);
         Assert.Equal(paidForHire + 750, OnDisk().GetInt("currentCoins", -1));
         Assert.Equal(GameManager.AwayEarningsMessage(750), Toast.current!.toast_Text!.text);
 
         // The next race of the same run pays nothing more.
         GameManager.Instance!.RestartLevel();
-        Assert.True(second.Host.RunUntil(() => GameManager.Instance!.currentState == GameState.GAMEPLAY && SceneManager.activeSceneName == "Game", Patience));
-        second.Host.RunSeconds(1f);
+        Assert.True(second.host.RunUntil(() => GameManager.Instance!.currentState == GameState.GAMEPLAY && SceneManager.activeSceneName == "Game", Patience));
+        second.host.RunSeconds(1f);
         Assert.Equal(paidForHire + 750, UserPrefs.currentCoins);
     }
 
@@ -232,7 +232,7 @@ public sealed class BonusPayoutsInTheGameTests : IDisposable
         var berry = panel.managers[0];
 
         berry.activateBtn!.onClick.Invoke();
-        session.Host.Step();
+        session.host.Step();
 
         Assert.Equal(10, UserPrefs.currentCoins);
         Assert.False(berry.isManagerActive);
@@ -244,8 +244,8 @@ public sealed class BonusPayoutsInTheGameTests : IDisposable
     {
         WheelOfFortuneScreen.Open();
         WheelOfFortune? wheel = null;
-        Assert.True(session.Host.RunUntil(() => (wheel = GameObject.FindObjectOfType<WheelOfFortune>()) is not null, Patience));
-        session.Host.RunSeconds(1f);
+        Assert.True(session.host.RunUntil(() => (wheel = GameObject.FindObjectOfType<WheelOfFortune>()) is not null, Patience));
+        session.host.RunSeconds(1f);
         return wheel!;
     }
 
@@ -253,8 +253,8 @@ public sealed class BonusPayoutsInTheGameTests : IDisposable
     {
         SpecialistsScreen.Open();
         ManagersController? panel = null;
-        Assert.True(session.Host.RunUntil(() => (panel = GameObject.FindObjectOfType<ManagersController>()) is not null, Patience));
-        session.Host.RunSeconds(1f);
+        Assert.True(session.host.RunUntil(() => (panel = GameObject.FindObjectOfType<ManagersController>()) is not null, Patience));
+        session.host.RunSeconds(1f);
         return panel!;
     }
 
@@ -262,7 +262,7 @@ public sealed class BonusPayoutsInTheGameTests : IDisposable
     {
         var entry = panel.managers.Single(m => m.managerType == type);
         entry.activateBtn!.onClick.Invoke();
-        session.Host.Step();
+        session.host.Step();
         Assert.True(entry.isManagerActive);
     }
 
@@ -270,12 +270,12 @@ public sealed class BonusPayoutsInTheGameTests : IDisposable
     private static void CloseMenus(GameSession session)
     {
         MenuManager.Instance!.Previous();
-        Assert.True(session.Host.RunUntil(() => GameObject.FindObjectOfType<ManagersController>() is null, Patience));
-        session.Host.RunSeconds(0.5f);
+        Assert.True(session.host.RunUntil(() => GameObject.FindObjectOfType<ManagersController>() is null, Patience));
+        session.host.RunSeconds(0.5f);
     }
 
     private static int LockSounds(GameSession session) =>
-        session.Host.Audio.Records.Count(r => r.clipName == nameof(SoundNames.BUTTONLOCK) && !r.muted);
+        session.host.audio.records.Count(r => r.clipName == nameof(SoundNames.BUTTONLOCK) && !r.muted);
 
     /// <summary>Starts the game on a save with <paramref name="coins"/> (null keeps the save as it is) and no lessons left to show.</summary>
     private GameSession Launch(int? coins)
@@ -294,8 +294,8 @@ public sealed class BonusPayoutsInTheGameTests : IDisposable
 
         Assert.True(store.Save());
         var session = new GameSession(dataDir, seed: 5);
-        Assert.True(session.Host.RunUntil(() => SceneManager.activeSceneName == "Game" && GameManager.Instance is { currentState: GameState.GAMEPLAY }, 600));
-        Assert.True(session.Host.RunUntil(() => AdsManager.Instance.Exists() && AdsManager.Instance.canShowRewardedVideo, Patience));
+        Assert.True(session.host.RunUntil(() => SceneManager.activeSceneName == "Game" && GameManager.Instance is { currentState: GameState.GAMEPLAY }, 600));
+        Assert.True(session.host.RunUntil(() => AdsManager.Instance.Exists() && AdsManager.Instance.canShowRewardedVideo, Patience));
         return session;
     }
 

@@ -33,13 +33,13 @@ public sealed class BonusesInTheGameTests : IDisposable
     public BonusesInTheGameTests()
     {
         RunState.Restore();
-        EngineLog.Sink = log;
+        EngineLog.sink = log;
         DeviceClock.Override(() => new DateTime(2026, 5, 11, 8, 0, 0, DateTimeKind.Utc));
     }
 
     public void Dispose()
     {
-        EngineLog.Sink = new ConsoleLogSink();
+        EngineLog.sink = new ConsoleLogSink();
         DeviceClock.Override(null);
         RunState.Restore();
         GameSession.DeleteFolder(dataDir);
@@ -61,14 +61,14 @@ public sealed class BonusesInTheGameTests : IDisposable
         Assert.False(window.Exists());
         Assert.Equal(GameState.GAMEPLAY, GameManager.Instance!.currentState);
         Assert.True(CoinMoveEffect.Instance.Exists());
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message == "Effect coins count: 5"); // day 1 pays 100 base: a burst of 5
+        Assert.Contains(log.lines, l => l.Level == LogLevel.Error && l.Message == "Effect coins count: 5"); // day 1 pays 100 base: a burst of 5
         // The claim and its coins are on disk together: a crash now loses neither.
         var onDisk = new PrefsStore(dataDir);
         onDisk.Load();
         Assert.Equal(1, onDisk.GetInt(DailyRewardStreak.LAST_REWARD, 0));
         Assert.Equal(166, onDisk.GetInt("currentCoins", 0));
-        Assert.Equal(0, host.World.exceptionCount);
-        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Equal(0, host.world.exceptionCount);
+        Assert.DoesNotContain(log.lines, l => l.Level == LogLevel.Warning);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public sealed class BonusesInTheGameTests : IDisposable
         Assert.True(DoubleRewardsHandler.IsActive(offer.rewardType));
         Assert.True(offer.linkedObject!.activeInHierarchy);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(0, host.World.exceptionCount);
+        Assert.Equal(0, host.world.exceptionCount);
     }
 
     private void Boot(int levelNo)
@@ -105,7 +105,7 @@ public sealed class BonusesInTheGameTests : IDisposable
         }
 
         // The run takes the test's console and clock.
-        host = new HeadlessHost(new HostOptions { dataDir = dataDir, seed = 5, logSink = EngineLog.Sink, deviceClockUtc = World.Current.Time.deviceClockUtc });
+        host = new HeadlessHost(new HostOptions { dataDir = dataDir, seed = 5, logSink = EngineLog.sink, deviceClockUtc = World.current.time.deviceClockUtc });
         host.Start(new BonusContent());
         Assert.True(host.RunUntil(() => SceneManager.activeSceneName == "Game" && GameManager.Instance is { currentState: GameState.GAMEPLAY }, 600));
         Assert.True(host.RunUntil(() => AdsManager.Instance.Exists() && AdsManager.Instance.canShowRewardedVideo, Patience));
@@ -131,7 +131,7 @@ public sealed class BonusesInTheGameTests : IDisposable
         public void Install(World world)
         {
             new GameContent().Install(world);
-            world.Scenes.sceneLoaded += scene =>
+            world.scenes.sceneLoaded += scene =>
             {
                 if (scene.name == "Intro" && !CoinMoveEffect.Instance.Exists())
                 {

@@ -22,7 +22,7 @@ public sealed class BoostersTests : RewardsTestBase
         UserPrefs.isLevelStarted = true;
     }
 
-    private static float BoosterSeconds => GameData.Data.doubleRewardTime;
+    private static float boosterSeconds => GameData.Data.doubleRewardTime;
 
     [Theory]
     [InlineData(0, true)]
@@ -36,7 +36,7 @@ public sealed class BoostersTests : RewardsTestBase
         var shown = false;
         for (var i = 0; i < 60 * 90; i++)
         {
-            Host.Step();
+            host.Step();
             shown |= Offered(handler).Any();
         }
 
@@ -53,7 +53,7 @@ public sealed class BoostersTests : RewardsTestBase
         var from = 0f;
         for (var i = 0; i < 60 * 240; i++)
         {
-            Host.Step();
+            host.Step();
             var shown = Offered(handler).ToArray();
             Assert.True(shown.Length <= 1, $"{shown.Length} offers at once at {Time.time:F2} s");
             var now = shown.SingleOrDefault();
@@ -85,10 +85,10 @@ public sealed class BoostersTests : RewardsTestBase
     public void A_taken_offer_runs_its_booster_with_the_button_in_sight_and_no_other_offer_until_it_ends()
     {
         var handler = NewPanel();
-        Assert.True(Host.RunUntil(() => Offered(handler).Any(), 60 * 60));
+        Assert.True(host.RunUntil(() => Offered(handler).Any(), 60 * 60));
         var entry = Offered(handler).Single();
         var kind = entry.rewardType;
-        LogLines.Clear();
+        logLines.Clear();
 
         entry.rewardButton!.onClick.Invoke();
         FinishVideo(watchToTheEnd: true);
@@ -110,21 +110,21 @@ public sealed class BoostersTests : RewardsTestBase
             },
             BoosterEvents());
 
-        Host.RunSeconds(BoosterSeconds / 2f);
+        host.RunSeconds(boosterSeconds / 2f);
         Assert.InRange(entry.timerFill!.fillAmount, 0.45f, 0.55f);
         var seen = 0f;
         while (DoubleRewardsHandler.IsActive(kind))
         {
-            Host.Step();
+            host.Step();
             seen += Time.deltaTime;
-            Assert.True(seen < BoosterSeconds, "the booster outlived its time");
+            Assert.True(seen < boosterSeconds, "the booster outlived its time");
             Assert.DoesNotContain(Offered(handler), e => e != entry);
         }
 
         Assert.False(entry.rewardButton.gameObject.activeSelf);
         Assert.False(entry.linkedObject.activeSelf);
         Assert.Equal(0f, RewardObject.rewardTimer);
-        Assert.True(Host.RunUntil(() => Offered(handler).Any(), 60 * 80), "no offer came after the booster ended");
+        Assert.True(host.RunUntil(() => Offered(handler).Any(), 60 * 80), "no offer came after the booster ended");
     }
 
     [Theory]
@@ -136,17 +136,17 @@ public sealed class BoostersTests : RewardsTestBase
         UserPrefs.levelNo = 0; // no offers: only the booster runs
         var handler = NewPanel();
         handler.rewards = handler.rewards.Take(entries).ToArray();
-        Host.Step();
+        host.Step();
 
         handler.AdsManager_rewardUser(AdReward.RewardBooster);
         var lasted = 0f;
-        while (UserPrefs.isDoubleReward && lasted < BoosterSeconds * 2f)
+        while (UserPrefs.isDoubleReward && lasted < boosterSeconds * 2f)
         {
-            Host.Step();
+            host.Step();
             lasted += Time.deltaTime;
         }
 
-        Assert.InRange(lasted, BoosterSeconds - Frame, BoosterSeconds + (2 * Frame));
+        Assert.InRange(lasted, boosterSeconds - Frame, boosterSeconds + (2 * Frame));
     }
 
     [Fact]
@@ -154,13 +154,13 @@ public sealed class BoostersTests : RewardsTestBase
     {
         UserPrefs.levelNo = 0;
         var handler = NewPanel();
-        Host.Step();
+        host.Step();
         handler.AdsManager_rewardUser(AdReward.SpeedBooster);
-        Host.RunSeconds(10f);
+        host.RunSeconds(10f);
         var left = RewardObject.rewardTimer;
 
         Time.timeScale = 0f;
-        Host.RunSeconds(BoosterSeconds * 2f);
+        host.RunSeconds(boosterSeconds * 2f);
         Assert.Equal(left, RewardObject.rewardTimer);
         Assert.True(UserPrefs.isDoubleSpeed);
         Time.timeScale = 1f;
@@ -176,10 +176,10 @@ public sealed class BoostersTests : RewardsTestBase
     public void Each_booster_video_starts_the_first_entry_of_its_kind_and_other_kinds_start_nothing(AdReward video, Kind? started)
     {
         UserPrefs.levelNo = 0;
-        var extra = new RewardObject { rewardType = Kind.ExtraRewardPoint, rewardButton = UIBuilder.Button(Canvas(), "Extra", Anchors.Center, new Vector2(80f, 80f), null) };
+        var extra = new RewardObject { rewardType = Kind.ExtraRewardPoint, rewardButton = UIBuilder.Button(Canvas(), "Extra", Anchors.center, new Vector2(80f, 80f), null) };
         var handler = NewPanel();
         handler.rewards = handler.rewards.Prepend(extra).ToArray();
-        Host.Step();
+        host.Step();
 
         handler.AdsManager_rewardUser(video);
 
@@ -195,11 +195,11 @@ public sealed class BoostersTests : RewardsTestBase
     public void The_extra_reward_point_offer_asks_for_the_reward_booster_and_starts_the_double_reward()
     {
         UserPrefs.levelNo = 0;
-        var extra = new RewardObject { rewardType = Kind.ExtraRewardPoint, rewardButton = UIBuilder.Button(Canvas(), "Extra", Anchors.Center, new Vector2(80f, 80f), null) };
+        var extra = new RewardObject { rewardType = Kind.ExtraRewardPoint, rewardButton = UIBuilder.Button(Canvas(), "Extra", Anchors.center, new Vector2(80f, 80f), null) };
         var handler = NewPanel();
         handler.rewards = handler.rewards.Append(extra).ToArray();
-        Host.Step();
-        LogLines.Clear();
+        host.Step();
+        logLines.Clear();
 
         extra.OnClickRewardButton();
         FinishVideo(watchToTheEnd: true);
@@ -215,7 +215,7 @@ public sealed class BoostersTests : RewardsTestBase
         UserPrefs.isDoubleReward = UserPrefs.isDoubleSpeed = UserPrefs.isDoubleStamina = UserPrefs.isDoubleRewardPoint = true;
         RewardObject.rewardTimer = 50f;
         var handler = NewPanel();
-        Host.Step();
+        host.Step();
 
         Assert.False(UserPrefs.isDoubleReward || UserPrefs.isDoubleSpeed || UserPrefs.isDoubleStamina);
         Assert.True(UserPrefs.isDoubleRewardPoint);
@@ -226,10 +226,10 @@ public sealed class BoostersTests : RewardsTestBase
     [Fact]
     public void The_panel_stacks_its_buttons_inside_the_holder_without_overlap()
     {
-        Host.Input.screenSize = new Vector2(1280f, 720f);
-        var holder = UIBuilder.Rect(Canvas(), "Boosters", Anchors.Right, new Vector2(96f, 260f), new Vector2(-16f, -110f));
+        host.input.screenSize = new Vector2(1280f, 720f);
+        var holder = UIBuilder.Rect(Canvas(), "Boosters", Anchors.right, new Vector2(96f, 260f), new Vector2(-16f, -110f));
         var handler = BoostersBuilder.Build(holder);
-        Host.Step();
+        host.Step();
 
         Assert.Same(handler.boosterParent!.parent, holder);
         Assert.Equal(BoostersBuilder.Kinds, handler.rewards.Select(e => e.rewardType));
@@ -247,7 +247,7 @@ public sealed class BoostersTests : RewardsTestBase
         }
     }
 
-    private IEnumerable<string> BoosterEvents() => Events.Where(e => e.StartsWith("Boosters_", StringComparison.Ordinal) || e.StartsWith("RV ", StringComparison.Ordinal));
+    private IEnumerable<string> BoosterEvents() => events.Where(e => e.StartsWith("Boosters_", StringComparison.Ordinal) || e.StartsWith("RV ", StringComparison.Ordinal));
 
     private static RectTransform Canvas() => (RectTransform)UIBuilder.Canvas("Hud", 10).transform;
 

@@ -18,7 +18,7 @@ public sealed class DailyRewardStreakTests : RewardsTestBase
     /// Stored claim (day, hours before the clock; negative = a clock turned back behind the claim,
     /// null = no claim) → the day due (0 = none) and the last claimed day after the check.
     /// </summary>
-    public static TheoryData<int, double?, int, int> Rules => new()
+    public static TheoryData<int, double?, int, int> rules => new()
     {
         { 0, null, 1, 0 },      // first claim ever: day 1
         { 1, 0.0, 0, 1 },       // just claimed
@@ -37,12 +37,12 @@ public sealed class DailyRewardStreakTests : RewardsTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Rules))]
+    [MemberData(nameof(rules))]
     public void The_day_due_follows_the_24_hour_rule_either_way(int storedDay, double? hoursAgo, int due, int lastClaimed)
     {
         if (hoursAgo is { } h)
         {
-            StoreClaim(storedDay, new DateTimeOffset(ClockUtc).AddHours(-h));
+            StoreClaim(storedDay, new DateTimeOffset(clockUtc).AddHours(-h));
         }
 
         var streak = NewStreak();
@@ -77,7 +77,7 @@ public sealed class DailyRewardStreakTests : RewardsTestBase
     [Fact]
     public void Only_the_day_due_can_be_claimed()
     {
-        StoreClaim(2, new DateTimeOffset(ClockUtc).AddHours(-30));
+        StoreClaim(2, new DateTimeOffset(clockUtc).AddHours(-30));
         var streak = NewStreak();
 
         streak.ClaimPrize(4);
@@ -123,11 +123,11 @@ public sealed class DailyRewardStreakTests : RewardsTestBase
         streak.ClaimPrize(1);
         streak.Save();
 
-        var onDisk = new PrefsStore(DataDir);
+        var onDisk = new PrefsStore(dataDir);
         onDisk.Load();
         var text = onDisk.GetString(DailyRewardStreak.LAST_REWARD_TIME, string.Empty);
         Assert.Matches(new Regex(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{7}([+-]\d\d:\d\d|Z)$"), text);
-        Assert.Equal(new DateTimeOffset(ClockUtc), DateTimeOffset.ParseExact(text, "O", CultureInfo.InvariantCulture));
+        Assert.Equal(new DateTimeOffset(clockUtc), DateTimeOffset.ParseExact(text, "O", CultureInfo.InvariantCulture));
         Assert.Equal(1, onDisk.GetInt(DailyRewardStreak.LAST_REWARD, -1));
 
         MoveClock(24);
@@ -152,7 +152,7 @@ public sealed class DailyRewardStreakTests : RewardsTestBase
 
         var streak = NewStreak();
         streak.CheckRewards();
-        Assert.Equal(new DateTimeOffset(ClockUtc), streak.lastClaimTime);
+        Assert.Equal(new DateTimeOffset(clockUtc), streak.lastClaimTime);
         Assert.Equal(0, streak.availableDay);
     }
 
@@ -167,7 +167,7 @@ public sealed class DailyRewardStreakTests : RewardsTestBase
         streak.CheckRewards();
 
         Assert.Equal(4, streak.availableDay);
-        Assert.Single(Warnings, w => w.Contains(DailyRewardStreak.LAST_REWARD_TIME, StringComparison.Ordinal));
+        Assert.Single(warnings, w => w.Contains(DailyRewardStreak.LAST_REWARD_TIME, StringComparison.Ordinal));
     }
 
     [Fact]

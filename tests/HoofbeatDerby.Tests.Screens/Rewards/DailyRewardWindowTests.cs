@@ -13,7 +13,7 @@ public sealed class DailyRewardWindowTests : RewardsTestBase
     public DailyRewardWindowTests()
     {
         NewSwitcher();
-        Gm.SetGameState(GameState.GAMEPLAY);
+        gm.SetGameState(GameState.GAMEPLAY);
     }
 
     [Theory]
@@ -31,7 +31,7 @@ public sealed class DailyRewardWindowTests : RewardsTestBase
     public void The_coin_burst_grows_with_the_digits_and_the_leading_digit(int amount, int coins)
     {
         Assert.Equal(coins, DailyRewardPopUp.GetEffectCoinsCount(amount));
-        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.EndsWith(" " + coins, StringComparison.Ordinal));
+        Assert.Contains(logLines.lines, l => l.Level == LogLevel.Error && l.Message.EndsWith(" " + coins, StringComparison.Ordinal));
     }
 
     [Theory]
@@ -51,16 +51,16 @@ public sealed class DailyRewardWindowTests : RewardsTestBase
         }
 
         window.OnClaimClick();
-        Host.Step();
+        host.Step();
 
         Assert.Equal(10 + credited, UserPrefs.currentCoins);
         Assert.False(window.Exists());
-        Assert.Equal(GameState.GAMEPLAY, Gm.currentState);
+        Assert.Equal(GameState.GAMEPLAY, gm.currentState);
         Assert.Equal(1, Prefs.GetInt(DailyRewardStreak.LAST_REWARD, 0));
         var expected = doubled
             ? new[] { "DailyReward_DoubleReward_WatchVideo", "DailyReward_DoubleReward_DoneVideo", "DailyReward_Claim" }
             : new[] { "DailyReward_Claim" };
-        Assert.Equal(expected, Events.Where(e => e.Contains("DailyReward_", StringComparison.Ordinal)));
+        Assert.Equal(expected, events.Where(e => e.Contains("DailyReward_", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -100,11 +100,11 @@ public sealed class DailyRewardWindowTests : RewardsTestBase
     public void Right_after_a_claim_today_stays_on_the_claimed_day_and_the_countdown_runs()
     {
         OpenWindow().OnClaimClick();
-        Host.Step();
+        host.Step();
         MoveClock(1.5);
 
         var window = OpenWindow();
-        Host.Step();
+        host.Step();
 
         AssertToday(window, 0, available: false);
         Assert.True(Slots(window)[0].isClaimed);
@@ -112,13 +112,13 @@ public sealed class DailyRewardWindowTests : RewardsTestBase
         Assert.False(window.doubleRewardBtn!.activeSelf);
         Assert.Equal("Return After\n22:30:00", window.txtTimeDue!.text);
 
-        ClockUtc = ClockUtc.AddHours(22.5).AddSeconds(-1);
-        Host.Step();
+        clockUtc = clockUtc.AddHours(22.5).AddSeconds(-1);
+        host.Step();
         Assert.Equal("Return After\n00:00:01", window.txtTimeDue.text);
 
         // The countdown running out offers the next day without reopening the window.
-        ClockUtc = ClockUtc.AddSeconds(1);
-        Host.Step();
+        clockUtc = clockUtc.AddSeconds(1);
+        host.Step();
         Assert.True(window.btnClaim.gameObject.activeSelf);
         Assert.False(window.txtTimeDue.gameObject.activeSelf);
         AssertToday(window, 1, available: true);
@@ -130,7 +130,7 @@ public sealed class DailyRewardWindowTests : RewardsTestBase
         for (var day = 1; day <= 7; day++)
         {
             OpenWindow().OnClaimClick();
-            Host.Step();
+            host.Step();
             MoveClock(24);
         }
 
@@ -139,7 +139,7 @@ public sealed class DailyRewardWindowTests : RewardsTestBase
         AssertToday(lastDay, 6, available: false);
         Assert.All(Slots(lastDay).Take(6), s => Assert.True(s.isClaimed));
         lastDay.BackButton();
-        Host.Step();
+        host.Step();
 
         MoveClock(23);
         var window = OpenWindow();
@@ -152,13 +152,13 @@ public sealed class DailyRewardWindowTests : RewardsTestBase
     public void With_the_clock_turned_back_less_than_a_day_the_window_pays_nothing()
     {
         OpenWindow().OnClaimClick();
-        Host.Step();
+        host.Step();
         var coins = UserPrefs.currentCoins;
         MoveClock(-20);
 
         var window = OpenWindow();
         window.OnClaimClick();
-        Host.Step();
+        host.Step();
 
         Assert.Equal(coins, UserPrefs.currentCoins);
         Assert.True(window.Exists());
@@ -172,26 +172,26 @@ public sealed class DailyRewardWindowTests : RewardsTestBase
         StartAdsAndWaitForVideo();
         var first = OpenWindow();
         first.BackButton();
-        Host.Step();
+        host.Step();
         var window = OpenWindow();
 
         window.OnClickDoubleReward();
         FinishVideo(watchToTheEnd: true);
         Assert.Equal(2, window.rewardMultiplier);
         Assert.Equal(1, first.rewardMultiplier);
-        Assert.Single(Events, e => e == "DailyReward_DoubleReward_DoneVideo");
+        Assert.Single(events, e => e == "DailyReward_DoubleReward_DoneVideo");
 
         window.BackButton();
-        Host.Step();
+        host.Step();
         Assert.Equal(1, OpenWindow().rewardMultiplier);
-        Assert.Equal(0, World.exceptionCount);
+        Assert.Equal(0, world.exceptionCount);
     }
 
     private DailyRewardsInterface OpenWindow()
     {
-        Gm.SetGameState(GameState.DAILYREWARD);
+        gm.SetGameState(GameState.DAILYREWARD);
         var window = (DailyRewardsInterface)Assert.Single(Open(GameState.DAILYREWARD));
-        Host.Step();
+        host.Step();
         return window;
     }
 

@@ -22,11 +22,11 @@ public sealed class FreeCoinsFlowTests : IDisposable
     {
         DeviceClock.Override(() => new DateTime(2026, 5, 11, 8, 0, 0, DateTimeKind.Utc));
         session = new GameSession();
-        Assert.True(Host.RunUntil(() => SceneManager.activeSceneName == "Game" && GameManager.Instance is { currentState: GameState.GAMEPLAY }, 600));
-        Assert.True(Host.RunUntil(() => AdsManager.Instance.Exists() && AdsManager.Instance.canShowRewardedVideo, Patience));
+        Assert.True(host.RunUntil(() => SceneManager.activeSceneName == "Game" && GameManager.Instance is { currentState: GameState.GAMEPLAY }, 600));
+        Assert.True(host.RunUntil(() => AdsManager.Instance.Exists() && AdsManager.Instance.canShowRewardedVideo, Patience));
     }
 
-    private HeadlessHost Host => session.Host;
+    private HeadlessHost host => session.host;
 
     public void Dispose()
     {
@@ -46,7 +46,7 @@ public sealed class FreeCoinsFlowTests : IDisposable
         Assert.Equal("$" + UtilityClass.AbbreviateNumber(50 * 100), offer.rewardText!.text);
 
         offer.OnClickGetFreeReward();
-        Host.Step();
+        host.Step();
         Assert.False(offer.Exists());
         WatchVideo(toTheEnd: true);
 
@@ -65,7 +65,7 @@ public sealed class FreeCoinsFlowTests : IDisposable
 
         UserPrefs.isDoubleReward = doubleBooster;
         claim.OnClickClaimReward();
-        Host.Step();
+        host.Step();
 
         Assert.Equal(coins + credited, UserPrefs.currentCoins);
         Assert.Equal(0f, RewardPopUp.rewardAmount);
@@ -83,7 +83,7 @@ public sealed class FreeCoinsFlowTests : IDisposable
 
         expected.Add("FreeReward_ClaimReward");
         Assert.Equal(expected, Events().Where(e => e.Contains("FreeCoin", StringComparison.Ordinal) || e.StartsWith("FreeReward_", StringComparison.Ordinal)));
-        Assert.Equal(0, Host.World.exceptionCount);
+        Assert.Equal(0, host.world.exceptionCount);
     }
 
     [Fact]
@@ -91,9 +91,9 @@ public sealed class FreeCoinsFlowTests : IDisposable
     {
         var coins = UserPrefs.currentCoins;
         OpenOffer().OnClickGetFreeReward();
-        Host.Step();
+        host.Step();
         WatchVideo(toTheEnd: false);
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
 
         Assert.Empty(Open(GameState.REWARD));
         Assert.Equal(0f, RewardPopUp.rewardAmount);
@@ -107,7 +107,7 @@ public sealed class FreeCoinsFlowTests : IDisposable
     {
         var coins = UserPrefs.currentCoins;
         OpenOffer().OnClickGetFreeReward();
-        Host.Step();
+        host.Step();
         WatchVideo(toTheEnd: true);
         var claim = (RewardPopUp)Assert.Single(Open(GameState.REWARD));
 
@@ -125,21 +125,21 @@ public sealed class FreeCoinsFlowTests : IDisposable
     {
         var coins = UserPrefs.currentCoins;
         OpenOffer().OnClickGetFreeReward();
-        Host.Step();
+        host.Step();
         WatchVideo(toTheEnd: true);
         var claim = (RewardPopUp)Assert.Single(Open(GameState.REWARD));
 
         claim.OnClickClaim3XReward();
-        Host.Step();
+        host.Step();
         var notice = Assert.Single(Open(GameState.NO_ADS_AVAILABLE));
         notice.OnButtonPress("Close");
-        Host.Step();
+        host.Step();
 
         var again = (RewardPopUp)Assert.Single(Open(GameState.REWARD));
-        Host.Step();
+        host.Step();
         Assert.Equal("$" + UtilityClass.AbbreviateNumber(50 * 100), again.rewardText!.text);
         again.OnClickClaimReward();
-        Host.Step();
+        host.Step();
         Assert.Equal(coins + 50, UserPrefs.currentCoins);
         Assert.Equal(GameState.GAMEPLAY, GameManager.Instance!.currentState);
     }
@@ -152,30 +152,30 @@ public sealed class FreeCoinsFlowTests : IDisposable
         var button = GameObject.FindObjectsOfType<Button>().Single(b => b.name == "FreeCoinsButton");
         button.onClick.Invoke();
         var offer = (RewardPopUp)Assert.Single(Open(GameState.FREECASH));
-        Host.Step();
+        host.Step();
         return offer;
     }
 
-    private void WaitForNextVideo() => Assert.True(Host.RunUntil(() => AdsManager.Instance!.canShowRewardedVideo, Patience));
+    private void WaitForNextVideo() => Assert.True(host.RunUntil(() => AdsManager.Instance!.canShowRewardedVideo, Patience));
 
     private void WatchVideo(bool toTheEnd)
     {
         Assert.True(FurlongAds.isShowing, "no video on screen");
         if (toTheEnd)
         {
-            Assert.True(Host.RunUntil(() => !FurlongAds.isShowing, Patience));
+            Assert.True(host.RunUntil(() => !FurlongAds.isShowing, Patience));
         }
         else
         {
-            Host.RunSeconds(1f);
+            host.RunSeconds(1f);
             Assert.True(FurlongAds.activeSession!.Close());
         }
 
-        Assert.True(Host.RunUntil(() => !FurlongAds.isShowing && !VideoAdsManager.Instance!.isAdOnScreen, Patience));
-        Host.Step();
+        Assert.True(host.RunUntil(() => !FurlongAds.isShowing && !VideoAdsManager.Instance!.isAdOnScreen, Patience));
+        host.Step();
     }
 
-    private List<string> Events() => session.Log.Lines
+    private List<string> Events() => session.log.lines
         .Where(l => l.Message.StartsWith("SN:", StringComparison.Ordinal))
         .Select(l => l.Message.Substring(3).TrimStart(':'))
         .ToList();

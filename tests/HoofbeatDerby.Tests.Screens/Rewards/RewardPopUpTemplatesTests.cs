@@ -20,15 +20,15 @@ public sealed class RewardPopUpTemplatesTests : RewardsTestBase
     public void Each_bonus_pop_up_is_listed_and_opens_cleanly_on_screen_with_every_button_wired(GameState state, string path)
     {
         Assert.Single(PopUpTemplates.SubMenuList(), r => r.type == state && r.path == path && r.AutoDestroyOnNext);
-        Host.Input.screenSize = new Vector2(1280f, 720f);
+        host.input.screenSize = new Vector2(1280f, 720f);
         NewSwitcher();
-        Gm.SetGameState(GameState.GAMEPLAY);
-        Gm.SetGameState(state);
+        gm.SetGameState(GameState.GAMEPLAY);
+        gm.SetGameState(state);
         var popUp = Assert.Single(Open(state));
-        Host.RunSeconds(0.5f);
+        host.RunSeconds(0.5f);
 
-        Assert.Equal(0, World.exceptionCount);
-        Assert.DoesNotContain(LogLines.Lines, l => l.Level is LogLevel.Warning or LogLevel.Error);
+        Assert.Equal(0, world.exceptionCount);
+        Assert.DoesNotContain(logLines.lines, l => l.Level is LogLevel.Warning or LogLevel.Error);
         foreach (var button in popUp.GetComponentsInChildren<Button>(true))
         {
             Assert.True(button.onClick.listenerCount > 0, $"{button.name} does nothing");
@@ -42,19 +42,19 @@ public sealed class RewardPopUpTemplatesTests : RewardsTestBase
         }
 
         popUp.BackButton();
-        Host.Step();
-        Assert.Equal(GameState.GAMEPLAY, Gm.currentState);
+        host.Step();
+        Assert.Equal(GameState.GAMEPLAY, gm.currentState);
         Assert.False(popUp.Exists());
     }
 
     [Fact]
     public void The_day_slots_do_not_overlap_and_the_today_slot_covers_its_day()
     {
-        Host.Input.screenSize = new Vector2(1280f, 720f);
+        host.input.screenSize = new Vector2(1280f, 720f);
         NewSwitcher();
-        Gm.SetGameState(GameState.DAILYREWARD);
+        gm.SetGameState(GameState.DAILYREWARD);
         var window = (DailyRewardsInterface)Assert.Single(Open(GameState.DAILYREWARD));
-        Host.Step();
+        host.Step();
 
         var days = Enumerable.Range(0, 7).Select(i => ((RectTransform)window.dailyRewardObjParent!.GetChild(i)).GetWorldRect()).ToArray();
         for (var i = 1; i < days.Length; i++)

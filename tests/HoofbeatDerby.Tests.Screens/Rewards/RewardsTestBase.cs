@@ -25,45 +25,45 @@ public abstract class RewardsTestBase : CoreTestBase
 
     protected RewardsTestBase()
     {
-        ClockUtc = Start.ToUniversalTime();
-        DeviceClock.Override(() => ClockUtc);
+        clockUtc = Start.ToUniversalTime();
+        DeviceClock.Override(() => clockUtc);
         GameDataAsset.Register();
         ArtKit.RegisterAll();
         PopUpTemplates.RegisterAll();
-        Gm = NewGameManager();
+        gm = NewGameManager();
         new GameObject("AppEventsManager").AddComponent<AppEventsManager>();
     }
 
-    protected GameManager Gm { get; }
+    protected GameManager gm { get; }
 
     /// <summary>The device clock, in UTC; set or move it to play with time.</summary>
-    protected DateTime ClockUtc { get; set; }
+    protected DateTime clockUtc { get; set; }
 
-    protected AdsManager Ads { get; private set; } = null!;
+    protected AdsManager ads { get; private set; } = null!;
 
-    protected VideoAdsManager Video { get; private set; } = null!;
+    protected VideoAdsManager video { get; private set; } = null!;
 
     /// <summary>The design and app events written so far, in order.</summary>
-    protected List<string> Events => LogLines.Lines
+    protected List<string> events => logLines.lines
         .Where(l => l.Message.StartsWith("SN:", StringComparison.Ordinal))
         .Select(l => l.Message.Substring(3).TrimStart(':'))
         .ToList();
 
-    protected IEnumerable<string> Warnings => LogLines.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
+    protected IEnumerable<string> warnings => logLines.lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
     /// <summary>Moves the device clock by <paramref name="hours"/> (back when negative).</summary>
-    protected void MoveClock(double hours) => ClockUtc = ClockUtc.AddHours(hours);
+    protected void MoveClock(double hours) => clockUtc = clockUtc.AddHours(hours);
 
     /// <summary>The ads facade over the local network, with a rewarded video ready.</summary>
     protected void StartAdsAndWaitForVideo(AdFillMode fill = AdFillMode.Always)
     {
         FurlongAds.Configure(fill, 1);
-        Ads = new GameObject("AdsManager").AddComponent<AdsManager>();
-        Video = Ads.GetComponent<VideoAdsManager>()!;
-        Host.Step();
+        ads = new GameObject("AdsManager").AddComponent<AdsManager>();
+        video = ads.GetComponent<VideoAdsManager>()!;
+        host.Step();
         if (fill == AdFillMode.Always)
         {
-            Assert.True(Host.RunUntil(() => Ads.canShowRewardedVideo, PatienceFrames));
+            Assert.True(host.RunUntil(() => ads.canShowRewardedVideo, PatienceFrames));
         }
     }
 
@@ -73,16 +73,16 @@ public abstract class RewardsTestBase : CoreTestBase
         Assert.True(FurlongAds.isShowing, "no video on screen");
         if (watchToTheEnd)
         {
-            Assert.True(Host.RunUntil(() => !FurlongAds.isShowing, PatienceFrames));
+            Assert.True(host.RunUntil(() => !FurlongAds.isShowing, PatienceFrames));
         }
         else
         {
-            Host.RunSeconds(1f);
+            host.RunSeconds(1f);
             Assert.True(FurlongAds.activeSession!.Close());
         }
 
-        Assert.True(Host.RunUntil(() => !FurlongAds.isShowing && !Video.isAdOnScreen, PatienceFrames));
-        Host.Step();
+        Assert.True(host.RunUntil(() => !FurlongAds.isShowing && !video.isAdOnScreen, PatienceFrames));
+        host.Step();
     }
 
     /// <summary>A pop-up switcher with the game's own list.</summary>

@@ -22,14 +22,14 @@ public sealed class SpecialistsPanelTests : WheelAndSpecialistsTestBase
     public void The_countdown_shows_the_largest_units_left(double secondsLeft, string shown)
     {
         UserPrefs.isMarketingSpecialistActive = true;
-        UserPrefs.marketingSpecialistActivationTime = ClockNow.AddSeconds(secondsLeft).ToString(CultureInfo.CurrentCulture);
+        UserPrefs.marketingSpecialistActivationTime = clockNow.AddSeconds(secondsLeft).ToString(CultureInfo.CurrentCulture);
         var panel = SpecialistsScreen.Build().GetComponent<ManagersController>()!;
         var marlow = panel.managers[3];
         marlow.rewardTime = 100000f;
 
         // The saved text keeps whole seconds, so a half second left comes from the clock.
-        ClockNow = ClockNow.AddSeconds(-(secondsLeft % 1));
-        Host.Step();
+        clockNow = clockNow.AddSeconds(-(secondsLeft % 1));
+        host.Step();
 
         Assert.Equal(shown, marlow.activationTimerLbl!.text);
     }
@@ -44,7 +44,7 @@ public sealed class SpecialistsPanelTests : WheelAndSpecialistsTestBase
     {
         var panel = SpecialistsScreen.Build().GetComponent<ManagersController>()!;
         panel.managers[Berry].rewardMultiplier = multiplier;
-        Host.Step();
+        host.Step();
 
         Assert.Equal(shown, panel.managers[Berry].multiplierLbl!.text);
     }
@@ -109,7 +109,7 @@ public sealed class SpecialistsPanelTests : WheelAndSpecialistsTestBase
         Assert.False(SavedStore().HasKey("isBusCostSpecialistActive"));
 
         UserPrefs.currentCoins = 500;
-        Host.Step();
+        host.Step();
         Assert.False(badge.activeSelf);
     }
 
@@ -122,13 +122,13 @@ public sealed class SpecialistsPanelTests : WheelAndSpecialistsTestBase
         var berry = panel.managers[Berry];
         panel.ActivateManager(berry);
 
-        ClockNow = LocalNow.AddSeconds(119);
-        Host.Step();
+        clockNow = LocalNow.AddSeconds(119);
+        host.Step();
         Assert.Equal("1sec", berry.activationTimerLbl!.text);
         Assert.True(UserPrefs.isBusCostSpecialistActive);
 
-        ClockNow = LocalNow.AddSeconds(120);
-        Host.Step();
+        clockNow = LocalNow.AddSeconds(120);
+        host.Step();
 
         Assert.False(berry.isManagerActive);
         Assert.False(UserPrefs.isBusCostSpecialistActive);
@@ -196,17 +196,17 @@ public sealed class SpecialistsPanelTests : WheelAndSpecialistsTestBase
         var panel = OpenPanel();
         var berry = panel.managers[Berry];
         panel.ActivateManager(berry);
-        ClockNow = LocalNow.AddSeconds(30);
-        Host.Step();
+        clockNow = LocalNow.AddSeconds(30);
+        host.Step();
         Assert.Equal("1m 30s", berry.activationTimerLbl!.text);
 
-        ClockNow = LocalNow.AddDays(-1);
-        Host.Step();
+        clockNow = LocalNow.AddDays(-1);
+        host.Step();
 
         Assert.Equal("2m 0s", berry.activationTimerLbl.text);
         Assert.Equal(LocalNow.AddDays(-1).AddSeconds(120).ToString(CultureInfo.CurrentCulture), UserPrefs.busCostSpecialistActivationTime);
-        ClockNow = ClockNow.AddSeconds(120);
-        Host.Step();
+        clockNow = clockNow.AddSeconds(120);
+        host.Step();
         Assert.False(berry.isManagerActive);
         Assert.False(UserPrefs.isBusCostSpecialistActive);
     }
@@ -230,7 +230,7 @@ public sealed class SpecialistsPanelTests : WheelAndSpecialistsTestBase
         var panel = SpecialistsScreen.Build().GetComponent<ManagersController>()!;
         panel.managers[Berry].unlockPrice = 500;
         panel.managers[Berry].rewardTime = 120f;
-        Host.Step();
+        host.Step();
         return panel;
     }
 
@@ -238,14 +238,14 @@ public sealed class SpecialistsPanelTests : WheelAndSpecialistsTestBase
     private UserPrefs LoadedUserPrefs()
     {
         var prefs = NewUserPrefs();
-        Host.Step();
+        host.Step();
         Assert.True(prefs.isPrefLoaded);
         return prefs;
     }
 
     private PrefsStore SavedStore()
     {
-        var store = new PrefsStore(DataDir);
+        var store = new PrefsStore(dataDir);
         store.Load();
         return store;
     }

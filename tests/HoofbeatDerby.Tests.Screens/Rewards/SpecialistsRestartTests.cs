@@ -46,7 +46,7 @@ public sealed class SpecialistsRestartTests : IDisposable
             var panel = OpenPanel(first);
             panel.ActivateManager(panel.managers[0]);
             Assert.True(UserPrefs.isBusCostSpecialistActive);
-            first.Host.RunFrames(5);
+            first.host.RunFrames(5);
         }
 
         clock = HireTime.AddSeconds(30);
@@ -63,14 +63,14 @@ public sealed class SpecialistsRestartTests : IDisposable
         Assert.Equal(HireTime.AddMinutes(15).ToString(CultureInfo.CurrentCulture), UserPrefs.busCostSpecialistActivationTime);
 
         clock = HireTime.AddMinutes(15);
-        second.Host.Step();
+        second.host.Step();
 
         Assert.False(berry.isManagerActive);
         Assert.False(UserPrefs.isBusCostSpecialistActive);
         var onDisk = new PrefsStore(dataDir);
         onDisk.Load();
         Assert.Equal(0, onDisk.GetInt("isBusCostSpecialistActive", -1));
-        Assert.Equal(0, second.Host.World.exceptionCount);
+        Assert.Equal(0, second.host.world.exceptionCount);
     }
 
     [Fact]
@@ -89,21 +89,21 @@ public sealed class SpecialistsRestartTests : IDisposable
 
         Assert.Equal("15m 0s", berry.activationTimerLbl!.text);
         clock = clock.AddMinutes(15);
-        second.Host.Step();
+        second.host.Step();
         Assert.False(UserPrefs.isBusCostSpecialistActive);
     }
 
     private GameSession Launch()
     {
         var session = new GameSession(dataDir);
-        Assert.True(session.Host.RunUntil(() => SceneManager.activeSceneName == "Game" && UserPrefs.Instance is { isPrefLoaded: true }, 900));
+        Assert.True(session.host.RunUntil(() => SceneManager.activeSceneName == "Game" && UserPrefs.Instance is { isPrefLoaded: true }, 900));
         return session;
     }
 
     private static ManagersController OpenPanel(GameSession session)
     {
         var panel = SpecialistsScreen.Build().GetComponent<ManagersController>()!;
-        session.Host.Step();
+        session.host.Step();
         return panel;
     }
 }

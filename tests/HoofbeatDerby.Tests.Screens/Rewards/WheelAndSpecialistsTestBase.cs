@@ -19,12 +19,12 @@ public abstract class WheelAndSpecialistsTestBase : CoreTestBase
     protected WheelAndSpecialistsTestBase()
     {
         ArtKit.RegisterAll();
-        ClockNow = LocalNow;
-        DeviceClock.Override(() => ClockNow.ToUniversalTime());
+        clockNow = LocalNow;
+        DeviceClock.Override(() => clockNow.ToUniversalTime());
     }
 
     /// <summary>The device's local time as the game reads it.</summary>
-    protected DateTime ClockNow { get; set; }
+    protected DateTime clockNow { get; set; }
 
     protected static void UseCulture(string name) => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
 
@@ -34,10 +34,10 @@ public abstract class WheelAndSpecialistsTestBase : CoreTestBase
     /// <summary>Press and release a widget with the pointer.</summary>
     protected void Click(Component widget)
     {
-        Host.Input.Tap(CentreOf(widget));
-        Host.Step();
-        Host.Step();
+        host.input.Tap(CentreOf(widget));
+        host.Step();
+        host.Step();
     }
 
-    protected IEnumerable<string> Lines(LogLevel level) => LogLines.Lines.Where(l => l.Level == level).Select(l => l.Message);
+    protected IEnumerable<string> Lines(LogLevel level) => logLines.lines.Where(l => l.Level == level).Select(l => l.Message);
 }

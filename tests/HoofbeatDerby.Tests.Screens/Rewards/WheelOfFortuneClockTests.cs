@@ -23,7 +23,7 @@ public sealed class WheelOfFortuneClockTests : WheelAndSpecialistsTestBase
     [InlineData(86400, true)]
     public void A_spin_is_due_when_the_last_one_lies_a_day_or_more_away_in_either_direction(int lastSpinOffsetSeconds, bool due)
     {
-        StoreLastSpin(ClockNow.AddSeconds(lastSpinOffsetSeconds));
+        StoreLastSpin(clockNow.AddSeconds(lastSpinOffsetSeconds));
 
         Assert.Equal(due, BareClock().CheckRewards());
     }
@@ -40,7 +40,7 @@ public sealed class WheelOfFortuneClockTests : WheelAndSpecialistsTestBase
         }
 
         Assert.True(BareClock().CheckRewards());
-        Assert.Equal(stored is { Length: > 0 }, LogLines.Contains("not round-trip text"));
+        Assert.Equal(stored is { Length: > 0 }, logLines.Contains("not round-trip text"));
     }
 
     [Fact]
@@ -48,14 +48,14 @@ public sealed class WheelOfFortuneClockTests : WheelAndSpecialistsTestBase
     {
         var wheel = OpenWheel();
         Assert.True(wheel.canSpinDial);
-        Host.RunSeconds(3.5f);
+        host.RunSeconds(3.5f);
 
         wheel.OnStartStopButtonClick();
 
         Assert.True(wheel.isRotatingDial);
         var expected = LocalNow.AddSeconds(3).ToString("O", CultureInfo.InvariantCulture);
         Assert.Equal(expected, Prefs.GetString(Key));
-        var onDisk = new PrefsStore(DataDir);
+        var onDisk = new PrefsStore(dataDir);
         onDisk.Load();
         Assert.Equal(expected, onDisk.GetString(Key, string.Empty));
         Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{7}[+-]\d\d:\d\d$", expected);
@@ -85,7 +85,7 @@ public sealed class WheelOfFortuneClockTests : WheelAndSpecialistsTestBase
     [InlineData(-82800, "23:00:00")]
     public void While_waiting_the_countdown_shows_hours_minutes_and_seconds_and_drops_whole_days(int secondsSinceLastSpin, string shown)
     {
-        StoreLastSpin(ClockNow.AddSeconds(-secondsSinceLastSpin));
+        StoreLastSpin(clockNow.AddSeconds(-secondsSinceLastSpin));
 
         var wheel = OpenWheel();
 
@@ -100,13 +100,13 @@ public sealed class WheelOfFortuneClockTests : WheelAndSpecialistsTestBase
     [Fact]
     public void The_countdown_follows_the_components_clock_and_opens_the_spin_when_it_runs_out()
     {
-        StoreLastSpin(ClockNow.AddSeconds(-(86400 - 2)));
+        StoreLastSpin(clockNow.AddSeconds(-(86400 - 2)));
         var wheel = OpenWheel();
         Assert.Equal(Available + "00:00:02", wheel.txtTimeDue!.text);
 
-        Host.RunSeconds(1.1f);
+        host.RunSeconds(1.1f);
         Assert.Equal(Available + "00:00:01", wheel.txtTimeDue.text);
-        Host.RunSeconds(1.1f);
+        host.RunSeconds(1.1f);
 
         Assert.True(wheel.canSpinDial);
         Assert.False(wheel.txtTimeDue.transform.parent!.gameObject.activeSelf);
@@ -118,17 +118,17 @@ public sealed class WheelOfFortuneClockTests : WheelAndSpecialistsTestBase
     [Fact]
     public void The_components_clock_stands_still_while_the_game_is_frozen_and_ignores_the_device_clock()
     {
-        StoreLastSpin(ClockNow.AddSeconds(-(86400 - 2)));
+        StoreLastSpin(clockNow.AddSeconds(-(86400 - 2)));
         var wheel = OpenWheel();
         var start = wheel.timer;
 
         Time.timeScale = 0f;
-        Host.RunSeconds(5f);
+        host.RunSeconds(5f);
         Assert.Equal(start, wheel.timer);
 
         Time.timeScale = 1f;
-        ClockNow = ClockNow.AddDays(-3);
-        Host.RunSeconds(1.05f);
+        clockNow = clockNow.AddDays(-3);
+        host.RunSeconds(1.05f);
         Assert.Equal(start.AddSeconds(1), wheel.timer);
         Assert.False(wheel.canSpinDial);
     }
@@ -142,7 +142,7 @@ public sealed class WheelOfFortuneClockTests : WheelAndSpecialistsTestBase
 
         // Open again at once, and with the clock turned back by less than a day: nothing.
         Assert.False(OpenWheel().canSpinDial);
-        ClockNow = LocalNow.AddHours(-23);
+        clockNow = LocalNow.AddHours(-23);
         var backABit = OpenWheel();
         Assert.False(backABit.canSpinDial);
         backABit.OnStartStopButtonClick();
@@ -150,20 +150,20 @@ public sealed class WheelOfFortuneClockTests : WheelAndSpecialistsTestBase
         Assert.Equal(LocalNow.ToString("O", CultureInfo.InvariantCulture), Prefs.GetString(Key));
 
         // A full day back is a day away, so one spin is due; it is then taken, like any other.
-        ClockNow = LocalNow.AddDays(-1);
+        clockNow = LocalNow.AddDays(-1);
         var dayBack = OpenWheel();
         Assert.True(dayBack.canSpinDial);
         dayBack.OnStartStopButtonClick();
         Assert.True(dayBack.isRotatingDial);
         Assert.False(OpenWheel().canSpinDial);
-        ClockNow = LocalNow.AddDays(-1).AddHours(12);
+        clockNow = LocalNow.AddDays(-1).AddHours(12);
         Assert.False(OpenWheel().canSpinDial);
     }
 
     [Fact]
     public void Reset_timer_makes_a_spin_due_and_delete_erases_the_whole_store()
     {
-        StoreLastSpin(ClockNow);
+        StoreLastSpin(clockNow);
         Prefs.SetInt("levelNo", 4);
         Prefs.SetInt(WheelOfFortuneDailyReward.FirstTimeLoginKey, 1);
         var wheel = BareClock();
@@ -174,7 +174,7 @@ public sealed class WheelOfFortuneClockTests : WheelAndSpecialistsTestBase
         Assert.Equal(DateTime.MinValue, wheel.lastRewardTime);
         Assert.True(wheel.CheckRewards());
 
-        StoreLastSpin(ClockNow);
+        StoreLastSpin(clockNow);
         wheel.DeletePlayerPref();
         Assert.False(Prefs.HasKey(Key));
         Assert.False(Prefs.HasKey("levelNo"));
@@ -190,7 +190,7 @@ public sealed class WheelOfFortuneClockTests : WheelAndSpecialistsTestBase
     private WheelOfFortune OpenWheel()
     {
         var wheel = WheelOfFortuneScreen.Build().GetComponent<WheelOfFortune>()!;
-        Host.Step();
+        host.Step();
         return wheel;
     }
 }

@@ -38,7 +38,7 @@ public sealed class WheelOfFortuneSpinTests : WheelAndSpecialistsTestBase
             }
 
             Assert.True(wheel.isRotatingDial);
-            Assert.True(Host.RunUntil(() => !wheel.isRotatingDial, SpinFrames));
+            Assert.True(host.RunUntil(() => !wheel.isRotatingDial, SpinFrames));
             Assert.True(wheel.isLock);
 
             var i = wheel.currentSliceIndex;
@@ -65,7 +65,7 @@ public sealed class WheelOfFortuneSpinTests : WheelAndSpecialistsTestBase
         Assert.False(wheel.StartStopButton!.gameObject.activeSelf);
         Assert.False(wheel.closeButton!.activeSelf);
 
-        Assert.True(Host.RunUntil(() => wheel.StartStopButton.gameObject.activeSelf, 60));
+        Assert.True(host.RunUntil(() => wheel.StartStopButton.gameObject.activeSelf, 60));
         Assert.InRange(wheel.rotationTime, 0.1f, 0.15f);
         Assert.Equal(WheelOfFortune.TapToStopText, wheel.StartStopButton.GetComponentInChildren<Text>(true)!.text);
 
@@ -75,8 +75,8 @@ public sealed class WheelOfFortuneSpinTests : WheelAndSpecialistsTestBase
         Assert.False(wheel.StartStopButton.gameObject.activeSelf);
 
         // The last tenth of spin time is left: 0.1 / speed seconds.
-        var frames = (int)Math.Ceiling(0.1f / wheel.speed / Host.fixedDeltaTime) + 2;
-        Assert.True(Host.RunUntil(() => !wheel.isRotatingDial, frames));
+        var frames = (int)Math.Ceiling(0.1f / wheel.speed / host.fixedDeltaTime) + 2;
+        Assert.True(host.RunUntil(() => !wheel.isRotatingDial, frames));
         Assert.False(wheel.StartStopButton.gameObject.activeSelf);
         Assert.InRange(Mathf.DeltaAngle(wheel.dial!.localEulerAngles.Z, -wheel.targetAngle), -0.05f, 0.05f);
     }
@@ -86,7 +86,7 @@ public sealed class WheelOfFortuneSpinTests : WheelAndSpecialistsTestBase
     {
         var wheel = OpenWheel();
         wheel.OnStartStopButtonClick();
-        Assert.True(Host.RunUntil(() => wheel.rotationTime > 0.92f, SpinFrames));
+        Assert.True(host.RunUntil(() => wheel.rotationTime > 0.92f, SpinFrames));
         var before = wheel.rotationTime;
 
         wheel.OnStartStopButtonClick();
@@ -101,14 +101,14 @@ public sealed class WheelOfFortuneSpinTests : WheelAndSpecialistsTestBase
     {
         var wheel = OpenWheel();
         wheel.OnStartStopButtonClick();
-        Assert.True(Host.RunUntil(() => wheel.rotationTime > 0.3f, SpinFrames));
+        Assert.True(host.RunUntil(() => wheel.rotationTime > 0.3f, SpinFrames));
 
-        Host.Input.PressKey(KeyCode.Space);
-        Host.Step();
+        host.input.PressKey(KeyCode.Space);
+        host.Step();
 
         Assert.True(wheel.rotationTime >= wheel.dialStopingTime);
         Assert.False(wheel.isDialStopClick);
-        Host.Step();
+        host.Step();
         Assert.True(wheel.StartStopButton!.gameObject.activeSelf);
     }
 
@@ -117,11 +117,11 @@ public sealed class WheelOfFortuneSpinTests : WheelAndSpecialistsTestBase
     {
         var wheel = OpenWheel();
         wheel.OnStartStopButtonClick();
-        Assert.True(Host.RunUntil(() => !wheel.isRotatingDial, SpinFrames));
+        Assert.True(host.RunUntil(() => !wheel.isRotatingDial, SpinFrames));
         Assert.True(wheel.isLock);
         Assert.False(wheel.StartStopButton!.gameObject.activeSelf);
 
-        LogLines.Clear();
+        logLines.Clear();
         wheel.OnStartStopButtonClick();
         Assert.False(wheel.isRotatingDial);
         Assert.Equal(new[] { "isGamePlayModeFalse", "QV>> Unlock wheel : Watch Video" }, Lines(LogLevel.Debug));
@@ -143,12 +143,12 @@ public sealed class WheelOfFortuneSpinTests : WheelAndSpecialistsTestBase
         var wheel = OpenWheel();
         wheel.wheelSlice = Enumerable.Range(0, 4).Select(_ => new WheelSlice(90f, kind, amount, 100f)).ToArray();
         wheel.OnStartStopButtonClick();
-        Assert.True(Host.RunUntil(() => !wheel.isRotatingDial, SpinFrames));
-        Host.RunSeconds(0.9f);
+        Assert.True(host.RunUntil(() => !wheel.isRotatingDial, SpinFrames));
+        host.RunSeconds(0.9f);
         Assert.False(wheel.CongratulationsPanel!.activeSelf);
         Assert.Equal(70, UserPrefs.currentCoins);
 
-        Host.RunSeconds(0.2f);
+        host.RunSeconds(0.2f);
 
         Assert.True(wheel.CongratulationsPanel.activeSelf);
         Assert.Equal(shownAmount, wheel.CongratulationsAmountText!.text);
@@ -222,7 +222,7 @@ public sealed class WheelOfFortuneSpinTests : WheelAndSpecialistsTestBase
         var wheel = OpenWheel();
         wheel.wheelSlice = new[] { new WheelSlice(360f, DialRewardsType.RewardAd, 0, 100f) };
         wheel.OnStartStopButtonClick();
-        Assert.True(Host.RunUntil(() => wheel.WatchAdPanel!.activeSelf, SpinFrames + 90));
+        Assert.True(host.RunUntil(() => wheel.WatchAdPanel!.activeSelf, SpinFrames + 90));
 
         wheel.DeclineOffer();
         wheel.OnRewardUser(RewardType.WheelOfFortune);
@@ -275,7 +275,7 @@ public sealed class WheelOfFortuneSpinTests : WheelAndSpecialistsTestBase
         wheel.dial!.localEulerAngles = new Vector3(0f, 0f, dialAngle);
 
         wheel.RotateNeedle();
-        Host.Step();
+        host.Step();
 
         Assert.Equal(needleTime, played, 3);
     }
@@ -283,7 +283,7 @@ public sealed class WheelOfFortuneSpinTests : WheelAndSpecialistsTestBase
     private WheelOfFortune OpenWheel()
     {
         var wheel = WheelOfFortuneScreen.Build().GetComponent<WheelOfFortune>()!;
-        Host.Step();
+        host.Step();
         return wheel;
     }
 
@@ -306,7 +306,7 @@ public sealed class WheelOfFortuneSpinTests : WheelAndSpecialistsTestBase
 
         // Before the first frame the wheel builds its windows; run just that step.
         go.SetActive(true);
-        Host.Step();
+        host.Step();
         go.SetActive(false);
         return wheel;
     }

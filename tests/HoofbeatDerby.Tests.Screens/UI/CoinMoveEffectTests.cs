@@ -35,7 +35,7 @@ public sealed class CoinMoveEffectTests : CoreTestBase
         effect.StaminaUpgradeButton_Position = staminaButton;
         effect.RewardUpgradeButton_Position = rewardButton;
         effect.SpeedUpgradeButton_Position = speedButton;
-        Host.Step();
+        host.Step();
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public sealed class CoinMoveEffectTests : CoreTestBase
         var launched = new List<int>();
         for (var i = 0; i < 10; i++)
         {
-            Host.Step();
+            host.Step();
             launched.Add(effect.itemsPool.Count);
         }
 
@@ -53,7 +53,7 @@ public sealed class CoinMoveEffectTests : CoreTestBase
         Assert.All(effect.itemsPool, item => Assert.InRange(Vector3.Distance(item.startTarget, start.position), 0f, EffectItem.ScatterRadius + 0.01f));
         Assert.All(effect.itemsPool, item => Assert.Equal(counter.position, item.target));
 
-        Assert.True(Host.RunUntil(() => effect.itemsPool.All(i => !i.gameObject.activeSelf), 600));
+        Assert.True(host.RunUntil(() => effect.itemsPool.All(i => !i.gameObject.activeSelf), 600));
         Assert.All(effect.itemsPool, item => Assert.InRange(Vector3.Distance(item.transform.position, counter.position), 0f, 3f));
     }
 
@@ -65,7 +65,7 @@ public sealed class CoinMoveEffectTests : CoreTestBase
     {
         var given = new Vector3(x, y, 0f);
         effect.StartAnimation(CoinMoveEffect.ItemType.Coins, 1, given, 0f);
-        Host.RunFrames(2);
+        host.RunFrames(2);
 
         var item = Assert.Single(effect.itemsPool);
         var from = isDefault ? start.position : given;
@@ -76,9 +76,9 @@ public sealed class CoinMoveEffectTests : CoreTestBase
     public void A_burst_waits_its_start_delay()
     {
         effect.StartAnimation(CoinMoveEffect.ItemType.Coins, 3, Vector3.Zero, 0.5f);
-        Host.RunSeconds(0.45f);
+        host.RunSeconds(0.45f);
         Assert.Empty(effect.itemsPool);
-        Host.RunSeconds(0.2f);
+        host.RunSeconds(0.2f);
         Assert.Equal(3, effect.itemsPool.Count);
     }
 
@@ -87,7 +87,7 @@ public sealed class CoinMoveEffectTests : CoreTestBase
     {
         effect.moveAbleItems = effect.moveAbleItems.Where(m => m.itemType == CoinMoveEffect.ItemType.Coins).ToArray();
         effect.StartAnimation(CoinMoveEffect.ItemType.Gems, 5, Vector3.Zero, 0f);
-        Host.RunFrames(8);
+        host.RunFrames(8);
         Assert.Empty(effect.itemsPool);
     }
 
@@ -102,7 +102,7 @@ public sealed class CoinMoveEffectTests : CoreTestBase
         var button = GameObject.Find(buttonName)!.transform;
 
         effect.StartUpgradeAnimation(type);
-        Host.RunFrames(CoinMoveEffect.UpgradeStreamCount + 2);
+        host.RunFrames(CoinMoveEffect.UpgradeStreamCount + 2);
 
         Assert.Equal(CoinMoveEffect.UpgradeStreamCount, effect.itemsPool.Count);
         Assert.All(effect.itemsPool, item =>
@@ -119,12 +119,12 @@ public sealed class CoinMoveEffectTests : CoreTestBase
     public void The_pool_reuses_idle_items_and_names_new_ones_by_the_pool_size()
     {
         effect.StartAnimation(CoinMoveEffect.ItemType.Coins, 5, Vector3.Zero, 0f);
-        Assert.True(Host.RunUntil(() => effect.itemsPool.Count == 5 && effect.itemsPool.All(i => !i.gameObject.activeSelf), 600));
+        Assert.True(host.RunUntil(() => effect.itemsPool.Count == 5 && effect.itemsPool.All(i => !i.gameObject.activeSelf), 600));
         var firstFive = effect.itemsPool.ToList();
         Assert.Equal(new[] { "Coin 0", "Coin 1", "Coin 2", "Coin 3", "Coin 4" }, firstFive.Select(i => i.gameObject.name));
 
         effect.StartAnimation(CoinMoveEffect.ItemType.Coins, 7, Vector3.Zero, 0f);
-        Host.RunFrames(9);
+        host.RunFrames(9);
 
         Assert.Equal(7, effect.itemsPool.Count);
         Assert.Equal(firstFive, effect.itemsPool.Take(5));
@@ -137,7 +137,7 @@ public sealed class CoinMoveEffectTests : CoreTestBase
     {
         effect.StartAnimation(CoinMoveEffect.ItemType.Coins, 3, Vector3.Zero, 0f);
         effect.StartAnimation(CoinMoveEffect.ItemType.Gems, 1, Vector3.Zero, 0f);
-        Assert.True(Host.RunUntil(() => effect.itemsPool.Count == 4 && effect.itemsPool.All(i => !i.gameObject.activeSelf), 600));
+        Assert.True(host.RunUntil(() => effect.itemsPool.Count == 4 && effect.itemsPool.All(i => !i.gameObject.activeSelf), 600));
         var coins = effect.itemsPool.Where(i => i.itemType == CoinMoveEffect.ItemType.Coins).ToList();
 
         Assert.Same(coins[^1], effect.GetItem(CoinMoveEffect.ItemType.Coins));
@@ -152,7 +152,7 @@ public sealed class CoinMoveEffectTests : CoreTestBase
         var item = effect.GetItem(CoinMoveEffect.ItemType.Coins)!;
         item.OnStart(start.position, counter.position, true);
         item.startTarget = start.position + new Vector3(0.5f, 0.5f, 0f);
-        Host.Step();
+        host.Step();
         Assert.True(item.isReachedStartPos);
     }
 
@@ -162,7 +162,7 @@ public sealed class CoinMoveEffectTests : CoreTestBase
         var heard = new List<int>();
         foreach (var wait in new[] { 0f, 1f / 60f, 1f / 60f, 0.12f })
         {
-            Host.RunSeconds(wait);
+            host.RunSeconds(wait);
             ArriveNextFrame();
             heard.Add(Chimes());
         }
@@ -175,7 +175,7 @@ public sealed class CoinMoveEffectTests : CoreTestBase
     public void A_burst_of_one_chimes_once_when_its_last_item_is_launched()
     {
         effect.StartAnimation(CoinMoveEffect.ItemType.Coins, 1, Vector3.Zero, 0f);
-        Assert.True(Host.RunUntil(() => effect.itemsPool.Count == 1 && !effect.itemsPool[0].gameObject.activeSelf, 600));
+        Assert.True(host.RunUntil(() => effect.itemsPool.Count == 1 && !effect.itemsPool[0].gameObject.activeSelf, 600));
         Assert.Equal(1, Chimes());
     }
 
@@ -184,8 +184,8 @@ public sealed class CoinMoveEffectTests : CoreTestBase
     {
         EffectItem.soundPlayDelay = 123f;
         effect.StartAnimation(CoinMoveEffect.ItemType.Coins, 1, Vector3.Zero, 0f);
-        Host.Step();
-        Host.Step();
+        host.Step();
+        host.Step();
         Assert.True(EffectItem.soundPlayDelay < 100f);
     }
 
@@ -193,25 +193,25 @@ public sealed class CoinMoveEffectTests : CoreTestBase
     public void A_frozen_game_holds_the_coins_in_the_air()
     {
         effect.StartAnimation(CoinMoveEffect.ItemType.Coins, 3, Vector3.Zero, 0f);
-        Host.RunSeconds(0.6f);
+        host.RunSeconds(0.6f);
         Assert.All(effect.itemsPool, i => Assert.True(i.gameObject.activeSelf));
         Time.timeScale = 0f;
         var held = effect.itemsPool.Select(i => i.transform.position).ToList();
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
 
         Assert.All(effect.itemsPool, i => Assert.True(i.gameObject.activeSelf));
         Assert.Equal(held, effect.itemsPool.Select(i => i.transform.position));
         Time.timeScale = 1f;
-        Assert.True(Host.RunUntil(() => effect.itemsPool.All(i => !i.gameObject.activeSelf), 600));
+        Assert.True(host.RunUntil(() => effect.itemsPool.All(i => !i.gameObject.activeSelf), 600));
     }
 
     [Fact]
     public void The_effect_and_its_pool_outlive_a_scene_load()
     {
         effect.StartAnimation(CoinMoveEffect.ItemType.Coins, 2, Vector3.Zero, 0f);
-        Host.RunFrames(4);
+        host.RunFrames(4);
         SceneManager.LoadScene(1);
-        Host.RunFrames(2);
+        host.RunFrames(2);
 
         Assert.True(effect.Exists());
         Assert.Same(effect, CoinMoveEffect.Instance);
@@ -224,11 +224,11 @@ public sealed class CoinMoveEffectTests : CoreTestBase
         var item = effect.GetItem(CoinMoveEffect.ItemType.Coins)!;
         item.OnStart(start.position, counter.position, true);
         item.startTarget = start.position;
-        Host.Step();
+        host.Step();
         Assert.True(item.isReachedStartPos);
     }
 
-    private int Chimes() => Host.Audio.Records.Count(r => r.clipName == nameof(SoundNames.COINCOLLECT) && !r.muted);
+    private int Chimes() => host.audio.records.Count(r => r.clipName == nameof(SoundNames.COINCOLLECT) && !r.muted);
 
     private static Transform Point(string name, Vector3 at)
     {

@@ -19,18 +19,18 @@ public sealed class EscapeAndCloseTests : IDisposable
     public void Escape_in_the_race_with_nothing_open_never_quits_and_the_race_goes_on()
     {
         using var session = Launch();
-        var host = session.Host;
+        var host = session.host;
 
         for (var i = 0; i < 5; i++)
         {
-            host.Input.PressKey(KeyCode.Escape);
+            host.input.PressKey(KeyCode.Escape);
             host.RunFrames(3);
         }
 
-        var frames = host.World.Time.frameCount;
+        var frames = host.world.time.frameCount;
         host.RunFrames(10);
-        Assert.False(host.World.quitRequested);
-        Assert.Equal(frames + 10, host.World.Time.frameCount);
+        Assert.False(host.world.quitRequested);
+        Assert.Equal(frames + 10, host.world.time.frameCount);
         Assert.Equal("Game", SceneManager.activeSceneName);
         Assert.Equal(GameState.GAMEPLAY, GameManager.Instance!.currentState);
     }
@@ -39,19 +39,19 @@ public sealed class EscapeAndCloseTests : IDisposable
     public void Escape_on_the_settings_closes_them_and_a_second_press_does_not_quit()
     {
         using var session = Launch();
-        var host = session.Host;
+        var host = session.host;
         GameManager.Instance!.SetGameState(GameState.SETTINGS);
         host.RunSeconds(0.5f);
         Assert.NotNull(GameObject.FindObjectOfType<SettingsPopUp>());
 
-        host.Input.PressKey(KeyCode.Escape);
+        host.input.PressKey(KeyCode.Escape);
         host.RunFrames(3);
-        host.Input.PressKey(KeyCode.Escape);
+        host.input.PressKey(KeyCode.Escape);
         host.RunFrames(3);
 
         Assert.Null(GameObject.FindObjectOfType<SettingsPopUp>());
         Assert.Equal(GameState.GAMEPLAY, GameManager.Instance.currentState);
-        Assert.False(host.World.quitRequested);
+        Assert.False(host.world.quitRequested);
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class EscapeAndCloseTests : IDisposable
         using (var first = Launch())
         {
             UserPrefs.currentCoins = 4321;
-            first.Host.Quit();
+            first.host.Quit();
         }
 
         using var second = Launch();
@@ -70,7 +70,7 @@ public sealed class EscapeAndCloseTests : IDisposable
     private GameSession Launch()
     {
         var session = new GameSession(dataDir);
-        Assert.True(session.Host.RunUntil(() => GameManager.Instance is { currentState: GameState.GAMEPLAY } && UserPrefs.Instance is { isPrefLoaded: true }, 900));
+        Assert.True(session.host.RunUntil(() => GameManager.Instance is { currentState: GameState.GAMEPLAY } && UserPrefs.Instance is { isPrefLoaded: true }, 900));
         return session;
     }
 }

@@ -21,23 +21,23 @@ public sealed class HoldModeFilterTests : UITestBase
     public HoldModeFilterTests()
     {
         var canvas = UIBuilder.Canvas("HUD");
-        area = UIBuilder.PointerArea(canvas.transform, "PlayArea", Anchors.Stretch, Vector2.Zero);
+        area = UIBuilder.PointerArea(canvas.transform, "PlayArea", Anchors.stretch, Vector2.Zero);
         area.onPointerDown.AddListener(_ => events.Add("down"));
         area.onPointerUp.AddListener(_ => events.Add("up"));
-        UIBuilder.Button(canvas.transform, "CameraButton", Anchors.TopRight, new Vector2(120f, 120f), null, null, () => events.Add("click"), new Vector2(-20f, -20f));
+        UIBuilder.Button(canvas.transform, "CameraButton", Anchors.topRight, new Vector2(120f, 120f), null, null, () => events.Add("click"), new Vector2(-20f, -20f));
         SetScreen(1280, 720);
     }
 
     /// <summary>What the race reads as the screen held.</summary>
-    private bool Held => World.Input.GetKey(KeyCode.Space) || area.isPressed;
+    private bool held => world.input.GetKey(KeyCode.Space) || area.isPressed;
 
-    private void Toggle() => World.Input.holdMode = PointerHoldMode.Toggle;
+    private void Toggle() => world.input.holdMode = PointerHoldMode.Toggle;
 
     private void Frames(int n)
     {
         for (var i = 0; i < n; i++)
         {
-            Host.Step();
+            host.Step();
         }
     }
 
@@ -46,23 +46,23 @@ public sealed class HoldModeFilterTests : UITestBase
     [InlineData(true)]
     public void Hold_mode_holds_exactly_while_held_and_space_can_stand_for_the_pointer(bool spaceHoldsPointer)
     {
-        Host.InputSource = new HoldModeFilter(Host.Input, spaceHoldsPointer);
+        host.inputSource = new HoldModeFilter(host.input, spaceHoldsPointer);
 
-        Host.Input.PointerDown(OnPlayArea);
+        host.input.PointerDown(OnPlayArea);
         Frames(3);
-        Assert.True(Held);
-        Host.Input.PointerUp();
+        Assert.True(held);
+        host.input.PointerUp();
         Frames(1);
-        Assert.False(Held);
+        Assert.False(held);
 
-        Host.Input.SetKey(KeyCode.Space, true);
+        host.input.SetKey(KeyCode.Space, true);
         Frames(2);
-        Assert.True(Held);
-        Assert.Equal(spaceHoldsPointer, World.Input.GetMouseButton(0));
-        Host.Input.SetKey(KeyCode.Space, false);
+        Assert.True(held);
+        Assert.Equal(spaceHoldsPointer, world.input.GetMouseButton(0));
+        host.input.SetKey(KeyCode.Space, false);
         Frames(1);
-        Assert.False(Held);
-        Assert.False(World.Input.isHoldToggledOn);
+        Assert.False(held);
+        Assert.False(world.input.isHoldToggledOn);
     }
 
     [Fact]
@@ -72,12 +72,12 @@ public sealed class HoldModeFilterTests : UITestBase
 
         Click(OnPlayArea);
         Frames(30);
-        Assert.True(Held);
-        Assert.True(World.Input.isHoldToggledOn);
+        Assert.True(held);
+        Assert.True(world.input.isHoldToggledOn);
 
         Click(OnPlayArea);
         Frames(2);
-        Assert.False(Held);
+        Assert.False(held);
 
         // The play area still hears each tap, so the tap ring and the lesson see it.
         Assert.Equal(new[] { "down", "up", "down", "up" }, events);
@@ -88,25 +88,25 @@ public sealed class HoldModeFilterTests : UITestBase
     {
         Toggle();
 
-        Host.Input.PointerDown(OnPlayArea);
+        host.input.PointerDown(OnPlayArea);
         Frames(1);
         Assert.True(area.isPressed);
         Frames(20);
         Assert.False(area.isPressed);
-        Assert.True(Held);
-        Host.Input.PointerUp();
+        Assert.True(held);
+        host.input.PointerUp();
         Frames(5);
-        Assert.True(Held);
+        Assert.True(held);
 
         // The press that stops the run stops it at once, though the pointer stays down.
-        Host.Input.PointerDown(OnPlayArea);
+        host.input.PointerDown(OnPlayArea);
         Frames(2);
-        Assert.False(Held);
+        Assert.False(held);
         Frames(20);
-        Assert.False(Held);
-        Host.Input.PointerUp();
+        Assert.False(held);
+        host.input.PointerUp();
         Frames(1);
-        Assert.False(Held);
+        Assert.False(held);
     }
 
     [Fact]
@@ -114,19 +114,19 @@ public sealed class HoldModeFilterTests : UITestBase
     {
         Toggle();
 
-        Host.Input.SetKey(KeyCode.Space, true);
+        host.input.SetKey(KeyCode.Space, true);
         Frames(10);
-        Host.Input.SetKey(KeyCode.Space, false);
+        host.input.SetKey(KeyCode.Space, false);
         Frames(10);
-        Assert.True(Held);
+        Assert.True(held);
 
-        Host.Input.PressKey(KeyCode.Space);
+        host.input.PressKey(KeyCode.Space);
         Frames(2);
-        Assert.False(Held);
+        Assert.False(held);
 
-        Host.Input.PressKey(KeyCode.Space);
+        host.input.PressKey(KeyCode.Space);
         Frames(2);
-        Assert.True(Held);
+        Assert.True(held);
     }
 
     [Theory]
@@ -145,21 +145,21 @@ public sealed class HoldModeFilterTests : UITestBase
         Frames(3);
 
         Assert.Equal(new[] { "click" }, events);
-        Assert.Equal(running, Held);
+        Assert.Equal(running, held);
     }
 
     [Fact]
     public void In_toggle_mode_a_press_where_a_panel_covers_the_play_area_switches_nothing()
     {
         var popUp = UIBuilder.Canvas("PopUp", 100);
-        UIBuilder.Panel(popUp.transform, "Backdrop", Anchors.Stretch, Vector2.Zero);
+        UIBuilder.Panel(popUp.transform, "Backdrop", Anchors.stretch, Vector2.Zero);
         Toggle();
         Frames(1);
 
         Click(OnPlayArea);
         Frames(3);
 
-        Assert.False(Held);
+        Assert.False(held);
         Assert.Empty(events);
     }
 
@@ -183,7 +183,7 @@ public sealed class HoldModeFilterTests : UITestBase
         Toggle();
         Click(OnPlayArea);
         Frames(2);
-        Assert.True(Held);
+        Assert.True(held);
 
         switch (release)
         {
@@ -191,51 +191,51 @@ public sealed class HoldModeFilterTests : UITestBase
                 Input.ReleaseToggledHold();
                 break;
             case Release.SceneLoad:
-                World.Scenes.LoadImmediately(1);
+                world.scenes.LoadImmediately(1);
                 break;
             case Release.BackToHoldMode:
-                World.Input.holdMode = PointerHoldMode.Hold;
+                world.input.holdMode = PointerHoldMode.Hold;
                 break;
             default:
                 // Nobody is at the controls in the background, whether or not the game pauses there.
-                World.runInBackground = release == Release.WindowToBackground;
-                Host.SetInBackground(true);
+                world.runInBackground = release == Release.WindowToBackground;
+                host.SetInBackground(true);
                 Frames(2);
-                Host.SetInBackground(false);
+                host.SetInBackground(false);
                 break;
         }
 
         Frames(2);
-        Assert.False(Held);
+        Assert.False(held);
 
         Toggle();
-        Host.Input.PressKey(KeyCode.Space);
+        host.input.PressKey(KeyCode.Space);
         Frames(2);
-        Assert.True(Held);
+        Assert.True(held);
     }
 
     [Fact]
     public void In_toggle_mode_a_finger_on_the_play_area_taps_it_once_then_is_out_of_the_way_until_it_lifts()
     {
-        var fingers = new FingerScript(Host.Input);
-        Host.InputSource = new HoldModeFilter(fingers);
+        var fingers = new FingerScript(host.input);
+        host.inputSource = new HoldModeFilter(fingers);
         Toggle();
 
         fingers.Put(7, OnPlayArea, TouchPhase.Began);
         Frames(1);
         Assert.True(area.isPressed);
-        Assert.Equal(1, World.Input.touchCount);
+        Assert.Equal(1, world.input.touchCount);
         fingers.Put(7, OnPlayArea, TouchPhase.Stationary);
         Frames(1);
-        Assert.Equal(TouchPhase.Ended, World.Input.GetTouch(0).phase);
+        Assert.Equal(TouchPhase.Ended, world.input.GetTouch(0).phase);
         Frames(5);
-        Assert.Equal(0, World.Input.touchCount);
+        Assert.Equal(0, world.input.touchCount);
         fingers.Put(7, OnPlayArea, TouchPhase.Ended);
         Frames(1);
         fingers.Lift();
         Frames(3);
 
-        Assert.True(Held);
+        Assert.True(held);
         Assert.Equal(new[] { "down", "up" }, events);
 
         // A finger on the button is the button's, as a click.
@@ -246,7 +246,7 @@ public sealed class HoldModeFilterTests : UITestBase
         fingers.Lift();
         Frames(1);
         Assert.Equal(new[] { "down", "up", "click" }, events);
-        Assert.True(Held);
+        Assert.True(held);
     }
 
     /// <summary>Scripted pointer and keys plus one finger, held at its last phase until lifted.</summary>

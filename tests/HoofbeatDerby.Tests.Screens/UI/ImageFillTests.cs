@@ -14,7 +14,7 @@ public sealed class ImageFillTests : UITestBase
     public void Fill_amount_is_clamped_to_zero_to_one(float set, float expected)
     {
         var canvas = UIBuilder.Canvas("HUD");
-        var gauge = UIBuilder.FilledImage(canvas.transform, "Stamina", Anchors.Center, new(200, 20), null, FillMethod.Horizontal);
+        var gauge = UIBuilder.FilledImage(canvas.transform, "Stamina", Anchors.center, new(200, 20), null, FillMethod.Horizontal);
 
         gauge.fillAmount = set;
 
@@ -26,7 +26,7 @@ public sealed class ImageFillTests : UITestBase
     {
         var log = CaptureLog();
         var canvas = UIBuilder.Canvas("HUD");
-        var gauge = UIBuilder.FilledImage(canvas.transform, "Speed", Anchors.Center, new(200, 20), null, FillMethod.Vertical);
+        var gauge = UIBuilder.FilledImage(canvas.transform, "Speed", Anchors.center, new(200, 20), null, FillMethod.Vertical);
 
         gauge.fillAmount = float.NaN;
 

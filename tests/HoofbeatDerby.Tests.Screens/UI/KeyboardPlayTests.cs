@@ -15,7 +15,7 @@ public sealed class KeyboardPlayTests
     public void The_first_race_and_its_result_screen_play_by_keys_alone()
     {
         using var session = new GameSession(seed: 5);
-        var host = session.Host;
+        var host = session.host;
         Assert.True(host.RunUntil(() => LevelManager.Instance.Exists() && GameManager.Instance!.currentState == GameState.GAMEPLAY, 600));
         host.RunFrames(30);
 
@@ -25,12 +25,12 @@ public sealed class KeyboardPlayTests
         var frames = 0;
         while (GameManager.Instance!.currentState != GameState.LEVELCOMPLETE && frames < 60 * 120)
         {
-            host.Input.SetKey(KeyCode.Space, frames % 150 < 100);
+            host.input.SetKey(KeyCode.Space, frames % 150 < 100);
             host.Step();
             frames++;
         }
 
-        host.Input.SetKey(KeyCode.Space, false);
+        host.input.SetKey(KeyCode.Space, false);
         Assert.Equal(GameState.LEVELCOMPLETE, GameManager.Instance!.currentState);
         host.RunFrames(240);
 
@@ -38,16 +38,16 @@ public sealed class KeyboardPlayTests
         var won = UserPrefs.isLevelComplete;
         Press(host, KeyCode.Return);
         Assert.True(host.RunUntil(() => LevelManager.Instance.Exists() && GameManager.Instance!.currentState == GameState.GAMEPLAY && UserPrefs.levelNo == (won ? 1 : 0), 600));
-        Assert.False(host.Input.isPointerHeld);
-        Assert.Equal(0, host.World.exceptionCount);
-        Assert.Equal(0, session.Log.Count(LogLevel.Error));
+        Assert.False(host.input.isPointerHeld);
+        Assert.Equal(0, host.world.exceptionCount);
+        Assert.Equal(0, session.log.Count(LogLevel.Error));
     }
 
     [Fact]
     public void Tab_walks_the_settings_in_reading_order_and_Enter_flips_the_focused_switch()
     {
         using var session = new GameSession(seed: 5);
-        var host = session.Host;
+        var host = session.host;
         Assert.True(host.RunUntil(() => LevelManager.Instance.Exists() && GameManager.Instance!.currentState == GameState.GAMEPLAY, 600));
         host.RunFrames(30);
         GameManager.Instance!.SetGameState(GameState.SETTINGS);
@@ -69,9 +69,9 @@ public sealed class KeyboardPlayTests
         Assert.Equal(order[0], order[order.IndexOf("PrivacyPolicyButton") + 1]);
 
         // Shift+Tab goes back one.
-        host.Input.SetKey(KeyCode.LeftShift, true);
+        host.input.SetKey(KeyCode.LeftShift, true);
         Press(host, KeyCode.Tab);
-        host.Input.SetKey(KeyCode.LeftShift, false);
+        host.input.SetKey(KeyCode.LeftShift, false);
         Assert.Equal(order[^2], focus.focused!.gameObject.name);
 
         TabTo(host, "MusicToggle");
@@ -99,14 +99,14 @@ public sealed class KeyboardPlayTests
         host.RunFrames(5);
         Assert.Equal(GameState.GAMEPLAY, GameManager.Instance!.currentState);
         Assert.Equal("TapToPlayButton", focus.focused?.gameObject.name);
-        Assert.Equal(0, host.World.exceptionCount);
+        Assert.Equal(0, host.world.exceptionCount);
     }
 
     [Fact]
     public void The_controls_card_opens_from_the_settings_by_keys_and_Escape_goes_back_to_the_settings()
     {
         using var session = new GameSession(seed: 5);
-        var host = session.Host;
+        var host = session.host;
         Assert.True(host.RunUntil(() => LevelManager.Instance.Exists() && GameManager.Instance!.currentState == GameState.GAMEPLAY, 600));
         host.RunFrames(30);
         GameManager.Instance!.SetGameState(GameState.SETTINGS);
@@ -130,7 +130,7 @@ public sealed class KeyboardPlayTests
     public void Space_presses_only_a_button_the_player_steered_to_or_the_screens_main_action()
     {
         using var session = new GameSession(seed: 5);
-        var host = session.Host;
+        var host = session.host;
         Assert.True(host.RunUntil(() => LevelManager.Instance.Exists() && GameManager.Instance!.currentState == GameState.GAMEPLAY, 600));
         host.RunFrames(30);
         GameManager.Instance!.SetGameState(GameState.SETTINGS);
@@ -152,7 +152,7 @@ public sealed class KeyboardPlayTests
     public void The_mouse_hides_the_ring_and_keys_bring_it_back_where_it_was()
     {
         using var session = new GameSession(seed: 5);
-        var host = session.Host;
+        var host = session.host;
         Assert.True(host.RunUntil(() => LevelManager.Instance.Exists() && GameManager.Instance!.currentState == GameState.GAMEPLAY, 600));
         host.RunFrames(30);
         var focus = EventSystem.current.focus;
@@ -162,7 +162,7 @@ public sealed class KeyboardPlayTests
         var second = focus.focused;
         Assert.True(focus.isRingVisible);
 
-        host.Input.pointerPosition += new System.Numerics.Vector2(40f, 0f);
+        host.input.pointerPosition += new System.Numerics.Vector2(40f, 0f);
         host.Step();
         Assert.False(focus.isRingVisible);
         Assert.Same(second, focus.focused);
@@ -176,7 +176,7 @@ public sealed class KeyboardPlayTests
     public void Holding_an_arrow_repeats_after_a_pause()
     {
         using var session = new GameSession(seed: 5);
-        var host = session.Host;
+        var host = session.host;
         Assert.True(host.RunUntil(() => LevelManager.Instance.Exists() && GameManager.Instance!.currentState == GameState.GAMEPLAY, 600));
         host.RunFrames(30);
         GameManager.Instance!.SetGameState(GameState.SETTINGS);
@@ -186,13 +186,13 @@ public sealed class KeyboardPlayTests
 
         var slider = (Slider)focus.focused!;
         slider.value = 0f;
-        host.Input.SetKey(KeyCode.RightArrow, true);
+        host.input.SetKey(KeyCode.RightArrow, true);
         host.RunFrames(1);
         Assert.Equal(0.1f, slider.value, 3);
         host.RunSeconds(FocusNavigator.RepeatDelay - 0.1f);
         Assert.Equal(0.1f, slider.value, 3);
         host.RunSeconds(0.5f);
-        host.Input.SetKey(KeyCode.RightArrow, false);
+        host.input.SetKey(KeyCode.RightArrow, false);
         Assert.InRange(slider.value, 0.4f, 0.8f);
     }
 
@@ -209,7 +209,7 @@ public sealed class KeyboardPlayTests
 
     private static void Press(Platform.Engine.Hosting.HeadlessHost host, KeyCode key)
     {
-        host.Input.PressKey(key);
+        host.input.PressKey(key);
         host.Step();
         host.Step();
     }

@@ -28,7 +28,7 @@ public sealed class LevelCompleteFlowTests : LevelCompleteTestBase
         var screen = OpenResult(rivals: 7, place: place, levelNo: 3);
         var reward = screen.levelReward;
         Assert.True(reward > 0);
-        Host.RunSeconds(0.5f);
+        host.RunSeconds(0.5f);
 
         if (button == "next")
         {
@@ -39,17 +39,17 @@ public sealed class LevelCompleteFlowTests : LevelCompleteTestBase
             screen.OnClickRestartLevel();
         }
 
-        Host.RunFrames(2);
+        host.RunFrames(2);
 
         Assert.Equal(levelAfter, UserPrefs.levelNo);
         Assert.Equal(1000 + (paid ? reward : 0), UserPrefs.currentCoins);
-        Assert.Equal(1, GameScenesBuilt);
+        Assert.Equal(1, gameScenesBuilt);
         Assert.Equal("Game", SceneManager.activeSceneName);
         Assert.False(screen.Exists());
-        Assert.Contains(designEvent, Events);
-        Assert.Contains("LEVELCOMPLETEPOPUP_Close", Events);
-        Assert.Equal(GameState.GAMEPLAY, Gm.currentState);
-        Assert.Equal(0, World.exceptionCount);
+        Assert.Contains(designEvent, events);
+        Assert.Contains("LEVELCOMPLETEPOPUP_Close", events);
+        Assert.Equal(GameState.GAMEPLAY, gm.currentState);
+        Assert.Equal(0, world.exceptionCount);
     }
 
     [Theory]
@@ -61,9 +61,9 @@ public sealed class LevelCompleteFlowTests : LevelCompleteTestBase
     {
         StartAds();
         ads!.LoadAnForLevelComplete();
-        Assert.True(Host.RunUntil(() => FurlongAds.IsReady(FurlongAds.InterstitialPlacementId), PatienceFrames));
+        Assert.True(host.RunUntil(() => FurlongAds.IsReady(FurlongAds.InterstitialPlacementId), PatienceFrames));
         var screen = OpenResult(rivals: 7, place: place, levelNo: levelNo);
-        Host.RunSeconds(0.5f);
+        host.RunSeconds(0.5f);
 
         ClickOn(screen.continueButton!);
 
@@ -76,28 +76,28 @@ public sealed class LevelCompleteFlowTests : LevelCompleteTestBase
     public void A_watched_video_multiplies_the_reward_paid_on_next_and_skips_that_interstitial(int place, int factor)
     {
         StartAds();
-        Assert.True(Host.RunUntil(() => ads!.canShowRewardedVideo, PatienceFrames));
+        Assert.True(host.RunUntil(() => ads!.canShowRewardedVideo, PatienceFrames));
         UserPrefs.currentCoins = 0;
         var screen = OpenResult(rivals: 7, place: place, levelNo: 2);
         var before = screen.levelReward;
-        Host.RunSeconds(0.5f);
+        host.RunSeconds(0.5f);
 
         ClickOn(screen.doubleRewardButton_Obj!.GetComponent<Button>()!);
         Assert.True(FurlongAds.isShowing);
-        Assert.True(Host.RunUntil(() => !FurlongAds.isShowing && !VideoAdsManager.Instance!.isAdOnScreen, PatienceFrames));
+        Assert.True(host.RunUntil(() => !FurlongAds.isShowing && !VideoAdsManager.Instance!.isAdOnScreen, PatienceFrames));
 
         Assert.Equal(before * factor, screen.levelReward);
         Assert.Equal(UtilityClass.MoneyText(before * factor), screen.completionReward_Txt!.text);
         Assert.False(screen.doubleRewardButton_Obj.GetComponent<Button>()!.interactable);
         Assert.True(ads!.isRewardedAdViewBefore);
-        Assert.Contains("SN::RV Started:PlacementName:LevelCompletionDoubleReward", LogLines.Lines.Select(l => l.Message));
-        Assert.Contains("SN::RV Complete:PlacementName:LevelCompletionDoubleReward", LogLines.Lines.Select(l => l.Message));
-        Assert.Contains("LevelCompletePopup_DoubleReward_Rewarded", Events);
+        Assert.Contains("SN::RV Started:PlacementName:LevelCompletionDoubleReward", logLines.lines.Select(l => l.Message));
+        Assert.Contains("SN::RV Complete:PlacementName:LevelCompletionDoubleReward", logLines.lines.Select(l => l.Message));
+        Assert.Contains("LevelCompletePopup_DoubleReward_Rewarded", events);
 
         ClickOn(screen.continueButton!);
 
         Assert.Equal(before * factor, UserPrefs.currentCoins);
-        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message == "AD: Skip View");
+        Assert.Contains(logLines.lines, l => l.Level == LogLevel.Error && l.Message == "AD: Skip View");
         Assert.DoesNotContain(FurlongAds.InterstitialPlacementId, FurlongAds.shownPlacements);
         Assert.False(ads.isRewardedAdViewBefore);
     }
@@ -106,14 +106,14 @@ public sealed class LevelCompleteFlowTests : LevelCompleteTestBase
     public void A_video_closed_early_pays_nothing_and_leaves_the_button()
     {
         StartAds();
-        Assert.True(Host.RunUntil(() => ads!.canShowRewardedVideo, PatienceFrames));
+        Assert.True(host.RunUntil(() => ads!.canShowRewardedVideo, PatienceFrames));
         var screen = OpenResult(rivals: 5, place: 1, levelNo: 2);
         var before = screen.levelReward;
-        Host.RunSeconds(0.5f);
+        host.RunSeconds(0.5f);
 
         ClickOn(screen.doubleRewardButton_Obj!.GetComponent<Button>()!);
         Assert.True(FurlongAds.activeSession!.Close());
-        Assert.True(Host.RunUntil(() => !FurlongAds.isShowing && !VideoAdsManager.Instance!.isAdOnScreen, PatienceFrames));
+        Assert.True(host.RunUntil(() => !FurlongAds.isShowing && !VideoAdsManager.Instance!.isAdOnScreen, PatienceFrames));
 
         Assert.Equal(before, screen.levelReward);
         Assert.True(screen.doubleRewardButton_Obj.activeSelf);
@@ -126,15 +126,15 @@ public sealed class LevelCompleteFlowTests : LevelCompleteTestBase
         StartAds(AdFillMode.Never);
         var screen = OpenResult(rivals: 5, place: 1, levelNo: 2);
         var before = screen.levelReward;
-        Host.RunSeconds(0.5f);
+        host.RunSeconds(0.5f);
 
         ClickOn(screen.doubleRewardButton_Obj!.GetComponent<Button>()!);
-        Assert.Equal(GameState.NO_ADS_AVAILABLE, Gm.currentState);
+        Assert.Equal(GameState.NO_ADS_AVAILABLE, gm.currentState);
         var notice = Assert.Single(Open(GameState.NO_ADS_AVAILABLE));
         notice.OnButtonPress("Close");
-        Host.Step();
+        host.Step();
 
-        Assert.Equal(GameState.LEVELCOMPLETE, Gm.currentState);
+        Assert.Equal(GameState.LEVELCOMPLETE, gm.currentState);
         Assert.Same(screen, Assert.Single(Open(GameState.LEVELCOMPLETE)));
         Assert.Equal(before, screen.levelReward);
         Assert.True(screen.doubleRewardButton_Obj.activeSelf);
@@ -168,22 +168,22 @@ public sealed class LevelCompleteFlowTests : LevelCompleteTestBase
     public void Show_reward_sends_the_rows_in_again_and_brings_the_reward_panel_back()
     {
         var screen = OpenResult(rivals: 5, place: 2);
-        Host.RunSeconds(2f);
+        host.RunSeconds(2f);
         screen.RewardPanel_Obj!.SetActive(false);
         var firstPanel = (RectTransform)ShownRows(screen)[0].GetChild(0);
         var rest = firstPanel.anchoredPosition;
 
         screen.OnClickShowReward();
-        Host.Step();
+        host.Step();
 
-        Assert.Contains("LevelCompletePopup_ShowLevelReward", Events);
+        Assert.Contains("LevelCompletePopup_ShowLevelReward", events);
         Assert.All(screen.resultListContent_Trans!.gameObject.GetComponentsInChildren<LevelCompletePopUpTween>(true), t => Assert.True(t.enabled));
         Assert.NotEqual(rest, firstPanel.anchoredPosition);
-        Host.RunSeconds(0.7f);
+        host.RunSeconds(0.7f);
         Assert.False(screen.RewardPanel_Obj.activeSelf);
-        Host.RunSeconds(0.2f);
+        host.RunSeconds(0.2f);
         Assert.True(screen.RewardPanel_Obj.activeSelf);
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
         Assert.Equal(rest, firstPanel.anchoredPosition);
     }
 
@@ -198,7 +198,7 @@ public sealed class LevelCompleteFlowTests : LevelCompleteTestBase
     {
         FurlongAds.Configure(fill, seed: null);
         ads = new GameObject("AdsManager").AddComponent<AdsManager>();
-        Host.Step();
+        host.Step();
     }
 
     /// <summary>A press and release on the middle of the button, as a player's click.</summary>

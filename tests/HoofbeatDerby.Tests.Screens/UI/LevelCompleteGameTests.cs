@@ -24,8 +24,8 @@ public sealed class LevelCompleteGameTests
         Prefs.SetInt(Tutorial.IncreaseStamina, 1);
         var left = new List<RaceResult>();
         bot.resultLeft = left.Add;
-        var host = session.Host;
-        host.InputSource = bot;
+        var host = session.host;
+        host.inputSource = bot;
         var boards = new List<Board>();
         LevelCompletePopUp? last = null;
         LevelManager? lastRace = null;
@@ -47,10 +47,10 @@ public sealed class LevelCompleteGameTests
             60 * 60 * 40);
 
         Assert.True(played, $"only {boards.Count} result screens in the time allowed");
-        Assert.Equal(0, host.World.exceptionCount);
-        Assert.DoesNotContain(session.Log.Lines, l => l.Message.StartsWith("RaceBot:", StringComparison.Ordinal));
-        Assert.Equal(10, session.Log.Lines.Count(l => l.Message == "SN:LEVELCOMPLETEPOPUP_Show"));
-        Assert.Equal(bot.Results.Take(10), left);
+        Assert.Equal(0, host.world.exceptionCount);
+        Assert.DoesNotContain(session.log.lines, l => l.Message.StartsWith("RaceBot:", StringComparison.Ordinal));
+        Assert.Equal(10, session.log.lines.Count(l => l.Message == "SN:LEVELCOMPLETEPOPUP_Show"));
+        Assert.Equal(bot.results.Take(10), left);
 
         // This seed wins the first two levels and then keeps losing the third: both ways out are taken.
         Assert.Contains(boards, b => b.won);
@@ -58,8 +58,8 @@ public sealed class LevelCompleteGameTests
 
         for (var i = 0; i < boards.Count; i++)
         {
-            Assert.Equal(bot.Results[i].won, boards[i].won);
-            Assert.Equal(bot.Results[i].place, boards[i].place);
+            Assert.Equal(bot.results[i].won, boards[i].won);
+            Assert.Equal(bot.results[i].place, boards[i].place);
             Assert.Equal(boards[i].place <= 3, boards[i].won);
             var levelAfter = i + 1 < boards.Count ? boards[i + 1].level : UserPrefs.levelNo;
             Assert.Equal(boards[i].level + (boards[i].won ? 1 : 0), levelAfter);

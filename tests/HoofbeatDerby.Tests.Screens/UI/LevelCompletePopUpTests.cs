@@ -63,7 +63,7 @@ public sealed class LevelCompletePopUpTests : LevelCompleteTestBase
         var screen = OpenResult(rivals: 3, place: 1);
 
         Assert.Equal(300, screen.levelReward);
-        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("not one of the 3 tracks"));
+        Assert.Contains(logLines.lines, l => l.Level == LogLevel.Warning && l.Message.Contains("not one of the 3 tracks"));
     }
 
     [Fact]
@@ -75,10 +75,10 @@ public sealed class LevelCompletePopUpTests : LevelCompleteTestBase
         var screen = OpenResult(rivals: 3, place: 1);
 
         Assert.Equal(900, screen.levelReward);
-        Assert.DoesNotContain(LogLines.Lines, l => l.Level == LogLevel.Warning);
+        Assert.DoesNotContain(logLines.lines, l => l.Level == LogLevel.Warning);
     }
 
-    public static TheoryData<int, string, string, float, bool, string> Places => new()
+    public static TheoryData<int, string, string, float, bool, string> places => new()
     {
         // place, number text, suffix text, line spacing, win header (every place that moves on), video caption
         { 1, "<color=#ffff00ff>1</color>", "<color=#ffff00ff>ST</color>", 0.58f, true, LevelCompletePopUp.DoubleCaption },
@@ -88,12 +88,12 @@ public sealed class LevelCompletePopUpTests : LevelCompleteTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Places))]
+    [MemberData(nameof(places))]
     public void The_place_shows_in_its_colour_with_its_suffix_header_sound_and_video_caption(int place, string number, string suffix, float spacing, bool winHeader, string caption)
     {
         RegisterAllClips();
         NewSoundManager();
-        Host.Step();
+        host.Step();
 
         var screen = OpenResult(rivals: 11, place: place);
 
@@ -116,7 +116,7 @@ public sealed class LevelCompletePopUpTests : LevelCompleteTestBase
         var won = place <= 3;
         Assert.Equal(won ? "NEXT" : "RETRY", screen.continueCaption!.text);
         Assert.Equal(won ? "x2" : "x3", screen.doubleRewardBadge_Txt!.text);
-        Assert.Equal(!won, Host.Audio.Records.Any(r => r.clipName == nameof(SoundNames.LEVELFAILED)));
+        Assert.Equal(!won, host.audio.records.Any(r => r.clipName == nameof(SoundNames.LEVELFAILED)));
         Assert.True(screen.RewardPanel_Obj!.activeSelf);
     }
 
@@ -124,7 +124,7 @@ public sealed class LevelCompletePopUpTests : LevelCompleteTestBase
     public void A_field_of_eight_has_rows_five_to_eight_built_like_row_four_and_the_player_marked_at_their_place()
     {
         var screen = OpenResult(rivals: 7, place: 6);
-        Host.RunSeconds(2f);
+        host.RunSeconds(2f);
 
         var rows = ShownRows(screen);
         Assert.Equal(8, rows.Count);
@@ -204,10 +204,10 @@ public sealed class LevelCompletePopUpTests : LevelCompleteTestBase
         var screen = OpenResult(rivals: 3, place: 2);
 
         Assert.Equal(counterBefore + 1, UserPrefs.reviewCounter);
-        Host.RunSeconds(2.3f);
-        Assert.DoesNotContain(LogLines.Lines, l => l.Message == LevelCompletePopUp.ReviewRequestedLine);
-        Host.RunSeconds(0.4f);
-        Assert.Equal(asked, LogLines.Lines.Any(l => l.Message == LevelCompletePopUp.ReviewRequestedLine));
+        host.RunSeconds(2.3f);
+        Assert.DoesNotContain(logLines.lines, l => l.Message == LevelCompletePopUp.ReviewRequestedLine);
+        host.RunSeconds(0.4f);
+        Assert.Equal(asked, logLines.lines.Any(l => l.Message == LevelCompletePopUp.ReviewRequestedLine));
         Assert.True(screen.Exists());
     }
 
@@ -218,10 +218,10 @@ public sealed class LevelCompletePopUpTests : LevelCompleteTestBase
         UserPrefs.reviewCounter = 2;
         OpenResult(rivals: 3, place: 1);
 
-        Host.RunSeconds(3f);
+        host.RunSeconds(3f);
 
         Assert.Equal(2, UserPrefs.reviewCounter);
-        Assert.DoesNotContain(LogLines.Lines, l => l.Message == LevelCompletePopUp.ReviewRequestedLine);
+        Assert.DoesNotContain(logLines.lines, l => l.Message == LevelCompletePopUp.ReviewRequestedLine);
     }
 
     [Fact]
@@ -231,7 +231,7 @@ public sealed class LevelCompletePopUpTests : LevelCompleteTestBase
         var raised = later.scoreDisplay!.transform.localPosition.Y;
         Assert.True(later.doubleRewardButton_Obj!.activeSelf);
         GameObject.Destroy(later.gameObject);
-        Host.Step();
+        host.Step();
 
         var first = OpenResult(rivals: 3, place: 1, levelNo: 0);
 
@@ -249,9 +249,9 @@ public sealed class LevelCompletePopUpTests : LevelCompleteTestBase
         OpenResult(rivals: 5, place: 3, levelNo: 4);
 
         Assert.Equal(0f, references.commentaryAudioSource.volume);
-        Assert.Contains("SN::User Level Up:LevelNumber:4", LogLines.Lines.Select(l => l.Message));
-        Assert.Contains("SN::Race Complete:Position:3", LogLines.Lines.Select(l => l.Message));
-        Assert.Contains("LEVELCOMPLETEPOPUP_Show", Events);
+        Assert.Contains("SN::User Level Up:LevelNumber:4", logLines.lines.Select(l => l.Message));
+        Assert.Contains("SN::Race Complete:Position:3", logLines.lines.Select(l => l.Message));
+        Assert.Contains("LEVELCOMPLETEPOPUP_Show", events);
     }
 
     [Fact]
@@ -259,8 +259,8 @@ public sealed class LevelCompletePopUpTests : LevelCompleteTestBase
     {
         OpenResult(rivals: 5, place: 4, levelNo: 4);
 
-        Assert.DoesNotContain(LogLines.Lines, l => l.Message.StartsWith("SN::User Level Up", StringComparison.Ordinal));
-        Assert.Contains("SN::Race Complete:Position:4", LogLines.Lines.Select(l => l.Message));
+        Assert.DoesNotContain(logLines.lines, l => l.Message.StartsWith("SN::User Level Up", StringComparison.Ordinal));
+        Assert.Contains("SN::Race Complete:Position:4", logLines.lines.Select(l => l.Message));
     }
 
     [Theory]
@@ -270,10 +270,10 @@ public sealed class LevelCompletePopUpTests : LevelCompleteTestBase
     public void The_board_fits_the_screen_with_every_button_wired_and_the_rows_inside_their_frame(int rivals)
     {
         var screen = OpenResult(rivals: rivals, place: 1);
-        Host.RunSeconds(3f);
+        host.RunSeconds(3f);
 
-        Assert.Equal(0, World.exceptionCount);
-        Assert.DoesNotContain(LogLines.Lines, l => l.Level is LogLevel.Warning or LogLevel.Error);
+        Assert.Equal(0, world.exceptionCount);
+        Assert.DoesNotContain(logLines.lines, l => l.Level is LogLevel.Warning or LogLevel.Error);
         foreach (var button in screen.GetComponentsInChildren<Button>(true))
         {
             Assert.True(button.onClick.listenerCount > 0, $"{button.name} does nothing");
@@ -301,12 +301,12 @@ public sealed class LevelCompletePopUpTests : LevelCompleteTestBase
     {
         var screen = OpenResult(rivals: 3, place: 1);
 
-        Host.Input.PressKey(KeyCode.Escape);
-        Host.RunFrames(2);
+        host.input.PressKey(KeyCode.Escape);
+        host.RunFrames(2);
         screen.BackButton();
-        Host.Step();
+        host.Step();
 
         Assert.True(screen.Exists());
-        Assert.Equal(GameState.LEVELCOMPLETE, Gm.currentState);
+        Assert.Equal(GameState.LEVELCOMPLETE, gm.currentState);
     }
 }

@@ -35,15 +35,15 @@ public sealed class LevelCompletePopUpTweenTests : EngineTestBase
         var rt = (RectTransform)tween.transform;
         Time.timeScale = 0f;
 
-        Host.RunSeconds(0.4f);
+        host.RunSeconds(0.4f);
         Assert.Equal(new Vector2(-90f, 20f), rt.anchoredPosition);
         Assert.Equal(0f, rt.localScale.X);
 
-        Host.RunSeconds(0.7f);
+        host.RunSeconds(0.7f);
         Assert.Equal(new Vector2(10f, 20f), rt.anchoredPosition);
         Assert.InRange(rt.localScale.X, 0.01f, 1.2f);
 
-        Host.RunSeconds(0.5f);
+        host.RunSeconds(0.5f);
         Assert.Equal(Vector3.One, rt.localScale);
         Assert.True(tween.isFinished);
         Time.timeScale = 1f;
@@ -54,12 +54,12 @@ public sealed class LevelCompletePopUpTweenTests : EngineTestBase
     {
         var tween = NewTween(enabled: false);
         var rt = (RectTransform)tween.transform;
-        Host.RunSeconds(2f);
+        host.RunSeconds(2f);
         Assert.Equal(new Vector2(10f, 20f), rt.anchoredPosition);
         Assert.Equal(Vector3.One, rt.localScale);
 
         tween.enabled = true;
-        Host.RunSeconds(0.6f);
+        host.RunSeconds(0.6f);
         Assert.NotEqual(new Vector2(10f, 20f), rt.anchoredPosition);
         tween.gameObject.SetActive(false);
 

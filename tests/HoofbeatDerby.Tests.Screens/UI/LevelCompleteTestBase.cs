@@ -22,18 +22,18 @@ public abstract class LevelCompleteTestBase : ScreensTestBase
     {
         LevelCompleteTemplate.Register();
         new GameObject("AppEventsManager").AddComponent<AppEventsManager>();
-        BuildScene = index =>
+        buildScene = index =>
         {
             if (index == 1)
             {
-                GameScenesBuilt++;
+                gameScenesBuilt++;
             }
         };
         SetScreen(1280, 720);
     }
 
     /// <summary>Times the game scene was built (each next level and restart reloads it).</summary>
-    protected int GameScenesBuilt { get; private set; }
+    protected int gameScenesBuilt { get; private set; }
 
     public override void Dispose()
     {
@@ -64,9 +64,9 @@ public abstract class LevelCompleteTestBase : ScreensTestBase
         UserPrefs.isLevelComplete = place is >= 1 and < LevelManager.FirstLosingPlace;
         RaceStandIn(rivals, place);
         NewSwitcher();
-        Gm.SetGameState(GameState.GAMEPLAY);
-        Gm.SetGameState(GameState.LEVELCOMPLETE);
-        Host.Step();
+        gm.SetGameState(GameState.GAMEPLAY);
+        gm.SetGameState(GameState.LEVELCOMPLETE);
+        host.Step();
         return Assert.IsType<LevelCompletePopUp>(Assert.Single(Open(GameState.LEVELCOMPLETE)));
     }
 

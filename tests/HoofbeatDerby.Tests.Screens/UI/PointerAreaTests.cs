@@ -27,14 +27,14 @@ public sealed class PointerAreaTests : UITestBase
         var area = MakeArea(canvas.transform);
         SetScreen(1280, 720);
 
-        Host.Input.PointerDown(new Vector2(400, 600));
-        Host.Step();
+        host.input.PointerDown(new Vector2(400, 600));
+        host.Step();
         Assert.True(area.isPressed);
-        Host.Step();
-        Host.Input.pointerPosition = new Vector2(400, 50);
-        Host.Step();
-        Host.Input.PointerUp();
-        Host.Step();
+        host.Step();
+        host.input.pointerPosition = new Vector2(400, 50);
+        host.Step();
+        host.input.PointerUp();
+        host.Step();
 
         Assert.Equal(new[] { "enter", "down 400,600", "exit", "up 400,50" }, events);
         Assert.False(area.isPressed);
@@ -45,15 +45,15 @@ public sealed class PointerAreaTests : UITestBase
     {
         var canvas = UIBuilder.Canvas("HUD");
         MakeArea(canvas.transform);
-        UIBuilder.Button(canvas.transform, "Settings", Anchors.BottomRight, new Vector2(100, 100), null, position: new Vector2(-10, 10));
+        UIBuilder.Button(canvas.transform, "Settings", Anchors.bottomRight, new Vector2(100, 100), null, position: new Vector2(-10, 10));
         SetScreen(1280, 720);
 
-        Host.Input.Tap(new Vector2(640, 100));
-        Host.Step();
-        Host.Step();
-        Host.Input.Tap(new Vector2(1220, 660));
-        Host.Step();
-        Host.Step();
+        host.input.Tap(new Vector2(640, 100));
+        host.Step();
+        host.Step();
+        host.input.Tap(new Vector2(1220, 660));
+        host.Step();
+        host.Step();
 
         Assert.DoesNotContain(events, e => e.StartsWith("down", StringComparison.Ordinal));
     }
@@ -62,7 +62,7 @@ public sealed class PointerAreaTests : UITestBase
     public void A_switched_off_area_still_blocks_and_an_area_disabled_while_held_sends_no_release()
     {
         var canvas = UIBuilder.Canvas("HUD");
-        var under = UIBuilder.Button(canvas.transform, "Under", Anchors.Stretch, Vector2.Zero, null);
+        var under = UIBuilder.Button(canvas.transform, "Under", Anchors.stretch, Vector2.Zero, null);
         var clicked = 0;
         under.onClick.AddListener(() => clicked++);
         var area = MakeArea(canvas.transform);
@@ -74,11 +74,11 @@ public sealed class PointerAreaTests : UITestBase
         Assert.Equal(0, clicked);
 
         area.interactable = true;
-        Host.Input.PointerDown(new Vector2(640, 600));
-        Host.Step();
+        host.input.PointerDown(new Vector2(640, 600));
+        host.Step();
         area.enabled = false;
-        Host.Input.PointerUp();
-        Host.Step();
+        host.input.PointerUp();
+        host.Step();
 
         Assert.Equal(new[] { "enter", "down 640,600" }, events);
         Assert.False(area.isPressed);
@@ -89,13 +89,13 @@ public sealed class PointerAreaTests : UITestBase
     {
         var log = CaptureLog();
         var canvas = UIBuilder.Canvas("HUD");
-        var area = UIBuilder.PointerArea(canvas.transform, "TouchArea", Anchors.Stretch, Vector2.Zero);
+        var area = UIBuilder.PointerArea(canvas.transform, "TouchArea", Anchors.stretch, Vector2.Zero);
         area.onPointerDown.AddListener(_ => throw new InvalidOperationException("tap effect missing"));
         area.onPointerDown.AddListener(_ => events.Add("second"));
         SetScreen(1280, 720);
 
-        Host.Input.Tap(new Vector2(640, 360));
-        Host.Step();
+        host.input.Tap(new Vector2(640, 360));
+        host.Step();
 
         Assert.Equal(new[] { "second" }, events);
         Assert.True(log.Contains("'TouchArea'"));
@@ -108,14 +108,14 @@ public sealed class PointerAreaTests : UITestBase
         var area = MakeArea(canvas.transform);
         SetScreen(1280, 720);
 
-        Host.Input.pointerPosition = new Vector2(640, 500);
-        Host.Input.SetKey(KeyCode.Space, true);
-        Host.Input.PointerDown();
-        Host.Step();
+        host.input.pointerPosition = new Vector2(640, 500);
+        host.input.SetKey(KeyCode.Space, true);
+        host.input.PointerDown();
+        host.Step();
         Assert.True(area.isPressed);
-        Host.Input.SetKey(KeyCode.Space, false);
-        Host.Input.PointerUp();
-        Host.Step();
+        host.input.SetKey(KeyCode.Space, false);
+        host.input.PointerUp();
+        host.Step();
 
         Assert.Equal(new[] { "enter", "down 640,500", "up 640,500" }, events);
     }

@@ -14,7 +14,7 @@ public sealed class PointerDispatchTests : UITestBase
 
     private Button MakeButton(Transform parent, string name, Vector2 size, Vector2 position = default)
     {
-        var b = UIBuilder.Button(parent, name, Anchors.Center, size, null);
+        var b = UIBuilder.Button(parent, name, Anchors.center, size, null);
         b.onClick.AddListener(() => clicks.Add(name));
         if (position != default)
         {
@@ -62,7 +62,7 @@ public sealed class PointerDispatchTests : UITestBase
     {
         var canvas = UIBuilder.Canvas("HUD");
         MakeButton(canvas.transform, "Play", new Vector2(200, 200));
-        var cover = UIBuilder.Panel(canvas.transform, "Cover", Anchors.Stretch, Vector2.Zero, null, new Color(0, 0, 0, 0.5f));
+        var cover = UIBuilder.Panel(canvas.transform, "Cover", Anchors.stretch, Vector2.Zero, null, new Color(0, 0, 0, 0.5f));
         SetScreen(1280, 720);
 
         Click(Middle);
@@ -82,7 +82,7 @@ public sealed class PointerDispatchTests : UITestBase
     public void Canvas_groups_stop_presses_by_blocking_by_switching_off_or_by_being_invisible(string what, bool clicked)
     {
         var canvas = UIBuilder.Canvas("HUD");
-        var menu = UIBuilder.Rect(canvas.transform, "Menu", Anchors.Stretch, Vector2.Zero);
+        var menu = UIBuilder.Rect(canvas.transform, "Menu", Anchors.stretch, Vector2.Zero);
         var group = menu.gameObject.AddComponent<CanvasGroup>();
         var button = MakeButton(menu, "Play", new Vector2(200, 200));
         switch (what)
@@ -93,11 +93,11 @@ public sealed class PointerDispatchTests : UITestBase
         }
 
         SetScreen(1280, 720);
-        Host.Input.PointerDown(Middle);
-        Host.Step();
+        host.input.PointerDown(Middle);
+        host.Step();
         Assert.Equal(clicked, button.isPressed);
-        Host.Input.PointerUp();
-        Host.Step();
+        host.input.PointerUp();
+        host.Step();
 
         Assert.Equal(clicked, clicks.Count == 1);
     }
@@ -107,7 +107,7 @@ public sealed class PointerDispatchTests : UITestBase
     {
         var canvas = UIBuilder.Canvas("HUD");
         MakeButton(canvas.transform, "Under", new Vector2(200, 200));
-        var toast = UIBuilder.Panel(canvas.transform, "Toast", Anchors.Stretch, Vector2.Zero);
+        var toast = UIBuilder.Panel(canvas.transform, "Toast", Anchors.stretch, Vector2.Zero);
         toast.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         SetScreen(1280, 720);
 
@@ -155,15 +155,15 @@ public sealed class PointerDispatchTests : UITestBase
         var button = MakeButton(canvas.transform, "Play", new Vector2(200, 200));
         SetScreen(1280, 720);
 
-        Host.Input.PointerDown(Middle);
-        Host.Step();
+        host.input.PointerDown(Middle);
+        host.Step();
         Assert.Empty(clicks);
         Assert.True(button.isPressed);
-        Host.Step();
+        host.Step();
         Assert.Empty(clicks);
 
-        Host.Input.PointerUp();
-        Host.Step();
+        host.input.PointerUp();
+        host.Step();
         Assert.Equal(new[] { "Play" }, clicks);
         Assert.False(button.isPressed);
     }
@@ -176,24 +176,24 @@ public sealed class PointerDispatchTests : UITestBase
         var off = new Vector2(100, 100);
         SetScreen(1280, 720);
 
-        Host.Input.PointerDown(Middle);
-        Host.Step();
-        Host.Input.pointerPosition = off;
-        Host.Step();
+        host.input.PointerDown(Middle);
+        host.Step();
+        host.input.pointerPosition = off;
+        host.Step();
         Assert.False(button.isPressed);
-        Host.Input.PointerUp();
-        Host.Step();
+        host.input.PointerUp();
+        host.Step();
         Assert.Empty(clicks);
 
-        Host.Input.PointerDown(Middle);
-        Host.Step();
-        Host.Input.pointerPosition = off;
-        Host.Step();
-        Host.Input.pointerPosition = Middle;
-        Host.Step();
+        host.input.PointerDown(Middle);
+        host.Step();
+        host.input.pointerPosition = off;
+        host.Step();
+        host.input.pointerPosition = Middle;
+        host.Step();
         Assert.True(button.isPressed);
-        Host.Input.PointerUp();
-        Host.Step();
+        host.input.PointerUp();
+        host.Step();
         Assert.Equal(new[] { "Play" }, clicks);
     }
 
@@ -204,12 +204,12 @@ public sealed class PointerDispatchTests : UITestBase
         MakeButton(canvas.transform, "Play", new Vector2(200, 200));
         SetScreen(1280, 720);
 
-        Host.Input.PointerDown(new Vector2(100, 100));
-        Host.Step();
-        Host.Input.pointerPosition = Middle;
-        Host.Step();
-        Host.Input.PointerUp();
-        Host.Step();
+        host.input.PointerDown(new Vector2(100, 100));
+        host.Step();
+        host.input.pointerPosition = Middle;
+        host.Step();
+        host.input.PointerUp();
+        host.Step();
 
         Assert.Empty(clicks);
     }
@@ -226,12 +226,12 @@ public sealed class PointerDispatchTests : UITestBase
         SetScreen(1280, 720);
 
         Click(Middle);
-        Host.Step();
+        host.Step();
 
         Assert.Equal(new[] { "second" }, clicks);
         Assert.True(log.Contains("'Shop'"), "the error names the button's object");
         Assert.True(log.Contains("boom"));
-        Assert.Equal(1, World.exceptionCount);
+        Assert.Equal(1, world.exceptionCount);
     }
 
     [Fact]
@@ -271,21 +271,21 @@ public sealed class PointerDispatchTests : UITestBase
     {
         var canvas = UIBuilder.Canvas("HUD");
         MakeButton(canvas.transform, "Play", new Vector2(200, 200));
-        var touches = new TouchScript(Host.Input);
+        var touches = new TouchScript(host.input);
         SetScreen(1280, 720);
 
         touches.Next(new Touch(3, Middle, Vector2.Zero, TouchPhase.Began));
-        World.Step(touches.Delta, touches);
+        world.Step(touches.delta, touches);
         touches.Next(new Touch(3, Middle, Vector2.Zero, TouchPhase.Stationary));
-        World.Step(touches.Delta, touches);
+        world.Step(touches.delta, touches);
         Assert.True(EventSystem.current.IsPointerOverGameObject(3));
         touches.Next(new Touch(3, Middle, Vector2.Zero, TouchPhase.Ended));
-        World.Step(touches.Delta, touches);
+        world.Step(touches.delta, touches);
 
         touches.Next(new Touch(4, Middle, Vector2.Zero, TouchPhase.Began));
-        World.Step(touches.Delta, touches);
+        world.Step(touches.delta, touches);
         touches.Next(new Touch(4, Middle, Vector2.Zero, TouchPhase.Canceled));
-        World.Step(touches.Delta, touches);
+        world.Step(touches.delta, touches);
 
         Assert.Equal(new[] { "Play" }, clicks);
     }
@@ -297,14 +297,14 @@ public sealed class PointerDispatchTests : UITestBase
         var button = MakeButton(canvas.transform, "Play", new Vector2(200, 200));
         SetScreen(1280, 720);
 
-        Host.Input.PointerDown(Middle);
-        Host.Step();
+        host.input.PointerDown(Middle);
+        host.Step();
         EventSystem.current.enabled = false;
-        Host.Step();
-        Host.Input.PointerUp();
-        Host.Step();
+        host.Step();
+        host.input.PointerUp();
+        host.Step();
         EventSystem.current.enabled = true;
-        Host.Step();
+        host.Step();
 
         Assert.Empty(clicks);
         Assert.False(button.isPressed);
@@ -314,7 +314,7 @@ public sealed class PointerDispatchTests : UITestBase
     public void Masks_clip_the_pointer_to_their_rectangle()
     {
         var canvas = UIBuilder.Canvas("HUD");
-        var window = UIBuilder.Rect(canvas.transform, "Window", Anchors.Center, new Vector2(100, 100));
+        var window = UIBuilder.Rect(canvas.transform, "Window", Anchors.center, new Vector2(100, 100));
         window.gameObject.AddComponent<RectMask2D>();
         MakeButton(window, "Row", new Vector2(400, 40));
         SetScreen(1280, 720);
@@ -334,7 +334,7 @@ public sealed class PointerDispatchTests : UITestBase
     public void A_button_faded_out_of_sight_takes_no_click_and_one_still_drawn_does(float alpha, bool visible)
     {
         var canvas = UIBuilder.Canvas("HUD");
-        var menu = UIBuilder.Rect(canvas.transform, "Menu", Anchors.Stretch, Vector2.Zero);
+        var menu = UIBuilder.Rect(canvas.transform, "Menu", Anchors.stretch, Vector2.Zero);
         menu.gameObject.AddComponent<CanvasGroup>().alpha = alpha;
         MakeButton(menu, "Play", new Vector2(200, 200));
         SetScreen(1280, 720);
@@ -351,7 +351,7 @@ public sealed class PointerDispatchTests : UITestBase
     {
         var canvas = UIBuilder.Canvas("HUD");
         MakeButton(canvas.transform, "Under", new Vector2(300, 300));
-        var menu = UIBuilder.Rect(canvas.transform, "Menu", Anchors.Stretch, Vector2.Zero);
+        var menu = UIBuilder.Rect(canvas.transform, "Menu", Anchors.stretch, Vector2.Zero);
         menu.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
         var row = MakeButton(menu, "Row", new Vector2(200, 200));
         row.gameObject.AddComponent<CanvasGroup>().ignoreParentGroups = true;
@@ -369,11 +369,11 @@ public sealed class PointerDispatchTests : UITestBase
     public void A_group_that_ignores_its_parents_frees_its_widgets_from_the_groups_above(bool outerInteractable, bool outerBlocks, bool innerIgnores)
     {
         var canvas = UIBuilder.Canvas("HUD");
-        var menu = UIBuilder.Rect(canvas.transform, "Menu", Anchors.Stretch, Vector2.Zero);
+        var menu = UIBuilder.Rect(canvas.transform, "Menu", Anchors.stretch, Vector2.Zero);
         var outer = menu.gameObject.AddComponent<CanvasGroup>();
         outer.interactable = outerInteractable;
         outer.blocksRaycasts = outerBlocks;
-        var row = UIBuilder.Rect(menu, "Row", Anchors.Stretch, Vector2.Zero);
+        var row = UIBuilder.Rect(menu, "Row", Anchors.stretch, Vector2.Zero);
         row.gameObject.AddComponent<CanvasGroup>().ignoreParentGroups = innerIgnores;
         MakeButton(row, "Play", new Vector2(200, 200));
         SetScreen(1280, 720);
@@ -395,9 +395,9 @@ public sealed class PointerDispatchTests : UITestBase
     public void Nested_masks_let_the_pointer_through_only_where_they_let_drawing_through(float x, float y, bool hit)
     {
         var canvas = UIBuilder.Canvas("HUD");
-        var outer = UIBuilder.Rect(canvas.transform, "Outer", Anchors.Center, new Vector2(200, 100));
+        var outer = UIBuilder.Rect(canvas.transform, "Outer", Anchors.center, new Vector2(200, 100));
         outer.gameObject.AddComponent<RectMask2D>();
-        var inner = UIBuilder.Rect(outer, "Inner", Anchors.Center, new Vector2(100, 200), new Vector2(50, 0));
+        var inner = UIBuilder.Rect(outer, "Inner", Anchors.center, new Vector2(100, 200), new Vector2(50, 0));
         inner.gameObject.AddComponent<RectMask2D>();
         MakeButton(inner, "Row", new Vector2(400, 400));
         SetScreen(1280, 720);
@@ -417,7 +417,7 @@ public sealed class PointerDispatchTests : UITestBase
     public void A_turned_mask_clips_the_pointer_to_its_screen_bounds_as_it_clips_drawing(float x, float y, bool hit)
     {
         var canvas = UIBuilder.Canvas("HUD");
-        var window = UIBuilder.Rect(canvas.transform, "Window", Anchors.Center, new Vector2(100, 100));
+        var window = UIBuilder.Rect(canvas.transform, "Window", Anchors.center, new Vector2(100, 100));
         window.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
         window.gameObject.AddComponent<RectMask2D>();
         MakeButton(window, "Row", new Vector2(400, 400));
@@ -438,16 +438,16 @@ public sealed class PointerDispatchTests : UITestBase
         var nearEdge = new Vector2(545, 360);
         SetScreen(1280, 720);
 
-        Host.Input.PointerDown(nearEdge);
+        host.input.PointerDown(nearEdge);
         for (var i = 0; i < 3; i++)
         {
-            Host.Step();
+            host.Step();
             Assert.True(button.isPressed);
         }
 
         Assert.False(DrawnNodes.Drawn().Named("Play").Bounds().Contains(nearEdge));
-        Host.Input.PointerUp();
-        Host.Step();
+        host.input.PointerUp();
+        host.Step();
 
         Assert.Equal(new[] { "Play" }, clicks);
     }
@@ -458,7 +458,7 @@ public sealed class PointerDispatchTests : UITestBase
         var hud = UIBuilder.Canvas("HUD", sortingOrder: 0);
         var middle = UIBuilder.Canvas("Middle", sortingOrder: 3);
         MakeButton(middle.transform, "Middle", new Vector2(200, 200));
-        var nestedObject = UIBuilder.Rect(hud.transform, "Booster", Anchors.Stretch, Vector2.Zero);
+        var nestedObject = UIBuilder.Rect(hud.transform, "Booster", Anchors.stretch, Vector2.Zero);
         var nested = nestedObject.gameObject.AddComponent<Canvas>();
         nested.sortingOrder = 5;
         MakeButton(nestedObject, "Booster", new Vector2(200, 200));
@@ -478,17 +478,17 @@ public sealed class PointerDispatchTests : UITestBase
     public void The_pointer_is_over_an_object_only_where_something_catches_it()
     {
         var canvas = UIBuilder.Canvas("HUD");
-        UIBuilder.Panel(canvas.transform, "Bar", Anchors.TopStretch, new Vector2(0, 100));
-        UIBuilder.Text(canvas.transform, "Label", "hello", 30, Anchors.Center, new Vector2(300, 100));
+        UIBuilder.Panel(canvas.transform, "Bar", Anchors.topStretch, new Vector2(0, 100));
+        UIBuilder.Text(canvas.transform, "Label", "hello", 30, Anchors.center, new Vector2(300, 100));
         SetScreen(1280, 720);
 
-        Host.Input.pointerPosition = new Vector2(640, 50);
-        Host.Step();
+        host.input.pointerPosition = new Vector2(640, 50);
+        host.Step();
         Assert.True(EventSystem.current.IsPointerOverGameObject());
 
         // Labels let the pointer through.
-        Host.Input.pointerPosition = Middle;
-        Host.Step();
+        host.input.pointerPosition = Middle;
+        host.Step();
         Assert.False(EventSystem.current.IsPointerOverGameObject());
         Assert.Null(EventSystem.current.Raycast(Middle));
     }
@@ -501,14 +501,14 @@ public sealed class PointerDispatchTests : UITestBase
         SetScreen(1280, 720);
 
         // The desktop reports a held Space as the primary pointer held, wherever the mouse rests.
-        Host.Input.pointerPosition = Middle;
-        Host.Input.SetKey(KeyCode.Space, true);
-        Host.Input.PointerDown();
-        Host.Step();
+        host.input.pointerPosition = Middle;
+        host.input.SetKey(KeyCode.Space, true);
+        host.input.PointerDown();
+        host.Step();
         Assert.False(button.isPressed);
-        Host.Input.SetKey(KeyCode.Space, false);
-        Host.Input.PointerUp();
-        Host.Step();
+        host.input.SetKey(KeyCode.Space, false);
+        host.input.PointerUp();
+        host.Step();
 
         Assert.Empty(clicks);
     }
@@ -521,7 +521,7 @@ public sealed class PointerDispatchTests : UITestBase
 
         public TouchScript(ScriptedInput inner) => this.inner = inner;
 
-        public float Delta => 1f / 60f;
+        public float delta => 1f / 60f;
 
         public void Next(Touch touch) => next = touch;
 

@@ -18,9 +18,9 @@ public sealed class RacePauseTests
     public void A_key_mid_race_opens_the_pause_screen_holds_the_race_and_resume_picks_it_up(KeyCode key)
     {
         using var session = RaceUnderway();
-        var host = session.Host;
+        var host = session.host;
 
-        host.Input.PressKey(key);
+        host.input.PressKey(key);
         host.RunFrames(3);
         Assert.Equal(GameState.PAUSED, GameManager.Instance!.currentState);
         var screen = OpenPauseScreen();
@@ -31,7 +31,7 @@ public sealed class RacePauseTests
         Assert.Equal(clock, Time.time);
 
         // Escape on the pause screen is its resume; so is P again.
-        host.Input.PressKey(key);
+        host.input.PressKey(key);
         host.RunFrames(3);
         Assert.Equal(GameState.GAMEPLAY, GameManager.Instance.currentState);
         Assert.Null(OpenPauseScreen());
@@ -44,7 +44,7 @@ public sealed class RacePauseTests
     public void Settings_opened_mid_race_hold_it_until_they_close()
     {
         using var session = RaceUnderway();
-        var host = session.Host;
+        var host = session.host;
         var laps = References.Instance.playerHorseController!.vStatus.lapCompleteCount;
 
         GameManager.Instance!.SetGameState(GameState.SETTINGS);
@@ -54,7 +54,7 @@ public sealed class RacePauseTests
         Assert.Equal(at, PlayerAt());
         Assert.Equal(laps, References.Instance.playerHorseController!.vStatus.lapCompleteCount);
 
-        host.Input.PressKey(KeyCode.Escape);
+        host.input.PressKey(KeyCode.Escape);
         host.RunFrames(3);
         Assert.Equal(GameState.GAMEPLAY, GameManager.Instance.currentState);
         host.RunSeconds(0.5f);
@@ -65,7 +65,7 @@ public sealed class RacePauseTests
     public void With_auto_pause_the_window_in_the_background_brings_the_pause_screen_which_waits_for_resume()
     {
         using var session = RaceUnderway();
-        var host = session.Host;
+        var host = session.host;
         Assert.True(UserPrefs.pauseOnFocusLoss);
 
         host.SetInBackground(true);
@@ -89,7 +89,7 @@ public sealed class RacePauseTests
     public void Pausing_through_a_waiting_lesson_panel_or_an_ad_keeps_their_time_rules()
     {
         using var session = RaceUnderway();
-        var host = session.Host;
+        var host = session.host;
         var pause = GameObject.FindObjectOfType<RacePause>()!;
 
         // A lesson panel froze the game: the pause keeps it frozen after the resume.
@@ -126,11 +126,11 @@ public sealed class RacePauseTests
     {
         using var session = new GameSession();
         Prefs.SetInt(Tutorial.TapTap, 1);
-        var host = session.Host;
+        var host = session.host;
         Assert.True(host.RunUntil(() => LevelManager.Instance.Exists() && SceneManager.activeSceneName == "Game", 600));
         host.RunFrames(30);
 
-        host.Input.PressKey(KeyCode.P);
+        host.input.PressKey(KeyCode.P);
         host.RunFrames(3);
 
         Assert.Equal(GameState.GAMEPLAY, GameManager.Instance!.currentState);
@@ -141,10 +141,10 @@ public sealed class RacePauseTests
     {
         var session = new GameSession();
         Prefs.SetInt(Tutorial.TapTap, 1); // the lesson freezes time on its own; it has tests of its own
-        var host = session.Host;
+        var host = session.host;
         Assert.True(host.RunUntil(() => LevelManager.Instance.Exists() && SceneManager.activeSceneName == "Game", 600));
         host.RunFrames(30);
-        host.Input.Tap(new Vector2(640, 400));
+        host.input.Tap(new Vector2(640, 400));
         Assert.True(host.RunUntil(() => UserPrefs.isLevelStarted, 600));
         host.RunSeconds(1f);
         return session;

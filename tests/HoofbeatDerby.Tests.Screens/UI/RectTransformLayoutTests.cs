@@ -7,30 +7,30 @@ namespace HoofbeatDerby.Tests.UI;
 
 public sealed class RectTransformLayoutTests : UITestBase
 {
-    public static TheoryData<float, float, Anchors, Vector2, Vector2, Rect> AnchoredCases => new()
+    public static TheoryData<float, float, Anchors, Vector2, Vector2, Rect> anchoredCases => new()
     {
         // A 200 × 100 box 20 in and 30 down from the top-left corner, at three screens.
-        { 1280, 720, Anchors.TopLeft, new Vector2(200, 100), new Vector2(20, -30), new Rect(20, 30, 200, 100) },
-        { 1920, 1080, Anchors.TopLeft, new Vector2(200, 100), new Vector2(20, -30), new Rect(30, 45, 300, 150) },
-        { 1024, 768, Anchors.TopLeft, new Vector2(200, 100), new Vector2(20, -30), new Rect(16, 24, 160, 80) },
+        { 1280, 720, Anchors.topLeft, new Vector2(200, 100), new Vector2(20, -30), new Rect(20, 30, 200, 100) },
+        { 1920, 1080, Anchors.topLeft, new Vector2(200, 100), new Vector2(20, -30), new Rect(30, 45, 300, 150) },
+        { 1024, 768, Anchors.topLeft, new Vector2(200, 100), new Vector2(20, -30), new Rect(16, 24, 160, 80) },
 
         // Bottom-right: on 4:3 the canvas is taller than the design (1280 × 960), so the corner still hugs the screen's.
-        { 1280, 720, Anchors.BottomRight, new Vector2(200, 100), new Vector2(-20, 30), new Rect(1060, 590, 200, 100) },
-        { 1920, 1080, Anchors.BottomRight, new Vector2(200, 100), new Vector2(-20, 30), new Rect(1590, 885, 300, 150) },
-        { 1024, 768, Anchors.BottomRight, new Vector2(200, 100), new Vector2(-20, 30), new Rect(848, 664, 160, 80) },
+        { 1280, 720, Anchors.bottomRight, new Vector2(200, 100), new Vector2(-20, 30), new Rect(1060, 590, 200, 100) },
+        { 1920, 1080, Anchors.bottomRight, new Vector2(200, 100), new Vector2(-20, 30), new Rect(1590, 885, 300, 150) },
+        { 1024, 768, Anchors.bottomRight, new Vector2(200, 100), new Vector2(-20, 30), new Rect(848, 664, 160, 80) },
 
         // Centred, nudged up by 50 (canvas y is up, screen y is down).
-        { 1280, 720, Anchors.Center, new Vector2(100, 100), new Vector2(0, 50), new Rect(590, 260, 100, 100) },
-        { 1024, 768, Anchors.Center, new Vector2(100, 100), new Vector2(0, 50), new Rect(472, 304, 80, 80) },
+        { 1280, 720, Anchors.center, new Vector2(100, 100), new Vector2(0, 50), new Rect(590, 260, 100, 100) },
+        { 1024, 768, Anchors.center, new Vector2(100, 100), new Vector2(0, 50), new Rect(472, 304, 80, 80) },
 
         // A top bar stretched across, 20 short of each side.
-        { 1280, 720, Anchors.TopStretch, new Vector2(-40, 80), new Vector2(0, -10), new Rect(20, 10, 1240, 80) },
-        { 1920, 1080, Anchors.TopStretch, new Vector2(-40, 80), new Vector2(0, -10), new Rect(30, 15, 1860, 120) },
-        { 1024, 768, Anchors.TopStretch, new Vector2(-40, 80), new Vector2(0, -10), new Rect(16, 8, 992, 64) },
+        { 1280, 720, Anchors.topStretch, new Vector2(-40, 80), new Vector2(0, -10), new Rect(20, 10, 1240, 80) },
+        { 1920, 1080, Anchors.topStretch, new Vector2(-40, 80), new Vector2(0, -10), new Rect(30, 15, 1860, 120) },
+        { 1024, 768, Anchors.topStretch, new Vector2(-40, 80), new Vector2(0, -10), new Rect(16, 8, 992, 64) },
     };
 
     [Theory]
-    [MemberData(nameof(AnchoredCases))]
+    [MemberData(nameof(anchoredCases))]
     public void Anchored_rectangles_land_where_their_anchors_say_at_each_screen_size(
         float screenW, float screenH, Anchors anchors, Vector2 size, Vector2 position, Rect expected)
     {
@@ -62,7 +62,7 @@ public sealed class RectTransformLayoutTests : UITestBase
     public void Stretched_anchors_with_offsets_follow_a_resized_screen()
     {
         var canvas = UIBuilder.Canvas("HUD");
-        var panel = UIBuilder.Rect(canvas.transform, "Panel", Anchors.Stretch, Vector2.Zero);
+        var panel = UIBuilder.Rect(canvas.transform, "Panel", Anchors.stretch, Vector2.Zero);
         panel.offsetMin = new Vector2(10, 20);
         panel.offsetMax = new Vector2(-30, -40);
 
@@ -80,9 +80,9 @@ public sealed class RectTransformLayoutTests : UITestBase
     public void Local_scale_shrinks_children_about_each_pivot_through_every_level()
     {
         var canvas = UIBuilder.Canvas("HUD");
-        var parent = UIBuilder.Rect(canvas.transform, "Parent", Anchors.Center, new Vector2(400, 200));
+        var parent = UIBuilder.Rect(canvas.transform, "Parent", Anchors.center, new Vector2(400, 200));
         parent.localScale = new Vector3(0.5f, 0.5f, 1f);
-        var child = UIBuilder.Rect(parent, "Child", Anchors.TopRight, new Vector2(100, 50));
+        var child = UIBuilder.Rect(parent, "Child", Anchors.topRight, new Vector2(100, 50));
         SetScreen(1280, 720);
 
         // The parent's top-right corner sits 100 right and 50 up of the screen centre after halving.
@@ -96,8 +96,8 @@ public sealed class RectTransformLayoutTests : UITestBase
     public void A_resized_parent_keeps_anchored_positions_and_moves_children_with_its_edges()
     {
         var canvas = UIBuilder.Canvas("HUD");
-        var parent = UIBuilder.Rect(canvas.transform, "Parent", Anchors.Center, new Vector2(400, 200));
-        var child = UIBuilder.Rect(parent, "Child", Anchors.Right, new Vector2(40, 40), new Vector2(-10, 0));
+        var parent = UIBuilder.Rect(canvas.transform, "Parent", Anchors.center, new Vector2(400, 200));
+        var child = UIBuilder.Rect(parent, "Child", Anchors.right, new Vector2(40, 40), new Vector2(-10, 0));
         SetScreen(1280, 720);
         AssertRect(new Rect(790, 340, 40, 40), child.GetWorldRect());
 
@@ -112,7 +112,7 @@ public sealed class RectTransformLayoutTests : UITestBase
     public void World_positions_of_interface_objects_are_screen_pixels_from_the_top_left()
     {
         var canvas = UIBuilder.Canvas("HUD");
-        var marker = UIBuilder.Rect(canvas.transform, "Marker", Anchors.Center, new Vector2(20, 20));
+        var marker = UIBuilder.Rect(canvas.transform, "Marker", Anchors.center, new Vector2(20, 20));
         SetScreen(1920, 1080);
 
         Assert.Equal(new Vector3(960, 540, 0), marker.position);
@@ -124,7 +124,7 @@ public sealed class RectTransformLayoutTests : UITestBase
         Assert.Equal(340f / 1.5f, marker.anchoredPosition.Y, 3);
 
         // Moving a child under another parent keeps it where it was on screen.
-        var other = UIBuilder.Rect(canvas.transform, "Other", Anchors.TopLeft, new Vector2(50, 50), new Vector2(100, -100));
+        var other = UIBuilder.Rect(canvas.transform, "Other", Anchors.topLeft, new Vector2(50, 50), new Vector2(100, -100));
         marker.SetParent(other, worldPositionStays: true);
         AssertRect(new Rect(285, 185, 30, 30), marker.GetWorldRect());
     }
@@ -133,7 +133,7 @@ public sealed class RectTransformLayoutTests : UITestBase
     public void Screen_points_convert_to_local_points_and_containment_follows_rotation()
     {
         var canvas = UIBuilder.Canvas("HUD");
-        var bar = UIBuilder.Rect(canvas.transform, "Bar", Anchors.Center, new Vector2(200, 20));
+        var bar = UIBuilder.Rect(canvas.transform, "Bar", Anchors.center, new Vector2(200, 20));
         SetScreen(1280, 720);
 
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(bar, new Vector2(700, 350), null, out var local));
@@ -153,7 +153,7 @@ public sealed class RectTransformLayoutTests : UITestBase
     public void Corners_run_bottom_left_top_left_top_right_bottom_right_in_screen_pixels()
     {
         var canvas = UIBuilder.Canvas("HUD");
-        var box = UIBuilder.Rect(canvas.transform, "Box", Anchors.BottomLeft, new Vector2(100, 50), new Vector2(10, 10));
+        var box = UIBuilder.Rect(canvas.transform, "Box", Anchors.bottomLeft, new Vector2(100, 50), new Vector2(10, 10));
         SetScreen(1280, 720);
         var corners = new Vector3[4];
 
@@ -182,7 +182,7 @@ public sealed class RectTransformLayoutTests : UITestBase
         SetScreen(1920, 1080);
         var toast = GameObject.CreateUI("Toast");
         var rt = (RectTransform)toast.transform;
-        UIBuilder.Place(rt, Anchors.Top, new Vector2(400, 80), new Vector2(0, -40));
+        UIBuilder.Place(rt, Anchors.top, new Vector2(400, 80), new Vector2(0, -40));
 
         // The parent setter asks to keep the world pose; for a rectangle entering a canvas that would
         // bake the canvas's scale and y flip into the toast.

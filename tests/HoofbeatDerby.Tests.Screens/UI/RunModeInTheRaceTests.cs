@@ -32,26 +32,26 @@ public sealed class RunModeInTheRaceTests : HudTestBase
 
         if (mode == PointerHoldMode.Hold)
         {
-            Host.Input.PointerDown(PlayArea);
+            host.input.PointerDown(PlayArea);
         }
         else
         {
-            Host.Input.Tap(PlayArea);
+            host.input.Tap(PlayArea);
         }
 
         for (var i = 0; i < 30; i++)
         {
-            Host.Step();
+            host.Step();
             flags.Add(HorseController.isPointerDown && HorseController.isSprinting);
         }
 
         if (mode == PointerHoldMode.Hold)
         {
-            Host.Input.PointerUp();
+            host.input.PointerUp();
         }
         else
         {
-            Host.Input.Tap(PlayArea);
+            host.input.Tap(PlayArea);
         }
 
         Frames(3);
@@ -72,10 +72,10 @@ public sealed class RunModeInTheRaceTests : HudTestBase
             Click(PlayArea);
         }
 
-        Click(CentreOf(Hud.settingsButton));
+        Click(CentreOf(hud.settingsButton));
         Frames(2);
 
-        Assert.Equal(GameState.SETTINGS, Manager.currentState);
+        Assert.Equal(GameState.SETTINGS, manager.currentState);
         Assert.Equal(running, HorseController.isPointerDown);
     }
 
@@ -86,7 +86,7 @@ public sealed class RunModeInTheRaceTests : HudTestBase
         Click(PlayArea);
         Assert.True(HorseController.isPointerDown);
 
-        World.Scenes.LoadImmediately(1);
+        world.scenes.LoadImmediately(1);
         BuildHud();
         DismissTapToPlay();
         Frames(2);

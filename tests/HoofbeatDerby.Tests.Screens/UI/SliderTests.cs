@@ -18,14 +18,14 @@ public sealed class SliderTests : UITestBase
 
     private Slider MakeSlider(Transform parent)
     {
-        var body = UIBuilder.Rect(parent, "Slider", Anchors.Center, new Vector2(400f, 60f));
+        var body = UIBuilder.Rect(parent, "Slider", Anchors.center, new Vector2(400f, 60f));
         var hit = body.gameObject.AddComponent<Image>();
         hit.raycastTarget = true;
         var slider = body.gameObject.AddComponent<Slider>();
-        var fillArea = UIBuilder.Rect(body, "FillArea", Anchors.MiddleStretch, new Vector2(-2f * Inset, 16f));
-        var fill = UIBuilder.Rect(fillArea, "Fill", Anchors.Stretch, Vector2.Zero);
-        var travel = UIBuilder.Rect(body, "HandleArea", Anchors.Stretch, new Vector2(-2f * Inset, 0f));
-        var handle = UIBuilder.Rect(travel, "Handle", Anchors.Center, new Vector2(40f, 40f));
+        var fillArea = UIBuilder.Rect(body, "FillArea", Anchors.middleStretch, new Vector2(-2f * Inset, 16f));
+        var fill = UIBuilder.Rect(fillArea, "Fill", Anchors.stretch, Vector2.Zero);
+        var travel = UIBuilder.Rect(body, "HandleArea", Anchors.stretch, new Vector2(-2f * Inset, 0f));
+        var handle = UIBuilder.Rect(travel, "Handle", Anchors.center, new Vector2(40f, 40f));
         slider.fillRect = fill;
         slider.handleRect = handle;
         slider.onValueChanged.AddListener(changes.Add);
@@ -42,24 +42,24 @@ public sealed class SliderTests : UITestBase
         var slider = MakeSlider(canvas.transform);
         SetScreen(1280, 720);
 
-        Host.Input.PointerDown(new Vector2(XAt(0.25f), Y));
-        Host.Step();
+        host.input.PointerDown(new Vector2(XAt(0.25f), Y));
+        host.Step();
         Assert.True(slider.isPressed);
         Assert.Equal(0.25f, slider.value, 3);
 
         // Off the track (above it, and beyond its right end) the value still follows, clamped.
-        Host.Input.pointerPosition = new Vector2(XAt(0.75f), 100f);
-        Host.Step();
-        Host.Input.pointerPosition = new Vector2(1200f, Y);
-        Host.Step();
-        Host.Step();
+        host.input.pointerPosition = new Vector2(XAt(0.75f), 100f);
+        host.Step();
+        host.input.pointerPosition = new Vector2(1200f, Y);
+        host.Step();
+        host.Step();
         Assert.Equal(1f, slider.value);
         Assert.Equal(0, releases);
 
-        Host.Input.PointerUp();
-        Host.Step();
-        Host.Input.pointerPosition = new Vector2(XAt(0.1f), Y);
-        Host.Step();
+        host.input.PointerUp();
+        host.Step();
+        host.input.pointerPosition = new Vector2(XAt(0.1f), Y);
+        host.Step();
 
         Assert.False(slider.isPressed);
         Assert.Equal(1, releases);
@@ -119,14 +119,14 @@ public sealed class SliderTests : UITestBase
         var slider = MakeSlider(canvas.transform);
         SetScreen(1280, 720);
 
-        Host.Input.PointerDown(new Vector2(XAt(0.5f), Y));
-        Host.Step();
-        Host.Step();
+        host.input.PointerDown(new Vector2(XAt(0.5f), Y));
+        host.Step();
+        host.Step();
         Assert.Equal(slider.pressedHandleScale, slider.handleRect!.localScale.X);
 
-        Host.Input.PointerUp();
-        Host.Step();
-        Host.Step();
+        host.input.PointerUp();
+        host.Step();
+        host.Step();
         Assert.Equal(1f, slider.handleRect.localScale.X);
     }
 
@@ -155,7 +155,7 @@ public sealed class SliderTests : UITestBase
                 canvas.gameObject.AddComponent<CanvasGroup>().interactable = false;
                 break;
             default:
-                UIBuilder.Panel(canvas.transform, "Cover", Anchors.Stretch, Vector2.Zero);
+                UIBuilder.Panel(canvas.transform, "Cover", Anchors.stretch, Vector2.Zero);
                 break;
         }
 
@@ -170,7 +170,7 @@ public sealed class SliderTests : UITestBase
     public void A_press_on_a_slider_never_reaches_a_pointer_area_under_it()
     {
         var canvas = UIBuilder.Canvas("HUD");
-        var area = UIBuilder.PointerArea(canvas.transform, "PlayArea", Anchors.Stretch, Vector2.Zero);
+        var area = UIBuilder.PointerArea(canvas.transform, "PlayArea", Anchors.stretch, Vector2.Zero);
         var downs = 0;
         area.onPointerDown.AddListener(_ => downs++);
         var slider = MakeSlider(canvas.transform);

@@ -11,7 +11,7 @@ public sealed class TextLayoutTests : UITestBase
     private Text Label(string text, int size = 20, TextAnchor alignment = TextAnchor.UpperLeft)
     {
         var canvas = UIBuilder.Canvas("HUD");
-        var label = UIBuilder.Text(canvas.transform, "Label", text, size, Anchors.Center, new Vector2(100, 100), alignment: alignment);
+        var label = UIBuilder.Text(canvas.transform, "Label", text, size, Anchors.center, new Vector2(100, 100), alignment: alignment);
         label.fontStyle = FontStyle.Normal;
         return label;
     }

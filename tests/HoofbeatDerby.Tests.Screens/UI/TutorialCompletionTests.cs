@@ -35,12 +35,12 @@ public sealed class TutorialCompletionTests : TutorialTestBase
         Prefs.Save();
 
         Assert.Equal(1, Prefs.GetInt(Tutorial.HorsePurchaseTutorial, 0));
-        var nextLaunch = new PrefsStore(Prefs.Current.Folder);
+        var nextLaunch = new PrefsStore(Prefs.current.folder);
         nextLaunch.Load();
         Assert.Equal(1, nextLaunch.GetInt(Tutorial.HorsePurchaseTutorial, 0));
     }
 
-    public static TheoryData<string, int, bool, string[], int> Picks => new()
+    public static TheoryData<string, int, bool, string[], int> picks => new()
     {
         { "the first race's lesson at the start", 0, false, Array.Empty<string>(), 0 },
         { "nothing on the first level's load", 0, true, Array.Empty<string>(), -1 },
@@ -53,7 +53,7 @@ public sealed class TutorialCompletionTests : TutorialTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Picks))]
+    [MemberData(nameof(picks))]
     public void A_level_start_picks_the_first_open_entry_of_that_level_and_moment(string what, int level, bool isGameLaunch, string[] done, int expected)
     {
         foreach (var name in done)
@@ -71,7 +71,7 @@ public sealed class TutorialCompletionTests : TutorialTestBase
             NewTutorial(Tutorial.IncreaseSpeed, 2, showOnGameLoad: true),
         };
         var manager = NewManager(list);
-        Host.Step();
+        host.Step();
         Assert.Null(manager.currentTutorial);
 
         manager.OnLevelStart(level, isGameLaunch);
@@ -85,7 +85,7 @@ public sealed class TutorialCompletionTests : TutorialTestBase
         UserPrefs.levelNo = 4;
         var purchase = NewTutorial(Tutorial.HorsePurchaseTutorial, -1, showOnGameLoad: true, reduceTimeScale: false);
         var manager = NewManager(NewTutorial(Tutorial.IncreaseSpeed, 1, showOnGameLoad: true), purchase);
-        Host.Step();
+        host.Step();
 
         manager.ShowHorseUnlockTutorial();
 
@@ -93,14 +93,14 @@ public sealed class TutorialCompletionTests : TutorialTestBase
         Assert.True(purchase.TutorialPanel!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(manager.isTutorialShown);
-        Assert.Contains("TutorialShow_HorsePurchaseTutorial", DesignEvents);
+        Assert.Contains("TutorialShow_HorsePurchaseTutorial", designEvents);
 
         manager.OnTapTapTutorialComplete();
         Assert.True(purchase.isCompleted);
-        Assert.True(TapToPlay.activeSelf);
+        Assert.True(tapToPlay.activeSelf);
 
-        LogLines.Clear();
+        logLines.Clear();
         manager.ShowHorseUnlockTutorial();
-        Assert.DoesNotContain("TutorialShow_HorsePurchaseTutorial", DesignEvents);
+        Assert.DoesNotContain("TutorialShow_HorsePurchaseTutorial", designEvents);
     }
 }

@@ -24,7 +24,7 @@ public sealed class TutorialListTests : CoreTestBase
 {
     private static readonly Vector2 ScreenMiddle = new(640f, 400f);
 
-    private RaceWorld world = null!;
+    private RaceWorld raceWorld = null!;
     private RaceFlow flow = null!;
     private RaceHud hud = null!;
     private TutorialManager tutorials = null!;
@@ -36,30 +36,30 @@ public sealed class TutorialListTests : CoreTestBase
         FlyingCoinTemplate.Register();
         TapEffectTemplate.Register();
         AppEventsManager.savedLevelNumber = static () => UserPrefs.levelNo;
-        BuildScene = index =>
+        buildScene = index =>
         {
             if (index != 1)
             {
                 return;
             }
 
-            world = RaceWorldBuilder.Build();
-            flow = RaceFlowBuilder.Attach(world);
+            raceWorld = RaceWorldBuilder.Build();
+            flow = RaceFlowBuilder.Attach(raceWorld);
             hud = RaceHudBuilder.Build();
-            RaceHudBuilder.Wire(hud, world.references, flow.levelManager);
+            RaceHudBuilder.Wire(hud, raceWorld.references, flow.levelManager);
             tutorials = TutorialList.Build(hud);
         };
     }
 
-    private Tutorial TapTap => tutorials.tutorials.First(t => t.Name == Tutorial.TapTap);
+    private Tutorial tapTap => tutorials.tutorials.First(t => t.Name == Tutorial.TapTap);
 
-    private GameObject HoldPanel => TapTap.TutorialPanel!.transform.GetChild(0).gameObject;
+    private GameObject holdPanel => tapTap.TutorialPanel!.transform.GetChild(0).gameObject;
 
-    private GameObject ReleasePanel => TapTap.TutorialPanel!.transform.GetChild(1).gameObject;
+    private GameObject releasePanel => tapTap.TutorialPanel!.transform.GetChild(1).gameObject;
 
-    private HorseController Player => References.Instance.playerHorseController!;
+    private HorseController player => References.Instance.playerHorseController!;
 
-    private string[] TouchEvents => AnalyticsLog.Records
+    private string[] touchEvents => AnalyticsLog.records
         .Where(r => r.service == AppEventsSdk.ServiceName && r.name == "TouchTutorial")
         .Select(r => (string)r.parameters!["Type"])
         .ToArray();
@@ -69,39 +69,39 @@ public sealed class TutorialListTests : CoreTestBase
     {
         LoadRace(0);
         Assert.All(tutorials.tutorials, t => Assert.True(t.TutorialPanel.Exists(), t.Name + " has no panel"));
-        Assert.Equal(new[] { "PressAndHoldPanel", "ReleasePanel" }, TapTap.TutorialPanel!.transform.children.Select(c => c.name));
+        Assert.Equal(new[] { "PressAndHoldPanel", "ReleasePanel" }, tapTap.TutorialPanel!.transform.children.Select(c => c.name));
 
-        Host.Input.Tap(ScreenMiddle);
-        Assert.True(Host.RunUntil(() => UserPrefs.isLevelStarted, 600));
-        Assert.True(Host.RunUntil(() => HoldPanel.activeInHierarchy, 90), "the hold panel never opened");
+        host.input.Tap(ScreenMiddle);
+        Assert.True(host.RunUntil(() => UserPrefs.isLevelStarted, 600));
+        Assert.True(host.RunUntil(() => holdPanel.activeInHierarchy, 90), "the hold panel never opened");
         Assert.Equal(0f, Time.timeScale);
 
         // The press lands on the play area through the panel: the lesson and the horse both feel it.
-        Host.Input.PointerDown(ScreenMiddle);
-        Host.Step();
-        Host.Step();
-        Assert.False(HoldPanel.activeSelf);
+        host.input.PointerDown(ScreenMiddle);
+        host.Step();
+        host.Step();
+        Assert.False(holdPanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(HorseController.isPointerDown);
 
-        Assert.True(Host.RunUntil(() => ReleasePanel.activeSelf, 60 * 60), "the release panel never opened");
+        Assert.True(host.RunUntil(() => releasePanel.activeSelf, 60 * 60), "the release panel never opened");
         Assert.Equal(0f, Time.timeScale);
-        var frozenAt = Player.vStatus.currentStamina;
-        Assert.True(Player.GetCurrentStamina() < TutorialManager.ReleasePhaseBelow);
+        var frozenAt = player.vStatus.currentStamina;
+        Assert.True(player.GetCurrentStamina() < TutorialManager.ReleasePhaseBelow);
         for (var i = 0; i < 120; i++)
         {
-            Host.Step();
+            host.Step();
         }
 
-        Assert.Equal(frozenAt, Player.vStatus.currentStamina);
-        Assert.True(ReleasePanel.activeSelf);
+        Assert.Equal(frozenAt, player.vStatus.currentStamina);
+        Assert.True(releasePanel.activeSelf);
 
-        Host.Input.PointerUp();
-        Host.Step();
-        Assert.False(ReleasePanel.activeSelf);
+        host.input.PointerUp();
+        host.Step();
+        Assert.False(releasePanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
 
-        var finished = Host.RunUntil(
+        var finished = host.RunUntil(
             () =>
             {
                 RideAsTold();
@@ -110,11 +110,11 @@ public sealed class TutorialListTests : CoreTestBase
             60 * 60 * 4);
 
         Assert.True(finished, "the first race never reached the result screen");
-        Assert.True(TapTap.isCompleted);
+        Assert.True(tapTap.isCompleted);
         Assert.Equal(1, Prefs.GetInt(Tutorial.TapTap, 0));
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(new[] { "TapHoldShown", "TapHoldCompleted", "ReleaseShown", "ReleaseCompleted" }, TouchEvents);
-        Assert.Equal(0, World.exceptionCount);
+        Assert.Equal(new[] { "TapHoldShown", "TapHoldCompleted", "ReleaseShown", "ReleaseCompleted" }, touchEvents);
+        Assert.Equal(0, world.exceptionCount);
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public sealed class TutorialListTests : CoreTestBase
         Assert.False(lesson.isCompleted);
 
         // The hole sits on the speed card and a press there buys the upgrade.
-        var card = (RectTransform)hud.HUD.speedUpgradeButton!.transform;
+        var card = (RectTransform)hud.hUD.speedUpgradeButton!.transform;
         Click(card.GetWorldRect().center);
         Assert.Equal(1, UserPrefs.speedUpgradeCountInTrack[0]);
         Assert.Equal(0, UserPrefs.currentCoins);
@@ -145,7 +145,7 @@ public sealed class TutorialListTests : CoreTestBase
         Assert.False(lesson.TutorialPanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(hud.tapToPlayObject.activeSelf);
-        Assert.Single(LogLines.Lines, l => l.Message == "SN:TutorialComplete_IncreaseSpeed");
+        Assert.Single(logLines.lines, l => l.Message == "SN:TutorialComplete_IncreaseSpeed");
 
         Click(ScreenMiddle);
         Assert.True(UserPrefs.isTapToPlayClicked);
@@ -161,12 +161,12 @@ public sealed class TutorialListTests : CoreTestBase
         Assert.Equal(Tutorial.IncreaseStamina, lesson.Name);
 
         // Pressed in code, as a bot or a shortcut would: the other card buys but leaves the lesson open.
-        Assert.True(hud.HUD.speedUpgradeButton!.Press());
+        Assert.True(hud.hUD.speedUpgradeButton!.Press());
         Assert.Equal(1, UserPrefs.speedUpgradeCountInTrack[0]);
         Assert.False(lesson.isCompleted);
         Assert.True(lesson.TutorialPanel!.activeSelf);
 
-        Assert.True(hud.HUD.staminaUpgradeButton!.Press());
+        Assert.True(hud.hUD.staminaUpgradeButton!.Press());
         Assert.Equal(1, UserPrefs.staminaUpgradeCountInTrack[0]);
         Assert.True(lesson.isCompleted);
         Assert.False(lesson.TutorialPanel.activeSelf);
@@ -181,8 +181,8 @@ public sealed class TutorialListTests : CoreTestBase
 
         var presses = 0;
         var popUp = UIBuilder.Canvas("PopUp", PopUpTemplates.SortingOrder);
-        UIBuilder.Button(popUp.transform, "Close", Anchors.Stretch, Vector2.Zero, null, new Color(0f, 0f, 0f, 0.5f), () => presses++);
-        Click(((RectTransform)hud.HUD.speedUpgradeButton!.transform).GetWorldRect().center);
+        UIBuilder.Button(popUp.transform, "Close", Anchors.stretch, Vector2.Zero, null, new Color(0f, 0f, 0f, 0.5f), () => presses++);
+        Click(((RectTransform)hud.hUD.speedUpgradeButton!.transform).GetWorldRect().center);
 
         Assert.Equal(1, presses);
         Assert.Equal(0, UserPrefs.speedUpgradeCountInTrack[0]);
@@ -198,7 +198,7 @@ public sealed class TutorialListTests : CoreTestBase
 
         // Without a named control: the card and its "got it" only.
         tutorials.ShowHorseUnlockTutorial();
-        Host.Step();
+        host.Step();
         Assert.True(lesson.TutorialPanel.activeSelf);
         Assert.False(pointer.hideWithoutTarget!.activeSelf);
         Assert.False(hud.tapToPlayObject.activeSelf);
@@ -206,7 +206,7 @@ public sealed class TutorialListTests : CoreTestBase
         var buys = 0;
         var buy = SelectionScreenWithBuyButton(() => buys++);
         PlayerSelectionSeams.showHorseUnlockTutorial!.Invoke(buy);
-        Host.Step();
+        host.Step();
         Assert.True(pointer.hideWithoutTarget.activeSelf);
         var at = ((RectTransform)pointer.transform).GetWorldRect().center;
         Assert.True(Vector2.Distance(buy.GetWorldRect().center, at) < 1f, $"pointer at {at}, button at {buy.GetWorldRect().center}");
@@ -226,12 +226,12 @@ public sealed class TutorialListTests : CoreTestBase
         var lesson = tutorials.tutorials.First(t => t.Name == Tutorial.HorsePurchaseTutorial);
         var buy = SelectionScreenWithBuyButton(() => { });
         tutorials.ShowHorseUnlockTutorial(buy);
-        Host.Step();
+        host.Step();
         Assert.True(lesson.TutorialPanel!.activeSelf);
 
         GameObject.Destroy(buy.transform.parent!.gameObject);
-        Host.Step();
-        Host.Step();
+        host.Step();
+        host.Step();
 
         Assert.False(lesson.TutorialPanel.activeSelf);
         Assert.False(lesson.isCompleted);
@@ -240,7 +240,7 @@ public sealed class TutorialListTests : CoreTestBase
         // The next opening offers it again.
         var again = SelectionScreenWithBuyButton(() => { });
         tutorials.ShowHorseUnlockTutorial(again);
-        Host.Step();
+        host.Step();
         Assert.True(lesson.TutorialPanel.activeSelf);
     }
 
@@ -248,7 +248,7 @@ public sealed class TutorialListTests : CoreTestBase
     private static RectTransform SelectionScreenWithBuyButton(Action onBuy)
     {
         var screen = UIBuilder.Canvas("Selection", 200);
-        var buy = UIBuilder.Button(screen.transform, "PurchaseButton", Anchors.BottomRight, new Vector2(240f, 90f), null, Color.white, onBuy, new Vector2(-140f, 80f));
+        var buy = UIBuilder.Button(screen.transform, "PurchaseButton", Anchors.bottomRight, new Vector2(240f, 90f), null, Color.white, onBuy, new Vector2(-140f, 80f));
         return (RectTransform)buy.transform;
     }
 
@@ -258,43 +258,43 @@ public sealed class TutorialListTests : CoreTestBase
         NewUserPrefs();
         new GameObject("AppEvents").AddComponent<AppEventsManager>();
         UserPrefs.levelNo = levelNo;
-        World.Scenes.LoadImmediately(1);
-        Host.Step();
-        Host.Step();
+        world.scenes.LoadImmediately(1);
+        host.Step();
+        host.Step();
     }
 
     private void Click(Vector2 at)
     {
-        Host.Input.Tap(at);
-        Host.Step();
-        Host.Step();
+        host.input.Tap(at);
+        host.Step();
+        host.Step();
     }
 
     /// <summary>A player who does what the panels say, and otherwise holds while stamina is comfortable.</summary>
     private void RideAsTold()
     {
-        var stamina = Player.GetCurrentStamina();
+        var stamina = player.GetCurrentStamina();
         bool hold;
-        if (ReleasePanel.activeInHierarchy)
+        if (releasePanel.activeInHierarchy)
         {
             hold = false;
         }
-        else if (HoldPanel.activeInHierarchy)
+        else if (holdPanel.activeInHierarchy)
         {
             hold = true;
         }
         else
         {
-            hold = Host.Input.isPointerHeld ? stamina > 0.25f : stamina > 0.5f;
+            hold = host.input.isPointerHeld ? stamina > 0.25f : stamina > 0.5f;
         }
 
-        if (hold && !Host.Input.isPointerHeld)
+        if (hold && !host.input.isPointerHeld)
         {
-            Host.Input.PointerDown(ScreenMiddle);
+            host.input.PointerDown(ScreenMiddle);
         }
-        else if (!hold && Host.Input.isPointerHeld)
+        else if (!hold && host.input.isPointerHeld)
         {
-            Host.Input.PointerUp();
+            host.input.PointerUp();
         }
     }
 }

@@ -12,9 +12,9 @@ public sealed class TutorialTapTapTests : TutorialTestBase
 {
     private Tutorial tapTap = null!;
 
-    private GameObject HoldPanel => tapTap.TutorialPanel!.transform.GetChild(0).gameObject;
+    private GameObject holdPanel => tapTap.TutorialPanel!.transform.GetChild(0).gameObject;
 
-    private GameObject ReleasePanel => tapTap.TutorialPanel!.transform.GetChild(1).gameObject;
+    private GameObject releasePanel => tapTap.TutorialPanel!.transform.GetChild(1).gameObject;
 
     /// <summary>One frame of the curve: the stamina share and the pointer, then what the lesson must show.</summary>
     public sealed record Step(string what, float stamina, bool held, int phase, bool holdPanel, bool releasePanel, float timeScale, string? newEvent = null);
@@ -58,18 +58,18 @@ public sealed class TutorialTapTapTests : TutorialTestBase
         {
             SetStamina(step.stamina);
             Hold(step.held);
-            Host.Step();
+            host.Step();
 
             if (step.newEvent is not null)
             {
                 sent.Add(step.newEvent);
             }
 
-            Assert.True(step.phase == Tutorials.tapTapTutorialPart, $"{step.what}: phase {Tutorials.tapTapTutorialPart}");
-            Assert.True(step.holdPanel == HoldPanel.activeSelf, $"{step.what}: hold panel {HoldPanel.activeSelf}");
-            Assert.True(step.releasePanel == ReleasePanel.activeSelf, $"{step.what}: release panel {ReleasePanel.activeSelf}");
+            Assert.True(step.phase == tutorials.tapTapTutorialPart, $"{step.what}: phase {tutorials.tapTapTutorialPart}");
+            Assert.True(step.holdPanel == holdPanel.activeSelf, $"{step.what}: hold panel {holdPanel.activeSelf}");
+            Assert.True(step.releasePanel == releasePanel.activeSelf, $"{step.what}: release panel {releasePanel.activeSelf}");
             Assert.True(step.timeScale == Time.timeScale, $"{step.what}: time scale {Time.timeScale}");
-            Assert.Equal(sent, TouchEvents);
+            Assert.Equal(sent, touchEvents);
         }
 
         Assert.False(tapTap.isCompleted);
@@ -79,33 +79,33 @@ public sealed class TutorialTapTapTests : TutorialTestBase
     public void The_lesson_opens_a_second_after_the_start_and_freezes_the_game()
     {
         NewManager(tapTap = NewTutorial(Tutorial.TapTap, 0, showOnGameLoad: false));
-        Host.Step();
-        Assert.Null(Tutorials.currentTutorial);
+        host.Step();
+        Assert.Null(tutorials.currentTutorial);
         Assert.False(tapTap.TutorialPanel!.activeSelf);
 
         RaceStarted();
-        Tutorials.OnLevelStart(0, false);
+        tutorials.OnLevelStart(0, false);
         Frames(50);
-        Assert.Same(tapTap, Tutorials.currentTutorial);
+        Assert.Same(tapTap, tutorials.currentTutorial);
         Assert.False(tapTap.TutorialPanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
-        Assert.True(TapToPlay.activeSelf);
+        Assert.True(tapToPlay.activeSelf);
 
         Frames(20);
         Assert.True(tapTap.TutorialPanel.activeSelf);
-        Assert.True(HoldPanel.activeSelf);
+        Assert.True(holdPanel.activeSelf);
         Assert.Equal(0f, Time.timeScale);
-        Assert.False(TapToPlay.activeSelf);
-        Assert.Contains("TutorialShow_TapTap", DesignEvents);
+        Assert.False(tapToPlay.activeSelf);
+        Assert.Contains("TutorialShow_TapTap", designEvents);
 
         // Frozen, the game waits however long the player takes.
         Frames(600);
-        Assert.True(HoldPanel.activeSelf);
+        Assert.True(holdPanel.activeSelf);
         Assert.Equal(0f, Time.timeScale);
 
         Hold(true);
-        Host.Step();
-        Assert.False(HoldPanel.activeSelf);
+        host.Step();
+        Assert.False(holdPanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }
 
@@ -114,35 +114,35 @@ public sealed class TutorialTapTapTests : TutorialTestBase
     {
         StartLesson(holding: true);
         Assert.Equal(0f, Time.timeScale);
-        Host.Step();
+        host.Step();
 
-        Assert.False(HoldPanel.activeSelf);
+        Assert.False(holdPanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Empty(TouchEvents);
+        Assert.Empty(touchEvents);
     }
 
     [Fact]
     public void Acting_in_the_very_frame_of_a_phase_change_does_not_leave_the_game_frozen()
     {
         StartLesson(holding: true);
-        Host.Step();
+        host.Step();
 
         // Let go in the frame stamina dips under 20 %: the release the panel asks for is already done.
         SetStamina(0.19f);
         Hold(false);
-        Host.Step();
-        Assert.Equal(TutorialManager.ReleaseTouch, Tutorials.tapTapTutorialPart);
-        Host.Step();
-        Assert.False(ReleasePanel.activeSelf);
+        host.Step();
+        Assert.Equal(TutorialManager.ReleaseTouch, tutorials.tapTapTutorialPart);
+        host.Step();
+        Assert.False(releasePanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
 
         // Press in the frame stamina passes 80 %: the press the hold panel asks for is already done.
         SetStamina(0.85f);
         Hold(true);
-        Host.Step();
-        Assert.Equal(TutorialManager.PressAndHold, Tutorials.tapTapTutorialPart);
-        Host.Step();
-        Assert.False(HoldPanel.activeSelf);
+        host.Step();
+        Assert.Equal(TutorialManager.PressAndHold, tutorials.tapTapTutorialPart);
+        host.Step();
+        Assert.False(holdPanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }
 
@@ -156,26 +156,26 @@ public sealed class TutorialTapTapTests : TutorialTestBase
         Assert.Equal(0f, Time.timeScale);
 
         UserPrefs.isLevelEndTriggerEntered = true;
-        Host.Step();
+        host.Step();
 
         Assert.True(tapTap.isCompleted);
         Assert.Equal(1, Prefs.GetInt(Tutorial.TapTap, 0));
         Assert.False(tapTap.TutorialPanel!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Contains("TutorialComplete_TapTap", DesignEvents);
+        Assert.Contains("TutorialComplete_TapTap", designEvents);
         // Completed at the finish, a race start no longer shows it, so the tap-to-play hint stays hidden.
-        Assert.False(TapToPlay.activeSelf);
+        Assert.False(tapToPlay.activeSelf);
 
         // The next game scene: the lesson is not offered again.
-        GameObject.Destroy(Tutorials.gameObject);
-        Host.Step();
+        GameObject.Destroy(tutorials.gameObject);
+        host.Step();
         var again = NewTutorial(Tutorial.TapTap, 0, showOnGameLoad: false);
         NewManager(again);
-        Host.Step();
-        Tutorials.OnLevelStart(0, false);
+        host.Step();
+        tutorials.OnLevelStart(0, false);
         Frames(120);
         Assert.True(again.isCompleted);
-        Assert.Null(Tutorials.currentTutorial);
+        Assert.Null(tutorials.currentTutorial);
         Assert.False(again.TutorialPanel!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }
@@ -186,10 +186,10 @@ public sealed class TutorialTapTapTests : TutorialTestBase
         StartLesson();
         Assert.Equal(0f, Time.timeScale);
 
-        Tutorials.OnLapCompleteEvent(1, 2);
+        tutorials.OnLapCompleteEvent(1, 2);
         Assert.True(tapTap.TutorialPanel!.activeSelf);
 
-        Tutorials.OnLapCompleteEvent(2, 2);
+        tutorials.OnLapCompleteEvent(2, 2);
         Assert.False(tapTap.TutorialPanel.activeSelf);
         Assert.False(tapTap.isCompleted);
         Assert.Equal(0f, Time.timeScale);
@@ -200,24 +200,24 @@ public sealed class TutorialTapTapTests : TutorialTestBase
     {
         StartLesson();
         RunDipAndRecovery();
-        var first = TouchEvents;
+        var first = touchEvents;
         Assert.Equal(new[] { "TapHoldShown", "TapHoldCompleted", "ReleaseShown", "ReleaseCompleted" }, first);
 
         // A restart builds a new game scene; the lesson is still open, so it runs again.
-        GameObject.Destroy(Tutorials.gameObject);
-        Host.Step();
+        GameObject.Destroy(tutorials.gameObject);
+        host.Step();
         Time.timeScale = 1f;
         StartLesson();
         RunDipAndRecovery();
 
-        Assert.Equal(first, TouchEvents);
+        Assert.Equal(first, touchEvents);
     }
 
     [Fact]
     public void The_race_flow_the_HUD_and_the_selection_reach_the_manager_through_their_seams_while_it_exists()
     {
         var manager = NewManager(tapTap = NewTutorial(Tutorial.TapTap, 0, showOnGameLoad: false));
-        Host.Step();
+        host.Step();
         RaceStarted();
 
         RaceFlowSeams.tutorialLevelStart!.Invoke(0, false);
@@ -227,7 +227,7 @@ public sealed class TutorialTapTapTests : TutorialTestBase
         Assert.NotNull(PlayerSelectionSeams.showHorseUnlockTutorial);
 
         GameObject.Destroy(manager.gameObject);
-        Host.Step();
+        host.Step();
         Assert.Null(RaceFlowSeams.tutorialLevelStart);
         Assert.Null(TutorialPressHooks.tutorialPointerDown);
         Assert.Null(TutorialPressHooks.tutorialPointerUp);
@@ -240,12 +240,12 @@ public sealed class TutorialTapTapTests : TutorialTestBase
     {
         tapTap = NewTutorial(Tutorial.TapTap, 0, showOnGameLoad: false);
         NewManager(tapTap);
-        Host.Step();
+        host.Step();
         RaceStarted();
         SetStamina(1f);
         Hold(holding);
-        Tutorials.OnLevelStart(0, false);
-        Assert.True(Host.RunUntil(() => Tutorials.isTutorialShown, 120));
+        tutorials.OnLevelStart(0, false);
+        Assert.True(host.RunUntil(() => tutorials.isTutorialShown, 120));
     }
 
     /// <summary>Wait on the hold panel, hold, drain under 20 %, let go, recover over 80 %.</summary>
@@ -255,7 +255,7 @@ public sealed class TutorialTapTapTests : TutorialTestBase
         {
             SetStamina(stamina);
             Hold(held);
-            Host.Step();
+            host.Step();
         }
     }
 }

@@ -19,45 +19,45 @@ public abstract class TutorialTestBase : CoreTestBase
     {
         Resources.Register(GameData.ResourceName, GameData.CreateDefault());
         AppEventsManager.savedLevelNumber = static () => UserPrefs.levelNo;
-        Manager = NewGameManager();
-        Manager.SetGameState(GameState.GAMEPLAY);
-        Registry = new GameObject("References").AddComponent<References>();
-        TapToPlay = new GameObject("TapToPlayHint");
-        Registry.tapToPlayObject = TapToPlay;
+        manager = NewGameManager();
+        manager.SetGameState(GameState.GAMEPLAY);
+        registry = new GameObject("References").AddComponent<References>();
+        tapToPlay = new GameObject("TapToPlayHint");
+        registry.tapToPlayObject = tapToPlay;
 
         new GameObject("AppEvents").AddComponent<AppEventsManager>();
-        Assert.True(Host.RunUntil(() => AppEventsSdk.IsInitialized, 10));
+        Assert.True(host.RunUntil(() => AppEventsSdk.isInitialized, 10));
 
         var horseObject = new GameObject("PlayerHorse");
         var stats = horseObject.AddComponent<HorseStats>();
         stats.isPlayer = true;
-        Horse = horseObject.AddComponent<HorseController>();
-        Horse.enabled = false;
-        Registry.playerHorseController = Horse;
+        horse = horseObject.AddComponent<HorseController>();
+        horse.enabled = false;
+        registry.playerHorseController = horse;
         SetStamina(1f);
 
         AnalyticsLog.Clear();
-        LogLines.Clear();
+        logLines.Clear();
     }
 
-    protected GameManager Manager { get; }
+    protected GameManager manager { get; }
 
-    protected References Registry { get; }
+    protected References registry { get; }
 
-    protected GameObject TapToPlay { get; }
+    protected GameObject tapToPlay { get; }
 
-    protected HorseController Horse { get; }
+    protected HorseController horse { get; }
 
-    protected TutorialManager Tutorials { get; private set; } = null!;
+    protected TutorialManager tutorials { get; private set; } = null!;
 
     /// <summary>The touch-tutorial event types sent so far, in order.</summary>
-    protected string[] TouchEvents => AnalyticsLog.Records
+    protected string[] touchEvents => AnalyticsLog.records
         .Where(r => r.service == AppEventsSdk.ServiceName && r.name == "TouchTutorial")
         .Select(r => (string)r.parameters!["Type"])
         .ToArray();
 
     /// <summary>Design events sent so far, in order (each leaves its "SN:" console line).</summary>
-    protected string[] DesignEvents => LogLines.Lines
+    protected string[] designEvents => logLines.lines
         .Select(l => l.Message)
         .Where(m => m.StartsWith("SN:", StringComparison.Ordinal) && !m.StartsWith("SN::", StringComparison.Ordinal))
         .Select(m => m[3..])
@@ -102,7 +102,7 @@ public abstract class TutorialTestBase : CoreTestBase
         hint.SetActive(false);
         manager.handTapTutorial = hint;
         go.SetActive(true);
-        Tutorials = manager;
+        tutorials = manager;
         return manager;
     }
 
@@ -114,17 +114,17 @@ public abstract class TutorialTestBase : CoreTestBase
         UserPrefs.isLevelEnd = false;
     }
 
-    protected void SetStamina(float fraction) => Horse.vStatus.currentStamina = fraction * Horse.vStatus.GetStamina();
+    protected void SetStamina(float fraction) => horse.vStatus.currentStamina = fraction * horse.vStatus.GetStamina();
 
     protected void Hold(bool held)
     {
         if (held)
         {
-            Host.Input.PointerDown();
+            host.input.PointerDown();
         }
         else
         {
-            Host.Input.PointerUp();
+            host.input.PointerUp();
         }
     }
 
@@ -132,7 +132,7 @@ public abstract class TutorialTestBase : CoreTestBase
     {
         for (var i = 0; i < count; i++)
         {
-            Host.Step();
+            host.Step();
         }
     }
 }

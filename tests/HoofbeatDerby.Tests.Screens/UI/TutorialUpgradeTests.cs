@@ -19,33 +19,33 @@ public sealed class TutorialUpgradeTests : TutorialTestBase
         UserPrefs.staminaUpgradeCountInTrack[0] = 1;
     }
 
-    private static int SpeedPrice => GameData.Data.GetSpeedUpdatePrice(0);
+    private static int speedPrice => GameData.Data.GetSpeedUpdatePrice(0);
 
-    private static int StaminaPrice => GameData.Data.GetStaminaUpdatePrice(0);
+    private static int staminaPrice => GameData.Data.GetStaminaUpdatePrice(0);
 
-    public static TheoryData<string, Func<int>, bool> Purses => new()
+    public static TheoryData<string, Func<int>, bool> purses => new()
     {
-        { Tutorial.IncreaseSpeed, () => SpeedPrice - 1, false },
-        { Tutorial.IncreaseSpeed, () => SpeedPrice, true },
-        { Tutorial.IncreaseSpeed, () => StaminaPrice, false },
-        { Tutorial.IncreaseStamina, () => StaminaPrice - 1, false },
-        { Tutorial.IncreaseStamina, () => StaminaPrice, true },
+        { Tutorial.IncreaseSpeed, () => speedPrice - 1, false },
+        { Tutorial.IncreaseSpeed, () => speedPrice, true },
+        { Tutorial.IncreaseSpeed, () => staminaPrice, false },
+        { Tutorial.IncreaseStamina, () => staminaPrice - 1, false },
+        { Tutorial.IncreaseStamina, () => staminaPrice, true },
     };
 
     [Theory]
-    [MemberData(nameof(Purses))]
+    [MemberData(nameof(purses))]
     public void An_upgrade_lesson_opens_on_load_only_when_the_player_can_pay(string name, Func<int> coins, bool opens)
     {
         UserPrefs.currentCoins = coins();
         var lesson = NewTutorial(name, 1, showOnGameLoad: true);
         NewManager(lesson);
-        Host.Step();
+        host.Step();
 
-        Assert.Same(lesson, Tutorials.currentTutorial);
+        Assert.Same(lesson, tutorials.currentTutorial);
         Assert.Equal(opens, lesson.TutorialPanel!.activeSelf);
         Assert.Equal(opens ? Tutorial.ReducedTimeScale : 1f, Time.timeScale);
-        Assert.Equal(opens, DesignEvents.Contains("TutorialShow_" + name));
-        Assert.Equal(!opens, TapToPlay.activeSelf);
+        Assert.Equal(opens, designEvents.Contains("TutorialShow_" + name));
+        Assert.Equal(!opens, tapToPlay.activeSelf);
         Assert.False(lesson.isCompleted);
         Assert.False(Prefs.HasKey(name));
     }
@@ -53,19 +53,19 @@ public sealed class TutorialUpgradeTests : TutorialTestBase
     [Fact]
     public void An_unpaid_lesson_stays_open_and_is_offered_again_at_the_next_load_of_its_level()
     {
-        UserPrefs.currentCoins = SpeedPrice - 1;
+        UserPrefs.currentCoins = speedPrice - 1;
         var first = NewTutorial(Tutorial.IncreaseSpeed, 1, showOnGameLoad: true);
         NewManager(first);
-        Host.Step();
+        host.Step();
         Assert.False(first.TutorialPanel!.activeSelf);
 
         // The race is lost and the scene loads again, now with the coins.
-        GameObject.Destroy(Tutorials.gameObject);
-        Host.Step();
-        UserPrefs.currentCoins = SpeedPrice;
+        GameObject.Destroy(tutorials.gameObject);
+        host.Step();
+        UserPrefs.currentCoins = speedPrice;
         var again = NewTutorial(Tutorial.IncreaseSpeed, 1, showOnGameLoad: true);
         NewManager(again);
-        Host.Step();
+        host.Step();
 
         Assert.False(again.isCompleted);
         Assert.True(again.TutorialPanel!.activeSelf);
@@ -74,25 +74,25 @@ public sealed class TutorialUpgradeTests : TutorialTestBase
     [Fact]
     public void Pressing_the_upgrade_completes_the_lesson_for_good_and_gives_the_race_back()
     {
-        UserPrefs.currentCoins = SpeedPrice;
+        UserPrefs.currentCoins = speedPrice;
         var lesson = NewTutorial(Tutorial.IncreaseSpeed, 1, showOnGameLoad: true);
         NewManager(lesson);
-        Host.Step();
-        Assert.False(TapToPlay.activeSelf);
+        host.Step();
+        Assert.False(tapToPlay.activeSelf);
 
-        Tutorials.OnSpeedTutorialComplete();
+        tutorials.OnSpeedTutorialComplete();
 
         Assert.True(lesson.isCompleted);
         Assert.Equal(1, Prefs.GetInt(Tutorial.IncreaseSpeed, 0));
         Assert.False(lesson.TutorialPanel!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
-        Assert.True(TapToPlay.activeSelf);
-        Assert.Equal(new[] { "TutorialShow_IncreaseSpeed", "TutorialComplete_IncreaseSpeed" }, DesignEvents);
+        Assert.True(tapToPlay.activeSelf);
+        Assert.Equal(new[] { "TutorialShow_IncreaseSpeed", "TutorialComplete_IncreaseSpeed" }, designEvents);
 
         // The upgrade controls complete whatever is current, even twice; the done control only an open one.
-        Tutorials.OnSpeedTutorialComplete();
-        Tutorials.OnTapTapTutorialComplete();
-        Assert.Equal(2, DesignEvents.Count(e => e == "TutorialComplete_IncreaseSpeed"));
+        tutorials.OnSpeedTutorialComplete();
+        tutorials.OnTapTapTutorialComplete();
+        Assert.Equal(2, designEvents.Count(e => e == "TutorialComplete_IncreaseSpeed"));
     }
 
     [Theory]
@@ -100,7 +100,7 @@ public sealed class TutorialUpgradeTests : TutorialTestBase
     [InlineData(false)]
     public void The_panel_animator_hears_whether_the_upgrade_panel_is_open(bool open)
     {
-        UserPrefs.currentCoins = StaminaPrice;
+        UserPrefs.currentCoins = staminaPrice;
         ToggleUpgradeButtons.isOpen = open;
         var controller = new AnimatorController("UpgradePanel");
         controller.AddParameter(Tutorial.UpgradePanelOpenBool, AnimatorControllerParameterType.Bool);
@@ -111,7 +111,7 @@ public sealed class TutorialUpgradeTests : TutorialTestBase
         lesson.upgradeButtonsAnimator = animator;
 
         NewManager(lesson);
-        Host.Step();
+        host.Step();
 
         Assert.Equal(open, animator.GetBool(Tutorial.UpgradePanelOpenBool));
     }

@@ -11,18 +11,18 @@ public sealed class UIAllocationTests : UITestBase
     public void Steady_frames_with_a_busy_interface_allocate_nothing()
     {
         var hud = UIBuilder.Canvas("HUD");
-        var area = UIBuilder.PointerArea(hud.transform, "TouchArea", Anchors.Stretch, Vector2.Zero);
+        var area = UIBuilder.PointerArea(hud.transform, "TouchArea", Anchors.stretch, Vector2.Zero);
         var presses = 0;
         area.onPointerDown.AddListener(_ => presses++);
         for (var i = 0; i < 20; i++)
         {
-            var b = UIBuilder.Button(hud.transform, "B" + i, Anchors.TopLeft, new Vector2(50, 50), null, position: new Vector2(60 * i, -10));
+            var b = UIBuilder.Button(hud.transform, "B" + i, Anchors.topLeft, new Vector2(50, 50), null, position: new Vector2(60 * i, -10));
             UIBuilder.Label(b.transform, "x", 20);
         }
 
         var popup = UIBuilder.Canvas("Popup", 5);
         popup.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
-        UIBuilder.Panel(popup.transform, "Window", Anchors.Center, new Vector2(300, 200)).gameObject.AddComponent<RectMask2D>();
+        UIBuilder.Panel(popup.transform, "Window", Anchors.center, new Vector2(300, 200)).gameObject.AddComponent<RectMask2D>();
         SetScreen(1280, 720);
         var corners = new Vector3[4];
         long fewest = long.MaxValue;
@@ -37,16 +37,16 @@ public sealed class UIAllocationTests : UITestBase
                 // Press, drag across buttons, release; and ask the questions game code asks each frame.
                 if (f % 10 == 0)
                 {
-                    Host.Input.PointerDown(new Vector2(100, 600));
+                    host.input.PointerDown(new Vector2(100, 600));
                 }
 
-                Host.Input.pointerPosition = new Vector2(30 + (f * 40), f % 2 == 0 ? 30 : 600);
+                host.input.pointerPosition = new Vector2(30 + (f * 40), f % 2 == 0 ? 30 : 600);
                 if (f % 10 == 9)
                 {
-                    Host.Input.PointerUp();
+                    host.input.PointerUp();
                 }
 
-                Host.Step();
+                host.Step();
                 _ = EventSystem.current.IsPointerOverGameObject();
                 ((RectTransform)area.transform).GetWorldCorners(corners);
                 _ = ((RectTransform)area.transform).rect;
@@ -65,12 +65,12 @@ public sealed class UIAllocationTests : UITestBase
         var screen = UIBuilder.Canvas("Screen");
         for (var i = 0; i < 12; i++)
         {
-            var b = UIBuilder.Button(screen.transform, "B" + i, Anchors.TopLeft, new Vector2(80, 50), null, position: new Vector2(100 * (i % 4), -80 * (i / 4)));
+            var b = UIBuilder.Button(screen.transform, "B" + i, Anchors.topLeft, new Vector2(80, 50), null, position: new Vector2(100 * (i % 4), -80 * (i / 4)));
             UIBuilder.Label(b.transform, "x", 20);
         }
 
         var pad = new PadAtRest();
-        Host.InputSource = new HoldModeFilter(new GamepadInput(Host.Input, pad), spaceHoldsPointer: true);
+        host.inputSource = new HoldModeFilter(new GamepadInput(host.input, pad), spaceHoldsPointer: true);
         SetScreen(1280, 720);
         var focus = EventSystem.current.focus;
         long fewest = long.MaxValue;
@@ -83,10 +83,10 @@ public sealed class UIAllocationTests : UITestBase
                 switch (f % 4)
                 {
                     case 0:
-                        Host.Input.PressKey(KeyCode.Tab);
+                        host.input.PressKey(KeyCode.Tab);
                         break;
                     case 1:
-                        Host.Input.PressKey(KeyCode.DownArrow);
+                        host.input.PressKey(KeyCode.DownArrow);
                         break;
                     case 2:
                         pad.reading = new GamepadReading { connected = true, buttons = GamepadButtons.DpadRight };
@@ -96,7 +96,7 @@ public sealed class UIAllocationTests : UITestBase
                         break;
                 }
 
-                Host.Step();
+                host.Step();
             }
 
             fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -111,20 +111,20 @@ public sealed class UIAllocationTests : UITestBase
     public void Walking_the_interface_to_draw_it_allocates_nothing()
     {
         var hud = UIBuilder.Canvas("HUD");
-        var fading = UIBuilder.Rect(hud.transform, "Fading", Anchors.Stretch, Vector2.Zero);
+        var fading = UIBuilder.Rect(hud.transform, "Fading", Anchors.stretch, Vector2.Zero);
         fading.gameObject.AddComponent<CanvasGroup>().alpha = 0.6f;
-        var window = UIBuilder.Panel(fading, "Window", Anchors.Center, new Vector2(600, 400));
+        var window = UIBuilder.Panel(fading, "Window", Anchors.center, new Vector2(600, 400));
         window.gameObject.AddComponent<Mask>();
         for (var i = 0; i < 20; i++)
         {
-            var b = UIBuilder.Button(window.transform, "B" + i, Anchors.TopLeft, new Vector2(50, 50), null, position: new Vector2(60 * i, -10));
+            var b = UIBuilder.Button(window.transform, "B" + i, Anchors.topLeft, new Vector2(50, 50), null, position: new Vector2(60 * i, -10));
             UIBuilder.Label(b.transform, "x", 20).gameObject.AddComponent<Shadow>();
             b.isPressed = i % 3 == 0;
         }
 
-        var booster = UIBuilder.Rect(window.transform, "Booster", Anchors.Stretch, Vector2.Zero);
+        var booster = UIBuilder.Rect(window.transform, "Booster", Anchors.stretch, Vector2.Zero);
         booster.gameObject.AddComponent<Canvas>().overrideSorting = true;
-        UIBuilder.Panel(booster, "Glow", Anchors.Center, new Vector2(100, 100)).gameObject.AddComponent<RectMask2D>();
+        UIBuilder.Panel(booster, "Glow", Anchors.center, new Vector2(100, 100)).gameObject.AddComponent<RectMask2D>();
         SetScreen(1280, 720);
         var events = EventSystem.current;
         var toTarget = Matrix3x2.CreateScale(2f);

@@ -12,8 +12,8 @@ public abstract class UITestBase : EngineTestBase
     /// <summary>Sets the scripted screen size and runs a frame so the input snapshot (and the canvases) take it.</summary>
     protected void SetScreen(float width, float height)
     {
-        Host.Input.screenSize = new Vector2(width, height);
-        Host.Step();
+        host.input.screenSize = new Vector2(width, height);
+        host.Step();
     }
 
     protected static RectTransform Rt(Component c) => (RectTransform)c.transform;
@@ -31,8 +31,8 @@ public abstract class UITestBase : EngineTestBase
     /// <summary>Press at a point this frame, release the next (a click), both in screen pixels.</summary>
     protected void Click(Vector2 at)
     {
-        Host.Input.Tap(at);
-        Host.Step();
-        Host.Step();
+        host.input.Tap(at);
+        host.Step();
+        host.Step();
     }
 }

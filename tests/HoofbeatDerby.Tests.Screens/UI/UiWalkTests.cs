@@ -15,21 +15,21 @@ public sealed class UiWalkTests : UITestBase
     public void Objects_come_parent_first_in_sibling_order_and_hidden_subtrees_are_left_out()
     {
         var hud = UIBuilder.Canvas("HUD");
-        UIBuilder.Panel(hud.transform, "A", Anchors.Center, new Vector2(50, 50));
-        var off = UIBuilder.Rect(hud.transform, "Off", Anchors.Stretch, Vector2.Zero);
-        UIBuilder.Panel(off, "OffChild", Anchors.Center, new Vector2(50, 50));
+        UIBuilder.Panel(hud.transform, "A", Anchors.center, new Vector2(50, 50));
+        var off = UIBuilder.Rect(hud.transform, "Off", Anchors.stretch, Vector2.Zero);
+        UIBuilder.Panel(off, "OffChild", Anchors.center, new Vector2(50, 50));
         off.gameObject.SetActive(false);
-        var disabled = UIBuilder.Rect(hud.transform, "Disabled", Anchors.Stretch, Vector2.Zero);
+        var disabled = UIBuilder.Rect(hud.transform, "Disabled", Anchors.stretch, Vector2.Zero);
         disabled.gameObject.AddComponent<Canvas>().enabled = false;
-        UIBuilder.Panel(disabled, "DisabledChild", Anchors.Center, new Vector2(50, 50));
-        var own = UIBuilder.Rect(hud.transform, "OwnSlot", Anchors.Stretch, Vector2.Zero);
+        UIBuilder.Panel(disabled, "DisabledChild", Anchors.center, new Vector2(50, 50));
+        var own = UIBuilder.Rect(hud.transform, "OwnSlot", Anchors.stretch, Vector2.Zero);
         var ownCanvas = own.gameObject.AddComponent<Canvas>();
         ownCanvas.overrideSorting = true;
         ownCanvas.sortingOrder = 5;
-        UIBuilder.Panel(own, "OwnSlotChild", Anchors.Center, new Vector2(50, 50));
-        var e = UIBuilder.Rect(hud.transform, "E", Anchors.Stretch, Vector2.Zero);
-        UIBuilder.Panel(e, "E1", Anchors.Center, new Vector2(50, 50));
-        UIBuilder.Panel(e, "E2", Anchors.Center, new Vector2(50, 50));
+        UIBuilder.Panel(own, "OwnSlotChild", Anchors.center, new Vector2(50, 50));
+        var e = UIBuilder.Rect(hud.transform, "E", Anchors.stretch, Vector2.Zero);
+        UIBuilder.Panel(e, "E1", Anchors.center, new Vector2(50, 50));
+        UIBuilder.Panel(e, "E2", Anchors.center, new Vector2(50, 50));
         SetScreen(1280, 720);
 
         var drawn = DrawnNodes.Drawn().Select(n => n.gameObject.name).ToArray();
@@ -43,15 +43,15 @@ public sealed class UiWalkTests : UITestBase
     public void Alpha_multiplies_down_the_groups_restarts_where_a_group_ignores_its_parents_and_reaches_a_canvas_in_its_own_slot()
     {
         var hud = UIBuilder.Canvas("HUD");
-        var menu = UIBuilder.Rect(hud.transform, "Menu", Anchors.Stretch, Vector2.Zero);
+        var menu = UIBuilder.Rect(hud.transform, "Menu", Anchors.stretch, Vector2.Zero);
         menu.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
-        var card = UIBuilder.Panel(menu, "Card", Anchors.Center, new Vector2(50, 50));
+        var card = UIBuilder.Panel(menu, "Card", Anchors.center, new Vector2(50, 50));
         card.gameObject.AddComponent<CanvasGroup>().alpha = 0.4f;
-        var badge = UIBuilder.Panel(card.transform, "Badge", Anchors.Center, new Vector2(10, 10));
+        var badge = UIBuilder.Panel(card.transform, "Badge", Anchors.center, new Vector2(10, 10));
         var own = badge.gameObject.AddComponent<CanvasGroup>();
         own.alpha = 0.9f;
         own.ignoreParentGroups = true;
-        var popup = UIBuilder.Rect(menu, "Popup", Anchors.Stretch, Vector2.Zero);
+        var popup = UIBuilder.Rect(menu, "Popup", Anchors.stretch, Vector2.Zero);
         popup.gameObject.AddComponent<Canvas>().overrideSorting = true;
         SetScreen(1280, 720);
 
@@ -74,13 +74,13 @@ public sealed class UiWalkTests : UITestBase
     public void An_invisible_group_hides_its_whole_subtree_even_a_group_below_that_ignores_it(float outer, float inner, bool innerIgnoresParents, bool shown)
     {
         var hud = UIBuilder.Canvas("HUD");
-        var menu = UIBuilder.Rect(hud.transform, "Menu", Anchors.Stretch, Vector2.Zero);
+        var menu = UIBuilder.Rect(hud.transform, "Menu", Anchors.stretch, Vector2.Zero);
         menu.gameObject.AddComponent<CanvasGroup>().alpha = outer;
-        var row = UIBuilder.Rect(menu, "Row", Anchors.Stretch, Vector2.Zero);
+        var row = UIBuilder.Rect(menu, "Row", Anchors.stretch, Vector2.Zero);
         var group = row.gameObject.AddComponent<CanvasGroup>();
         group.alpha = inner;
         group.ignoreParentGroups = innerIgnoresParents;
-        UIBuilder.Panel(row, "Icon", Anchors.Center, new Vector2(50, 50));
+        UIBuilder.Panel(row, "Icon", Anchors.center, new Vector2(50, 50));
         SetScreen(1280, 720);
 
         Assert.Equal(shown, DrawnNodes.Drawn().Has("Icon"));
@@ -91,11 +91,11 @@ public sealed class UiWalkTests : UITestBase
     public void Masks_clip_their_children_to_their_bounds_in_target_pixels_and_nested_masks_intersect()
     {
         var hud = UIBuilder.Canvas("HUD");
-        var outer = UIBuilder.Panel(hud.transform, "Outer", Anchors.Center, new Vector2(200, 100));
+        var outer = UIBuilder.Panel(hud.transform, "Outer", Anchors.center, new Vector2(200, 100));
         outer.gameObject.AddComponent<Mask>().showMaskGraphic = false;
-        var inner = UIBuilder.Panel(outer.transform, "Inner", Anchors.Center, new Vector2(100, 200), position: new Vector2(50, 0));
+        var inner = UIBuilder.Panel(outer.transform, "Inner", Anchors.center, new Vector2(100, 200), position: new Vector2(50, 0));
         inner.gameObject.AddComponent<RectMask2D>();
-        UIBuilder.Panel(inner.transform, "Row", Anchors.Center, new Vector2(400, 400));
+        UIBuilder.Panel(inner.transform, "Row", Anchors.center, new Vector2(400, 400));
         SetScreen(1280, 720);
 
         // Drawn into a frame buffer twice the window (high-DPI): the clip is in its pixels.
@@ -116,10 +116,10 @@ public sealed class UiWalkTests : UITestBase
     public void A_pressed_button_draws_shrunk_about_its_centre_with_its_children_while_the_pointer_keeps_its_layout()
     {
         var hud = UIBuilder.Canvas("HUD");
-        var play = UIBuilder.Button(hud.transform, "Play", Anchors.Center, new Vector2(200, 100), null);
+        var play = UIBuilder.Button(hud.transform, "Play", Anchors.center, new Vector2(200, 100), null);
         play.pressedScale = 0.5f;
-        UIBuilder.Panel(play.transform, "Icon", Anchors.Center, new Vector2(100, 50));
-        var locked = UIBuilder.Button(hud.transform, "Locked", Anchors.Center, new Vector2(200, 100), null);
+        UIBuilder.Panel(play.transform, "Icon", Anchors.center, new Vector2(100, 50));
+        var locked = UIBuilder.Button(hud.transform, "Locked", Anchors.center, new Vector2(200, 100), null);
         locked.gameObject.AddComponent<CanvasGroup>().interactable = false;
         SetScreen(1280, 720);
         play.isPressed = true;

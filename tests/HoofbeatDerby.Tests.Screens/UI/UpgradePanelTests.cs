@@ -17,21 +17,21 @@ public sealed class UpgradePanelTests : HudTestBase
         UseLevel(3);
     }
 
-    private UpgradeButton SpeedCard => Hud.HUD.speedUpgradeButton!;
+    private UpgradeButton speedCard => hud.hUD.speedUpgradeButton!;
 
-    private ToggleUpgradeButtons Toggle => Hud.upgradeButtons.GetComponent<ToggleUpgradeButtons>()!;
+    private ToggleUpgradeButtons toggle => hud.upgradeButtons.GetComponent<ToggleUpgradeButtons>()!;
 
-    private Animator PanelAnimator => Hud.upgradeButtons.GetComponent<Animator>()!;
+    private Animator panelAnimator => hud.upgradeButtons.GetComponent<Animator>()!;
 
     [Fact]
     public void The_HUD_carries_a_card_of_each_kind_in_its_slots()
     {
         BuildHud();
-        var cards = new[] { Hud.HUD.staminaUpgradeButton, Hud.HUD.rewardUpgradeButton, Hud.HUD.speedUpgradeButton };
+        var cards = new[] { hud.hUD.staminaUpgradeButton, hud.hUD.rewardUpgradeButton, hud.hUD.speedUpgradeButton };
         Assert.Equal(new UpgradeButton.ButtonType?[] { UpgradeButton.ButtonType.Stamina, UpgradeButton.ButtonType.Reward, UpgradeButton.ButtonType.Speed }, cards.Select(c => c?.type));
         for (var i = 0; i < 3; i++)
         {
-            Assert.Same(Hud.upgradeSlots[i], cards[i]!.transform.parent);
+            Assert.Same(hud.upgradeSlots[i], cards[i]!.transform.parent);
         }
     }
 
@@ -40,14 +40,14 @@ public sealed class UpgradePanelTests : HudTestBase
     {
         BuildHud();
         UserPrefs.currentCoins = 0;
-        Host.Step();
-        Assert.Same(SpeedCard.greyButtonSprite, SpeedCard.buttonEnableImage!.sprite);
-        Assert.Equal("50.4 mph", SpeedCard.currentUpgradeValueText!.text);
-        Assert.Equal("$25K", Hud.HUD.rewardUpgradeButton!.currentUpgradeValueText!.text);
+        host.Step();
+        Assert.Same(speedCard.greyButtonSprite, speedCard.buttonEnableImage!.sprite);
+        Assert.Equal("50.4 mph", speedCard.currentUpgradeValueText!.text);
+        Assert.Equal("$25K", hud.hUD.rewardUpgradeButton!.currentUpgradeValueText!.text);
 
         UserPrefs.currentCoins = 50;
-        Host.Step();
-        Assert.Same(SpeedCard.greenButtonSprite, SpeedCard.buttonEnableImage.sprite);
+        host.Step();
+        Assert.Same(speedCard.greenButtonSprite, speedCard.buttonEnableImage.sprite);
     }
 
     [Fact]
@@ -55,13 +55,13 @@ public sealed class UpgradePanelTests : HudTestBase
     {
         BuildHud();
         UserPrefs.currentCoins = 50;
-        Host.RunFrames(2);
+        host.RunFrames(2);
 
-        Click(CentreOf(SpeedCard));
+        Click(CentreOf(speedCard));
 
         Assert.Equal(1, UserPrefs.speedUpgradeCountInTrack[0]);
         Assert.Equal(0, UserPrefs.currentCoins);
-        Assert.Equal("$10K", SpeedCard.buyUpgradeValueText!.text);
+        Assert.Equal("$10K", speedCard.buyUpgradeValueText!.text);
     }
 
     [Fact]
@@ -70,56 +70,56 @@ public sealed class UpgradePanelTests : HudTestBase
         ToggleUpgradeButtons.isOpen = false; // left closed by the race before
         BuildHud();
         Assert.True(ToggleUpgradeButtons.isOpen);
-        Assert.True(PanelAnimator.GetBool("isOpen"));
-        Assert.True(SpeedCard.button!.IsInteractable());
+        Assert.True(panelAnimator.GetBool("isOpen"));
+        Assert.True(speedCard.button!.IsInteractable());
 
-        Click(CentreOf(Hud.tapToPlayButton));
-        Host.RunSeconds(UpgradePanelBuilder.SlideSeconds + 0.1f);
+        Click(CentreOf(hud.tapToPlayButton));
+        host.RunSeconds(UpgradePanelBuilder.SlideSeconds + 0.1f);
 
         Assert.False(ToggleUpgradeButtons.isOpen);
-        Assert.False(PanelAnimator.GetBool("isOpen"));
-        Assert.False(SpeedCard.button.IsInteractable());
+        Assert.False(panelAnimator.GetBool("isOpen"));
+        Assert.False(speedCard.button.IsInteractable());
 
         // Racing, the whole drawer with its tab is out of the way.
-        Assert.False(Hud.upgradeButtons.gameObject.activeInHierarchy);
-        Assert.True(Hud.tapToPlayButton.gameObject.activeSelf == false);
+        Assert.False(hud.upgradeButtons.gameObject.activeInHierarchy);
+        Assert.True(hud.tapToPlayButton.gameObject.activeSelf == false);
     }
 
     [Fact]
     public void The_handle_flips_the_panel_and_shows_which_way_it_will_go()
     {
         BuildHud();
-        var handle = Hud.upgradeButtons.GetComponentsInChildren<Button>(true).Single(b => b.gameObject.name == "UpgradeToggle");
-        Assert.Same(Toggle.enableSprite, Toggle.buttonImage!.sprite);
+        var handle = hud.upgradeButtons.GetComponentsInChildren<Button>(true).Single(b => b.gameObject.name == "UpgradeToggle");
+        Assert.Same(toggle.enableSprite, toggle.buttonImage!.sprite);
         DismissTapToPlay();
 
         Click(CentreOf(handle));
-        Host.RunSeconds(UpgradePanelBuilder.SlideSeconds + 0.1f);
+        host.RunSeconds(UpgradePanelBuilder.SlideSeconds + 0.1f);
         Assert.False(ToggleUpgradeButtons.isOpen);
-        Assert.Same(Toggle.disableSprite, Toggle.buttonImage.sprite);
-        Assert.Equal(0f, SpeedCard.GetComponent<CanvasGroup>()!.alpha);
-        Assert.NotSame(Toggle.enableSprite, Toggle.disableSprite);
+        Assert.Same(toggle.disableSprite, toggle.buttonImage.sprite);
+        Assert.Equal(0f, speedCard.GetComponent<CanvasGroup>()!.alpha);
+        Assert.NotSame(toggle.enableSprite, toggle.disableSprite);
 
         Click(CentreOf(handle)); // the handle moved down with the panel and is still where the eye finds it
-        Host.RunSeconds(UpgradePanelBuilder.SlideSeconds + 0.1f);
+        host.RunSeconds(UpgradePanelBuilder.SlideSeconds + 0.1f);
         Assert.True(ToggleUpgradeButtons.isOpen);
-        Assert.Same(Toggle.enableSprite, Toggle.buttonImage.sprite);
-        Assert.Equal(1f, SpeedCard.GetComponent<CanvasGroup>()!.alpha);
-        Assert.Equal(0f, ((RectTransform)SpeedCard.transform).anchoredPosition.Y, 2);
+        Assert.Same(toggle.enableSprite, toggle.buttonImage.sprite);
+        Assert.Equal(1f, speedCard.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Equal(0f, ((RectTransform)speedCard.transform).anchoredPosition.Y, 2);
     }
 
     [Fact]
     public void A_quick_second_tap_turns_the_panel_round_from_where_it_is()
     {
         BuildHud();
-        Toggle.OnClickToggleUI();
-        Host.RunSeconds(UpgradePanelBuilder.SlideSeconds * 0.5f);
-        var halfway = ((RectTransform)SpeedCard.transform).anchoredPosition.Y;
+        toggle.OnClickToggleUI();
+        host.RunSeconds(UpgradePanelBuilder.SlideSeconds * 0.5f);
+        var halfway = ((RectTransform)speedCard.transform).anchoredPosition.Y;
         Assert.InRange(halfway, -UpgradePanelBuilder.ClosedDrop + 1f, -1f);
 
-        Toggle.OnClickToggleUI();
-        Host.Step();
-        var next = ((RectTransform)SpeedCard.transform).anchoredPosition.Y;
+        toggle.OnClickToggleUI();
+        host.Step();
+        var next = ((RectTransform)speedCard.transform).anchoredPosition.Y;
         Assert.InRange(next, halfway - 1f, 0f); // no jump to the closed end first
     }
 
@@ -127,7 +127,7 @@ public sealed class UpgradePanelTests : HudTestBase
     public void A_toggle_without_an_image_or_animator_still_keeps_its_state()
     {
         var toggle = new GameObject("Toggle").AddComponent<ToggleUpgradeButtons>();
-        Host.Step();
+        host.Step();
         toggle.OnClickToggleUI();
         Assert.False(ToggleUpgradeButtons.isOpen);
         toggle.OnClickTapToPlay();
@@ -141,17 +141,17 @@ public sealed class UpgradePanelTests : HudTestBase
         var own = (effect.coinsTarget, effect.SpeedUpgradeButton_Position, effect.StaminaUpgradeButton_Position, effect.RewardUpgradeButton_Position);
         BuildHud();
 
-        Assert.Same(Hud.coinPositionInGamePlay, effect.coinsTarget);
-        Assert.Same(SpeedCard.transform, effect.SpeedUpgradeButton_Position);
-        Assert.Same(Hud.HUD.staminaUpgradeButton!.transform, effect.StaminaUpgradeButton_Position);
-        Assert.Same(Hud.HUD.rewardUpgradeButton!.transform, effect.RewardUpgradeButton_Position);
+        Assert.Same(hud.coinPositionInGamePlay, effect.coinsTarget);
+        Assert.Same(speedCard.transform, effect.SpeedUpgradeButton_Position);
+        Assert.Same(hud.hUD.staminaUpgradeButton!.transform, effect.StaminaUpgradeButton_Position);
+        Assert.Same(hud.hUD.rewardUpgradeButton!.transform, effect.RewardUpgradeButton_Position);
 
         // The built-in anchors sit where the HUD's pieces are.
         Assert.InRange(System.Numerics.Vector3.Distance(own.coinsTarget!.position, effect.coinsTarget!.position), 0f, 2f);
-        Assert.InRange(System.Numerics.Vector3.Distance(own.SpeedUpgradeButton_Position!.position, SpeedCard.transform.position), 0f, 2f);
+        Assert.InRange(System.Numerics.Vector3.Distance(own.SpeedUpgradeButton_Position!.position, speedCard.transform.position), 0f, 2f);
 
-        GameObject.Destroy(Hud.GamePlay);
-        Host.Step();
+        GameObject.Destroy(hud.gamePlay);
+        host.Step();
         Assert.Equal(own, (effect.coinsTarget, effect.SpeedUpgradeButton_Position, effect.StaminaUpgradeButton_Position, effect.RewardUpgradeButton_Position));
     }
 }

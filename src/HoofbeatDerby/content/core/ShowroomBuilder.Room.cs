@@ -44,7 +44,7 @@ public static partial class ShowroomBuilder
 
         // Floor, carpet and its brass edges.
         lit.Add(MeshFactory.Box(new Vector3(FrontX - BackdropX, 0.1f, HalfWidth * 2f), new Vector3((FrontX + BackdropX) * 0.5f, FloorY - 0.05f, 0f)), Matrix4x4.Identity, Floor);
-        var carpetLength = (standCount * standSpacing) + 2f;
+        var carpetLength = (StandCount * StandSpacing) + 2f;
         lit.Add(MeshFactory.Box(new Vector3(4.6f, 0.02f, carpetLength), new Vector3(0f, FloorY + 0.01f, 0f)), Matrix4x4.Identity, Carpet);
         foreach (var x in new[] { -2.35f, 2.35f })
         {
@@ -57,7 +57,7 @@ public static partial class ShowroomBuilder
         lit.Add(Wall(new Vector3(FrontX, FloorY, HalfWidth), new Vector3(BackdropX, FloorY, HalfWidth), -Vector3.UnitZ), Matrix4x4.Identity);
 
         // A glowing panel behind each stand, and two neon lines along the backdrop.
-        for (var i = 0; i < standCount; i++)
+        for (var i = 0; i < StandCount; i++)
         {
             var z = StandPoint(i).Z;
             glow.Add(GlowPanel(BackdropX + 0.04f, z, 2.1f, 0.35f, 6.2f), Matrix4x4.Identity);
@@ -72,7 +72,7 @@ public static partial class ShowroomBuilder
         // Soft beams from the lamps above onto each stand (see-through, drawn last).
         var beams = new MeshMerge();
         var beam = MeshFactory.Cone(StandRadius + 0.1f, RoomHeight - 0.5f, 24, cap: false);
-        for (var i = 0; i < standCount; i++)
+        for (var i = 0; i < StandCount; i++)
         {
             beams.Add(beam, StandPoint(i) + new Vector3(0f, 0.01f, 0f), WorldKit.Rgb(1f, 0.97f, 0.88f));
         }

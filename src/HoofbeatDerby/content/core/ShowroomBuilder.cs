@@ -19,41 +19,41 @@ namespace HoofbeatDerby.Content.Core;
 /// </summary>
 /// <remarks>
 /// The stage stands beyond the race camera's far plane (and the haze's end), so the race never draws
-/// it. Stand i is at <see cref="origin"/> + (0, 0, 3 × (i − 3)); the camera looks from the +X side
+/// it. Stand i is at <see cref="Origin"/> + (0, 0, 3 × (i − 3)); the camera looks from the +X side
 /// towards −X, so the next horse along +Z is the next one to the right on screen.
 /// </remarks>
 public static partial class ShowroomBuilder
 {
     /// <summary>Centre of the row of stands, far off the track.</summary>
-    public static readonly Vector3 origin = new(-800f, 0f, 0f);
+    public static readonly Vector3 Origin = new(-800f, 0f, 0f);
 
     /// <summary>Stands on offer; the selection screen shows one horse per stand.</summary>
-    public const int standCount = PlayerSelection.OfferedHorseCount;
+    public const int StandCount = PlayerSelection.OfferedHorseCount;
 
     /// <summary>Distance between neighbouring stands (the selection screen's marker spacing).</summary>
-    public const float standSpacing = PlayerSelection.MarkerSpacing;
+    public const float StandSpacing = PlayerSelection.MarkerSpacing;
 
     /// <summary>Height of the marker over a stand.</summary>
-    public const float markerHeight = 3.05f;
+    public const float MarkerHeight = 3.05f;
 
     /// <summary>The camera's spot for a horse: from the stand, across and up.</summary>
-    public static readonly Vector3 cameraOffset = new(9.0f, 2.4f, 0f);
+    public static readonly Vector3 CameraOffset = new(9.0f, 2.4f, 0f);
 
     /// <summary>The spot for the ridden horse: a step back and up, so the marker shows above it.</summary>
-    public static readonly Vector3 selectedCameraOffset = new(11.0f, 3.0f, 0f);
+    public static readonly Vector3 SelectedCameraOffset = new(11.0f, 3.0f, 0f);
 
     /// <summary>Where the camera looks, above a stand.</summary>
-    public static readonly Vector3 lookOffset = new(0f, 1.15f, 0f);
+    public static readonly Vector3 LookOffset = new(0f, 1.15f, 0f);
 
     /// <summary>The horses stand three-quarters on, head towards the camera and the right of the screen.</summary>
-    public const float horseYaw = 38f;
+    public const float HorseYaw = 38f;
 
     /// <summary>Draws after (over) the race camera.</summary>
-    public const float cameraDepth = 10f;
+    public const float CameraDepth = 10f;
 
-    public const float cameraFieldOfView = 40f;
+    public const float CameraFieldOfView = 40f;
 
-    public static PlayerSelectionStage Build() => Build(origin);
+    public static PlayerSelectionStage Build() => Build(Origin);
 
     /// <summary>The showroom with its row centred on <paramref name="centre"/> (the row runs along +Z whatever the centre).</summary>
     public static PlayerSelectionStage Build(Vector3 centre)
@@ -61,7 +61,7 @@ public static partial class ShowroomBuilder
         if (!float.IsFinite(centre.X) || !float.IsFinite(centre.Y) || !float.IsFinite(centre.Z))
         {
             Log.Warning("ShowroomBuilder: the showroom's place is not a point; using the usual one");
-            centre = origin;
+            centre = Origin;
         }
 
         var root = new GameObject("Showroom");
@@ -73,21 +73,21 @@ public static partial class ShowroomBuilder
         var look = new ShowroomLook();
         BuildRoom(look, content.transform);
 
-        var stands = new Transform[standCount];
-        var horses = new HorseMesh?[standCount];
+        var stands = new Transform[StandCount];
+        var horses = new HorseMesh?[StandCount];
         var spots = WorldKit.Child("CameraSpots", root.transform);
-        var positions = new Transform[standCount];
-        var selectedPositions = new Transform[standCount];
-        for (var i = 0; i < standCount; i++)
+        var positions = new Transform[StandCount];
+        var selectedPositions = new Transform[StandCount];
+        for (var i = 0; i < StandCount; i++)
         {
             var standPoint = StandPoint(i);
             stands[i] = BuildStand(look, content.transform, i, standPoint);
             horses[i] = BuildHorse(stands[i], i);
-            positions[i] = WorldKit.Child("Spot" + i, spots.transform, standPoint + cameraOffset).transform;
-            selectedPositions[i] = WorldKit.Child("SelectedSpot" + i, spots.transform, standPoint + selectedCameraOffset).transform;
+            positions[i] = WorldKit.Child("Spot" + i, spots.transform, standPoint + CameraOffset).transform;
+            selectedPositions[i] = WorldKit.Child("SelectedSpot" + i, spots.transform, standPoint + SelectedCameraOffset).transform;
         }
 
-        var gemPositions = WorldKit.Child("GemPositions", root.transform, StandPoint(0) + new Vector3(0f, markerHeight, 0f)).transform;
+        var gemPositions = WorldKit.Child("GemPositions", root.transform, StandPoint(0) + new Vector3(0f, MarkerHeight, 0f)).transform;
         var marker = BuildMarker(look, content.transform, gemPositions.localPosition);
         var (target, camera) = BuildCamera(content.transform, selectedPositions[0].localPosition);
 
@@ -108,7 +108,7 @@ public static partial class ShowroomBuilder
     }
 
     /// <summary>Stand i's centre, in the showroom's own frame.</summary>
-    public static Vector3 StandPoint(int index) => new(0f, 0f, standSpacing * (index - ((standCount - 1) * 0.5f)));
+    public static Vector3 StandPoint(int index) => new(0f, 0f, StandSpacing * (index - ((StandCount - 1) * 0.5f)));
 
     /// <summary>Horse build (1 lean, 2 stocky) shown for offered horse <paramref name="index"/>.</summary>
     public static int HorseBuildFor(int index) => index % 2 == 0 ? 2 : 1;
@@ -125,7 +125,7 @@ public static partial class ShowroomBuilder
 
         var horseObject = GameObject.Instantiate(horseTemplate, stand);
         horseObject.transform.localPosition = Vector3.Zero;
-        horseObject.transform.localRotation = QuaternionExt.Euler(0f, horseYaw, 0f);
+        horseObject.transform.localRotation = QuaternionExt.Euler(0f, HorseYaw, 0f);
         var horse = horseObject.GetComponent<HorseMesh>() ?? horseObject.GetComponentInChildren<HorseMesh>(true);
         if (!horse.Exists() || !horse.jockeyPosition.Exists())
         {
@@ -151,13 +151,13 @@ public static partial class ShowroomBuilder
         // The rig is the camera target the selection screen moves; the camera rides on it, turned
         // once towards the row (only the position glides).
         var rig = WorldKit.Child("SelectionCameraTarget", parent, startSpot);
-        rig.transform.rotation = QuaternionExt.LookRotation(lookOffset - cameraOffset);
+        rig.transform.rotation = QuaternionExt.LookRotation(LookOffset - CameraOffset);
         var cameraObject = WorldKit.Child("SelectionCamera", rig.transform);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = cameraFieldOfView;
+        camera.fieldOfView = CameraFieldOfView;
         camera.nearClipPlane = 0.3f;
         camera.farClipPlane = 90f;
-        camera.depth = cameraDepth;
+        camera.depth = CameraDepth;
         camera.drawSky = false;
         camera.backgroundColor = new Color(0.04f, 0.05f, 0.12f);
         camera.enabled = false;

@@ -42,7 +42,7 @@ public static class UpgradePanelBuilder
     internal static readonly Color FaceGrey = new(0.46f, 0.49f, 0.56f, 1f);
 
     [DeliberateCache("sprites painted once per process")]
-    private static readonly Dictionary<string, Sprite> madeSprites = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Sprite> MadeSprites = new(StringComparer.Ordinal);
 
     /// <summary>Fills the holder's three slots (stamina, reward, speed) and adds the animator and the handle.</summary>
     public static UpgradePanel Build(RectTransform holder, IReadOnlyList<RectTransform> slots)
@@ -59,10 +59,10 @@ public static class UpgradePanelBuilder
         var speed = Card(slots[2], UpgradeButton.ButtonType.Speed, "SPEED", "lightning", RaceHudBuilder.SpeedFill, withPips: true);
 
         // The handle lives in the middle slot beside the reward card, so it stays put while the cards move.
-        var handle = UIBuilder.Button(slots[1], "UpgradeToggle", Anchors.Center, new Vector2(150f, 36f), Sprite("button"), RaceHudBuilder.ButtonBlue, null, new Vector2(0f, OpenHandleY));
-        var arrow = UIBuilder.Image(handle.transform, "Arrow", Anchors.Left, new Vector2(24f, 24f), ArrowDown(), Color.white, new Vector2(12f, 0f));
+        var handle = UIBuilder.Button(slots[1], "UpgradeToggle", Anchors.center, new Vector2(150f, 36f), Sprite("button"), RaceHudBuilder.ButtonBlue, null, new Vector2(0f, OpenHandleY));
+        var arrow = UIBuilder.Image(handle.transform, "Arrow", Anchors.left, new Vector2(24f, 24f), ArrowDown(), Color.white, new Vector2(12f, 0f));
         Outline(arrow.gameObject, 1.5f, RaceHudBuilder.Ink);
-        var label = UIBuilder.Text(handle.transform, "Label", "UPGRADES", 17, Anchors.Stretch, new Vector2(-44f, 0f), Color.white, TextAnchor.MiddleCenter, new Vector2(14f, 0f));
+        var label = UIBuilder.Text(handle.transform, "Label", "UPGRADES", 17, Anchors.stretch, new Vector2(-44f, 0f), Color.white, TextAnchor.MiddleCenter, new Vector2(14f, 0f));
         Outline(label.gameObject, 1.5f, RaceHudBuilder.Ink);
 
         var pose = new PanelPose(
@@ -106,21 +106,21 @@ public static class UpgradePanelBuilder
 
     private static UpgradeButton Card(RectTransform slot, UpgradeButton.ButtonType type, string caption, string icon, Color accent, bool withPips)
     {
-        var card = UIBuilder.Button(slot, type + "UpgradeButton", Anchors.Center, new Vector2(CardWidth, CardHeight), Sprite("panel"), CardColour);
+        var card = UIBuilder.Button(slot, type + "UpgradeButton", Anchors.center, new Vector2(CardWidth, CardHeight), Sprite("panel"), CardColour);
         card.gameObject.AddComponent<CanvasGroup>();
         var t = card.transform;
 
         // Behind the content: the glow of the success effect.
-        var glow = UIBuilder.Image(t, "EffectGreenBase", Anchors.Stretch, new Vector2(14f, 14f), Sprite("panel_outline"), EffectGreen);
+        var glow = UIBuilder.Image(t, "EffectGreenBase", Anchors.stretch, new Vector2(14f, 14f), Sprite("panel_outline"), EffectGreen);
         glow.type = ImageType.Sliced;
         glow.preserveAspect = false;
         glow.gameObject.SetActive(false);
 
-        var headerIcon = UIBuilder.Image(t, "Icon", Anchors.TopLeft, new Vector2(30f, 30f), Sprite(icon), accent, new Vector2(12f, -8f));
+        var headerIcon = UIBuilder.Image(t, "Icon", Anchors.topLeft, new Vector2(30f, 30f), Sprite(icon), accent, new Vector2(12f, -8f));
         Outline(headerIcon.gameObject, 1.5f, RaceHudBuilder.Ink);
-        UIBuilder.Text(t, "Caption", caption, 19, Anchors.TopStretch, new Vector2(-56f, 30f), RaceHudBuilder.CaptionColor, TextAnchor.MiddleLeft, new Vector2(20f, -8f));
+        UIBuilder.Text(t, "Caption", caption, 19, Anchors.topStretch, new Vector2(-56f, 30f), RaceHudBuilder.CaptionColor, TextAnchor.MiddleLeft, new Vector2(20f, -8f));
 
-        var value = UIBuilder.Text(t, "CurrentUpgradeValueText", string.Empty, 34, Anchors.Center, new Vector2(CardWidth - 12f, 40f), Color.white, TextAnchor.MiddleCenter, new Vector2(0f, 16f));
+        var value = UIBuilder.Text(t, "CurrentUpgradeValueText", string.Empty, 34, Anchors.center, new Vector2(CardWidth - 12f, 40f), Color.white, TextAnchor.MiddleCenter, new Vector2(0f, 16f));
         value.horizontalOverflow = HorizontalWrapMode.Overflow;
         Outline(value.gameObject, 2f, RaceHudBuilder.Ink);
 
@@ -128,36 +128,36 @@ public static class UpgradePanelBuilder
         Template? pipTemplate = null;
         if (withPips)
         {
-            pips = UIBuilder.Rect(t, "UpgradeFiller", Anchors.Center, new Vector2(168f, 14f), new Vector2(0f, -14f));
+            pips = UIBuilder.Rect(t, "UpgradeFiller", Anchors.center, new Vector2(168f, 14f), new Vector2(0f, -14f));
             pipTemplate = PipTemplate();
             GameObject.Instantiate(pipTemplate, pips);
         }
         else
         {
-            UIBuilder.Text(t, "PerRace", "PER RACE", 14, Anchors.Center, new Vector2(168f, 16f), RaceHudBuilder.CaptionColor, TextAnchor.MiddleCenter, new Vector2(0f, -14f));
+            UIBuilder.Text(t, "PerRace", "PER RACE", 14, Anchors.center, new Vector2(168f, 16f), RaceHudBuilder.CaptionColor, TextAnchor.MiddleCenter, new Vector2(0f, -14f));
         }
 
-        var faces = UIBuilder.Rect(t, "Faces", Anchors.Bottom, new Vector2(CardWidth - 20f, 46f), new Vector2(0f, 9f));
+        var faces = UIBuilder.Rect(t, "Faces", Anchors.bottom, new Vector2(CardWidth - 20f, 46f), new Vector2(0f, 9f));
 
-        var coinFace = UIBuilder.Rect(faces, "WithCoinButton", Anchors.Stretch, Vector2.Zero);
-        var back = UIBuilder.Image(coinFace, "ButtonEnableImage", Anchors.Stretch, Vector2.Zero, GreenFace(), Color.white);
+        var coinFace = UIBuilder.Rect(faces, "WithCoinButton", Anchors.stretch, Vector2.Zero);
+        var back = UIBuilder.Image(coinFace, "ButtonEnableImage", Anchors.stretch, Vector2.Zero, GreenFace(), Color.white);
         back.type = ImageType.Sliced;
         back.preserveAspect = false;
-        var coin = UIBuilder.Image(coinFace, "Coin", Anchors.Left, new Vector2(32f, 32f), Sprite("coin"), RaceHudBuilder.Gold, new Vector2(8f, 2f));
+        var coin = UIBuilder.Image(coinFace, "Coin", Anchors.left, new Vector2(32f, 32f), Sprite("coin"), RaceHudBuilder.Gold, new Vector2(8f, 2f));
         Outline(coin.gameObject, 1.5f, RaceHudBuilder.Ink);
-        var price = UIBuilder.Text(coinFace, "BuyUpgradeValueText", string.Empty, 28, Anchors.Stretch, new Vector2(-80f, -4f), Color.white, TextAnchor.MiddleCenter, new Vector2(2f, 2f));
+        var price = UIBuilder.Text(coinFace, "BuyUpgradeValueText", string.Empty, 28, Anchors.stretch, new Vector2(-80f, -4f), Color.white, TextAnchor.MiddleCenter, new Vector2(2f, 2f));
         price.horizontalOverflow = HorizontalWrapMode.Overflow;
         Outline(price.gameObject, 1.5f, RaceHudBuilder.Ink);
-        var lockIcon = UIBuilder.Image(coinFace, "Lock", Anchors.Right, new Vector2(26f, 26f), Sprite("lock"), Color.white, new Vector2(-10f, 2f));
+        var lockIcon = UIBuilder.Image(coinFace, "Lock", Anchors.right, new Vector2(26f, 26f), Sprite("lock"), Color.white, new Vector2(-10f, 2f));
         Outline(lockIcon.gameObject, 1.5f, RaceHudBuilder.Ink);
         lockIcon.gameObject.SetActive(false);
 
-        var videoFace = UIBuilder.Image(faces, "WithADButton", Anchors.Stretch, Vector2.Zero, Sprite("button"), RaceHudBuilder.ButtonOrange);
+        var videoFace = UIBuilder.Image(faces, "WithADButton", Anchors.stretch, Vector2.Zero, Sprite("button"), RaceHudBuilder.ButtonOrange);
         videoFace.type = ImageType.Sliced;
         videoFace.preserveAspect = false;
-        var video = UIBuilder.Image(videoFace.transform, "Video", Anchors.Left, new Vector2(36f, 36f), Sprite("video"), Color.white, new Vector2(10f, 2f));
+        var video = UIBuilder.Image(videoFace.transform, "Video", Anchors.left, new Vector2(36f, 36f), Sprite("video"), Color.white, new Vector2(10f, 2f));
         Outline(video.gameObject, 1.5f, RaceHudBuilder.Ink);
-        var free = UIBuilder.Text(videoFace.transform, "Label", "FREE", 28, Anchors.Stretch, new Vector2(-60f, -4f), Color.white, TextAnchor.MiddleCenter, new Vector2(20f, 2f));
+        var free = UIBuilder.Text(videoFace.transform, "Label", "FREE", 28, Anchors.stretch, new Vector2(-60f, -4f), Color.white, TextAnchor.MiddleCenter, new Vector2(20f, 2f));
         Outline(free.gameObject, 1.5f, RaceHudBuilder.Ink);
         videoFace.gameObject.SetActive(false);
 
@@ -185,7 +185,7 @@ public static class UpgradePanelBuilder
     /// <summary>A big green arrow that rises out of the card and fades, each time it is shown.</summary>
     private static GameObject BuildEffectArrow(Transform card)
     {
-        var arrow = UIBuilder.Image(card, "EffectArrow", Anchors.Center, new Vector2(72f, 72f), Sprite("arrow_up"), EffectGreen, new Vector2(0f, 20f));
+        var arrow = UIBuilder.Image(card, "EffectArrow", Anchors.center, new Vector2(72f, 72f), Sprite("arrow_up"), EffectGreen, new Vector2(0f, 20f));
         Outline(arrow.gameObject, 3f, Color.white);
         var group = arrow.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
@@ -209,10 +209,10 @@ public static class UpgradePanelBuilder
     /// <summary>One pip: a dark pill with its filled mark (first child) on top.</summary>
     private static Template PipTemplate() => new("UpgradePip", parent =>
     {
-        var pip = UIBuilder.Image(parent ?? throw new ArgumentNullException(nameof(parent)), "Pip", Anchors.Center, new Vector2(24f, 12f), Sprite("pill"), PipBack);
+        var pip = UIBuilder.Image(parent ?? throw new ArgumentNullException(nameof(parent)), "Pip", Anchors.center, new Vector2(24f, 12f), Sprite("pill"), PipBack);
         pip.type = ImageType.Sliced;
         pip.preserveAspect = false;
-        var fill = UIBuilder.Image(pip.transform, "Fill", Anchors.Stretch, new Vector2(-4f, -4f), Sprite("pill"), PipFill);
+        var fill = UIBuilder.Image(pip.transform, "Fill", Anchors.stretch, new Vector2(-4f, -4f), Sprite("pill"), PipFill);
         fill.type = ImageType.Sliced;
         fill.preserveAspect = false;
         fill.gameObject.SetActive(false);
@@ -230,7 +230,7 @@ public static class UpgradePanelBuilder
     /// <summary>The handle's arrow while the panel is open: the up arrow turned over.</summary>
     internal static Sprite? ArrowDown()
     {
-        if (madeSprites.TryGetValue("arrow_down", out var made))
+        if (MadeSprites.TryGetValue("arrow_down", out var made))
         {
             return made;
         }
@@ -249,7 +249,7 @@ public static class UpgradePanelBuilder
         }
 
         made = new Sprite("arrow_down", new Texture2D("arrow_down", src.width, src.height, pixels), up.border);
-        madeSprites["arrow_down"] = made;
+        MadeSprites["arrow_down"] = made;
         return made;
     }
 
@@ -259,7 +259,7 @@ public static class UpgradePanelBuilder
     /// </summary>
     private static Sprite? Tinted(string baseName, Color colour, string name)
     {
-        if (madeSprites.TryGetValue(name, out var made))
+        if (MadeSprites.TryGetValue(name, out var made))
         {
             return made;
         }
@@ -279,7 +279,7 @@ public static class UpgradePanelBuilder
         }
 
         made = new Sprite(name, new Texture2D(name, src.width, src.height, pixels), white.border);
-        madeSprites[name] = made;
+        MadeSprites[name] = made;
         return made;
     }
 

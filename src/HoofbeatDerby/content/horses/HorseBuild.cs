@@ -216,11 +216,11 @@ internal sealed class HorseBuild
     public Vector3 Crest(float t)
     {
         var ring = NeckAt(t);
-        return ring.center + (CrestUp * ring.radiusUp);
+        return ring.center + (crestUp * ring.radiusUp);
     }
 
     /// <summary>The neck sections' up side: toward the crest, square to the neck.</summary>
-    public Vector3 CrestUp
+    public Vector3 crestUp
     {
         get
         {
@@ -230,7 +230,7 @@ internal sealed class HorseBuild
     }
 
     /// <summary>Head sections' up side: toward the forehead.</summary>
-    public Vector3 ForeheadUp
+    public Vector3 foreheadUp
     {
         get
         {
@@ -245,7 +245,7 @@ internal sealed class HorseBuild
     public LoftRing HeadRing(int i)
     {
         var t = HeadTable[i, 0];
-        var centre = (headDirection * (t * headLength * headScale)) - (ForeheadUp * (HeadTable[i, 3] * headScale));
+        var centre = (headDirection * (t * headLength * headScale)) - (foreheadUp * (HeadTable[i, 3] * headScale));
         return new LoftRing(centre, HeadTable[i, 1] * headScale, HeadTable[i, 2] * headScale);
     }
 

@@ -32,7 +32,7 @@ internal static class HorseLooks
     private static readonly Color SkinDark = new(0.42f, 0.28f, 0.2f);
 
     /// <summary>One look per horse on offer, by horse index; each fits the horse's name in the game data.</summary>
-    public static readonly HorseLook[] player =
+    public static readonly HorseLook[] Player =
     {
         new()
         {
@@ -79,7 +79,7 @@ internal static class HorseLooks
     };
 
     /// <summary>The computer horses' pool.</summary>
-    public static readonly HorseLook[] computer =
+    public static readonly HorseLook[] Computer =
     {
         new()
         {

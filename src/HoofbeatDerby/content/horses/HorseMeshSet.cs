@@ -30,7 +30,7 @@ internal sealed class HorseMeshSet
     private static readonly float[] ManeLinkStarts = { 0.02f, 0.35f, 0.68f };
 
     [DeliberateCache("meshes built once per process; play never changes them")]
-    private static readonly HorseMeshSet?[] cache = new HorseMeshSet?[2];
+    private static readonly HorseMeshSet?[] Cache = new HorseMeshSet?[2];
 
     private HorseMeshSet(HorseBuild b)
     {
@@ -97,7 +97,7 @@ internal sealed class HorseMeshSet
     public static HorseMeshSet For(int build)
     {
         var i = build == 2 ? 1 : 0;
-        return cache[i] ??= new HorseMeshSet(HorseBuild.For(i + 1));
+        return Cache[i] ??= new HorseMeshSet(HorseBuild.For(i + 1));
     }
 
     /// <summary>Where mane link <paramref name="link"/> turns (neck space): on the crest where the link starts.</summary>
@@ -114,18 +114,18 @@ internal sealed class HorseMeshSet
     public static Vector3 EarBase(HorseBuild b, float side)
     {
         var ring = b.HeadAt(0.03f);
-        return ring.center + (b.ForeheadUp * (ring.radiusUp * 0.78f)) + new Vector3(side * ring.radiusAcross * 0.62f, 0f, 0f);
+        return ring.center + (b.foreheadUp * (ring.radiusUp * 0.78f)) + new Vector3(side * ring.radiusAcross * 0.62f, 0f, 0f);
     }
 
     /// <summary>Ear axis at rest (head space): up from the forehead, tipped back toward the poll and out.</summary>
     public static Vector3 EarDirection(HorseBuild b, float side) =>
-        Vector3.Normalize((b.ForeheadUp * 0.94f) - (b.headDirection * 0.34f) + new Vector3(side * 0.22f, 0f, 0f));
+        Vector3.Normalize((b.foreheadUp * 0.94f) - (b.headDirection * 0.34f) + new Vector3(side * 0.22f, 0f, 0f));
 
     /// <summary>The bit, between the corners of the mouth (head space).</summary>
     public static Vector3 Bit(HorseBuild b)
     {
         var ring = b.HeadAt(0.86f);
-        return ring.center - (b.ForeheadUp * (ring.radiusUp * 0.45f));
+        return ring.center - (b.foreheadUp * (ring.radiusUp * 0.45f));
     }
 
     // ---- body, neck, head ----
@@ -172,7 +172,7 @@ internal sealed class HorseMeshSet
         var eyeRing = b.HeadAt(0.2f);
         for (var side = -1f; side <= 1f && m.keepsSmallDetails; side += 2f)
         {
-            var eye = eyeRing.center + new Vector3(side * eyeRing.radiusAcross * 0.86f, 0f, 0f) + (b.ForeheadUp * (eyeRing.radiusUp * 0.32f));
+            var eye = eyeRing.center + new Vector3(side * eyeRing.radiusAcross * 0.86f, 0f, 0f) + (b.foreheadUp * (eyeRing.radiusUp * 0.32f));
             var look = QuaternionExt.LookRotation(new Vector3(side, 0f, 0.25f), Vector3.UnitY);
             m.AddEllipsoid(eye, new Vector3(0.024f, 0.022f, 0.02f) * b.headScale, look, 8, 6, SkinAtlas.Eye);
         }
@@ -451,11 +451,11 @@ internal sealed class HorseMeshSet
             var ring = b.NeckAt(t);
             var rx = ring.radiusAcross;
             var ry = ring.radiusUp;
-            var surface = ring.center + (b.CrestUp * (ry * cosR)) + (Vector3.UnitX * (rx * sinR));
-            var normal = Vector3.Normalize((b.CrestUp * (cosR / ry)) + (Vector3.UnitX * (sinR / rx)));
+            var surface = ring.center + (b.crestUp * (ry * cosR)) + (Vector3.UnitX * (rx * sinR));
+            var normal = Vector3.Normalize((b.crestUp * (cosR / ry)) + (Vector3.UnitX * (sinR / rx)));
             var slope = MathF.Atan2(ry * sinR, rx * cosR);
             var length = 0.08f + (0.035f * MathF.Sin(t * MathF.PI * 0.9f)) + (0.01f * MathF.Sin(t * 23f));
-            var down = (b.CrestUp * -MathF.Sin(slope)) + (Vector3.UnitX * MathF.Cos(slope));
+            var down = (b.crestUp * -MathF.Sin(slope)) + (Vector3.UnitX * MathF.Cos(slope));
             var centre = surface + (normal * 0.016f) + (down * (length - 0.03f));
             rings[i] = new LoftRing(centre, 0.02f * b.neckThickness, length, -((MathF.PI * 0.5f) - slope));
         }
@@ -474,7 +474,7 @@ internal sealed class HorseMeshSet
         for (var i = 0; i < count; i++)
         {
             var t = 0.04f + (0.94f * i / (count - 1));
-            rings[i] = new LoftRing(b.Crest(t) + (b.CrestUp * 0.004f), 0.018f * b.neckThickness, 0.032f);
+            rings[i] = new LoftRing(b.Crest(t) + (b.crestUp * 0.004f), 0.018f * b.neckThickness, 0.032f);
         }
 
         var (from, to) = ManeSpan(link, count, 0.04f, 0.98f);
@@ -491,13 +491,13 @@ internal sealed class HorseMeshSet
         for (var i = 0; i < count; i++)
         {
             var t = 0.04f + (0.94f * i / (count - 1));
-            rings[i] = new LoftRing(b.Crest(t) - (b.CrestUp * 0.004f), 0.018f * b.neckThickness, 0.016f);
+            rings[i] = new LoftRing(b.Crest(t) - (b.crestUp * 0.004f), 0.018f * b.neckThickness, 0.016f);
         }
 
         var (from, to) = ManeSpan(link, count, 0.04f, 0.98f);
         var m = new PartMeshBuilder(level);
         m.AddLoftLink(rings, from, to, -pivot, 8, SkinAtlas.Hair, Vector3.UnitY);
-        var up = QuaternionExt.LookRotation(b.neckDirection, b.CrestUp);
+        var up = QuaternionExt.LookRotation(b.neckDirection, b.crestUp);
         var start = 0.04f + (0.94f * from / (count - 1));
         var end = link == LinkCount - 1 ? 1f : 0.04f + (0.94f * to / (count - 1));
         for (var i = 0; i < 9; i++)
@@ -505,7 +505,7 @@ internal sealed class HorseMeshSet
             var t = 0.08f + (0.84f * i / 8f);
             if (t >= start && t < end)
             {
-                m.AddEllipsoid(b.Crest(t) + (b.CrestUp * 0.02f) - pivot, new Vector3(0.026f, 0.024f, 0.028f), up, 8, 6, SkinAtlas.Hair);
+                m.AddEllipsoid(b.Crest(t) + (b.crestUp * 0.02f) - pivot, new Vector3(0.026f, 0.024f, 0.028f), up, 8, 6, SkinAtlas.Hair);
             }
         }
 

@@ -26,9 +26,9 @@ internal static class HorseModelBuilder
         var root = new GameObject("Horse" + b.number);
         root.transform.SetParent(parent, false);
 
-        var coat = new Material("HorseCoat (Instance)", Color.white, First(HorseSkins.AiHorseTexture));
+        var coat = new Material("HorseCoat (Instance)", Color.white, First(HorseSkins.aiHorseTexture));
         var hair = new Material("HorseHair (Instance)", Color.white, First(HorseSkins.hairsTextures_AI));
-        var tack = new Material("HorseTack (Instance)", Color.white, First(HorseSkins.AiSaddleTexture));
+        var tack = new Material("HorseTack (Instance)", Color.white, First(HorseSkins.aiSaddleTexture));
         var coatParts = new List<Renderer>();
         var hairParts = new List<Renderer>();
         var tackParts = new List<Renderer>();

@@ -14,16 +14,16 @@ public static class HorseModels
     public const string HorsePrefix = "Horse/Horse";
     public const string RiderPrefix = "Riders/Rider";
 
-    public static readonly IReadOnlyList<string> horsePaths = new[] { HorsePrefix + "1", HorsePrefix + "2" };
-    public static readonly IReadOnlyList<string> riderPaths = new[] { RiderPrefix + "1", RiderPrefix + "2" };
+    public static readonly IReadOnlyList<string> HorsePaths = new[] { HorsePrefix + "1", HorsePrefix + "2" };
+    public static readonly IReadOnlyList<string> RiderPaths = new[] { RiderPrefix + "1", RiderPrefix + "2" };
 
     /// <summary>Registers the four templates (each instantiation builds a fresh model).</summary>
     public static void RegisterAll()
     {
         for (var build = 1; build <= 2; build++)
         {
-            Resources.Register(horsePaths[build - 1], HorseTemplate(build));
-            Resources.Register(riderPaths[build - 1], RiderTemplate(build));
+            Resources.Register(HorsePaths[build - 1], HorseTemplate(build));
+            Resources.Register(RiderPaths[build - 1], RiderTemplate(build));
         }
     }
 

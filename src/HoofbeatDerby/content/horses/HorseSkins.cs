@@ -26,27 +26,27 @@ public static class HorseSkins
     private static SkinSet? playerSet;
 
     /// <summary>Number of computer looks (8 or more).</summary>
-    public static int computerLookCount => HorseLooks.computer.Length;
+    public static int computerLookCount => HorseLooks.Computer.Length;
 
-    public static Texture2D[] AiHorseTexture => Computer.coats;
+    public static Texture2D[] aiHorseTexture => computer.coats;
 
-    public static Texture2D[] AiSaddleTexture => Computer.saddles;
+    public static Texture2D[] aiSaddleTexture => computer.saddles;
 
-    public static Texture2D[] AiJockeyTexture => Computer.jockeys;
+    public static Texture2D[] aiJockeyTexture => computer.jockeys;
 
-    public static Texture2D[] hairsTextures_AI => Computer.hairs;
+    public static Texture2D[] hairsTextures_AI => computer.hairs;
 
-    public static Texture2D[] PlayerHorseTexture => Player.coats;
+    public static Texture2D[] playerHorseTexture => player.coats;
 
-    public static Texture2D[] PlayerSaddleTexture => Player.saddles;
+    public static Texture2D[] playerSaddleTexture => player.saddles;
 
-    public static Texture2D[] PlayerJockeyTexture => Player.jockeys;
+    public static Texture2D[] playerJockeyTexture => player.jockeys;
 
-    public static Texture2D[] hairsTexturesPlayer => Player.hairs;
+    public static Texture2D[] hairsTexturesPlayer => player.hairs;
 
-    private static SkinSet Computer => computerSet ??= Paint(HorseLooks.computer, "Ai");
+    private static SkinSet computer => computerSet ??= Paint(HorseLooks.Computer, "Ai");
 
-    private static SkinSet Player => playerSet ??= Paint(HorseLooks.player, "Player");
+    private static SkinSet player => playerSet ??= Paint(HorseLooks.Player, "Player");
 
     /// <summary>
     /// Puts the skins in the race scene's registry (each field gets its own copy of the array, the
@@ -60,13 +60,13 @@ public static class HorseSkins
             return;
         }
 
-        references.AiHorseTexture = (Texture2D[])AiHorseTexture.Clone();
-        references.AiSaddleTexture = (Texture2D[])AiSaddleTexture.Clone();
-        references.AiJockeyTexture = (Texture2D[])AiJockeyTexture.Clone();
+        references.AiHorseTexture = (Texture2D[])aiHorseTexture.Clone();
+        references.AiSaddleTexture = (Texture2D[])aiSaddleTexture.Clone();
+        references.AiJockeyTexture = (Texture2D[])aiJockeyTexture.Clone();
         references.hairsTextures_AI = (Texture2D[])hairsTextures_AI.Clone();
-        references.PlayerHorseTexture = (Texture2D[])PlayerHorseTexture.Clone();
-        references.PlayerSaddleTexture = (Texture2D[])PlayerSaddleTexture.Clone();
-        references.PlayerJockeyTexture = (Texture2D[])PlayerJockeyTexture.Clone();
+        references.PlayerHorseTexture = (Texture2D[])playerHorseTexture.Clone();
+        references.PlayerSaddleTexture = (Texture2D[])playerSaddleTexture.Clone();
+        references.PlayerJockeyTexture = (Texture2D[])playerJockeyTexture.Clone();
         references.hairsTexturesPlayer = (Texture2D[])hairsTexturesPlayer.Clone();
     }
 
@@ -98,7 +98,7 @@ public static class HorseSkins
     /// <summary>The look of offered horse <paramref name="horseIndex"/> (clamped), with its mane and tail variant.</summary>
     public static void ApplyPlayerLook(HorseMesh? horse, Transform? rider, int horseIndex)
     {
-        var set = Player;
+        var set = player;
         var i = Math.Clamp(horseIndex, 0, set.coats.Length - 1);
         Apply(horse, rider, set.coats[i], set.saddles[i], set.hairs[i], set.jockeys[i]);
         if (horse.Exists())
@@ -110,7 +110,7 @@ public static class HorseSkins
     /// <summary>Computer look <paramref name="index"/> (clamped) with a random mane and tail.</summary>
     public static void ApplyComputerLook(HorseMesh? horse, Transform? rider, int index)
     {
-        var set = Computer;
+        var set = computer;
         var i = Math.Clamp(index, 0, set.coats.Length - 1);
         Apply(horse, rider, set.coats[i], set.saddles[i], set.hairs[i], set.jockeys[i]);
         if (horse.Exists())

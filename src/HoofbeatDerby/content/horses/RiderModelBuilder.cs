@@ -109,7 +109,7 @@ internal static class RiderModelBuilder
     /// <summary>Until the race dresses it, a rider wears the first computer colours.</summary>
     private static Texture2D? DefaultSkin()
     {
-        var skins = HorseSkins.AiJockeyTexture;
+        var skins = HorseSkins.aiJockeyTexture;
         return skins.Length > 0 ? skins[0] : null;
     }
 

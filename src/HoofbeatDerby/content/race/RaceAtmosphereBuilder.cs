@@ -62,7 +62,7 @@ internal static class RaceAtmosphereBuilder
             var cloud = new MeshMerge();
             for (var j = 0; j < ConfettiCount / ConfettiClouds; j++)
             {
-                var colour = StartGateBuilder.laneColours[(i + j) % StartGateBuilder.laneColours.Length];
+                var colour = StartGateBuilder.LaneColours[(i + j) % StartGateBuilder.LaneColours.Length];
                 var at = new Vector3(random.Range(-1.6f, 1.6f), random.Range(-0.8f, 0.8f), random.Range(-1.4f, 1.4f));
                 var turn = QuaternionExt.Euler(random.Range(0f, 360f), random.Range(0f, 360f), random.Range(0f, 360f));
                 cloud.Add(unit, at, turn, Vector3.One, colour);

@@ -30,7 +30,7 @@ public static class RaceFlowBuilder
 
         var follow = world.cameraRig.GetComponent<FollowTarget>() ?? world.cameraRig.AddComponent<FollowTarget>();
         follow.currentCamera = world.camera;
-        follow.zDistanceRange = RaceWorldBuilder.lensPullBack;
+        follow.zDistanceRange = RaceWorldBuilder.LensPullBack;
 
         // The opening view is preset 0; the camera switches only move on from it.
         if (world.track.cameraData.Length > 0)

@@ -14,10 +14,10 @@ public sealed record RaceHud
     public required Canvas canvas { get; init; }
 
     /// <summary><see cref="References.GamePlay"/>: hidden and shown by the horse selection screen.</summary>
-    public required GameObject GamePlay { get; init; }
+    public required GameObject gamePlay { get; init; }
 
     /// <summary><see cref="References.HUD"/>.</summary>
-    public required HudEventListener HUD { get; init; }
+    public required HudEventListener hUD { get; init; }
 
     public required LevelProgressUI progressUI { get; init; }
 

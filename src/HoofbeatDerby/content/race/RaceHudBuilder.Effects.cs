@@ -18,7 +18,7 @@ public static partial class RaceHudBuilder
 
     private static SpeedLinesEffect BuildSpeedLines(RectTransform root)
     {
-        var holder = UIBuilder.Rect(root, "SpeedLines", Anchors.Stretch, Vector2.Zero);
+        var holder = UIBuilder.Rect(root, "SpeedLines", Anchors.stretch, Vector2.Zero);
         var group = holder.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.interactable = false;
@@ -34,7 +34,7 @@ public static partial class RaceHudBuilder
             var position = new Vector2(MathF.Cos(radians) * 600f * reach, MathF.Sin(radians) * 330f * reach);
             var length = 110f + ((i * 37 % 7) * 18f);
             var thickness = 3f + (i % 3);
-            var streak = UIBuilder.Image(holder, "Streak" + i, Anchors.Center, new Vector2(length, thickness), SpriteOf("white"), new Color(1f, 1f, 1f, 0f), position);
+            var streak = UIBuilder.Image(holder, "Streak" + i, Anchors.center, new Vector2(length, thickness), SpriteOf("white"), new Color(1f, 1f, 1f, 0f), position);
             streak.preserveAspect = false;
             streak.transform.localRotation = QuaternionExt.Euler(0f, 0f, angle);
             streaks[i] = streak;
@@ -60,7 +60,7 @@ public static partial class RaceHudBuilder
     /// <summary>A red frame round the screen: on while stamina is in the red.</summary>
     private static Image BuildRedFlash(RectTransform root)
     {
-        var frame = UIBuilder.Image(root, "RedEffect", Anchors.Stretch, Vector2.Zero, SpriteOf("panel_outline"), new Color(1f, 0.08f, 0.08f, 0.75f));
+        var frame = UIBuilder.Image(root, "RedEffect", Anchors.stretch, Vector2.Zero, SpriteOf("panel_outline"), new Color(1f, 0.08f, 0.08f, 0.75f));
         frame.type = ImageType.Sliced;
         frame.preserveAspect = false;
         // Thick corners: the frame reads as a glow at the screen edge, not a hairline.
@@ -79,11 +79,11 @@ public static partial class RaceHudBuilder
     /// </summary>
     private static Text BuildLapMessage(RectTransform root)
     {
-        var panel = UIBuilder.Panel(root, "LapMessage", Anchors.Bottom, new Vector2(400f, 96f), SpriteOf("panel"), PlateColor, new Vector2(0f, 88f));
+        var panel = UIBuilder.Panel(root, "LapMessage", Anchors.bottom, new Vector2(400f, 96f), SpriteOf("panel"), PlateColor, new Vector2(0f, 88f));
         panel.raycastTarget = false;
-        var flag = UIBuilder.Rect(panel.transform, "Flag", Anchors.Left, new Vector2(36f, 44f), new Vector2(26f, 0f));
+        var flag = UIBuilder.Rect(panel.transform, "Flag", Anchors.left, new Vector2(36f, 44f), new Vector2(26f, 0f));
         Checker(flag, 3, 4);
-        var label = UIBuilder.Text(panel.transform, "LapCompleteText", string.Empty, 34, Anchors.Stretch, new Vector2(-96f, -12f), Gold, TextAnchor.MiddleCenter, new Vector2(22f, 0f));
+        var label = UIBuilder.Text(panel.transform, "LapCompleteText", string.Empty, 34, Anchors.stretch, new Vector2(-96f, -12f), Gold, TextAnchor.MiddleCenter, new Vector2(22f, 0f));
         label.lineSpacing = 0.9f;
         AddOutline(label.gameObject, 2f, Ink);
         var group = panel.gameObject.AddComponent<CanvasGroup>();
@@ -112,15 +112,15 @@ public static partial class RaceHudBuilder
     /// <summary>Trophy with a ring of stars, shown on a win: high in the middle, over the winner's head rather than on it.</summary>
     private static GameObject BuildWinEffect(RectTransform root)
     {
-        var holder = UIBuilder.Rect(root, "HudWinEffect", Anchors.Center, new Vector2(360f, 360f), new Vector2(0f, 175f));
-        var glow = UIBuilder.Image(holder, "Glow", Anchors.Center, new Vector2(360f, 360f), SpriteOf("soft_circle"), new Color(1f, 0.86f, 0.3f, 0.6f));
-        var trophy = UIBuilder.Image(holder, "Trophy", Anchors.Center, new Vector2(170f, 170f), SpriteOf("trophy"), Gold);
+        var holder = UIBuilder.Rect(root, "HudWinEffect", Anchors.center, new Vector2(360f, 360f), new Vector2(0f, 175f));
+        var glow = UIBuilder.Image(holder, "Glow", Anchors.center, new Vector2(360f, 360f), SpriteOf("soft_circle"), new Color(1f, 0.86f, 0.3f, 0.6f));
+        var trophy = UIBuilder.Image(holder, "Trophy", Anchors.center, new Vector2(170f, 170f), SpriteOf("trophy"), Gold);
         AddOutline(trophy.gameObject, 4f, Ink);
         const int starCount = 8;
         var stars = new Transform[starCount];
         for (var i = 0; i < starCount; i++)
         {
-            var star = UIBuilder.Image(holder, "Star" + i, Anchors.Center, new Vector2(44f, 44f), SpriteOf("star"), i % 2 == 0 ? Color.white : Gold);
+            var star = UIBuilder.Image(holder, "Star" + i, Anchors.center, new Vector2(44f, 44f), SpriteOf("star"), i % 2 == 0 ? Color.white : Gold);
             AddOutline(star.gameObject, 2f, Ink);
             stars[i] = star.transform;
         }

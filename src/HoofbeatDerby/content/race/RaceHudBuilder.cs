@@ -43,7 +43,7 @@ public static partial class RaceHudBuilder
         // Back to front: effects that sit under everything, the play area, then the widgets.
         var speedLines = BuildSpeedLines(root);
         var redEffect = BuildRedFlash(root);
-        var inputArea = UIBuilder.PointerArea(root, "PlayArea", Anchors.Stretch, Vector2.Zero);
+        var inputArea = UIBuilder.PointerArea(root, "PlayArea", Anchors.stretch, Vector2.Zero);
         var gauge = BuildStaminaGauge(root);
         // The tap catcher covers the screen before the race; every control that works pre-race sits above it.
         var preRace = BuildPreRace(root);
@@ -52,7 +52,7 @@ public static partial class RaceHudBuilder
         var speedBar = BuildSpeedBar(root);
         var upgrades = BuildUpgradeHolder(root);
         var upgradePanel = UpgradePanelBuilder.Build(upgrades.holder, upgrades.slots);
-        var boosters = UIBuilder.Rect(root, "Boosters", Anchors.Right, new Vector2(96f, 260f), new Vector2(-16f, -110f));
+        var boosters = UIBuilder.Rect(root, "Boosters", Anchors.right, new Vector2(96f, 260f), new Vector2(-16f, -110f));
         var cameraButton = BuildCameraButton(root);
         var lowStaminaMessage = BuildLowStaminaMessage(root);
         var lapMessage = BuildLapMessage(root);
@@ -122,8 +122,8 @@ public static partial class RaceHudBuilder
         return new RaceHud
         {
             canvas = canvas,
-            GamePlay = canvas.gameObject,
-            HUD = hud,
+            gamePlay = canvas.gameObject,
+            hUD = hud,
             progressUI = ui,
             inputArea = inputArea,
             talToPlayPanel = preRace.panel,
@@ -162,8 +162,8 @@ public static partial class RaceHudBuilder
     {
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(references);
-        references.HUD = hud.HUD;
-        references.GamePlay = hud.GamePlay;
+        references.HUD = hud.hUD;
+        references.GamePlay = hud.gamePlay;
         references.tapToPlayObject = hud.tapToPlayObject;
         references.lowStaminaMessage = hud.lowStaminaMessage;
         references.lowStaminaRedIcon = hud.lowStaminaRedIcon;

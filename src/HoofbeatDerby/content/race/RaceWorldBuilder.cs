@@ -31,30 +31,30 @@ public static class RaceWorldBuilder
     /// The rest are the race's chase views, near enough that the horse stays large (over 100 px at
     /// 1280 × 720 even with the lens pulled back) and low enough that the track rushes past.
     /// </summary>
-    public static readonly IReadOnlyList<Vector2> cameraPresets = new[]
+    public static readonly IReadOnlyList<Vector2> CameraPresets = new[]
     {
         new Vector2(7f, 4.2f), new Vector2(7.5f, 2.6f), new Vector2(6f, 1.9f), new Vector2(9f, 3.8f),
     };
 
     /// <summary>How far the lens slides back at full acceleration (with the wider view, the sense of speed).</summary>
-    public const float lensPullBack = -2.5f;
+    public const float LensPullBack = -2.5f;
 
     /// <summary>Metres before each hurdle (in running order) where its "Jump" volume stands.</summary>
-    public const float jumpLead = 2.5f;
+    public const float JumpLead = 2.5f;
 
     /// <summary>The volume names the horse controller and the race camera react to.</summary>
-    public const string timeReduceName = "TimeReduce";
-    public const string rotateZoneName = "RotateCollider";
-    public const string jumpName = "Jump";
+    public const string TimeReduceName = "TimeReduce";
+    public const string RotateZoneName = "RotateCollider";
+    public const string JumpName = "Jump";
 
-    public static RaceWorld Build() => Build(TrackLayout.standard);
+    public static RaceWorld Build() => Build(TrackLayout.Standard);
 
     public static RaceWorld Build(TrackLayout? layout)
     {
         if (layout is null || !layout.isValid)
         {
             Log.Warning("RaceWorldBuilder: the track layout is missing or does not make a track, using the standard one");
-            layout = TrackLayout.standard;
+            layout = TrackLayout.Standard;
         }
 
         var kit = new WorldKit();
@@ -113,7 +113,7 @@ public static class RaceWorldBuilder
         {
             parent = horses.transform,
             camera = new[] { rig },
-            cameraData = cameraPresets.ToArray(),
+            cameraData = CameraPresets.ToArray(),
             Routes = laneObjects,
         };
 
@@ -269,7 +269,7 @@ public static class RaceWorldBuilder
         var width = outer - inner;
 
         // Slow motion over the last three metres and just past the line (entered on the last lap only).
-        var timeReduce = Volume(timeReduceName, parent.transform, new Vector3(midX, 1.5f, -1f), new Vector3(width, 3f, 4f));
+        var timeReduce = Volume(TimeReduceName, parent.transform, new Vector3(midX, 1.5f, -1f), new Vector3(width, 3f, 4f));
 
         // The finish camera stands on the infield grass just past the line, clear of the rail, the
         // posts and the trees, and looks back across the line: the field comes at it and crosses large.
@@ -290,15 +290,15 @@ public static class RaceWorldBuilder
         var zoneWidth = (layout.outerRailRadius * 2f) + 40f;
         var rotate = new[]
         {
-            Volume(rotateZoneName, parent.transform, new Vector3(0f, 10f, zoneStart + (zoneDepth * 0.5f)), new Vector3(zoneWidth, 40f, zoneDepth)),
-            Volume(rotateZoneName, parent.transform, new Vector3(0f, 10f, -zoneStart - (zoneDepth * 0.5f)), new Vector3(zoneWidth, 40f, zoneDepth)),
+            Volume(RotateZoneName, parent.transform, new Vector3(0f, 10f, zoneStart + (zoneDepth * 0.5f)), new Vector3(zoneWidth, 40f, zoneDepth)),
+            Volume(RotateZoneName, parent.transform, new Vector3(0f, 10f, -zoneStart - (zoneDepth * 0.5f)), new Vector3(zoneWidth, 40f, zoneDepth)),
         };
 
         // Horses run −Z on the back straight, so "before" a hurdle is at a larger z.
         var jumps = new BoxCollider[hurdleZs.Length];
         for (var i = 0; i < hurdleZs.Length; i++)
         {
-            jumps[i] = Volume(jumpName, parent.transform, new Vector3(-midX, 1.2f, hurdleZs[i] + jumpLead), new Vector3(width, 2.4f, 1f));
+            jumps[i] = Volume(JumpName, parent.transform, new Vector3(-midX, 1.2f, hurdleZs[i] + JumpLead), new Vector3(width, 2.4f, 1f));
         }
 
         return (timeReduce, finish, rotate, jumps);

@@ -13,19 +13,19 @@ namespace HoofbeatDerby.Content.Race;
 /// </summary>
 internal static class StartGateBuilder
 {
-    public const string openClipName = "StartPointDoorsOpen";
+    public const string OpenClipName = "StartPointDoorsOpen";
 
     /// <summary>How far the doors swing open, in degrees.</summary>
-    public const float openAngle = 100f;
+    public const float OpenAngle = 100f;
 
     /// <summary>Height of the header over the stalls' fronts: above every race camera preset.</summary>
-    public const float headerY = 7.2f;
+    public const float HeaderY = 7.2f;
 
     /// <summary>Half the stall's length along the track; the doors stand at the front.</summary>
-    public const float stallHalfLength = 1.7f;
+    public const float StallHalfLength = 1.7f;
 
     // Stall colours, the usual saddle-cloth order.
-    internal static readonly Color32[] laneColours =
+    internal static readonly Color32[] LaneColours =
     {
         WorldKit.Rgb(0.86f, 0.16f, 0.16f), WorldKit.Rgb(0.96f, 0.96f, 0.96f), WorldKit.Rgb(0.16f, 0.36f, 0.82f),
         WorldKit.Rgb(0.98f, 0.82f, 0.14f), WorldKit.Rgb(0.14f, 0.62f, 0.30f), WorldKit.Rgb(0.10f, 0.10f, 0.12f),
@@ -51,37 +51,37 @@ internal static class StartGateBuilder
         {
             var x = layout.LaneRadius(i);
             var z = layout.StartSpot(i).Z - layout.centre.Z;
-            var front = z + stallHalfLength;
-            var back = z - stallHalfLength;
+            var front = z + StallHalfLength;
+            var back = z - StallHalfLength;
             foreach (var side in new[] { -0.5f, 0.5f })
             {
                 var px = x + (side * w);
-                Block(new Vector3(px, headerY * 0.5f, front), new Vector3(0.16f, headerY, 0.16f), green);
+                Block(new Vector3(px, HeaderY * 0.5f, front), new Vector3(0.16f, HeaderY, 0.16f), green);
                 Block(new Vector3(px, 1.65f, back), new Vector3(0.16f, 3.3f, 0.16f), green);
-                Block(new Vector3(px, 1.35f, z), new Vector3(0.12f, 1.9f, stallHalfLength * 1.9f), white);
-                Block(new Vector3(px, 2.32f, z), new Vector3(0.15f, 0.12f, stallHalfLength * 2f), green);
+                Block(new Vector3(px, 1.35f, z), new Vector3(0.12f, 1.9f, StallHalfLength * 1.9f), white);
+                Block(new Vector3(px, 2.32f, z), new Vector3(0.15f, 0.12f, StallHalfLength * 2f), green);
             }
 
             // A header high over the front only, no roof and no back beam: from behind, where the race
             // camera starts, nothing stands between it and the horse in the stall, and as the field
             // breaks the camera's sight line runs under the header.
-            Block(new Vector3(x, headerY - 0.45f, front), new Vector3(w + 0.16f, 0.26f, 0.22f), green);
-            Block(new Vector3(x, headerY, front), new Vector3(w + 0.16f, 0.75f, 0.2f), green);
+            Block(new Vector3(x, HeaderY - 0.45f, front), new Vector3(w + 0.16f, 0.26f, 0.22f), green);
+            Block(new Vector3(x, HeaderY, front), new Vector3(w + 0.16f, 0.75f, 0.2f), green);
 
             // Stall plates in the lane's colour, framed in white so the dark colours still show,
             // on both faces of the header: the race camera first sees the gates from behind.
             foreach (var dir in new[] { 1f, -1f })
             {
-                Block(new Vector3(x, headerY, front + (dir * 0.12f)), new Vector3(0.82f, 0.56f, 0.04f), white);
-                Block(new Vector3(x, headerY, front + (dir * 0.15f)), new Vector3(0.7f, 0.46f, 0.04f), laneColours[i % laneColours.Length]);
+                Block(new Vector3(x, HeaderY, front + (dir * 0.12f)), new Vector3(0.82f, 0.56f, 0.04f), white);
+                Block(new Vector3(x, HeaderY, front + (dir * 0.15f)), new Vector3(0.7f, 0.46f, 0.04f), LaneColours[i % LaneColours.Length]);
             }
         }
 
         // Footings along the outside of the first and last stalls.
         var first = layout.StartSpot(0).Z - layout.centre.Z;
         var last = layout.StartSpot(n - 1).Z - layout.centre.Z;
-        Block(new Vector3(layout.LaneRadius(0) - (w * 0.5f) - 0.12f, 0.1f, first), new Vector3(0.45f, 0.2f, (stallHalfLength * 2f) + 0.5f), grey);
-        Block(new Vector3(layout.LaneRadius(n - 1) + (w * 0.5f) + 0.12f, 0.1f, last), new Vector3(0.45f, 0.2f, (stallHalfLength * 2f) + 0.5f), grey);
+        Block(new Vector3(layout.LaneRadius(0) - (w * 0.5f) - 0.12f, 0.1f, first), new Vector3(0.45f, 0.2f, (StallHalfLength * 2f) + 0.5f), grey);
+        Block(new Vector3(layout.LaneRadius(n - 1) + (w * 0.5f) + 0.12f, 0.1f, last), new Vector3(0.45f, 0.2f, (StallHalfLength * 2f) + 0.5f), grey);
 
         WorldKit.MergedObjects("GateFrame", gates.transform, frame, kit.paint, isStatic: false);
 
@@ -91,8 +91,8 @@ internal static class StartGateBuilder
         for (var i = 0; i < n; i++)
         {
             var laneX = layout.LaneRadius(i);
-            var front = layout.StartSpot(i).Z - layout.centre.Z + stallHalfLength;
-            var colour = laneColours[i % laneColours.Length];
+            var front = layout.StartSpot(i).Z - layout.centre.Z + StallHalfLength;
+            var colour = LaneColours[i % LaneColours.Length];
             foreach (var side in new[] { 1f, -1f })
             {
                 var hinge = WorldKit.Child(side > 0f ? $"DoorLeft{i}" : $"DoorRight{i}", gates.transform, new Vector3(laneX - (side * ((w * 0.5f) - 0.08f)), 0f, front));
@@ -108,9 +108,9 @@ internal static class StartGateBuilder
 
         var hinges = doors.ToArray();
         var animation = gates.AddComponent<Animation>();
-        var clip = new AnimationClip(openClipName, 0.9f, t => PoseDoors(hinges, t));
+        var clip = new AnimationClip(OpenClipName, 0.9f, t => PoseDoors(hinges, t));
         animation.AddClip(clip);
-        animation.defaultClip = openClipName;
+        animation.defaultClip = OpenClipName;
         PoseDoors(hinges, 0f);
         return (gates, animation, hinges);
     }
@@ -121,7 +121,7 @@ internal static class StartGateBuilder
         var u = Math.Clamp(t / 0.6f, 0f, 1f);
         var swing = 1f - ((1f - u) * (1f - u) * (1f - u));
         var settle = MathF.Sin(MathF.PI * Math.Clamp((t - 0.6f) / 0.3f, 0f, 1f));
-        return (openAngle * swing) + (6f * settle);
+        return (OpenAngle * swing) + (6f * settle);
     }
 
     private static void PoseDoors(Transform[] hinges, float t)

@@ -22,10 +22,10 @@ public static class TapEffectTemplate
     private const int TextureSize = 96;
 
     [DeliberateCache("a sprite painted once per process")]
-    private static Sprite? ringSprite;
+    private static Sprite? paintedRing;
 
     /// <summary>The ring sprite (a hollow circle).</summary>
-    public static Sprite RingSprite => ringSprite ??= PaintRing();
+    public static Sprite ringSprite => paintedRing ??= PaintRing();
 
     public static Template template { get; } = new(Path, Build);
 
@@ -39,7 +39,7 @@ public static class TapEffectTemplate
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = new Vector2(RingSize, RingSize);
         var image = go.AddComponent<Image>();
-        image.sprite = RingSprite;
+        image.sprite = ringSprite;
         image.color = new Color(1f, 1f, 1f, 0.9f);
         image.raycastTarget = false;
         var effect = go.AddComponent<TapEffect>();

@@ -16,7 +16,7 @@ namespace HoofbeatDerby.Content.Race;
 public sealed record TrackLayout
 {
     /// <summary>The race track every level runs on.</summary>
-    public static readonly TrackLayout standard = new();
+    public static readonly TrackLayout Standard = new();
 
     public Vector3 centre { get; init; } = Vector3.Zero;
 

@@ -14,13 +14,13 @@ namespace HoofbeatDerby.Content.Race;
 /// </summary>
 internal static class TrackScenery
 {
-    private static readonly Color32[] brandColours =
+    private static readonly Color32[] BrandColours =
     {
         WorldKit.Rgb(0.85f, 0.18f, 0.16f), WorldKit.Rgb(0.98f, 0.78f, 0.15f), WorldKit.Rgb(0.16f, 0.38f, 0.80f),
         WorldKit.Rgb(0.95f, 0.95f, 0.95f), WorldKit.Rgb(0.95f, 0.50f, 0.12f), WorldKit.Rgb(0.15f, 0.55f, 0.30f),
     };
 
-    private static readonly Mesh unitBox = MeshFactory.Box(Vector3.One);
+    private static readonly Mesh UnitBox = MeshFactory.Box(Vector3.One);
 
     /// <summary>The grandstand along the home straight, outside the outer rail.</summary>
     public static void Grandstand(WorldKit kit, TrackLayout layout, Transform parent)
@@ -29,7 +29,7 @@ internal static class TrackScenery
         var x0 = layout.outerRailRadius + 4.6f;
         var halfLength = MathF.Max(8f, layout.halfStraight - 3f);
         var paint = new MeshMerge();
-        void Block(Vector3 c, Vector3 size, Color32 colour) => paint.Add(unitBox, c, Quaternion.Identity, size, colour);
+        void Block(Vector3 c, Vector3 size, Color32 colour) => paint.Add(UnitBox, c, Quaternion.Identity, size, colour);
 
         var wallGreen = WorldKit.Rgb(0.12f, 0.36f, 0.22f);
         var cream = WorldKit.Rgb(0.93f, 0.90f, 0.82f);
@@ -42,7 +42,7 @@ internal static class TrackScenery
         {
             var z = -halfLength + ((i + 0.5f) * (halfLength * 2f / boards));
             Block(new Vector3(x0 - 0.02f, 0.7f, z), new Vector3(0.06f, 0.95f, 5.6f), white);
-            Block(new Vector3(x0 - 0.05f, 0.7f, z), new Vector3(0.06f, 0.75f, 5.3f), brandColours[i % brandColours.Length]);
+            Block(new Vector3(x0 - 0.05f, 0.7f, z), new Vector3(0.06f, 0.75f, 5.3f), BrandColours[i % BrandColours.Length]);
         }
 
         // Seating: the crowd lies on the slope; heads are up (v = 0 at the back row).
@@ -74,7 +74,7 @@ internal static class TrackScenery
         for (var i = 0; i < stripes; i++)
         {
             var z = -halfLength + ((i + 0.5f) * (halfLength * 2f / stripes));
-            Block(new Vector3(x0 - 0.8f, roofY - 0.25f, z), new Vector3(0.3f, 0.9f, (halfLength * 2f / stripes) + 0.01f), i % 2 == 0 ? brandColours[0] : white);
+            Block(new Vector3(x0 - 0.8f, roofY - 0.25f, z), new Vector3(0.3f, 0.9f, (halfLength * 2f / stripes) + 0.01f), i % 2 == 0 ? BrandColours[0] : white);
         }
 
         var column = MeshFactory.Cylinder(0.18f, roofY, 8, caps: false);
@@ -92,7 +92,7 @@ internal static class TrackScenery
         {
             var z = -halfLength + 2f + (i * ((halfLength * 2f) - 4f) / (flags - 1));
             paint.Add(pole, new Vector3(x0 + 0.2f, roofY + 0.15f, z), white);
-            paint.Add(pennant, new Vector3(x0 + 0.2f, roofY + 3.05f, z), flagTurn, Vector3.One, brandColours[(i + 1) % brandColours.Length]);
+            paint.Add(pennant, new Vector3(x0 + 0.2f, roofY + 3.05f, z), flagTurn, Vector3.One, BrandColours[(i + 1) % BrandColours.Length]);
         }
 
         WorldKit.MergedObjects("GrandstandBody", stand.transform, paint, kit.paint, isStatic: true);
@@ -109,10 +109,10 @@ internal static class TrackScenery
         for (var i = 0; i < count; i++)
         {
             var z = -layout.halfStraight + ((i + 0.5f) * layout.straightLength / count);
-            merge.Add(unitBox, new Vector3(x, 1.2f, z), Quaternion.Identity, new Vector3(0.1f, 1.3f, 5.8f), white);
-            merge.Add(unitBox, new Vector3(x + 0.04f, 1.2f, z), Quaternion.Identity, new Vector3(0.06f, 1.05f, 5.5f), brandColours[(i + 2) % brandColours.Length]);
-            merge.Add(unitBox, new Vector3(x - 0.02f, 0.28f, z - 2.4f), Quaternion.Identity, new Vector3(0.1f, 0.56f, 0.1f), leg);
-            merge.Add(unitBox, new Vector3(x - 0.02f, 0.28f, z + 2.4f), Quaternion.Identity, new Vector3(0.1f, 0.56f, 0.1f), leg);
+            merge.Add(UnitBox, new Vector3(x, 1.2f, z), Quaternion.Identity, new Vector3(0.1f, 1.3f, 5.8f), white);
+            merge.Add(UnitBox, new Vector3(x + 0.04f, 1.2f, z), Quaternion.Identity, new Vector3(0.06f, 1.05f, 5.5f), BrandColours[(i + 2) % BrandColours.Length]);
+            merge.Add(UnitBox, new Vector3(x - 0.02f, 0.28f, z - 2.4f), Quaternion.Identity, new Vector3(0.1f, 0.56f, 0.1f), leg);
+            merge.Add(UnitBox, new Vector3(x - 0.02f, 0.28f, z + 2.4f), Quaternion.Identity, new Vector3(0.1f, 0.56f, 0.1f), leg);
         }
 
         WorldKit.MergedObjects("Boards", parent, merge, kit.paint, isStatic: true);
@@ -125,22 +125,22 @@ internal static class TrackScenery
         var dark = WorldKit.Rgb(0.10f, 0.22f, 0.16f);
         var white = WorldKit.Rgb(0.95f, 0.95f, 0.95f);
         var amber = WorldKit.Rgb(1f, 0.78f, 0.2f);
-        merge.Add(unitBox, new Vector3(0.1f, 3.6f, 0f), Quaternion.Identity, new Vector3(0.3f, 3.6f, 10f), white);
-        merge.Add(unitBox, new Vector3(0.3f, 3.6f, 0f), Quaternion.Identity, new Vector3(0.3f, 3.2f, 9.6f), dark);
+        merge.Add(UnitBox, new Vector3(0.1f, 3.6f, 0f), Quaternion.Identity, new Vector3(0.3f, 3.6f, 10f), white);
+        merge.Add(UnitBox, new Vector3(0.3f, 3.6f, 0f), Quaternion.Identity, new Vector3(0.3f, 3.2f, 9.6f), dark);
         for (var i = 0; i < 8; i++)
         {
-            merge.Add(unitBox, new Vector3(0.47f, 4.8f - ((i % 2) * 1.8f), -3.9f + (i / 2 * 2.6f)), Quaternion.Identity, new Vector3(0.05f, 0.5f, 1.8f), amber);
+            merge.Add(UnitBox, new Vector3(0.47f, 4.8f - ((i % 2) * 1.8f), -3.9f + (i / 2 * 2.6f)), Quaternion.Identity, new Vector3(0.05f, 0.5f, 1.8f), amber);
         }
 
-        merge.Add(unitBox, new Vector3(0.1f, 0.9f, -3.8f), Quaternion.Identity, new Vector3(0.25f, 1.8f, 0.25f), white);
-        merge.Add(unitBox, new Vector3(0.1f, 0.9f, 3.8f), Quaternion.Identity, new Vector3(0.25f, 1.8f, 0.25f), white);
+        merge.Add(UnitBox, new Vector3(0.1f, 0.9f, -3.8f), Quaternion.Identity, new Vector3(0.25f, 1.8f, 0.25f), white);
+        merge.Add(UnitBox, new Vector3(0.1f, 0.9f, 3.8f), Quaternion.Identity, new Vector3(0.25f, 1.8f, 0.25f), white);
 
         var rng = new PixelRandom(91);
         var flower = MeshFactory.Sphere(0.15f, 6, 4);
         var bloom = new[] { WorldKit.Rgb(0.95f, 0.3f, 0.35f), WorldKit.Rgb(1f, 0.85f, 0.25f), WorldKit.Rgb(0.95f, 0.95f, 0.95f), WorldKit.Rgb(0.75f, 0.4f, 0.9f) };
         foreach (var bed in new[] { new Vector3(3.2f, 0f, -2.5f), new Vector3(3.2f, 0f, 2.5f), new Vector3(layout.innerRailRadius - 2.2f, 0f, 0f) })
         {
-            merge.Add(unitBox, bed + new Vector3(0f, 0.03f, 0f), Quaternion.Identity, new Vector3(1.6f, 0.1f, 3.2f), WorldKit.Rgb(0.35f, 0.24f, 0.15f));
+            merge.Add(UnitBox, bed + new Vector3(0f, 0.03f, 0f), Quaternion.Identity, new Vector3(1.6f, 0.1f, 3.2f), WorldKit.Rgb(0.35f, 0.24f, 0.15f));
             for (var i = 0; i < 14; i++)
             {
                 var p = bed + new Vector3(rng.Range(-0.65f, 0.65f), 0.14f + rng.Range(0f, 0.08f), rng.Range(-1.4f, 1.4f));
@@ -223,14 +223,14 @@ internal static class TrackScenery
         var mid = (inner + outer) * 0.5f;
         var span = inner - outer;
         var merge = new MeshMerge();
-        merge.Add(unitBox, new Vector3(mid, 0.3f, z), Quaternion.Identity, new Vector3(span, 0.56f, 0.42f), WorldKit.Rgb(0.17f, 0.42f, 0.19f));
-        merge.Add(unitBox, new Vector3(mid, 0.62f, z), Quaternion.Identity, new Vector3(span, 0.14f, 0.5f), WorldKit.Rgb(0.24f, 0.52f, 0.22f));
-        merge.Add(unitBox, new Vector3(mid, 0.8f, z - 0.2f), Quaternion.Identity, new Vector3(span, 0.08f, 0.08f), WorldKit.Rgb(0.96f, 0.96f, 0.96f));
+        merge.Add(UnitBox, new Vector3(mid, 0.3f, z), Quaternion.Identity, new Vector3(span, 0.56f, 0.42f), WorldKit.Rgb(0.17f, 0.42f, 0.19f));
+        merge.Add(UnitBox, new Vector3(mid, 0.62f, z), Quaternion.Identity, new Vector3(span, 0.14f, 0.5f), WorldKit.Rgb(0.24f, 0.52f, 0.22f));
+        merge.Add(UnitBox, new Vector3(mid, 0.8f, z - 0.2f), Quaternion.Identity, new Vector3(span, 0.08f, 0.08f), WorldKit.Rgb(0.96f, 0.96f, 0.96f));
         foreach (var x in new[] { inner, outer })
         {
             for (var s = 0; s < 4; s++)
             {
-                merge.Add(unitBox, new Vector3(x, 0.13f + (s * 0.25f), z - 0.2f), Quaternion.Identity, new Vector3(0.14f, 0.25f, 0.14f), s % 2 == 0 ? brandColours[0] : brandColours[3]);
+                merge.Add(UnitBox, new Vector3(x, 0.13f + (s * 0.25f), z - 0.2f), Quaternion.Identity, new Vector3(0.14f, 0.25f, 0.14f), s % 2 == 0 ? BrandColours[0] : BrandColours[3]);
             }
         }
 
@@ -238,9 +238,9 @@ internal static class TrackScenery
         return go;
     }
 
-    private static readonly Mesh trunkMesh = MeshFactory.Cylinder(0.22f, 2.3f, 6, caps: false);
-    private static readonly Mesh roundCrown = MeshFactory.Sphere(1.6f, 8, 5);
-    private static readonly Mesh coneCrown = MeshFactory.Cone(1.55f, 2.8f, 8);
+    private static readonly Mesh TrunkMesh = MeshFactory.Cylinder(0.22f, 2.3f, 6, caps: false);
+    private static readonly Mesh RoundCrown = MeshFactory.Sphere(1.6f, 8, 5);
+    private static readonly Mesh ConeCrown = MeshFactory.Cone(1.55f, 2.8f, 8);
 
     /// <summary>One low-poly tree: a trunk and a round, lumpy or pointed crown.</summary>
     private static void Tree(MeshMerge trunks, MeshMerge crowns, Vector3 at, float scale, int kind, ref PixelRandom rng)
@@ -248,20 +248,20 @@ internal static class TrackScenery
         var s = new Vector3(scale);
         var turn = QuaternionExt.Euler(0f, rng.Range(0f, 360f), 0f);
         var leaf = WorldKit.Rgb(rng.Range(0.18f, 0.30f), rng.Range(0.45f, 0.60f), rng.Range(0.16f, 0.24f));
-        trunks.Add(trunkMesh, at, turn, s, WorldKit.Rgb(0.55f, 0.42f, 0.32f));
+        trunks.Add(TrunkMesh, at, turn, s, WorldKit.Rgb(0.55f, 0.42f, 0.32f));
         switch (kind)
         {
             case 0:
-                crowns.Add(roundCrown, at + new Vector3(0f, 3.3f * scale, 0f), turn, new Vector3(scale, scale * 0.9f, scale), leaf);
+                crowns.Add(RoundCrown, at + new Vector3(0f, 3.3f * scale, 0f), turn, new Vector3(scale, scale * 0.9f, scale), leaf);
                 break;
             case 1:
-                crowns.Add(roundCrown, at + new Vector3(0f, 3.1f * scale, 0f), turn, s, leaf);
-                crowns.Add(roundCrown, at + Vector3.Transform(new Vector3(0.9f, 3.9f, 0.3f), turn) * scale, turn, s * 0.7f, leaf);
+                crowns.Add(RoundCrown, at + new Vector3(0f, 3.1f * scale, 0f), turn, s, leaf);
+                crowns.Add(RoundCrown, at + Vector3.Transform(new Vector3(0.9f, 3.9f, 0.3f), turn) * scale, turn, s * 0.7f, leaf);
                 break;
             default:
                 leaf = WorldKit.Rgb(rng.Range(0.12f, 0.2f), rng.Range(0.36f, 0.46f), rng.Range(0.18f, 0.26f));
-                crowns.Add(coneCrown, at + new Vector3(0f, 1.5f * scale, 0f), turn, s, leaf);
-                crowns.Add(coneCrown, at + new Vector3(0f, 3.0f * scale, 0f), turn, s * 0.72f, leaf);
+                crowns.Add(ConeCrown, at + new Vector3(0f, 1.5f * scale, 0f), turn, s, leaf);
+                crowns.Add(ConeCrown, at + new Vector3(0f, 3.0f * scale, 0f), turn, s * 0.72f, leaf);
                 break;
         }
     }

@@ -50,10 +50,10 @@ public static class BoostersBuilder
         {
             Log.Warning("BoostersBuilder: no boosters holder in the scene; the panel gets a canvas of its own");
             var canvas = UIBuilder.Canvas("BoostersCanvas", RaceHudBuilder.SortingOrder + 1);
-            parent = UIBuilder.Rect(canvas.transform, "Boosters", Anchors.Right, new Vector2(96f, 260f), new Vector2(-16f, -110f));
+            parent = UIBuilder.Rect(canvas.transform, "Boosters", Anchors.right, new Vector2(96f, 260f), new Vector2(-16f, -110f));
         }
 
-        var panel = UIBuilder.Rect(parent, "BoostersPanel", Anchors.Stretch, Vector2.Zero);
+        var panel = UIBuilder.Rect(parent, "BoostersPanel", Anchors.stretch, Vector2.Zero);
         var handler = panel.gameObject.AddComponent<DoubleRewardsHandler>();
         handler.boosterParent = panel;
 
@@ -83,32 +83,32 @@ public static class BoostersBuilder
         var sprite = ArtKit.GetSprite("circle");
 
         // The button's rectangle is the whole entry; glow, ring, face, icon and badges sit inside it.
-        var button = UIBuilder.Button(panel, kind + "Booster", Anchors.Center, new Vector2(ButtonSize, ButtonSize), sprite, new Color(1f, 1f, 1f, 0f), null, position);
+        var button = UIBuilder.Button(panel, kind + "Booster", Anchors.center, new Vector2(ButtonSize, ButtonSize), sprite, new Color(1f, 1f, 1f, 0f), null, position);
         var t = button.transform;
 
-        var effect = UIBuilder.Image(t, "Effect", Anchors.Center, new Vector2(ButtonSize + 30f, ButtonSize + 30f), ArtKit.GetSprite("soft_circle"), new Color(1f, 0.9f, 0.4f, 0.7f));
+        var effect = UIBuilder.Image(t, "Effect", Anchors.center, new Vector2(ButtonSize + 30f, ButtonSize + 30f), ArtKit.GetSprite("soft_circle"), new Color(1f, 0.9f, 0.4f, 0.7f));
         AddPulse(effect.gameObject);
 
-        UIBuilder.Image(t, "RingBack", Anchors.Center, new Vector2(ButtonSize, ButtonSize), sprite, RingBack);
-        var ring = UIBuilder.FilledImage(t, "TimerFill", Anchors.Center, new Vector2(ButtonSize, ButtonSize), sprite, FillMethod.Radial360, 1f, RingColor);
+        UIBuilder.Image(t, "RingBack", Anchors.center, new Vector2(ButtonSize, ButtonSize), sprite, RingBack);
+        var ring = UIBuilder.FilledImage(t, "TimerFill", Anchors.center, new Vector2(ButtonSize, ButtonSize), sprite, FillMethod.Radial360, 1f, RingColor);
         ring.fillOrigin = FillOrigin.RadialTop;
         ring.fillClockwise = false;
 
         // The ring shows between the back and a face kept well inside it, so the time left reads at a glance.
-        var face = UIBuilder.Image(t, "Face", Anchors.Center, new Vector2(ButtonSize - 20f, ButtonSize - 20f), sprite, look.Face);
+        var face = UIBuilder.Image(t, "Face", Anchors.center, new Vector2(ButtonSize - 20f, ButtonSize - 20f), sprite, look.Face);
         button.targetGraphic = face;
-        var icon = UIBuilder.Image(face.transform, "Icon", Anchors.Center, new Vector2(32f, 32f), ArtKit.GetSprite(look.Icon), Color.white, new Vector2(0f, 7f));
+        var icon = UIBuilder.Image(face.transform, "Icon", Anchors.center, new Vector2(32f, 32f), ArtKit.GetSprite(look.Icon), Color.white, new Vector2(0f, 7f));
         AddOutline(icon.gameObject);
-        var caption = UIBuilder.Text(face.transform, "Caption", look.Caption, look.Caption.Length <= 2 ? 18 : 11, Anchors.Bottom, new Vector2(ButtonSize - 20f, 18f), Color.white, position: new Vector2(0f, 6f));
+        var caption = UIBuilder.Text(face.transform, "Caption", look.Caption, look.Caption.Length <= 2 ? 18 : 11, Anchors.bottom, new Vector2(ButtonSize - 20f, 18f), Color.white, position: new Vector2(0f, 6f));
         AddOutline(caption.gameObject);
 
-        var video = UIBuilder.Image(t, "VideoIcon", Anchors.TopRight, new Vector2(30f, 30f), sprite, RaceHudBuilder.WarningRed, new Vector2(4f, 2f));
-        UIBuilder.Image(video.transform, "Play", Anchors.Center, new Vector2(18f, 18f), ArtKit.GetSprite("video"), Color.white);
+        var video = UIBuilder.Image(t, "VideoIcon", Anchors.topRight, new Vector2(30f, 30f), sprite, RaceHudBuilder.WarningRed, new Vector2(4f, 2f));
+        UIBuilder.Image(video.transform, "Play", Anchors.center, new Vector2(18f, 18f), ArtKit.GetSprite("video"), Color.white);
 
         // Shown while the booster runs: a tag beside the button says what is running.
-        var tag = UIBuilder.Panel(t, "ActiveTag", Anchors.Left, new Vector2(128f, 38f), ArtKit.GetSprite("pill"), TagColor, new Vector2(-136f, 0f));
+        var tag = UIBuilder.Panel(t, "ActiveTag", Anchors.left, new Vector2(128f, 38f), ArtKit.GetSprite("pill"), TagColor, new Vector2(-136f, 0f));
         tag.raycastTarget = false;
-        var tagText = UIBuilder.Text(tag.transform, "Label", look.Tag, 20, Anchors.Stretch, new Vector2(-12f, -4f), look.Face);
+        var tagText = UIBuilder.Text(tag.transform, "Label", look.Tag, 20, Anchors.stretch, new Vector2(-12f, -4f), look.Face);
         AddOutline(tagText.gameObject);
         tag.gameObject.SetActive(false);
 

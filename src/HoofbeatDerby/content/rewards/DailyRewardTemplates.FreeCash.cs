@@ -15,7 +15,7 @@ public static partial class DailyRewardTemplates
     {
         var popUp = Shell<RewardPopUp>("FreeCashPopUp", GameState.FREECASH, "FREE COINS", "coin", new Vector2(600f, 470f), out var panel);
         CoinPile(panel, new Vector2(0f, 96f));
-        UIBuilder.Text(panel, "Message", "Watch a short video for", 30, Anchors.Center, new Vector2(520f, 44f), Cream, position: new Vector2(0f, -8f));
+        UIBuilder.Text(panel, "Message", "Watch a short video for", 30, Anchors.center, new Vector2(520f, 44f), Cream, position: new Vector2(0f, -8f));
         popUp.rewardText = AmountLabel(panel, new Vector2(0f, -60f));
         BigButton(panel, "WatchVideoButton", "WATCH VIDEO", "video", Green, new Vector2(400f, 96f), new Vector2(0f, -160f), popUp.OnClickGetFreeReward, fontSize: 36);
         CornerClose(panel, popUp.OnClickClose);
@@ -26,7 +26,7 @@ public static partial class DailyRewardTemplates
     private static GameObject BuildReward()
     {
         var popUp = Shell<RewardPopUp>("RewardPopUp", GameState.REWARD, "YOU GOT", "trophy", new Vector2(640f, 470f), out var panel);
-        var glow = UIBuilder.Image(panel, "Glow", Anchors.Center, new Vector2(250f, 250f), Art("soft_circle"), new Color(1f, 0.86f, 0.3f, 0.45f), new Vector2(0f, 84f));
+        var glow = UIBuilder.Image(panel, "Glow", Anchors.center, new Vector2(250f, 250f), Art("soft_circle"), new Color(1f, 0.86f, 0.3f, 0.45f), new Vector2(0f, 84f));
         glow.raycastTarget = false;
         CoinPile(panel, new Vector2(0f, 84f));
         popUp.rewardText = AmountLabel(panel, new Vector2(0f, -30f));
@@ -42,16 +42,16 @@ public static partial class DailyRewardTemplates
         var offsets = new[] { new Vector2(-46f, -14f), new Vector2(46f, -14f), new Vector2(0f, 14f) };
         for (var i = 0; i < offsets.Length; i++)
         {
-            var coin = UIBuilder.Image(panel, "Coin" + i, Anchors.Center, new Vector2(96f, 96f), Art("coin"), Gold, at + offsets[i]);
+            var coin = UIBuilder.Image(panel, "Coin" + i, Anchors.center, new Vector2(96f, 96f), Art("coin"), Gold, at + offsets[i]);
             AddOutline(coin.gameObject, 2f, TitleInk);
         }
     }
 
     private static Text AmountLabel(RectTransform panel, Vector2 at)
     {
-        var plate = UIBuilder.Panel(panel, "AmountPlate", Anchors.Center, new Vector2(340f, 80f), Art("pill"), PanelInset, at);
+        var plate = UIBuilder.Panel(panel, "AmountPlate", Anchors.center, new Vector2(340f, 80f), Art("pill"), PanelInset, at);
         plate.raycastTarget = false;
-        var text = UIBuilder.Text(plate.transform, "RewardText", "$0", 52, Anchors.Stretch, new Vector2(-20f, -6f), Gold);
+        var text = UIBuilder.Text(plate.transform, "RewardText", "$0", 52, Anchors.stretch, new Vector2(-20f, -6f), Gold);
         AddOutline(text.gameObject, 2f);
         return text;
     }

@@ -60,10 +60,10 @@ public static class SpecialistsScreen
     /// <summary>The row of hired specialists under the free-coins button: a face, a ring of time left and the effect.</summary>
     public static SpecialistsHudStrip BuildHudStrip(RectTransform hudRoot)
     {
-        var row = UIBuilder.Rect(hudRoot, "HiredSpecialists", Anchors.TopRight, new Vector2(340f, 96f), new Vector2(-24f, -150f));
+        var row = UIBuilder.Rect(hudRoot, "HiredSpecialists", Anchors.topRight, new Vector2(340f, 96f), new Vector2(-24f, -150f));
         ((RectTransform)row.transform).pivot = new Vector2(1f, 1f);
         var strip = row.gameObject.AddComponent<SpecialistsHudStrip>();
-        var types = SpecialistEffects.Types;
+        var types = SpecialistEffects.types;
         var colours = SpecialistsList.PortraitColours();
         var badges = new SpecialistsHudStrip.Badge[types.Count];
         strip.firstSlot = new Vector2(130f, 0f);
@@ -112,9 +112,9 @@ public static class SpecialistsScreen
         var controller = root.AddComponent<ManagersController>();
         var look = root.AddComponent<SpecialistsPanelLook>();
 
-        UIBuilder.Panel(root.transform, "Backdrop", Anchors.Stretch, Vector2.Zero, null, PopUpTemplates.Backdrop);
-        var panel = (RectTransform)UIBuilder.Panel(root.transform, "Panel", Anchors.Center, new Vector2(1200f, 620f), WheelOfFortuneScreen.Art("panel"), PopUpTemplates.PanelColor, new Vector2(0f, -30f)).transform;
-        var rim = UIBuilder.Image(panel, "Rim", Anchors.Stretch, Vector2.Zero, WheelOfFortuneScreen.Art("panel_outline"), PopUpTemplates.Gold);
+        UIBuilder.Panel(root.transform, "Backdrop", Anchors.stretch, Vector2.Zero, null, PopUpTemplates.Backdrop);
+        var panel = (RectTransform)UIBuilder.Panel(root.transform, "Panel", Anchors.center, new Vector2(1200f, 620f), WheelOfFortuneScreen.Art("panel"), PopUpTemplates.PanelColor, new Vector2(0f, -30f)).transform;
+        var rim = UIBuilder.Image(panel, "Rim", Anchors.stretch, Vector2.Zero, WheelOfFortuneScreen.Art("panel_outline"), PopUpTemplates.Gold);
         rim.type = ImageType.Sliced;
         rim.preserveAspect = false;
         WheelOfFortuneScreen.TitlePlate(panel, "SPECIALISTS");
@@ -131,23 +131,23 @@ public static class SpecialistsScreen
 
         controller.managers = managers;
         look.cards = cards;
-        UIBuilder.Text(panel, "Note", "Hired specialists keep counting down while the game is closed.", 22, Anchors.Bottom, new Vector2(1000f, 36f), PopUpTemplates.Muted, position: new Vector2(0f, 30f));
+        UIBuilder.Text(panel, "Note", "Hired specialists keep counting down while the game is closed.", 22, Anchors.bottom, new Vector2(1000f, 36f), PopUpTemplates.Muted, position: new Vector2(0f, 30f));
         WheelOfFortuneScreen.CloseButton(root.transform, new Vector2(584f, 264f));
         return root;
     }
 
     private static SpecialistsHudStrip.Badge HudBadge(RectTransform row, ManagersController.ManagerType type, Color colour, Vector2 position)
     {
-        var badge = UIBuilder.Rect(row, "Hired" + type, Anchors.Center, new Vector2(68f, 92f), position);
-        var back = UIBuilder.Image(badge, "Back", Anchors.Top, new Vector2(68f, 68f), WheelOfFortuneArt.Disc, new Color(0f, 0f, 0f, 0.55f));
+        var badge = UIBuilder.Rect(row, "Hired" + type, Anchors.center, new Vector2(68f, 92f), position);
+        var back = UIBuilder.Image(badge, "Back", Anchors.top, new Vector2(68f, 68f), WheelOfFortuneArt.disc, new Color(0f, 0f, 0f, 0.55f));
         back.raycastTarget = false;
-        var ring = UIBuilder.FilledImage(badge, "TimeLeft", Anchors.Top, new Vector2(66f, 66f), WheelOfFortuneArt.Disc, FillMethod.Radial360, 1f, PopUpTemplates.Gold, new Vector2(0f, -1f));
+        var ring = UIBuilder.FilledImage(badge, "TimeLeft", Anchors.top, new Vector2(66f, 66f), WheelOfFortuneArt.disc, FillMethod.Radial360, 1f, PopUpTemplates.Gold, new Vector2(0f, -1f));
         ring.raycastTarget = false;
-        var disc = UIBuilder.Image(badge, "Disc", Anchors.Top, new Vector2(56f, 56f), WheelOfFortuneArt.Disc, colour, new Vector2(0f, -6f));
+        var disc = UIBuilder.Image(badge, "Disc", Anchors.top, new Vector2(56f, 56f), WheelOfFortuneArt.disc, colour, new Vector2(0f, -6f));
         disc.raycastTarget = false;
-        var face = UIBuilder.Image(badge, "Face", Anchors.Top, new Vector2(54f, 54f), SpecialistPortraits.Of(type), Color.white, new Vector2(0f, -7f));
+        var face = UIBuilder.Image(badge, "Face", Anchors.top, new Vector2(54f, 54f), SpecialistPortraits.Of(type), Color.white, new Vector2(0f, -7f));
         face.raycastTarget = false;
-        var word = UIBuilder.Text(badge, "Effect", SpecialistEffects.ShortEffect(type), 15, Anchors.Bottom, new Vector2(84f, 22f), Color.white, position: new Vector2(0f, 2f));
+        var word = UIBuilder.Text(badge, "Effect", SpecialistEffects.ShortEffect(type), 15, Anchors.bottom, new Vector2(84f, 22f), Color.white, position: new Vector2(0f, 2f));
         word.resizeTextForBestFit = true;
         word.resizeTextMinSize = 10;
         word.resizeTextMaxSize = 15;
@@ -159,42 +159,42 @@ public static class SpecialistsScreen
 
     private static SpecialistsPanelLook.Card BuildCard(RectTransform panel, ManagerObject entry, Color colour, Vector2 position)
     {
-        var card = UIBuilder.Panel(panel, "Card" + entry.managerType, Anchors.Center, new Vector2(264f, 430f), WheelOfFortuneScreen.Art("panel"), CardFace, position);
+        var card = UIBuilder.Panel(panel, "Card" + entry.managerType, Anchors.center, new Vector2(264f, 430f), WheelOfFortuneScreen.Art("panel"), CardFace, position);
         card.raycastTarget = false;
         var t = card.transform;
 
         // Portrait: the specialist's face on a coloured disc.
-        UIBuilder.Image(t, "PortraitRim", Anchors.Center, new Vector2(124f, 124f), WheelOfFortuneArt.Disc, PopUpTemplates.Gold, new Vector2(0f, 146f));
-        UIBuilder.Image(t, "Portrait", Anchors.Center, new Vector2(114f, 114f), WheelOfFortuneArt.Disc, colour, new Vector2(0f, 146f));
-        UIBuilder.Image(t, "Face", Anchors.Center, new Vector2(112f, 112f), SpecialistPortraits.Of(entry.managerType), Color.white, new Vector2(0f, 146f));
+        UIBuilder.Image(t, "PortraitRim", Anchors.center, new Vector2(124f, 124f), WheelOfFortuneArt.disc, PopUpTemplates.Gold, new Vector2(0f, 146f));
+        UIBuilder.Image(t, "Portrait", Anchors.center, new Vector2(114f, 114f), WheelOfFortuneArt.disc, colour, new Vector2(0f, 146f));
+        UIBuilder.Image(t, "Face", Anchors.center, new Vector2(112f, 112f), SpecialistPortraits.Of(entry.managerType), Color.white, new Vector2(0f, 146f));
 
-        entry.nameLbl = UIBuilder.Text(t, "Name", entry.name, 36, Anchors.Center, new Vector2(240f, 44f), PopUpTemplates.Cream, position: new Vector2(0f, 66f));
-        UIBuilder.Text(t, "Role", SpecialistsList.Role(entry.managerType), 18, Anchors.Center, new Vector2(240f, 24f), PopUpTemplates.Gold, position: new Vector2(0f, 38f));
-        var kind = UIBuilder.Text(t, "Description", string.Empty, 21, Anchors.Center, new Vector2(236f, 58f), Color.white, position: new Vector2(0f, 2f));
+        entry.nameLbl = UIBuilder.Text(t, "Name", entry.name, 36, Anchors.center, new Vector2(240f, 44f), PopUpTemplates.Cream, position: new Vector2(0f, 66f));
+        UIBuilder.Text(t, "Role", SpecialistsList.Role(entry.managerType), 18, Anchors.center, new Vector2(240f, 24f), PopUpTemplates.Gold, position: new Vector2(0f, 38f));
+        var kind = UIBuilder.Text(t, "Description", string.Empty, 21, Anchors.center, new Vector2(236f, 58f), Color.white, position: new Vector2(0f, 2f));
         kind.resizeTextForBestFit = true;
         kind.resizeTextMinSize = 14;
         kind.resizeTextMaxSize = 21;
         entry.descriptionLbl = kind;
-        UIBuilder.Text(t, "Duration", "For " + DurationText(entry.rewardTime), 20, Anchors.Center, new Vector2(240f, 28f), PopUpTemplates.Muted, position: new Vector2(0f, -36f));
+        UIBuilder.Text(t, "Duration", "For " + DurationText(entry.rewardTime), 20, Anchors.center, new Vector2(240f, 28f), PopUpTemplates.Muted, position: new Vector2(0f, -36f));
 
         // While hired: a green plate with a tick, the boost and the time left.
-        var boost = UIBuilder.Panel(t, "Boost", Anchors.Center, new Vector2(236f, 84f), WheelOfFortuneScreen.Art("panel"), ActiveGreen, new Vector2(0f, -98f));
+        var boost = UIBuilder.Panel(t, "Boost", Anchors.center, new Vector2(236f, 84f), WheelOfFortuneScreen.Art("panel"), ActiveGreen, new Vector2(0f, -98f));
         boost.raycastTarget = false;
-        UIBuilder.Image(boost.transform, "Tick", Anchors.Left, new Vector2(44f, 44f), WheelOfFortuneScreen.Art("check"), Color.white, new Vector2(34f, 0f));
-        var multiplier = UIBuilder.Text(boost.transform, "Multiplier", string.Empty, 32, Anchors.Center, new Vector2(160f, 40f), Color.white, position: new Vector2(24f, 16f));
+        UIBuilder.Image(boost.transform, "Tick", Anchors.left, new Vector2(44f, 44f), WheelOfFortuneScreen.Art("check"), Color.white, new Vector2(34f, 0f));
+        var multiplier = UIBuilder.Text(boost.transform, "Multiplier", string.Empty, 32, Anchors.center, new Vector2(160f, 40f), Color.white, position: new Vector2(24f, 16f));
         PopUpTemplates.AddOutline(multiplier.gameObject, 1.5f);
         entry.multiplierLbl = multiplier;
-        entry.activationTimerLbl = UIBuilder.Text(boost.transform, "TimeLeft", string.Empty, 26, Anchors.Center, new Vector2(160f, 34f), PopUpTemplates.Cream, position: new Vector2(24f, -20f));
+        entry.activationTimerLbl = UIBuilder.Text(boost.transform, "TimeLeft", string.Empty, 26, Anchors.center, new Vector2(160f, 34f), PopUpTemplates.Cream, position: new Vector2(24f, -20f));
         entry.managerMultiplierPanel = boost.gameObject;
-        var idle = UIBuilder.Text(t, "NotHired", "Not hired", 24, Anchors.Center, new Vector2(236f, 40f), PopUpTemplates.Muted, position: new Vector2(0f, -98f));
+        var idle = UIBuilder.Text(t, "NotHired", "Not hired", 24, Anchors.center, new Vector2(236f, 40f), PopUpTemplates.Muted, position: new Vector2(0f, -98f));
 
         var price = UtilityClass.MoneyText(entry.unlockPrice);
         // The entry sets the button's handler itself when the panel starts.
         var hire = PopUpTemplates.BigButton(t, "HireButton", "HIRE " + price, "coin", HireBlue, new Vector2(236f, 80f), new Vector2(0f, -180f), static () => { }, 28);
         entry.activateBtn = hire;
         // Too dear for now: a padlock badge on the button's corner.
-        var badge = UIBuilder.Image(hire.transform, "LockBadge", Anchors.TopRight, new Vector2(46f, 46f), WheelOfFortuneArt.Disc, PopUpTemplates.Red, new Vector2(10f, 12f));
-        UIBuilder.Image(badge.transform, "Lock", Anchors.Center, new Vector2(28f, 28f), WheelOfFortuneScreen.Art("lock"), Color.white);
+        var badge = UIBuilder.Image(hire.transform, "LockBadge", Anchors.topRight, new Vector2(46f, 46f), WheelOfFortuneArt.disc, PopUpTemplates.Red, new Vector2(10f, 12f));
+        UIBuilder.Image(badge.transform, "Lock", Anchors.center, new Vector2(28f, 28f), WheelOfFortuneScreen.Art("lock"), Color.white);
         badge.gameObject.SetActive(false);
         return new SpecialistsPanelLook.Card(entry, badge.gameObject, idle.gameObject, hire.GetComponentInChildren<Text>(true));
     }

@@ -25,10 +25,10 @@ internal static class WheelOfFortuneArt
     private static readonly Color Lip = new(0f, 0f, 0f, 0.35f);
 
     [DeliberateCache("the wheel sprites are painted once per process")]
-    private static Sprite? disc;
+    private static Sprite? paintedDisc;
 
     [DeliberateCache("the wheel sprites are painted once per process")]
-    private static Sprite? needle;
+    private static Sprite? paintedNeedle;
 
     [DeliberateCache("the wheel sprites are painted once per process")]
     private static Sprite? ready;
@@ -47,22 +47,22 @@ internal static class WheelOfFortuneArt
     private static Sprite? lockedPressed;
 
     /// <summary>A white disc filling its square, with a soft edge; slices are radial fills of it.</summary>
-    public static Sprite Disc => disc ??= MakeDisc();
+    public static Sprite disc => paintedDisc ??= MakeDisc();
 
     /// <summary>A pin pointing down: round head (the pivot) and a tapered tip.</summary>
-    public static Sprite Needle => needle ??= MakeNeedle();
+    public static Sprite needle => paintedNeedle ??= MakeNeedle();
 
-    public static Sprite SpinReady => ready ??= SpinFace("wheel_spin_ready", ReadyFace, pressed: false, waitingGlyphs: false);
+    public static Sprite spinReady => ready ??= SpinFace("wheel_spin_ready", ReadyFace, pressed: false, waitingGlyphs: false);
 
-    public static Sprite SpinReadyPressed => readyPressed ??= SpinFace("wheel_spin_ready_pressed", ReadyFace, pressed: true, waitingGlyphs: false);
+    public static Sprite spinReadyPressed => readyPressed ??= SpinFace("wheel_spin_ready_pressed", ReadyFace, pressed: true, waitingGlyphs: false);
 
-    public static Sprite SpinWaiting => waiting ??= SpinFace("wheel_spin_waiting", WaitingFace, pressed: false, waitingGlyphs: true);
+    public static Sprite spinWaiting => waiting ??= SpinFace("wheel_spin_waiting", WaitingFace, pressed: false, waitingGlyphs: true);
 
-    public static Sprite SpinWaitingPressed => waitingPressed ??= SpinFace("wheel_spin_waiting_pressed", WaitingFace, pressed: true, waitingGlyphs: true);
+    public static Sprite spinWaitingPressed => waitingPressed ??= SpinFace("wheel_spin_waiting_pressed", WaitingFace, pressed: true, waitingGlyphs: true);
 
-    public static Sprite SpinLocked => locked ??= SpinFace("wheel_spin_locked", LockedFace, pressed: false, waitingGlyphs: false, lockGlyph: true);
+    public static Sprite spinLocked => locked ??= SpinFace("wheel_spin_locked", LockedFace, pressed: false, waitingGlyphs: false, lockGlyph: true);
 
-    public static Sprite SpinLockedPressed => lockedPressed ??= SpinFace("wheel_spin_locked_pressed", LockedFace, pressed: true, waitingGlyphs: false, lockGlyph: true);
+    public static Sprite spinLockedPressed => lockedPressed ??= SpinFace("wheel_spin_locked_pressed", LockedFace, pressed: true, waitingGlyphs: false, lockGlyph: true);
 
     private static Sprite MakeDisc()
     {

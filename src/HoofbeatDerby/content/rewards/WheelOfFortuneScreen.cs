@@ -93,9 +93,9 @@ public static class WheelOfFortuneScreen
         wheel.spinCaption = SpinCaption;
         wheel.rotateNeedle = true;
 
-        UIBuilder.Panel(root.transform, "Backdrop", Anchors.Stretch, Vector2.Zero, null, PopUpTemplates.Backdrop);
-        var panel = (RectTransform)UIBuilder.Panel(root.transform, "Panel", Anchors.Center, new Vector2(1200f, 640f), Art("panel"), PopUpTemplates.PanelColor, new Vector2(0f, -24f)).transform;
-        var rim = UIBuilder.Image(panel, "Rim", Anchors.Stretch, Vector2.Zero, Art("panel_outline"), PopUpTemplates.Gold);
+        UIBuilder.Panel(root.transform, "Backdrop", Anchors.stretch, Vector2.Zero, null, PopUpTemplates.Backdrop);
+        var panel = (RectTransform)UIBuilder.Panel(root.transform, "Panel", Anchors.center, new Vector2(1200f, 640f), Art("panel"), PopUpTemplates.PanelColor, new Vector2(0f, -24f)).transform;
+        var rim = UIBuilder.Image(panel, "Rim", Anchors.stretch, Vector2.Zero, Art("panel_outline"), PopUpTemplates.Gold);
         rim.type = ImageType.Sliced;
         rim.preserveAspect = false;
         TitlePlate(panel, "DAILY SPIN");
@@ -149,10 +149,10 @@ public static class WheelOfFortuneScreen
     /// </summary>
     internal static Text BuildBalance(GameObject screen, RectTransform panel)
     {
-        var pill = UIBuilder.Panel(panel, "Balance", Anchors.TopRight, new Vector2(230f, 56f), Art("pill"), PopUpTemplates.PanelInset, new Vector2(-190f, -46f));
+        var pill = UIBuilder.Panel(panel, "Balance", Anchors.topRight, new Vector2(230f, 56f), Art("pill"), PopUpTemplates.PanelInset, new Vector2(-190f, -46f));
         pill.raycastTarget = false;
-        var coin = UIBuilder.Image(pill.transform, "CoinIcon", Anchors.Left, new Vector2(42f, 42f), Art("coin"), PopUpTemplates.Gold, new Vector2(32f, 0f));
-        var label = UIBuilder.Text(pill.transform, "Coins", string.Empty, 32, Anchors.Stretch, new Vector2(-76f, -8f), PopUpTemplates.Cream, position: new Vector2(28f, 0f));
+        var coin = UIBuilder.Image(pill.transform, "CoinIcon", Anchors.left, new Vector2(42f, 42f), Art("coin"), PopUpTemplates.Gold, new Vector2(32f, 0f));
+        var label = UIBuilder.Text(pill.transform, "Coins", string.Empty, 32, Anchors.stretch, new Vector2(-76f, -8f), PopUpTemplates.Cream, position: new Vector2(28f, 0f));
         label.gameObject.AddComponent<CoinCounter>();
         screen.AddComponent<CoinEffectTargets>().coinsTarget = coin.transform;
         return label;
@@ -164,9 +164,9 @@ public static class WheelOfFortuneScreen
 
     internal static void TitlePlate(RectTransform panel, string title)
     {
-        var plate = UIBuilder.Panel(panel, "TitlePlate", Anchors.Top, new Vector2(440f, 92f), Art("title_plate"), PopUpTemplates.Gold, new Vector2(0f, 46f));
+        var plate = UIBuilder.Panel(panel, "TitlePlate", Anchors.top, new Vector2(440f, 92f), Art("title_plate"), PopUpTemplates.Gold, new Vector2(0f, 46f));
         plate.raycastTarget = false;
-        var label = UIBuilder.Text(plate.transform, "Title", title, 44, Anchors.Stretch, new Vector2(-40f, -22f), PopUpTemplates.TitleInk, position: new Vector2(0f, 4f));
+        var label = UIBuilder.Text(plate.transform, "Title", title, 44, Anchors.stretch, new Vector2(-40f, -22f), PopUpTemplates.TitleInk, position: new Vector2(0f, 4f));
         label.gameObject.AddComponent<Shadow>().effectColor = new Color(1f, 1f, 1f, 0.45f);
     }
 
@@ -174,21 +174,21 @@ public static class WheelOfFortuneScreen
     internal static Button CloseButton(Transform root, Vector2 position)
     {
         var screen = root.gameObject;
-        var button = UIBuilder.Button(root, "CloseButton", Anchors.Center, new Vector2(76f, 76f), Art("button"), PopUpTemplates.Red, () => Leave(screen), position);
+        var button = UIBuilder.Button(root, "CloseButton", Anchors.center, new Vector2(76f, 76f), Art("button"), PopUpTemplates.Red, () => Leave(screen), position);
         screen.AddComponent<EscapeLeavesScreen>().leave = () => Leave(screen);
         button.pressedSprite = Art("button_pressed");
-        var cross = UIBuilder.Image(button.transform, "Icon", Anchors.Center, new Vector2(40f, 40f), Art("close"), Color.white, new Vector2(0f, 4f));
+        var cross = UIBuilder.Image(button.transform, "Icon", Anchors.center, new Vector2(40f, 40f), Art("close"), Color.white, new Vector2(0f, 4f));
         PopUpTemplates.AddOutline(cross.gameObject, 2f);
         return button;
     }
 
     private static void BuildDial(RectTransform panel, WheelOfFortune wheel, Vector2 centre)
     {
-        var mount = UIBuilder.Rect(panel, "DialMount", Anchors.Center, new Vector2(DialSize, DialSize), centre);
-        var shadow = UIBuilder.Image(mount, "Shadow", Anchors.Center, new Vector2(DialSize + 90f, DialSize + 90f), Art("soft_circle"), new Color(0f, 0f, 0f, 0.5f), new Vector2(0f, -16f));
+        var mount = UIBuilder.Rect(panel, "DialMount", Anchors.center, new Vector2(DialSize, DialSize), centre);
+        var shadow = UIBuilder.Image(mount, "Shadow", Anchors.center, new Vector2(DialSize + 90f, DialSize + 90f), Art("soft_circle"), new Color(0f, 0f, 0f, 0.5f), new Vector2(0f, -16f));
         shadow.preserveAspect = false;
 
-        var dial = UIBuilder.Rect(mount, "Dial", Anchors.Center, new Vector2(DialSize, DialSize));
+        var dial = UIBuilder.Rect(mount, "Dial", Anchors.center, new Vector2(DialSize, DialSize));
         wheel.dial = dial;
         Disc(dial, "Rim", DialSize, RimGold);
         Disc(dial, "RimInner", DialSize - 28f, RimDark);
@@ -199,7 +199,7 @@ public static class WheelOfFortuneScreen
         var start = 0f;
         for (var i = 0; i < slices.Length; i++)
         {
-            var slice = UIBuilder.FilledImage(dial, "Slice" + i, Anchors.Center, new Vector2(DialSize - 44f, DialSize - 44f), WheelOfFortuneArt.Disc, FillMethod.Radial360, slices[i].angle / 360f, SliceColours[i % SliceColours.Length], fillOrigin: FillOrigin.RadialRight);
+            var slice = UIBuilder.FilledImage(dial, "Slice" + i, Anchors.center, new Vector2(DialSize - 44f, DialSize - 44f), WheelOfFortuneArt.disc, FillMethod.Radial360, slices[i].angle / 360f, SliceColours[i % SliceColours.Length], fillOrigin: FillOrigin.RadialRight);
             slice.fillClockwise = false;
             slice.transform.localEulerAngles = new Vector3(0f, 0f, 180f + start);
             start += slices[i].angle;
@@ -217,17 +217,17 @@ public static class WheelOfFortuneScreen
 
         Disc(dial, "Hub", 112f, RimGold);
         Disc(dial, "HubInner", 84f, RimDark);
-        UIBuilder.Image(dial, "HubStar", Anchors.Center, new Vector2(54f, 54f), Art("star"), RimGold);
+        UIBuilder.Image(dial, "HubStar", Anchors.center, new Vector2(54f, 54f), Art("star"), RimGold);
 
         BuildNeedle(mount, wheel);
     }
 
     private static Image Disc(Transform parent, string name, float size, Color colour) =>
-        UIBuilder.Image(parent, name, Anchors.Center, new Vector2(size, size), WheelOfFortuneArt.Disc, colour);
+        UIBuilder.Image(parent, name, Anchors.center, new Vector2(size, size), WheelOfFortuneArt.disc, colour);
 
     private static void Divider(RectTransform dial, int i, float degrees)
     {
-        var line = UIBuilder.Image(dial, "Divider" + i, Anchors.Center, new Vector2((DialSize / 2f) - 22f, 5f), null, new Color(1f, 1f, 1f, 0.85f));
+        var line = UIBuilder.Image(dial, "Divider" + i, Anchors.center, new Vector2((DialSize / 2f) - 22f, 5f), null, new Color(1f, 1f, 1f, 0.85f));
         var rt = (RectTransform)line.transform;
         rt.pivot = new Vector2(0f, 0.5f);
         rt.anchoredPosition = Vector2.Zero;
@@ -238,13 +238,13 @@ public static class WheelOfFortuneScreen
     {
         var r = (DialSize / 2f) - 14f;
         var a = degrees * Mathf.Deg2Rad;
-        UIBuilder.Image(dial, "Stud" + i, Anchors.Center, new Vector2(16f, 16f), WheelOfFortuneArt.Disc, Color.white, new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r));
+        UIBuilder.Image(dial, "Stud" + i, Anchors.center, new Vector2(16f, 16f), WheelOfFortuneArt.disc, Color.white, new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r));
     }
 
     /// <summary>A slice's icon and words, upright when the slice sits under the needle.</summary>
     private static void SliceLabel(RectTransform dial, int i, WheelSlice slice, float middleDegrees)
     {
-        var holder = UIBuilder.Rect(dial, "Label" + i, Anchors.Center, Vector2.Zero);
+        var holder = UIBuilder.Rect(dial, "Label" + i, Anchors.center, Vector2.Zero);
         holder.localEulerAngles = new Vector3(0f, 0f, middleDegrees - 90f);
         var (icon, words, size) = slice.rewardType switch
         {
@@ -255,15 +255,15 @@ public static class WheelOfFortuneScreen
             DialRewardsType.RewardAd => ("video", "VIDEO", 28),
             _ => ("gift", "MYSTERY", 24),
         };
-        var glyph = UIBuilder.Image(holder, "Icon", Anchors.Center, new Vector2(58f, 58f), Art(icon), Color.white, new Vector2(0f, 122f));
+        var glyph = UIBuilder.Image(holder, "Icon", Anchors.center, new Vector2(58f, 58f), Art(icon), Color.white, new Vector2(0f, 122f));
         PopUpTemplates.AddOutline(glyph.gameObject, 2f);
-        var text = UIBuilder.Text(holder, "Text", words, size, Anchors.Center, new Vector2(140f, 48f), Color.white, position: new Vector2(0f, 182f));
+        var text = UIBuilder.Text(holder, "Text", words, size, Anchors.center, new Vector2(140f, 48f), Color.white, position: new Vector2(0f, 182f));
         PopUpTemplates.AddOutline(text.gameObject, 2f);
     }
 
     private static void BuildNeedle(RectTransform mount, WheelOfFortune wheel)
     {
-        var image = UIBuilder.Image(mount, "Needle", Anchors.Center, new Vector2(72f, 112f), WheelOfFortuneArt.Needle, NeedleRed);
+        var image = UIBuilder.Image(mount, "Needle", Anchors.center, new Vector2(72f, 112f), WheelOfFortuneArt.needle, NeedleRed);
         var needle = (RectTransform)image.transform;
 
         // It turns about its round head.
@@ -289,21 +289,21 @@ public static class WheelOfFortuneScreen
 
     private static void BuildSideColumn(RectTransform panel, WheelOfFortune wheel, float x)
     {
-        UIBuilder.Text(panel, "Hint", "One free spin every day!", 30, Anchors.Center, new Vector2(440f, 50f), PopUpTemplates.Cream, position: new Vector2(x, 200f));
+        UIBuilder.Text(panel, "Hint", "One free spin every day!", 30, Anchors.center, new Vector2(440f, 50f), PopUpTemplates.Cream, position: new Vector2(x, 200f));
 
-        var countdown = UIBuilder.Panel(panel, "Countdown", Anchors.Center, new Vector2(420f, 150f), Art("panel"), PopUpTemplates.PanelInset, new Vector2(x, 70f));
+        var countdown = UIBuilder.Panel(panel, "Countdown", Anchors.center, new Vector2(420f, 150f), Art("panel"), PopUpTemplates.PanelInset, new Vector2(x, 70f));
         countdown.raycastTarget = false;
-        var clock = UIBuilder.Image(countdown.transform, "LockIcon", Anchors.Left, new Vector2(54f, 54f), Art("lock"), PopUpTemplates.Muted, new Vector2(46f, 0f));
+        var clock = UIBuilder.Image(countdown.transform, "LockIcon", Anchors.left, new Vector2(54f, 54f), Art("lock"), PopUpTemplates.Muted, new Vector2(46f, 0f));
         clock.raycastTarget = false;
-        var due = UIBuilder.Text(countdown.transform, "TimeDue", string.Empty, 56, Anchors.Stretch, new Vector2(-110f, -16f), PopUpTemplates.Gold, position: new Vector2(36f, 0f));
+        var due = UIBuilder.Text(countdown.transform, "TimeDue", string.Empty, 56, Anchors.stretch, new Vector2(-110f, -16f), PopUpTemplates.Gold, position: new Vector2(36f, 0f));
         due.lineSpacing = 0.9f;
         wheel.txtTimeDue = due;
 
-        var spin = UIBuilder.Button(panel, "StartStopButton", Anchors.Center, new Vector2(WheelOfFortuneArt.SpinFaceWidth, WheelOfFortuneArt.SpinFaceHeight), WheelOfFortuneArt.SpinReady, Color.white, null, new Vector2(x, -120f));
+        var spin = UIBuilder.Button(panel, "StartStopButton", Anchors.center, new Vector2(WheelOfFortuneArt.SpinFaceWidth, WheelOfFortuneArt.SpinFaceHeight), WheelOfFortuneArt.spinReady, Color.white, null, new Vector2(x, -120f));
         spin.image!.type = ImageType.Simple;
-        spin.pressedSprite = WheelOfFortuneArt.SpinReadyPressed;
+        spin.pressedSprite = WheelOfFortuneArt.spinReadyPressed;
         spin.pressedColor = Color.white;
-        var label = UIBuilder.Text(spin.transform, "Label", SpinCaption, 54, Anchors.Stretch, new Vector2(-40f, -28f), Color.white, position: new Vector2(0f, 5f));
+        var label = UIBuilder.Text(spin.transform, "Label", SpinCaption, 54, Anchors.stretch, new Vector2(-40f, -28f), Color.white, position: new Vector2(0f, 5f));
 
         // "Tap To Stop" takes the same face during a spin: it shrinks to one line.
         label.resizeTextForBestFit = true;
@@ -316,20 +316,20 @@ public static class WheelOfFortuneScreen
             wheel.OnStartStopButtonClick();
         });
         wheel.StartStopButton = spin;
-        wheel.videoIcon = WheelOfFortuneArt.SpinReady;
-        wheel.videoIconPressed = WheelOfFortuneArt.SpinReadyPressed;
-        wheel.videoIconNew = WheelOfFortuneArt.SpinWaiting;
-        wheel.videoIconPressedNew = WheelOfFortuneArt.SpinWaitingPressed;
-        wheel.lockedIcon = WheelOfFortuneArt.SpinLocked;
-        wheel.lockedIconPressed = WheelOfFortuneArt.SpinLockedPressed;
+        wheel.videoIcon = WheelOfFortuneArt.spinReady;
+        wheel.videoIconPressed = WheelOfFortuneArt.spinReadyPressed;
+        wheel.videoIconNew = WheelOfFortuneArt.spinWaiting;
+        wheel.videoIconPressedNew = WheelOfFortuneArt.spinWaitingPressed;
+        wheel.lockedIcon = WheelOfFortuneArt.spinLocked;
+        wheel.lockedIconPressed = WheelOfFortuneArt.spinLockedPressed;
 
         // Says what the button does now: spin, stop early, watch for a bonus spin, or wait.
-        wheel.hintText = UIBuilder.Text(panel, "ButtonHint", string.Empty, 22, Anchors.Center, new Vector2(460f, 40f), PopUpTemplates.Muted, position: new Vector2(x, -212f));
+        wheel.hintText = UIBuilder.Text(panel, "ButtonHint", string.Empty, 22, Anchors.center, new Vector2(460f, 40f), PopUpTemplates.Muted, position: new Vector2(x, -212f));
     }
 
     private static void BuildDebugRow(RectTransform panel, WheelOfFortune wheel)
     {
-        var row = UIBuilder.Rect(panel, "DebugButtons", Anchors.BottomRight, new Vector2(440f, 120f), new Vector2(-30f, 24f));
+        var row = UIBuilder.Rect(panel, "DebugButtons", Anchors.bottomRight, new Vector2(440f, 120f), new Vector2(-30f, 24f));
         var actions = new (string Caption, Action Call)[]
         {
             ("+1 DAY", wheel.OnAdvanceDayClick),
@@ -351,15 +351,15 @@ public static class WheelOfFortuneScreen
     private static void BuildPrizePanel(Transform root, WheelOfFortune wheel)
     {
         var overlay = Overlay(root, "CongratulationsPanel", "YOU WON!", new Vector2(560f, 440f), out var box);
-        wheel.coinsIcon = UIBuilder.Image(box, "CoinsIcon", Anchors.Center, new Vector2(130f, 130f), Art("coin"), PopUpTemplates.Gold, new Vector2(0f, 92f)).gameObject;
-        wheel.hintsIcon = UIBuilder.Image(box, "HintsIcon", Anchors.Center, new Vector2(130f, 130f), Art("lightning"), PopUpTemplates.Blue, new Vector2(0f, 92f)).gameObject;
-        wheel.answersIcon = UIBuilder.Image(box, "AnswersIcon", Anchors.Center, new Vector2(130f, 130f), Art("star"), PopUpTemplates.Green, new Vector2(0f, 92f)).gameObject;
-        wheel.extraSpinIcon = UIBuilder.Image(box, "ExtraSpinIcon", Anchors.Center, new Vector2(130f, 130f), Art("wheel"), PopUpTemplates.Blue, new Vector2(0f, 92f)).gameObject;
-        wheel.prizeUpgradeIcon = UIBuilder.Image(box, "PrizeUpgradeIcon", Anchors.Center, new Vector2(130f, 130f), Art("trophy"), PopUpTemplates.Gold, new Vector2(0f, 92f)).gameObject;
-        var amount = UIBuilder.Text(box, "Amount", "0", 80, Anchors.Center, new Vector2(500f, 96f), PopUpTemplates.Cream, position: new Vector2(0f, -22f));
+        wheel.coinsIcon = UIBuilder.Image(box, "CoinsIcon", Anchors.center, new Vector2(130f, 130f), Art("coin"), PopUpTemplates.Gold, new Vector2(0f, 92f)).gameObject;
+        wheel.hintsIcon = UIBuilder.Image(box, "HintsIcon", Anchors.center, new Vector2(130f, 130f), Art("lightning"), PopUpTemplates.Blue, new Vector2(0f, 92f)).gameObject;
+        wheel.answersIcon = UIBuilder.Image(box, "AnswersIcon", Anchors.center, new Vector2(130f, 130f), Art("star"), PopUpTemplates.Green, new Vector2(0f, 92f)).gameObject;
+        wheel.extraSpinIcon = UIBuilder.Image(box, "ExtraSpinIcon", Anchors.center, new Vector2(130f, 130f), Art("wheel"), PopUpTemplates.Blue, new Vector2(0f, 92f)).gameObject;
+        wheel.prizeUpgradeIcon = UIBuilder.Image(box, "PrizeUpgradeIcon", Anchors.center, new Vector2(130f, 130f), Art("trophy"), PopUpTemplates.Gold, new Vector2(0f, 92f)).gameObject;
+        var amount = UIBuilder.Text(box, "Amount", "0", 80, Anchors.center, new Vector2(500f, 96f), PopUpTemplates.Cream, position: new Vector2(0f, -22f));
         PopUpTemplates.AddOutline(amount.gameObject, 2f);
         wheel.CongratulationsAmountText = amount;
-        wheel.CongratulationsTypeText = UIBuilder.Text(box, "Type", "Coins", 40, Anchors.Center, new Vector2(500f, 56f), PopUpTemplates.Gold, position: new Vector2(0f, -92f));
+        wheel.CongratulationsTypeText = UIBuilder.Text(box, "Type", "Coins", 40, Anchors.center, new Vector2(500f, 56f), PopUpTemplates.Gold, position: new Vector2(0f, -92f));
         PopUpTemplates.BigButton(box, "GreatButton", "GREAT!", "check", PopUpTemplates.Green, new Vector2(280f, 96f), new Vector2(0f, -172f), () =>
         {
             PlayClick();
@@ -373,8 +373,8 @@ public static class WheelOfFortuneScreen
     private static void BuildOfferPanel(Transform root, WheelOfFortune wheel)
     {
         var overlay = Overlay(root, "WatchAdPanel", "BONUS OFFER", new Vector2(640f, 440f), out var box);
-        UIBuilder.Image(box, "GiftIcon", Anchors.Center, new Vector2(104f, 104f), Art("gift"), PopUpTemplates.Gold, new Vector2(0f, 116f));
-        var detail = UIBuilder.Text(box, "Detail", string.Empty, 70, Anchors.Center, new Vector2(600f, 170f), Color.white, position: new Vector2(0f, -8f));
+        UIBuilder.Image(box, "GiftIcon", Anchors.center, new Vector2(104f, 104f), Art("gift"), PopUpTemplates.Gold, new Vector2(0f, 116f));
+        var detail = UIBuilder.Text(box, "Detail", string.Empty, 70, Anchors.center, new Vector2(600f, 170f), Color.white, position: new Vector2(0f, -8f));
         PopUpTemplates.AddOutline(detail.gameObject, 2f);
         wheel.watchAddDetailText = detail;
         PopUpTemplates.BigButton(box, "WatchButton", "WATCH", "video", PopUpTemplates.Orange, new Vector2(270f, 96f), new Vector2(-146f, -168f), () =>
@@ -394,9 +394,9 @@ public static class WheelOfFortuneScreen
     /// <summary>A dimmed full-screen layer with a titled box in the middle.</summary>
     private static GameObject Overlay(Transform root, string name, string title, Vector2 size, out RectTransform box)
     {
-        var overlay = UIBuilder.Panel(root, name, Anchors.Stretch, Vector2.Zero, null, new Color(0f, 0f, 0f, 0.55f));
-        box = (RectTransform)UIBuilder.Panel(overlay.transform, "Box", Anchors.Center, size, Art("panel"), PopUpTemplates.PanelColor, new Vector2(0f, -20f)).transform;
-        var rim = UIBuilder.Image(box, "Rim", Anchors.Stretch, Vector2.Zero, Art("panel_outline"), PopUpTemplates.Gold);
+        var overlay = UIBuilder.Panel(root, name, Anchors.stretch, Vector2.Zero, null, new Color(0f, 0f, 0f, 0.55f));
+        box = (RectTransform)UIBuilder.Panel(overlay.transform, "Box", Anchors.center, size, Art("panel"), PopUpTemplates.PanelColor, new Vector2(0f, -20f)).transform;
+        var rim = UIBuilder.Image(box, "Rim", Anchors.stretch, Vector2.Zero, Art("panel_outline"), PopUpTemplates.Gold);
         rim.type = ImageType.Sliced;
         rim.preserveAspect = false;
         TitlePlate(box, title);

@@ -42,11 +42,11 @@ public static class CoinEffectBuilder
 
         // Mirrors the race HUD's layout: the coin icon in the top-right coin plate, the three upgrade
         // cards along the bottom.
-        var coinsTarget = Anchor(root, "CoinsTarget", Anchors.TopRight, new Vector2(-275f, -46f));
-        var coinsStart = Anchor(root, "CoinsStart", Anchors.Center, Vector2.Zero);
-        var stamina = Anchor(root, "StaminaUpgradeButton", Anchors.Bottom, new Vector2(-240f, 161f));
-        var reward = Anchor(root, "RewardUpgradeButton", Anchors.Bottom, new Vector2(0f, 161f));
-        var speed = Anchor(root, "SpeedUpgradeButton", Anchors.Bottom, new Vector2(240f, 161f));
+        var coinsTarget = Anchor(root, "CoinsTarget", Anchors.topRight, new Vector2(-275f, -46f));
+        var coinsStart = Anchor(root, "CoinsStart", Anchors.center, Vector2.Zero);
+        var stamina = Anchor(root, "StaminaUpgradeButton", Anchors.bottom, new Vector2(-240f, 161f));
+        var reward = Anchor(root, "RewardUpgradeButton", Anchors.bottom, new Vector2(0f, 161f));
+        var speed = Anchor(root, "SpeedUpgradeButton", Anchors.bottom, new Vector2(240f, 161f));
 
         var effect = canvas.gameObject.AddComponent<CoinMoveEffect>();
         effect.coinsTarget = coinsTarget;
@@ -66,7 +66,7 @@ public static class CoinEffectBuilder
     public static Template CoinItem() => new(CoinItemName, parent =>
     {
         var coin = FlyingItem(parent, CoinItemName, ArtKit.GetSprite("coin"), RaceHudBuilder.Gold);
-        UIBuilder.Image(coin.transform, "Glint", Anchors.Center, new Vector2(10f, 10f), ArtKit.GetSprite("circle"), new Color(1f, 1f, 1f, 0.85f), new Vector2(-9f, 10f));
+        UIBuilder.Image(coin.transform, "Glint", Anchors.center, new Vector2(10f, 10f), ArtKit.GetSprite("circle"), new Color(1f, 1f, 1f, 0.85f), new Vector2(-9f, 10f));
         return coin;
     });
 
@@ -77,7 +77,7 @@ public static class CoinEffectBuilder
     {
         var go = GameObject.CreateUI(name, parent);
         var rect = (RectTransform)go.transform;
-        UIBuilder.Place(rect, Anchors.Center, new Vector2(CoinSize, CoinSize));
+        UIBuilder.Place(rect, Anchors.center, new Vector2(CoinSize, CoinSize));
         var image = go.AddComponent<Image>();
         image.sprite = sprite;
         image.color = colour;

@@ -19,7 +19,7 @@ public static class ControlsCard
     private static readonly float[] ColumnX = [-330f, -120f, 110f, 330f];
 
     /// <summary>Action, then the mouse, the keyboard and the pad.</summary>
-    public static IReadOnlyList<string[]> Rows { get; } =
+    public static IReadOnlyList<string[]> rows { get; } =
     [
         ["RUN", "hold the left button", "hold Space", "hold A or RT"],
         ["RECOVER", "let go", "let go", "let go"],
@@ -33,28 +33,28 @@ public static class ControlsCard
     ];
 
     /// <summary>The card's height for all its rows.</summary>
-    public static float Height => (2f * 72f) + (Rows.Count * RowHeight);
+    public static float height => (2f * 72f) + (rows.Count * RowHeight);
 
     /// <summary>A card with the table, centred at <paramref name="position"/> in <paramref name="parent"/>.</summary>
     public static RectTransform Build(Transform parent, Vector2 position)
     {
-        var card = UIBuilder.Panel(parent, "ControlsCard", Anchors.Center, new Vector2(Width, Height), ArtKit.GetSprite("panel"), PopUpTemplates.PanelInset, position);
+        var card = UIBuilder.Panel(parent, "ControlsCard", Anchors.center, new Vector2(Width, height), ArtKit.GetSprite("panel"), PopUpTemplates.PanelInset, position);
         card.raycastTarget = false;
         var rect = card.rectTransform!;
-        var title = UIBuilder.Text(rect, "Title", "CONTROLS", 34, Anchors.Top, new Vector2(Width - 60f, 50f), PopUpTemplates.Gold, position: new Vector2(0f, -14f));
+        var title = UIBuilder.Text(rect, "Title", "CONTROLS", 34, Anchors.top, new Vector2(Width - 60f, 50f), PopUpTemplates.Gold, position: new Vector2(0f, -14f));
         PopUpTemplates.AddOutline(title.gameObject, 2f, PopUpTemplates.TitleInk);
 
-        var top = (Height * 0.5f) - 88f;
+        var top = (height * 0.5f) - 88f;
         string[] heads = ["", "MOUSE", "KEYBOARD", "GAMEPAD"];
         for (var c = 1; c < heads.Length; c++)
         {
             Cell(rect, "Head" + c, heads[c], c, top, PopUpTemplates.Muted, FontStyle.Bold);
         }
 
-        for (var r = 0; r < Rows.Count; r++)
+        for (var r = 0; r < rows.Count; r++)
         {
             var y = top - ((r + 1) * RowHeight) - 6f;
-            var row = Rows[r];
+            var row = rows[r];
             Cell(rect, row[0] + "Action", row[0], 0, y, PopUpTemplates.Gold, FontStyle.Bold);
             for (var c = 1; c < row.Length; c++)
             {
@@ -68,7 +68,7 @@ public static class ControlsCard
     private static void Cell(RectTransform card, string name, string words, int column, float y, Color colour, FontStyle style)
     {
         var width = column == 0 ? 220f : 230f;
-        var text = UIBuilder.Text(card, name, words, 22, Anchors.Center, new Vector2(width, RowHeight), colour, column == 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter, new Vector2(ColumnX[column] + (column == 0 ? 10f : 0f), y), style);
+        var text = UIBuilder.Text(card, name, words, 22, Anchors.center, new Vector2(width, RowHeight), colour, column == 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter, new Vector2(ColumnX[column] + (column == 0 ? 10f : 0f), y), style);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
     }
 }

@@ -22,10 +22,10 @@ public static partial class LevelCompleteTemplate
     private static Sprite? rivalRow;
 
     /// <summary>The player's row: a bright blue bar in a gold rim, under white labels.</summary>
-    public static Sprite PlayerRowSprite => playerRow ??= RowSprite("result_row_player", new Color(0.20f, 0.50f, 0.95f), PopUpTemplates.Gold, new Color(0.13f, 0.36f, 0.78f));
+    public static Sprite playerRowSprite => playerRow ??= RowSprite("result_row_player", new Color(0.20f, 0.50f, 0.95f), PopUpTemplates.Gold, new Color(0.13f, 0.36f, 0.78f));
 
     /// <summary>A rival's row: a cream bar with a soft lip, under grey labels.</summary>
-    public static Sprite RivalRowSprite => rivalRow ??= RowSprite("result_row_rival", new Color(0.95f, 0.94f, 0.90f), new Color(0.80f, 0.79f, 0.75f), new Color(0.87f, 0.86f, 0.82f));
+    public static Sprite rivalRowSprite => rivalRow ??= RowSprite("result_row_rival", new Color(0.95f, 0.94f, 0.90f), new Color(0.80f, 0.79f, 0.75f), new Color(0.87f, 0.86f, 0.82f));
 
     /// <summary>A rounded bar: a rim colour, the face inset by 3 pixels, a darker band along the bottom. 96 × 48, borders 20.</summary>
     private static Sprite RowSprite(string name, Color face, Color rim, Color lower)
@@ -48,15 +48,15 @@ public static partial class LevelCompleteTemplate
     /// <summary>A warm glow behind the winner's banner with stars that twinkle in turn. Hidden until a win shows it.</summary>
     private static GameObject BuildWinEffect(RectTransform column, Vector2 position)
     {
-        var effect = UIBuilder.Rect(column, "WinEffect", Anchors.Center, new Vector2(440f, 160f), position);
-        var glow = UIBuilder.Image(effect, "Glow", Anchors.Center, new Vector2(520f, 200f), ArtKit.GetSprite("soft_circle"), new Color(1f, 0.85f, 0.3f, 0.55f));
+        var effect = UIBuilder.Rect(column, "WinEffect", Anchors.center, new Vector2(440f, 160f), position);
+        var glow = UIBuilder.Image(effect, "Glow", Anchors.center, new Vector2(520f, 200f), ArtKit.GetSprite("soft_circle"), new Color(1f, 0.85f, 0.3f, 0.55f));
         glow.preserveAspect = false;
 
         var spots = new[] { new Vector2(-200f, 40f), new Vector2(-170f, -46f), new Vector2(-230f, -6f), new Vector2(200f, 44f), new Vector2(176f, -44f), new Vector2(232f, 0f) };
         var stars = new Transform[spots.Length];
         for (var i = 0; i < spots.Length; i++)
         {
-            var star = UIBuilder.Image(effect, "Star" + i, Anchors.Center, new Vector2(34f, 34f), ArtKit.GetSprite("star"), PopUpTemplates.Gold, spots[i]);
+            var star = UIBuilder.Image(effect, "Star" + i, Anchors.center, new Vector2(34f, 34f), ArtKit.GetSprite("star"), PopUpTemplates.Gold, spots[i]);
             PopUpTemplates.AddOutline(star.gameObject, 1.5f, PopUpTemplates.TitleInk);
             stars[i] = star.transform;
         }

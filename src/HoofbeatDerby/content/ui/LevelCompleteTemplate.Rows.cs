@@ -27,9 +27,9 @@ public static partial class LevelCompleteTemplate
     public static GameObject BuildRow(Transform? parent, int index)
     {
         var row = GameObject.CreateUI("Row" + (index + 1).ToString(CultureInfo.InvariantCulture), parent);
-        UIBuilder.Place((RectTransform)row.transform, Anchors.Top, RowSize);
+        UIBuilder.Place((RectTransform)row.transform, Anchors.top, RowSize);
 
-        var panel = UIBuilder.Panel(row.transform, "Panel", Anchors.Stretch, Vector2.Zero, RivalRowSprite);
+        var panel = UIBuilder.Panel(row.transform, "Panel", Anchors.stretch, Vector2.Zero, rivalRowSprite);
         panel.raycastTarget = false;
         var pop = panel.gameObject.AddComponent<LevelCompletePopUpTween>();
         pop.scale = true;
@@ -38,18 +38,18 @@ public static partial class LevelCompleteTemplate
         slide.moveFrom = new Vector2(-560f, 0f);
         slide.enabled = false;
 
-        var name = UIBuilder.Text(panel.transform, "NameLabel", "Horse", 26, Anchors.Left, new Vector2(250f, 40f), LevelCompletePopUp.RivalLabelColour, TextAnchor.MiddleLeft, new Vector2(64f, 0f));
+        var name = UIBuilder.Text(panel.transform, "NameLabel", "Horse", 26, Anchors.left, new Vector2(250f, 40f), LevelCompletePopUp.RivalLabelColour, TextAnchor.MiddleLeft, new Vector2(64f, 0f));
         name.resizeTextForBestFit = true;
         name.resizeTextMinSize = 16;
         name.resizeTextMaxSize = 26;
 
         // The badge hangs off the name label so it is drawn after the row's background and before the place number.
-        UIBuilder.Image(name.transform, "PlaceBadge", Anchors.Left, new Vector2(38f, 38f), ArtKit.GetSprite("circle"), new Color(0f, 0f, 0f, 0.2f), new Vector2(-54f, 0f));
+        UIBuilder.Image(name.transform, "PlaceBadge", Anchors.left, new Vector2(38f, 38f), ArtKit.GetSprite("circle"), new Color(0f, 0f, 0f, 0.2f), new Vector2(-54f, 0f));
 
-        UIBuilder.Text(panel.transform, "PositionLabel", Ordinal(index + 1), 20, Anchors.Left, new Vector2(54f, 40f), LevelCompletePopUp.RivalLabelColour, TextAnchor.MiddleCenter, new Vector2(3f, 0f));
-        UIBuilder.Text(panel.transform, "TimeLabel", string.Empty, 22, Anchors.Right, new Vector2(100f, 40f), Color.white, TextAnchor.MiddleRight, new Vector2(-14f, 0f));
+        UIBuilder.Text(panel.transform, "PositionLabel", Ordinal(index + 1), 20, Anchors.left, new Vector2(54f, 40f), LevelCompletePopUp.RivalLabelColour, TextAnchor.MiddleCenter, new Vector2(3f, 0f));
+        UIBuilder.Text(panel.transform, "TimeLabel", string.Empty, 22, Anchors.right, new Vector2(100f, 40f), Color.white, TextAnchor.MiddleRight, new Vector2(-14f, 0f));
 
-        var marker = UIBuilder.Image(panel.transform, "PlayerMarker", Anchors.Left, new Vector2(34f, 34f), ArtKit.GetSprite("arrow_right"), PopUpTemplates.Gold, new Vector2(-40f, 0f));
+        var marker = UIBuilder.Image(panel.transform, "PlayerMarker", Anchors.left, new Vector2(34f, 34f), ArtKit.GetSprite("arrow_right"), PopUpTemplates.Gold, new Vector2(-40f, 0f));
         PopUpTemplates.AddOutline(marker.gameObject, 2f, PopUpTemplates.TitleInk);
         AddNudge(marker.gameObject);
         marker.gameObject.SetActive(false);
@@ -79,13 +79,13 @@ public static partial class LevelCompleteTemplate
     /// <summary>The framed list with its column captions and the first four rows, all hidden until the screen shows them.</summary>
     private static void BuildList(LevelCompletePopUp popUp, RectTransform board)
     {
-        var frame = UIBuilder.Panel(board, "ResultFrame", Anchors.Center, new Vector2(500f, 474f), ArtKit.GetSprite("panel"), PopUpTemplates.PanelInset, new Vector2(-250f, -26f));
+        var frame = UIBuilder.Panel(board, "ResultFrame", Anchors.center, new Vector2(500f, 474f), ArtKit.GetSprite("panel"), PopUpTemplates.PanelInset, new Vector2(-250f, -26f));
         frame.raycastTarget = false;
-        UIBuilder.Text(frame.transform, "PlaceCaption", "PLACE", 18, Anchors.TopLeft, new Vector2(90f, 30f), PopUpTemplates.Muted, TextAnchor.MiddleLeft, new Vector2(38f, -10f));
-        UIBuilder.Text(frame.transform, "HorseCaption", "HORSE", 18, Anchors.TopLeft, new Vector2(120f, 30f), PopUpTemplates.Muted, TextAnchor.MiddleLeft, new Vector2(112f, -10f));
-        UIBuilder.Text(frame.transform, "TimeCaption", "TIME", 18, Anchors.TopRight, new Vector2(90f, 30f), PopUpTemplates.Muted, TextAnchor.MiddleRight, new Vector2(-58f, -10f));
+        UIBuilder.Text(frame.transform, "PlaceCaption", "PLACE", 18, Anchors.topLeft, new Vector2(90f, 30f), PopUpTemplates.Muted, TextAnchor.MiddleLeft, new Vector2(38f, -10f));
+        UIBuilder.Text(frame.transform, "HorseCaption", "HORSE", 18, Anchors.topLeft, new Vector2(120f, 30f), PopUpTemplates.Muted, TextAnchor.MiddleLeft, new Vector2(112f, -10f));
+        UIBuilder.Text(frame.transform, "TimeCaption", "TIME", 18, Anchors.topRight, new Vector2(90f, 30f), PopUpTemplates.Muted, TextAnchor.MiddleRight, new Vector2(-58f, -10f));
 
-        var list = UIBuilder.Rect(frame.transform, "ResultList", Anchors.Stretch, new Vector2(-40f, -64f), new Vector2(16f, -20f));
+        var list = UIBuilder.Rect(frame.transform, "ResultList", Anchors.stretch, new Vector2(-40f, -64f), new Vector2(16f, -20f));
         list.gameObject.SetActive(false);
         list.gameObject.AddComponent<LevelCompletePopUpRowStack>().rowPitch = RowPitch;
         for (var i = 0; i < LevelCompletePopUp.TemplateRows; i++)

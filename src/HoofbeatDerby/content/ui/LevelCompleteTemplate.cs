@@ -34,8 +34,8 @@ public static partial class LevelCompleteTemplate
     public static GameObject Build()
     {
         var popUp = PopUpTemplates.Shell<LevelCompletePopUp>("LevelCompletePopUp", GameState.LEVELCOMPLETE, Title, "trophy", BoardSize, out var board, panelY: -14f);
-        popUp.PlayerBG = PlayerRowSprite;
-        popUp.AiPlayerBG = RivalRowSprite;
+        popUp.PlayerBG = playerRowSprite;
+        popUp.AiPlayerBG = rivalRowSprite;
         popUp.rowTemplate = RowTemplate;
 
         BuildList(popUp, board);
@@ -47,33 +47,33 @@ public static partial class LevelCompleteTemplate
     /// <summary>The banner (with the winner's sparkle behind it) and the place with its suffix and the field size.</summary>
     private static void BuildStanding(LevelCompletePopUp popUp, RectTransform board)
     {
-        var column = UIBuilder.Rect(board, "Standing", Anchors.Center, new Vector2(420f, 230f), new Vector2(270f, 110f));
+        var column = UIBuilder.Rect(board, "Standing", Anchors.center, new Vector2(420f, 230f), new Vector2(270f, 110f));
 
         popUp.winEffect = BuildWinEffect(column, new Vector2(0f, 70f));
         popUp.winHeader = Banner(column, "WinHeader", WinHeaderText, "trophy", PopUpTemplates.Gold, PopUpTemplates.TitleInk);
         popUp.winHeaderText = popUp.winHeader.transform.Find("Label")?.gameObject.GetComponent<Text>();
         popUp.loseHeader = Banner(column, "LoseHeader", LoseHeaderText, "horse", PopUpTemplates.Slate, PopUpTemplates.Cream);
 
-        var place = UIBuilder.Rect(column, "Place", Anchors.Center, new Vector2(400f, 130f), new Vector2(0f, -40f));
-        popUp.playerPosition_text = UIBuilder.Text(place, "PositionNumber", "1", 112, Anchors.Center, new Vector2(200f, 130f), Color.white, TextAnchor.MiddleRight, new Vector2(-80f, 0f));
+        var place = UIBuilder.Rect(column, "Place", Anchors.center, new Vector2(400f, 130f), new Vector2(0f, -40f));
+        popUp.playerPosition_text = UIBuilder.Text(place, "PositionNumber", "1", 112, Anchors.center, new Vector2(200f, 130f), Color.white, TextAnchor.MiddleRight, new Vector2(-80f, 0f));
         PopUpTemplates.AddOutline(popUp.playerPosition_text.gameObject, 3f);
-        popUp.superscript_text = UIBuilder.Text(place, "Superscript", "ST", 46, Anchors.Center, new Vector2(110f, 56f), Color.white, TextAnchor.MiddleLeft, new Vector2(77f, 26f));
+        popUp.superscript_text = UIBuilder.Text(place, "Superscript", "ST", 46, Anchors.center, new Vector2(110f, 56f), Color.white, TextAnchor.MiddleLeft, new Vector2(77f, 26f));
         PopUpTemplates.AddOutline(popUp.superscript_text.gameObject, 2f);
-        popUp.outOf_text = UIBuilder.Text(place, "OutOf", "/1", 40, Anchors.Center, new Vector2(150f, 52f), PopUpTemplates.Muted, TextAnchor.MiddleLeft, new Vector2(97f, -28f));
+        popUp.outOf_text = UIBuilder.Text(place, "OutOf", "/1", 40, Anchors.center, new Vector2(150f, 52f), PopUpTemplates.Muted, TextAnchor.MiddleLeft, new Vector2(97f, -28f));
     }
 
     /// <summary>The reward, the video button and the way on; the first level drops the reward into the video button's place.</summary>
     private static void BuildRewardPanel(LevelCompletePopUp popUp, RectTransform board)
     {
-        var panel = UIBuilder.Rect(board, "RewardPanel", Anchors.Center, new Vector2(420f, 300f), new Vector2(270f, -126f));
+        var panel = UIBuilder.Rect(board, "RewardPanel", Anchors.center, new Vector2(420f, 300f), new Vector2(270f, -126f));
         popUp.RewardPanel_Obj = panel.gameObject;
 
-        var score = UIBuilder.Panel(panel, "ScoreDisplay", Anchors.Center, new Vector2(380f, 84f), ArtKit.GetSprite("pill"), PopUpTemplates.PanelInset, new Vector2(0f, 96f));
+        var score = UIBuilder.Panel(panel, "ScoreDisplay", Anchors.center, new Vector2(380f, 84f), ArtKit.GetSprite("pill"), PopUpTemplates.PanelInset, new Vector2(0f, 96f));
         score.raycastTarget = false;
         popUp.scoreDisplay = score.gameObject;
-        var coin = UIBuilder.Image(score.transform, "CoinIcon", Anchors.Left, new Vector2(66f, 66f), ArtKit.GetSprite("coin"), PopUpTemplates.Gold, new Vector2(14f, 0f));
+        var coin = UIBuilder.Image(score.transform, "CoinIcon", Anchors.left, new Vector2(66f, 66f), ArtKit.GetSprite("coin"), PopUpTemplates.Gold, new Vector2(14f, 0f));
         PopUpTemplates.AddOutline(coin.gameObject, 2f, PopUpTemplates.TitleInk);
-        popUp.completionReward_Txt = UIBuilder.Text(score.transform, "RewardText", "$0", 56, Anchors.Stretch, new Vector2(-110f, -8f), PopUpTemplates.Gold, TextAnchor.MiddleCenter, new Vector2(36f, 0f));
+        popUp.completionReward_Txt = UIBuilder.Text(score.transform, "RewardText", "$0", 56, Anchors.stretch, new Vector2(-110f, -8f), PopUpTemplates.Gold, TextAnchor.MiddleCenter, new Vector2(36f, 0f));
         PopUpTemplates.AddOutline(popUp.completionReward_Txt.gameObject, 2f);
 
         var video = PopUpTemplates.BigButton(panel, "DoubleRewardButton", LevelCompletePopUp.DoubleCaption, "video", PopUpTemplates.Blue, new Vector2(380f, 88f), new Vector2(0f, 4f), popUp.OnClickDoubleReward, fontSize: 32);
@@ -81,9 +81,9 @@ public static partial class LevelCompleteTemplate
         popUp.doubleRewardText = video.transform.Find("Label")?.gameObject.GetComponent<Text>();
         popUp.doubleRewardIcon = video.transform.Find("Icon")?.gameObject.GetComponent<Image>();
         popUp.claimedIcon = ArtKit.GetSprite("check");
-        var badge = UIBuilder.Image(video.transform, "MultiplierBadge", Anchors.TopRight, new Vector2(60f, 60f), ArtKit.GetSprite("circle"), PopUpTemplates.Orange, new Vector2(14f, 16f));
+        var badge = UIBuilder.Image(video.transform, "MultiplierBadge", Anchors.topRight, new Vector2(60f, 60f), ArtKit.GetSprite("circle"), PopUpTemplates.Orange, new Vector2(14f, 16f));
         PopUpTemplates.AddOutline(badge.gameObject, 2f);
-        popUp.doubleRewardBadge_Txt = UIBuilder.Text(badge.transform, "Multiplier", "x2", 28, Anchors.Stretch, Vector2.Zero, Color.white, position: new Vector2(0f, 2f));
+        popUp.doubleRewardBadge_Txt = UIBuilder.Text(badge.transform, "Multiplier", "x2", 28, Anchors.stretch, Vector2.Zero, Color.white, position: new Vector2(0f, 2f));
         PopUpTemplates.AddOutline(popUp.doubleRewardBadge_Txt.gameObject, 1.5f);
 
         var next = PopUpTemplates.BigButton(panel, "ContinueButton", "NEXT", "arrow_right", PopUpTemplates.Green, new Vector2(380f, 86f), new Vector2(0f, -96f), popUp.OnClickNextLevel, fontSize: 40);
@@ -97,15 +97,15 @@ public static partial class LevelCompleteTemplate
     /// <summary>A ribbon across the column's top: an icon at each end of a big word. Hidden until the screen picks one.</summary>
     private static GameObject Banner(RectTransform column, string name, string text, string icon, Color face, Color ink)
     {
-        var banner = UIBuilder.Panel(column, name, Anchors.Center, new Vector2(400f, 78f), ArtKit.GetSprite("button"), face, new Vector2(0f, 70f));
+        var banner = UIBuilder.Panel(column, name, Anchors.center, new Vector2(400f, 78f), ArtKit.GetSprite("button"), face, new Vector2(0f, 70f));
         banner.raycastTarget = false;
         foreach (var side in new[] { -1f, 1f })
         {
-            var glyph = UIBuilder.Image(banner.transform, side < 0f ? "IconLeft" : "IconRight", Anchors.Center, new Vector2(48f, 48f), ArtKit.GetSprite(icon), ink, new Vector2(side * 150f, 4f));
+            var glyph = UIBuilder.Image(banner.transform, side < 0f ? "IconLeft" : "IconRight", Anchors.center, new Vector2(48f, 48f), ArtKit.GetSprite(icon), ink, new Vector2(side * 150f, 4f));
             PopUpTemplates.AddOutline(glyph.gameObject, 1.5f, new Color(1f, 1f, 1f, 0.35f));
         }
 
-        var label = UIBuilder.Text(banner.transform, "Label", text, 44, Anchors.Stretch, new Vector2(-130f, -10f), ink, position: new Vector2(0f, 4f));
+        var label = UIBuilder.Text(banner.transform, "Label", text, 44, Anchors.stretch, new Vector2(-130f, -10f), ink, position: new Vector2(0f, 4f));
         label.gameObject.AddComponent<Shadow>().effectColor = new Color(1f, 1f, 1f, 0.35f);
         banner.gameObject.SetActive(false);
         return banner.gameObject;

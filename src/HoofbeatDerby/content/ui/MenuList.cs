@@ -134,7 +134,7 @@ public static class MenuList
         var root = GameObject.CreateUI("FadeOverlay");
         root.SetActive(false);
         root.AddComponent<Canvas>().sortingOrder = FadeSortingOrder;
-        var image = UIBuilder.Panel(root.transform, "FadeImage", Anchors.Stretch, Vector2.Zero, null, new Color(0f, 0f, 0f, 0f));
+        var image = UIBuilder.Panel(root.transform, "FadeImage", Anchors.stretch, Vector2.Zero, null, new Color(0f, 0f, 0f, 0f));
         image.raycastTarget = false;
 
         var fade = root.AddComponent<FadeController>();
@@ -179,17 +179,17 @@ public static class MenuList
     {
         var canvas = UIBuilder.Canvas("IntroCanvas", 100);
         var root = canvas.transform;
-        UIBuilder.Panel(root, "Backdrop", Anchors.Stretch, Vector2.Zero, null, Turf);
-        UIBuilder.Panel(root, "Horizon", Anchors.BottomStretch, new Vector2(0, 260), null, DarkTurf);
+        UIBuilder.Panel(root, "Backdrop", Anchors.stretch, Vector2.Zero, null, Turf);
+        UIBuilder.Panel(root, "Horizon", Anchors.bottomStretch, new Vector2(0, 260), null, DarkTurf);
 
-        var plate = UIBuilder.Panel(root, "TitlePlate", Anchors.Center, new Vector2(760, 200), ArtKit.GetSprite("title_plate"), Gold, new Vector2(0, 90));
-        var title = UIBuilder.Text(plate.transform, "Title", "HOOFBEAT DERBY", 84, Anchors.Stretch, Vector2.Zero, TitleInk);
+        var plate = UIBuilder.Panel(root, "TitlePlate", Anchors.center, new Vector2(760, 200), ArtKit.GetSprite("title_plate"), Gold, new Vector2(0, 90));
+        var title = UIBuilder.Text(plate.transform, "Title", "HOOFBEAT DERBY", 84, Anchors.stretch, Vector2.Zero, TitleInk);
         title.gameObject.AddComponent<Shadow>().effectColor = new Color(1f, 1f, 1f, 0.45f);
-        UIBuilder.Image(root, "HorseIcon", Anchors.Center, new Vector2(120, 120), ArtKit.GetSprite("horse"), Cream, new Vector2(0, 250));
+        UIBuilder.Image(root, "HorseIcon", Anchors.center, new Vector2(120, 120), ArtKit.GetSprite("horse"), Cream, new Vector2(0, 250));
 
-        var track = UIBuilder.Panel(root, "LoadingTrack", Anchors.Center, new Vector2(560, 34), ArtKit.GetSprite("pill"), new Color(0f, 0f, 0f, 0.45f), new Vector2(0, -110));
-        var bar = UIBuilder.FilledImage(track.transform, "LoadingFill", Anchors.Stretch, new Vector2(-8, -8), ArtKit.GetSprite("pill"), FillMethod.Horizontal, 0f, Gold);
-        var caption = UIBuilder.Text(root, "LoadingText", "Saddling up...", 30, Anchors.Center, new Vector2(560, 50), Cream, position: new Vector2(0, -160));
+        var track = UIBuilder.Panel(root, "LoadingTrack", Anchors.center, new Vector2(560, 34), ArtKit.GetSprite("pill"), new Color(0f, 0f, 0f, 0.45f), new Vector2(0, -110));
+        var bar = UIBuilder.FilledImage(track.transform, "LoadingFill", Anchors.stretch, new Vector2(-8, -8), ArtKit.GetSprite("pill"), FillMethod.Horizontal, 0f, Gold);
+        var caption = UIBuilder.Text(root, "LoadingText", "Saddling up...", 30, Anchors.center, new Vector2(560, 50), Cream, position: new Vector2(0, -160));
 
         var splash = canvas.gameObject.AddComponent<IntroSplash>();
         splash.intro = GameObject.FindObjectOfType<IntroScene>();

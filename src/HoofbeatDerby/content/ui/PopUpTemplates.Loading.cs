@@ -30,19 +30,19 @@ public static partial class PopUpTemplates
         var loading = root.AddComponent<Loading>();
 
         var t = root.transform;
-        UIBuilder.Panel(t, "Backdrop", Anchors.Stretch, Vector2.Zero, null, Turf);
-        UIBuilder.Panel(t, "Horizon", Anchors.BottomStretch, new Vector2(0f, 260f), null, DarkTurf).raycastTarget = false;
-        var plate = UIBuilder.Panel(t, "TitlePlate", Anchors.Center, new Vector2(720f, 180f), Art("title_plate"), Gold, new Vector2(0f, 90f));
+        UIBuilder.Panel(t, "Backdrop", Anchors.stretch, Vector2.Zero, null, Turf);
+        UIBuilder.Panel(t, "Horizon", Anchors.bottomStretch, new Vector2(0f, 260f), null, DarkTurf).raycastTarget = false;
+        var plate = UIBuilder.Panel(t, "TitlePlate", Anchors.center, new Vector2(720f, 180f), Art("title_plate"), Gold, new Vector2(0f, 90f));
         plate.raycastTarget = false;
-        var title = UIBuilder.Text(plate.transform, "Title", "HOOFBEAT DERBY", 76, Anchors.Stretch, new Vector2(-40f, -30f), TitleInk, position: new Vector2(0f, 6f));
+        var title = UIBuilder.Text(plate.transform, "Title", "HOOFBEAT DERBY", 76, Anchors.stretch, new Vector2(-40f, -30f), TitleInk, position: new Vector2(0f, 6f));
         title.gameObject.AddComponent<Shadow>().effectColor = new Color(1f, 1f, 1f, 0.45f);
 
-        var track = UIBuilder.Panel(t, "LoadingTrack", Anchors.Center, new Vector2(560f, 34f), Art("pill"), new Color(0f, 0f, 0f, 0.45f), new Vector2(0f, -110f));
+        var track = UIBuilder.Panel(t, "LoadingTrack", Anchors.center, new Vector2(560f, 34f), Art("pill"), new Color(0f, 0f, 0f, 0.45f), new Vector2(0f, -110f));
         track.raycastTarget = false;
-        loading.loadingFill = UIBuilder.FilledImage(track.transform, "LoadingFill", Anchors.Stretch, new Vector2(-8f, -8f), Art("pill"), FillMethod.Horizontal, 0f, Gold);
-        var horse = UIBuilder.Image(t, "HorseIcon", Anchors.Center, new Vector2(96f, 96f), Art("horse"), Cream, new Vector2(0f, 250f));
+        loading.loadingFill = UIBuilder.FilledImage(track.transform, "LoadingFill", Anchors.stretch, new Vector2(-8f, -8f), Art("pill"), FillMethod.Horizontal, 0f, Gold);
+        var horse = UIBuilder.Image(t, "HorseIcon", Anchors.center, new Vector2(96f, 96f), Art("horse"), Cream, new Vector2(0f, 250f));
         AddOutline(horse.gameObject, 2f, TitleInk);
-        UIBuilder.Text(t, "LoadingText", "Loading...", 30, Anchors.Center, new Vector2(560f, 50f), Cream, position: new Vector2(0f, -160f));
+        UIBuilder.Text(t, "LoadingText", "Loading...", 30, Anchors.center, new Vector2(560f, 50f), Cream, position: new Vector2(0f, -160f));
         return root;
     }
 
@@ -57,18 +57,18 @@ public static partial class PopUpTemplates
         var toast = root.AddComponent<Toast>();
 
         // The indicator comes first so a message shown with it stays on top, undimmed.
-        var indicator = UIBuilder.Panel(root.transform, "ActivityIndicator", Anchors.Stretch, Vector2.Zero, null, new Color(0f, 0f, 0f, 0.45f));
-        var spinner = UIBuilder.Image(indicator.transform, "Spinner", Anchors.Center, new Vector2(110f, 110f), Art("wheel"), Gold);
+        var indicator = UIBuilder.Panel(root.transform, "ActivityIndicator", Anchors.stretch, Vector2.Zero, null, new Color(0f, 0f, 0f, 0.45f));
+        var spinner = UIBuilder.Image(indicator.transform, "Spinner", Anchors.center, new Vector2(110f, 110f), Art("wheel"), Gold);
         AddSpin(spinner.gameObject);
         indicator.gameObject.SetActive(false);
         toast.activityIndicator = indicator.gameObject;
 
-        var message = UIBuilder.Panel(root.transform, "Message", Anchors.Bottom, new Vector2(640f, 78f), Art("pill"), new Color(0.05f, 0.06f, 0.10f, 0.88f), new Vector2(0f, 120f));
+        var message = UIBuilder.Panel(root.transform, "Message", Anchors.bottom, new Vector2(640f, 78f), Art("pill"), new Color(0.05f, 0.06f, 0.10f, 0.88f), new Vector2(0f, 120f));
         message.raycastTarget = false;
         var group = message.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.interactable = false;
-        var text = UIBuilder.Text(message.transform, "ToastText", string.Empty, 32, Anchors.Stretch, new Vector2(-48f, -10f), Color.white);
+        var text = UIBuilder.Text(message.transform, "ToastText", string.Empty, 32, Anchors.stretch, new Vector2(-48f, -10f), Color.white);
         AddOutline(text.gameObject, 1.5f);
         toast._canvasGroup = group;
         toast.toast_Text = text;

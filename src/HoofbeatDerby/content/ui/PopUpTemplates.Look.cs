@@ -47,22 +47,22 @@ public static partial class PopUpTemplates
         var popUp = root.AddComponent<T>();
         popUp.MenuType = type;
 
-        UIBuilder.Panel(root.transform, "Backdrop", Anchors.Stretch, Vector2.Zero, null, Backdrop);
+        UIBuilder.Panel(root.transform, "Backdrop", Anchors.stretch, Vector2.Zero, null, Backdrop);
 
-        var body = UIBuilder.Panel(root.transform, "Panel", Anchors.Center, panelSize, Art("panel"), PanelColor, new Vector2(0f, panelY));
+        var body = UIBuilder.Panel(root.transform, "Panel", Anchors.center, panelSize, Art("panel"), PanelColor, new Vector2(0f, panelY));
         panel = (RectTransform)body.transform;
-        var rim = UIBuilder.Image(panel, "Rim", Anchors.Stretch, Vector2.Zero, Art("panel_outline"), Gold);
+        var rim = UIBuilder.Image(panel, "Rim", Anchors.stretch, Vector2.Zero, Art("panel_outline"), Gold);
         rim.type = ImageType.Sliced;
         rim.preserveAspect = false;
 
         var plateWidth = MathF.Min(panelSize.X - 60f, 440f);
-        var plate = UIBuilder.Panel(panel, "TitlePlate", Anchors.Top, new Vector2(plateWidth, 92f), Art("title_plate"), Gold, new Vector2(0f, 46f));
+        var plate = UIBuilder.Panel(panel, "TitlePlate", Anchors.top, new Vector2(plateWidth, 92f), Art("title_plate"), Gold, new Vector2(0f, 46f));
         plate.raycastTarget = false;
-        var label = UIBuilder.Text(plate.transform, "Title", title, 44, Anchors.Stretch, new Vector2(titleIcon is null ? -40f : -110f, -22f), TitleInk, position: new Vector2(titleIcon is null ? 0f : 28f, 4f));
+        var label = UIBuilder.Text(plate.transform, "Title", title, 44, Anchors.stretch, new Vector2(titleIcon is null ? -40f : -110f, -22f), TitleInk, position: new Vector2(titleIcon is null ? 0f : 28f, 4f));
         label.gameObject.AddComponent<Shadow>().effectColor = new Color(1f, 1f, 1f, 0.45f);
         if (titleIcon is not null)
         {
-            UIBuilder.Image(plate.transform, "TitleIcon", Anchors.Left, new Vector2(50f, 50f), Art(titleIcon), TitleInk, new Vector2(34f, 4f));
+            UIBuilder.Image(plate.transform, "TitleIcon", Anchors.left, new Vector2(50f, 50f), Art(titleIcon), TitleInk, new Vector2(34f, 4f));
         }
 
         AddPopIn(body.gameObject);
@@ -72,18 +72,18 @@ public static partial class PopUpTemplates
     /// <summary>A big button: raised face, icon on the left, caption on the rest.</summary>
     internal static Button BigButton(Transform parent, string name, string caption, string? icon, Color face, Vector2 size, Vector2 position, Action onClick, int fontSize = 34)
     {
-        var button = UIBuilder.Button(parent, name, Anchors.Center, size, Art("button"), face, onClick, position);
+        var button = UIBuilder.Button(parent, name, Anchors.center, size, Art("button"), face, onClick, position);
         button.pressedSprite = Art("button_pressed");
         var iconSide = MathF.Min(size.Y - 34f, 58f);
         var captionInset = 24f;
         if (icon is not null)
         {
-            var glyph = UIBuilder.Image(button.transform, "Icon", Anchors.Left, new Vector2(iconSide, iconSide), Art(icon), Color.white, new Vector2(22f, 4f));
+            var glyph = UIBuilder.Image(button.transform, "Icon", Anchors.left, new Vector2(iconSide, iconSide), Art(icon), Color.white, new Vector2(22f, 4f));
             AddOutline(glyph.gameObject, 2f);
             captionInset = 24f + iconSide;
         }
 
-        var text = UIBuilder.Text(button.transform, "Label", caption, fontSize, Anchors.Stretch, new Vector2(-captionInset - 24f, -16f), Color.white, position: new Vector2(captionInset * 0.5f, 4f));
+        var text = UIBuilder.Text(button.transform, "Label", caption, fontSize, Anchors.stretch, new Vector2(-captionInset - 24f, -16f), Color.white, position: new Vector2(captionInset * 0.5f, 4f));
         AddOutline(text.gameObject, 2f);
         return button;
     }
@@ -91,9 +91,9 @@ public static partial class PopUpTemplates
     /// <summary>The round close control in the panel's top-right corner.</summary>
     internal static Button CornerClose(RectTransform panel, Action onClick)
     {
-        var button = UIBuilder.Button(panel, "CloseButton", Anchors.TopRight, new Vector2(76f, 76f), Art("button"), Red, onClick, new Vector2(22f, 22f));
+        var button = UIBuilder.Button(panel, "CloseButton", Anchors.topRight, new Vector2(76f, 76f), Art("button"), Red, onClick, new Vector2(22f, 22f));
         button.pressedSprite = Art("button_pressed");
-        var cross = UIBuilder.Image(button.transform, "Icon", Anchors.Center, new Vector2(40f, 40f), Art("close"), Color.white, new Vector2(0f, 4f));
+        var cross = UIBuilder.Image(button.transform, "Icon", Anchors.center, new Vector2(40f, 40f), Art("close"), Color.white, new Vector2(0f, 4f));
         AddOutline(cross.gameObject, 2f);
         return button;
     }
@@ -104,11 +104,11 @@ public static partial class PopUpTemplates
     /// </summary>
     internal static (GameObject On, GameObject Off) SwitchRow(RectTransform panel, string name, string label, float y, Action onClick, float x = 0f, float width = 520f)
     {
-        var row = UIBuilder.Panel(panel, name + "Row", Anchors.Center, new Vector2(width, 78f), Art("pill"), PanelInset, new Vector2(x, y));
+        var row = UIBuilder.Panel(panel, name + "Row", Anchors.center, new Vector2(width, 78f), Art("pill"), PanelInset, new Vector2(x, y));
         row.raycastTarget = false;
-        UIBuilder.Text(row.transform, "Label", label, 34, Anchors.Left, new Vector2(width - 240f, 60f), Cream, TextAnchor.MiddleLeft, new Vector2(30f, 0f));
+        UIBuilder.Text(row.transform, "Label", label, 34, Anchors.left, new Vector2(width - 240f, 60f), Cream, TextAnchor.MiddleLeft, new Vector2(30f, 0f));
 
-        var frame = UIBuilder.Button(row.transform, name + "Toggle", Anchors.Right, new Vector2(190f, 62f), Art("pill"), Ink, onClick, new Vector2(-10f, 0f));
+        var frame = UIBuilder.Button(row.transform, name + "Toggle", Anchors.right, new Vector2(190f, 62f), Art("pill"), Ink, onClick, new Vector2(-10f, 0f));
         frame.pressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);
         var on = Face(frame.transform, name + "On", "ON", "check", Green, knobRight: true);
         var off = Face(frame.transform, name + "Off", "OFF", "close", Red, knobRight: false);
@@ -142,12 +142,12 @@ public static partial class PopUpTemplates
     // One face of a switch: a coloured pill with a word and a knob carrying the icon (right when on, left when off).
     private static GameObject Face(Transform frame, string name, string word, string icon, Color color, bool knobRight)
     {
-        var face = UIBuilder.Image(frame, name, Anchors.Stretch, new Vector2(-8f, -8f), Art("pill"), color);
+        var face = UIBuilder.Image(frame, name, Anchors.stretch, new Vector2(-8f, -8f), Art("pill"), color);
         face.type = ImageType.Sliced;
         face.preserveAspect = false;
-        var knob = UIBuilder.Image(face.transform, "Knob", knobRight ? Anchors.Right : Anchors.Left, new Vector2(46f, 46f), Art("circle"), Color.white, new Vector2(knobRight ? -6f : 6f, 0f));
-        UIBuilder.Image(knob.transform, "Icon", Anchors.Center, new Vector2(28f, 28f), Art(icon), color);
-        var text = UIBuilder.Text(face.transform, "Label", word, 30, Anchors.Stretch, new Vector2(-70f, -6f), Color.white, position: new Vector2(knobRight ? -24f : 24f, 0f));
+        var knob = UIBuilder.Image(face.transform, "Knob", knobRight ? Anchors.right : Anchors.left, new Vector2(46f, 46f), Art("circle"), Color.white, new Vector2(knobRight ? -6f : 6f, 0f));
+        UIBuilder.Image(knob.transform, "Icon", Anchors.center, new Vector2(28f, 28f), Art(icon), color);
+        var text = UIBuilder.Text(face.transform, "Label", word, 30, Anchors.stretch, new Vector2(-70f, -6f), Color.white, position: new Vector2(knobRight ? -24f : 24f, 0f));
         AddOutline(text.gameObject, 1.5f);
         return face.gameObject;
     }

@@ -42,20 +42,20 @@ public static partial class PopUpTemplates
         popUp.vibrationRow = vibration.On.transform.parent!.parent!.gameObject;
 
         ColumnHeader(panel, "PlayHeader", "PLAY", right);
-        var run = UIBuilder.Panel(panel, "RunModeRow", Anchors.Center, new Vector2(SettingsColumnWidth, 196f), Art("panel"), PanelInset, new Vector2(right, 108f));
+        var run = UIBuilder.Panel(panel, "RunModeRow", Anchors.center, new Vector2(SettingsColumnWidth, 196f), Art("panel"), PanelInset, new Vector2(right, 108f));
         run.raycastTarget = false;
-        UIBuilder.Text(run.transform, "Label", "RUNNING", 34, Anchors.TopLeft, new Vector2(300f, 48f), Cream, TextAnchor.MiddleLeft, new Vector2(30f, -12f));
+        UIBuilder.Text(run.transform, "Label", "RUNNING", 34, Anchors.topLeft, new Vector2(300f, 48f), Cream, TextAnchor.MiddleLeft, new Vector2(30f, -12f));
         popUp.holdToRunOnObj = Choice(run.rectTransform!, "HoldToRun", SettingsPopUp.HoldToRunText, 10f, popUp.OnClickHoldToRun);
         popUp.tapToToggleRunOnObj = Choice(run.rectTransform!, "TapToToggleRun", SettingsPopUp.TapToToggleRunText, -56f, popUp.OnClickTapToToggleRun);
         var pause = SwitchRow(panel, "PauseOnFocusLoss", "AUTO PAUSE", -56f, popUp.OnClickTogglePauseOnFocusLoss, right, SettingsColumnWidth);
         popUp.pauseOnFocusLossOnObj = pause.On;
         popUp.pauseOnFocusLossOffObj = pause.Off;
-        UIBuilder.Text(panel, "PauseOnFocusLossHint", "while the window is in the background", 22, Anchors.Center, new Vector2(SettingsColumnWidth - 40f, 30f), Muted, position: new Vector2(right, -116f), style: FontStyle.Normal);
+        UIBuilder.Text(panel, "PauseOnFocusLossHint", "while the window is in the background", 22, Anchors.center, new Vector2(SettingsColumnWidth - 40f, 30f), Muted, position: new Vector2(right, -116f), style: FontStyle.Normal);
 
         BigButton(panel, "RateUsButton", "RATE US", "star", Orange, new Vector2(330f, 76f), new Vector2(-360f, -214f), popUp.OnClickRateUs);
         BigButton(panel, "ControlsButton", "CONTROLS", "gear", Slate, new Vector2(330f, 76f), new Vector2(0f, -214f), popUp.OnClickControls, fontSize: 30);
         BigButton(panel, "PrivacyPolicyButton", "PRIVACY POLICY", "lock", Blue, new Vector2(330f, 76f), new Vector2(360f, -214f), popUp.OnClickPrivacyPolicy, fontSize: 26);
-        popUp.versionString = UIBuilder.Text(panel, "VersionText", "VERSION: ", 22, Anchors.Bottom, new Vector2(400f, 30f), Muted, position: new Vector2(0f, 12f));
+        popUp.versionString = UIBuilder.Text(panel, "VersionText", "VERSION: ", 22, Anchors.bottom, new Vector2(400f, 30f), Muted, position: new Vector2(0f, 12f));
 
         CornerClose(panel, popUp.OnClickClose);
         popUp.controlsPanel = ControlsPanel(panel, popUp.OnClickControlsBack);
@@ -66,7 +66,7 @@ public static partial class PopUpTemplates
     private static GameObject ControlsPanel(RectTransform panel, Action back)
     {
         // Under the title ribbon and the corner close, which stay in sight and in reach.
-        var cover = UIBuilder.Panel(panel, "ControlsPanel", Anchors.Center, new Vector2(1080f, 532f), Art("panel"), PanelColor, new Vector2(0f, -26f));
+        var cover = UIBuilder.Panel(panel, "ControlsPanel", Anchors.center, new Vector2(1080f, 532f), Art("panel"), PanelColor, new Vector2(0f, -26f));
         cover.raycastTarget = true;
         ControlsCard.Build(cover.transform, new Vector2(0f, 30f));
         var button = BigButton(cover.transform, "ControlsBackButton", "BACK", "arrow_left", Green, new Vector2(300f, 64f), new Vector2(0f, -238f), back, fontSize: 30);
@@ -77,7 +77,7 @@ public static partial class PopUpTemplates
 
     private static void ColumnHeader(RectTransform panel, string name, string title, float x)
     {
-        var header = UIBuilder.Text(panel, name, title, 26, Anchors.Center, new Vector2(SettingsColumnWidth - 40f, 36f), Gold, TextAnchor.MiddleLeft, new Vector2(x, 226f));
+        var header = UIBuilder.Text(panel, name, title, 26, Anchors.center, new Vector2(SettingsColumnWidth - 40f, 36f), Gold, TextAnchor.MiddleLeft, new Vector2(x, 226f));
         AddOutline(header.gameObject, 1.5f, TitleInk);
     }
 
@@ -87,21 +87,21 @@ public static partial class PopUpTemplates
     /// </summary>
     private static Slider VolumeRow(RectTransform panel, string name, float x, float y, Action<float> onChanged, Action onReleased, out Text percent)
     {
-        var row = UIBuilder.Panel(panel, name + "Row", Anchors.Center, new Vector2(SettingsColumnWidth, 56f), Art("pill"), PanelInset, new Vector2(x, y));
+        var row = UIBuilder.Panel(panel, name + "Row", Anchors.center, new Vector2(SettingsColumnWidth, 56f), Art("pill"), PanelInset, new Vector2(x, y));
         row.raycastTarget = false;
-        UIBuilder.Text(row.transform, "Label", "VOLUME", 22, Anchors.Left, new Vector2(110f, 40f), Muted, TextAnchor.MiddleLeft, new Vector2(30f, 0f));
+        UIBuilder.Text(row.transform, "Label", "VOLUME", 22, Anchors.left, new Vector2(110f, 40f), Muted, TextAnchor.MiddleLeft, new Vector2(30f, 0f));
 
-        var body = UIBuilder.Rect(row.transform, name + "Slider", Anchors.Left, new Vector2(244f, 56f), new Vector2(128f, 0f));
+        var body = UIBuilder.Rect(row.transform, name + "Slider", Anchors.left, new Vector2(244f, 56f), new Vector2(128f, 0f));
         var hit = body.gameObject.AddComponent<Image>();
         hit.color = new Color(0f, 0f, 0f, 0f);
         hit.raycastTarget = true;
         var slider = body.gameObject.AddComponent<Slider>();
 
-        var track = UIBuilder.Image(body, "Track", Anchors.MiddleStretch, new Vector2(0f, 18f), Art("pill"), Ink);
+        var track = UIBuilder.Image(body, "Track", Anchors.middleStretch, new Vector2(0f, 18f), Art("pill"), Ink);
         track.type = ImageType.Sliced;
         track.preserveAspect = false;
-        var fillArea = UIBuilder.Rect(body, "FillArea", Anchors.MiddleStretch, new Vector2(-2f * SliderHandleRadius, 18f));
-        var fill = UIBuilder.Image(fillArea, "Fill", Anchors.Stretch, Vector2.Zero, Art("pill"), Gold);
+        var fillArea = UIBuilder.Rect(body, "FillArea", Anchors.middleStretch, new Vector2(-2f * SliderHandleRadius, 18f));
+        var fill = UIBuilder.Image(fillArea, "Fill", Anchors.stretch, Vector2.Zero, Art("pill"), Gold);
         fill.type = ImageType.Sliced;
         fill.preserveAspect = false;
 
@@ -110,17 +110,17 @@ public static partial class PopUpTemplates
         fillRect.offsetMin = new Vector2(-SliderHandleRadius, 0f);
         fillRect.offsetMax = Vector2.Zero;
 
-        var travel = UIBuilder.Rect(body, "HandleArea", Anchors.Stretch, new Vector2(-2f * SliderHandleRadius, 0f));
-        var handle = UIBuilder.Image(travel, "Handle", Anchors.Center, new Vector2(2f * SliderHandleRadius, 2f * SliderHandleRadius), Art("circle"), Color.white);
+        var travel = UIBuilder.Rect(body, "HandleArea", Anchors.stretch, new Vector2(-2f * SliderHandleRadius, 0f));
+        var handle = UIBuilder.Image(travel, "Handle", Anchors.center, new Vector2(2f * SliderHandleRadius, 2f * SliderHandleRadius), Art("circle"), Color.white);
         AddOutline(handle.gameObject, 2f);
-        UIBuilder.Image(handle.transform, "Dot", Anchors.Center, new Vector2(16f, 16f), Art("circle"), Gold);
+        UIBuilder.Image(handle.transform, "Dot", Anchors.center, new Vector2(16f, 16f), Art("circle"), Gold);
 
         slider.fillRect = fillRect;
         slider.handleRect = handle.rectTransform!;
         slider.onValueChanged.AddListener(onChanged);
         slider.onRelease.AddListener(onReleased);
 
-        percent = UIBuilder.Text(row.transform, name + "Text", "100%", 28, Anchors.Right, new Vector2(90f, 44f), Cream, TextAnchor.MiddleRight, new Vector2(-24f, 0f));
+        percent = UIBuilder.Text(row.transform, name + "Text", "100%", 28, Anchors.right, new Vector2(90f, 44f), Cream, TextAnchor.MiddleRight, new Vector2(-24f, 0f));
         return slider;
     }
 
@@ -130,18 +130,18 @@ public static partial class PopUpTemplates
     /// </summary>
     private static GameObject Choice(RectTransform card, string name, string words, float y, Action onClick)
     {
-        var button = UIBuilder.Button(card, name + "Button", Anchors.Center, new Vector2(SettingsColumnWidth - 40f, 58f), Art("pill"), Ink, onClick, new Vector2(0f, y));
+        var button = UIBuilder.Button(card, name + "Button", Anchors.center, new Vector2(SettingsColumnWidth - 40f, 58f), Art("pill"), Ink, onClick, new Vector2(0f, y));
         button.pressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);
-        UIBuilder.Image(button.transform, "Ring", Anchors.Left, new Vector2(38f, 38f), Art("circle"), Slate, new Vector2(12f, 0f));
-        UIBuilder.Text(button.transform, "Label", words, 28, Anchors.Stretch, new Vector2(-90f, -8f), Cream, TextAnchor.MiddleLeft, new Vector2(28f, 0f));
+        UIBuilder.Image(button.transform, "Ring", Anchors.left, new Vector2(38f, 38f), Art("circle"), Slate, new Vector2(12f, 0f));
+        UIBuilder.Text(button.transform, "Label", words, 28, Anchors.stretch, new Vector2(-90f, -8f), Cream, TextAnchor.MiddleLeft, new Vector2(28f, 0f));
 
-        var mark = UIBuilder.Rect(button.transform, name + "On", Anchors.Stretch, Vector2.Zero);
-        var rim = UIBuilder.Image(mark, "Rim", Anchors.Stretch, Vector2.Zero, Art("pill"), Gold);
+        var mark = UIBuilder.Rect(button.transform, name + "On", Anchors.stretch, Vector2.Zero);
+        var rim = UIBuilder.Image(mark, "Rim", Anchors.stretch, Vector2.Zero, Art("pill"), Gold);
         rim.type = ImageType.Sliced;
         rim.preserveAspect = false;
         rim.color = new Color(Gold.r, Gold.g, Gold.b, 0.28f);
-        var dot = UIBuilder.Image(mark, "Dot", Anchors.Left, new Vector2(38f, 38f), Art("circle"), Gold, new Vector2(12f, 0f));
-        UIBuilder.Image(dot.transform, "Tick", Anchors.Center, new Vector2(24f, 24f), Art("check"), Ink);
+        var dot = UIBuilder.Image(mark, "Dot", Anchors.left, new Vector2(38f, 38f), Art("circle"), Gold, new Vector2(12f, 0f));
+        UIBuilder.Image(dot.transform, "Tick", Anchors.center, new Vector2(24f, 24f), Art("check"), Ink);
         return mark.gameObject;
     }
 }

@@ -16,11 +16,11 @@ public static partial class PopUpTemplates
         var popUp = Shell<RateUsPopUp>("RateUsPopUp", GameState.RATEUS, "RATE US", "star", new Vector2(580f, 420f), out var panel);
         for (var i = 0; i < 5; i++)
         {
-            var star = UIBuilder.Image(panel, "Star" + i, Anchors.Center, new Vector2(70f, 70f), Art("star"), Gold, new Vector2((i - 2) * 82f, 78f));
+            var star = UIBuilder.Image(panel, "Star" + i, Anchors.center, new Vector2(70f, 70f), Art("star"), Gold, new Vector2((i - 2) * 82f, 78f));
             AddOutline(star.gameObject, 2f, TitleInk);
         }
 
-        UIBuilder.Text(panel, "Message", "Having fun at the track?\nTell us with five stars!", 32, Anchors.Center, new Vector2(520f, 100f), Cream, position: new Vector2(0f, -22f));
+        UIBuilder.Text(panel, "Message", "Having fun at the track?\nTell us with five stars!", 32, Anchors.center, new Vector2(520f, 100f), Cream, position: new Vector2(0f, -22f));
         BigButton(panel, "RateButton", "RATE NOW", "star", Orange, new Vector2(250f, 84f), new Vector2(-132f, -132f), popUp.OnClickRateUs, fontSize: 30);
         BigButton(panel, "LaterButton", "LATER", "close", Slate, new Vector2(250f, 84f), new Vector2(132f, -132f), popUp.OnClickClose, fontSize: 30);
         return popUp.gameObject;
@@ -30,9 +30,9 @@ public static partial class PopUpTemplates
     private static GameObject BuildEnjoying()
     {
         var popUp = Shell<PopUp>("EnjoyingPopUp", GameState.ENJOYING, "QUICK QUESTION", null, new Vector2(580f, 400f), out var panel);
-        var horse = UIBuilder.Image(panel, "HorseIcon", Anchors.Center, new Vector2(110f, 110f), Art("horse"), Gold, new Vector2(0f, 72f));
+        var horse = UIBuilder.Image(panel, "HorseIcon", Anchors.center, new Vector2(110f, 110f), Art("horse"), Gold, new Vector2(0f, 72f));
         AddOutline(horse.gameObject, 2f, TitleInk);
-        UIBuilder.Text(panel, "Question", "Enjoying the game?", 40, Anchors.Center, new Vector2(520f, 60f), Cream, position: new Vector2(0f, -20f));
+        UIBuilder.Text(panel, "Question", "Enjoying the game?", 40, Anchors.center, new Vector2(520f, 60f), Cream, position: new Vector2(0f, -20f));
         BigButton(panel, "YesButton", "YES", "check", Green, new Vector2(230f, 88f), new Vector2(-126f, -124f), () => popUp.OnButtonPress("Enjoying"));
         BigButton(panel, "NoButton", "NO", "close", Red, new Vector2(230f, 88f), new Vector2(126f, -124f), () => popUp.OnButtonPress("EnjoyingClose"));
         return popUp.gameObject;
@@ -57,10 +57,10 @@ public static partial class PopUpTemplates
         var popUp = Shell<PopUp>("NoAdsAvailablePopUp", GameState.NO_ADS_AVAILABLE, "NO VIDEO", "video", new Vector2(560f, 380f), out var panel);
 
         // A video sign struck through: the notice reads at a glance.
-        var sign = UIBuilder.Image(panel, "VideoIcon", Anchors.Center, new Vector2(104f, 104f), Art("video"), Muted, new Vector2(0f, 68f));
-        var badge = UIBuilder.Image(sign.transform, "Badge", Anchors.BottomRight, new Vector2(46f, 46f), Art("circle"), Red, new Vector2(10f, -6f));
-        UIBuilder.Image(badge.transform, "Cross", Anchors.Center, new Vector2(26f, 26f), Art("close"), Color.white);
-        UIBuilder.Text(panel, "Message", "No video available right now", 34, Anchors.Center, new Vector2(520f, 56f), Cream, position: new Vector2(0f, -24f));
+        var sign = UIBuilder.Image(panel, "VideoIcon", Anchors.center, new Vector2(104f, 104f), Art("video"), Muted, new Vector2(0f, 68f));
+        var badge = UIBuilder.Image(sign.transform, "Badge", Anchors.bottomRight, new Vector2(46f, 46f), Art("circle"), Red, new Vector2(10f, -6f));
+        UIBuilder.Image(badge.transform, "Cross", Anchors.center, new Vector2(26f, 26f), Art("close"), Color.white);
+        UIBuilder.Text(panel, "Message", "No video available right now", 34, Anchors.center, new Vector2(520f, 56f), Cream, position: new Vector2(0f, -24f));
         BigButton(panel, "CloseButton", "CLOSE", "close", Slate, new Vector2(280f, 84f), new Vector2(0f, -116f), () => popUp.OnButtonPress("Close"));
         return popUp.gameObject;
     }
@@ -70,10 +70,10 @@ public static partial class PopUpTemplates
     {
         var popUp = Shell<StorePopUp>("StorePopUp", GameState.STORE, "COIN STORE", "coin", new Vector2(980f, 540f), out var panel);
 
-        var balance = UIBuilder.Panel(panel, "Balance", Anchors.Center, new Vector2(300f, 64f), Art("pill"), PanelInset, new Vector2(0f, 170f));
+        var balance = UIBuilder.Panel(panel, "Balance", Anchors.center, new Vector2(300f, 64f), Art("pill"), PanelInset, new Vector2(0f, 170f));
         balance.raycastTarget = false;
-        UIBuilder.Image(balance.transform, "CoinIcon", Anchors.Left, new Vector2(48f, 48f), Art("coin"), Gold, new Vector2(10f, 0f));
-        popUp.coinsText = UIBuilder.Text(balance.transform, "CoinsText", "$0", 34, Anchors.Stretch, new Vector2(-86f, -8f), Gold, TextAnchor.MiddleCenter, new Vector2(26f, 0f));
+        UIBuilder.Image(balance.transform, "CoinIcon", Anchors.left, new Vector2(48f, 48f), Art("coin"), Gold, new Vector2(10f, 0f));
+        popUp.coinsText = UIBuilder.Text(balance.transform, "CoinsText", "$0", 34, Anchors.stretch, new Vector2(-86f, -8f), Gold, TextAnchor.MiddleCenter, new Vector2(26f, 0f));
         AddOutline(popUp.coinsText.gameObject, 2f);
         popUp.coinsText.gameObject.AddComponent<CoinCounter>();
 
@@ -98,12 +98,12 @@ public static partial class PopUpTemplates
     /// <summary>One offer: a card with its icon, its name and a line of what it gives; the caller adds the button.</summary>
     private static RectTransform StoreCard(RectTransform panel, string name, string title, string icon, float x, out Text line)
     {
-        var card = UIBuilder.Panel(panel, name, Anchors.Center, new Vector2(290f, 330f), Art("panel"), PanelInset, new Vector2(x, -40f));
+        var card = UIBuilder.Panel(panel, name, Anchors.center, new Vector2(290f, 330f), Art("panel"), PanelInset, new Vector2(x, -40f));
         card.raycastTarget = false;
-        var glyph = UIBuilder.Image(card.transform, "Icon", Anchors.Center, new Vector2(96f, 96f), Art(icon), Gold, new Vector2(0f, 94f));
+        var glyph = UIBuilder.Image(card.transform, "Icon", Anchors.center, new Vector2(96f, 96f), Art(icon), Gold, new Vector2(0f, 94f));
         AddOutline(glyph.gameObject, 2f, TitleInk);
-        UIBuilder.Text(card.transform, "Title", title, 30, Anchors.Center, new Vector2(270f, 40f), Cream, position: new Vector2(0f, 22f));
-        line = UIBuilder.Text(card.transform, "Line", string.Empty, 30, Anchors.Center, new Vector2(270f, 40f), Gold, position: new Vector2(0f, -22f));
+        UIBuilder.Text(card.transform, "Title", title, 30, Anchors.center, new Vector2(270f, 40f), Cream, position: new Vector2(0f, 22f));
+        line = UIBuilder.Text(card.transform, "Line", string.Empty, 30, Anchors.center, new Vector2(270f, 40f), Gold, position: new Vector2(0f, -22f));
         line.resizeTextForBestFit = true;
         line.resizeTextMinSize = 16;
         line.resizeTextMaxSize = 30;
@@ -117,9 +117,9 @@ public static partial class PopUpTemplates
     /// </summary>
     public static void AddStoreButton(RectTransform preRacePanel)
     {
-        var button = UIBuilder.Button(preRacePanel, "StoreButton", Anchors.TopRight, new Vector2(52f, 52f), Art("button"), Green, OpenStore, new Vector2(-314f, -20f));
+        var button = UIBuilder.Button(preRacePanel, "StoreButton", Anchors.topRight, new Vector2(52f, 52f), Art("button"), Green, OpenStore, new Vector2(-314f, -20f));
         button.pressedSprite = Art("button_pressed");
-        var plus = UIBuilder.Text(button.transform, "Plus", "+", 44, Anchors.Stretch, Vector2.Zero, Color.white, position: new Vector2(0f, 5f));
+        var plus = UIBuilder.Text(button.transform, "Plus", "+", 44, Anchors.stretch, Vector2.Zero, Color.white, position: new Vector2(0f, 5f));
         AddOutline(plus.gameObject, 2f);
     }
 

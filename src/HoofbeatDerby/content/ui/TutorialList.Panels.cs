@@ -43,17 +43,17 @@ public static partial class TutorialList
     /// <summary>The "TapTap" panel: child 0 asks to press and hold, child 1 to let go. Both start hidden.</summary>
     private static GameObject BuildTapTapPanel(RectTransform root)
     {
-        var panel = UIBuilder.Rect(root, "TapTapTutorial", Anchors.Stretch, Vector2.Zero);
+        var panel = UIBuilder.Rect(root, "TapTapTutorial", Anchors.stretch, Vector2.Zero);
 
         // The cards sit low: the stamina gauge the lesson is about floats above the horse in the middle.
-        var hold = UIBuilder.Rect(panel, "PressAndHoldPanel", Anchors.Stretch, Vector2.Zero);
+        var hold = UIBuilder.Rect(panel, "PressAndHoldPanel", Anchors.stretch, Vector2.Zero);
         Backdrop(hold, 0.45f, blocks: false);
         var holdCard = Card(hold, "Card", new Vector2(820f, CardHeight), new Vector2(-40f, CardY), HoldAccent);
         CardTexts(holdCard, "HOLD TO RUN", "Press and hold the screen to gallop", InputHints.Hold, HoldAccent, 72);
         CardIcon(holdCard, "lightning", HoldAccent, left: true);
         PressingHand(hold, new Vector2(370f, CardY + 10f), 150f);
 
-        var release = UIBuilder.Rect(panel, "ReleasePanel", Anchors.Stretch, Vector2.Zero);
+        var release = UIBuilder.Rect(panel, "ReleasePanel", Anchors.stretch, Vector2.Zero);
         Backdrop(release, 0.45f, blocks: false);
         var releaseCard = Card(release, "Card", new Vector2(960f, CardHeight), new Vector2(-40f, CardY), ReleaseAccent);
         CardTexts(releaseCard, "RELEASE TO RECOVER", "Let go to refill your stamina", InputHints.Release, ReleaseAccent, 64);
@@ -69,14 +69,14 @@ public static partial class TutorialList
     /// <summary>The hand hint after a while without a touch: a pressing hand and a short caption, no dimming.</summary>
     private static GameObject BuildHandHint(RectTransform root)
     {
-        var hint = UIBuilder.Rect(root, "HandTapTutorial", Anchors.Stretch, Vector2.Zero);
+        var hint = UIBuilder.Rect(root, "HandTapTutorial", Anchors.stretch, Vector2.Zero);
         PressingHand(hint, new Vector2(0f, -150f), 130f);
-        var pill = UIBuilder.Image(hint, "Caption", Anchors.Center, new Vector2(340f, 84f), Art("pill"), CardColor, new Vector2(0f, -250f));
+        var pill = UIBuilder.Image(hint, "Caption", Anchors.center, new Vector2(340f, 84f), Art("pill"), CardColor, new Vector2(0f, -250f));
         pill.type = ImageType.Sliced;
         pill.preserveAspect = false;
-        var text = UIBuilder.Text(pill.transform, "Text", "HOLD TO RUN", 32, Anchors.Top, new Vector2(320f, 44f), HoldAccent, position: new Vector2(0f, -6f));
+        var text = UIBuilder.Text(pill.transform, "Text", "HOLD TO RUN", 32, Anchors.top, new Vector2(320f, 44f), HoldAccent, position: new Vector2(0f, -6f));
         AddOutline(text.gameObject, 2f);
-        InputHints.Line(pill.transform, "InputLine", InputHints.HoldShort, 20, Anchors.Bottom, new Vector2(320f, 28f), Cream, new Vector2(0f, 10f), FontStyle.Bold);
+        InputHints.Line(pill.transform, "InputLine", InputHints.HoldShort, 20, Anchors.bottom, new Vector2(320f, 28f), Cream, new Vector2(0f, 10f), FontStyle.Bold);
         hint.gameObject.SetActive(false);
         return hint.gameObject;
     }
@@ -101,15 +101,15 @@ public static partial class TutorialList
         out Text valueText,
         out Text costText)
     {
-        var panel = UIBuilder.Rect(root, name + "Tutorial", Anchors.Stretch, Vector2.Zero);
+        var panel = UIBuilder.Rect(root, name + "Tutorial", Anchors.stretch, Vector2.Zero);
 
         // The spotlight follows the button: dim all round it, and a clear hole over it that takes the press.
-        var spotlight = UIBuilder.Rect(panel, "Spotlight", Anchors.Center, new Vector2(220f, 150f), new Vector2(0f, -250f));
+        var spotlight = UIBuilder.Rect(panel, "Spotlight", Anchors.center, new Vector2(220f, 150f), new Vector2(0f, -250f));
         var follow = spotlight.gameObject.AddComponent<TutorialPointer>();
         follow.target = target;
         follow.matchSize = true;
         SpotlightDim(spotlight, 0.6f);
-        var hole = UIBuilder.Button(spotlight, "UpgradeButtonHole", Anchors.Stretch, Vector2.Zero, null, new Color(1f, 1f, 1f, 0f));
+        var hole = UIBuilder.Button(spotlight, "UpgradeButtonHole", Anchors.stretch, Vector2.Zero, null, new Color(1f, 1f, 1f, 0f));
         hole.pressedScale = 1f;
         hole.pressedColor = Color.white;
         hole.focusFirst = true;
@@ -119,22 +119,22 @@ public static partial class TutorialList
             onPressed();
         });
 
-        var glow = UIBuilder.Image(spotlight, "Glow", Anchors.Stretch, new Vector2(24f, 24f), Art("panel_outline"), HoldAccent);
+        var glow = UIBuilder.Image(spotlight, "Glow", Anchors.stretch, new Vector2(24f, 24f), Art("panel_outline"), HoldAccent);
         glow.type = ImageType.Sliced;
         glow.preserveAspect = false;
         Pulse(glow.gameObject, glow);
-        PointingHand(spotlight, Anchors.Top, new Vector2(0f, 116f), 120f);
+        PointingHand(spotlight, Anchors.top, new Vector2(0f, 116f), 120f);
 
         var card = Card(panel, "Card", new Vector2(660f, 270f), new Vector2(0f, 120f), HoldAccent);
-        var heading = UIBuilder.Text(card, "Title", title, 58, Anchors.Top, new Vector2(620f, 76f), HoldAccent, position: new Vector2(0f, -18f));
+        var heading = UIBuilder.Text(card, "Title", title, 58, Anchors.top, new Vector2(620f, 76f), HoldAccent, position: new Vector2(0f, -18f));
         AddOutline(heading.gameObject, 3f, Ink);
-        UIBuilder.Text(card, "Line", line, 28, Anchors.Top, new Vector2(620f, 40f), Cream, position: new Vector2(0f, -94f), style: FontStyle.Normal);
+        UIBuilder.Text(card, "Line", line, 28, Anchors.top, new Vector2(620f, 40f), Cream, position: new Vector2(0f, -94f), style: FontStyle.Normal);
 
         var valueRow = Row(card, "ValueRow", new Vector2(-150f, 62f), icon, valueCaption);
-        valueText = UIBuilder.Text(valueRow, "Value", string.Empty, 36, Anchors.Bottom, new Vector2(280f, 46f), Color.white, position: new Vector2(0f, 2f));
+        valueText = UIBuilder.Text(valueRow, "Value", string.Empty, 36, Anchors.bottom, new Vector2(280f, 46f), Color.white, position: new Vector2(0f, 2f));
         AddOutline(valueText.gameObject, 2f);
         var costRow = Row(card, "CostRow", new Vector2(150f, 62f), "coin", "PRICE");
-        costText = UIBuilder.Text(costRow, "Cost", string.Empty, 36, Anchors.Bottom, new Vector2(280f, 46f), HoldAccent, position: new Vector2(0f, 2f));
+        costText = UIBuilder.Text(costRow, "Cost", string.Empty, 36, Anchors.bottom, new Vector2(280f, 46f), HoldAccent, position: new Vector2(0f, 2f));
         AddOutline(costText.gameObject, 2f);
 
         panel.gameObject.SetActive(false);
@@ -146,32 +146,32 @@ public static partial class TutorialList
     /// <summary>A card over the horse selection that invites a purchase; a hand points at the control the screen names, when it names one.</summary>
     private static GameObject BuildHorsePurchasePanel(RectTransform root, Action onDone)
     {
-        var panel = UIBuilder.Rect(root, "HorsePurchaseTutorial", Anchors.Stretch, Vector2.Zero);
+        var panel = UIBuilder.Rect(root, "HorsePurchaseTutorial", Anchors.stretch, Vector2.Zero);
         var over = panel.gameObject.AddComponent<Canvas>();
         over.overrideSorting = true;
         over.sortingOrder = PurchaseSortingOrder;
         Backdrop(panel, 0.3f, blocks: false);
 
         var card = Card(panel, "Card", new Vector2(720f, 220f), new Vector2(0f, 200f), HoldAccent);
-        var heading = UIBuilder.Text(card, "Title", "BUY A NEW HORSE", 56, Anchors.Top, new Vector2(680f, 72f), HoldAccent, position: new Vector2(0f, -16f));
+        var heading = UIBuilder.Text(card, "Title", "BUY A NEW HORSE", 56, Anchors.top, new Vector2(680f, 72f), HoldAccent, position: new Vector2(0f, -16f));
         AddOutline(heading.gameObject, 3f, Ink);
-        UIBuilder.Text(card, "Line", "Buy a faster horse to win more!", 28, Anchors.Top, new Vector2(680f, 40f), Cream, position: new Vector2(0f, -88f), style: FontStyle.Normal);
+        UIBuilder.Text(card, "Line", "Buy a faster horse to win more!", 28, Anchors.top, new Vector2(680f, 40f), Cream, position: new Vector2(0f, -88f), style: FontStyle.Normal);
         CardIcon(card, "horse", HoldAccent, left: true);
 
-        var done = UIBuilder.Button(card, "GotItButton", Anchors.Bottom, new Vector2(220f, 64f), Art("button"), ButtonGreen, onDone, new Vector2(0f, 22f));
+        var done = UIBuilder.Button(card, "GotItButton", Anchors.bottom, new Vector2(220f, 64f), Art("button"), ButtonGreen, onDone, new Vector2(0f, 22f));
         done.pressedSprite = Art("button_pressed");
-        var tick = UIBuilder.Image(done.transform, "Icon", Anchors.Left, new Vector2(36f, 36f), Art("check"), Color.white, new Vector2(20f, 3f));
+        var tick = UIBuilder.Image(done.transform, "Icon", Anchors.left, new Vector2(36f, 36f), Art("check"), Color.white, new Vector2(20f, 3f));
         AddOutline(tick.gameObject, 1.5f);
-        var caption = UIBuilder.Text(done.transform, "Label", "GOT IT", 32, Anchors.Stretch, new Vector2(-70f, -10f), Color.white, position: new Vector2(22f, 3f));
+        var caption = UIBuilder.Text(done.transform, "Label", "GOT IT", 32, Anchors.stretch, new Vector2(-70f, -10f), Color.white, position: new Vector2(22f, 3f));
         AddOutline(caption.gameObject, 2f);
 
         // Over the screen's buy control when the screen names one: a hand points at it and a press
         // there buys as the control would and completes the lesson. Hidden when nothing is named.
-        var pointer = UIBuilder.Rect(panel, "Pointer", Anchors.Center, new Vector2(160f, 80f));
+        var pointer = UIBuilder.Rect(panel, "Pointer", Anchors.center, new Vector2(160f, 80f));
         var follow = pointer.gameObject.AddComponent<TutorialPointer>();
         follow.matchSize = true;
-        var pointed = UIBuilder.Rect(pointer, "Pointed", Anchors.Stretch, Vector2.Zero);
-        var hole = UIBuilder.Button(pointed, "PurchaseHole", Anchors.Stretch, Vector2.Zero, null, new Color(1f, 1f, 1f, 0f));
+        var pointed = UIBuilder.Rect(pointer, "Pointed", Anchors.stretch, Vector2.Zero);
+        var hole = UIBuilder.Button(pointed, "PurchaseHole", Anchors.stretch, Vector2.Zero, null, new Color(1f, 1f, 1f, 0f));
         hole.pressedScale = 1f;
         hole.pressedColor = Color.white;
         hole.onClick.AddListener(() =>
@@ -179,11 +179,11 @@ public static partial class TutorialList
             PressButtonIn(follow.target);
             onDone();
         });
-        var glow = UIBuilder.Image(pointed, "Glow", Anchors.Stretch, new Vector2(24f, 24f), Art("panel_outline"), HoldAccent);
+        var glow = UIBuilder.Image(pointed, "Glow", Anchors.stretch, new Vector2(24f, 24f), Art("panel_outline"), HoldAccent);
         glow.type = ImageType.Sliced;
         glow.preserveAspect = false;
         Pulse(glow.gameObject, glow);
-        PointingHand(pointed, Anchors.Top, new Vector2(0f, 116f), 120f);
+        PointingHand(pointed, Anchors.top, new Vector2(0f, 116f), 120f);
         follow.hideWithoutTarget = pointed.gameObject;
         pointed.gameObject.SetActive(false);
 
@@ -207,7 +207,7 @@ public static partial class TutorialList
 
     private static void Backdrop(RectTransform parent, float alpha, bool blocks)
     {
-        var dim = UIBuilder.Panel(parent, "Backdrop", Anchors.Stretch, Vector2.Zero, null, new Color(Dim.r, Dim.g, Dim.b, alpha));
+        var dim = UIBuilder.Panel(parent, "Backdrop", Anchors.stretch, Vector2.Zero, null, new Color(Dim.r, Dim.g, Dim.b, alpha));
         dim.raycastTarget = blocks;
     }
 
@@ -218,17 +218,17 @@ public static partial class TutorialList
     /// </summary>
     private static void SpotlightDim(RectTransform hole, float alpha)
     {
-        const float Far = 4000f;
+        const float far = 4000f;
         var colour = new Color(Dim.r, Dim.g, Dim.b, alpha);
-        Band(hole, "DimTop", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(2f * Far, Far), colour);
-        Band(hole, "DimBottom", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(2f * Far, Far), colour);
-        Band(hole, "DimLeft", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 0.5f), new Vector2(Far, 0f), colour);
-        Band(hole, "DimRight", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(Far, 0f), colour);
+        Band(hole, "DimTop", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(2f * far, far), colour);
+        Band(hole, "DimBottom", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(2f * far, far), colour);
+        Band(hole, "DimLeft", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 0.5f), new Vector2(far, 0f), colour);
+        Band(hole, "DimRight", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(far, 0f), colour);
     }
 
     private static void Band(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Color colour)
     {
-        var band = UIBuilder.Panel(parent, name, Anchors.Center, Vector2.Zero, null, colour);
+        var band = UIBuilder.Panel(parent, name, Anchors.center, Vector2.Zero, null, colour);
         var rt = (RectTransform)band.transform;
         rt.anchorMin = anchorMin;
         rt.anchorMax = anchorMax;
@@ -240,9 +240,9 @@ public static partial class TutorialList
     /// <summary>A rounded card with a coloured rim that lets the pointer through.</summary>
     private static RectTransform Card(RectTransform parent, string name, Vector2 size, Vector2 position, Color accent)
     {
-        var card = UIBuilder.Panel(parent, name, Anchors.Center, size, Art("panel"), CardColor, position);
+        var card = UIBuilder.Panel(parent, name, Anchors.center, size, Art("panel"), CardColor, position);
         card.raycastTarget = false;
-        var rim = UIBuilder.Image(card.transform, "Rim", Anchors.Stretch, Vector2.Zero, Art("panel_outline"), accent);
+        var rim = UIBuilder.Image(card.transform, "Rim", Anchors.stretch, Vector2.Zero, Art("panel_outline"), accent);
         rim.type = ImageType.Sliced;
         rim.preserveAspect = false;
         PopIn(card.gameObject);
@@ -251,39 +251,39 @@ public static partial class TutorialList
 
     private static void CardTexts(RectTransform card, string title, string line, string[] inputWords, Color accent, int titleSize)
     {
-        var heading = UIBuilder.Text(card, "Title", title, titleSize, Anchors.Top, new Vector2(card.sizeDelta.X - 200f, 90f), accent, position: new Vector2(0f, -14f));
+        var heading = UIBuilder.Text(card, "Title", title, titleSize, Anchors.top, new Vector2(card.sizeDelta.X - 200f, 90f), accent, position: new Vector2(0f, -14f));
         heading.horizontalOverflow = HorizontalWrapMode.Overflow;
         AddOutline(heading.gameObject, 4f, Ink);
-        var text = UIBuilder.Text(card, "Line", line, 30, Anchors.Bottom, new Vector2(card.sizeDelta.X - 200f, 44f), Cream, position: new Vector2(0f, 58f), style: FontStyle.Normal);
+        var text = UIBuilder.Text(card, "Line", line, 30, Anchors.bottom, new Vector2(card.sizeDelta.X - 200f, 44f), Cream, position: new Vector2(0f, 58f), style: FontStyle.Normal);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
-        InputHints.Line(card, "InputLine", inputWords, 26, Anchors.Bottom, new Vector2(card.sizeDelta.X - 200f, 36f), accent, new Vector2(0f, 18f), FontStyle.Bold);
+        InputHints.Line(card, "InputLine", inputWords, 26, Anchors.bottom, new Vector2(card.sizeDelta.X - 200f, 36f), accent, new Vector2(0f, 18f), FontStyle.Bold);
     }
 
     private static void CardIcon(RectTransform card, string icon, Color colour, bool left)
     {
-        var image = UIBuilder.Image(card, left ? "IconLeft" : "IconRight", left ? Anchors.Left : Anchors.Right, new Vector2(84f, 84f), Art(icon), colour, new Vector2(left ? 24f : -24f, 0f));
+        var image = UIBuilder.Image(card, left ? "IconLeft" : "IconRight", left ? Anchors.left : Anchors.right, new Vector2(84f, 84f), Art(icon), colour, new Vector2(left ? 24f : -24f, 0f));
         AddOutline(image.gameObject, 2f, Ink);
     }
 
     /// <summary>A captioned cell of the upgrade card: icon and caption on top, the value label goes below.</summary>
     private static RectTransform Row(RectTransform card, string name, Vector2 position, string icon, string caption)
     {
-        var cell = UIBuilder.Panel(card, name, Anchors.Bottom, new Vector2(290f, 100f), Art("pill"), new Color(0f, 0f, 0f, 0.3f), new Vector2(position.X, position.Y - 40f));
+        var cell = UIBuilder.Panel(card, name, Anchors.bottom, new Vector2(290f, 100f), Art("pill"), new Color(0f, 0f, 0f, 0.3f), new Vector2(position.X, position.Y - 40f));
         cell.raycastTarget = false;
         cell.type = ImageType.Sliced;
         var rect = (RectTransform)cell.transform;
-        UIBuilder.Image(rect, "Icon", Anchors.Top, new Vector2(38f, 38f), Art(icon), HoldAccent, new Vector2(-70f, -8f));
-        UIBuilder.Text(rect, "Caption", caption, 24, Anchors.Top, new Vector2(160f, 38f), Cream, position: new Vector2(20f, -8f));
+        UIBuilder.Image(rect, "Icon", Anchors.top, new Vector2(38f, 38f), Art(icon), HoldAccent, new Vector2(-70f, -8f));
+        UIBuilder.Text(rect, "Caption", caption, 24, Anchors.top, new Vector2(160f, 38f), Cream, position: new Vector2(20f, -8f));
         return rect;
     }
 
     /// <summary>A hand that presses down, with a ring spreading from the fingertip at each press.</summary>
     private static GameObject PressingHand(RectTransform parent, Vector2 position, float size)
     {
-        var group = UIBuilder.Rect(parent, "Hand", Anchors.Center, new Vector2(size, size * 1.4f), position);
+        var group = UIBuilder.Rect(parent, "Hand", Anchors.center, new Vector2(size, size * 1.4f), position);
         // A ripple that spreads from the fingertip at each press.
-        var ring = UIBuilder.Image(group, "Ripple", Anchors.Center, new Vector2(size, size), Art("circle"), new Color(1f, 1f, 1f, 0.5f), new Vector2(-size * 0.07f, size * 0.32f));
-        var hand = UIBuilder.Image(group, "HandIcon", Anchors.Center, new Vector2(size, size), Art("hand"), Color.white, new Vector2(0f, -size * 0.1f));
+        var ring = UIBuilder.Image(group, "Ripple", Anchors.center, new Vector2(size, size), Art("circle"), new Color(1f, 1f, 1f, 0.5f), new Vector2(-size * 0.07f, size * 0.32f));
+        var hand = UIBuilder.Image(group, "HandIcon", Anchors.center, new Vector2(size, size), Art("hand"), Color.white, new Vector2(0f, -size * 0.1f));
         AddOutline(hand.gameObject, 3f, Ink);
         var handRest = hand.transform.localPosition;
         var animation = group.gameObject.AddComponent<Animation>();
@@ -308,10 +308,10 @@ public static partial class TutorialList
     /// <summary>A hand that lifts off the screen, under an arrow pointing up.</summary>
     private static GameObject LiftingHand(RectTransform parent, Vector2 position, float size)
     {
-        var group = UIBuilder.Rect(parent, "Hand", Anchors.Center, new Vector2(size, size * 1.6f), position);
-        var arrow = UIBuilder.Image(group, "Arrow", Anchors.Top, new Vector2(size * 0.45f, size * 0.45f), Art("arrow_up"), ReleaseAccent, new Vector2(-size * 0.07f, 0f));
+        var group = UIBuilder.Rect(parent, "Hand", Anchors.center, new Vector2(size, size * 1.6f), position);
+        var arrow = UIBuilder.Image(group, "Arrow", Anchors.top, new Vector2(size * 0.45f, size * 0.45f), Art("arrow_up"), ReleaseAccent, new Vector2(-size * 0.07f, 0f));
         AddOutline(arrow.gameObject, 2f, Ink);
-        var hand = UIBuilder.Image(group, "HandIcon", Anchors.Bottom, new Vector2(size, size), Art("hand"), Color.white);
+        var hand = UIBuilder.Image(group, "HandIcon", Anchors.bottom, new Vector2(size, size), Art("hand"), Color.white);
         AddOutline(hand.gameObject, 3f, Ink);
         var handRest = hand.transform.localPosition;
         var arrowRest = arrow.transform.localPosition;
@@ -334,7 +334,7 @@ public static partial class TutorialList
     private static GameObject PointingHand(Transform parent, Anchors anchors, Vector2 position, float size)
     {
         var group = UIBuilder.Rect(parent, "PointingHand", anchors, new Vector2(size, size), position);
-        var hand = UIBuilder.Image(group, "HandIcon", Anchors.Center, new Vector2(size, size), Art("hand"), Color.white);
+        var hand = UIBuilder.Image(group, "HandIcon", Anchors.center, new Vector2(size, size), Art("hand"), Color.white);
         hand.transform.localRotation = QuaternionExt.Euler(0f, 0f, 180f);
         AddOutline(hand.gameObject, 3f, Ink);
         var rest = hand.transform.localPosition;

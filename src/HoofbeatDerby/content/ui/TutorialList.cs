@@ -62,8 +62,8 @@ public static partial class TutorialList
 
         var hint = BuildHandHint(rect);
         var tapTap = BuildTapTapPanel(rect);
-        var speedTarget = Target(hud.HUD.speedUpgradeButton, hud.upgradeSlots, 2);
-        var staminaTarget = Target(hud.HUD.staminaUpgradeButton, hud.upgradeSlots, 0);
+        var speedTarget = Target(hud.hUD.speedUpgradeButton, hud.upgradeSlots, 2);
+        var staminaTarget = Target(hud.hUD.staminaUpgradeButton, hud.upgradeSlots, 0);
         Action speedDone = () => CompleteIfShowing(manager, Tutorial.IncreaseSpeed, manager.OnSpeedTutorialComplete);
         Action staminaDone = () => CompleteIfShowing(manager, Tutorial.IncreaseStamina, manager.OnStaminaTutorialComplete);
         var speed = BuildUpgradePanel(rect, Tutorial.IncreaseSpeed, "UPGRADE SPEED", "A faster horse wins more races", "SPEED", "lightning", speedTarget, speedDone, out var speedValue, out var speedCost);

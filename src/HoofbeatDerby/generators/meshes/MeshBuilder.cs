@@ -84,9 +84,9 @@ internal sealed class MeshBuilder
 
     public Mesh ToMesh(string name)
     {
-        if (positions.Count > MeshMerge.maxVerticesPerMesh)
+        if (positions.Count > MeshMerge.MaxVerticesPerMesh)
         {
-            Log.Warning($"Mesh '{name}' has {positions.Count} vertices, more than one draw can index ({MeshMerge.maxVerticesPerMesh})");
+            Log.Warning($"Mesh '{name}' has {positions.Count} vertices, more than one draw can index ({MeshMerge.MaxVerticesPerMesh})");
         }
 
         return new Mesh(name)

@@ -13,7 +13,7 @@ namespace HoofbeatDerby.Generators.Meshes;
 public sealed class MeshMerge
 {
     /// <summary>Most vertices one mesh may hold: the renderer indexes them with 16 bits.</summary>
-    public const int maxVerticesPerMesh = 65535;
+    public const int MaxVerticesPerMesh = 65535;
 
     private readonly List<(Mesh Mesh, Matrix4x4 Transform, Color32? Tint)> parts = new();
 
@@ -46,7 +46,7 @@ public sealed class MeshMerge
     /// <summary>Everything in one mesh (warns when it is too big to draw in one go).</summary>
     public Mesh ToMesh(string name)
     {
-        if (vertexCount > maxVerticesPerMesh)
+        if (vertexCount > MaxVerticesPerMesh)
         {
             Log.Warning($"MeshMerge: '{name}' has {vertexCount} vertices, more than one draw can index; use ToMeshes");
         }
@@ -55,7 +55,7 @@ public sealed class MeshMerge
     }
 
     /// <summary>
-    /// Meshes of at most <see cref="maxVerticesPerMesh"/> vertices each, parts kept whole and in
+    /// Meshes of at most <see cref="MaxVerticesPerMesh"/> vertices each, parts kept whole and in
     /// order (a single part over the limit gets a mesh of its own, with a warning).
     /// </summary>
     public List<Mesh> ToMeshes(string name)
@@ -66,7 +66,7 @@ public sealed class MeshMerge
         for (var i = 0; i < parts.Count; i++)
         {
             var v = parts[i].Mesh.vertices.Length;
-            if (count > 0 && count + v > maxVerticesPerMesh)
+            if (count > 0 && count + v > MaxVerticesPerMesh)
             {
                 result.Add(Build(Numbered(result.Count), start, i));
                 start = i;
@@ -83,7 +83,7 @@ public sealed class MeshMerge
 
         foreach (var m in result)
         {
-            if (m.vertexCount > maxVerticesPerMesh)
+            if (m.vertexCount > MaxVerticesPerMesh)
             {
                 Log.Warning($"MeshMerge: one part of '{name}' alone has {m.vertexCount} vertices");
             }

@@ -11,7 +11,7 @@ internal static class NumberGlyphs
     /// <summary>Glyph width over height (strokes span 4 × 6 units).</summary>
     public const float Aspect = 4f / 6f;
 
-    private static readonly Vector2[][][] strokes =
+    private static readonly Vector2[][][] Strokes =
     {
         new[] { Path((0, 0), (4, 0), (4, 6), (0, 6), (0, 0)) },
         new[] { Path((0.8f, 1.2f), (2.2f, 0), (2.2f, 6)), Path((0.8f, 6), (3.6f, 6)) },
@@ -32,7 +32,7 @@ internal static class NumberGlyphs
     public static float Distance(int digit, Vector2 p)
     {
         var best = float.MaxValue;
-        foreach (var path in strokes[Math.Clamp(digit, 0, 9)])
+        foreach (var path in Strokes[Math.Clamp(digit, 0, 9)])
         {
             for (var i = 0; i + 1 < path.Length; i++)
             {

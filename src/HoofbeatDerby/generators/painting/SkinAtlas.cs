@@ -52,5 +52,5 @@ internal static class SkinAtlas
     public static readonly UvRect Pompom = UvRect.Pixels(208, 224, 48, 32, SilksSize);
 
     /// <summary>Hair (mane and tail): strands run down the texture, v along the hair.</summary>
-    public static readonly UvRect Hair = UvRect.Whole;
+    public static readonly UvRect Hair = UvRect.whole;
 }

@@ -15,22 +15,22 @@ namespace HoofbeatDerby.Generators.Painting;
 public static class SpriteFactory
 {
     /// <summary>Side of every icon texture, in pixels.</summary>
-    public const int iconSize = 128;
+    public const int IconSize = 128;
 
     /// <summary>The icons, by name.</summary>
-    public static readonly IReadOnlyList<string> iconNames = new[]
+    public static readonly IReadOnlyList<string> IconNames = new[]
     {
         "coin", "video", "gear", "horse", "gift", "wheel", "lightning", "stamina", "hand", "lock",
         "arrow_left", "arrow_right", "arrow_up", "check", "close", "star", "trophy", "circle", "retry",
     };
 
     /// <summary>The panels, plates and fills, by name.</summary>
-    public static readonly IReadOnlyList<string> panelNames = new[]
+    public static readonly IReadOnlyList<string> PanelNames = new[]
     {
         "panel", "panel_outline", "button", "button_pressed", "title_plate", "pill", "soft_circle", "white",
     };
 
-    /// <summary>Makes the sprite called <paramref name="name"/> (see <see cref="iconNames"/> and <see cref="panelNames"/>); null for an unknown name.</summary>
+    /// <summary>Makes the sprite called <paramref name="name"/> (see <see cref="IconNames"/> and <see cref="PanelNames"/>); null for an unknown name.</summary>
     public static Sprite? Create(string name)
     {
         switch (name)
@@ -354,7 +354,7 @@ public static class SpriteFactory
 
     private static Texture2D DrawIcon(string name, Func<Vector2, float> shape)
     {
-        const int s = iconSize;
+        const int s = IconSize;
         var pixels = new Color32[s * s];
         var pixel = 2f / s;
         for (var y = 0; y < s; y++)

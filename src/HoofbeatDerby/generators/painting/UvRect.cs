@@ -21,7 +21,7 @@ internal readonly struct UvRect
 
     public float height { get; }
 
-    public static UvRect Whole => new(0f, 0f, 1f, 1f);
+    public static UvRect whole => new(0f, 0f, 1f, 1f);
 
     /// <summary>A rectangle given in pixels of an atlas <paramref name="size"/> pixels square.</summary>
     public static UvRect Pixels(int px, int py, int pw, int ph, int size) =>

@@ -6,7 +6,7 @@ namespace HoofbeatDerby.Platform.Sdk;
 public sealed record AdSponsor(string brand, string tagline, string callToAction, AdSponsorEmblem emblem, Color32 primary, Color32 accent)
 {
     /// <summary>The network's whole inventory; shows take them in turn.</summary>
-    public static IReadOnlyList<AdSponsor> All { get; } = new[]
+    public static IReadOnlyList<AdSponsor> all { get; } = new[]
     {
         new AdSponsor("Golden Furrow Oats", "Rolled oats and sweet hay for champions", "Fill the feed bin", AdSponsorEmblem.OatSheaf, new Color32(222, 164, 46), new Color32(92, 58, 20)),
         new AdSponsor("Thunderhoof Shoes", "Forged steel that grips every bend", "Shoe up for race day", AdSponsorEmblem.Horseshoe, new Color32(64, 92, 140), new Color32(236, 240, 246)),

@@ -20,25 +20,25 @@ public static class AnalyticsLog
     /// <summary>The in-memory list stops growing here; the file keeps everything.</summary>
     public const int MaxRecordsInMemory = 5000;
 
-    public static IReadOnlyList<AnalyticsRecord> Records => State.records;
+    public static IReadOnlyList<AnalyticsRecord> records => state.records;
 
-    private static AnalyticsLogState State => World.Current.Services.Get<AnalyticsLogState>();
+    private static AnalyticsLogState state => World.current.services.Get<AnalyticsLogState>();
 
     /// <summary>Empties the in-memory list (tests skip the start-up events); the file keeps them.</summary>
-    public static void Clear() => State.records.Clear();
+    public static void Clear() => state.records.Clear();
 
-    public static int Count(string name) => State.records.Count(r => r.name == name);
+    public static int Count(string name) => state.records.Count(r => r.name == name);
 
     public static void Append(string service, string name, float? value = null, IReadOnlyDictionary<string, object>? parameters = null)
     {
-        var state = State;
+        var state = AnalyticsLog.state;
         var record = new AnalyticsRecord(DeviceClock.UtcNow, service, name, value, parameters);
         if (state.records.Count < MaxRecordsInMemory)
         {
             state.records.Add(record);
         }
 
-        var folder = DataFolder.Current;
+        var folder = DataFolder.current;
         if (string.IsNullOrEmpty(folder))
         {
             return;

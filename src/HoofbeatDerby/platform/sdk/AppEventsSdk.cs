@@ -15,29 +15,29 @@ public static class AppEventsSdk
 
     public const string ActivateAppEventName = "ActivateApp";
 
-    public static bool IsInitialized => State.isInitialized;
+    public static bool isInitialized => state.isInitialized;
 
-    public static bool IsInitializing => State.readyAtFrame >= 0 && !State.isInitialized;
+    public static bool isInitializing => state.readyAtFrame >= 0 && !state.isInitialized;
 
     /// <summary>When set, the next initialisation completes without becoming ready (tests of the failure path).</summary>
     public static bool failNextInit
     {
-        get => State.failNextInit;
-        set => State.failNextInit = value;
+        get => state.failNextInit;
+        set => state.failNextInit = value;
     }
 
     /// <summary>Times the app reported itself activated.</summary>
-    public static int ActivationCount => State.activationCount;
+    public static int activationCount => state.activationCount;
 
     /// <summary>Events handed over before the service was ready; they are dropped, as the real one would.</summary>
-    public static int DroppedBeforeInit => State.droppedBeforeInit;
+    public static int droppedBeforeInit => state.droppedBeforeInit;
 
-    private static AppEventsState State => World.Current.Services.Get<AppEventsState>();
+    private static AppEventsState state => World.current.services.Get<AppEventsState>();
 
     /// <summary>Starts initialisation; <paramref name="callback"/> runs on the main thread once ready.</summary>
     public static void Init(Action? callback)
     {
-        var state = State;
+        var state = AppEventsSdk.state;
         if (state.isInitialized)
         {
             callback?.Invoke();
@@ -45,14 +45,14 @@ public static class AppEventsSdk
         }
 
         state.onReady += callback;
-        state.readyAtFrame = World.Current.Time.frameCount + FramesToInitialize;
+        state.readyAtFrame = World.current.time.frameCount + FramesToInitialize;
     }
 
     /// <summary>Called by the app-events component each frame until ready.</summary>
     public static void Poll()
     {
-        var state = State;
-        if (state.isInitialized || state.readyAtFrame < 0 || World.Current.Time.frameCount < state.readyAtFrame)
+        var state = AppEventsSdk.state;
+        if (state.isInitialized || state.readyAtFrame < 0 || World.current.time.frameCount < state.readyAtFrame)
         {
             return;
         }
@@ -67,7 +67,7 @@ public static class AppEventsSdk
 
     public static void LogAppEvent(string name, float? value = null, IReadOnlyDictionary<string, object>? parameters = null)
     {
-        var state = State;
+        var state = AppEventsSdk.state;
         if (!state.isInitialized)
         {
             state.droppedBeforeInit++;
@@ -80,7 +80,7 @@ public static class AppEventsSdk
     /// <summary>Tells the service the app came to the foreground; recorded as an "ActivateApp" event.</summary>
     public static void ActivateApp()
     {
-        var state = State;
+        var state = AppEventsSdk.state;
         if (!state.isInitialized)
         {
             return;

@@ -34,9 +34,9 @@ public sealed class DailyRewardStreak : MonoBehaviour
     /// <summary>Moves the streak's clock away from the device's (the debug day and hour buttons).</summary>
     public TimeSpan clockOffset;
 
-    private int _availableDay;
-    private int _lastClaimedDay;
-    private DateTimeOffset? _lastClaimTime;
+    private int storedAvailableDay;
+    private int storedLastClaimedDay;
+    private DateTimeOffset? storedLastClaimTime;
     private bool isLoaded;
     private bool emptyReported;
 
@@ -52,7 +52,7 @@ public sealed class DailyRewardStreak : MonoBehaviour
         get
         {
             EnsureLoaded();
-            return _availableDay;
+            return storedAvailableDay;
         }
     }
 
@@ -62,7 +62,7 @@ public sealed class DailyRewardStreak : MonoBehaviour
         get
         {
             EnsureLoaded();
-            return _lastClaimedDay;
+            return storedLastClaimedDay;
         }
     }
 
@@ -72,7 +72,7 @@ public sealed class DailyRewardStreak : MonoBehaviour
         get
         {
             EnsureLoaded();
-            return _lastClaimTime;
+            return storedLastClaimTime;
         }
     }
 
@@ -95,24 +95,24 @@ public sealed class DailyRewardStreak : MonoBehaviour
                 Log.Warning("DailyRewardStreak: no day rewards; nothing is due");
             }
 
-            _availableDay = 0;
+            storedAvailableDay = 0;
             return;
         }
 
         // Measured either way: a clock turned back by less than a day grants nothing.
-        if (_lastClaimTime is { } last && (clock - last).Duration() < Period)
+        if (storedLastClaimTime is { } last && (clock - last).Duration() < Period)
         {
-            _availableDay = 0;
+            storedAvailableDay = 0;
             return;
         }
 
-        if (_lastClaimedDay >= rewards.Length)
+        if (storedLastClaimedDay >= rewards.Length)
         {
             // The whole list was claimed: a new round starts at day 1.
-            _lastClaimedDay = 0;
+            storedLastClaimedDay = 0;
         }
 
-        _availableDay = _lastClaimedDay + 1;
+        storedAvailableDay = storedLastClaimedDay + 1;
     }
 
     /// <summary>
@@ -124,14 +124,14 @@ public sealed class DailyRewardStreak : MonoBehaviour
     {
         // Due by the clock now, not by whatever was worked out when the window opened.
         CheckRewards();
-        if (_availableDay == 0 || day != _availableDay)
+        if (storedAvailableDay == 0 || day != storedAvailableDay)
         {
             onPrizeAlreadyClaimed?.Invoke(day);
             return;
         }
 
-        _lastClaimedDay = day;
-        _lastClaimTime = clock;
+        storedLastClaimedDay = day;
+        storedLastClaimTime = clock;
         Write();
         CheckRewards();
         onClaimPrize?.Invoke(day);
@@ -151,8 +151,8 @@ public sealed class DailyRewardStreak : MonoBehaviour
         Prefs.DeleteKey(LAST_REWARD_TIME);
         Prefs.DeleteKey(LAST_REWARD);
         isLoaded = true;
-        _lastClaimedDay = 0;
-        _lastClaimTime = null;
+        storedLastClaimedDay = 0;
+        storedLastClaimTime = null;
         clockOffset = TimeSpan.Zero;
         CheckRewards();
     }
@@ -175,8 +175,8 @@ public sealed class DailyRewardStreak : MonoBehaviour
     public void Load()
     {
         isLoaded = true;
-        _lastClaimTime = ReadTime();
-        _lastClaimedDay = ReadDay();
+        storedLastClaimTime = ReadTime();
+        storedLastClaimedDay = ReadDay();
     }
 
     protected internal override void Awake() => EnsureLoaded();
@@ -191,7 +191,7 @@ public sealed class DailyRewardStreak : MonoBehaviour
 
     private void Write()
     {
-        if (_lastClaimTime is { } last)
+        if (storedLastClaimTime is { } last)
         {
             Prefs.SetString(LAST_REWARD_TIME, last.ToString(FMT, CultureInfo.InvariantCulture));
         }
@@ -200,7 +200,7 @@ public sealed class DailyRewardStreak : MonoBehaviour
             Prefs.DeleteKey(LAST_REWARD_TIME);
         }
 
-        Prefs.SetInt(LAST_REWARD, _lastClaimedDay);
+        Prefs.SetInt(LAST_REWARD, storedLastClaimedDay);
     }
 
     private static DateTimeOffset? ReadTime()

@@ -31,31 +31,31 @@ public static class FurlongAds
     /// <summary>Longest a finished ad waits for a viewer's close before it closes itself.</summary>
     public const float ViewerCloseTimeoutSeconds = 10f;
 
-    public static AdFillMode fillMode => State.fillMode;
+    public static AdFillMode fillMode => state.fillMode;
 
-    public static bool isInitialized => State.isInitialized;
+    public static bool isInitialized => state.isInitialized;
 
-    public static bool testMode => State.testMode;
+    public static bool testMode => state.testMode;
 
     /// <summary>Set by the desktop overlay: a person watches, so a finished ad waits for the close control.</summary>
     public static bool hasViewer
     {
-        get => State.hasViewer;
-        set => State.hasViewer = value;
+        get => state.hasViewer;
+        set => state.hasViewer = value;
     }
 
     /// <summary>The ad on screen, until its finish callback has been handed over.</summary>
-    public static AdSession? activeSession => State.activeSession;
+    public static AdSession? activeSession => state.activeSession;
 
-    public static bool isShowing => State.activeSession is not null;
+    public static bool isShowing => state.activeSession is not null;
 
     /// <summary>Load requests answered so far (tests).</summary>
-    internal static int loadsAnswered => State.loadsAnswered;
+    internal static int loadsAnswered => state.loadsAnswered;
 
     /// <summary>Placements shown, in order (tests).</summary>
-    internal static IReadOnlyList<string> shownPlacements => State.shown;
+    internal static IReadOnlyList<string> shownPlacements => state.shown;
 
-    private static FurlongAdsState State => World.Current.Services.Get<FurlongAdsState>();
+    private static FurlongAdsState state => World.current.services.Get<FurlongAdsState>();
 
     /// <summary>
     /// How loads fill, set by the host from its command line. A seed makes the random fills repeat
@@ -63,7 +63,7 @@ public static class FurlongAds
     /// </summary>
     public static void Configure(AdFillMode mode, int? seed)
     {
-        var state = State;
+        var state = FurlongAds.state;
         state.fillMode = Enum.IsDefined(mode) ? mode : AdFillMode.Always;
         state.fillSeed = seed;
         state.fillRandom = null;
@@ -113,14 +113,14 @@ public static class FurlongAds
 
     public static void AddListener(IFurlongAdsListener listener)
     {
-        var listeners = State.listeners;
+        var listeners = state.listeners;
         if (listener is not null && !listeners.Contains(listener))
         {
             listeners.Add(listener);
         }
     }
 
-    public static void RemoveListener(IFurlongAdsListener listener) => State.listeners.Remove(listener);
+    public static void RemoveListener(IFurlongAdsListener listener) => state.listeners.Remove(listener);
 
     /// <summary>Asks for an ad; the answer (ready or error) comes <see cref="LoadSeconds"/> of real time later.</summary>
     public static void Load(string placementId)
@@ -138,12 +138,12 @@ public static class FurlongAds
         }
 
         placement.state = FurlongAdsPlacement.State.Loading;
-        placement.answerAt = World.Current.Time.unscaledTime + LoadSeconds;
+        placement.answerAt = World.current.time.unscaledTime + LoadSeconds;
     }
 
     /// <summary>Whether the placement has an ad that can be shown now (never while another ad is on screen).</summary>
     public static bool IsReady(string placementId) =>
-        !isShowing && placementId is not null && State.placements.TryGetValue(placementId, out var p) && p.state == FurlongAdsPlacement.State.Ready;
+        !isShowing && placementId is not null && state.placements.TryGetValue(placementId, out var p) && p.state == FurlongAdsPlacement.State.Ready;
 
     public static bool IsReady() => IsReady(DefaultPlacementId);
 
@@ -163,7 +163,7 @@ public static class FurlongAds
         }
 
         placement.state = FurlongAdsPlacement.State.Idle;
-        var sponsor = AdSponsor.All[state.nextSponsor++ % AdSponsor.All.Count];
+        var sponsor = AdSponsor.all[state.nextSponsor++ % AdSponsor.all.Count];
         state.activeSession = new AdSession(placementId, placement.isRewarded, sponsor, state.testMode, state.hasViewer);
         state.sessionListener = listener;
         state.shown.Add(placementId);
@@ -173,8 +173,8 @@ public static class FurlongAds
     /// <summary>One frame of the network: answers due loads, runs the ad on screen, hands over callbacks.</summary>
     internal static void Tick()
     {
-        var state = State;
-        var time = World.Current.Time;
+        var state = FurlongAds.state;
+        var time = World.current.time;
         foreach (var (id, placement) in state.placements)
         {
             if (placement.state != FurlongAdsPlacement.State.Loading || time.unscaledTime < placement.answerAt)
@@ -320,7 +320,7 @@ public static class FurlongAds
     /// <summary>The driver lives in the running world and survives its scene loads.</summary>
     private static FurlongAdsState EnsurePump()
     {
-        var state = State;
+        var state = FurlongAds.state;
         if (!state.pump.Exists())
         {
             var go = new GameObject("Furlong Ads");

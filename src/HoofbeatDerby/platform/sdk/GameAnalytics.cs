@@ -7,11 +7,11 @@ public static class GameAnalytics
 {
     public const string ServiceName = "game-analytics";
 
-    public static bool isInitialized => State.isInitialized;
+    public static bool isInitialized => state.isInitialized;
 
-    private static GameAnalyticsState State => World.Current.Services.Get<GameAnalyticsState>();
+    private static GameAnalyticsState state => World.current.services.Get<GameAnalyticsState>();
 
-    public static void Initialize() => State.isInitialized = true;
+    public static void Initialize() => state.isInitialized = true;
 
     public static void NewDesignEvent(string eventName)
     {

@@ -22,7 +22,7 @@ public sealed record GameSettings
 
     private const int MaxTextLength = 512;
 
-    private static readonly string[] linkSchemes = { "https", "http", "market", "amzn", "itms-apps" };
+    private static readonly string[] LinkSchemes = { "https", "http", "market", "amzn", "itms-apps" };
 
     /// <summary>The app's game id at the video ad network (digits).</summary>
     public string adGameId { get; init; } = "5817342";
@@ -53,20 +53,20 @@ public sealed record GameSettings
     /// <summary>Apple store web page; the store id follows.</summary>
     public string appStoreWebLink { get; init; } = "https://apps.apple.com/app/id";
 
-    public static GameSettings Defaults { get; } = new();
+    public static GameSettings defaults { get; } = new();
 
     /// <summary>The settings of the running world: read once from its data folder.</summary>
-    public static GameSettings Current
+    public static GameSettings current
     {
         get
         {
-            var state = World.Current.Services.Get<GameSettingsState>();
+            var state = World.current.services.Get<GameSettingsState>();
             if (state.pinned && state.cached is not null)
             {
                 return state.cached;
             }
 
-            var folder = DataFolder.Current;
+            var folder = DataFolder.current;
             if (state.cached is null || !string.Equals(state.cachedFolder, folder, StringComparison.Ordinal))
             {
                 state.cached = Load(folder);
@@ -80,7 +80,7 @@ public sealed record GameSettings
     /// <summary>Makes <paramref name="settings"/> current for the running world whatever the folder holds; null reads the folder again.</summary>
     public static void Use(GameSettings? settings)
     {
-        var state = World.Current.Services.Get<GameSettingsState>();
+        var state = World.current.services.Get<GameSettingsState>();
         state.cached = settings;
         state.cachedFolder = null;
         state.pinned = settings is not null;
@@ -91,7 +91,7 @@ public sealed record GameSettings
     {
         if (string.IsNullOrEmpty(folder))
         {
-            return Defaults;
+            return defaults;
         }
 
         var path = Path.Combine(folder, FileName);
@@ -101,13 +101,13 @@ public sealed record GameSettings
             var bytes = CappedFile.ReadIfExists(path, MaxFileBytes);
             if (bytes is null)
             {
-                return Defaults;
+                return defaults;
             }
 
             if (bytes.Length > MaxFileBytes)
             {
                 Log.Warning($"Settings: {FileName} is larger than {MaxFileBytes / 1024} KB; using the defaults");
-                return Defaults;
+                return defaults;
             }
 
             text = CappedFile.Text(bytes);
@@ -115,7 +115,7 @@ public sealed record GameSettings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
             Log.Warning($"Settings: {FileName} could not be read ({e.GetType().Name}); using the defaults");
-            return Defaults;
+            return defaults;
         }
 
         return Parse(text);
@@ -133,7 +133,7 @@ public sealed record GameSettings
         {
             // The parser's message points at a line and column, never at the values.
             Log.Warning($"Settings: {FileName} is not valid JSON (line {e.LineNumber + 1}); using the defaults");
-            return Defaults;
+            return defaults;
         }
 
         using (doc)
@@ -141,10 +141,10 @@ public sealed record GameSettings
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warning($"Settings: {FileName} must hold one object of settings; using the defaults");
-                return Defaults;
+                return defaults;
             }
 
-            var s = Defaults;
+            var s = defaults;
             foreach (var property in doc.RootElement.EnumerateObject())
             {
                 s = Apply(s, property);
@@ -155,7 +155,7 @@ public sealed record GameSettings
     }
 
     /// <summary>Names only: the values may be private to a build.</summary>
-    public override string ToString() => this == Defaults ? "GameSettings (defaults)" : "GameSettings (from " + FileName + ")";
+    public override string ToString() => this == defaults ? "GameSettings (defaults)" : "GameSettings (from " + FileName + ")";
 
     private static GameSettings Apply(GameSettings s, JsonProperty property)
     {
@@ -218,7 +218,7 @@ public sealed record GameSettings
             && value.GetString() is { Length: > 0 and <= MaxTextLength } text
             && !text.Any(char.IsWhiteSpace)
             && Uri.TryCreate(text, UriKind.Absolute, out var uri)
-            && (webOnly ? uri.Scheme is "https" or "http" : linkSchemes.Contains(uri.Scheme)))
+            && (webOnly ? uri.Scheme is "https" or "http" : LinkSchemes.Contains(uri.Scheme)))
         {
             return text;
         }

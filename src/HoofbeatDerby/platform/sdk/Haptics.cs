@@ -16,8 +16,8 @@ public static class Haptics
     /// <summary>Raised after each pattern is recorded in the running world. Hosts subscribe; the game never does.</summary>
     public static event Action<HapticPattern>? played
     {
-        add => State.played += value;
-        remove => State.played -= value;
+        add => state.played += value;
+        remove => state.played -= value;
     }
 
     /// <summary>
@@ -26,11 +26,11 @@ public static class Haptics
     /// </summary>
     public static IHapticsDevice? device
     {
-        get => State.device;
+        get => state.device;
         set
         {
-            State.device = value;
-            State.deviceFailed = false;
+            state.device = value;
+            state.deviceFailed = false;
         }
     }
 
@@ -41,7 +41,7 @@ public static class Haptics
         {
             try
             {
-                return State.device?.isAvailable ?? true;
+                return state.device?.isAvailable ?? true;
             }
             catch (Exception e)
             {
@@ -52,17 +52,17 @@ public static class Haptics
     }
 
     /// <summary>True once the haptic engine has been prepared (only iOS needs it; the stand-in just notes it).</summary>
-    public static bool isPrepared => State.isPrepared;
+    public static bool isPrepared => state.isPrepared;
 
     /// <summary>How many patterns are held in the record (at most <see cref="MaxRecords"/>).</summary>
-    public static int recordCount => State.count;
+    public static int recordCount => state.count;
 
-    private static HapticsState State => World.Current.Services.Get<HapticsState>();
+    private static HapticsState state => World.current.services.Get<HapticsState>();
 
     /// <summary>Every pattern played since the last <see cref="Clear"/>, oldest first (or the newest <see cref="MaxRecords"/>).</summary>
     public static HapticRecord GetRecord(int index)
     {
-        var state = State;
+        var state = Haptics.state;
         if ((uint)index >= (uint)state.count)
         {
             Log.Warning($"Haptics: record {index} asked for, only {state.count} held");
@@ -75,7 +75,7 @@ public static class Haptics
     /// <summary>A copy of the record, oldest first (tests).</summary>
     public static HapticRecord[] GetRecords()
     {
-        var state = State;
+        var state = Haptics.state;
         var copy = new HapticRecord[state.count];
         for (var i = 0; i < state.count; i++)
         {
@@ -88,7 +88,7 @@ public static class Haptics
     /// <summary>How many times <paramref name="pattern"/> is in the record.</summary>
     public static int Count(HapticPattern pattern)
     {
-        var state = State;
+        var state = Haptics.state;
         var n = 0;
         for (var i = 0; i < state.count; i++)
         {
@@ -101,7 +101,7 @@ public static class Haptics
         return n;
     }
 
-    public static void Prepare() => State.isPrepared = true;
+    public static void Prepare() => state.isPrepared = true;
 
     public static void Play(HapticPattern pattern)
     {
@@ -123,15 +123,15 @@ public static class Haptics
     /// <summary>Empties the record (tests skip what set-up played); subscribers and the prepared flag stay.</summary>
     public static void Clear()
     {
-        var state = State;
+        var state = Haptics.state;
         state.first = 0;
         state.count = 0;
     }
 
     private static void Record(HapticPattern pattern)
     {
-        var state = State;
-        var entry = new HapticRecord(pattern, World.Current.Time.unscaledTime);
+        var state = Haptics.state;
+        var entry = new HapticRecord(pattern, World.current.time.unscaledTime);
         if (state.count < MaxRecords)
         {
             state.ring[(state.first + state.count) % MaxRecords] = entry;
@@ -160,7 +160,7 @@ public static class Haptics
     /// <summary>A device that throws is told about once; the game goes on without the buzz.</summary>
     private static void DeviceFailed(Exception e)
     {
-        var state = State;
+        var state = Haptics.state;
         if (!state.deviceFailed)
         {
             state.deviceFailed = true;

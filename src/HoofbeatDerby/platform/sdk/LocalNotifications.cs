@@ -13,9 +13,9 @@ public static class LocalNotifications
 {
     public const string FileName = "notifications.json";
 
-    public static IReadOnlyList<NotificationChannel> Channels => EnsureLoaded().channels;
+    public static IReadOnlyList<NotificationChannel> channels => EnsureLoaded().channels;
 
-    public static IReadOnlyList<ScheduledNotification> Scheduled => EnsureLoaded().scheduled;
+    public static IReadOnlyList<ScheduledNotification> scheduled => EnsureLoaded().scheduled;
 
     public static void RegisterNotificationChannel(NotificationChannel channel)
     {
@@ -79,8 +79,8 @@ public static class LocalNotifications
     /// <summary>The running world's notifications, read from its data folder on first use (and again if the folder changes).</summary>
     private static LocalNotificationsState EnsureLoaded()
     {
-        var state = World.Current.Services.Get<LocalNotificationsState>();
-        var folder = DataFolder.Current;
+        var state = World.current.services.Get<LocalNotificationsState>();
+        var folder = DataFolder.current;
         if (state.loaded && folder == state.loadedFolder)
         {
             return state;
@@ -92,8 +92,8 @@ public static class LocalNotifications
         state.loadedFolder = folder;
         if (FilePath(folder) is { } path && NotificationsFile.Read(path) is { } content)
         {
-            state.channels.AddRange(content.Channels);
-            state.scheduled.AddRange(content.Notifications);
+            state.channels.AddRange(content.channels);
+            state.scheduled.AddRange(content.notifications);
         }
 
         return state;

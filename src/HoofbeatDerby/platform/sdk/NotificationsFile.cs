@@ -13,7 +13,7 @@ internal static class NotificationsFile
     /// <summary>Far more than the few notifications the game schedules; a bigger file counts as damaged.</summary>
     internal const int MaxFileBytes = 256 * 1024;
 
-    internal sealed record Content(List<NotificationChannel> Channels, List<ScheduledNotification> Notifications);
+    internal sealed record Content(List<NotificationChannel> channels, List<ScheduledNotification> notifications);
 
     /// <summary>The file's content; null when there is no file or it cannot be read.</summary>
     public static Content? Read(string path)
@@ -56,7 +56,7 @@ internal static class NotificationsFile
             {
                 if (Guarded(ReadChannel, item) is { } channel)
                 {
-                    content.Channels.Add(channel);
+                    content.channels.Add(channel);
                 }
                 else
                 {
@@ -68,7 +68,7 @@ internal static class NotificationsFile
             {
                 if (Guarded(ReadNotification, item) is { } notification)
                 {
-                    content.Notifications.Add(notification);
+                    content.notifications.Add(notification);
                 }
                 else
                 {

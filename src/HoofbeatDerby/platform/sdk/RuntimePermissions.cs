@@ -7,9 +7,9 @@ namespace HoofbeatDerby.Platform.Sdk;
 public static class RuntimePermissions
 {
     /// <summary>Every request in order, repeats included.</summary>
-    public static IReadOnlyList<string> RequestedPermissions => State.requested;
+    public static IReadOnlyList<string> requestedPermissions => state.requested;
 
-    private static RuntimePermissionsState State => World.Current.Services.Get<RuntimePermissionsState>();
+    private static RuntimePermissionsState state => World.current.services.Get<RuntimePermissionsState>();
 
     public static void RequestUserPermission(string permission)
     {
@@ -19,10 +19,10 @@ public static class RuntimePermissions
             return;
         }
 
-        var state = State;
+        var state = RuntimePermissions.state;
         state.requested.Add(permission);
         state.granted.Add(permission);
     }
 
-    public static bool HasPermission(string permission) => permission is not null && State.granted.Contains(permission);
+    public static bool HasPermission(string permission) => permission is not null && state.granted.Contains(permission);
 }

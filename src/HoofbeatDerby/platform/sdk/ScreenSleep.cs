@@ -12,7 +12,7 @@ public static class ScreenSleep
     /// <summary><see cref="NeverSleep"/>, <see cref="SystemSetting"/>, or seconds; the running world's.</summary>
     public static int sleepTimeout
     {
-        get => World.Current.Services.Get<ScreenSleepState>().sleepTimeout;
-        set => World.Current.Services.Get<ScreenSleepState>().sleepTimeout = value;
+        get => World.current.services.Get<ScreenSleepState>().sleepTimeout;
+        set => World.current.services.Get<ScreenSleepState>().sleepTimeout = value;
     }
 }

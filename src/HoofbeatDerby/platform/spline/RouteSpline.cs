@@ -16,7 +16,7 @@ namespace HoofbeatDerby.Platform.Spline;
 public sealed class RouteSpline
 {
     /// <summary>Arc-length samples per segment. 64 keeps the chord error far below a millimetre on a track bend.</summary>
-    public const int samplesPerSegment = 64;
+    public const int SamplesPerSegment = 64;
 
     // 4/3·(√2 − 1): the handle length, in radii, that makes a cubic the closest match to a quarter circle.
     private const float QuarterCircleHandle = 0.55228475f;
@@ -124,7 +124,7 @@ public sealed class RouteSpline
             segments[i] = new Segment(a.position, a.handleOut, b.handleIn, b.position);
         }
 
-        sampleCount = count * samplesPerSegment;
+        sampleCount = count * SamplesPerSegment;
         cumulative = new float[sampleCount + 1];
         samplePositions = new Vector3[sampleCount + 1];
 
@@ -134,10 +134,10 @@ public sealed class RouteSpline
         for (int s = 0; s < count; s++)
         {
             Segment seg = segments[s];
-            for (int k = 0; k < samplesPerSegment; k++)
+            for (int k = 0; k < SamplesPerSegment; k++)
             {
-                float t0 = (float)k / samplesPerSegment;
-                float t1 = (float)(k + 1) / samplesPerSegment;
+                float t0 = (float)k / SamplesPerSegment;
+                float t1 = (float)(k + 1) / SamplesPerSegment;
                 samplePositions[index] = seg.Point(t0);
                 accumulated += seg.ArcLength(t0, t1);
                 index++;
@@ -608,7 +608,7 @@ public sealed class RouteSpline
         }
 
         w = Math.Clamp(w, 0.0, sampleCount);
-        double u = w / samplesPerSegment;
+        double u = w / SamplesPerSegment;
         seg = Math.Min((int)u, segments.Length - 1);
         t = (float)Math.Clamp(u - seg, 0.0, 1.0);
     }

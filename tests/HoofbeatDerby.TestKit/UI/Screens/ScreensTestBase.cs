@@ -20,17 +20,17 @@ public abstract class ScreensTestBase : CoreTestBase
         ArtKit.RegisterAll();
         PopUpTemplates.RegisterAll();
         MenuList.RegisterAll();
-        Gm = NewGameManager();
-        GameManager.onStateChange += s => Announced.Add(s);
+        gm = NewGameManager();
+        GameManager.onStateChange += s => announced.Add(s);
     }
 
-    protected GameManager Gm { get; }
+    protected GameManager gm { get; }
 
     /// <summary>Every state announced, in order.</summary>
-    protected List<GameState> Announced { get; } = new();
+    protected List<GameState> announced { get; } = new();
 
     /// <summary>The design and app events written so far, in order.</summary>
-    protected List<string> Events => LogLines.Lines
+    protected List<string> events => logLines.lines
         .Where(l => l.Message.StartsWith("SN:", StringComparison.Ordinal))
         .Select(l => l.Message.Substring(3))
         .ToList();
@@ -74,18 +74,18 @@ public abstract class ScreensTestBase : CoreTestBase
     /// <summary>Sets the scripted screen size and runs a frame so the canvases take it.</summary>
     protected void SetScreen(float width, float height)
     {
-        Host.Input.screenSize = new Vector2(width, height);
-        Host.Step();
+        host.input.screenSize = new Vector2(width, height);
+        host.Step();
     }
 
     /// <summary>Press at a screen point this frame, release the next.</summary>
     protected void Click(Vector2 at)
     {
-        Host.Input.Tap(at);
-        Host.Step();
-        Host.Step();
+        host.input.Tap(at);
+        host.Step();
+        host.Step();
     }
 
     /// <summary>Runs a frame so destroys take effect.</summary>
-    protected void Frame() => Host.Step();
+    protected void Frame() => host.Step();
 }

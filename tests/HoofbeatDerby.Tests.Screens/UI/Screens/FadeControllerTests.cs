@@ -17,7 +17,7 @@ public sealed class FadeControllerTests : ScreensTestBase
         Frame();
 
         fade.SetFadeIn();
-        Host.RunSeconds(1.5f);
+        host.RunSeconds(1.5f);
 
         Assert.Equal(new[] { "covered", "visible" }, log.Select(l => l.What));
         Assert.Equal(1f, log[0].Alpha);
@@ -55,11 +55,11 @@ public sealed class FadeControllerTests : ScreensTestBase
         var calls = new List<string>();
         fade.onFadeEnd = () => calls.Add("first");
         fade.SetFadeIn();
-        Host.RunSeconds(0.15f);
+        host.RunSeconds(0.15f);
 
         fade.onFadeEnd = () => calls.Add("second");
         fade.SetFadeIn();
-        Host.RunSeconds(1.5f);
+        host.RunSeconds(1.5f);
 
         Assert.Equal(new[] { "second" }, calls);
     }
@@ -74,7 +74,7 @@ public sealed class FadeControllerTests : ScreensTestBase
         try
         {
             fade.SetFadeIn();
-            Host.RunSeconds(1f);
+            host.RunSeconds(1f);
         }
         finally
         {

@@ -12,37 +12,37 @@ public sealed class LoadingTests : ScreensTestBase
 
     public LoadingTests()
     {
-        World.Scenes.LoadImmediately(0);
+        world.scenes.LoadImmediately(0);
         NewSwitcher();
         fade = MenuList.CreateFadeOverlay();
         Loading.SceneName = "Game";
-        Gm.SetGameState(GameState.LOADING);
+        gm.SetGameState(GameState.LOADING);
         loading = Assert.Single(Open(GameState.LOADING)).GetComponent<Loading>()!;
-        LogLines.Clear();
+        logLines.Clear();
     }
 
     [Fact]
     public void The_load_starts_a_second_after_the_screen_opens()
     {
-        Host.RunSeconds(0.9f);
+        host.RunSeconds(0.9f);
         Assert.Null(loading.loadOperation);
-        Assert.DoesNotContain("Loading", Events);
+        Assert.DoesNotContain("Loading", events);
 
-        Host.RunSeconds(0.2f);
+        host.RunSeconds(0.2f);
         Assert.NotNull(loading.loadOperation);
-        Assert.Contains("Loading", Events);
+        Assert.Contains("Loading", events);
     }
 
     [Fact]
     public void The_bar_holds_at_80_percent_until_the_scene_is_active_then_fills_before_the_fade()
     {
-        Assert.True(Host.RunUntil(() => loading.loadOperation is not null, 120));
+        Assert.True(host.RunUntil(() => loading.loadOperation is not null, 120));
         loading.loadOperation!.allowSceneActivation = false;
 
         var framesTo80 = 0;
         for (var i = 0; i < 180; i++)
         {
-            Host.Step();
+            host.Step();
             Assert.True(loading.fillTimer <= 80f, $"bar at {loading.fillTimer} % before the scene is active");
             Assert.False(FadeBelongsToLoading());
             if (loading.fillTimer < 80f)
@@ -52,7 +52,7 @@ public sealed class LoadingTests : ScreensTestBase
         }
 
         // 150 % a second: about half a second to 80 %.
-        Assert.InRange(framesTo80 * Host.fixedDeltaTime, 0.45f, 0.6f);
+        Assert.InRange(framesTo80 * host.fixedDeltaTime, 0.45f, 0.6f);
         Assert.Equal(0.8f, loading.loadingFill!.fillAmount, 3);
         Assert.Equal("Intro", SceneManager.activeSceneName);
 
@@ -60,7 +60,7 @@ public sealed class LoadingTests : ScreensTestBase
         var sawFull = false;
         for (var i = 0; i < 60 && !FadeBelongsToLoading(); i++)
         {
-            Host.Step();
+            host.Step();
             sawFull |= loading.fillTimer >= 100f;
             if (FadeBelongsToLoading())
             {
@@ -83,12 +83,12 @@ public sealed class LoadingTests : ScreensTestBase
     public void The_screen_outlives_the_scene_switch_and_goes_when_the_fade_covers_the_screen()
     {
         var coveredWhileShown = false;
-        Assert.True(Host.RunUntil(() => FadeBelongsToLoading(), 300));
+        Assert.True(host.RunUntil(() => FadeBelongsToLoading(), 300));
         fade.onBecomeVisible = () => coveredWhileShown = !loading.Exists();
 
-        Assert.True(Host.RunUntil(() => !loading.Exists(), 120));
+        Assert.True(host.RunUntil(() => !loading.Exists(), 120));
         Assert.Equal(1f, fade.img!.color.a);
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
 
         Assert.True(coveredWhileShown);
         Assert.Equal("Game", SceneManager.activeSceneName);
@@ -100,9 +100,9 @@ public sealed class LoadingTests : ScreensTestBase
     {
         Loading.SceneName = "Nowhere";
 
-        Assert.True(Host.RunUntil(() => !loading.Exists(), 600));
+        Assert.True(host.RunUntil(() => !loading.Exists(), 600));
 
-        Assert.True(LogLines.Contains("Loading: scene 'Nowhere' is not in the build"));
+        Assert.True(logLines.Contains("Loading: scene 'Nowhere' is not in the build"));
     }
 
     private bool FadeBelongsToLoading() => fade.onFadeEnd is { } callback && ReferenceEquals(callback.Target, loading);

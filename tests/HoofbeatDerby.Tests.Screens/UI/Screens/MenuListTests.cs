@@ -13,7 +13,7 @@ public sealed class MenuListTests : ScreensTestBase
     public MenuListTests()
     {
         Resources.Register(WheelPath, new Template("Wheel", _ => new GameObject("Wheel")));
-        BuildScene = index =>
+        buildScene = index =>
         {
             if (index == 0)
             {
@@ -28,22 +28,22 @@ public sealed class MenuListTests : ScreensTestBase
     [Fact]
     public void The_game_opens_on_the_intro_splash_and_goes_on_to_the_race_keeping_its_switchers()
     {
-        World.Scenes.LoadImmediately(0);
+        world.scenes.LoadImmediately(0);
 
-        Assert.Equal(GameState.INTRO, Gm.currentState);
+        Assert.Equal(GameState.INTRO, gm.currentState);
         var splash = GameObject.FindObjectOfType<IntroSplash>();
         Assert.NotNull(splash);
         Assert.NotNull(splash!.intro);
         Assert.Same(splash.gameObject, MenuManager.Instance!.StateObject);
 
-        Assert.True(Host.RunUntil(() => SceneManager.activeSceneName == "Game", 120));
+        Assert.True(host.RunUntil(() => SceneManager.activeSceneName == "Game", 120));
         Frame();
 
         Assert.False(splash.Exists());
         Assert.Single(GameObject.FindObjectsOfType<MenuManager>());
         Assert.Single(GameObject.FindObjectsOfType<SubMenuManager>());
         Assert.Single(GameObject.FindObjectsOfType<FadeController>());
-        Assert.Equal(0, World.exceptionCount);
+        Assert.Equal(0, world.exceptionCount);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class MenuListTests : ScreensTestBase
             menu.NextState = new[] { MenuList.Race, menus.Count - 1 };
         }
 
-        BuildScene = index =>
+        buildScene = index =>
         {
             if (index == 0)
             {
@@ -66,31 +66,31 @@ public sealed class MenuListTests : ScreensTestBase
                 MenuList.CreateMenuManager(menus);
             }
         };
-        World.Scenes.LoadImmediately(0);
-        Assert.True(Host.RunUntil(() => SceneManager.activeSceneName == "Game", 120));
+        world.scenes.LoadImmediately(0);
+        Assert.True(host.RunUntil(() => SceneManager.activeSceneName == "Game", 120));
         var manager = MenuManager.Instance!;
 
         manager.Next(1);
-        Assert.True(Host.RunUntil(() => Gm.currentState == GameState.DAILYREWARD, 120));
+        Assert.True(host.RunUntil(() => gm.currentState == GameState.DAILYREWARD, 120));
         var wheel = manager.StateObject;
         Assert.Equal("Wheel", wheel!.name);
 
         manager.Previous();
-        Assert.True(Host.RunUntil(() => Gm.currentState == GameState.GAMEPLAY, 120));
+        Assert.True(host.RunUntil(() => gm.currentState == GameState.GAMEPLAY, 120));
         Frame();
 
         Assert.False(wheel.Exists());
         Assert.Equal("RaceScreen", manager.StateObject!.name);
         Assert.Same(menus[MenuList.Race], manager.currentMenu);
         Assert.Equal("Game", SceneManager.activeSceneName);
-        Assert.DoesNotContain(GameState.LOADING, Announced);
+        Assert.DoesNotContain(GameState.LOADING, announced);
     }
 
     [Fact]
     public void From_the_splash_the_race_menu_is_a_scene_load_through_the_loading_screen()
     {
         // The intro's own loader is left out here, so only the menu loads the race.
-        BuildScene = index =>
+        buildScene = index =>
         {
             if (index == 0)
             {
@@ -99,15 +99,15 @@ public sealed class MenuListTests : ScreensTestBase
                 MenuList.CreateMenuManager();
             }
         };
-        World.Scenes.LoadImmediately(0);
+        world.scenes.LoadImmediately(0);
 
         MenuManager.Instance!.Next(0);
 
-        Assert.True(Host.RunUntil(() => Gm.currentState == GameState.LOADING, 120));
-        Assert.True(Host.RunUntil(() => Gm.currentState == GameState.GAMEPLAY, 600));
+        Assert.True(host.RunUntil(() => gm.currentState == GameState.LOADING, 120));
+        Assert.True(host.RunUntil(() => gm.currentState == GameState.GAMEPLAY, 600));
         Assert.Equal("Game", SceneManager.activeSceneName);
         Assert.Equal("RaceScreen", MenuManager.Instance.StateObject!.name);
-        Assert.True(Host.RunUntil(() => Open(GameState.LOADING).Length == 0, 600));
+        Assert.True(host.RunUntil(() => Open(GameState.LOADING).Length == 0, 600));
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class MenuListTests : ScreensTestBase
 
         Assert.All(menus, m => Assert.Equal(MenuList.HudTargets(), m.NextState));
         Assert.All(menus, m => Assert.NotNull(Resources.Load<Template>(m.StateTemplatePath)));
-        Assert.All(menus, m => Assert.NotEqual(-1, World.Scenes.GetBuildIndexByName(m.StateScene)));
+        Assert.All(menus, m => Assert.NotEqual(-1, world.scenes.GetBuildIndexByName(m.StateScene)));
         Assert.Equal(GameState.INTRO, menus[MenuList.IntroSplash].gameState);
         Assert.False(menus[MenuList.IntroSplash].isSmoothTransition);
     }

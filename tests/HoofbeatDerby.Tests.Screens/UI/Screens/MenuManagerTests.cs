@@ -19,7 +19,7 @@ public sealed class MenuManagerTests : ScreensTestBase
 
     public MenuManagerTests()
     {
-        World.Scenes.LoadImmediately(0);
+        world.scenes.LoadImmediately(0);
         NewSwitcher();
         foreach (var name in new[] { "Home", "Shop", "RaceScreen" })
         {
@@ -29,7 +29,7 @@ public sealed class MenuManagerTests : ScreensTestBase
         GameManager.onTransitionComplete += s => completed.Add(s);
     }
 
-    public static TheoryData<int, string> BrokenMenus => new()
+    public static TheoryData<int, string> brokenMenus => new()
     {
         { SameSceneOnly, "Same Scene" },
         { UnknownScene, "Scene not found" },
@@ -42,7 +42,7 @@ public sealed class MenuManagerTests : ScreensTestBase
 
         Assert.Same(manager.AllMenu[Home], manager.currentMenu);
         Assert.Equal(0, manager.currentMenu!.index);
-        Assert.Equal(GameState.INTRO, Gm.currentState);
+        Assert.Equal(GameState.INTRO, gm.currentState);
         Assert.Equal("Home", manager.StateObject!.name);
         Assert.Equal(new[] { GameState.INTRO }, completed);
         Assert.Same(fade, manager.fadeController);
@@ -57,8 +57,8 @@ public sealed class MenuManagerTests : ScreensTestBase
         manager.Next(0);
         Frame();
 
-        Assert.Equal(GameState.SHARE, Gm.currentState);
-        Assert.DoesNotContain(GameState.LOADING, Announced);
+        Assert.Equal(GameState.SHARE, gm.currentState);
+        Assert.DoesNotContain(GameState.LOADING, announced);
         Assert.False(home.Exists());
         Assert.Equal("Shop", manager.StateObject!.name);
         Assert.Equal(Shop, manager.currentMenu!.index);
@@ -80,42 +80,42 @@ public sealed class MenuManagerTests : ScreensTestBase
         };
 
         manager.Next(1);
-        Assert.Equal(GameState.INTRO, Gm.currentState);
-        Assert.True(Host.RunUntil(() => Gm.currentState == GameState.LOADING, 120));
+        Assert.Equal(GameState.INTRO, gm.currentState);
+        Assert.True(host.RunUntil(() => gm.currentState == GameState.LOADING, 120));
         Assert.Equal(GameState.LOADING, completed[^1]);
         Assert.Equal("Game", Loading.SceneName);
         Assert.Single(Open(GameState.LOADING));
         Frame();
         Assert.False(home.Exists());
 
-        Assert.True(Host.RunUntil(() => Gm.currentState == GameState.GAMEPLAY, 600));
+        Assert.True(host.RunUntil(() => gm.currentState == GameState.GAMEPLAY, 600));
         Assert.Equal(("Game", false), seenAtRaceState);
         Assert.Equal("RaceScreen", manager.StateObject!.name);
-        Assert.True(Host.RunUntil(() => Open(GameState.LOADING).Length == 0, 600));
+        Assert.True(host.RunUntil(() => Open(GameState.LOADING).Length == 0, 600));
         Assert.True(manager.Exists());
         Assert.True(manager.StateObject.Exists());
     }
 
     [Theory]
-    [MemberData(nameof(BrokenMenus))]
+    [MemberData(nameof(brokenMenus))]
     public void A_failed_transition_keeps_the_state_restores_the_menu_and_still_completes(int broken, string warning)
     {
         var manager = NewManager();
         var home = manager.StateObject;
         manager.AllMenu[Home].NextState = new[] { broken };
-        Announced.Clear();
+        announced.Clear();
         completed.Clear();
 
         manager.Next(0);
         Frame();
 
         Assert.Same(manager.AllMenu[Home], manager.currentMenu);
-        Assert.Equal(GameState.INTRO, Gm.currentState);
-        Assert.Empty(Announced);
+        Assert.Equal(GameState.INTRO, gm.currentState);
+        Assert.Empty(announced);
         Assert.Equal(new[] { GameState.INTRO }, completed);
         Assert.True(home.Exists());
-        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message == warning);
-        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message == "Menu Prefab and Scene not found");
+        Assert.Contains(logLines.lines, l => l.Level == LogLevel.Warning && l.Message == warning);
+        Assert.Contains(logLines.lines, l => l.Level == LogLevel.Error && l.Message == "Menu Prefab and Scene not found");
     }
 
     [Theory]
@@ -146,7 +146,7 @@ public sealed class MenuManagerTests : ScreensTestBase
         manager.Previous();
         Frame();
 
-        Assert.Equal(GameState.INTRO, Gm.currentState);
+        Assert.Equal(GameState.INTRO, gm.currentState);
         Assert.False(shop.Exists());
         Assert.Equal("Home", manager.StateObject!.name);
     }
@@ -157,14 +157,14 @@ public sealed class MenuManagerTests : ScreensTestBase
         var manager = NewManager(smooth: true);
         manager.AllMenu[Home].NextState = new[] { Home };
         var before = manager.StateObject;
-        Announced.Clear();
+        announced.Clear();
 
         manager.Next(0);
-        Assert.Empty(Announced);
-        Assert.True(Host.RunUntil(() => Announced.Count > 0, 120));
+        Assert.Empty(announced);
+        Assert.True(host.RunUntil(() => announced.Count > 0, 120));
         Frame();
 
-        Assert.Equal(new[] { GameState.INTRO }, Announced);
+        Assert.Equal(new[] { GameState.INTRO }, announced);
         Assert.False(before.Exists());
         Assert.True(manager.StateObject.Exists());
         Assert.NotSame(before, manager.StateObject);
@@ -178,9 +178,9 @@ public sealed class MenuManagerTests : ScreensTestBase
         GameManager.onStateChange += _ => alphaAtSwitch = fade!.img!.color.a;
 
         manager.Next(0);
-        Host.RunSeconds(0.1f);
-        Assert.Equal(GameState.INTRO, Gm.currentState);
-        Assert.True(Host.RunUntil(() => Gm.currentState == GameState.SHARE, 120));
+        host.RunSeconds(0.1f);
+        Assert.Equal(GameState.INTRO, gm.currentState);
+        Assert.True(host.RunUntil(() => gm.currentState == GameState.SHARE, 120));
 
         Assert.Equal(1f, alphaAtSwitch);
     }
@@ -192,15 +192,15 @@ public sealed class MenuManagerTests : ScreensTestBase
         manager.AllMenu[Shop].NextState = new[] { Home };
         manager.AllMenu[Shop].gameState = GameState.PAUSED;
         manager.AllMenu[Home].gameState = GameState.SHARE;
-        Announced.Clear();
+        announced.Clear();
         completed.Clear();
 
         manager.Next(0);
-        Host.RunSeconds(0.05f);
+        host.RunSeconds(0.05f);
         manager.Next(0);
-        Host.RunSeconds(1.5f);
+        host.RunSeconds(1.5f);
 
-        Assert.Equal(new[] { GameState.SHARE }, Announced);
+        Assert.Equal(new[] { GameState.SHARE }, announced);
         Assert.Single(completed);
         Assert.Same(manager.AllMenu[Home], manager.currentMenu);
     }
@@ -213,7 +213,7 @@ public sealed class MenuManagerTests : ScreensTestBase
 
         manager.AllMenu[Home].NextState = Array.Empty<int>();
         manager.Next(0);
-        Assert.True(LogLines.Contains("Next state can not be zero"));
+        Assert.True(logLines.Contains("Next state can not be zero"));
 
         manager.AllMenu[Home].NextState = new[] { 7, -1 };
         manager.Next(0);
@@ -222,7 +222,7 @@ public sealed class MenuManagerTests : ScreensTestBase
         manager.Previous();
         manager.Next(5);
 
-        Assert.Equal(3, LogLines.Lines.Count(l => l.Level == LogLevel.Error && l.Message == "Index out of range"));
+        Assert.Equal(3, logLines.lines.Count(l => l.Level == LogLevel.Error && l.Message == "Index out of range"));
         Assert.Same(menu, manager.currentMenu);
         Assert.Equal(new[] { GameState.INTRO }, completed);
     }
@@ -231,14 +231,14 @@ public sealed class MenuManagerTests : ScreensTestBase
     public void A_second_manager_removes_itself_and_applies_nothing()
     {
         var first = NewManager();
-        Announced.Clear();
+        announced.Clear();
 
         var second = MenuList.CreateMenuManager(Menus(false));
         Frame();
 
         Assert.Same(first, MenuManager.Instance);
         Assert.False(second.Exists());
-        Assert.Empty(Announced);
+        Assert.Empty(announced);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class PopUpButtonTests : ScreensTestBase
     /// A pop-up of the SHARE state (which has no table row of its own) opened over GAMEPLAY; the
     /// columns: button ID, state afterwards, pop-up removed, events in order, link opened.
     /// </summary>
-    public static TheoryData<string, GameState, bool, string[], string?> Buttons => new()
+    public static TheoryData<string, GameState, bool, string[], string?> buttons => new()
     {
         { "Close", GameState.GAMEPLAY, true, new[] { "SHARE_Close" }, null },
         { "Resume", GameState.GAMEPLAY, true, Array.Empty<string>(), null },
@@ -34,7 +34,7 @@ public sealed class PopUpButtonTests : ScreensTestBase
     };
 
     /// <summary>The back control by the pop-up's state, opened over GAMEPLAY.</summary>
-    public static TheoryData<GameState, GameState, bool, string[]> BackControls => new()
+    public static TheoryData<GameState, GameState, bool, string[]> backControls => new()
     {
         { GameState.PAUSED, GameState.GAMEPLAY, true, Array.Empty<string>() },
         { GameState.RATEUS, GameState.RATEUS, true, new[] { "Settings_Review_Later" } },
@@ -47,7 +47,7 @@ public sealed class PopUpButtonTests : ScreensTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Buttons))]
+    [MemberData(nameof(buttons))]
     public void Each_button_id_does_what_its_row_says(string id, GameState after, bool removed, string[] events, string? link)
     {
         var popUp = OpenOverGameplay(GameState.SHARE);
@@ -55,7 +55,7 @@ public sealed class PopUpButtonTests : ScreensTestBase
         popUp.OnButtonPress(id);
         Frame();
 
-        Assert.Equal(after, Gm.currentState);
+        Assert.Equal(after, gm.currentState);
         Assert.Equal(removed, !popUp.Exists());
         Assert.Equal(events, EventsAfterOpening());
         var expectedLinks = link switch
@@ -64,7 +64,7 @@ public sealed class PopUpButtonTests : ScreensTestBase
             Policy => new[] { Constants.privacyPolicyURL },
             _ => Array.Empty<string>(),
         };
-        Assert.Equal(expectedLinks, Host.UrlOpener.Opened);
+        Assert.Equal(expectedLinks, host.urlOpener.opened);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class PopUpButtonTests : ScreensTestBase
     }
 
     [Theory]
-    [MemberData(nameof(BackControls))]
+    [MemberData(nameof(backControls))]
     public void The_back_control_follows_the_pop_ups_state(GameState menuType, GameState after, bool removed, string[] events)
     {
         var popUp = OpenOverGameplay(menuType);
@@ -90,7 +90,7 @@ public sealed class PopUpButtonTests : ScreensTestBase
         popUp.BackButton();
         Frame();
 
-        Assert.Equal(after, Gm.currentState);
+        Assert.Equal(after, gm.currentState);
         Assert.Equal(removed, !popUp.Exists());
         Assert.Equal(events, EventsAfterOpening());
     }
@@ -102,24 +102,24 @@ public sealed class PopUpButtonTests : ScreensTestBase
     {
         var popUp = OpenOverGameplay(GameState.SHARE);
         popUp.currentMenu = new SubMenu { type = GameState.SHARE, PreviousStateType = SubMenu.PreviosStateType.Custom, PreviousState = GameState.PAUSED };
-        var depth = Gm.previousStateStack.Count;
+        var depth = gm.previousStateStack.Count;
 
         popUp.OnButtonPress(id);
 
-        Assert.Equal(GameState.PAUSED, Gm.currentState);
-        Assert.Equal(depth + 1, Gm.previousStateStack.Count);
+        Assert.Equal(GameState.PAUSED, gm.currentState);
+        Assert.Equal(depth + 1, gm.previousStateStack.Count);
     }
 
     [Fact]
     public void Close_on_a_pop_up_placed_by_hand_goes_down_the_back_stack()
     {
-        Gm.SetGameState(GameState.GAMEPLAY);
-        Gm.SetGameState(GameState.STORE);
+        gm.SetGameState(GameState.GAMEPLAY);
+        gm.SetGameState(GameState.STORE);
         var byHand = BarePopUp("ByHand", GameState.STORE);
 
         byHand.OnButtonPress("Close");
 
-        Assert.Equal(GameState.GAMEPLAY, Gm.currentState);
+        Assert.Equal(GameState.GAMEPLAY, gm.currentState);
     }
 
     [Fact]
@@ -127,20 +127,20 @@ public sealed class PopUpButtonTests : ScreensTestBase
     {
         var first = BarePopUp("First", GameState.STORE);
         var second = BarePopUp("Second", GameState.STORE);
-        Gm.SetGameState(GameState.GAMEPLAY);
+        gm.SetGameState(GameState.GAMEPLAY);
         first.OnButtonPress("Close");
-        Assert.Equal(GameState.NONE, Gm.currentState);
-        Assert.Empty(Gm.previousStateStack);
-        Announced.Clear();
+        Assert.Equal(GameState.NONE, gm.currentState);
+        Assert.Empty(gm.previousStateStack);
+        announced.Clear();
 
         second.OnButtonPress("Close");
-        Gm.OnClickBackButton();
+        gm.OnClickBackButton();
         Frame();
 
-        Assert.Equal(GameState.NONE, Gm.currentState);
-        Assert.Equal(GameState.NONE, Gm.previousState);
-        Assert.Empty(Gm.previousStateStack);
-        Assert.Empty(Announced);
+        Assert.Equal(GameState.NONE, gm.currentState);
+        Assert.Equal(GameState.NONE, gm.previousState);
+        Assert.Empty(gm.previousStateStack);
+        Assert.Empty(announced);
         Assert.False(second.Exists());
     }
 
@@ -153,8 +153,8 @@ public sealed class PopUpButtonTests : ScreensTestBase
 
         popUp.OnButtonPress("EnjoyingClose");
 
-        Assert.Equal(GameState.LEVELCOMPLETE, Gm.currentState);
-        Assert.False(LogLines.Contains("no race flow"));
+        Assert.Equal(GameState.LEVELCOMPLETE, gm.currentState);
+        Assert.False(logLines.Contains("no race flow"));
     }
 
     [Fact]
@@ -164,38 +164,38 @@ public sealed class PopUpButtonTests : ScreensTestBase
 
         popUp.OnClickGetFreeCash();
 
-        Assert.Equal(GameState.FREECASH, Gm.currentState);
+        Assert.Equal(GameState.FREECASH, gm.currentState);
     }
 
     [Fact]
     public void The_rate_us_pop_ups_buttons_rate_and_stay_or_close_and_leave_the_state()
     {
         var switcher = NewSwitcher();
-        Gm.SetGameState(GameState.GAMEPLAY);
-        Gm.SetGameState(GameState.RATEUS);
+        gm.SetGameState(GameState.GAMEPLAY);
+        gm.SetGameState(GameState.RATEUS);
         var rateUs = (RateUsPopUp)Assert.Single(Open(GameState.RATEUS));
 
         rateUs.OnClickRateUs();
         Frame();
         Assert.True(rateUs.Exists());
-        Assert.Equal(new[] { Constants.rateUsURL }, Host.UrlOpener.Opened);
+        Assert.Equal(new[] { Constants.rateUsURL }, host.urlOpener.opened);
 
         rateUs.OnClickClose();
         Frame();
         Assert.False(rateUs.Exists());
-        Assert.Equal(GameState.RATEUS, Gm.currentState);
+        Assert.Equal(GameState.RATEUS, gm.currentState);
         Assert.False(switcher.currentSubMenu.Exists());
     }
 
     /// <summary>Sets GAMEPLAY then <paramref name="state"/> and places a pop-up of that state; the events so far are forgotten.</summary>
     private PopUp OpenOverGameplay(GameState state)
     {
-        Gm.SetGameState(GameState.GAMEPLAY);
-        Gm.SetGameState(state);
+        gm.SetGameState(GameState.GAMEPLAY);
+        gm.SetGameState(state);
         var popUp = BarePopUp("PopUp", state);
-        LogLines.Clear();
+        logLines.Clear();
         return popUp;
     }
 
-    private string[] EventsAfterOpening() => Events.ToArray();
+    private string[] EventsAfterOpening() => events.ToArray();
 }

@@ -11,7 +11,7 @@ namespace HoofbeatDerby.Tests.UI.Screens;
 
 public sealed class PopUpTemplatesTests : ScreensTestBase
 {
-    public static TheoryData<GameState> StatesWithScreens => new()
+    public static TheoryData<GameState> statesWithScreens => new()
     {
         GameState.SETTINGS, GameState.RATEUS, GameState.ENJOYING, GameState.PAUSED, GameState.LOADING, GameState.NO_ADS_AVAILABLE, GameState.STORE,
     };
@@ -26,7 +26,7 @@ public sealed class PopUpTemplatesTests : ScreensTestBase
     }
 
     [Theory]
-    [MemberData(nameof(StatesWithScreens))]
+    [MemberData(nameof(statesWithScreens))]
     public void Each_pop_up_opens_cleanly_on_screen_with_every_button_wired(GameState state)
     {
         SetScreen(1280, 720);
@@ -34,13 +34,13 @@ public sealed class PopUpTemplatesTests : ScreensTestBase
         // The store prices its offers from the horse table.
         Resources.Register(GameData.ResourceName, GameData.CreateDefault());
         NewSwitcher();
-        Gm.SetGameState(GameState.GAMEPLAY);
-        Gm.SetGameState(state);
+        gm.SetGameState(GameState.GAMEPLAY);
+        gm.SetGameState(state);
         var popUp = Assert.Single(Open(state));
-        Host.RunSeconds(0.5f);
+        host.RunSeconds(0.5f);
 
-        Assert.Equal(0, World.exceptionCount);
-        Assert.DoesNotContain(LogLines.Lines, l => l.Level is LogLevel.Warning or LogLevel.Error);
+        Assert.Equal(0, world.exceptionCount);
+        Assert.DoesNotContain(logLines.lines, l => l.Level is LogLevel.Warning or LogLevel.Error);
         Assert.True(popUp.canvas!.sortingOrder >= PopUpTemplates.SortingOrder);
         foreach (var button in popUp.GetComponentsInChildren<Button>(true))
         {
@@ -64,15 +64,15 @@ public sealed class PopUpTemplatesTests : ScreensTestBase
     {
         SetScreen(1280, 720);
         NewSwitcher();
-        Gm.SetGameState(GameState.GAMEPLAY);
-        Gm.SetGameState(state);
+        gm.SetGameState(GameState.GAMEPLAY);
+        gm.SetGameState(state);
         var popUp = Assert.Single(Open(state));
-        Host.RunSeconds(0.5f);
+        host.RunSeconds(0.5f);
 
         var button = popUp.GetComponentsInChildren<Button>().Single(b => b.name == buttonName);
         Click(((RectTransform)button.transform).GetWorldRect().center);
 
-        Assert.Equal(GameState.GAMEPLAY, Gm.currentState);
+        Assert.Equal(GameState.GAMEPLAY, gm.currentState);
         Assert.False(popUp.Exists());
     }
 
@@ -82,10 +82,10 @@ public sealed class PopUpTemplatesTests : ScreensTestBase
         SetScreen(1280, 720);
         var hud = UIBuilder.Canvas("HUD", 10);
         var pressed = 0;
-        UIBuilder.Button(hud.transform, "HudButton", Anchors.TopLeft, new Vector2(120f, 80f), null, null, () => pressed++, new Vector2(10f, -10f));
+        UIBuilder.Button(hud.transform, "HudButton", Anchors.topLeft, new Vector2(120f, 80f), null, null, () => pressed++, new Vector2(10f, -10f));
         NewSwitcher();
-        Gm.SetGameState(GameState.PAUSED);
-        Host.RunSeconds(0.5f);
+        gm.SetGameState(GameState.PAUSED);
+        host.RunSeconds(0.5f);
 
         Click(new Vector2(70f, 50f));
 
@@ -96,7 +96,7 @@ public sealed class PopUpTemplatesTests : ScreensTestBase
     public void The_enjoying_question_asks_in_the_games_words()
     {
         NewSwitcher();
-        Gm.SetGameState(GameState.ENJOYING);
+        gm.SetGameState(GameState.ENJOYING);
         var popUp = Assert.Single(Open(GameState.ENJOYING));
 
         Assert.Contains(popUp.GetComponentsInChildren<Text>(), t => t.text == "Enjoying the game?");
@@ -108,7 +108,7 @@ public sealed class PopUpTemplatesTests : ScreensTestBase
         UserPrefs.currentCoins = 12;
         UserPrefs.levelNo = 10;
         NewSwitcher();
-        Gm.SetGameState(GameState.STORE);
+        gm.SetGameState(GameState.STORE);
         var store = (StorePopUp)Assert.Single(Open(GameState.STORE));
         Frame();
 

@@ -25,14 +25,14 @@ public sealed class ScreensInTheGameTests : IDisposable
     public ScreensInTheGameTests()
     {
         RunState.Restore();
-        EngineLog.Sink = log;
+        EngineLog.sink = log;
         host = new HeadlessHost(new HostOptions { dataDir = dataDir, seed = 3 });
         host.Start(new WiredContent());
     }
 
     public void Dispose()
     {
-        EngineLog.Sink = new ConsoleLogSink();
+        EngineLog.sink = new ConsoleLogSink();
         RunState.Restore();
         GameSession.DeleteFolder(dataDir);
     }
@@ -54,12 +54,12 @@ public sealed class ScreensInTheGameTests : IDisposable
         onDisk.Load();
         Assert.Equal(0, onDisk.GetInt("isMusic", -1));
 
-        host.Input.PressKey(KeyCode.Escape);
+        host.input.PressKey(KeyCode.Escape);
         host.RunFrames(2);
 
         Assert.Equal(GameState.GAMEPLAY, GameManager.Instance!.currentState);
         Assert.False(settings.Exists());
-        Assert.Equal(0, host.World.exceptionCount);
+        Assert.Equal(0, host.world.exceptionCount);
     }
 
     /// <summary>The game's content with the screens' part of the intro scene added after the intro's own objects.</summary>
@@ -70,7 +70,7 @@ public sealed class ScreensInTheGameTests : IDisposable
             new GameContent().Install(world);
             PopUpTemplates.RegisterAll();
             MenuList.RegisterAll();
-            world.Scenes.sceneLoaded += scene =>
+            world.scenes.sceneLoaded += scene =>
             {
                 if (scene.name == "Intro")
                 {

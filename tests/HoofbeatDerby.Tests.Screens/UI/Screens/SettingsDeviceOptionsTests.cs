@@ -17,12 +17,12 @@ public sealed class SettingsDeviceOptionsTests : ScreensTestBase
     {
         SetScreen(1280, 720);
         NewSwitcher();
-        Gm.SetGameState(GameState.GAMEPLAY);
-        Gm.SetGameState(GameState.SETTINGS);
+        gm.SetGameState(GameState.GAMEPLAY);
+        gm.SetGameState(GameState.SETTINGS);
         var settings = (SettingsPopUp)Assert.Single(Open(GameState.SETTINGS));
 
         // Past the panel's pop-in, so the controls sit where they are drawn.
-        Host.RunSeconds(0.5f);
+        host.RunSeconds(0.5f);
         return settings;
     }
 
@@ -33,7 +33,7 @@ public sealed class SettingsDeviceOptionsTests : ScreensTestBase
     // What a new process would read: the file itself, not the store in memory.
     private int OnDisk(string key)
     {
-        var store = new PrefsStore(DataDir);
+        var store = new PrefsStore(dataDir);
         store.Load();
         return store.GetInt(key, -1);
     }
@@ -70,7 +70,7 @@ public sealed class SettingsDeviceOptionsTests : ScreensTestBase
         Assert.Equal(stored, OnDisk("runMode"));
         Assert.Equal(mode == PointerHoldMode.Hold, settings.holdToRunOnObj!.activeSelf);
         Assert.Equal(mode == PointerHoldMode.Toggle, settings.tapToToggleRunOnObj!.activeSelf);
-        Assert.Equal(GameState.SETTINGS, Gm.currentState);
+        Assert.Equal(GameState.SETTINGS, gm.currentState);
     }
 
     [Fact]
@@ -110,18 +110,18 @@ public sealed class SettingsDeviceOptionsTests : ScreensTestBase
         Assert.Equal(1f, slider.value);
         Assert.Equal("100%", label.text);
 
-        Host.Input.PointerDown(new Vector2(travel.xMin + (travel.width * 0.5f), travel.center.Y));
-        Host.Step();
-        Host.Input.pointerPosition = new Vector2(travel.xMin + (travel.width * 0.25f), travel.center.Y + 80f);
-        Host.Step();
+        host.input.PointerDown(new Vector2(travel.xMin + (travel.width * 0.5f), travel.center.Y));
+        host.Step();
+        host.input.pointerPosition = new Vector2(travel.xMin + (travel.width * 0.25f), travel.center.Y + 80f);
+        host.Step();
 
-        var mixer = which == Which.Music ? World.Mixer.musicVolume : World.Mixer.effectsVolume;
+        var mixer = which == Which.Music ? world.mixer.musicVolume : world.mixer.effectsVolume;
         Assert.Equal(0.25f, mixer, 2);
         Assert.Equal("25%", label.text);
         Assert.Equal(-1, OnDisk(key));
 
-        Host.Input.PointerUp();
-        Host.Step();
+        host.input.PointerUp();
+        host.Step();
 
         Assert.Equal(25, which == Which.Music ? UserPrefs.musicVolume : UserPrefs.effectsVolume);
         Assert.Equal(25, OnDisk(key));
@@ -169,7 +169,7 @@ public sealed class SettingsDeviceOptionsTests : ScreensTestBase
         settings.OnEffectsVolumeChanged(0.4f);
         settings.OnEffectsVolumeReleased();
 
-        var click = Host.Audio.Records.Last(r => r.clipName == SoundNames.BUTTONCLICK.ToString());
+        var click = host.audio.records.Last(r => r.clipName == SoundNames.BUTTONCLICK.ToString());
         Assert.Equal(0.4f, click.outputVolume, 3);
     }
 

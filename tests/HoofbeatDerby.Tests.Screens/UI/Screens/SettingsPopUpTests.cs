@@ -16,7 +16,7 @@ public sealed class SettingsPopUpTests : ScreensTestBase
         Vibration,
     }
 
-    public static TheoryData<Setting, string, string> Switches => new()
+    public static TheoryData<Setting, string, string> switches => new()
     {
         { Setting.Music, "isMusic", "Settings_Music_" },
         { Setting.Sound, "isSound", "Settings_Sound_" },
@@ -24,7 +24,7 @@ public sealed class SettingsPopUpTests : ScreensTestBase
     };
 
     [Theory]
-    [MemberData(nameof(Switches))]
+    [MemberData(nameof(switches))]
     public void Each_switch_flips_its_flag_and_writes_its_key_to_disk_at_once(Setting setting, string key, string eventName)
     {
         var settings = OpenSettings();
@@ -40,19 +40,19 @@ public sealed class SettingsPopUpTests : ScreensTestBase
         Assert.Equal(1, OnDisk(key));
         Assert.Equal((true, false), Shown(settings, setting));
 
-        Assert.Equal(new[] { eventName + "Off", eventName + "On" }, Events.Where(e => e.StartsWith(eventName, StringComparison.Ordinal)).ToArray());
+        Assert.Equal(new[] { eventName + "Off", eventName + "On" }, events.Where(e => e.StartsWith(eventName, StringComparison.Ordinal)).ToArray());
     }
 
     [Fact]
     public void A_switch_clicked_on_screen_writes_its_key()
     {
         var settings = OpenSettings();
-        Host.RunSeconds(0.5f);
+        host.RunSeconds(0.5f);
 
         var toggle = (RectTransform)settings.transform.Find("Panel")!.Find("MusicRow")!.Find("MusicToggle")!;
-        Host.Input.Tap(toggle.GetWorldRect().center);
-        Host.Step();
-        Host.Step();
+        host.input.Tap(toggle.GetWorldRect().center);
+        host.Step();
+        host.Step();
 
         Assert.False(UserPrefs.isMusic);
         Assert.Equal(0, OnDisk("isMusic"));
@@ -111,7 +111,7 @@ public sealed class SettingsPopUpTests : ScreensTestBase
         RegisterAllClips();
         NewSoundManager();
         var settings = OpenSettings();
-        var clicks = Host.Audio.CountOf(SoundNames.BUTTONCLICK.ToString());
+        var clicks = host.audio.CountOf(SoundNames.BUTTONCLICK.ToString());
 
         switch (which)
         {
@@ -122,17 +122,17 @@ public sealed class SettingsPopUpTests : ScreensTestBase
 
         Frame();
         var link = which switch { "rate" => Constants.rateUsURL, "policy" => Constants.privacyPolicyURL, _ => null };
-        Assert.Equal(link is null ? Array.Empty<string>() : new[] { link }, Host.UrlOpener.Opened);
+        Assert.Equal(link is null ? Array.Empty<string>() : new[] { link }, host.urlOpener.opened);
         Assert.Equal(which == "close", !settings.Exists());
-        Assert.Equal(which == "close" ? GameState.GAMEPLAY : GameState.SETTINGS, Gm.currentState);
-        Assert.Equal(clicks + 1, Host.Audio.CountOf(SoundNames.BUTTONCLICK.ToString()));
+        Assert.Equal(which == "close" ? GameState.GAMEPLAY : GameState.SETTINGS, gm.currentState);
+        Assert.Equal(clicks + 1, host.audio.CountOf(SoundNames.BUTTONCLICK.ToString()));
     }
 
     private SettingsPopUp OpenSettings()
     {
         NewSwitcher();
-        Gm.SetGameState(GameState.GAMEPLAY);
-        Gm.SetGameState(GameState.SETTINGS);
+        gm.SetGameState(GameState.GAMEPLAY);
+        gm.SetGameState(GameState.SETTINGS);
         var settings = (SettingsPopUp)Assert.Single(Open(GameState.SETTINGS));
         Frame();
         return settings;
@@ -165,7 +165,7 @@ public sealed class SettingsPopUpTests : ScreensTestBase
     // What a new process would read: the file itself, not the store in memory.
     private int OnDisk(string key)
     {
-        var store = new PrefsStore(DataDir);
+        var store = new PrefsStore(dataDir);
         store.Load();
         return store.GetInt(key, -1);
     }

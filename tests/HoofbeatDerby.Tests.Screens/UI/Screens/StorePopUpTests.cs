@@ -11,7 +11,7 @@ public sealed class StorePopUpTests : ScreensTestBase
     public StorePopUpTests()
     {
         NewSwitcher();
-        Gm.SetGameState(GameState.GAMEPLAY);
+        gm.SetGameState(GameState.GAMEPLAY);
     }
 
     [Fact]
@@ -19,7 +19,7 @@ public sealed class StorePopUpTests : ScreensTestBase
     {
         FurlongAds.Configure(AdFillMode.Always, 1);
         var ads = new GameObject("AdsManager").AddComponent<AdsManager>();
-        Assert.True(Host.RunUntil(() => ads.canShowRewardedVideo, 60 * 20));
+        Assert.True(host.RunUntil(() => ads.canShowRewardedVideo, 60 * 20));
         var store = OpenStore();
 
         store.OnClickWatchVideo();
@@ -28,7 +28,7 @@ public sealed class StorePopUpTests : ScreensTestBase
         Assert.False(store.Exists());
         Assert.Equal(RewardType.HUD_FreeCoins, ads.rewardType);
         Assert.True(FurlongAds.isShowing);
-        Assert.Equal(GameState.GAMEPLAY, Gm.currentState);
+        Assert.Equal(GameState.GAMEPLAY, gm.currentState);
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class StorePopUpTests : ScreensTestBase
         Frame();
 
         Assert.False(store.Exists());
-        Assert.Equal(GameState.GAMEPLAY, Gm.currentState);
+        Assert.Equal(GameState.GAMEPLAY, gm.currentState);
         Assert.Empty(Open(GameState.STORE));
         Assert.Empty(Open(GameState.NO_ADS_AVAILABLE));
     }
@@ -50,19 +50,19 @@ public sealed class StorePopUpTests : ScreensTestBase
     [Fact]
     public void Running_out_of_coins_opens_the_store_and_its_close_goes_back()
     {
-        Gm.OutOnCoins();
+        gm.OutOnCoins();
         var store = (StorePopUp)Assert.Single(Open(GameState.STORE));
 
         store.OnClickClose();
         Frame();
 
-        Assert.Equal(GameState.GAMEPLAY, Gm.currentState);
+        Assert.Equal(GameState.GAMEPLAY, gm.currentState);
         Assert.False(store.Exists());
     }
 
     private StorePopUp OpenStore()
     {
-        Gm.SetGameState(GameState.STORE);
+        gm.SetGameState(GameState.STORE);
         var store = (StorePopUp)Assert.Single(Open(GameState.STORE));
         Frame();
         return store;

@@ -7,7 +7,7 @@ namespace HoofbeatDerby.Tests.UI.Screens;
 
 public sealed class SubMenuManagerTests : ScreensTestBase
 {
-    public static TheoryData<GameState, Type> StatesWithScreens => new()
+    public static TheoryData<GameState, Type> statesWithScreens => new()
     {
         { GameState.SETTINGS, typeof(SettingsPopUp) },
         { GameState.RATEUS, typeof(RateUsPopUp) },
@@ -19,12 +19,12 @@ public sealed class SubMenuManagerTests : ScreensTestBase
     };
 
     [Theory]
-    [MemberData(nameof(StatesWithScreens))]
+    [MemberData(nameof(statesWithScreens))]
     public void Each_state_with_a_screen_opens_its_own_pop_up_and_reports_it(GameState state, Type kind)
     {
         var switcher = NewSwitcher();
 
-        Gm.SetGameState(state);
+        gm.SetGameState(state);
 
         var popUp = Assert.Single(Open(state));
         Assert.IsType(kind, popUp);
@@ -32,7 +32,7 @@ public sealed class SubMenuManagerTests : ScreensTestBase
         Assert.NotNull(popUp.currentMenu);
         Assert.Equal(state, popUp.currentMenu!.type);
         Assert.NotNull(popUp.canvas);
-        Assert.Contains(state + "_Show", Events);
+        Assert.Contains(state + "_Show", events);
     }
 
     [Theory]
@@ -42,10 +42,10 @@ public sealed class SubMenuManagerTests : ScreensTestBase
     public void A_state_without_a_pop_up_keeps_the_open_one(GameState next)
     {
         var switcher = NewSwitcher();
-        Gm.SetGameState(GameState.SETTINGS);
+        gm.SetGameState(GameState.SETTINGS);
         var settings = switcher.currentSubMenu;
 
-        Gm.SetGameState(next);
+        gm.SetGameState(next);
         Frame();
 
         Assert.True(settings.Exists());
@@ -60,10 +60,10 @@ public sealed class SubMenuManagerTests : ScreensTestBase
         RegisterBarePopUp("Test/First", GameState.PAUSED);
         RegisterBarePopUp("Test/Second", GameState.SETTINGS);
         var switcher = NewSwitcher(Record(GameState.PAUSED, "Test/First", firstAutoDestroys), Record(GameState.SETTINGS, "Test/Second"));
-        Gm.SetGameState(GameState.PAUSED);
+        gm.SetGameState(GameState.PAUSED);
         var first = switcher.currentSubMenu;
 
-        Gm.SetGameState(GameState.SETTINGS);
+        gm.SetGameState(GameState.SETTINGS);
         Frame();
 
         Assert.Equal(firstSurvives, first.Exists());
@@ -78,7 +78,7 @@ public sealed class SubMenuManagerTests : ScreensTestBase
         var byHand = BarePopUp("ByHand", GameState.STORE);
         switcher.currentSubMenu = byHand.gameObject;
 
-        Gm.SetGameState(GameState.PAUSED);
+        gm.SetGameState(GameState.PAUSED);
         Frame();
 
         Assert.False(byHand.Exists());
@@ -95,7 +95,7 @@ public sealed class SubMenuManagerTests : ScreensTestBase
         var own = new SubMenu { type = GameState.LEVELCOMPLETE, path = "elsewhere" };
         first.currentMenu = own;
 
-        Gm.SetGameState(GameState.LEVELCOMPLETE);
+        gm.SetGameState(GameState.LEVELCOMPLETE);
         Frame();
 
         Assert.Same(first.gameObject, switcher.currentSubMenu);
@@ -110,12 +110,12 @@ public sealed class SubMenuManagerTests : ScreensTestBase
     {
         RegisterBarePopUp("Test/Kept", GameState.CHARACTERSELECT);
         var switcher = NewSwitcher(Record(GameState.CHARACTERSELECT, "Test/Kept", autoDestroyOnNext: false));
-        Gm.SetGameState(GameState.CHARACTERSELECT);
+        gm.SetGameState(GameState.CHARACTERSELECT);
         var leaving = Assert.Single(Open(GameState.CHARACTERSELECT));
 
         // Removed and asked for again within one frame: a fresh copy must open, not the leaving one.
         switcher.DestoryPreviousMenu();
-        Gm.SetGameState(GameState.CHARACTERSELECT);
+        gm.SetGameState(GameState.CHARACTERSELECT);
         Frame();
 
         Assert.False(leaving.Exists());
@@ -131,15 +131,15 @@ public sealed class SubMenuManagerTests : ScreensTestBase
         var records = PopUpTemplates.SubMenuList();
         records.Insert(0, Record(GameState.LEVELCOMPLETE, "Test/Result", autoDestroyOnNext: false));
         var switcher = NewSwitcher(records.ToArray());
-        Gm.SetGameState(GameState.LEVELCOMPLETE);
+        gm.SetGameState(GameState.LEVELCOMPLETE);
         var result = switcher.currentSubMenu;
 
-        Gm.SetGameState(GameState.NO_ADS_AVAILABLE);
+        gm.SetGameState(GameState.NO_ADS_AVAILABLE);
         var notice = Assert.Single(Open(GameState.NO_ADS_AVAILABLE));
         notice.OnButtonPress("Close");
         Frame();
 
-        Assert.Equal(GameState.LEVELCOMPLETE, Gm.currentState);
+        Assert.Equal(GameState.LEVELCOMPLETE, gm.currentState);
         Assert.True(result.Exists());
         Assert.Same(result, switcher.currentSubMenu);
         Assert.Single(Open(GameState.LEVELCOMPLETE));
@@ -155,26 +155,26 @@ public sealed class SubMenuManagerTests : ScreensTestBase
 
         for (var i = 0; i < 3; i++)
         {
-            Gm.SetGameState(GameState.PAUSED);
+            gm.SetGameState(GameState.PAUSED);
             Frame();
             Assert.Equal("Test/FirstPause", switcher.currentSubMenu!.name);
         }
 
         Assert.Equal(new[] { "PAUSED", "PAUSED" }, switcher.subMenuNames);
-        Assert.DoesNotContain(LogLines.Lines, l => l.Message == "Ins: Test/SecondPause");
+        Assert.DoesNotContain(logLines.lines, l => l.Message == "Ins: Test/SecondPause");
     }
 
     [Fact]
     public void A_missing_template_is_reported_and_the_open_pop_up_stays()
     {
         var switcher = NewSwitcher(Record(GameState.SETTINGS, PopUpTemplates.SettingsPath), Record(GameState.PAUSED, "Nowhere/Paused"));
-        Gm.SetGameState(GameState.SETTINGS);
+        gm.SetGameState(GameState.SETTINGS);
         var settings = switcher.currentSubMenu;
 
-        Gm.SetGameState(GameState.PAUSED);
+        gm.SetGameState(GameState.PAUSED);
         Frame();
 
-        Assert.True(LogLines.Contains("SubmenuNotFount at path Nowhere/Paused"));
+        Assert.True(logLines.Contains("SubmenuNotFount at path Nowhere/Paused"));
         Assert.True(settings.Exists());
         Assert.Same(settings, switcher.currentSubMenu);
     }
@@ -185,7 +185,7 @@ public sealed class SubMenuManagerTests : ScreensTestBase
         var first = NewSwitcher();
         var second = NewSwitcher();
 
-        Gm.SetGameState(GameState.PAUSED);
+        gm.SetGameState(GameState.PAUSED);
         Frame();
 
         Assert.Same(first, SubMenuManager.Instance);
@@ -198,13 +198,13 @@ public sealed class SubMenuManagerTests : ScreensTestBase
     {
         var switcher = NewSwitcher();
         switcher.enabled = false;
-        Gm.SetGameState(GameState.PAUSED);
+        gm.SetGameState(GameState.PAUSED);
         Assert.Empty(Open(GameState.PAUSED));
 
         switcher.enabled = true;
         SceneManager.LoadScene(1);
         Frame();
-        Gm.SetGameState(GameState.PAUSED);
+        gm.SetGameState(GameState.PAUSED);
 
         Assert.True(switcher.Exists());
         Assert.Single(Open(GameState.PAUSED));
@@ -214,7 +214,7 @@ public sealed class SubMenuManagerTests : ScreensTestBase
     public void Destroying_the_previous_menu_removes_the_open_pop_up()
     {
         var switcher = NewSwitcher();
-        Gm.SetGameState(GameState.SETTINGS);
+        gm.SetGameState(GameState.SETTINGS);
         var settings = switcher.currentSubMenu;
 
         switcher.DestoryPreviousMenu();

@@ -30,12 +30,12 @@ public sealed class ToastTests : ScreensTestBase
         Assert.Equal("Not enough coins", toast.toast_Text!.text);
         Assert.Equal(1f, toast._canvasGroup!.alpha);
 
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
         toast.Show("Again", 1.5f);
-        Host.RunSeconds(1f);
+        host.RunSeconds(1f);
         Assert.Equal(1f, toast._canvasGroup.alpha);
 
-        Host.RunSeconds(0.6f);
+        host.RunSeconds(0.6f);
         Assert.Equal(0f, toast._canvasGroup.alpha);
     }
 
@@ -56,6 +56,6 @@ public sealed class ToastTests : ScreensTestBase
         Resources.Register(Toast.ResourcePath, new object());
 
         Assert.Null(Toast.current);
-        Assert.True(LogLines.Contains("Toast: no template"));
+        Assert.True(logLines.Contains("Toast: no template"));
     }
 }

@@ -27,8 +27,8 @@ public sealed class Animator : Behaviour
     private const int WarnBadBehaviour = 7;
 
     [DeliberateCache("Names behind parameter and state hashes, for messages only; a name always gives the same hash")]
-    private static readonly Dictionary<int, string> knownNames = new();
-    private static readonly StateMachineBehaviour[] noBehaviours = Array.Empty<StateMachineBehaviour>();
+    private static readonly Dictionary<int, string> KnownNames = new();
+    private static readonly StateMachineBehaviour[] NoBehaviours = Array.Empty<StateMachineBehaviour>();
 
     private AnimatorController? controllerRef;
     private int boundVersion = -1;
@@ -86,9 +86,9 @@ public sealed class Animator : Behaviour
     public static int StringToHash(string name)
     {
         var hash = Hash(name);
-        lock (knownNames)
+        lock (KnownNames)
         {
-            knownNames.TryAdd(hash, name ?? string.Empty);
+            KnownNames.TryAdd(hash, name ?? string.Empty);
         }
 
         return hash;
@@ -874,9 +874,9 @@ public sealed class Animator : Behaviour
 
     private static string NameOf(int hash)
     {
-        lock (knownNames)
+        lock (KnownNames)
         {
-            return knownNames.TryGetValue(hash, out var known) ? known : "#" + hash;
+            return KnownNames.TryGetValue(hash, out var known) ? known : "#" + hash;
         }
     }
 
@@ -948,7 +948,7 @@ public sealed class Animator : Behaviour
     {
         if (factories.Count == 0)
         {
-            return noBehaviours;
+            return NoBehaviours;
         }
 
         var made = new List<StateMachineBehaviour>(factories.Count);

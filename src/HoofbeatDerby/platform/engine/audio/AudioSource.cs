@@ -37,7 +37,7 @@ public sealed class AudioSource : Behaviour
                 return 0f;
             }
 
-            var mixer = isAttached ? gameObject.world.Mixer : World.Current.Mixer;
+            var mixer = isAttached ? gameObject.world.mixer : World.current.mixer;
             return volume0 * mixer.VolumeOf(bus);
         }
     }
@@ -46,7 +46,7 @@ public sealed class AudioSource : Behaviour
 
     public bool playOnAwake { get; set; }
 
-    public bool isPlaying => isAttached && !isDestroyed && gameObject.world.Audio.IsPlaying(this);
+    public bool isPlaying => isAttached && !isDestroyed && gameObject.world.audio.IsPlaying(this);
 
     public void Play()
     {
@@ -55,7 +55,7 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
-        var audio = gameObject.world.Audio;
+        var audio = gameObject.world.audio;
         audio.Stop(this);
         audio.Play(this);
     }
@@ -64,7 +64,7 @@ public sealed class AudioSource : Behaviour
     {
         if (isAttached)
         {
-            gameObject.world.Audio.Stop(this);
+            gameObject.world.audio.Stop(this);
         }
     }
 
@@ -75,7 +75,7 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
-        gameObject.world.Audio.PlayOneShot(this, oneShot, Math.Clamp(volumeScale, 0f, 1f));
+        gameObject.world.audio.PlayOneShot(this, oneShot, Math.Clamp(volumeScale, 0f, 1f));
     }
 
     protected internal override void OnEnable()

@@ -8,12 +8,12 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>The record stops growing here so a long headless run cannot eat memory.</summary>
     public const int MaxRecords = 10_000;
 
-    private readonly List<AudioPlayRecord> records = new();
+    private readonly List<AudioPlayRecord> played = new();
     private readonly Dictionary<AudioSource, float> playingUntil = new();
     private readonly List<AudioSource> finished = new();
     private float clock;
 
-    public IReadOnlyList<AudioPlayRecord> Records => records;
+    public IReadOnlyList<AudioPlayRecord> records => played;
 
     public void Play(AudioSource source)
     {
@@ -34,7 +34,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Update()
     {
-        clock += World.Current.Time.unscaledDeltaTime;
+        clock += World.current.time.unscaledDeltaTime;
         if (playingUntil.Count == 0)
         {
             return;
@@ -55,15 +55,15 @@ public sealed class RecordingAudioBackend : IAudioBackend
         }
     }
 
-    public int CountOf(string clipName) => records.Count(r => r.clipName == clipName);
+    public int CountOf(string clipName) => played.Count(r => r.clipName == clipName);
 
-    public void Clear() => records.Clear();
+    public void Clear() => played.Clear();
 
     private void Record(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {
-        if (records.Count < MaxRecords)
+        if (played.Count < MaxRecords)
         {
-            records.Add(new AudioPlayRecord(clip.name, source.gameObject.name, oneShot, source.loop, source.volume, source.mute, World.Current.Time.frameCount, source.outputVolume * volumeScale));
+            played.Add(new AudioPlayRecord(clip.name, source.gameObject.name, oneShot, source.loop, source.volume, source.mute, World.current.time.frameCount, source.outputVolume * volumeScale));
         }
     }
 }

@@ -20,11 +20,11 @@ public sealed class GameRun
         ArgumentNullException.ThrowIfNull(options);
         // The game's own statics go back to what a fresh process has before anything of the run exists.
         RunState.Restore();
-        World = new World(audio);
-        World.Current = World;
+        world = new World(audio);
+        World.current = world;
         if (options.logSink is { } sink)
         {
-            Log.Sink = sink;
+            Log.sink = sink;
         }
 
         if (options.deviceClockUtc is { } clock)
@@ -32,48 +32,48 @@ public sealed class GameRun
             DeviceClock.Override(clock);
         }
 
-        Folder = DataFolderClaim.Take(DataFolder.Resolve(options.dataDir));
+        folder = DataFolderClaim.Take(DataFolder.Resolve(options.dataDir));
         // Another copy's folder is never written: the run keeps its progress in memory only.
-        DataFolder.Current = Folder.Access == DataFolderAccess.InUse ? null : Folder.Folder;
-        Store = new PrefsStore(DataFolder.Current, options.prefsFileSystem);
-        Store.Load();
-        Prefs.Use(Store);
+        DataFolder.current = folder.access == DataFolderAccess.InUse ? null : folder.folder;
+        store = new PrefsStore(DataFolder.current, options.prefsFileSystem);
+        store.Load();
+        Prefs.Use(store);
         Application.urlOpener = urlOpener;
-        Input = input;
+        this.input = input;
         if (options.seed is { } seed)
         {
             GameRandom.InitState(seed);
         }
 
-        Lifecycle = new HostLifecycle(World, Store);
+        lifecycle = new HostLifecycle(world, store);
     }
 
-    public World World { get; }
+    public World world { get; }
 
     /// <summary>The save store of the run, loaded from the data folder.</summary>
     /// <summary>The data folder and whether this run may write there (a second copy of the game may not).</summary>
-    public DataFolderClaim Folder { get; }
+    public DataFolderClaim folder { get; }
 
-    public PrefsStore Store { get; }
+    public PrefsStore store { get; }
 
     /// <summary>Background pause and quit.</summary>
-    public HostLifecycle Lifecycle { get; }
+    public HostLifecycle lifecycle { get; }
 
     /// <summary>Where a frame's input comes from unless the host hands one frame another.</summary>
-    public IInputSource Input { get; set; }
+    public IInputSource input { get; set; }
 
     /// <summary>Installs the content and opens the first scene of its build list.</summary>
     public void Start(IGameContent content)
     {
-        World.Current = World;
-        content.Install(World);
-        World.Scenes.LoadImmediately(0);
+        World.current = world;
+        content.Install(world);
+        world.scenes.LoadImmediately(0);
     }
 
-    /// <summary>One frame of the world, from <see cref="Input"/> unless <paramref name="input"/> is given.</summary>
+    /// <summary>One frame of the world, from <see cref="input"/> unless <paramref name="input"/> is given.</summary>
     public void Step(float deltaSeconds, IInputSource? input = null)
     {
-        World.Current = World;
-        World.Step(deltaSeconds, input ?? Input);
+        World.current = world;
+        world.Step(deltaSeconds, input ?? this.input);
     }
 }

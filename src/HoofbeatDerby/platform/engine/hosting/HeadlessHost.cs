@@ -16,49 +16,49 @@ public sealed class HeadlessHost
     public HeadlessHost(HostOptions? options = null)
     {
         this.options = options ?? new HostOptions();
-        HoldFilter = new HoldModeFilter(Input);
-        Audio = new RecordingAudioBackend();
-        Run = new GameRun(this.options, Audio, UrlOpener, HoldFilter);
+        holdFilter = new HoldModeFilter(input);
+        audio = new RecordingAudioBackend();
+        run = new GameRun(this.options, audio, urlOpener, holdFilter);
     }
 
     /// <summary>The run this host steps: its world, save store and lifecycle.</summary>
-    public GameRun Run { get; }
+    public GameRun run { get; }
 
-    public World World => Run.World;
+    public World world => run.world;
 
     /// <summary>The data folder and whether this run may write there; a run on a folder in use should stop before it starts.</summary>
-    public DataFolderClaim Folder => Run.Folder;
+    public DataFolderClaim folder => run.folder;
 
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput input { get; } = new();
 
     /// <summary>The scripted input as the player's: holding follows the hold mode, as on the desktop.</summary>
-    public HoldModeFilter HoldFilter { get; }
+    public HoldModeFilter holdFilter { get; }
 
     /// <summary>
-    /// Where each frame's input comes from: the scripted input through <see cref="HoldFilter"/>
+    /// Where each frame's input comes from: the scripted input through <see cref="holdFilter"/>
     /// unless a player (a bot, which holds for itself) is plugged in.
     /// </summary>
-    public IInputSource InputSource
+    public IInputSource inputSource
     {
-        get => Run.Input;
-        set => Run.Input = value;
+        get => run.input;
+        set => run.input = value;
     }
 
     /// <summary>Background pause and quit, shared with the desktop host.</summary>
-    public HostLifecycle Lifecycle => Run.Lifecycle;
+    public HostLifecycle lifecycle => run.lifecycle;
 
-    public RecordingAudioBackend Audio { get; }
+    public RecordingAudioBackend audio { get; }
 
-    public RecordingUrlOpener UrlOpener { get; } = new();
+    public RecordingUrlOpener urlOpener { get; } = new();
 
-    public PrefsStore Store => Run.Store;
+    public PrefsStore store => run.store;
 
     public float fixedDeltaTime => options.fixedDeltaTime;
 
     /// <summary>Installs the content and opens the first scene of its build list.</summary>
     public HeadlessHost Start(IGameContent content)
     {
-        Run.Start(content);
+        run.Start(content);
         return this;
     }
 
@@ -67,17 +67,17 @@ public sealed class HeadlessHost
     /// <summary>One frame; none runs while the game is paused in the background.</summary>
     public void Step(float deltaSeconds)
     {
-        if (Lifecycle.isPaused)
+        if (lifecycle.isPaused)
         {
             return;
         }
 
-        Run.Step(deltaSeconds);
+        run.Step(deltaSeconds);
     }
 
     public void RunFrames(int frames)
     {
-        for (var i = 0; i < frames && !World.quitRequested; i++)
+        for (var i = 0; i < frames && !world.quitRequested; i++)
         {
             Step();
         }
@@ -102,16 +102,16 @@ public sealed class HeadlessHost
     }
 
     /// <summary>The window going to the background (true) or coming back (false), as the desktop host reports it.</summary>
-    public void SetInBackground(bool background) => Lifecycle.SetInBackground(background);
+    public void SetInBackground(bool background) => lifecycle.SetInBackground(background);
 
     /// <summary>Only the application pause notification (true) or resume (false), with nothing else a host does then.</summary>
     public void Pause(bool paused)
     {
-        World.Current = World;
+        World.current = world;
         Application.SetFocused(!paused);
-        World.SendApplicationPause(paused);
+        world.SendApplicationPause(paused);
     }
 
     /// <summary>The application quitting: behaviours hear it, then the store is flushed.</summary>
-    public void Quit() => Lifecycle.Quit();
+    public void Quit() => lifecycle.Quit();
 }

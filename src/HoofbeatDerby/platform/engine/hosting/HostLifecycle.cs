@@ -40,11 +40,11 @@ public sealed class HostLifecycle
         }
 
         isInBackground = background;
-        World.Current = world;
+        World.current = world;
         Application.SetFocused(!background);
         if (background)
         {
-            world.Input.ReleaseToggledHold();
+            world.input.ReleaseToggledHold();
             if (world.runInBackground)
             {
                 Log.Debug("Window in the background: the game keeps running");
@@ -52,7 +52,7 @@ public sealed class HostLifecycle
             }
 
             isPaused = true;
-            world.Mixer.silenced = true;
+            world.mixer.silenced = true;
             Log.Debug("Window in the background: pausing");
             world.SendApplicationPause(true);
             return;
@@ -64,7 +64,7 @@ public sealed class HostLifecycle
         }
 
         isPaused = false;
-        world.Mixer.silenced = false;
+        world.mixer.silenced = false;
         Log.Debug("Window back in front: resuming");
         world.SendApplicationPause(false);
     }
@@ -72,7 +72,7 @@ public sealed class HostLifecycle
     /// <summary>The application quitting (the window closed, or the run ended): behaviours hear it, then the store is flushed.</summary>
     public void Quit()
     {
-        World.Current = world;
+        World.current = world;
         world.SendApplicationQuit();
         store.Save();
     }

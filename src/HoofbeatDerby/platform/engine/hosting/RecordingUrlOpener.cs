@@ -5,13 +5,13 @@ namespace HoofbeatDerby.Platform.Engine.Hosting;
 /// <summary>Opens nothing; remembers what was asked (headless runs and tests).</summary>
 public sealed class RecordingUrlOpener : IUrlOpener
 {
-    private readonly List<string> opened = new();
+    private readonly List<string> openedUrls = new();
 
-    public IReadOnlyList<string> Opened => opened;
+    public IReadOnlyList<string> opened => openedUrls;
 
     public void Open(string url)
     {
-        opened.Add(url);
+        openedUrls.Add(url);
         Log.Debug($"Open URL: {url}");
     }
 }

@@ -58,15 +58,15 @@ public static class RunState
 
     private static PropertyInfo? AutoPropertyOf(FieldInfo field)
     {
-        const string Suffix = ">k__BackingField";
+        const string suffix = ">k__BackingField";
         var name = field.Name;
-        if (field.DeclaringType is not { } owner || !name.StartsWith('<') || !name.EndsWith(Suffix, StringComparison.Ordinal))
+        if (field.DeclaringType is not { } owner || !name.StartsWith('<') || !name.EndsWith(suffix, StringComparison.Ordinal))
         {
             return null;
         }
 
         var flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly
             | (field.IsStatic ? BindingFlags.Static : BindingFlags.Instance);
-        return owner.GetProperty(name[1..^Suffix.Length], flags);
+        return owner.GetProperty(name[1..^suffix.Length], flags);
     }
 }

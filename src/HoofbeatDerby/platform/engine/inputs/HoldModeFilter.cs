@@ -45,7 +45,7 @@ public sealed class HoldModeFilter : IInputSource
     public void Poll(InputSnapshot snapshot)
     {
         inner.Poll(snapshot);
-        var state = World.Current.Input;
+        var state = World.current.input;
         var space = snapshot.keys[SpaceSlot];
         var spacePressed = space && !lastSpace;
         lastSpace = space;
@@ -104,7 +104,7 @@ public sealed class HoldModeFilter : IInputSource
     }
 
     private static bool IsHoldTarget(System.Numerics.Vector2 point) =>
-        EventSystem.TryGet(World.Current, out var events) && events!.IsPointerAreaAt(point);
+        EventSystem.TryGet(World.current, out var events) && events!.IsPointerAreaAt(point);
 
     /// <summary>
     /// A finger whose press toggled is seen beginning, then ending, then not at all until it lifts.

@@ -2,11 +2,11 @@ namespace HoofbeatDerby.Platform.Engine.Logging;
 
 public sealed class ConsoleLogSink : ILogSink
 {
-    public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+    public LogLevel minimumLevel { get; set; } = LogLevel.Debug;
 
     public void Write(LogLevel level, string message)
     {
-        if (level < MinimumLevel)
+        if (level < minimumLevel)
         {
             return;
         }

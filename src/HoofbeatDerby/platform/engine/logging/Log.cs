@@ -6,15 +6,15 @@ namespace HoofbeatDerby.Platform.Engine.Logging;
 public static class Log
 {
     /// <summary>Where the running world's lines go; null puts back the console.</summary>
-    public static ILogSink Sink
+    public static ILogSink sink
     {
-        get => World.Current.LogSink;
-        set => World.Current.LogSink = value ?? new ConsoleLogSink();
+        get => World.current.logSink;
+        set => World.current.logSink = value ?? new ConsoleLogSink();
     }
 
-    public static void Debug(string message) => World.Current.LogSink.Write(LogLevel.Debug, message);
+    public static void Debug(string message) => World.current.logSink.Write(LogLevel.Debug, message);
 
-    public static void Warning(string message) => World.Current.LogSink.Write(LogLevel.Warning, message);
+    public static void Warning(string message) => World.current.logSink.Write(LogLevel.Warning, message);
 
-    public static void Error(string message) => World.Current.LogSink.Write(LogLevel.Error, message);
+    public static void Error(string message) => World.current.logSink.Write(LogLevel.Error, message);
 }

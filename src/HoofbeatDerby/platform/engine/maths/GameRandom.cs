@@ -13,7 +13,7 @@ public static class GameRandom
     private const int ValueSteps = 1 << 24;
 
     /// <summary>Restarts the sequence from a seed.</summary>
-    public static void InitState(int seed) => World.Current.Random.InitState(seed);
+    public static void InitState(int seed) => World.current.random.InitState(seed);
 
     /// <summary>A whole number in [min, maxExclusive); min when the range is empty.</summary>
     public static int Range(int min, int maxExclusive)
@@ -23,14 +23,14 @@ public static class GameRandom
             return min;
         }
 
-        return World.Current.Random.generator.Next(min, maxExclusive);
+        return World.current.random.generator.Next(min, maxExclusive);
     }
 
     /// <summary>A number in [min, maxInclusive]; reversed bounds give a number between them.</summary>
     public static float Range(float min, float maxInclusive) => min + (maxInclusive - min) * value;
 
     /// <summary>A number in [0, 1], both ends included.</summary>
-    public static float value => World.Current.Random.generator.Next(ValueSteps + 1) / (float)ValueSteps;
+    public static float value => World.current.random.generator.Next(ValueSteps + 1) / (float)ValueSteps;
 
     /// <summary>A point in or on the unit sphere, spread evenly through its volume.</summary>
     public static Vector3 insideUnitSphere => onUnitSphere * MathF.Cbrt(value);

@@ -25,7 +25,7 @@ public static class Mathf
     /// </summary>
     public static Func<float> deltaTimeSource
     {
-        get => World.Current.Time.smoothingDeltaSource;
+        get => World.current.time.smoothingDeltaSource;
         set
         {
             if (value is null)
@@ -34,7 +34,7 @@ public static class Mathf
                 value = FixedStep;
             }
 
-            World.Current.Time.smoothingDeltaSource = value;
+            World.current.time.smoothingDeltaSource = value;
         }
     }
 
@@ -468,5 +468,5 @@ public static class Mathf
         return Infinity;
     }
 
-    private static float FrameDeltaTime() => World.Current.Time.smoothingDeltaTime;
+    private static float FrameDeltaTime() => World.current.time.smoothingDeltaTime;
 }

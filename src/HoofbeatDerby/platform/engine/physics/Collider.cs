@@ -15,7 +15,7 @@ public abstract class Collider : Component
     /// <summary>The body on this object or an ancestor, if any.</summary>
     public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();
 
-    internal bool IsParticipating => enabled && !isDestroyed && gameObject.activeInHierarchy;
+    internal bool isParticipating => enabled && !isDestroyed && gameObject.activeInHierarchy;
 
     /// <summary>World-space bounding sphere, for the cheap first test.</summary>
     internal abstract void GetBoundingSphere(out Vector3 worldCenter, out float radius);

@@ -132,7 +132,7 @@ public sealed class TriggerSystem
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!c.IsParticipating)
+            if (!c.isParticipating)
             {
                 continue;
             }

@@ -30,16 +30,16 @@ public sealed class Camera : Behaviour
     /// <summary>The screen size points refer to; the host keeps it current.</summary>
     public static Vector2 screenSize
     {
-        get => World.Current.Cameras.screenSize;
-        set => World.Current.Cameras.screenSize = value;
+        get => World.current.cameras.screenSize;
+        set => World.current.cameras.screenSize = value;
     }
 
-    public static IReadOnlyList<Camera> allCameras => World.Current.Cameras.all;
+    public static IReadOnlyList<Camera> allCameras => World.current.cameras.all;
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled one.</summary>
-    public static Camera? main => World.Current.Cameras.main;
+    public static Camera? main => World.current.cameras.main;
 
-    public float aspect => AspectOf(gameObject.world.Cameras.screenSize);
+    public float aspect => AspectOf(gameObject.world.cameras.screenSize);
 
     /// <summary>World to view (camera looks down +Z of its transform; view space keeps +Z forward).</summary>
     public Matrix4x4 worldToCameraMatrix
@@ -53,7 +53,7 @@ public sealed class Camera : Behaviour
 
     public Vector3 WorldToScreenPoint(Vector3 worldPoint)
     {
-        var size = gameObject.world.Cameras.screenSize;
+        var size = gameObject.world.cameras.screenSize;
         var v = Vector3.Transform(worldPoint, worldToCameraMatrix);
         var z = v.Z;
         var f = 1f / MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
@@ -69,7 +69,7 @@ public sealed class Camera : Behaviour
 
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        var size = gameObject.world.Cameras.screenSize;
+        var size = gameObject.world.cameras.screenSize;
         var w = size.X * rect.Z;
         var h = size.Y * rect.W;
         var ndcX = ((screen.X - (size.X * rect.X)) / w * 2f) - 1f;
@@ -79,9 +79,9 @@ public sealed class Camera : Behaviour
         return transform.TransformPoint(local);
     }
 
-    protected internal override void OnEnable() => gameObject.world.Cameras.Add(this);
+    protected internal override void OnEnable() => gameObject.world.cameras.Add(this);
 
-    protected internal override void OnDisable() => gameObject.world.Cameras.Remove(this);
+    protected internal override void OnDisable() => gameObject.world.cameras.Remove(this);
 
     private float AspectOf(Vector2 size) => size.Y <= 0 ? 1f : size.X * rect.Z / (size.Y * rect.W);
 }

@@ -8,43 +8,43 @@ public static class RenderSettings
 {
     public static Color ambientLight
     {
-        get => World.Current.RenderSettings.ambientLight;
-        set => World.Current.RenderSettings.ambientLight = value;
+        get => World.current.renderSettings.ambientLight;
+        set => World.current.renderSettings.ambientLight = value;
     }
 
     public static bool fog
     {
-        get => World.Current.RenderSettings.fog;
-        set => World.Current.RenderSettings.fog = value;
+        get => World.current.renderSettings.fog;
+        set => World.current.renderSettings.fog = value;
     }
 
     public static Color fogColor
     {
-        get => World.Current.RenderSettings.fogColor;
-        set => World.Current.RenderSettings.fogColor = value;
+        get => World.current.renderSettings.fogColor;
+        set => World.current.renderSettings.fogColor = value;
     }
 
     public static float fogStartDistance
     {
-        get => World.Current.RenderSettings.fogStartDistance;
-        set => World.Current.RenderSettings.fogStartDistance = value;
+        get => World.current.renderSettings.fogStartDistance;
+        set => World.current.renderSettings.fogStartDistance = value;
     }
 
     public static float fogEndDistance
     {
-        get => World.Current.RenderSettings.fogEndDistance;
-        set => World.Current.RenderSettings.fogEndDistance = value;
+        get => World.current.renderSettings.fogEndDistance;
+        set => World.current.renderSettings.fogEndDistance = value;
     }
 
     public static Color skyTopColor
     {
-        get => World.Current.RenderSettings.skyTopColor;
-        set => World.Current.RenderSettings.skyTopColor = value;
+        get => World.current.renderSettings.skyTopColor;
+        set => World.current.renderSettings.skyTopColor = value;
     }
 
     public static Color skyHorizonColor
     {
-        get => World.Current.RenderSettings.skyHorizonColor;
-        set => World.Current.RenderSettings.skyHorizonColor = value;
+        get => World.current.renderSettings.skyHorizonColor;
+        set => World.current.renderSettings.skyHorizonColor = value;
     }
 }

@@ -15,7 +15,7 @@ public sealed class AsyncOperation : YieldInstruction
 
     public event Action<AsyncOperation>? completed;
 
-    internal int TargetIndex { get; init; }
+    internal int targetIndex { get; init; }
 
     internal void Complete()
     {

@@ -88,37 +88,37 @@ public abstract class Behaviour : Component
     // ---- delayed calls by name ----
 
     /// <summary>Calls <paramref name="method"/> after <paramref name="seconds"/> of game time.</summary>
-    public void Invoke(Action method, float seconds) => gameObject.world.Scheduler.Add(this, method, seconds, -1f);
+    public void Invoke(Action method, float seconds) => gameObject.world.scheduler.Add(this, method, seconds, -1f);
 
     public void InvokeRepeating(Action method, float seconds, float repeatRate) =>
-        gameObject.world.Scheduler.Add(this, method, seconds, Math.Max(0.0001f, repeatRate));
+        gameObject.world.scheduler.Add(this, method, seconds, Math.Max(0.0001f, repeatRate));
 
     /// <summary>Cancels every pending call of a method with this name on this behaviour.</summary>
-    public void CancelInvoke(Action method) => gameObject.world.Scheduler.Cancel(this, method);
+    public void CancelInvoke(Action method) => gameObject.world.scheduler.Cancel(this, method);
 
-    public void CancelInvoke() => gameObject.world.Scheduler.Cancel(this, null);
+    public void CancelInvoke() => gameObject.world.scheduler.Cancel(this, null);
 
-    public bool IsInvoking(Action method) => gameObject.world.Scheduler.IsPending(this, method);
+    public bool IsInvoking(Action method) => gameObject.world.scheduler.IsPending(this, method);
 
-    public bool IsInvoking() => gameObject.world.Scheduler.IsPending(this, null);
+    public bool IsInvoking() => gameObject.world.scheduler.IsPending(this, null);
 
     // ---- routines ----
 
     public Coroutine StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        return gameObject.world.Routines.Start(this, routine);
+        return gameObject.world.routines.Start(this, routine);
     }
 
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is not null)
         {
-            gameObject.world.Routines.Stop(routine);
+            gameObject.world.routines.Stop(routine);
         }
     }
 
-    public void StopCoroutine(IEnumerator routine) => gameObject.world.Routines.Stop(this, routine);
+    public void StopCoroutine(IEnumerator routine) => gameObject.world.routines.Stop(this, routine);
 
-    public void StopAllCoroutines() => gameObject.world.Routines.StopAll(this);
+    public void StopAllCoroutines() => gameObject.world.routines.StopAll(this);
 }

@@ -8,9 +8,9 @@ namespace HoofbeatDerby.Platform.Engine.SceneGraph;
 internal static class BehaviourTypeInfo
 {
     [DeliberateCache("Which methods a type overrides is fixed when the program is built")]
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> cache = new();
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Cache = new();
 
-    public static (bool Update, bool LateUpdate) Of(Type type) => cache.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
+    public static (bool Update, bool LateUpdate) Of(Type type) => Cache.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
 
     private static bool Overrides(Type type, string method)
     {

@@ -8,8 +8,8 @@ public abstract class EngineObject
 {
     protected EngineObject()
     {
-        world = World.Current;
-        instanceId = world.Counters.NextInstanceId();
+        world = World.current;
+        instanceId = world.counters.NextInstanceId();
     }
 
     public int instanceId { get; }

@@ -191,23 +191,23 @@ public class GameObject : EngineObject
 
     // ---- statics, in the spirit of the usual engine helpers ----
 
-    public static GameObject? Find(string name) => World.Current.FindByName(name);
+    public static GameObject? Find(string name) => World.current.FindByName(name);
 
-    public static GameObject? FindWithTag(string tag) => World.Current.FindByTag(tag);
+    public static GameObject? FindWithTag(string tag) => World.current.FindByTag(tag);
 
-    public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllByTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => World.current.FindAllByTag(tag);
 
     public static T? FindObjectOfType<T>()
-        where T : class => World.Current.FindObjectOfType<T>();
+        where T : class => World.current.FindObjectOfType<T>();
 
     public static T[] FindObjectsOfType<T>()
-        where T : class => World.Current.FindObjectsOfType<T>();
+        where T : class => World.current.FindObjectsOfType<T>();
 
     public static GameObject Instantiate(Template template, Transform? parent = null) =>
-        World.Current.Instantiate(template, parent);
+        World.current.Instantiate(template, parent);
 
     public static T? Instantiate<T>(Template template, Transform? parent = null)
-        where T : class => World.Current.Instantiate(template, parent).GetComponent<T>();
+        where T : class => World.current.Instantiate(template, parent).GetComponent<T>();
 
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
@@ -216,7 +216,7 @@ public class GameObject : EngineObject
             return;
         }
 
-        World.Current.Destroy(obj, delay);
+        World.current.Destroy(obj, delay);
     }
 
     public static void DontDestroyOnLoad(EngineObject? obj)

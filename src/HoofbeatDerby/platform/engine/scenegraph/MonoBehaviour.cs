@@ -5,5 +5,5 @@ namespace HoofbeatDerby.Platform.Engine.SceneGraph;
 /// <summary>The base of the game's own components.</summary>
 public abstract class MonoBehaviour : Behaviour
 {
-    public static void print(object message) => Log.Debug(message?.ToString() ?? "Null");
+    public static void Print(object message) => Log.Debug(message?.ToString() ?? "Null");
 }

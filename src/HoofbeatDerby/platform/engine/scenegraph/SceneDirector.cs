@@ -43,7 +43,7 @@ public sealed class SceneDirector
 
     public AsyncOperation LoadSceneAsync(int buildIndex)
     {
-        var op = new AsyncOperation { TargetIndex = buildIndex };
+        var op = new AsyncOperation { targetIndex = buildIndex };
         if (!IsValidIndex(buildIndex))
         {
             return op; // never completes, like a load of a scene that is not in the build
@@ -94,7 +94,7 @@ public sealed class SceneDirector
         }
 
         pendingAsync = null;
-        Activate(op.TargetIndex);
+        Activate(op.targetIndex);
         op.Complete();
     }
 
@@ -104,9 +104,9 @@ public sealed class SceneDirector
         world.UnloadSceneObjects();
 
         // A run toggled on belongs to the screen it was started on; a new scene starts with nothing held.
-        world.Input.ReleaseToggledHold();
+        world.input.ReleaseToggledHold();
         activeScene = new Scene(definition.name, index);
-        world.Time.MarkLevelLoaded();
+        world.time.MarkLevelLoaded();
         world.BeginDeferredAwake();
         try
         {

@@ -316,7 +316,7 @@ public class Transform : Component
     {
     }
 
-    protected void Touch() => stamp = world.Counters.NextTransformStamp();
+    protected void Touch() => stamp = world.counters.NextTransformStamp();
 
     /// <summary>Brings the cached world pose up to date with this transform and its ancestors.</summary>
     private void EnsureWorld()

@@ -18,7 +18,7 @@ namespace HoofbeatDerby.Platform.Engine.SceneGraph;
 /// </summary>
 public sealed class World
 {
-    private static World? current;
+    private static World? running;
 
     private readonly List<GameObject> objects = new();
     private readonly List<Behaviour> behaviours = new();
@@ -35,64 +35,64 @@ public sealed class World
 
     public World(IAudioBackend? audio = null)
     {
-        Time = new TimeState();
-        Scenes = new SceneDirector(this);
-        Scheduler = new DelayedCallScheduler(this);
-        Routines = new RoutineRunner(this);
-        Triggers = new TriggerSystem(this);
-        Input = new InputState();
-        Audio = audio ?? new RecordingAudioBackend();
+        time = new TimeState();
+        scenes = new SceneDirector(this);
+        scheduler = new DelayedCallScheduler(this);
+        routines = new RoutineRunner(this);
+        triggers = new TriggerSystem(this);
+        input = new InputState();
+        this.audio = audio ?? new RecordingAudioBackend();
     }
 
     /// <summary>The world the static facades (Time, Input, SceneManager, …) read.</summary>
-    public static World Current
+    public static World current
     {
-        get => current ??= new World();
-        set => current = value;
+        get => running ??= new World();
+        set => running = value;
     }
 
-    public TimeState Time { get; }
+    public TimeState time { get; }
 
-    public SceneDirector Scenes { get; }
+    public SceneDirector scenes { get; }
 
-    public DelayedCallScheduler Scheduler { get; }
+    public DelayedCallScheduler scheduler { get; }
 
-    public RoutineRunner Routines { get; }
+    public RoutineRunner routines { get; }
 
-    public TriggerSystem Triggers { get; }
+    public TriggerSystem triggers { get; }
 
-    public InputState Input { get; }
+    public InputState input { get; }
 
-    public IAudioBackend Audio { get; set; }
+    public IAudioBackend audio { get; set; }
 
     /// <summary>Music and effects volumes every audio source of this world plays at.</summary>
-    public AudioMixer Mixer { get; } = new();
+    public AudioMixer mixer { get; } = new();
 
     /// <summary>What <see cref="SceneGraph.Resources"/> loads: the content's templates and assets.</summary>
-    public ResourceRegistry Resources { get; } = new();
+    public ResourceRegistry resources { get; } = new();
 
     /// <summary>The data folder and key-value store behind <see cref="DataFolder"/> and <see cref="Prefs"/>.</summary>
-    public StorageState Storage { get; } = new();
+    public StorageState storage { get; } = new();
 
     /// <summary>The sequence <see cref="GameRandom"/> draws from.</summary>
-    public RandomState Random { get; } = new();
+    public RandomState random { get; } = new();
 
     /// <summary>Where <see cref="Logging.Log"/> writes; the console unless a host or test says otherwise.</summary>
-    public ILogSink LogSink { get; set; } = new ConsoleLogSink();
+    public ILogSink logSink { get; set; } = new ConsoleLogSink();
 
     /// <summary>Enabled cameras and the screen size (<see cref="Camera"/>'s statics).</summary>
-    public CameraState Cameras { get; } = new();
+    public CameraState cameras { get; } = new();
 
     /// <summary>Ambient light, fog and sky (<see cref="Rendering.RenderSettings"/>).</summary>
-    public RenderSettingsState RenderSettings { get; } = new();
+    public RenderSettingsState renderSettings { get; } = new();
 
     /// <summary>Focus and the URL opener (<see cref="SceneGraph.Application"/>).</summary>
-    public ApplicationState Application { get; } = new();
+    public ApplicationState application { get; } = new();
 
     /// <summary>The outside services' stand-ins (ads, analytics, haptics, …), each keeping its own state here.</summary>
-    public RunServices Services { get; } = new();
+    public RunServices services { get; } = new();
 
-    internal ObjectCounters Counters { get; } = new();
+    internal ObjectCounters counters { get; } = new();
 
     internal EventSystem? eventSystem { get; set; }
 
@@ -125,7 +125,7 @@ public sealed class World
     /// <summary>One frame: every <see cref="FramePhase"/>, in the order the enum declares them.</summary>
     public void Step(float realDeltaSeconds, IInputSource? input = null)
     {
-        current = this;
+        running = this;
         for (var phase = FramePhase.Clock; phase <= FramePhase.Destroys; phase++)
         {
             phaseObserver?.Invoke(phase);
@@ -151,7 +151,7 @@ public sealed class World
         component.creationOrder = nextCreationOrder++;
         if (component is Collider collider)
         {
-            Triggers.Register(collider);
+            triggers.Register(collider);
         }
 
         if (component is not Behaviour b)
@@ -249,7 +249,7 @@ public sealed class World
             }
             else
             {
-                Routines.StopAll(b);
+                routines.StopAll(b);
                 Deactivate(b);
             }
         }
@@ -347,19 +347,19 @@ public sealed class World
     {
         switch (phase)
         {
-            case FramePhase.Clock: Time.BeginFrame(realDeltaSeconds); break;
-            case FramePhase.InputSnapshot: Input.BeginFrame(input); break;
+            case FramePhase.Clock: time.BeginFrame(realDeltaSeconds); break;
+            case FramePhase.InputSnapshot: this.input.BeginFrame(input); break;
             case FramePhase.AfterInput: afterInput?.Invoke(); break;
-            case FramePhase.SceneActivation: Scenes.ProcessPending(); break;
+            case FramePhase.SceneActivation: scenes.ProcessPending(); break;
             case FramePhase.Start: RunStarts(); break;
-            case FramePhase.Triggers: Triggers.Step(); break;
+            case FramePhase.Triggers: triggers.Step(); break;
             case FramePhase.Update: RunUpdates(); break;
-            case FramePhase.Routines: Routines.RunUpdatePhase(); break;
-            case FramePhase.DelayedCalls: Scheduler.RunDue(); break;
+            case FramePhase.Routines: routines.RunUpdatePhase(); break;
+            case FramePhase.DelayedCalls: scheduler.RunDue(); break;
             case FramePhase.LateUpdate: RunLateUpdates(); break;
-            case FramePhase.Audio: Audio.Update(); break;
+            case FramePhase.Audio: audio.Update(); break;
             case FramePhase.Render: render?.Invoke(); break;
-            case FramePhase.EndOfFrameRoutines: Routines.RunEndOfFramePhase(); break;
+            case FramePhase.EndOfFrameRoutines: routines.RunEndOfFramePhase(); break;
             case FramePhase.Destroys: RunDestroys(); break;
         }
     }
@@ -437,7 +437,7 @@ public sealed class World
 
         if (delay > 0f)
         {
-            timedDestroys.Add((obj, Time.time + delay));
+            timedDestroys.Add((obj, time.time + delay));
             return;
         }
 
@@ -476,7 +476,7 @@ public sealed class World
                 {
                     timedDestroys.RemoveAt(i);
                 }
-                else if (due <= Time.time)
+                else if (due <= time.time)
                 {
                     timedDestroys.RemoveAt(i);
                     Destroy(target, 0f);
@@ -544,15 +544,15 @@ public sealed class World
 
         if (c is Behaviour b)
         {
-            Routines.StopAll(b);
-            Scheduler.RemoveOwner(b);
+            routines.StopAll(b);
+            scheduler.RemoveOwner(b);
             Deactivate(b);
             if (b.awoken)
             {
                 Call(b, LifecycleCall.OnDestroy);
             }
 
-            Scheduler.RemoveOwner(b);
+            scheduler.RemoveOwner(b);
         }
 
         c.isDestroyed = true;
@@ -566,7 +566,7 @@ public sealed class World
         behaviours.RemoveAll(static b => b.isDestroyed);
         updateList.RemoveAll(static b => b.isDestroyed);
         lateUpdateList.RemoveAll(static b => b.isDestroyed);
-        Triggers.RemoveDestroyed();
+        triggers.RemoveDestroyed();
     }
 
     // ---- finding ----

@@ -6,7 +6,7 @@ namespace HoofbeatDerby.Platform.Engine.Storage;
 
 /// <summary>
 /// Where the game keeps its files (prefs, analytics, notifications, settings).
-/// The host resolves it once at start and publishes it in <see cref="Current"/> (the running world's).
+/// The host resolves it once at start and publishes it in <see cref="current"/> (the running world's).
 /// </summary>
 public static class DataFolder
 {
@@ -18,10 +18,10 @@ public static class DataFolder
     /// The folder the host chose, or null when there is none (tests, in-memory runs):
     /// platform code that writes files then keeps its data in memory only.
     /// </summary>
-    public static string? Current
+    public static string? current
     {
-        get => World.Current.Storage.dataFolder;
-        set => World.Current.Storage.dataFolder = value;
+        get => World.current.storage.dataFolder;
+        set => World.current.storage.dataFolder = value;
     }
 
     /// <summary>

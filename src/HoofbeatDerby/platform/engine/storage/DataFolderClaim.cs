@@ -25,22 +25,22 @@ public sealed class DataFolderClaim
     // game after another in one folder); opening the lock file a second time would be refused even
     // here, so the first handle serves them all.
     [DeliberateCache("a folder's lock is held for the life of the process, across its runs")]
-    private static readonly Dictionary<string, FileStream> held = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, FileStream> Held = new(StringComparer.Ordinal);
 
     private DataFolderClaim(string folder, DataFolderAccess access, string? problem)
     {
-        Folder = folder;
-        Access = access;
-        Problem = problem;
+        this.folder = folder;
+        this.access = access;
+        this.problem = problem;
     }
 
     /// <summary>The folder, as an absolute path.</summary>
-    public string Folder { get; }
+    public string folder { get; }
 
-    public DataFolderAccess Access { get; }
+    public DataFolderAccess access { get; }
 
     /// <summary>One line for the player when the folder is not <see cref="DataFolderAccess.Ours"/>; null when it is.</summary>
-    public string? Problem { get; }
+    public string? problem { get; }
 
     /// <summary>Claims <paramref name="folder"/> for this process. Never throws.</summary>
     public static DataFolderClaim Take(string folder)
@@ -55,7 +55,7 @@ public sealed class DataFolderClaim
         }
 
         ForgetLocksOfRemovedFolders();
-        if (held.ContainsKey(folder))
+        if (Held.ContainsKey(folder))
         {
             return new DataFolderClaim(folder, DataFolderAccess.Ours, null);
         }
@@ -89,7 +89,7 @@ public sealed class DataFolderClaim
             return Unusable(folder, e);
         }
 
-        held[folder] = lockFile;
+        Held[folder] = lockFile;
         Log.Debug($"Data folder {folder}: this copy of the game has it to itself");
         return new DataFolderClaim(folder, DataFolderAccess.Ours, null);
     }
@@ -130,7 +130,7 @@ public sealed class DataFolderClaim
     private static void ForgetLocksOfRemovedFolders()
     {
         List<string>? gone = null;
-        foreach (var (folder, _) in held)
+        foreach (var (folder, _) in Held)
         {
             if (!File.Exists(Path.Combine(folder, LockFileName)))
             {
@@ -140,7 +140,7 @@ public sealed class DataFolderClaim
 
         foreach (var folder in gone ?? [])
         {
-            held.Remove(folder, out var lockFile);
+            Held.Remove(folder, out var lockFile);
             lockFile?.Dispose();
         }
     }

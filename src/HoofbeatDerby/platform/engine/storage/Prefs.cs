@@ -9,7 +9,7 @@ namespace HoofbeatDerby.Platform.Engine.Storage;
 /// </summary>
 public static class Prefs
 {
-    public static PrefsStore Current => World.Current.Storage.store;
+    public static PrefsStore current => World.current.storage.store;
 
     public static void Use(PrefsStore newStore)
     {
@@ -19,27 +19,27 @@ public static class Prefs
             newStore = new PrefsStore();
         }
 
-        World.Current.Storage.store = newStore;
+        World.current.storage.store = newStore;
     }
 
-    public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
+    public static int GetInt(string key, int defaultValue = 0) => current.GetInt(key, defaultValue);
 
-    public static void SetInt(string key, int value) => Current.SetInt(key, value);
+    public static void SetInt(string key, int value) => current.SetInt(key, value);
 
-    public static float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => current.GetFloat(key, defaultValue);
 
-    public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
+    public static void SetFloat(string key, float value) => current.SetFloat(key, value);
 
-    public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => current.GetString(key, defaultValue);
 
-    public static void SetString(string key, string value) => Current.SetString(key, value);
+    public static void SetString(string key, string value) => current.SetString(key, value);
 
-    public static bool HasKey(string key) => Current.HasKey(key);
+    public static bool HasKey(string key) => current.HasKey(key);
 
-    public static void DeleteKey(string key) => Current.DeleteKey(key);
+    public static void DeleteKey(string key) => current.DeleteKey(key);
 
-    public static void DeleteAll() => Current.DeleteAll();
+    public static void DeleteAll() => current.DeleteAll();
 
     /// <summary>Flushes the current store to disk; false (with a logged warning) when that failed.</summary>
-    public static bool Save() => Current.Save();
+    public static bool Save() => current.Save();
 }

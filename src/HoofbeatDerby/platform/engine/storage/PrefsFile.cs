@@ -65,7 +65,7 @@ internal static class PrefsFile
         long size = 0;
         foreach (var (key, value) in values)
         {
-            size += key.Length + value.StringValue.Length;
+            size += key.Length + value.stringValue.Length;
         }
 
         return size;
@@ -269,16 +269,16 @@ internal static class PrefsFile
         {
             var value = values[key];
             writer.WriteStartObject(key);
-            switch (value.Kind)
+            switch (value.kind)
             {
                 case PrefsValueKind.Int:
-                    writer.WriteNumber(IntTag, value.IntValue);
+                    writer.WriteNumber(IntTag, value.intValue);
                     break;
                 case PrefsValueKind.Float:
-                    writer.WriteNumber(FloatTag, value.FloatValue);
+                    writer.WriteNumber(FloatTag, value.floatValue);
                     break;
                 default:
-                    writer.WriteString(StringTag, value.StringValue);
+                    writer.WriteString(StringTag, value.stringValue);
                     break;
             }
 

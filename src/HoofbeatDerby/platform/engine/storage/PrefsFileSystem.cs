@@ -5,7 +5,7 @@ namespace HoofbeatDerby.Platform.Engine.Storage;
 /// <summary>The real file system behind the key-value store.</summary>
 public sealed class PrefsFileSystem : IPrefsFileSystem
 {
-    public static PrefsFileSystem Instance { get; } = new();
+    public static PrefsFileSystem instance { get; } = new();
 
     public bool Exists(string path) => File.Exists(path);
 

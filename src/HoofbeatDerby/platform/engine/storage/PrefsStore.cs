@@ -45,7 +45,7 @@ public sealed class PrefsStore
     /// <param name="fileSystem">The file operations to use; the real file system when null.</param>
     public PrefsStore(string? folder = null, IPrefsFileSystem? fileSystem = null)
     {
-        this.fileSystem = fileSystem ?? PrefsFileSystem.Instance;
+        this.fileSystem = fileSystem ?? PrefsFileSystem.instance;
         if (string.IsNullOrWhiteSpace(folder))
         {
             return;
@@ -53,7 +53,7 @@ public sealed class PrefsStore
 
         try
         {
-            Folder = Path.GetFullPath(folder);
+            this.folder = Path.GetFullPath(folder);
         }
         catch (Exception e) when (PrefsFileSystem.IsFileError(e))
         {
@@ -61,37 +61,37 @@ public sealed class PrefsStore
             return;
         }
 
-        FilePath = Path.Combine(Folder, FileName);
-        LinkPath = FilePath;
+        filePath = Path.Combine(this.folder, FileName);
+        linkPath = filePath;
     }
 
     /// <summary>The folder prefs.json lives in, or null for an in-memory store.</summary>
-    public string? Folder { get; }
+    public string? folder { get; }
 
     /// <summary>
     /// The full path of the file the store reads and writes, or null for an in-memory store: prefs.json
     /// in the folder, or, once <see cref="Load"/> has seen that prefs.json is a link, the file it leads to.
     /// </summary>
-    public string? FilePath { get; private set; }
+    public string? filePath { get; private set; }
 
     /// <summary>True when memory holds changes that prefs.json does not have yet.</summary>
-    public bool IsDirty { get; private set; }
+    public bool isDirty { get; private set; }
 
-    /// <summary>prefs.json in the folder, which may be a link to <see cref="FilePath"/>.</summary>
-    private string? LinkPath { get; }
+    /// <summary>prefs.json in the folder, which may be a link to <see cref="filePath"/>.</summary>
+    private string? linkPath { get; }
 
-    private string TempPath => FilePath + TempSuffix;
+    private string tempPath => filePath + TempSuffix;
 
-    private string BackupPath => FilePath + BackupSuffix;
+    private string backupPath => filePath + BackupSuffix;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, PrefsValueKind.Int, out var value) ? value.IntValue : defaultValue;
+        TryGet(key, PrefsValueKind.Int, out var value) ? value.intValue : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        TryGet(key, PrefsValueKind.Float, out var value) ? value.FloatValue : defaultValue;
+        TryGet(key, PrefsValueKind.Float, out var value) ? value.floatValue : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, PrefsValueKind.String, out var value) ? value.StringValue : defaultValue;
+        TryGet(key, PrefsValueKind.String, out var value) ? value.stringValue : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, PrefsValue.Of(value));
 
@@ -134,7 +134,7 @@ public sealed class PrefsStore
     {
         if (key is not null && values.Remove(key))
         {
-            IsDirty = true;
+            isDirty = true;
         }
     }
 
@@ -143,7 +143,7 @@ public sealed class PrefsStore
         if (values.Count > 0)
         {
             values.Clear();
-            IsDirty = true;
+            isDirty = true;
         }
     }
 
@@ -154,13 +154,13 @@ public sealed class PrefsStore
     /// </summary>
     public void Load()
     {
-        if (FilePath is null || LinkPath is null)
+        if (filePath is null || linkPath is null)
         {
             return;
         }
 
         values.Clear();
-        IsDirty = false;
+        isDirty = false;
         loadedFrom = null;
         loadedBytes = null;
         loadedCopyAside = null;
@@ -168,9 +168,9 @@ public sealed class PrefsStore
         string? problem;
         try
         {
-            FollowLink(LinkPath);
+            FollowLink(linkPath);
             DeleteLeftoverTemp();
-            var bytes = fileSystem.ReadAllBytesIfExists(FilePath);
+            var bytes = fileSystem.ReadAllBytesIfExists(filePath);
             if (bytes is null)
             {
                 LoadBackupInsteadOfMissingFile();
@@ -179,7 +179,7 @@ public sealed class PrefsStore
 
             if (TryParse(bytes, out var parsed, out var error))
             {
-                Take(parsed, FilePath, bytes);
+                Take(parsed, filePath, bytes);
                 return;
             }
 
@@ -190,16 +190,16 @@ public sealed class PrefsStore
             problem = "cannot be read: " + e.Message;
         }
 
-        var aside = TryMoveAside(FilePath, out var moveError);
+        var aside = TryMoveAside(filePath, out var moveError);
         var where = aside is null ? $"could not be moved aside ({moveError})" : $"moved aside to {Path.GetFileName(aside)}";
         var fallback = TryReadBackup(out var backup, out var backupBytes, out var backupNote) ? "using the backup" : "using defaults" + backupNote;
         if (backup is not null)
         {
-            Take(backup, BackupPath, backupBytes!);
-            IsDirty = true;
+            Take(backup, backupPath, backupBytes!);
+            isDirty = true;
         }
 
-        Log.Warning($"Prefs: {FilePath} is damaged ({problem}); {where}; {fallback}");
+        Log.Warning($"Prefs: {filePath} is damaged ({problem}); {where}; {fallback}");
     }
 
     /// <summary>
@@ -211,13 +211,13 @@ public sealed class PrefsStore
     /// </summary>
     public bool Save()
     {
-        if (FilePath is null || Folder is null)
+        if (filePath is null || folder is null)
         {
-            IsDirty = false;
+            isDirty = false;
             return true;
         }
 
-        if (!IsDirty)
+        if (!isDirty)
         {
             return true;
         }
@@ -225,44 +225,44 @@ public sealed class PrefsStore
         try
         {
             var bytes = SerializeWithinCap();
-            fileSystem.CreateDirectory(Folder);
-            using (var stream = fileSystem.CreateFile(TempPath))
+            fileSystem.CreateDirectory(folder);
+            using (var stream = fileSystem.CreateFile(tempPath))
             {
                 stream.Write(bytes, 0, bytes.Length);
                 fileSystem.FlushToDisk(stream);
             }
 
             SetAsideDamagedFileBeforeReplace();
-            fileSystem.ReplaceKeepingBackup(TempPath, FilePath, BackupPath);
+            fileSystem.ReplaceKeepingBackup(tempPath, filePath, backupPath);
         }
         catch (Exception e) when (PrefsFileSystem.IsFileError(e) || e is InvalidOperationException)
         {
             if (failing)
             {
-                Log.Debug($"Prefs: still cannot save {FilePath} ({e.Message})");
+                Log.Debug($"Prefs: still cannot save {filePath} ({e.Message})");
             }
             else
             {
                 failing = true;
-                Log.Warning($"Prefs: could not save {FilePath} ({e.Message}); changes are kept in memory");
+                Log.Warning($"Prefs: could not save {filePath} ({e.Message}); changes are kept in memory");
             }
 
-            TryDelete(TempPath);
+            TryDelete(tempPath);
             return false;
         }
 
         if (failing)
         {
             failing = false;
-            Log.Debug($"Prefs: {FilePath} saved again");
+            Log.Debug($"Prefs: {filePath} saved again");
         }
 
-        IsDirty = false;
+        isDirty = false;
         return true;
     }
 
     /// <summary>The kind of the value under <paramref name="key"/>, or null when there is none.</summary>
-    internal PrefsValueKind? KindOf(string key) => key is not null && values.TryGetValue(key, out var value) ? value.Kind : null;
+    internal PrefsValueKind? KindOf(string key) => key is not null && values.TryGetValue(key, out var value) ? value.kind : null;
 
     /// <summary>
     /// The game found a value it cannot use in what was loaded: keeps a copy of that file, byte for byte,
@@ -312,7 +312,7 @@ public sealed class PrefsStore
             return false;
         }
 
-        return values.TryGetValue(key, out value) && value.Kind == kind;
+        return values.TryGetValue(key, out value) && value.kind == kind;
     }
 
     private void Set(string key, PrefsValue value)
@@ -329,7 +329,7 @@ public sealed class PrefsStore
         }
 
         values[key] = value;
-        IsDirty = true;
+        isDirty = true;
     }
 
     private void Take(Dictionary<string, PrefsValue> loaded, string from, byte[] bytes)
@@ -363,10 +363,10 @@ public sealed class PrefsStore
     /// </summary>
     private void FollowLink(string link)
     {
-        FilePath = link;
+        filePath = link;
         if (fileSystem.LinkTarget(link) is { } target)
         {
-            FilePath = target;
+            filePath = target;
             Log.Debug($"Prefs: {link} is a link; saving to {target}");
         }
     }
@@ -390,21 +390,21 @@ public sealed class PrefsStore
 
     private void LoadBackupInsteadOfMissingFile()
     {
-        if (!fileSystem.Exists(BackupPath))
+        if (!fileSystem.Exists(backupPath))
         {
             return; // first launch
         }
 
         if (TryReadBackup(out var backup, out var bytes, out var note))
         {
-            Take(backup, BackupPath, bytes);
+            Take(backup, backupPath, bytes);
             // prefs.json is gone, so the next Save must write it even with no new change.
-            IsDirty = true;
-            Log.Warning($"Prefs: {FilePath} is missing; using the backup");
+            isDirty = true;
+            Log.Warning($"Prefs: {filePath} is missing; using the backup");
         }
         else
         {
-            Log.Warning($"Prefs: {FilePath} is missing and its backup is unreadable{note}; using defaults");
+            Log.Warning($"Prefs: {filePath} is missing and its backup is unreadable{note}; using defaults");
         }
     }
 
@@ -420,7 +420,7 @@ public sealed class PrefsStore
         string problem;
         try
         {
-            bytes = fileSystem.ReadAllBytesIfExists(BackupPath);
+            bytes = fileSystem.ReadAllBytesIfExists(backupPath);
             if (bytes is null)
             {
                 return false;
@@ -438,7 +438,7 @@ public sealed class PrefsStore
         }
 
         bytes = null;
-        var aside = TryMoveAside(BackupPath, out var moveError);
+        var aside = TryMoveAside(backupPath, out var moveError);
         note = aside is null
             ? $" (the backup is damaged too: {problem}; it could not be moved aside: {moveError})"
             : $" (the backup is damaged too: {problem}; moved aside to {Path.GetFileName(aside)})";
@@ -452,9 +452,9 @@ public sealed class PrefsStore
     /// </summary>
     private void SetAsideDamagedFileBeforeReplace()
     {
-        if (SetAsideIfDamaged(FilePath!))
+        if (SetAsideIfDamaged(filePath!))
         {
-            SetAsideIfDamaged(BackupPath);
+            SetAsideIfDamaged(backupPath);
         }
     }
 
@@ -528,10 +528,10 @@ public sealed class PrefsStore
     // A temp file only survives an interrupted flush; prefs.json or the backup is the real state.
     private void DeleteLeftoverTemp()
     {
-        if (fileSystem.Exists(TempPath))
+        if (fileSystem.Exists(tempPath))
         {
-            Log.Debug($"Prefs: removing {TempPath} left by an interrupted save");
-            TryDelete(TempPath);
+            Log.Debug($"Prefs: removing {tempPath} left by an interrupted save");
+            TryDelete(tempPath);
         }
     }
 

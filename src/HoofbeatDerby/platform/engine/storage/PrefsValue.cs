@@ -12,19 +12,19 @@ internal readonly struct PrefsValue : IEquatable<PrefsValue>
 {
     private PrefsValue(PrefsValueKind kind, int intValue, float floatValue, string? stringValue)
     {
-        Kind = kind;
-        IntValue = intValue;
-        FloatValue = floatValue;
-        StringValue = stringValue ?? string.Empty;
+        this.kind = kind;
+        this.intValue = intValue;
+        this.floatValue = floatValue;
+        this.stringValue = stringValue ?? string.Empty;
     }
 
-    public PrefsValueKind Kind { get; }
+    public PrefsValueKind kind { get; }
 
-    public int IntValue { get; }
+    public int intValue { get; }
 
-    public float FloatValue { get; }
+    public float floatValue { get; }
 
-    public string StringValue { get; }
+    public string stringValue { get; }
 
     public static PrefsValue Of(int value) => new(PrefsValueKind.Int, value, 0f, null);
 
@@ -34,22 +34,22 @@ internal readonly struct PrefsValue : IEquatable<PrefsValue>
 
     // Floats compare by bits: 0 and -0 are written differently, so they are different values here.
     public bool Equals(PrefsValue other) =>
-        Kind == other.Kind
-        && Kind switch
+        kind == other.kind
+        && kind switch
         {
-            PrefsValueKind.Int => IntValue == other.IntValue,
-            PrefsValueKind.Float => BitConverter.SingleToInt32Bits(FloatValue) == BitConverter.SingleToInt32Bits(other.FloatValue),
-            _ => string.Equals(StringValue, other.StringValue, StringComparison.Ordinal),
+            PrefsValueKind.Int => intValue == other.intValue,
+            PrefsValueKind.Float => BitConverter.SingleToInt32Bits(floatValue) == BitConverter.SingleToInt32Bits(other.floatValue),
+            _ => string.Equals(stringValue, other.stringValue, StringComparison.Ordinal),
         };
 
     public override bool Equals(object? obj) => obj is PrefsValue other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(Kind, IntValue, BitConverter.SingleToInt32Bits(FloatValue), StringValue);
+    public override int GetHashCode() => HashCode.Combine(kind, intValue, BitConverter.SingleToInt32Bits(floatValue), stringValue);
 
-    public override string ToString() => Kind switch
+    public override string ToString() => kind switch
     {
-        PrefsValueKind.Int => $"int {IntValue}",
-        PrefsValueKind.Float => $"float {FloatValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
-        _ => $"string \"{StringValue}\"",
+        PrefsValueKind.Int => $"int {intValue}",
+        PrefsValueKind.Float => $"float {floatValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
+        _ => $"string \"{stringValue}\"",
     };
 }

@@ -8,24 +8,24 @@ public sealed class Coroutine : YieldInstruction
 {
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
-        Owner = owner;
-        Root = routine;
-        Stack.Push(routine);
+        this.owner = owner;
+        root = routine;
+        stack.Push(routine);
     }
 
     public bool isDone { get; internal set; }
 
-    internal Behaviour Owner { get; }
+    internal Behaviour owner { get; }
 
-    internal IEnumerator Root { get; }
+    internal IEnumerator root { get; }
 
-    internal Stack<IEnumerator> Stack { get; } = new();
+    internal Stack<IEnumerator> stack { get; } = new();
 
-    internal object? Waiting { get; set; }
+    internal object? waiting { get; set; }
 
-    internal RoutineWaitState WaitState;
+    internal RoutineWaitState waitState;
 
-    internal int LastStepFrame { get; set; } = -1;
+    internal int lastStepFrame { get; set; } = -1;
 
     internal override bool KeepWaiting(World world, RoutineWaitState state) => !isDone;
 }

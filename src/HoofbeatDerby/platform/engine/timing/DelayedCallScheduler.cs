@@ -35,12 +35,12 @@ public sealed class DelayedCallScheduler
         }
     }
 
-    public int Count => entries.Count;
+    public int count => entries.Count;
 
     internal void Add(Behaviour owner, Action method, float seconds, float repeatRate)
     {
         var entry = free.Count > 0 ? free.Pop() : new Entry();
-        entry.Set(owner, method, world.Time.time + Math.Max(0f, seconds), repeatRate, nextSequence++);
+        entry.Set(owner, method, world.time.time + Math.Max(0f, seconds), repeatRate, nextSequence++);
         entries.Add(entry);
     }
 
@@ -81,11 +81,11 @@ public sealed class DelayedCallScheduler
 
     internal void RunDue()
     {
-        var now = world.Time.time;
+        var now = world.time.time;
         due.Clear();
         foreach (var e in entries)
         {
-            if (e.DueTime <= now)
+            if (e.dueTime <= now)
             {
                 due.Add(e);
             }
@@ -99,17 +99,17 @@ public sealed class DelayedCallScheduler
         running = true;
 
         // Earliest first, then in the order they were asked for.
-        due.Sort(static (a, b) => a.DueTime != b.DueTime ? a.DueTime.CompareTo(b.DueTime) : a.Sequence.CompareTo(b.Sequence));
+        due.Sort(static (a, b) => a.dueTime != b.dueTime ? a.dueTime.CompareTo(b.dueTime) : a.sequence.CompareTo(b.sequence));
         foreach (var e in due)
         {
-            if (e.Cancelled || e.Owner.isDestroyed)
+            if (e.cancelled || e.owner.isDestroyed)
             {
                 continue;
             }
 
-            if (e.RepeatRate > 0f)
+            if (e.repeatRate > 0f)
             {
-                e.DueTime += e.RepeatRate;
+                e.dueTime += e.repeatRate;
             }
             else
             {
@@ -117,8 +117,8 @@ public sealed class DelayedCallScheduler
                 Retire(e);
             }
 
-            var owner = e.Owner;
-            var method = e.Method;
+            var owner = e.owner;
+            var method = e.method;
             try
             {
                 method();
@@ -142,7 +142,7 @@ public sealed class DelayedCallScheduler
 
     private void Retire(Entry e)
     {
-        e.Cancelled = true;
+        e.cancelled = true;
         if (running)
         {
             retired.Add(e);
@@ -156,31 +156,31 @@ public sealed class DelayedCallScheduler
 
     private sealed class Entry
     {
-        private string? name;
+        private string? cachedName;
 
-        public Behaviour Owner { get; private set; } = null!;
+        public Behaviour owner { get; private set; } = null!;
 
-        public Action Method { get; private set; } = null!;
+        public Action method { get; private set; } = null!;
 
-        public string Name => name ??= Method.Method.Name;
+        public string name => cachedName ??= method.Method.Name;
 
-        public float DueTime { get; set; }
+        public float dueTime { get; set; }
 
-        public float RepeatRate { get; private set; }
+        public float repeatRate { get; private set; }
 
-        public long Sequence { get; private set; }
+        public long sequence { get; private set; }
 
-        public bool Cancelled { get; set; }
+        public bool cancelled { get; set; }
 
         public void Set(Behaviour owner, Action method, float dueTime, float repeatRate, long sequence)
         {
-            Owner = owner;
-            Method = method;
-            name = null;
-            DueTime = dueTime;
-            RepeatRate = repeatRate;
-            Sequence = sequence;
-            Cancelled = false;
+            this.owner = owner;
+            this.method = method;
+            cachedName = null;
+            this.dueTime = dueTime;
+            this.repeatRate = repeatRate;
+            this.sequence = sequence;
+            cancelled = false;
         }
 
         /// <summary>
@@ -188,13 +188,13 @@ public sealed class DelayedCallScheduler
         /// <paramref name="name"/>) only when the delegates differ.
         /// </summary>
         public bool Matches(Behaviour owner, Action? method, ref string? name) =>
-            Owner == owner && (method is null || Method.Equals(method) || Name == (name ??= method.Method.Name));
+            this.owner == owner && (method is null || this.method.Equals(method) || this.name == (name ??= method.Method.Name));
 
         public void Clear()
         {
-            Owner = null!;
-            Method = null!;
-            name = null;
+            owner = null!;
+            method = null!;
+            cachedName = null;
         }
     }
 }

@@ -10,11 +10,11 @@ public static class DeviceClock
 {
     // The one place the game reads the system clock; everything else reads it through here.
 #pragma warning disable RS0030
-    public static DateTime UtcNow => World.Current.Time.deviceClockUtc?.Invoke() ?? DateTime.UtcNow;
+    public static DateTime UtcNow => World.current.time.deviceClockUtc?.Invoke() ?? DateTime.UtcNow;
 
-    public static DateTime Now => World.Current.Time.deviceClockUtc is null ? DateTime.Now : UtcNow.ToLocalTime();
+    public static DateTime Now => World.current.time.deviceClockUtc is null ? DateTime.Now : UtcNow.ToLocalTime();
 #pragma warning restore RS0030
 
     /// <summary>Pins the running world's clock to a settable source (tests); null restores the system clock.</summary>
-    public static void Override(Func<DateTime>? utcSource) => World.Current.Time.deviceClockUtc = utcSource;
+    public static void Override(Func<DateTime>? utcSource) => World.current.time.deviceClockUtc = utcSource;
 }

@@ -15,7 +15,7 @@ public sealed class RoutineRunner
         this.world = world;
     }
 
-    public int Count => routines.Count;
+    public int count => routines.Count;
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {
@@ -27,7 +27,7 @@ public sealed class RoutineRunner
             return co;
         }
 
-        co.LastStepFrame = world.Time.frameCount;
+        co.lastStepFrame = world.time.frameCount;
         Advance(co);
         if (!co.isDone)
         {
@@ -43,7 +43,7 @@ public sealed class RoutineRunner
     {
         foreach (var co in routines)
         {
-            if (co.Owner == owner && co.Root == routine)
+            if (co.owner == owner && co.root == routine)
             {
                 co.isDone = true;
             }
@@ -54,7 +54,7 @@ public sealed class RoutineRunner
     {
         foreach (var co in routines)
         {
-            if (co.Owner == owner)
+            if (co.owner == owner)
             {
                 co.isDone = true;
             }
@@ -64,22 +64,22 @@ public sealed class RoutineRunner
     /// <summary>The frame's <see cref="FramePhase.Routines"/>: routines waiting on a frame, seconds or a condition.</summary>
     internal void RunUpdatePhase()
     {
-        var frame = world.Time.frameCount;
+        var frame = world.time.frameCount;
         var count = routines.Count;
         for (var i = 0; i < count; i++)
         {
             var co = routines[i];
-            if (co.isDone || co.LastStepFrame == frame || co.Waiting is WaitForEndOfFrame)
+            if (co.isDone || co.lastStepFrame == frame || co.waiting is WaitForEndOfFrame)
             {
                 continue;
             }
 
-            if (co.Waiting is YieldInstruction wait && wait.KeepWaiting(world, co.WaitState))
+            if (co.waiting is YieldInstruction wait && wait.KeepWaiting(world, co.waitState))
             {
                 continue;
             }
 
-            co.LastStepFrame = frame;
+            co.lastStepFrame = frame;
             Advance(co);
         }
     }
@@ -91,9 +91,9 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var co = routines[i];
-            if (!co.isDone && co.Waiting is WaitForEndOfFrame)
+            if (!co.isDone && co.waiting is WaitForEndOfFrame)
             {
-                co.LastStepFrame = world.Time.frameCount;
+                co.lastStepFrame = world.time.frameCount;
                 Advance(co);
             }
         }
@@ -105,7 +105,7 @@ public sealed class RoutineRunner
     {
         while (!co.isDone)
         {
-            var top = co.Stack.Peek();
+            var top = co.stack.Peek();
             bool moved;
             try
             {
@@ -113,7 +113,7 @@ public sealed class RoutineRunner
             }
             catch (Exception ex)
             {
-                world.ReportException(co.Owner, "routine", ex);
+                world.ReportException(co.owner, "routine", ex);
                 co.isDone = true;
                 return;
             }
@@ -125,11 +125,11 @@ public sealed class RoutineRunner
 
             if (!moved)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0)
+                co.stack.Pop();
+                if (co.stack.Count == 0)
                 {
                     co.isDone = true;
-                    co.Waiting = null;
+                    co.waiting = null;
                     return;
                 }
 
@@ -139,15 +139,15 @@ public sealed class RoutineRunner
             var current = top.Current;
             if (current is IEnumerator nested)
             {
-                co.Stack.Push(nested);
+                co.stack.Push(nested);
                 continue;
             }
 
-            co.Waiting = current;
+            co.waiting = current;
             if (current is YieldInstruction instruction)
             {
-                co.WaitState.StartTime = instruction is WaitForSecondsRealtime ? world.Time.unscaledTime : world.Time.time;
-                instruction.Begin(world, co.WaitState);
+                co.waitState.startTime = instruction is WaitForSecondsRealtime ? world.time.unscaledTime : world.time.time;
+                instruction.Begin(world, co.waitState);
             }
 
             return;

@@ -16,5 +16,5 @@ public sealed class WaitForSeconds : YieldInstruction
     {
     }
 
-    internal override bool KeepWaiting(World world, RoutineWaitState state) => world.Time.time - state.StartTime < seconds;
+    internal override bool KeepWaiting(World world, RoutineWaitState state) => world.time.time - state.startTime < seconds;
 }

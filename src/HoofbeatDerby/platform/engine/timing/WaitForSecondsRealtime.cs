@@ -12,5 +12,5 @@ public sealed class WaitForSecondsRealtime : YieldInstruction
 
     public float seconds { get; }
 
-    internal override bool KeepWaiting(World world, RoutineWaitState state) => world.Time.unscaledTime - state.StartTime < seconds;
+    internal override bool KeepWaiting(World world, RoutineWaitState state) => world.time.unscaledTime - state.startTime < seconds;
 }

@@ -26,38 +26,38 @@ public readonly struct Anchors : IEquatable<Anchors>
 
     public Vector2 pivot => (min + max) * 0.5f;
 
-    public static Anchors TopLeft => At(0f, 1f);
+    public static Anchors topLeft => At(0f, 1f);
 
-    public static Anchors Top => At(0.5f, 1f);
+    public static Anchors top => At(0.5f, 1f);
 
-    public static Anchors TopRight => At(1f, 1f);
+    public static Anchors topRight => At(1f, 1f);
 
-    public static Anchors Left => At(0f, 0.5f);
+    public static Anchors left => At(0f, 0.5f);
 
-    public static Anchors Center => At(0.5f, 0.5f);
+    public static Anchors center => At(0.5f, 0.5f);
 
-    public static Anchors Right => At(1f, 0.5f);
+    public static Anchors right => At(1f, 0.5f);
 
-    public static Anchors BottomLeft => At(0f, 0f);
+    public static Anchors bottomLeft => At(0f, 0f);
 
-    public static Anchors Bottom => At(0.5f, 0f);
+    public static Anchors bottom => At(0.5f, 0f);
 
-    public static Anchors BottomRight => At(1f, 0f);
+    public static Anchors bottomRight => At(1f, 0f);
 
     /// <summary>Covers the parent; the size then is how much larger (negative: smaller) than the parent.</summary>
-    public static Anchors Stretch => new(0f, 0f, 1f, 1f);
+    public static Anchors stretch => new(0f, 0f, 1f, 1f);
 
-    public static Anchors TopStretch => new(0f, 1f, 1f, 1f);
+    public static Anchors topStretch => new(0f, 1f, 1f, 1f);
 
-    public static Anchors MiddleStretch => new(0f, 0.5f, 1f, 0.5f);
+    public static Anchors middleStretch => new(0f, 0.5f, 1f, 0.5f);
 
-    public static Anchors BottomStretch => new(0f, 0f, 1f, 0f);
+    public static Anchors bottomStretch => new(0f, 0f, 1f, 0f);
 
-    public static Anchors LeftStretch => new(0f, 0f, 0f, 1f);
+    public static Anchors leftStretch => new(0f, 0f, 0f, 1f);
 
-    public static Anchors CenterStretch => new(0.5f, 0f, 0.5f, 1f);
+    public static Anchors centerStretch => new(0.5f, 0f, 0.5f, 1f);
 
-    public static Anchors RightStretch => new(1f, 0f, 1f, 1f);
+    public static Anchors rightStretch => new(1f, 0f, 1f, 1f);
 
     /// <summary>Both anchors at one point of the parent.</summary>
     public static Anchors At(float x, float y) => new(x, y, x, y);

@@ -76,7 +76,7 @@ public sealed class Canvas : Behaviour
                 return pinned;
             }
 
-            var fromInput = isAttached ? gameObject.world.Input.screenSize : Camera.screenSize;
+            var fromInput = isAttached ? gameObject.world.input.screenSize : Camera.screenSize;
             return fromInput.X > 0f && fromInput.Y > 0f ? fromInput : Camera.screenSize;
         }
 

@@ -34,7 +34,7 @@ public sealed class EventSystem
     }
 
     /// <summary>The running world's event system.</summary>
-    public static EventSystem current => For(World.Current);
+    public static EventSystem current => For(World.current);
 
     /// <summary>The keyboard's and the pad's focus on this world's buttons; it runs right after the pointer each frame.</summary>
     public FocusNavigator focus { get; }
@@ -61,7 +61,7 @@ public sealed class EventSystem
     /// <summary>True when the primary pointer (the first touch, else the mouse) is over a graphic that catches it.</summary>
     public bool IsPointerOverGameObject()
     {
-        var input = world.Input;
+        var input = world.input;
         var point = input.touchCount > 0 ? input.GetTouch(0).position : input.mousePosition;
         return Raycast(point) is not null;
     }
@@ -69,7 +69,7 @@ public sealed class EventSystem
     /// <summary>True when the given pointer (a finger id, or <see cref="MousePointerId"/>) is over a graphic that catches it.</summary>
     public bool IsPointerOverGameObject(int pointerId)
     {
-        var input = world.Input;
+        var input = world.input;
         if (pointerId == MousePointerId)
         {
             return Raycast(input.mousePosition) is not null;
@@ -178,7 +178,7 @@ public sealed class EventSystem
             return;
         }
 
-        var input = world.Input;
+        var input = world.input;
         var touches = input.touchCount;
         for (var i = 0; i < pointers.Count; i++)
         {

@@ -81,7 +81,7 @@ public sealed class FocusNavigator
             return;
         }
 
-        var input = world.Input;
+        var input = world.input;
         if (input.lastDevice == InputDevice.Pointer)
         {
             isRingVisible = false;
@@ -246,7 +246,7 @@ public sealed class FocusNavigator
             return;
         }
 
-        var input = world.Input;
+        var input = world.input;
         if (!input.GetKey(KeyCode.Return) && !input.GetKey(KeyCode.Space))
         {
             keyPressed.isPressed = false;
@@ -274,7 +274,7 @@ public sealed class FocusNavigator
             return Step.None;
         }
 
-        var dt = world.Time.unscaledDeltaTime;
+        var dt = world.time.unscaledDeltaTime;
         heldFor += dt;
         if (heldFor < RepeatDelay)
         {

@@ -56,7 +56,7 @@ public static class RichTextParser
         {
             var sink = new CharSink(buffer);
             Scan(text, ref sink);
-            return sink.Length == text.Length ? text : new string(buffer, 0, sink.Length);
+            return sink.length == text.Length ? text : new string(buffer, 0, sink.length);
         }
         finally
         {
@@ -74,17 +74,17 @@ public static class RichTextParser
     /// <summary>The style in force; each open tag stores the style it produced so closing restores the one below.</summary>
     private struct Style
     {
-        public Color Color;
-        public float Size;
-        public bool HasColor;
-        public bool HasSize;
-        public bool Bold;
+        public Color color;
+        public float size;
+        public bool hasColor;
+        public bool hasSize;
+        public bool bold;
     }
 
     private struct Frame
     {
-        public TagKind Kind;
-        public Style Style;
+        public TagKind kind;
+        public Style style;
     }
 
     private interface IRunSink
@@ -100,9 +100,9 @@ public static class RichTextParser
 
         public void Add(string text, int start, int length, in Style style) => output.Add(new RichTextRun(
             text.Substring(start, length),
-            style.HasColor ? style.Color : null,
-            style.HasSize ? style.Size : null,
-            style.Bold));
+            style.hasColor ? style.color : null,
+            style.hasSize ? style.size : null,
+            style.bold));
     }
 
     private struct CharSink : IRunSink
@@ -112,15 +112,15 @@ public static class RichTextParser
         public CharSink(char[] buffer)
         {
             this.buffer = buffer;
-            Length = 0;
+            length = 0;
         }
 
-        public int Length { get; private set; }
+        public int length { get; private set; }
 
         public void Add(string text, int start, int length, in Style style)
         {
-            text.CopyTo(start, buffer, Length, length);
-            Length += length;
+            text.CopyTo(start, buffer, this.length, length);
+            this.length += length;
         }
     }
 
@@ -167,7 +167,7 @@ public static class RichTextParser
                     continue;
                 }
 
-                if (closing && (depth == 0 || stack[depth - 1].Kind != kind))
+                if (closing && (depth == 0 || stack[depth - 1].kind != kind))
                 {
                     continue;
                 }
@@ -182,22 +182,22 @@ public static class RichTextParser
                 if (closing)
                 {
                     depth--;
-                    current = depth > 0 ? stack[depth - 1].Style : default;
+                    current = depth > 0 ? stack[depth - 1].style : default;
                     continue;
                 }
 
                 switch (kind)
                 {
                     case TagKind.Color:
-                        current.Color = color;
-                        current.HasColor = true;
+                        current.color = color;
+                        current.hasColor = true;
                         break;
                     case TagKind.Size:
-                        current.Size = size;
-                        current.HasSize = true;
+                        current.size = size;
+                        current.hasSize = true;
                         break;
                     default:
-                        current.Bold = true;
+                        current.bold = true;
                         break;
                 }
 
@@ -214,7 +214,7 @@ public static class RichTextParser
                     stack = bigger;
                 }
 
-                stack[depth++] = new Frame { Kind = kind, Style = current };
+                stack[depth++] = new Frame { kind = kind, style = current };
             }
 
             if (text.Length > runStart)

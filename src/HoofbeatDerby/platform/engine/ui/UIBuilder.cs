@@ -100,7 +100,7 @@ public static class UIBuilder
     /// <summary>A label filling its parent (a button's caption), inset by <paramref name="padding"/> on each side.</summary>
     public static Text Label(Transform parent, string text, int fontSize, Color? color = null, float padding = 8f)
     {
-        return Text(parent, "Label", text, fontSize, Anchors.Stretch, new Vector2(-2f * padding, -2f * padding), color);
+        return Text(parent, "Label", text, fontSize, Anchors.stretch, new Vector2(-2f * padding, -2f * padding), color);
     }
 
     /// <summary>A button with an image (sliced when the sprite has borders) and an optional click handler.</summary>
@@ -143,5 +143,5 @@ public static class UIBuilder
     }
 
     /// <summary>Stretches a rectangle over its parent, inset by the given amount on every side.</summary>
-    public static void FillParent(RectTransform rt, float inset = 0f) => Place(rt, Anchors.Stretch, new Vector2(-2f * inset, -2f * inset));
+    public static void FillParent(RectTransform rt, float inset = 0f) => Place(rt, Anchors.stretch, new Vector2(-2f * inset, -2f * inset));
 }

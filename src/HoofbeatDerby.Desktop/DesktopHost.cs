@@ -51,7 +51,6 @@ public sealed class DesktopHost
     private long sceneTicks;
     private SceneRenderer? scene;
     private UiRenderer? ui;
-    private DataFolderClaim? folder;
     private bool quitDone;
     private bool captureThisFrame;
     private bool? screenshotTaken;
@@ -103,12 +102,14 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         WindowIcon.Apply(Content.GameIcon.Paint());
-        folder = DataFolderClaim.Take(DataFolder.Resolve(options.dataDir));
-        if (folder.access == DataFolderAccess.InUse)
+        // The run claims the folder itself; claiming it first here lets a second copy say so in the
+        // window and go before anything of a run exists (the run's own claim then finds it held).
+        var claim = DataFolderClaim.Take(DataFolder.Resolve(options.dataDir));
+        if (claim.access == DataFolderAccess.InUse)
         {
             // Another copy plays on this folder: say so and go, having written nothing.
-            Console.Error.WriteLine(folder.problem);
-            FolderInUseScreen.Show(folder.problem!, options);
+            Console.Error.WriteLine(claim.problem);
+            FolderInUseScreen.Show(claim.problem!, options);
             Raylib.CloseWindow();
             return CommandLine.ExitFailure;
         }
@@ -138,7 +139,7 @@ public sealed class DesktopHost
                 exitCode = CommandLine.ExitFailure;
             }
 
-            if (folder.access != DataFolderAccess.Ours)
+            if (run!.folder.access != DataFolderAccess.Ours)
             {
                 exitCode = CommandLine.ExitFailure; // the run played, but nothing of it was kept
             }
@@ -183,7 +184,7 @@ public sealed class DesktopHost
         ui = new UiRenderer();
         overlays.Add(new FocusRingOverlay());
         overlays.Add(adOverlay);
-        if (folder?.problem is { } problem)
+        if (run.folder.problem is { } problem)
         {
             // The game still plays on what it could read; the player hears, once, that none of it will be kept.
             Console.Error.WriteLine(problem);

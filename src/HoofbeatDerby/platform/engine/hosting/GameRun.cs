@@ -50,10 +50,10 @@ public sealed class GameRun
 
     public World world { get; }
 
-    /// <summary>The save store of the run, loaded from the data folder.</summary>
     /// <summary>The data folder and whether this run may write there (a second copy of the game may not).</summary>
     public DataFolderClaim folder { get; }
 
+    /// <summary>The save store of the run, loaded from the data folder.</summary>
     public PrefsStore store { get; }
 
     /// <summary>Background pause and quit.</summary>

@@ -55,6 +55,7 @@ public sealed class DesktopHost
     private bool captureThisFrame;
     private bool? screenshotTaken;
     private bool startupReported;
+    private TimeSpan? firstFrameShown;
     private int renderErrors;
     private int windowedWidth = WindowWidth;
     private int windowedHeight = WindowHeight;
@@ -243,6 +244,11 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
             var presentSeconds = Stopwatch.GetElapsedTime(beforePresent).TotalSeconds;
             frames++;
+            if (options.startupReport && frames == 1)
+            {
+                firstFrameShown = GameLaunch.SinceProcessStart();
+            }
+
             if (input.WasPressed(KeyboardKey.F11))
             {
                 ToggleFullscreen();
@@ -260,7 +266,7 @@ public sealed class DesktopHost
             CheckVsync(frames, frameSeconds);
             if (options.startupReport && GameLaunch.IsInteractive(world))
             {
-                Console.WriteLine(GameLaunch.StartupLine(GameLaunch.SinceProcessStart(), frames));
+                Console.WriteLine(GameLaunch.StartupLine(GameLaunch.SinceProcessStart(), frames, firstFrameShown));
                 startupReported = true;
                 break;
             }

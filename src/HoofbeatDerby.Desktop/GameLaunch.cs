@@ -108,10 +108,13 @@ public static class GameLaunch
         return elapsed < TimeSpan.Zero ? TimeSpan.Zero : elapsed;
     }
 
-    /// <summary>The --startup-report line; its leading figure is what scripts read.</summary>
-    public static string StartupLine(TimeSpan sinceProcessStart, int frames) => string.Create(
+    /// <summary>
+    /// The --startup-report line; its leading figure is what scripts read. The window also says when
+    /// its first frame was on screen (the splash), which a headless run has none of.
+    /// </summary>
+    public static string StartupLine(TimeSpan sinceProcessStart, int frames, TimeSpan? firstFrameShown = null) => string.Create(
         CultureInfo.InvariantCulture,
-        $"startup: {sinceProcessStart.TotalMilliseconds:0} ms to first interactive frame (frame {frames}, {FieldSize()} horses)");
+        $"startup: {sinceProcessStart.TotalMilliseconds:0} ms to first interactive frame (frame {frames}, {FieldSize()} horses){(firstFrameShown is { } shown ? $", first frame shown at {shown.TotalMilliseconds:0} ms" : string.Empty)}");
 
     /// <summary>The --startup-report line of a run that ended before the game took input.</summary>
     public static string StartupFailedLine(int frames) => string.Create(

@@ -75,6 +75,9 @@ public sealed class GameLaunchTests : IDisposable
     public void TheStartupLineLeadsWithTheWholeMilliseconds()
     {
         Assert.Equal("startup: 1235 ms to first interactive frame (frame 5, 0 horses)", GameLaunch.StartupLine(TimeSpan.FromMilliseconds(1234.6), 5));
+        Assert.Equal(
+            "startup: 812 ms to first interactive frame (frame 40, 0 horses), first frame shown at 201 ms",
+            GameLaunch.StartupLine(TimeSpan.FromMilliseconds(812), 40, TimeSpan.FromMilliseconds(200.7)));
         Assert.Equal("startup: no interactive frame within 600 frames", GameLaunch.StartupFailedLine(600));
         Assert.InRange(GameLaunch.SinceProcessStart(), TimeSpan.FromTicks(1), TimeSpan.FromDays(1));
     }

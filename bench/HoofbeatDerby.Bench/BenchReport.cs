@@ -6,8 +6,10 @@ namespace HoofbeatDerby.Bench;
 /// <summary>
 /// The --report run: the four performance figures and their goals in one table.
 /// a. the race frame's game-logic cost (BenchmarkDotNet); b. bytes allocated per steady frame
-/// (headless, in this process); c. the window's frame rate under Xvfb while 13 horses race;
-/// d. start-up time to the first interactive frame, in the window and headless.
+/// (headless, in this process); c. the window's frame rate under Xvfb while 13 horses race, and
+/// its bytes per frame after the first lap; d. start-up time to the first frame shown and to the
+/// first interactive frame, in the window and headless. The window figures stand beside their
+/// floors, raylib alone doing the least the same window needs, measured between the game's runs.
 /// </summary>
 public static class BenchReport
 {
@@ -15,7 +17,7 @@ public static class BenchReport
         "Usage: dotnet run -c Release --project bench/HoofbeatDerby.Bench -- --report [options]\n" +
         "  --only a,b,c,d        the figures to measure (default all): a race frame, b allocations, c window fps, d start-up\n" +
         "  --job short|medium    BenchmarkDotNet job for the race frame (default medium)\n" +
-        "  --window-seconds N    length of the window run (default 30)\n" +
+        "  --window-seconds N    length of the window run (default 80: the first lap and 30 s after it)\n" +
         "  --startup-runs N      start-up runs per host (default 5)\n" +
         "  --race-frames N       frames weighed in each race stretch for allocations (default 2400)\n" +
         "Without --report the arguments go to BenchmarkDotNet (e.g. --filter '*RaceFrame*').\n";
@@ -60,7 +62,7 @@ public static class BenchReport
                 a = RaceFrameFigure.Failed(e.Message);
             }
 
-            rows.Add(new Row("a. race frame, 13 horses, game logic only", a.Cell(), "< 50 µs", a.failed is null ? a.met : null));
+            rows.Add(new Row("a. race frame, 13 horses, game logic only", a.Cell(), "<= 25 µs", a.failed is null ? a.met : null));
             if (a.detail.Length > 0)
             {
                 notes.Add($"BenchmarkDotNet detail: {a.detail}");
@@ -91,12 +93,13 @@ public static class BenchReport
 
         if (o.Has('c'))
         {
-            Console.WriteLine($"c. window frame rate under xvfb-run, bot racing at the 13-horse level ({o.windowSeconds} s)...");
+            Console.WriteLine($"c. window frame rate under xvfb-run, bot racing at the 13-horse level ({o.windowSeconds} s, between two empty-frame floors)...");
             var c = desktop is null ? WindowFigure.Skipped("no executable") : desktop.MeasureWindow(o.windowSeconds);
-            rows.Add(new Row("c. window under Xvfb (software GL), 1280x720, 13 horses racing", c.Cell(), ">= 60 fps", c.skipped is null ? c.met : null));
+            rows.Add(new Row("c. window under Xvfb (software GL), 1280x720, 13 horses racing", c.Cell(), $">= {WindowFigure.GoalFps:0} fps, 95th <= {WindowFigure.GoalP95Ms:0} ms", c.skipped is null ? c.met : null));
             if (c.skipped is null)
             {
-                rows.Add(new Row("   allocated per racing frame in the window (game and renderer)", $"{c.bytesPerFrame} B/frame", "0 B", c.bytesPerFrame == 0));
+                rows.Add(new Row("   frame floor: raylib alone clearing and presenting the window", c.FloorCell(), "-", null));
+                rows.Add(new Row("c. allocated per racing frame in the window after the first lap", c.SteadyCell(), $"0 B over >= {WindowFigure.SteadyGoalSeconds:0} s", c.steadyMet));
             }
 
             notes.Add(c.Detail());
@@ -106,9 +109,19 @@ public static class BenchReport
         {
             foreach (var windowed in new[] { true, false })
             {
-                Console.WriteLine($"d. start-up, {(windowed ? "window" : "headless")}: {o.startupRuns} runs...");
+                Console.WriteLine($"d. start-up, {(windowed ? "window, each run after a start-up floor" : "headless")}: {o.startupRuns} runs...");
                 var d = desktop is null ? StartupFigure.Skipped(windowed ? "window (xvfb)" : "headless", "no executable") : desktop.MeasureStartup(windowed, o.startupRuns);
-                rows.Add(new Row($"d. start-up to first interactive frame, {d.name}", d.Cell(), "< 1.5 s", d.skipped is null && d.timesMs.Count > 0 ? d.met : null));
+                if (windowed)
+                {
+                    rows.Add(new Row("d. start-up to the first frame shown (the splash), window", d.ShownCell(), d.Goal(StartupFigure.ShownGoalFloors), d.shownMet));
+                    rows.Add(new Row("d. start-up to the first interactive frame, window", d.InteractiveCell(), d.Goal(StartupFigure.InteractiveGoalFloors), d.interactiveMet));
+                    rows.Add(new Row("   start-up floor: raylib alone opening the window, one frame", d.FloorCell(), "-", null));
+                }
+                else
+                {
+                    rows.Add(new Row("d. start-up to the first interactive frame, headless", d.InteractiveCell(), "-", null));
+                }
+
                 notes.Add(d.Detail());
             }
         }
@@ -180,7 +193,7 @@ public static class BenchReport
 
         public static bool TryParse(string[] args, out Options options, out string? error)
         {
-            options = new Options("abcd", "medium", 30, 5, 2400);
+            options = new Options("abcd", "medium", 80, 5, 2400);
             error = null;
             for (var i = 0; i < args.Length; i++)
             {

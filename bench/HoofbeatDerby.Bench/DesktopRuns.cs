@@ -6,13 +6,17 @@ namespace HoofbeatDerby.Bench;
 /// <summary>
 /// Runs the desktop executable (Release) as a child process, each run in its own temporary data
 /// folder holding a save at the 13-horse level: the windowed frame-rate run and the start-up runs.
-/// The window runs go through xvfb-run, so they draw with the X server's software GL whatever the
-/// machine has.
+/// Between them it runs the floor program (raylib alone, same window), so every figure has the
+/// floor it is judged by measured under the same load. The window runs go through xvfb-run, so
+/// they draw with the X server's software GL whatever the machine has.
 /// </summary>
 public sealed partial class DesktopRuns
 {
     private static readonly TimeSpan BuildLimit = TimeSpan.FromMinutes(3);
     private static readonly TimeSpan StartupLimit = TimeSpan.FromSeconds(60);
+
+    /// <summary>How long each empty-frame floor run lasts, before and after the game's window run.</summary>
+    private const int FloorFrameSeconds = 8;
 
     private readonly string repo;
     private readonly string? xvfbRun;
@@ -26,6 +30,9 @@ public sealed partial class DesktopRuns
     public string? xvfbMissing => xvfbRun is null ? "xvfb-run is not on the PATH (it comes with the xvfb package)" : null;
 
     public string executable { get; private set; } = string.Empty;
+
+    /// <summary>The floor program: raylib alone, opening the game's window.</summary>
+    public string floor { get; private set; } = string.Empty;
 
     /// <summary>Finds the checkout and builds the executable in Release; null with the reason when that fails.</summary>
     public static (DesktopRuns? runs, string? problem) Prepare()
@@ -43,19 +50,33 @@ public sealed partial class DesktopRuns
             return (null, $"the Release build of the executable failed:{Environment.NewLine}{build.Tail()}");
         }
 
-        var runs = new DesktopRuns(repo, ChildProcess.FindOnPath("xvfb-run"));
-        var bin = Path.Combine(repo, "src", "HoofbeatDerby.Desktop", "bin", "Release", "net10.0");
-        var apphost = Path.Combine(bin, OperatingSystem.IsWindows() ? "HoofbeatDerby.Desktop.exe" : "HoofbeatDerby.Desktop");
-        if (!File.Exists(apphost))
+        var floorProject = Path.Combine(repo, "bench", "HoofbeatDerby.Floor", "HoofbeatDerby.Floor.csproj");
+        var floorBuild = ChildProcess.Run("dotnet", new[] { "build", floorProject, "-c", "Release", "-nologo", "-v", "q" }, BuildLimit, repo);
+        if (floorBuild.exitCode != 0)
         {
-            return (null, $"no executable at {apphost} after the build");
+            return (null, $"the Release build of the floor program failed:{Environment.NewLine}{floorBuild.Tail()}");
+        }
+
+        var runs = new DesktopRuns(repo, ChildProcess.FindOnPath("xvfb-run"));
+        var apphost = AppHost(Path.Combine(repo, "src", "HoofbeatDerby.Desktop"), "HoofbeatDerby.Desktop");
+        var floorHost = AppHost(Path.Combine(repo, "bench", "HoofbeatDerby.Floor"), "HoofbeatDerby.Floor");
+        foreach (var file in new[] { apphost, floorHost })
+        {
+            if (!File.Exists(file))
+            {
+                return (null, $"no executable at {file} after the build");
+            }
         }
 
         runs.executable = apphost;
+        runs.floor = floorHost;
         return (runs, null);
     }
 
-    /// <summary>The window run: the bot races for <paramref name="seconds"/> s with the frame-rate report on.</summary>
+    /// <summary>
+    /// The window run: the bot races for <paramref name="seconds"/> s with the frame-rate report on,
+    /// between two runs of the empty-frame floor.
+    /// </summary>
     public WindowFigure MeasureWindow(int seconds)
     {
         if (xvfbMissing is { } why)
@@ -63,8 +84,15 @@ public sealed partial class DesktopRuns
             return WindowFigure.Skipped(why);
         }
 
-        using var folder = SaveFolder.WithThirteenHorses();
-        var run = InWindow(new[] { "--bot", "--fps-report", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--data-dir", folder.path }, TimeSpan.FromSeconds(seconds + 90));
+        var floors = new List<double>();
+        MeasureFrameFloor(floors);
+        ChildProcess run;
+        using (var folder = SaveFolder.WithThirteenHorses())
+        {
+            run = InWindow(executable, new[] { "--bot", "--fps-report", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--data-dir", folder.path }, TimeSpan.FromSeconds(seconds + 90));
+        }
+
+        MeasureFrameFloor(floors);
         var summary = run.Lines().LastOrDefault(l => l.StartsWith("fps summary:", StringComparison.Ordinal));
         if (summary is null)
         {
@@ -78,18 +106,23 @@ public sealed partial class DesktopRuns
         }
 
         var windows = run.Lines().Select(l => ReportPattern().Match(l)).Where(r => r.Success).Select(r => Number(r.Groups["ms"].Value)).ToList();
+        var steady = new SteadyStretch(Integer(m.Groups["steadyFrames"].Value), Number(m.Groups["steadySeconds"].Value), long.Parse(m.Groups["steadyBytes"].Value, CultureInfo.InvariantCulture));
         return new WindowFigure(
             Number(m.Groups["median"].Value),
             Number(m.Groups["p95"].Value),
-            int.Parse(m.Groups["frames"].Value, CultureInfo.InvariantCulture),
-            int.Parse(m.Groups["horses"].Value, CultureInfo.InvariantCulture),
-            long.Parse(m.Groups["bytes"].Value, CultureInfo.InvariantCulture),
+            Integer(m.Groups["frames"].Value),
+            Integer(m.Groups["horses"].Value),
+            steady,
             windows,
+            floors,
             summary,
             null);
     }
 
-    /// <summary>Start-up runs: <paramref name="runs"/> in a row, the first after the build (cold-ish), the rest warm.</summary>
+    /// <summary>
+    /// Start-up runs: <paramref name="runs"/> in a row, the first after the build (cold-ish), the rest
+    /// warm; in the window each game run follows a run of the start-up floor.
+    /// </summary>
     public StartupFigure MeasureStartup(bool windowed, int runs)
     {
         var name = windowed ? "window (xvfb)" : "headless";
@@ -98,10 +131,17 @@ public sealed partial class DesktopRuns
             return StartupFigure.Skipped(name, why);
         }
 
-        var times = new List<double>();
+        var interactive = new List<double>();
+        var shown = new List<double>();
+        var floors = new List<double>();
         var notes = new List<string>();
         for (var i = 0; i < runs; i++)
         {
+            if (windowed)
+            {
+                MeasureStartupFloor(floors, notes);
+            }
+
             using var folder = SaveFolder.WithThirteenHorses();
             var args = new List<string> { "--startup-report", "--data-dir", folder.path };
             if (!windowed)
@@ -109,7 +149,7 @@ public sealed partial class DesktopRuns
                 args.Insert(0, "--headless");
             }
 
-            var run = windowed ? InWindow(args, StartupLimit) : ChildProcess.Run(executable, args, StartupLimit, repo);
+            var run = windowed ? InWindow(executable, args, StartupLimit) : ChildProcess.Run(executable, args, StartupLimit, repo);
             var line = run.Lines().FirstOrDefault(l => l.StartsWith("startup:", StringComparison.Ordinal));
             var m = line is null ? Match.Empty : StartupPattern().Match(line);
             if (!m.Success)
@@ -118,20 +158,52 @@ public sealed partial class DesktopRuns
                 continue;
             }
 
-            times.Add(Number(m.Groups["ms"].Value));
+            interactive.Add(Number(m.Groups["ms"].Value));
+            if (m.Groups["shown"].Success)
+            {
+                shown.Add(Number(m.Groups["shown"].Value));
+            }
+            else if (windowed)
+            {
+                notes.Add($"run {i + 1}: the window did not say when its first frame was shown: {line}");
+            }
+
             if (m.Groups["horses"].Value != "13")
             {
                 notes.Add($"run {i + 1}: {line} (expected 13 horses)");
             }
         }
 
-        return new StartupFigure(name, times, notes, null);
+        return new StartupFigure(name, interactive, shown, floors, notes, null);
     }
 
-    private ChildProcess InWindow(IEnumerable<string> args, TimeSpan limit)
+    private void MeasureStartupFloor(List<double> floors, List<string> notes)
+    {
+        var run = InWindow(floor, new[] { "startup" }, StartupLimit);
+        var m = run.Lines().Select(l => FloorStartupPattern().Match(l)).FirstOrDefault(r => r.Success);
+        if (m is null)
+        {
+            notes.Add($"floor run: no figure (exit {run.exitCode}): {run.Tail(3)}");
+            return;
+        }
+
+        floors.Add(Number(m.Groups["ms"].Value));
+    }
+
+    private void MeasureFrameFloor(List<double> floors)
+    {
+        var run = InWindow(floor, new[] { "frames", FloorFrameSeconds.ToString(CultureInfo.InvariantCulture) }, TimeSpan.FromSeconds(FloorFrameSeconds + 60));
+        var m = run.Lines().Select(l => FloorFramesPattern().Match(l)).FirstOrDefault(r => r.Success);
+        if (m is not null)
+        {
+            floors.Add(Number(m.Groups["ms"].Value));
+        }
+    }
+
+    private ChildProcess InWindow(string program, IEnumerable<string> args, TimeSpan limit)
     {
         // A fixed screen so every machine measures the same 1280x720 window on the same depth.
-        var all = new List<string> { "-a", "-s", "-screen 0 1280x1024x24", executable };
+        var all = new List<string> { "-a", "-s", "-screen 0 1280x1024x24", program };
         all.AddRange(args);
         return ChildProcess.Run(xvfbRun!, all, limit, repo);
     }
@@ -149,14 +221,25 @@ public sealed partial class DesktopRuns
         return null;
     }
 
+    private static string AppHost(string projectFolder, string name) =>
+        Path.Combine(projectFolder, "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? name + ".exe" : name);
+
+    private static int Integer(string text) => int.Parse(text, CultureInfo.InvariantCulture);
+
     private static double Number(string text) => double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
-    [GeneratedRegex(@"^fps summary: racing median (?<median>[\d.]+) ms \(\d+ fps\), 95th percentile (?<p95>[\d.]+) ms, over (?<frames>\d+) frames with (?<horses>\d+) horses, allocated (?<bytes>\d+) B/frame")]
+    [GeneratedRegex(@"^fps summary: racing median (?<median>[\d.]+) ms \(\d+ fps\), 95th percentile (?<p95>[\d.]+) ms, over (?<frames>\d+) frames with (?<horses>\d+) horses, allocated (?<bytes>\d+) B/frame; .*after the first lap (?<steadyFrames>\d+) frames over (?<steadySeconds>[\d.]+) s, allocated (?<steadyBytes>\d+) B/frame")]
     private static partial Regex SummaryPattern();
 
     [GeneratedRegex(@"\[fps\] median (?<ms>[\d.]+) ms")]
     private static partial Regex ReportPattern();
 
-    [GeneratedRegex(@"^startup: (?<ms>\d+) ms to first interactive frame \(frame \d+, (?<horses>\d+) horses\)")]
+    [GeneratedRegex(@"^startup: (?<ms>\d+) ms to first interactive frame \(frame \d+, (?<horses>\d+) horses\)(, first frame shown at (?<shown>\d+) ms)?")]
     private static partial Regex StartupPattern();
+
+    [GeneratedRegex(@"^floor startup: (?<ms>\d+) ms to first frame shown")]
+    private static partial Regex FloorStartupPattern();
+
+    [GeneratedRegex(@"^floor frames: median (?<ms>[\d.]+) ms")]
+    private static partial Regex FloorFramesPattern();
 }

@@ -11,7 +11,7 @@ namespace HoofbeatDerby.Bench;
 /// <summary>The race frame's game-logic cost, from a BenchmarkDotNet run of <see cref="RaceFrameBenchmarks"/>.</summary>
 public sealed record RaceFrameFigure(double meanNs, double medianNs, double errorNs, long? bytesPerFrame, string job, string detail, string? failed)
 {
-    public const double GoalNs = 50_000;
+    public const double GoalNs = 25_000;
 
     public bool met => failed is null && meanNs < GoalNs;
 

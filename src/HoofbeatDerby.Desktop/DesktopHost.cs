@@ -274,7 +274,7 @@ public sealed class DesktopHost
             if (summary is not null)
             {
                 var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
-                summary.Add(frameSeconds, GameLaunch.IsRacing(), allocatedNow - allocatedAtFrame, GameLaunch.FieldSize());
+                summary.Add(frameSeconds, GameLaunch.IsRacing(), allocatedNow - allocatedAtFrame, GameLaunch.FieldSize(), GameLaunch.IsPastFirstLap());
                 reportStats.Add(frameSeconds);
                 sceneStats.Add(sceneTicks / (double)Stopwatch.Frequency);
                 presentStats.Add(presentSeconds);

@@ -4,7 +4,8 @@ namespace HoofbeatDerby.Desktop;
 
 /// <summary>
 /// The whole --fps-report run in one line, printed at the end: frame times while racing (the frames
-/// that matter for smoothness) apart from all frames, and the bytes allocated per racing frame.
+/// that matter for smoothness) apart from all frames, and the bytes allocated per racing frame, also
+/// over the racing frames after the player's first lap alone, when every cache of the race is warm.
 /// </summary>
 public sealed class FpsSummary
 {
@@ -17,14 +18,20 @@ public sealed class FpsSummary
     private readonly FrameStats racing = new(Capacity);
     private readonly FrameStats all = new(Capacity);
     private long racingAllocated;
+    private int steadyFrames;
+    private double steadySeconds;
+    private long steadyAllocated;
     private int fieldSize;
 
     public int racingFrames => racing.count;
 
     public int frames => all.count;
 
-    /// <summary>Counts one frame. <paramref name="allocatedBytes"/> is what the frame allocated; <paramref name="field"/> the horses racing.</summary>
-    public void Add(double frameSeconds, bool isRacing, long allocatedBytes, int field)
+    /// <summary>
+    /// Counts one frame. <paramref name="allocatedBytes"/> is what the frame allocated; <paramref name="field"/> the horses racing;
+    /// <paramref name="pastFirstLap"/> whether the player had finished a lap of the race.
+    /// </summary>
+    public void Add(double frameSeconds, bool isRacing, long allocatedBytes, int field, bool pastFirstLap = false)
     {
         all.Add(frameSeconds);
         if (!isRacing)
@@ -35,6 +42,12 @@ public sealed class FpsSummary
         racing.Add(frameSeconds);
         racingAllocated += allocatedBytes;
         fieldSize = Math.Max(fieldSize, field);
+        if (pastFirstLap)
+        {
+            steadyFrames++;
+            steadySeconds += frameSeconds;
+            steadyAllocated += allocatedBytes;
+        }
     }
 
     public string Line()
@@ -44,7 +57,8 @@ public sealed class FpsSummary
             CultureInfo.InvariantCulture,
             $"{Prefix} racing median {Ms(racing.Median())} ms ({Fps(racing.Median())} fps), 95th percentile {Ms(racing.Percentile(0.95))} ms, " +
             $"over {r} frames with {fieldSize} horses, allocated {(r > 0 ? racingAllocated / r : 0)} B/frame; " +
-            $"all frames median {Ms(all.Median())} ms ({Fps(all.Median())} fps) over {all.count} frames");
+            $"all frames median {Ms(all.Median())} ms ({Fps(all.Median())} fps) over {all.count} frames; " +
+            $"after the first lap {steadyFrames} frames over {steadySeconds:0.0} s, allocated {(steadyFrames > 0 ? steadyAllocated / steadyFrames : 0)} B/frame");
     }
 
     private static string Ms(double seconds) => (seconds * 1000).ToString("0.00", CultureInfo.InvariantCulture);

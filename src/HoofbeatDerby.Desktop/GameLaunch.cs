@@ -90,6 +90,13 @@ public static class GameLaunch
     /// <summary>True while a race is on: from the start signal until the race is decided.</summary>
     public static bool IsRacing() => UserPrefs.isLevelStarted && !UserPrefs.isLevelEnd && LevelManager.Instance.Exists();
 
+    /// <summary>True while a race is on and the player has finished at least one lap of it.</summary>
+    public static bool IsPastFirstLap()
+    {
+        var player = References.Instance.Exists() ? References.Instance.playerHorseController : null;
+        return IsRacing() && player.Exists() && player.vStatus.lapCompleteCount >= 1;
+    }
+
     /// <summary>Horses in the current race (the player included), 0 with no race.</summary>
     public static int FieldSize()
     {

@@ -1,0 +1,3 @@
+using HoofbeatDerby.Floor;
+
+return FloorProgram.Run(args);

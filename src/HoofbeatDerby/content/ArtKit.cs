@@ -26,6 +26,9 @@ public static class ArtKit
     [DeliberateCache("the painted art above is made once per process")]
     private static bool prepared;
 
+    /// <summary>Held while the tables above are read or filled: the kit may be painted on another thread.</summary>
+    private static readonly Lock Gate = new();
+
     /// <summary>Every sprite name (icons, then panels).</summary>
     public static IEnumerable<string> spriteNames => SpriteFactory.IconNames.Concat(SpriteFactory.PanelNames);
 
@@ -52,6 +55,32 @@ public static class ArtKit
     /// <summary>The shared sprite of that name, painted on first use; null (with a warning) for an unknown name.</summary>
     public static Sprite? GetSprite(string name)
     {
+        lock (Gate)
+        {
+            return GetSpriteHeld(name);
+        }
+    }
+
+    /// <summary>The shared surface texture of that name; an unknown name logs a warning and gives the white paint.</summary>
+    public static Texture2D GetTexture(string name)
+    {
+        lock (Gate)
+        {
+            return GetTextureHeld(name);
+        }
+    }
+
+    /// <summary>Paints the whole kit now, if nothing has yet; safe on any thread (a caller meanwhile waits for it).</summary>
+    public static void Prepare()
+    {
+        lock (Gate)
+        {
+            PrepareAll();
+        }
+    }
+
+    private static Sprite? GetSpriteHeld(string name)
+    {
         if (Sprites.TryGetValue(name, out var s))
         {
             return s;
@@ -71,8 +100,7 @@ public static class ArtKit
         return made;
     }
 
-    /// <summary>The shared surface texture of that name; an unknown name logs a warning and gives the white paint.</summary>
-    public static Texture2D GetTexture(string name)
+    private static Texture2D GetTextureHeld(string name)
     {
         if (Textures.TryGetValue(name, out var t))
         {
@@ -88,7 +116,7 @@ public static class ArtKit
         if (made is null)
         {
             Log.Warning($"ArtKit: no texture called '{name}', using the white paint");
-            return GetTexture("paint");
+            return GetTextureHeld("paint");
         }
 
         Textures[name] = made;

@@ -20,10 +20,10 @@ public static class HorseSkins
     private const int PicturesPerLook = 4;
 
     [DeliberateCache("coat, saddle and silk textures painted once per process")]
-    private static SkinSet? computerSet;
+    private static readonly Lazy<SkinSet> ComputerSet = new(() => Paint(HorseLooks.Computer, "Ai"));
 
     [DeliberateCache("coat, saddle and silk textures painted once per process")]
-    private static SkinSet? playerSet;
+    private static readonly Lazy<SkinSet> PlayerSet = new(() => Paint(HorseLooks.Player, "Player"));
 
     /// <summary>Number of computer looks (8 or more).</summary>
     public static int computerLookCount => HorseLooks.Computer.Length;
@@ -44,9 +44,16 @@ public static class HorseSkins
 
     public static Texture2D[] hairsTexturesPlayer => player.hairs;
 
-    private static SkinSet computer => computerSet ??= Paint(HorseLooks.Computer, "Ai");
+    private static SkinSet computer => ComputerSet.Value;
 
-    private static SkinSet player => playerSet ??= Paint(HorseLooks.Player, "Player");
+    private static SkinSet player => PlayerSet.Value;
+
+    /// <summary>Paints every skin now, if nothing has yet; safe on any thread (a caller meanwhile waits for it).</summary>
+    public static void Prepare()
+    {
+        _ = ComputerSet.Value;
+        _ = PlayerSet.Value;
+    }
 
     /// <summary>
     /// Puts the skins in the race scene's registry (each field gets its own copy of the array, the

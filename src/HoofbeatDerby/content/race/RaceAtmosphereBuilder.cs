@@ -27,14 +27,17 @@ internal static class RaceAtmosphereBuilder
     public const float ConfettiFall = 2.6f;
 
     [DeliberateCache("a synthesised clip, never changed once made")]
-    private static AudioClip? crowdClip;
+    private static readonly Lazy<AudioClip> CrowdClip = new(() => SoundSynth.ToClip(CrowdClipName, SoundEffects.CrowdRoar(), SoundBank.PeakLevel));
+
+    /// <summary>Makes the crowd's clip now, if nothing has yet; safe on any thread.</summary>
+    public static void PrepareCrowd() => _ = CrowdClip.Value;
 
     /// <summary>The commentary source, looping the crowd, with the component that swells it toward the finish.</summary>
     public static AudioSource BuildCommentary(Transform parent)
     {
         var go = WorldKit.Child("Commentary", parent);
         var source = go.AddComponent<AudioSource>();
-        source.clip = crowdClip ??= SoundSynth.ToClip(CrowdClipName, SoundEffects.CrowdRoar(), SoundBank.PeakLevel);
+        source.clip = CrowdClip.Value;
         source.loop = true;
         source.volume = 0.25f;
         var commentary = go.AddComponent<CommentarySystem>();

@@ -25,8 +25,7 @@ internal static class SpecialistPortraits
     private static readonly Color Rim = new(0f, 0f, 0f, 0.35f);
 
     [DeliberateCache("the faces are painted once per process")]
-
-    private static readonly Sprite?[] Painted = new Sprite?[5];
+    private static readonly Lazy<Sprite>[] Painted = Enumerable.Range(0, 5).Select(i => new Lazy<Sprite>(() => Paint((ManagerType)i))).ToArray();
 
     /// <summary>The face of <paramref name="type"/>.</summary>
     public static Sprite Of(ManagerType type)
@@ -37,8 +36,11 @@ internal static class SpecialistPortraits
             i = 0;
         }
 
-        return Painted[i] ??= Paint((ManagerType)i);
+        return Painted[i].Value;
     }
+
+    /// <summary>Paints every face now (side by side), if nothing has yet; safe on any thread.</summary>
+    public static void Prepare() => Parallel.ForEach(Painted, face => _ = face.Value);
 
     private static Sprite Paint(ManagerType type)
     {

@@ -92,6 +92,7 @@ public sealed class DesktopHost
 
         // Painted on another core while the window opens; it goes on once a frame is on screen.
         pendingIcon = Task.Run(Content.GameIcon.Paint);
+        FontLibrary.Prepare();
         NativeHeap.KeepLargeBlocks();
         Raylib.SetTraceLogLevel(ConsoleSetup.RaylibLevel(options));
         var flags = ConfigFlags.ResizableWindow;
@@ -291,6 +292,7 @@ public sealed class DesktopHost
             if (options.startupReport && GameLaunch.IsInteractive(world))
             {
                 Console.WriteLine(GameLaunch.StartupLine(GameLaunch.SinceProcessStart(), frames, firstFrameShown));
+                StartupTrace.Mark($"collections so far: {GC.CollectionCount(0)} / {GC.CollectionCount(1)} / {GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0.0} ms");
                 startupReported = true;
                 break;
             }

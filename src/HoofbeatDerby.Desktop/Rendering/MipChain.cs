@@ -11,6 +11,7 @@ namespace HoofbeatDerby.Desktop.Rendering;
 /// </summary>
 public static unsafe class MipChain
 {
+
     /// <summary>Levels down to 1×1: each halves both sides (never below 1).</summary>
     public static int LevelCount(int width, int height)
     {
@@ -87,31 +88,6 @@ public static unsafe class MipChain
     /// <summary>Uploads RGBA pixels, with every smaller level when <paramref name="mipmaps"/> is set.</summary>
     public static RlTexture Load(ReadOnlySpan<Color32> pixels, int width, int height, bool mipmaps) =>
         mipmaps ? LoadChain(Build(pixels, width, height), width, height) : Upload(pixels, width, height, 1);
-
-    /// <summary>
-    /// Replaces an uploaded texture (one level, any pixel format) by an RGBA copy with every smaller
-    /// level; for textures the driver made, such as a font's glyph atlas.
-    /// </summary>
-    public static RlTexture ReloadWithMipmaps(RlTexture texture)
-    {
-        var image = Raylib.LoadImageFromTexture(texture);
-        if (image.Data == null)
-        {
-            return texture;
-        }
-
-        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-        var pixels = new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height);
-        var reloaded = Load(pixels, image.Width, image.Height, mipmaps: true);
-        Raylib.UnloadImage(image);
-        if (reloaded.Id == 0)
-        {
-            return texture;
-        }
-
-        Raylib.UnloadTexture(texture);
-        return reloaded;
-    }
 
     private static RlTexture Upload(ReadOnlySpan<Color32> levels, int width, int height, int levelCount)
     {

@@ -3,6 +3,7 @@ using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Platform.Engine.UI;
 
 namespace HoofbeatDerby.Content;
@@ -148,19 +149,20 @@ public static class ArtKit
 
         prepared = true;
         var spriteList = spriteNames.ToArray();
-        var madeSprites = new Sprite?[spriteList.Length];
-        var madeTextures = new Texture2D?[TextureNames.Count];
-        Parallel.For(0, spriteList.Length + madeTextures.Length, i =>
+        var (madeSprites, madeTextures) = ContentCache.Use<(Sprite?[] Sprites, Texture2D?[] Textures)>(
+            "art-kit",
+            () => PaintKit(spriteList),
+            (w, kit) =>
+            {
+                // A name the painters do not know stays missing, as it would be when painted.
+                w.WriteArray(kit.Sprites, (w, sprite) => w.WriteOptional(sprite, (w, s) => w.WriteSprite(s)));
+                w.WriteArray(kit.Textures, (w, texture) => w.WriteOptional(texture, (w, t) => w.WriteTexture(t)));
+            },
+            r => (r.ReadArray(r => r.ReadOptional(r => r.ReadSprite())), r.ReadArray(r => r.ReadOptional(r => r.ReadTexture()))));
+        if (madeSprites.Length != spriteList.Length || madeTextures.Length != TextureNames.Count)
         {
-            if (i < spriteList.Length)
-            {
-                madeSprites[i] = SpriteFactory.Create(spriteList[i]);
-            }
-            else
-            {
-                madeTextures[i - spriteList.Length] = MakeTexture(TextureNames[i - spriteList.Length]);
-            }
-        });
+            (madeSprites, madeTextures) = PaintKit(spriteList);
+        }
 
         for (var i = 0; i < spriteList.Length; i++)
         {
@@ -179,5 +181,25 @@ public static class ArtKit
         }
 
         return true;
+    }
+
+    /// <summary>Every listed sprite and surface, painted side by side (the painters are pure).</summary>
+    private static (Sprite?[] Sprites, Texture2D?[] Textures) PaintKit(string[] spriteList)
+    {
+        var madeSprites = new Sprite?[spriteList.Length];
+        var madeTextures = new Texture2D?[TextureNames.Count];
+        Parallel.For(0, spriteList.Length + madeTextures.Length, i =>
+        {
+            if (i < spriteList.Length)
+            {
+                madeSprites[i] = SpriteFactory.Create(spriteList[i]);
+            }
+            else
+            {
+                madeTextures[i - spriteList.Length] = MakeTexture(TextureNames[i - spriteList.Length]);
+            }
+        });
+
+        return (madeSprites, madeTextures);
     }
 }

@@ -3,6 +3,7 @@ using HoofbeatDerby.Platform.Engine.Audio;
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Content;
 
@@ -47,7 +48,7 @@ public static class SoundBank
     /// a clip is never changed after it is made.
     /// </summary>
     [DeliberateCache("clips synthesised once per process; play never changes them")]
-    private static readonly Lazy<AudioClip[]> Made = new(MakeAll);
+    private static readonly Lazy<AudioClip[]> Made = new(() => ContentCache.Use("sounds", MakeAll, (w, clips) => w.WriteArray(clips, (w, c) => w.WriteClip(c)), r => r.ReadArray(r => r.ReadClip())));
 
     /// <summary>The sound names in their enumeration order, from MENUBG (1) to CHEERING (17).</summary>
     public static IReadOnlyList<string> names { get; } = Array.ConvertAll(Recipes, r => r.Name);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using HoofbeatDerby.Desktop;
+using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Tests.Desktop;
 
@@ -10,6 +11,8 @@ namespace HoofbeatDerby.Tests.Desktop;
 internal sealed class GameProcess : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private static readonly string SharedCache = Path.Combine(Path.GetTempPath(), "hoofbeat-test-cache-" + Environment.ProcessId);
 
     private readonly Process process;
     private readonly List<string> stdoutLines = new();
@@ -25,6 +28,8 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        // The game's cache of generated content goes to a folder of this test run's, never the real one.
+        start.Environment[CacheFolder.EnvironmentVariable] = SharedCache;
         start.ArgumentList.Add(typeof(CommandLine).Assembly.Location);
         foreach (var arg in args)
         {

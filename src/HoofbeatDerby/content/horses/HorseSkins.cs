@@ -2,6 +2,7 @@ using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Race;
 
 namespace HoofbeatDerby.Content.Horses;
@@ -20,10 +21,10 @@ public static class HorseSkins
     private const int PicturesPerLook = 4;
 
     [DeliberateCache("coat, saddle and silk textures painted once per process")]
-    private static readonly Lazy<SkinSet> ComputerSet = new(() => Paint(HorseLooks.Computer, "Ai"));
+    private static readonly Lazy<SkinSet> ComputerSet = new(() => Kept(HorseLooks.Computer, "Ai"));
 
     [DeliberateCache("coat, saddle and silk textures painted once per process")]
-    private static readonly Lazy<SkinSet> PlayerSet = new(() => Paint(HorseLooks.Player, "Player"));
+    private static readonly Lazy<SkinSet> PlayerSet = new(() => Kept(HorseLooks.Player, "Player"));
 
     /// <summary>Number of computer looks (8 or more).</summary>
     public static int computerLookCount => HorseLooks.Computer.Length;
@@ -134,6 +135,19 @@ public static class HorseSkins
         }
     }
 
+    /// <summary>The set from the content cache when it holds this build's, else painted.</summary>
+    private static SkinSet Kept(HorseLook[] looks, string prefix) => ContentCache.Use(
+        "skins-" + prefix.ToLowerInvariant(),
+        () => Paint(looks, prefix),
+        (w, set) =>
+        {
+            foreach (var pictures in new[] { set.coats, set.saddles, set.hairs, set.jockeys })
+            {
+                w.WriteArray(pictures, (w, t) => w.WriteTexture(t));
+            }
+        },
+        r => new SkinSet(r.ReadArray(r => r.ReadTexture()), r.ReadArray(r => r.ReadTexture()), r.ReadArray(r => r.ReadTexture()), r.ReadArray(r => r.ReadTexture())));
+
     private static SkinSet Paint(HorseLook[] looks, string prefix)
     {
         // Painting every skin is most of the first scene's build time. The painters are pure
@@ -159,11 +173,21 @@ public static class HorseSkins
     private sealed class SkinSet
     {
         public SkinSet(int count)
+            : this(new Texture2D[count], new Texture2D[count], new Texture2D[count], new Texture2D[count])
         {
-            coats = new Texture2D[count];
-            saddles = new Texture2D[count];
-            hairs = new Texture2D[count];
-            jockeys = new Texture2D[count];
+        }
+
+        public SkinSet(Texture2D[] coats, Texture2D[] saddles, Texture2D[] hairs, Texture2D[] jockeys)
+        {
+            if (saddles.Length != coats.Length || hairs.Length != coats.Length || jockeys.Length != coats.Length)
+            {
+                throw new InvalidDataException("the skin pictures do not pair up");
+            }
+
+            this.coats = coats;
+            this.saddles = saddles;
+            this.hairs = hairs;
+            this.jockeys = jockeys;
         }
 
         public Texture2D[] coats { get; }

@@ -6,6 +6,7 @@ using HoofbeatDerby.Platform.Engine.Audio;
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Race;
 
 namespace HoofbeatDerby.Content.Race;
@@ -27,7 +28,11 @@ internal static class RaceAtmosphereBuilder
     public const float ConfettiFall = 2.6f;
 
     [DeliberateCache("a synthesised clip, never changed once made")]
-    private static readonly Lazy<AudioClip> CrowdClip = new(() => SoundSynth.ToClip(CrowdClipName, SoundEffects.CrowdRoar(), SoundBank.PeakLevel));
+    private static readonly Lazy<AudioClip> CrowdClip = new(() => ContentCache.Use(
+        "crowd",
+        () => SoundSynth.ToClip(CrowdClipName, SoundEffects.CrowdRoar(), SoundBank.PeakLevel),
+        (w, clip) => w.WriteClip(clip),
+        r => r.ReadClip()));
 
     /// <summary>Makes the crowd's clip now, if nothing has yet; safe on any thread.</summary>
     public static void PrepareCrowd() => _ = CrowdClip.Value;

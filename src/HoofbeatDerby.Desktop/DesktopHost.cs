@@ -265,7 +265,7 @@ public sealed class DesktopHost
             }
             if (options.startupReport && frames == 1)
             {
-                firstFrameShown = GameLaunch.SinceProcessStart();
+                firstFrameShown = StartupClock.sinceProcessStart;
             }
 
             if (pendingIcon is { IsCompleted: true } icon)
@@ -291,7 +291,7 @@ public sealed class DesktopHost
             CheckVsync(frames, frameSeconds);
             if (options.startupReport && GameLaunch.IsInteractive(world))
             {
-                Console.WriteLine(GameLaunch.StartupLine(GameLaunch.SinceProcessStart(), frames, firstFrameShown));
+                Console.WriteLine(GameLaunch.StartupLine(StartupClock.sinceProcessStart, frames, firstFrameShown));
                 StartupTrace.Mark($"collections so far: {GC.CollectionCount(0)} / {GC.CollectionCount(1)} / {GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0.0} ms");
                 startupReported = true;
                 break;

@@ -8,6 +8,11 @@ return CommandLine.Execute(args, Console.Out, Console.Error, static options =>
 {
     StartupTrace.Mark("command line read");
     StartupClock.ShowMarks(options.verbose);
+    if (options.startupReport)
+    {
+        StartupClock.AnchorSoon();
+    }
+
     ConsoleSetup.Apply(options);
 
     // The generated content comes from the cache of an earlier run of this build, or is made on other

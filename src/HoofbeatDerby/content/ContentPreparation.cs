@@ -25,8 +25,11 @@ public static class ContentPreparation
             return;
         }
 
-        // In the order the game first needs them: the intro loads every sound and sprite; the race
-        // scene then dresses its horses, shows the specialists' strip and plays the crowd.
+        // In the order the game first needs them: the intro reads the game data and loads every sound
+        // and sprite; the race scene then dresses its horses, shows the specialists' strip and plays
+        // the crowd. The game data is read once here only to set up its reader (most of the cost of
+        // the first read); each run still reads its own copy.
+        Queue("game data reader", () => _ = GameDataAsset.Load());
         Queue("sounds", SoundBank.Prepare);
         Queue("art kit", ArtKit.Prepare);
         Queue("computer and player skins", HorseSkins.Prepare);

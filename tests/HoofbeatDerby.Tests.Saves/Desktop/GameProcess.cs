@@ -12,7 +12,8 @@ internal sealed class GameProcess : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    private static readonly string SharedCache = Path.Combine(Path.GetTempPath(), "hoofbeat-test-cache-" + Environment.ProcessId);
+    /// <summary>One cache folder for the games this test run starts, removed when the run ends.</summary>
+    private static readonly string SharedCache = MakeSharedCache();
 
     private readonly Process process;
     private readonly List<string> stdoutLines = new();
@@ -45,6 +46,23 @@ internal sealed class GameProcess : IDisposable
     }
 
     public string[] stdout => Snapshot(stdoutLines);
+
+    private static string MakeSharedCache()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "hoofbeat-test-cache-" + Guid.NewGuid().ToString("N"));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(path, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Nothing was cached, or a game still holds a file: the system's temporary folder keeps it.
+            }
+        };
+        return path;
+    }
 
     public string[] stderr => Snapshot(stderrLines);
 

@@ -141,6 +141,25 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Equal(0, log.Count(LogLevel.Warning));
     }
 
+    [Fact]
+    public void A_temporary_file_left_by_a_killed_copy_is_cleared_by_the_next_writer_but_a_fresh_one_is_not()
+    {
+        Directory.CreateDirectory(folder);
+        var abandoned = Path.Combine(folder, "group.killed.tmp");
+        var inProgress = Path.Combine(folder, "group.writing.tmp");
+        File.WriteAllText(abandoned, "half");
+        File.WriteAllText(inProgress, "half");
+        File.SetLastWriteTimeUtc(abandoned, File.GetLastWriteTimeUtc(abandoned) - TimeSpan.FromHours(1));
+
+        var cache = Cache(ThisBuild);
+        Load(cache);
+        cache.WaitForWrites();
+
+        Assert.False(File.Exists(abandoned));
+        Assert.True(File.Exists(inProgress));
+        Assert.True(File.Exists(cache.PathOf("group")));
+    }
+
     [Theory]
     [InlineData("linux", "/home/ann", null, null, "/home/ann/.cache/hoofbeat-derby")]
     [InlineData("linux", "/home/ann", "/var/cache/ann", null, "/var/cache/ann/hoofbeat-derby")]

@@ -23,6 +23,9 @@ public sealed class ContentCache
 
     private static readonly byte[] Magic = "HBDCACHE"u8.ToArray();
 
+    /// <summary>A temporary file this much older than a new one belongs to a copy that never finished.</summary>
+    private static readonly TimeSpan AbandonedAfter = TimeSpan.FromMinutes(5);
+
     [DeliberateCache("the game's cache, chosen once per process by the executable")]
     private static ContentCache? installed;
 
@@ -193,18 +196,13 @@ public sealed class ContentCache
         try
         {
             Directory.CreateDirectory(folder);
-
-            // A copy killed while writing leaves its temporary file; the next writer of the group clears it.
-            foreach (var stale in Directory.EnumerateFiles(folder, group + ".*.tmp"))
-            {
-                TryDelete(stale);
-            }
-
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+
+            ClearAbandoned(group, temporary);
 
             // A rename replaces the file whole: a reader sees the old one or the new one, never a mix.
             File.Move(temporary, path, overwrite: true);
@@ -214,6 +212,22 @@ public sealed class ContentCache
         {
             Say(LogLevel.Debug, $"Content cache: {group} not kept ({e.Message}); the game runs on without it");
             TryDelete(temporary);
+        }
+    }
+
+    /// <summary>
+    /// A copy killed while writing leaves its temporary file behind; the next writer of the group removes
+    /// those that are well older than its own (by the file system's clock), never one being written now.
+    /// </summary>
+    private void ClearAbandoned(string group, string ours)
+    {
+        var now = File.GetLastWriteTimeUtc(ours);
+        foreach (var other in Directory.EnumerateFiles(folder, group + ".*.tmp"))
+        {
+            if (other != ours && now - File.GetLastWriteTimeUtc(other) > AbandonedAfter)
+            {
+                TryDelete(other);
+            }
         }
     }
 

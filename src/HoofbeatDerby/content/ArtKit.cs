@@ -27,6 +27,18 @@ public static class ArtKit
     [DeliberateCache("the painted art above is made once per process")]
     private static bool prepared;
 
+    /// <summary>The whole kit as the content cache keeps it.</summary>
+    internal static readonly CachedGroup<(Sprite?[] Sprites, Texture2D?[] Textures)> Cached = new(
+        "art-kit",
+        PaintKit,
+        (w, kit) =>
+        {
+            // A name the painters do not know stays missing, as it would be when painted.
+            w.WriteArray(kit.Sprites, (w, sprite) => w.WriteOptional(sprite, (w, s) => w.WriteSprite(s)));
+            w.WriteArray(kit.Textures, (w, texture) => w.WriteOptional(texture, (w, t) => w.WriteTexture(t)));
+        },
+        r => (r.ReadArray(r => r.ReadOptional(r => r.ReadSprite())), r.ReadArray(r => r.ReadOptional(r => r.ReadTexture()))));
+
     /// <summary>Held while the tables above are read or filled: the kit may be painted on another thread.</summary>
     private static readonly Lock Gate = new();
 
@@ -149,19 +161,10 @@ public static class ArtKit
 
         prepared = true;
         var spriteList = spriteNames.ToArray();
-        var (madeSprites, madeTextures) = ContentCache.Use<(Sprite?[] Sprites, Texture2D?[] Textures)>(
-            "art-kit",
-            () => PaintKit(spriteList),
-            (w, kit) =>
-            {
-                // A name the painters do not know stays missing, as it would be when painted.
-                w.WriteArray(kit.Sprites, (w, sprite) => w.WriteOptional(sprite, (w, s) => w.WriteSprite(s)));
-                w.WriteArray(kit.Textures, (w, texture) => w.WriteOptional(texture, (w, t) => w.WriteTexture(t)));
-            },
-            r => (r.ReadArray(r => r.ReadOptional(r => r.ReadSprite())), r.ReadArray(r => r.ReadOptional(r => r.ReadTexture()))));
+        var (madeSprites, madeTextures) = Cached.Load();
         if (madeSprites.Length != spriteList.Length || madeTextures.Length != TextureNames.Count)
         {
-            (madeSprites, madeTextures) = PaintKit(spriteList);
+            (madeSprites, madeTextures) = PaintKit();
         }
 
         for (var i = 0; i < spriteList.Length; i++)
@@ -184,8 +187,9 @@ public static class ArtKit
     }
 
     /// <summary>Every listed sprite and surface, painted side by side (the painters are pure).</summary>
-    private static (Sprite?[] Sprites, Texture2D?[] Textures) PaintKit(string[] spriteList)
+    private static (Sprite?[] Sprites, Texture2D?[] Textures) PaintKit()
     {
+        var spriteList = spriteNames.ToArray();
         var madeSprites = new Sprite?[spriteList.Length];
         var madeTextures = new Texture2D?[TextureNames.Count];
         Parallel.For(0, spriteList.Length + madeTextures.Length, i =>

@@ -42,13 +42,16 @@ public static class SoundBank
         ("CHEERING", false, SoundEffects.Cheering),
     };
 
+    /// <summary>Every clip as the content cache keeps it.</summary>
+    internal static readonly CachedGroup<AudioClip[]> Cached = new("sounds", MakeAll, (w, clips) => w.WriteArray(clips, (w, c) => w.WriteClip(c)), r => r.ReadArray(r => r.ReadClip()));
+
     /// <summary>
     /// Every clip, made on all cores at once the first time one is asked for (or ahead of that by
     /// <see cref="Prepare"/> on another thread; whoever asks meanwhile waits for it) and then kept:
     /// a clip is never changed after it is made.
     /// </summary>
     [DeliberateCache("clips synthesised once per process; play never changes them")]
-    private static readonly Lazy<AudioClip[]> Made = new(() => ContentCache.Use("sounds", MakeAll, (w, clips) => w.WriteArray(clips, (w, c) => w.WriteClip(c)), r => r.ReadArray(r => r.ReadClip())));
+    private static readonly Lazy<AudioClip[]> Made = new(() => Cached.Load());
 
     /// <summary>The sound names in their enumeration order, from MENUBG (1) to CHEERING (17).</summary>
     public static IReadOnlyList<string> names { get; } = Array.ConvertAll(Recipes, r => r.Name);

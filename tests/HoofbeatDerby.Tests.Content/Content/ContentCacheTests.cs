@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using HoofbeatDerby.Content;
 using HoofbeatDerby.Content.Horses;
+using HoofbeatDerby.Content.Race;
+using HoofbeatDerby.Content.Rewards;
 using HoofbeatDerby.Platform.Engine.Audio;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Rendering;
@@ -20,6 +22,7 @@ public sealed class ContentCacheTests : IDisposable
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "hoofbeat-cache-test-" + Guid.NewGuid().ToString("N"));
     private readonly MemoryLogSink log = new();
+    private readonly List<ContentCache> caches = new();
     private int made;
 
     /// <summary>Where the header's length of the contents sits: magic, format, build, group name, in that order.</summary>
@@ -35,6 +38,8 @@ public sealed class ContentCacheTests : IDisposable
         { "a huge length in the header", bytes => Flip(bytes, LengthAt + 3, 0x70) },
         { "another group's file", bytes => Flip(bytes, LengthAt - 1, 0x01) },
     };
+
+    public static TheoryData<string> groups => new(GameGroups().Select(g => g.name));
 
     /// <summary>The real generated content of several kinds: sprites sharing nothing, textures, skins and a clip.</summary>
     private static (Sprite[] Sprites, Texture2D[] Textures, AudioClip Clip) RealContent() => (
@@ -56,6 +61,23 @@ public sealed class ContentCacheTests : IDisposable
         AssertSame(RealContent(), second);
         Assert.Empty(log.lines);
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Theory]
+    [MemberData(nameof(groups))]
+    public void Every_group_of_the_game_reads_back_exactly_as_it_is_made(string name)
+    {
+        var group = GameGroups().Single(g => g.name == name);
+        var made = group.Laid();
+
+        var writer = Cache(ThisBuild);
+        Assert.Equal(made, group.Laid(writer));
+        writer.WaitForWrites();
+        var reader = Cache(ThisBuild);
+        Assert.Equal(made, group.Laid(reader));
+
+        Assert.Equal((0, 1), (writer.filesRead, reader.filesRead));
+        Assert.Empty(log.lines);
     }
 
     [Fact]
@@ -118,6 +140,7 @@ public sealed class ContentCacheTests : IDisposable
         var first = Load(cache);
         cache.WaitForWrites();
         var second = Load(cache);
+        cache.WaitForWrites();
 
         Assert.Equal(2, made);
         AssertSame(first, second);
@@ -184,11 +207,20 @@ public sealed class ContentCacheTests : IDisposable
 
     public void Dispose()
     {
+        // A write still going would race the folder's removal.
+        foreach (var cache in caches)
+        {
+            cache.WaitForWrites();
+        }
+
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    private static IEnumerable<ICachedGroup> GameGroups() =>
+        new ICachedGroup[] { ArtKit.Cached, SoundBank.Cached, RaceAtmosphereBuilder.CachedCrowd, SpecialistPortraits.Cached }.Concat(HorseSkins.cached);
 
     private static byte[] Flip(byte[] bytes, int at, byte bits)
     {
@@ -232,7 +264,16 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Equal(expected.pixels, actual.pixels);
     }
 
-    private ContentCache Cache(Guid build) => new(folder, build, log);
+    private ContentCache Cache(Guid build)
+    {
+        var cache = new ContentCache(folder, build, log);
+        lock (caches)
+        {
+            caches.Add(cache);
+        }
+
+        return cache;
+    }
 
     private (Sprite[] Sprites, Texture2D[] Textures, AudioClip Clip) Load(ContentCache cache) => cache.Load(
         "group",

@@ -21,10 +21,13 @@ public static class HorseSkins
     private const int PicturesPerLook = 4;
 
     [DeliberateCache("coat, saddle and silk textures painted once per process")]
-    private static readonly Lazy<SkinSet> ComputerSet = new(() => Kept(HorseLooks.Computer, "Ai"));
+    private static readonly Lazy<SkinSet> ComputerSet = new(() => CachedSet(HorseLooks.Computer, "Ai").Load());
 
     [DeliberateCache("coat, saddle and silk textures painted once per process")]
-    private static readonly Lazy<SkinSet> PlayerSet = new(() => Kept(HorseLooks.Player, "Player"));
+    private static readonly Lazy<SkinSet> PlayerSet = new(() => CachedSet(HorseLooks.Player, "Player").Load());
+
+    /// <summary>The computer and the player skins as the content cache keeps them.</summary>
+    internal static IReadOnlyList<ICachedGroup> cached => new[] { CachedSet(HorseLooks.Computer, "Ai"), CachedSet(HorseLooks.Player, "Player") };
 
     /// <summary>Number of computer looks (8 or more).</summary>
     public static int computerLookCount => HorseLooks.Computer.Length;
@@ -135,8 +138,8 @@ public static class HorseSkins
         }
     }
 
-    /// <summary>The set from the content cache when it holds this build's, else painted.</summary>
-    private static SkinSet Kept(HorseLook[] looks, string prefix) => ContentCache.Use(
+    /// <summary>One set as the content cache keeps it: the four kinds of picture, one list each.</summary>
+    private static CachedGroup<SkinSet> CachedSet(HorseLook[] looks, string prefix) => new(
         "skins-" + prefix.ToLowerInvariant(),
         () => Paint(looks, prefix),
         (w, set) =>

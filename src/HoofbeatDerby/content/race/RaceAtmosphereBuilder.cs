@@ -27,12 +27,15 @@ internal static class RaceAtmosphereBuilder
     /// <summary>One fall of the confetti, in seconds; the clip loops while the effect is shown.</summary>
     public const float ConfettiFall = 2.6f;
 
-    [DeliberateCache("a synthesised clip, never changed once made")]
-    private static readonly Lazy<AudioClip> CrowdClip = new(() => ContentCache.Use(
+    /// <summary>The crowd's clip as the content cache keeps it.</summary>
+    internal static readonly CachedGroup<AudioClip> CachedCrowd = new(
         "crowd",
         () => SoundSynth.ToClip(CrowdClipName, SoundEffects.CrowdRoar(), SoundBank.PeakLevel),
         (w, clip) => w.WriteClip(clip),
-        r => r.ReadClip()));
+        r => r.ReadClip());
+
+    [DeliberateCache("a synthesised clip, never changed once made")]
+    private static readonly Lazy<AudioClip> CrowdClip = new(() => CachedCrowd.Load());
 
     /// <summary>Makes the crowd's clip now, if nothing has yet; safe on any thread.</summary>
     public static void PrepareCrowd() => _ = CrowdClip.Value;

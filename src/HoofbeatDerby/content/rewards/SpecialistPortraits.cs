@@ -25,8 +25,11 @@ internal static class SpecialistPortraits
     private static readonly Color Ink = new(0.17f, 0.11f, 0.09f, 1f);
     private static readonly Color Rim = new(0f, 0f, 0f, 0.35f);
 
+    /// <summary>The faces as the content cache keeps them.</summary>
+    internal static readonly CachedGroup<Sprite[]> Cached = new("specialists", PaintAll, (w, faces) => w.WriteArray(faces, (w, f) => w.WriteSprite(f)), r => r.ReadArray(r => r.ReadSprite()));
+
     [DeliberateCache("the faces are painted once per process")]
-    private static readonly Lazy<Sprite[]> Painted = new(() => ContentCache.Use("specialists", PaintAll, (w, faces) => w.WriteArray(faces, (w, f) => w.WriteSprite(f)), r => r.ReadArray(r => r.ReadSprite())));
+    private static readonly Lazy<Sprite[]> Painted = new(() => Cached.Load());
 
     /// <summary>The face of <paramref name="type"/>.</summary>
     public static Sprite Of(ManagerType type)

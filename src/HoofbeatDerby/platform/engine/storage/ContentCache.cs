@@ -32,6 +32,7 @@ public sealed class ContentCache
     private readonly ConcurrentBag<Task> writes = new();
     private readonly Guid build;
     private readonly ILogSink? log;
+    private int reads;
 
     /// <summary>A cache in <paramref name="folder"/> for files of <paramref name="build"/>; its lines go to <paramref name="log"/> if given, else the game's log.</summary>
     public ContentCache(string folder, Guid build, ILogSink? log = null)
@@ -45,6 +46,9 @@ public sealed class ContentCache
     public static ContentCache? current => installed;
 
     public string folder { get; }
+
+    /// <summary>Groups this cache has given from their files rather than made.</summary>
+    public int filesRead => reads;
 
     /// <summary>The cache for this build of <paramref name="generator"/> in <paramref name="folder"/>, used by every later <see cref="Use"/>.</summary>
     public static void Install(string? folder, System.Reflection.Assembly generator) =>
@@ -64,6 +68,7 @@ public sealed class ContentCache
     {
         if (TryRead(group, read, out var kept))
         {
+            Interlocked.Increment(ref reads);
             StartupTrace.Mark($"{group} read from the cache");
             return kept;
         }

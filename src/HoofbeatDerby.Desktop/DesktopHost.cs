@@ -32,6 +32,9 @@ public sealed class DesktopHost
     private const int VsyncCheckTo = 90;
     private const int MaxRenderErrors = 5;
 
+    /// <summary>Frames whose end the start-up trace marks.</summary>
+    private const int TracedFrames = 10;
+
     /// <summary>A minimised or hidden window may not wait for vsync: frames are spaced this far apart instead.</summary>
     private const double HiddenFrameSeconds = 1.0 / 30.0;
 
@@ -56,6 +59,7 @@ public sealed class DesktopHost
     private bool? screenshotTaken;
     private bool startupReported;
     private TimeSpan? firstFrameShown;
+    private Task<Platform.Engine.Rendering.Texture2D>? pendingIcon;
     private int renderErrors;
     private int windowedWidth = WindowWidth;
     private int windowedHeight = WindowHeight;
@@ -84,6 +88,11 @@ public sealed class DesktopHost
             return CommandLine.ExitFailure;
         }
 
+        StartupTrace.Mark("display found");
+
+        // Painted on another core while the window opens; it goes on once a frame is on screen.
+        pendingIcon = Task.Run(Content.GameIcon.Paint);
+        FontLibrary.Prepare();
         NativeHeap.KeepLargeBlocks();
         Raylib.SetTraceLogLevel(ConsoleSetup.RaylibLevel(options));
         var flags = ConfigFlags.ResizableWindow;
@@ -100,9 +109,9 @@ public sealed class DesktopHost
             return CommandLine.ExitFailure;
         }
 
+        StartupTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        WindowIcon.Apply(Content.GameIcon.Paint());
         // The run claims the folder itself; claiming it first here lets a second copy say so in the
         // window and go before anything of a run exists (the run's own claim then finds it held).
         var claim = DataFolderClaim.Take(DataFolder.Resolve(options.dataDir));
@@ -115,7 +124,9 @@ public sealed class DesktopHost
             return CommandLine.ExitFailure;
         }
 
+        StartupTrace.Mark("data folder claimed");
         var speaker = RaylibAudioBackend.TryOpen();
+        StartupTrace.Mark(speaker is not null ? "audio device open" : "no audio device");
         IAudioBackend audio = speaker is not null ? speaker : new RecordingAudioBackend();
         var exitCode = CommandLine.ExitOk;
         try
@@ -177,12 +188,16 @@ public sealed class DesktopHost
     {
         // The same set-up as the headless host, with the window's audio, browser and input.
         run = new GameRun(new HostOptions { dataDir = options.dataDir, seed = options.seed, logSink = ConsoleSetup.SinkFor(options) }, audio, new SystemBrowserOpener(new SystemProcessLauncher()), player);
+        StartupTrace.Mark("run set up (save read)");
         Haptics.device = RumbleHaptics.ForThisMachine();
+        StartupTrace.Mark("haptics probed");
 
         // A person watches the ad overlay, so a finished ad waits for its close control.
         FurlongAds.hasViewer = true;
         scene = new SceneRenderer();
+        StartupTrace.Mark("scene renderer made");
         ui = new UiRenderer();
+        StartupTrace.Mark("interface renderer made");
         overlays.Add(new FocusRingOverlay());
         overlays.Add(adOverlay);
         if (run.folder.problem is { } problem)
@@ -244,9 +259,19 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
             var presentSeconds = Stopwatch.GetElapsedTime(beforePresent).TotalSeconds;
             frames++;
+            if (StartupTrace.isOn && !startupReported && frames <= TracedFrames)
+            {
+                StartupTrace.Mark(string.Create(CultureInfo.InvariantCulture, $"frame {frames} presented (present {presentSeconds * 1000:0.0} ms)"));
+            }
             if (options.startupReport && frames == 1)
             {
-                firstFrameShown = GameLaunch.SinceProcessStart();
+                firstFrameShown = StartupClock.sinceProcessStart;
+            }
+
+            if (pendingIcon is { IsCompleted: true } icon)
+            {
+                pendingIcon = null;
+                SetIcon(icon);
             }
 
             if (input.WasPressed(KeyboardKey.F11))
@@ -266,7 +291,8 @@ public sealed class DesktopHost
             CheckVsync(frames, frameSeconds);
             if (options.startupReport && GameLaunch.IsInteractive(world))
             {
-                Console.WriteLine(GameLaunch.StartupLine(GameLaunch.SinceProcessStart(), frames, firstFrameShown));
+                Console.WriteLine(GameLaunch.StartupLine(StartupClock.sinceProcessStart, frames, firstFrameShown));
+                StartupTrace.Mark($"collections so far: {GC.CollectionCount(0)} / {GC.CollectionCount(1)} / {GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0.0} ms");
                 startupReported = true;
                 break;
             }
@@ -450,6 +476,19 @@ public sealed class DesktopHost
         reportStats.Clear();
         sceneStats.Clear();
         presentStats.Clear();
+    }
+
+    private static void SetIcon(Task<Platform.Engine.Rendering.Texture2D> painted)
+    {
+        if (painted.IsCompletedSuccessfully)
+        {
+            WindowIcon.Apply(painted.Result);
+            StartupTrace.Mark("window icon set");
+        }
+        else
+        {
+            Log.Warning($"The window keeps the system's icon: {painted.Exception?.InnerException?.Message}");
+        }
     }
 
     private void RenderFailed(Exception e)

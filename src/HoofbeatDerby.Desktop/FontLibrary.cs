@@ -73,12 +73,25 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Finds the faces and starts rasterising them on other cores (no window needed); <see cref="Load"/> takes them.</summary>
+    public static void Prepare()
+    {
+        var (regularPath, boldPath) = FindFaces();
+        var codepoints = Codepoints();
+        foreach (var path in new[] { regularPath, boldPath })
+        {
+            if (path is not null)
+            {
+                FontRaster.Prepare(path, LargeSize, codepoints);
+                FontRaster.Prepare(path, SmallSize, codepoints);
+            }
+        }
+    }
+
     /// <summary>Finds and loads the faces. Needs an open window (the atlases are textures).</summary>
     public static FontLibrary Load()
     {
-        var files = IndexFontFiles(SearchFolders());
-        var regularPath = FirstFound(files, RegularNames);
-        var boldPath = FirstFound(files, BoldNames);
+        var (regularPath, boldPath) = FindFaces();
         var codepoints = Codepoints();
 
         FontAtlas? Try(string? path, int size, bool faux)
@@ -88,14 +101,13 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
                 return null;
             }
 
-            var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            var font = FontRaster.Load(path, size, codepoints);
+            if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
             {
                 Log.Warning($"Fonts: could not load {path}");
                 return null;
             }
 
-            font.Texture = MipChain.ReloadWithMipmaps(font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
             return new FontAtlas(font, owned: true, fauxBold: faux);
@@ -159,6 +171,12 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
                 Raylib.UnloadFont(atlas.font);
             }
         }
+    }
+
+    private static (string? Regular, string? Bold) FindFaces()
+    {
+        var files = IndexFontFiles(SearchFolders());
+        return (FirstFound(files, RegularNames), FirstFound(files, BoldNames));
     }
 
     private static IEnumerable<string> SearchFolders()

@@ -31,7 +31,7 @@ public static class HeadlessRunner
         if (options.startupReport)
         {
             var interactive = host.RunUntil(() => GameLaunch.IsInteractive(host.world), limit);
-            var elapsed = GameLaunch.SinceProcessStart();
+            var elapsed = StartupClock.sinceProcessStart;
             var frames = host.world.time.frameCount;
             Console.WriteLine(interactive ? GameLaunch.StartupLine(elapsed, frames) : GameLaunch.StartupFailedLine(frames));
             host.Quit();

@@ -38,6 +38,8 @@ dll=src/HoofbeatDerby.Desktop/bin/Release/net10.0/HoofbeatDerby.Desktop.dll
 game_env=(DOTNET_TieredCompilation=0)
 
 tmp=$(mktemp -d)
+# The game keeps its generated content in a cache folder: this run's own, never the real one.
+export HOOFBEAT_CACHE_DIR="$tmp/cache"
 pid=
 cleanup() {
   if [ -n "$pid" ] && kill -0 "$pid" 2>/dev/null; then kill -KILL "$pid" 2>/dev/null || true; fi

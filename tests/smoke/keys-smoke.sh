@@ -26,6 +26,8 @@ fi
 
 dll=src/HoofbeatDerby.Desktop/bin/Release/net10.0/HoofbeatDerby.Desktop.dll
 tmp=$(mktemp -d)
+# The game keeps its generated content in a cache folder: this run's own, never the real one.
+export HOOFBEAT_CACHE_DIR="$tmp/cache"
 log="$tmp/game.log"
 game=
 cleanup() {

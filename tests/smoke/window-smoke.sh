@@ -21,6 +21,8 @@ if ! command -v python3 >/dev/null 2>&1; then
 fi
 
 tmp=$(mktemp -d)
+# The game keeps its generated content in a cache folder: this run's own, never the real one.
+export HOOFBEAT_CACHE_DIR="$tmp/cache"
 trap 'rm -rf "$tmp"' EXIT
 out="$tmp/shot.png"
 

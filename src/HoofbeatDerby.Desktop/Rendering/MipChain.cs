@@ -11,6 +11,10 @@ namespace HoofbeatDerby.Desktop.Rendering;
 /// </summary>
 public static unsafe class MipChain
 {
+    /// <summary>Levels at least this large are made on several cores.</summary>
+    private const int ParallelLevelPixels = 128 * 128;
+
+
     /// <summary>Levels down to 1×1: each halves both sides (never below 1).</summary>
     public static int LevelCount(int width, int height)
     {
@@ -57,19 +61,22 @@ public static unsafe class MipChain
         {
             var dw = Math.Max(1, sw / 2);
             var dh = Math.Max(1, sh / 2);
-            for (var y = 0; y < dh; y++)
+            if (dw * dh >= ParallelLevelPixels)
             {
-                var y0 = Math.Min(sh - 1, y * 2);
-                var y1 = Math.Min(sh - 1, (y * 2) + 1);
-                for (var x = 0; x < dw; x++)
+                // A large level (a font or atlas page): its rows are independent, so they are shared out.
+                fixed (Color32* p = chain)
                 {
-                    var x0 = Math.Min(sw - 1, x * 2);
-                    var x1 = Math.Min(sw - 1, (x * 2) + 1);
-                    chain[dst + (y * dw) + x] = Average(
-                        chain[src + (y0 * sw) + x0],
-                        chain[src + (y0 * sw) + x1],
-                        chain[src + (y1 * sw) + x0],
-                        chain[src + (y1 * sw) + x1]);
+                    var whole = p;
+                    var length = chain.Length;
+                    int s = src, d = dst, w = sw, h = sh, outW = dw;
+                    Parallel.For(0, dh, y => FillRow(new Span<Color32>(whole, length), s, d, w, h, outW, y));
+                }
+            }
+            else
+            {
+                for (var y = 0; y < dh; y++)
+                {
+                    FillRow(chain, src, dst, sw, sh, dw, y);
                 }
             }
 
@@ -88,37 +95,28 @@ public static unsafe class MipChain
     public static RlTexture Load(ReadOnlySpan<Color32> pixels, int width, int height, bool mipmaps) =>
         mipmaps ? LoadChain(Build(pixels, width, height), width, height) : Upload(pixels, width, height, 1);
 
-    /// <summary>
-    /// Replaces an uploaded texture (one level, any pixel format) by an RGBA copy with every smaller
-    /// level; for textures the driver made, such as a font's glyph atlas.
-    /// </summary>
-    public static RlTexture ReloadWithMipmaps(RlTexture texture)
-    {
-        var image = Raylib.LoadImageFromTexture(texture);
-        if (image.Data == null)
-        {
-            return texture;
-        }
-
-        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-        var pixels = new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height);
-        var reloaded = Load(pixels, image.Width, image.Height, mipmaps: true);
-        Raylib.UnloadImage(image);
-        if (reloaded.Id == 0)
-        {
-            return texture;
-        }
-
-        Raylib.UnloadTexture(texture);
-        return reloaded;
-    }
-
     private static RlTexture Upload(ReadOnlySpan<Color32> levels, int width, int height, int levelCount)
     {
         fixed (Color32* p = levels)
         {
             var image = new Image { Data = p, Width = width, Height = height, Mipmaps = levelCount, Format = PixelFormat.UncompressedR8G8B8A8 };
             return Raylib.LoadTextureFromImage(image);
+        }
+    }
+
+    private static void FillRow(Span<Color32> chain, int src, int dst, int sw, int sh, int dw, int y)
+    {
+        var y0 = Math.Min(sh - 1, y * 2);
+        var y1 = Math.Min(sh - 1, (y * 2) + 1);
+        for (var x = 0; x < dw; x++)
+        {
+            var x0 = Math.Min(sw - 1, x * 2);
+            var x1 = Math.Min(sw - 1, (x * 2) + 1);
+            chain[dst + (y * dw) + x] = Average(
+                chain[src + (y0 * sw) + x0],
+                chain[src + (y0 * sw) + x1],
+                chain[src + (y1 * sw) + x0],
+                chain[src + (y1 * sw) + x1]);
         }
     }
 

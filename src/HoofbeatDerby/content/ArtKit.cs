@@ -3,6 +3,7 @@ using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Platform.Engine.UI;
 
 namespace HoofbeatDerby.Content;
@@ -25,6 +26,21 @@ public static class ArtKit
 
     [DeliberateCache("the painted art above is made once per process")]
     private static bool prepared;
+
+    /// <summary>The whole kit as the content cache keeps it.</summary>
+    internal static readonly CachedGroup<(Sprite?[] Sprites, Texture2D?[] Textures)> Cached = new(
+        "art-kit",
+        PaintKit,
+        (w, kit) =>
+        {
+            // A name the painters do not know stays missing, as it would be when painted.
+            w.WriteArray(kit.Sprites, (w, sprite) => w.WriteOptional(sprite, (w, s) => w.WriteSprite(s)));
+            w.WriteArray(kit.Textures, (w, texture) => w.WriteOptional(texture, (w, t) => w.WriteTexture(t)));
+        },
+        r => (r.ReadArray(r => r.ReadOptional(r => r.ReadSprite())), r.ReadArray(r => r.ReadOptional(r => r.ReadTexture()))));
+
+    /// <summary>Held while the tables above are read or filled: the kit may be painted on another thread.</summary>
+    private static readonly Lock Gate = new();
 
     /// <summary>Every sprite name (icons, then panels).</summary>
     public static IEnumerable<string> spriteNames => SpriteFactory.IconNames.Concat(SpriteFactory.PanelNames);
@@ -52,6 +68,32 @@ public static class ArtKit
     /// <summary>The shared sprite of that name, painted on first use; null (with a warning) for an unknown name.</summary>
     public static Sprite? GetSprite(string name)
     {
+        lock (Gate)
+        {
+            return GetSpriteHeld(name);
+        }
+    }
+
+    /// <summary>The shared surface texture of that name; an unknown name logs a warning and gives the white paint.</summary>
+    public static Texture2D GetTexture(string name)
+    {
+        lock (Gate)
+        {
+            return GetTextureHeld(name);
+        }
+    }
+
+    /// <summary>Paints the whole kit now, if nothing has yet; safe on any thread (a caller meanwhile waits for it).</summary>
+    public static void Prepare()
+    {
+        lock (Gate)
+        {
+            PrepareAll();
+        }
+    }
+
+    private static Sprite? GetSpriteHeld(string name)
+    {
         if (Sprites.TryGetValue(name, out var s))
         {
             return s;
@@ -71,8 +113,7 @@ public static class ArtKit
         return made;
     }
 
-    /// <summary>The shared surface texture of that name; an unknown name logs a warning and gives the white paint.</summary>
-    public static Texture2D GetTexture(string name)
+    private static Texture2D GetTextureHeld(string name)
     {
         if (Textures.TryGetValue(name, out var t))
         {
@@ -88,7 +129,7 @@ public static class ArtKit
         if (made is null)
         {
             Log.Warning($"ArtKit: no texture called '{name}', using the white paint");
-            return GetTexture("paint");
+            return GetTextureHeld("paint");
         }
 
         Textures[name] = made;
@@ -120,19 +161,11 @@ public static class ArtKit
 
         prepared = true;
         var spriteList = spriteNames.ToArray();
-        var madeSprites = new Sprite?[spriteList.Length];
-        var madeTextures = new Texture2D?[TextureNames.Count];
-        Parallel.For(0, spriteList.Length + madeTextures.Length, i =>
+        var (madeSprites, madeTextures) = Cached.Load();
+        if (madeSprites.Length != spriteList.Length || madeTextures.Length != TextureNames.Count)
         {
-            if (i < spriteList.Length)
-            {
-                madeSprites[i] = SpriteFactory.Create(spriteList[i]);
-            }
-            else
-            {
-                madeTextures[i - spriteList.Length] = MakeTexture(TextureNames[i - spriteList.Length]);
-            }
-        });
+            (madeSprites, madeTextures) = PaintKit();
+        }
 
         for (var i = 0; i < spriteList.Length; i++)
         {
@@ -151,5 +184,26 @@ public static class ArtKit
         }
 
         return true;
+    }
+
+    /// <summary>Every listed sprite and surface, painted side by side (the painters are pure).</summary>
+    private static (Sprite?[] Sprites, Texture2D?[] Textures) PaintKit()
+    {
+        var spriteList = spriteNames.ToArray();
+        var madeSprites = new Sprite?[spriteList.Length];
+        var madeTextures = new Texture2D?[TextureNames.Count];
+        Parallel.For(0, spriteList.Length + madeTextures.Length, i =>
+        {
+            if (i < spriteList.Length)
+            {
+                madeSprites[i] = SpriteFactory.Create(spriteList[i]);
+            }
+            else
+            {
+                madeTextures[i - spriteList.Length] = MakeTexture(TextureNames[i - spriteList.Length]);
+            }
+        });
+
+        return (madeSprites, madeTextures);
     }
 }

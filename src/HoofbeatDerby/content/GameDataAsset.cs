@@ -14,14 +14,6 @@ public static class GameDataAsset
 {
     public const string ManifestName = "HoofbeatDerby.GameData.json";
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public static void Register() => Resources.Register(GameData.ResourceName, () => Load());
 
     /// <summary>Reads the embedded asset; never throws.</summary>
@@ -44,7 +36,7 @@ public static class GameDataAsset
         GameData? data;
         try
         {
-            data = JsonSerializer.Deserialize<GameData>(json, JsonOptions);
+            data = JsonSerializer.Deserialize(json, GameDataJson.Default.GameData);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {

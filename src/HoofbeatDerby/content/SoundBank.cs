@@ -3,6 +3,7 @@ using HoofbeatDerby.Platform.Engine.Audio;
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Content;
 
@@ -41,10 +42,18 @@ public static class SoundBank
         ("CHEERING", false, SoundEffects.Cheering),
     };
 
-    /// <summary>The sound names in their enumeration order, from MENUBG (1) to CHEERING (17).</summary>
-    [DeliberateCache("clips synthesised once per process; play never changes them")]
-    private static AudioClip[]? made;
+    /// <summary>Every clip as the content cache keeps it.</summary>
+    internal static readonly CachedGroup<AudioClip[]> Cached = new("sounds", MakeAll, (w, clips) => w.WriteArray(clips, (w, c) => w.WriteClip(c)), r => r.ReadArray(r => r.ReadClip()));
 
+    /// <summary>
+    /// Every clip, made on all cores at once the first time one is asked for (or ahead of that by
+    /// <see cref="Prepare"/> on another thread; whoever asks meanwhile waits for it) and then kept:
+    /// a clip is never changed after it is made.
+    /// </summary>
+    [DeliberateCache("clips synthesised once per process; play never changes them")]
+    private static readonly Lazy<AudioClip[]> Made = new(() => Cached.Load());
+
+    /// <summary>The sound names in their enumeration order, from MENUBG (1) to CHEERING (17).</summary>
     public static IReadOnlyList<string> names { get; } = Array.ConvertAll(Recipes, r => r.Name);
 
     /// <summary>The resource path of a sound.</summary>
@@ -59,26 +68,22 @@ public static class SoundBank
         for (var i = 0; i < Recipes.Length; i++)
         {
             var index = i;
-            Resources.Register(ResourcePath(Recipes[i].Name), () => MadeClip(index));
+            Resources.Register(ResourcePath(Recipes[i].Name), () => Made.Value[index]);
         }
     }
 
+    /// <summary>Makes every clip now, if nothing has yet; safe on any thread.</summary>
+    public static void Prepare() => _ = Made.Value;
+
     /// <summary>
     /// The sound manager loads every clip while the game starts, and making them one after another is a
-    /// good part of the start-up time. The recipes are pure, so they are made on all cores at once and
-    /// kept: a clip is never changed after it is made.
+    /// good part of the start-up time. The recipes are pure, so they are made on all cores at once.
     /// </summary>
-    private static AudioClip MadeClip(int index)
+    private static AudioClip[] MakeAll()
     {
-        var clips = made;
-        if (clips is null)
-        {
-            clips = new AudioClip[Recipes.Length];
-            Parallel.For(0, Recipes.Length, i => clips[i] = Make(Recipes[i].Name));
-            made = clips;
-        }
-
-        return clips[index];
+        var clips = new AudioClip[Recipes.Length];
+        Parallel.For(0, Recipes.Length, i => clips[i] = Make(Recipes[i].Name));
+        return clips;
     }
 
     /// <summary>Makes the named clip; an unknown name gets a warning and a short silent clip.</summary>

@@ -54,4 +54,36 @@ public class MipChainTests
         Assert.Equal(new Color32(60, 60, 60, 60), chain[3]);
         Assert.Equal(4, chain.Length);
     }
+
+    [Theory]
+    [InlineData(512, 384)]
+    [InlineData(301, 517)]
+    public void A_large_picture_made_on_several_cores_gets_the_same_filter_at_every_level(int width, int height)
+    {
+        var random = new Random(7);
+        var pixels = new Color32[width * height];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256));
+        }
+
+        var chain = MipChain.Build(pixels, width, height);
+
+        for (int src = 0, sw = width, sh = height; sw > 1 || sh > 1;)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2), dst = src + (sw * sh);
+            for (var y = 0; y < dh; y++)
+            {
+                for (var x = 0; x < dw; x++)
+                {
+                    Color32 At(int px, int py) => chain[src + (Math.Min(sh - 1, py) * sw) + Math.Min(sw - 1, px)];
+                    var quad = new[] { At(2 * x, 2 * y), At((2 * x) + 1, 2 * y), At(2 * x, (2 * y) + 1), At((2 * x) + 1, (2 * y) + 1) };
+                    byte Mean(Func<Color32, int> channel) => (byte)((quad.Sum(channel) + 2) >> 2);
+                    Assert.Equal(new Color32(Mean(c => c.r), Mean(c => c.g), Mean(c => c.b), Mean(c => c.a)), chain[dst + (y * dw) + x]);
+                }
+            }
+
+            (src, sw, sh) = (dst, dw, dh);
+        }
+    }
 }

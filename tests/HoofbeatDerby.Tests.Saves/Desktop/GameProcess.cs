@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using HoofbeatDerby.Desktop;
+using HoofbeatDerby.Platform.Engine.Storage;
 
 namespace HoofbeatDerby.Tests.Desktop;
 
@@ -10,6 +11,9 @@ namespace HoofbeatDerby.Tests.Desktop;
 internal sealed class GameProcess : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    /// <summary>One cache folder for the games this test run starts, removed when the run ends.</summary>
+    private static readonly string SharedCache = MakeSharedCache();
 
     private readonly Process process;
     private readonly List<string> stdoutLines = new();
@@ -25,6 +29,8 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        // The game's cache of generated content goes to a folder of this test run's, never the real one.
+        start.Environment[CacheFolder.EnvironmentVariable] = SharedCache;
         start.ArgumentList.Add(typeof(CommandLine).Assembly.Location);
         foreach (var arg in args)
         {
@@ -40,6 +46,23 @@ internal sealed class GameProcess : IDisposable
     }
 
     public string[] stdout => Snapshot(stdoutLines);
+
+    private static string MakeSharedCache()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "hoofbeat-test-cache-" + Guid.NewGuid().ToString("N"));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(path, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Nothing was cached, or a game still holds a file: the system's temporary folder keeps it.
+            }
+        };
+        return path;
+    }
 
     public string[] stderr => Snapshot(stderrLines);
 

@@ -30,7 +30,7 @@ internal sealed class HorseMeshSet
     private static readonly float[] ManeLinkStarts = { 0.02f, 0.35f, 0.68f };
 
     [DeliberateCache("meshes built once per process; play never changes them")]
-    private static readonly HorseMeshSet?[] Cache = new HorseMeshSet?[2];
+    private static readonly Lazy<HorseMeshSet>[] Cache = { new(() => new HorseMeshSet(HorseBuild.For(1))), new(() => new HorseMeshSet(HorseBuild.For(2))) };
 
     private HorseMeshSet(HorseBuild b)
     {
@@ -97,7 +97,7 @@ internal sealed class HorseMeshSet
     public static HorseMeshSet For(int build)
     {
         var i = build == 2 ? 1 : 0;
-        return Cache[i] ??= new HorseMeshSet(HorseBuild.For(i + 1));
+        return Cache[i].Value;
     }
 
     /// <summary>Where mane link <paramref name="link"/> turns (neck space): on the crest where the link starts.</summary>

@@ -2,6 +2,7 @@ using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Race;
 
 namespace HoofbeatDerby.Content.Horses;
@@ -20,10 +21,13 @@ public static class HorseSkins
     private const int PicturesPerLook = 4;
 
     [DeliberateCache("coat, saddle and silk textures painted once per process")]
-    private static SkinSet? computerSet;
+    private static readonly Lazy<SkinSet> ComputerSet = new(() => CachedSet(HorseLooks.Computer, "Ai").Load());
 
     [DeliberateCache("coat, saddle and silk textures painted once per process")]
-    private static SkinSet? playerSet;
+    private static readonly Lazy<SkinSet> PlayerSet = new(() => CachedSet(HorseLooks.Player, "Player").Load());
+
+    /// <summary>The computer and the player skins as the content cache keeps them.</summary>
+    internal static IReadOnlyList<ICachedGroup> cached => new[] { CachedSet(HorseLooks.Computer, "Ai"), CachedSet(HorseLooks.Player, "Player") };
 
     /// <summary>Number of computer looks (8 or more).</summary>
     public static int computerLookCount => HorseLooks.Computer.Length;
@@ -44,9 +48,16 @@ public static class HorseSkins
 
     public static Texture2D[] hairsTexturesPlayer => player.hairs;
 
-    private static SkinSet computer => computerSet ??= Paint(HorseLooks.Computer, "Ai");
+    private static SkinSet computer => ComputerSet.Value;
 
-    private static SkinSet player => playerSet ??= Paint(HorseLooks.Player, "Player");
+    private static SkinSet player => PlayerSet.Value;
+
+    /// <summary>Paints every skin now, if nothing has yet; safe on any thread (a caller meanwhile waits for it).</summary>
+    public static void Prepare()
+    {
+        _ = ComputerSet.Value;
+        _ = PlayerSet.Value;
+    }
 
     /// <summary>
     /// Puts the skins in the race scene's registry (each field gets its own copy of the array, the
@@ -127,6 +138,19 @@ public static class HorseSkins
         }
     }
 
+    /// <summary>One set as the content cache keeps it: the four kinds of picture, one list each.</summary>
+    private static CachedGroup<SkinSet> CachedSet(HorseLook[] looks, string prefix) => new(
+        "skins-" + prefix.ToLowerInvariant(),
+        () => Paint(looks, prefix),
+        (w, set) =>
+        {
+            foreach (var pictures in new[] { set.coats, set.saddles, set.hairs, set.jockeys })
+            {
+                w.WriteArray(pictures, (w, t) => w.WriteTexture(t));
+            }
+        },
+        r => new SkinSet(r.ReadArray(r => r.ReadTexture()), r.ReadArray(r => r.ReadTexture()), r.ReadArray(r => r.ReadTexture()), r.ReadArray(r => r.ReadTexture())));
+
     private static SkinSet Paint(HorseLook[] looks, string prefix)
     {
         // Painting every skin is most of the first scene's build time. The painters are pure
@@ -152,11 +176,21 @@ public static class HorseSkins
     private sealed class SkinSet
     {
         public SkinSet(int count)
+            : this(new Texture2D[count], new Texture2D[count], new Texture2D[count], new Texture2D[count])
         {
-            coats = new Texture2D[count];
-            saddles = new Texture2D[count];
-            hairs = new Texture2D[count];
-            jockeys = new Texture2D[count];
+        }
+
+        public SkinSet(Texture2D[] coats, Texture2D[] saddles, Texture2D[] hairs, Texture2D[] jockeys)
+        {
+            if (saddles.Length != coats.Length || hairs.Length != coats.Length || jockeys.Length != coats.Length)
+            {
+                throw new InvalidDataException("the skin pictures do not pair up");
+            }
+
+            this.coats = coats;
+            this.saddles = saddles;
+            this.hairs = hairs;
+            this.jockeys = jockeys;
         }
 
         public Texture2D[] coats { get; }

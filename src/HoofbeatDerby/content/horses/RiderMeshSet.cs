@@ -15,7 +15,7 @@ namespace HoofbeatDerby.Content.Horses;
 internal sealed class RiderMeshSet
 {
     [DeliberateCache("meshes built once per process; play never changes them")]
-    private static readonly RiderMeshSet?[] Cache = new RiderMeshSet?[2];
+    private static readonly Lazy<RiderMeshSet>[] Cache = { new(() => new RiderMeshSet(1)), new(() => new RiderMeshSet(2)) };
 
     private RiderMeshSet(int build)
     {
@@ -55,7 +55,7 @@ internal sealed class RiderMeshSet
     public static RiderMeshSet For(int build)
     {
         var i = build == 2 ? 1 : 0;
-        return Cache[i] ??= new RiderMeshSet(i + 1);
+        return Cache[i].Value;
     }
 
     private static Mesh Pelvis(float w, int level)

@@ -6,6 +6,7 @@ using HoofbeatDerby.Platform.Engine.Audio;
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
+using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Race;
 
 namespace HoofbeatDerby.Content.Race;
@@ -26,15 +27,25 @@ internal static class RaceAtmosphereBuilder
     /// <summary>One fall of the confetti, in seconds; the clip loops while the effect is shown.</summary>
     public const float ConfettiFall = 2.6f;
 
+    /// <summary>The crowd's clip as the content cache keeps it.</summary>
+    internal static readonly CachedGroup<AudioClip> CachedCrowd = new(
+        "crowd",
+        () => SoundSynth.ToClip(CrowdClipName, SoundEffects.CrowdRoar(), SoundBank.PeakLevel),
+        (w, clip) => w.WriteClip(clip),
+        r => r.ReadClip());
+
     [DeliberateCache("a synthesised clip, never changed once made")]
-    private static AudioClip? crowdClip;
+    private static readonly Lazy<AudioClip> CrowdClip = new(() => CachedCrowd.Load());
+
+    /// <summary>Makes the crowd's clip now, if nothing has yet; safe on any thread.</summary>
+    public static void PrepareCrowd() => _ = CrowdClip.Value;
 
     /// <summary>The commentary source, looping the crowd, with the component that swells it toward the finish.</summary>
     public static AudioSource BuildCommentary(Transform parent)
     {
         var go = WorldKit.Child("Commentary", parent);
         var source = go.AddComponent<AudioSource>();
-        source.clip = crowdClip ??= SoundSynth.ToClip(CrowdClipName, SoundEffects.CrowdRoar(), SoundBank.PeakLevel);
+        source.clip = CrowdClip.Value;
         source.loop = true;
         source.volume = 0.25f;
         var commentary = go.AddComponent<CommentarySystem>();

@@ -4,6 +4,7 @@ using HoofbeatDerby.Generators.Painting;
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Maths;
 using HoofbeatDerby.Platform.Engine.Rendering;
+using HoofbeatDerby.Platform.Engine.Storage;
 using HoofbeatDerby.Platform.Engine.UI;
 using ManagerType = HoofbeatDerby.Rewards.ManagersController.ManagerType;
 
@@ -24,20 +25,29 @@ internal static class SpecialistPortraits
     private static readonly Color Ink = new(0.17f, 0.11f, 0.09f, 1f);
     private static readonly Color Rim = new(0f, 0f, 0f, 0.35f);
 
-    [DeliberateCache("the faces are painted once per process")]
+    /// <summary>The faces as the content cache keeps them.</summary>
+    internal static readonly CachedGroup<Sprite[]> Cached = new("specialists", PaintAll, (w, faces) => w.WriteArray(faces, (w, f) => w.WriteSprite(f)), r => r.ReadArray(r => r.ReadSprite()));
 
-    private static readonly Sprite?[] Painted = new Sprite?[5];
+    [DeliberateCache("the faces are painted once per process")]
+    private static readonly Lazy<Sprite[]> Painted = new(() => Cached.Load());
 
     /// <summary>The face of <paramref name="type"/>.</summary>
     public static Sprite Of(ManagerType type)
     {
+        var faces = Painted.Value;
         var i = (int)type;
-        if (i < 0 || i >= Painted.Length)
-        {
-            i = 0;
-        }
+        return faces[i >= 0 && i < faces.Length ? i : 0];
+    }
 
-        return Painted[i] ??= Paint((ManagerType)i);
+    /// <summary>Paints every face now, if nothing has yet; safe on any thread (a caller meanwhile waits for it).</summary>
+    public static void Prepare() => _ = Painted.Value;
+
+    /// <summary>The five faces, painted side by side: the painter is pure.</summary>
+    private static Sprite[] PaintAll()
+    {
+        var faces = new Sprite[5];
+        Parallel.For(0, faces.Length, i => faces[i] = Paint((ManagerType)i));
+        return faces;
     }
 
     private static Sprite Paint(ManagerType type)

@@ -25,44 +25,49 @@ internal static class WheelOfFortuneArt
     private static readonly Color Lip = new(0f, 0f, 0f, 0.35f);
 
     [DeliberateCache("the wheel sprites are painted once per process")]
-    private static Sprite? paintedDisc;
+    private static readonly Lazy<Sprite> PaintedDisc = new(MakeDisc);
 
     [DeliberateCache("the wheel sprites are painted once per process")]
-    private static Sprite? paintedNeedle;
+    private static readonly Lazy<Sprite> PaintedNeedle = new(MakeNeedle);
 
     [DeliberateCache("the wheel sprites are painted once per process")]
-    private static Sprite? ready;
+    private static readonly Lazy<Sprite> Ready = new(() => SpinFace("wheel_spin_ready", ReadyFace, pressed: false, waitingGlyphs: false));
 
     [DeliberateCache("the wheel sprites are painted once per process")]
-    private static Sprite? readyPressed;
+    private static readonly Lazy<Sprite> ReadyPressed = new(() => SpinFace("wheel_spin_ready_pressed", ReadyFace, pressed: true, waitingGlyphs: false));
 
     [DeliberateCache("the wheel sprites are painted once per process")]
-    private static Sprite? waiting;
+    private static readonly Lazy<Sprite> Waiting = new(() => SpinFace("wheel_spin_waiting", WaitingFace, pressed: false, waitingGlyphs: true));
 
     [DeliberateCache("the wheel sprites are painted once per process")]
-    private static Sprite? waitingPressed;
+    private static readonly Lazy<Sprite> WaitingPressed = new(() => SpinFace("wheel_spin_waiting_pressed", WaitingFace, pressed: true, waitingGlyphs: true));
+
     [DeliberateCache("the wheel sprites are painted once per process")]
-    private static Sprite? locked;
+    private static readonly Lazy<Sprite> Locked = new(() => SpinFace("wheel_spin_locked", LockedFace, pressed: false, waitingGlyphs: false, lockGlyph: true));
+
     [DeliberateCache("the wheel sprites are painted once per process")]
-    private static Sprite? lockedPressed;
+    private static readonly Lazy<Sprite> LockedPressed = new(() => SpinFace("wheel_spin_locked_pressed", LockedFace, pressed: true, waitingGlyphs: false, lockGlyph: true));
 
     /// <summary>A white disc filling its square, with a soft edge; slices are radial fills of it.</summary>
-    public static Sprite disc => paintedDisc ??= MakeDisc();
+    public static Sprite disc => PaintedDisc.Value;
 
     /// <summary>A pin pointing down: round head (the pivot) and a tapered tip.</summary>
-    public static Sprite needle => paintedNeedle ??= MakeNeedle();
+    public static Sprite needle => PaintedNeedle.Value;
 
-    public static Sprite spinReady => ready ??= SpinFace("wheel_spin_ready", ReadyFace, pressed: false, waitingGlyphs: false);
+    public static Sprite spinReady => Ready.Value;
 
-    public static Sprite spinReadyPressed => readyPressed ??= SpinFace("wheel_spin_ready_pressed", ReadyFace, pressed: true, waitingGlyphs: false);
+    public static Sprite spinReadyPressed => ReadyPressed.Value;
 
-    public static Sprite spinWaiting => waiting ??= SpinFace("wheel_spin_waiting", WaitingFace, pressed: false, waitingGlyphs: true);
+    public static Sprite spinWaiting => Waiting.Value;
 
-    public static Sprite spinWaitingPressed => waitingPressed ??= SpinFace("wheel_spin_waiting_pressed", WaitingFace, pressed: true, waitingGlyphs: true);
+    public static Sprite spinWaitingPressed => WaitingPressed.Value;
 
-    public static Sprite spinLocked => locked ??= SpinFace("wheel_spin_locked", LockedFace, pressed: false, waitingGlyphs: false, lockGlyph: true);
+    public static Sprite spinLocked => Locked.Value;
 
-    public static Sprite spinLockedPressed => lockedPressed ??= SpinFace("wheel_spin_locked_pressed", LockedFace, pressed: true, waitingGlyphs: false, lockGlyph: true);
+    public static Sprite spinLockedPressed => LockedPressed.Value;
+
+    /// <summary>Paints every wheel picture now (side by side), if nothing has yet; safe on any thread.</summary>
+    public static void Prepare() => Parallel.ForEach(new[] { PaintedDisc, PaintedNeedle, Ready, ReadyPressed, Waiting, WaitingPressed, Locked, LockedPressed }, art => _ = art.Value);
 
     private static Sprite MakeDisc()
     {

@@ -67,7 +67,9 @@ public sealed class GameRun
     {
         World.current = world;
         content.Install(world);
+        StartupTrace.Mark("content installed");
         world.scenes.LoadImmediately(0);
+        StartupTrace.Mark("first scene loaded");
     }
 
     /// <summary>One frame of the world, from <see cref="input"/> unless <paramref name="input"/> is given.</summary>

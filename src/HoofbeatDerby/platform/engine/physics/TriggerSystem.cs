@@ -138,11 +138,24 @@ public sealed class TriggerSystem
             }
 
             c.GetBoundingSphere(out var centre, out var radius);
-            participants.Add(new Participant(c, c.gameObject, c.isTrigger, c.attachedRigidbody is not null, centre, radius));
+            var shape = c switch
+            {
+                SphereCollider => Shape.Sphere,
+                BoxCollider => Shape.Box,
+                _ => Shape.Other,
+            };
+            participants.Add(new Participant(c, c.gameObject, c.isTrigger, c.attachedRigidbody is not null, centre, radius, shape));
         }
     }
 
-    private readonly record struct Participant(Collider collider, GameObject owner, bool isTrigger, bool hasBody, Vector3 centre, float radius);
+    private enum Shape
+    {
+        Sphere,
+        Box,
+        Other,
+    }
+
+    private readonly record struct Participant(Collider collider, GameObject owner, bool isTrigger, bool hasBody, Vector3 centre, float radius, Shape shape);
 
     private void PruneIds()
     {
@@ -217,12 +230,12 @@ public sealed class TriggerSystem
     }
 
     /// <summary>The exact test, once the bounding spheres (worked out this frame) already touch.</summary>
-    private static bool ShapesOverlap(in Participant a, in Participant b) => (a.collider, b.collider) switch
+    private static bool ShapesOverlap(in Participant a, in Participant b) => (a.shape, b.shape) switch
     {
-        (SphereCollider, SphereCollider) => true,
-        (BoxCollider box, SphereCollider) => SphereBox(b.centre, b.radius, box),
-        (SphereCollider, BoxCollider box) => SphereBox(a.centre, a.radius, box),
-        (BoxCollider x, BoxCollider y) => BoxBox(x, y),
+        (Shape.Sphere, Shape.Sphere) => true,
+        (Shape.Box, Shape.Sphere) => SphereBox(b.centre, b.radius, (BoxCollider)a.collider),
+        (Shape.Sphere, Shape.Box) => SphereBox(a.centre, a.radius, (BoxCollider)b.collider),
+        (Shape.Box, Shape.Box) => BoxBox((BoxCollider)a.collider, (BoxCollider)b.collider),
         _ => true,
     };
 

@@ -64,15 +64,25 @@ public static class UiWalk
         var showsMaskGraphic = true;
         var catches = false;
         var shadow = false;
-        foreach (var c in go.components)
+        var components = go.components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c.isDestroyed)
+            // The walk runs every frame for the pointer: the transform (on every object) is passed
+            // over without a type test, and the common graphics and shadows are tested first.
+            var c = components[i];
+            if (ReferenceEquals(c, rt) || c.isDestroyed)
             {
                 continue;
             }
 
             switch (c)
             {
+                case Graphic g:
+                    catches |= g.enabled && g.raycastTarget;
+                    break;
+                case Shadow s:
+                    shadow |= s.enabled;
+                    break;
                 case CanvasGroup g when g.enabled:
                     branch.groups = branch.groups.Under(g);
                     break;
@@ -94,14 +104,8 @@ public static class UiWalk
                 case RectMask2D m when m.enabled:
                     masks = true;
                     break;
-                case Graphic g when g.enabled && g.raycastTarget:
-                    catches = true;
-                    break;
                 case PointerArea a when a.enabled:
                     catches = true;
-                    break;
-                case Shadow s when s.enabled:
-                    shadow = true;
                     break;
             }
         }

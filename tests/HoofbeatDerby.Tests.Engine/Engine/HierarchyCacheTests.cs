@@ -43,14 +43,22 @@ public sealed class HierarchyCacheTests : EngineTestBase
                     break;
             }
 
-            // Read a few objects (so some caches are fresh and some stale at the next change), then check all.
-            for (var r = random.Next(3); r > 0; r--)
-            {
-                _ = nodes[random.Next(Objects)].position;
-            }
-
+            // Check some objects whole, some only for their turn and leave the rest, so at the next
+            // change some caches are fresh, some stale and some only half fresh.
             foreach (var node in nodes)
             {
+                var check = random.Next(3);
+                if (check == 0)
+                {
+                    continue;
+                }
+
+                Assert.Equal(FreshRotation(node), node.rotation);
+                if (check == 1)
+                {
+                    continue;
+                }
+
                 var expected = FreshWorld(node);
                 Assert.Equal(expected, node.localToWorldMatrix);
                 if (seen.TryGetValue(node, out var last) && last.World != expected)
@@ -158,6 +166,9 @@ public sealed class HierarchyCacheTests : EngineTestBase
         var local = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
         return t.parent is null ? local : local * FreshWorld(t.parent);
     }
+
+    private static Quaternion FreshRotation(Transform t) =>
+        t.parent is null ? t.localRotation : Quaternion.Normalize(FreshRotation(t.parent) * t.localRotation);
 
     private static bool FreshActive(Transform t)
     {

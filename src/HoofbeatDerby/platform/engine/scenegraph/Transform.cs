@@ -20,8 +20,11 @@ public class Transform : Component
 
     // The world pose (and the version) are worked out on demand and kept until a change here or above
     // marks them stale. Marking walks down and stops at a transform already stale: a refresh always
-    // brings the parent up to date first, so everything below a stale transform is stale too.
+    // brings the parent up to date first, so everything below a stale transform is stale too. The
+    // world rotation has a flag of its own (the same rule holds for it), so turning toward a heading
+    // costs no matrices.
     private bool worldStale = true;
+    private bool rotationStale = true;
     private long worldVersion;
     private Matrix4x4 worldMatrix;
 
@@ -128,7 +131,7 @@ public class Transform : Component
                 return rotation0;
             }
 
-            EnsureWorld();
+            EnsureWorldRotation();
             return worldRotation;
         }
 
@@ -333,12 +336,13 @@ public class Transform : Component
 
     private void MarkWorldStale()
     {
-        if (worldStale)
+        if (worldStale && rotationStale)
         {
             return;
         }
 
         worldStale = true;
+        rotationStale = true;
         for (var i = 0; i < childList.Count; i++)
         {
             childList[i].MarkWorldStale();
@@ -377,6 +381,28 @@ public class Transform : Component
         }
 
         worldStale = false;
+        rotationStale = false;
+    }
+
+    /// <summary>Brings only the cached world rotation up to date (the same sum <see cref="EnsureWorld"/> makes).</summary>
+    private void EnsureWorldRotation()
+    {
+        if (!rotationStale)
+        {
+            return;
+        }
+
+        if (parentTransform is null)
+        {
+            worldRotation = rotation0;
+        }
+        else
+        {
+            parentTransform.EnsureWorldRotation();
+            worldRotation = Quaternion.Normalize(parentTransform.worldRotation * rotation0);
+        }
+
+        rotationStale = false;
     }
 
     internal void DetachFromParentForDestroy()

@@ -113,4 +113,41 @@ public sealed class TriggerTests : EngineTestBase
         host.Step();
         Assert.Equal(expected, journal.Contains("zone.Enter:Horse"));
     }
+
+    /// <summary>
+    /// The pair tests of a frame share a volume's pose, but an enter call is game code and may move
+    /// the volume: the pairs tested after it see where it is now, as they would testing it afresh.
+    /// </summary>
+    [Fact]
+    public void A_volume_moved_by_an_enter_call_is_tested_where_it_now_is_for_the_rest_of_the_frame()
+    {
+        var (zone, horse, journal) = Setup();
+        var rival = new GameObject("Rival");
+        rival.AddComponent<SphereCollider>().radius = 0.1f;
+        rival.AddComponent<Rigidbody>();
+        rival.transform.position = new Vector3(1.5f, 0f, 0f); // inside the zone's bounding sphere, outside the zone
+        horse.AddComponent<MoveOnEnter>().target = zone.transform;
+        host.Step();
+        Assert.DoesNotContain("zone.Enter:Rival", journal);
+
+        horse.transform.position = Vector3.Zero;
+        host.Step();
+
+        Assert.Contains("zone.Enter:Horse", journal);
+        Assert.Contains("zone.Enter:Rival", journal);
+    }
+
+    /// <summary>Slides the volume it enters half its width along x (onto the rival beside it).</summary>
+    private sealed class MoveOnEnter : MonoBehaviour
+    {
+        public Transform? target { get; set; }
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            if (target is not null && other.transform == target)
+            {
+                target.position += new Vector3(1f, 0f, 0f);
+            }
+        }
+    }
 }

@@ -138,4 +138,41 @@ public sealed class UiWalkTests : UITestBase
         AssertRect(new Rect(540, 310, 200, 100), drawn.Named("Locked").Bounds());
         Assert.True(drawn.Named("Play").buttonInteractable);
     }
+
+    /// <summary>
+    /// The press search skips the layout of objects that cannot catch the pointer; it must still find
+    /// exactly what the full pointer walk finds first, through groups, masks, own slots and
+    /// graphics that let the pointer through, at every point of the screen.
+    /// </summary>
+    [Fact]
+    public void The_press_search_finds_what_the_full_pointer_walk_finds_first_everywhere()
+    {
+        var hud = UIBuilder.Canvas("HUD");
+        var row = UIBuilder.Rect(hud.transform, "Row", Anchors.center, new Vector2(600, 200));
+        UIBuilder.Panel(row, "Left", Anchors.center, new Vector2(200, 100), position: new Vector2(-150, 0));
+        var through = UIBuilder.Panel(row, "Through", Anchors.center, new Vector2(200, 100), position: new Vector2(-100, 20));
+        through.raycastTarget = false;
+        var faded = UIBuilder.Rect(row, "Faded", Anchors.center, new Vector2(300, 300));
+        faded.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        UIBuilder.Panel(faded, "UnderFaded", Anchors.center, new Vector2(100, 100));
+        var window = UIBuilder.Panel(hud.transform, "Window", Anchors.center, new Vector2(200, 200), position: new Vector2(250, 0));
+        window.gameObject.AddComponent<Mask>();
+        UIBuilder.Panel(window.transform, "Spill", Anchors.center, new Vector2(500, 60));
+        UIBuilder.PointerArea(hud.transform, "Area", Anchors.stretch, Vector2.Zero).transform.SetAsFirstSibling();
+        var popup = UIBuilder.Rect(hud.transform, "Popup", Anchors.center, new Vector2(120, 120), new Vector2(-250, -150));
+        popup.gameObject.AddComponent<Canvas>().overrideSorting = true;
+        UIBuilder.Panel(popup, "PopupCard", Anchors.stretch, Vector2.Zero);
+        SetScreen(1280, 720);
+
+        var nodes = DrawnNodes.ForPointer();
+        for (var x = 0; x <= 1280; x += 20)
+        {
+            for (var y = 0; y <= 720; y += 20)
+            {
+                var point = new Vector2(x, y);
+                var expected = nodes.FirstOrDefault(n => n.catchesPointer && n.blocksRaycasts && n.ClipAllows(point) && n.rectTransform.ContainsScreenPoint(point)).rectTransform?.gameObject;
+                Assert.Same(expected, EventSystem.current.Raycast(point));
+            }
+        }
+    }
 }

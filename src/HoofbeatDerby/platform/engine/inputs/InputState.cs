@@ -101,11 +101,16 @@ public sealed class InputState
 
         var keys = now.keys;
         var old = before.keys;
-        for (var i = 1; i < keys.Length; i++)
+
+        // Most frames no key changes at all, and one comparison of the whole table says so.
+        if (!keys.AsSpan().SequenceEqual(old))
         {
-            if (keys[i] && !old[i])
+            for (var i = 1; i < keys.Length; i++)
             {
-                return InputDevice.Keyboard;
+                if (keys[i] && !old[i])
+                {
+                    return InputDevice.Keyboard;
+                }
             }
         }
 

@@ -12,6 +12,7 @@ public sealed class ScriptedInput : IInputSource
     private bool pointerHeld;
     private bool tapPending;
     private bool releaseAfterTap;
+    private bool tapKeysPending;
 
     public Vector2 pointerPosition { get; set; } = new(640, 360);
 
@@ -58,6 +59,7 @@ public sealed class ScriptedInput : IInputSource
         if (i > 0 && i < tapKeys.Length)
         {
             tapKeys[i] = true;
+            tapKeysPending = true;
         }
     }
 
@@ -78,9 +80,17 @@ public sealed class ScriptedInput : IInputSource
         }
 
         snapshot.mouseButtons[0] = held;
+        keys.CopyTo(snapshot.keys, 0);
+        if (!tapKeysPending)
+        {
+            return;
+        }
+
+        // Keys pressed for one frame join the held ones, then let go.
+        tapKeysPending = false;
         for (var i = 0; i < keys.Length; i++)
         {
-            snapshot.keys[i] = keys[i] || tapKeys[i];
+            snapshot.keys[i] |= tapKeys[i];
             tapKeys[i] = false;
         }
     }

@@ -21,6 +21,12 @@ public sealed class TriggerSystem
     // This frame's live colliders with what every pair test needs, worked out once per collider.
     private readonly List<Participant> participants = new();
 
+    // A box volume's pose, worked out at its first exact test and kept until game code next runs (an
+    // enter or exit call may move it): the wide volumes over the track meet every horse of the field.
+    private SphereBoxTest[] boxTests = Array.Empty<SphereBoxTest>();
+    private long[] boxTestTakenAt = Array.Empty<long>();
+    private long gameCodeRuns;
+
     internal TriggerSystem(World world)
     {
         this.world = world;
@@ -59,6 +65,7 @@ public sealed class TriggerSystem
     internal void Step()
     {
         currentPairs.Clear();
+        gameCodeRuns++;
         GatherParticipants();
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(participants);
         var count = all.Length;
@@ -86,7 +93,7 @@ public sealed class TriggerSystem
                 }
 
                 var reach = trigger.radius + other.radius;
-                if (Vector3.DistanceSquared(trigger.centre, other.centre) > reach * reach || !ShapesOverlap(trigger, other))
+                if (Vector3.DistanceSquared(trigger.centre, other.centre) > reach * reach || !ShapesOverlap(i, j))
                 {
                     continue;
                 }
@@ -138,11 +145,24 @@ public sealed class TriggerSystem
             }
 
             c.GetBoundingSphere(out var centre, out var radius);
-            participants.Add(new Participant(c, c.gameObject, c.isTrigger, c.attachedRigidbody is not null, centre, radius));
+            var shape = c switch
+            {
+                SphereCollider => Shape.Sphere,
+                BoxCollider => Shape.Box,
+                _ => Shape.Other,
+            };
+            participants.Add(new Participant(c, c.gameObject, c.isTrigger, c.attachedRigidbody is not null, centre, radius, shape));
         }
     }
 
-    private readonly record struct Participant(Collider collider, GameObject owner, bool isTrigger, bool hasBody, Vector3 centre, float radius);
+    private enum Shape
+    {
+        Sphere,
+        Box,
+        Other,
+    }
+
+    private readonly record struct Participant(Collider collider, GameObject owner, bool isTrigger, bool hasBody, Vector3 centre, float radius, Shape shape);
 
     private void PruneIds()
     {
@@ -178,6 +198,7 @@ public sealed class TriggerSystem
 
     private void Notify(Collider trigger, Collider other, bool enter)
     {
+        gameCodeRuns++;
         Send(trigger.gameObject, other, enter);
         Send(other.gameObject, trigger, enter);
     }
@@ -217,21 +238,37 @@ public sealed class TriggerSystem
     }
 
     /// <summary>The exact test, once the bounding spheres (worked out this frame) already touch.</summary>
-    private static bool ShapesOverlap(in Participant a, in Participant b) => (a.collider, b.collider) switch
+    private bool ShapesOverlap(int i, int j)
     {
-        (SphereCollider, SphereCollider) => true,
-        (BoxCollider box, SphereCollider) => SphereBox(b.centre, b.radius, box),
-        (SphereCollider, BoxCollider box) => SphereBox(a.centre, a.radius, box),
-        (BoxCollider x, BoxCollider y) => BoxBox(x, y),
-        _ => true,
-    };
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(participants);
+        ref readonly var a = ref all[i];
+        ref readonly var b = ref all[j];
+        return (a.shape, b.shape) switch
+        {
+            (Shape.Sphere, Shape.Sphere) => true,
+            (Shape.Box, Shape.Sphere) => BoxTest(i).Touches(b.centre, b.radius),
+            (Shape.Sphere, Shape.Box) => BoxTest(j).Touches(a.centre, a.radius),
+            (Shape.Box, Shape.Box) => BoxBox((BoxCollider)a.collider, (BoxCollider)b.collider),
+            _ => true,
+        };
+    }
 
-    private static bool SphereBox(Vector3 sphereCenter, float radius, BoxCollider box)
+    /// <summary>Participant <paramref name="index"/>'s box as it is now, worked out again only after game code ran.</summary>
+    private ref readonly SphereBoxTest BoxTest(int index)
     {
-        box.GetOrientedBox(out var center, out var rotation, out var half);
-        var local = Vector3.Transform(sphereCenter - center, Quaternion.Inverse(rotation));
-        var closest = Vector3.Clamp(local, -half, half);
-        return Vector3.DistanceSquared(local, closest) <= radius * radius;
+        if (boxTests.Length < participants.Count)
+        {
+            Array.Resize(ref boxTests, participants.Count * 2);
+            Array.Resize(ref boxTestTakenAt, participants.Count * 2);
+        }
+
+        if (boxTestTakenAt[index] != gameCodeRuns)
+        {
+            boxTests[index] = new SphereBoxTest((BoxCollider)participants[index].collider);
+            boxTestTakenAt[index] = gameCodeRuns;
+        }
+
+        return ref boxTests[index];
     }
 
     private static bool BoxBox(BoxCollider a, BoxCollider b)

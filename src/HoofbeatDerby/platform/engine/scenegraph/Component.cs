@@ -32,6 +32,9 @@ public abstract class Component : EngineObject
 
     internal bool isAttached => owner is not null;
 
+    /// <summary>What the interface walk makes of this component (widgets override it).</summary>
+    internal virtual UI.UiPart uiPart => UI.UiPart.None;
+
     public T? GetComponent<T>()
         where T : class => gameObject.GetComponent<T>();
 

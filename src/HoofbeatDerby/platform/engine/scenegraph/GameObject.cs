@@ -34,26 +34,15 @@ public class GameObject : EngineObject
 
     public bool activeSelf { get; private set; } = true;
 
-    public bool activeInHierarchy
-    {
-        get
-        {
-            if (isDestroyed)
-            {
-                return false;
-            }
+    /// <summary>Active itself and under active parents all the way up (and not destroyed).</summary>
+    public bool activeInHierarchy => activeInTree && !isDestroyed;
 
-            for (var t = transform; t is not null; t = t.parent)
-            {
-                if (!t.gameObject.activeSelf)
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
-    }
+    /// <summary>
+    /// <see cref="activeSelf"/> of this object and every ancestor. Only <see cref="SetActive"/> and a
+    /// change of parent can change it, and both refresh it before anything is told, so the frame
+    /// loop's many checks read one field instead of walking up the tree.
+    /// </summary>
+    private bool activeInTree = true;
 
     public Transform transform { get; }
 
@@ -170,10 +159,30 @@ public class GameObject : EngineObject
 
         var wasActive = activeInHierarchy;
         activeSelf = value;
+        RefreshActiveInTree();
         var nowActive = activeInHierarchy;
         if (wasActive != nowActive)
         {
             world.OnHierarchyActiveChanged(this, nowActive);
+        }
+    }
+
+    /// <summary>Works <see cref="activeInTree"/> out again here and below, after this object was switched or moved.</summary>
+    internal void RefreshActiveInTree()
+    {
+        var parent = transform.parent;
+        var now = activeSelf && (parent is null || parent.gameObject.activeInTree);
+        if (now == activeInTree)
+        {
+            // Everything below depends on this object only through this value.
+            return;
+        }
+
+        activeInTree = now;
+        var t = transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            t.GetChild(i).gameObject.RefreshActiveInTree();
         }
     }
 
@@ -250,6 +259,7 @@ public class GameObject : EngineObject
 
         component.Attach(this);
         components.Add(component);
+        world.counters.HierarchyChanged();
         world.RegisterComponent(component);
     }
 

@@ -14,11 +14,24 @@ public class Transform : Component
     private Vector3 scale0 = Vector3.One;
     private Transform? parentTransform;
 
-    // Every local change takes a fresh stamp from the run's one counter, so the newest stamp along the
-    // parent chain changes whenever this transform or any ancestor changes, without touching children.
+    // Every local change takes a fresh stamp from the run's one counter; the version is the newest
+    // stamp along the parent chain, so it changes whenever this transform or any ancestor changes.
     private long stamp;
-    private long worldCacheVersion = -1;
+
+    // The world pose (and the version) are worked out on demand and kept until a change here or above
+    // marks them stale. Marking walks down and stops at a transform already stale: a refresh always
+    // brings the parent up to date first, so everything below a stale transform is stale too. The
+    // world rotation has a flag of its own (the same rule holds for it), so turning toward a heading
+    // costs no matrices.
+    private bool worldStale = true;
+    private bool rotationStale = true;
+    private long worldVersion;
     private Matrix4x4 worldMatrix;
+
+    // The local matrix changes only with this transform's own values, so a parent that moves costs
+    // its children one product each instead of a whole rebuild.
+    private bool localStale = true;
+    private Matrix4x4 localMatrix;
     private Quaternion worldRotation;
     private Vector3 worldScale;
 
@@ -27,16 +40,8 @@ public class Transform : Component
     {
         get
         {
-            var v = stamp;
-            for (var t = parentTransform; t is not null; t = t.parentTransform)
-            {
-                if (t.stamp > v)
-                {
-                    v = t.stamp;
-                }
-            }
-
-            return v;
+            EnsureWorld();
+            return worldVersion;
         }
     }
 
@@ -126,7 +131,7 @@ public class Transform : Component
                 return rotation0;
             }
 
-            EnsureWorld();
+            EnsureWorldRotation();
             return worldRotation;
         }
 
@@ -286,6 +291,9 @@ public class Transform : Component
         parentTransform?.childList.Remove(this);
         parentTransform = newParent;
         newParent?.childList.Add(this);
+        MarkWorldStale();
+        gameObject.RefreshActiveInTree();
+        world.counters.HierarchyChanged();
 
         if (worldPositionStays)
         {
@@ -316,23 +324,52 @@ public class Transform : Component
     {
     }
 
-    protected void Touch() => stamp = world.counters.NextTransformStamp();
+    /// <summary>True when the local matrix depends on more than this transform's own values (layout rectangles read their parent's).</summary>
+    protected virtual bool localFollowsParent => false;
 
-    /// <summary>Brings the cached world pose up to date with this transform and its ancestors.</summary>
-    private void EnsureWorld()
+    protected void Touch()
     {
-        var v = version;
-        if (v == worldCacheVersion)
+        stamp = world.counters.NextTransformStamp();
+        localStale = true;
+        MarkWorldStale();
+    }
+
+    private void MarkWorldStale()
+    {
+        if (worldStale && rotationStale)
         {
             return;
         }
 
-        var local = Matrix4x4.CreateScale(scale0) * Matrix4x4.CreateFromQuaternion(rotation0) * Matrix4x4.CreateTranslation(localPosition);
+        worldStale = true;
+        rotationStale = true;
+        for (var i = 0; i < childList.Count; i++)
+        {
+            childList[i].MarkWorldStale();
+        }
+    }
+
+    /// <summary>Brings the cached world pose up to date with this transform and its ancestors.</summary>
+    private void EnsureWorld()
+    {
+        if (!worldStale)
+        {
+            return;
+        }
+
+        if (localStale || localFollowsParent)
+        {
+            localMatrix = Matrix4x4.CreateScale(scale0) * Matrix4x4.CreateFromQuaternion(rotation0) * Matrix4x4.CreateTranslation(localPosition);
+            localStale = false;
+        }
+
+        ref readonly var local = ref localMatrix;
         if (parentTransform is null)
         {
             worldMatrix = local;
             worldRotation = rotation0;
             worldScale = scale0;
+            worldVersion = stamp;
         }
         else
         {
@@ -340,14 +377,40 @@ public class Transform : Component
             worldMatrix = local * parentTransform.worldMatrix;
             worldRotation = Quaternion.Normalize(parentTransform.worldRotation * rotation0);
             worldScale = parentTransform.worldScale * scale0;
+            worldVersion = Math.Max(stamp, parentTransform.worldVersion);
         }
 
-        worldCacheVersion = v;
+        worldStale = false;
+        rotationStale = false;
+    }
+
+    /// <summary>Brings only the cached world rotation up to date (the same sum <see cref="EnsureWorld"/> makes).</summary>
+    private void EnsureWorldRotation()
+    {
+        if (!rotationStale)
+        {
+            return;
+        }
+
+        if (parentTransform is null)
+        {
+            worldRotation = rotation0;
+        }
+        else
+        {
+            parentTransform.EnsureWorldRotation();
+            worldRotation = Quaternion.Normalize(parentTransform.worldRotation * rotation0);
+        }
+
+        rotationStale = false;
     }
 
     internal void DetachFromParentForDestroy()
     {
         parentTransform?.childList.Remove(this);
         parentTransform = null;
+        MarkWorldStale();
+        gameObject.RefreshActiveInTree();
+        world.counters.HierarchyChanged();
     }
 }

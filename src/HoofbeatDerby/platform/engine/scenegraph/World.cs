@@ -557,6 +557,7 @@ public sealed class World
 
         c.isDestroyed = true;
         c.isDestroyPending = false;
+        counters.HierarchyChanged();
     }
 
     private void Compact()

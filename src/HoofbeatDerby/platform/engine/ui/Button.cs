@@ -10,6 +10,8 @@ namespace HoofbeatDerby.Platform.Engine.UI;
 /// </summary>
 public class Button : MonoBehaviour
 {
+    internal override UiPart uiPart => UiPart.Button;
+
     private UIEvent click;
     private Graphic? target;
 

@@ -13,6 +13,8 @@ namespace HoofbeatDerby.Platform.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    internal override UiPart uiPart => UiPart.Canvas;
+
     private int sortingOrder0;
     private bool overrideSorting0;
     private Vector2 referenceResolution0 = new(1280f, 720f);

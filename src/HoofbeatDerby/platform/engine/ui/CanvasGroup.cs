@@ -11,6 +11,8 @@ namespace HoofbeatDerby.Platform.Engine.UI;
 /// </summary>
 public class CanvasGroup : Behaviour
 {
+    internal override UiPart uiPart => UiPart.CanvasGroup;
+
     private float alpha0 = 1f;
 
     public float alpha

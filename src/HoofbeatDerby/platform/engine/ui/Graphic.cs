@@ -10,6 +10,8 @@ namespace HoofbeatDerby.Platform.Engine.UI;
 /// </summary>
 public abstract class Graphic : MonoBehaviour
 {
+    internal override UiPart uiPart => UiPart.Graphic;
+
     public Color color { get; set; } = Color.white;
 
     public bool raycastTarget { get; set; } = true;

@@ -8,5 +8,7 @@ namespace HoofbeatDerby.Platform.Engine.UI;
 /// </summary>
 public class Mask : MonoBehaviour
 {
+    internal override UiPart uiPart => UiPart.Mask;
+
     public bool showMaskGraphic { get; set; } = true;
 }

@@ -9,6 +9,8 @@ namespace HoofbeatDerby.Platform.Engine.UI;
 /// </summary>
 public class PointerArea : MonoBehaviour
 {
+    internal override UiPart uiPart => UiPart.PointerArea;
+
     public PointerArea()
     {
         onPointerDown = new PointerEvent(this, "onPointerDown");

@@ -26,10 +26,9 @@ public class RectTransform : Transform
     private Vector2 anchoredPosition0;
     private Vector2 sizeDelta0 = new(100f, 100f);
 
-    // Layout is cached against the transform version, which every change here or above bumps.
+    // The rectangle is cached against the transform version, which every change here or above bumps.
     private long cachedVersion = -1;
     private Rect cachedRect;
-    private Matrix4x4 cachedWorld = Matrix4x4.Identity;
 
     public Vector2 anchorMin
     {
@@ -155,21 +154,14 @@ public class RectTransform : Transform
         }
     }
 
-    internal Matrix4x4 layoutWorldMatrix
-    {
-        get
-        {
-            Refresh();
-            return cachedWorld;
-        }
-    }
+    /// <summary>The world matrix (screen pixels inside a canvas), without the canvas sync.</summary>
+    internal Matrix4x4 layoutWorldMatrix => localToWorldMatrix;
 
     internal Matrix3x2 screenMatrix
     {
         get
         {
-            Refresh();
-            var m = cachedWorld;
+            var m = localToWorldMatrix;
             return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
         }
     }
@@ -231,6 +223,9 @@ public class RectTransform : Transform
         return layoutRect.Contains(Vector2.Transform(screenPoint, inverse));
     }
 
+    /// <summary>The local position comes from the parent's rectangle, which can change without this one changing.</summary>
+    protected override bool localFollowsParent => parent is RectTransform;
+
     /// <summary>
     /// Screen pixels are only a world space inside a canvas: a rectangle joining or leaving one keeps
     /// its layout values instead (keeping the pose would turn the canvas's scale and y flip into its own).
@@ -262,13 +257,6 @@ public class RectTransform : Transform
         var parentRect = ParentRect();
         var size = (parentRect.size * (anchorMax0 - anchorMin0)) + sizeDelta0;
         cachedRect = new Rect(-pivot0.X * size.X, -pivot0.Y * size.Y, size.X, size.Y);
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        cachedWorld = parent switch
-        {
-            RectTransform p => local * p.layoutWorldMatrix,
-            null => local,
-            Transform p => local * p.localToWorldMatrix,
-        };
         cachedVersion = version;
     }
 

@@ -7,6 +7,8 @@ namespace HoofbeatDerby.Platform.Engine.UI;
 /// <summary>Draws a copy of the object's graphics behind them, offset and tinted (readable text on busy scenes).</summary>
 public class Shadow : MonoBehaviour
 {
+    internal override UiPart uiPart => UiPart.Shadow;
+
     public Color effectColor { get; set; } = new(0f, 0f, 0f, 0.5f);
 
     /// <summary>Offset in canvas units (y up, so (2, −2) falls to the lower right).</summary>

@@ -7,7 +7,7 @@ namespace HoofbeatDerby.Platform.Engine.UI;
 /// Finds the top-most object of a canvas that catches the pointer at a screen point: the pointer walk
 /// comes top-most first, so the first one that catches it ends the search.
 /// </summary>
-internal struct UiPointerHit : IUiVisitor
+internal struct UiPointerHit : IUiCatcherVisitor
 {
     private readonly Vector2 point;
 

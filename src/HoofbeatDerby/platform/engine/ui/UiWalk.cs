@@ -64,44 +64,66 @@ public static class UiWalk
         var showsMaskGraphic = true;
         var catches = false;
         var shadow = false;
-        foreach (var c in go.components)
+        var components = go.components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c.isDestroyed)
+            // The walk runs every frame for the pointer: each component names its part, so the many
+            // that take no part (the transform, game behaviours) cost no type tests.
+            var c = components[i];
+            var part = c.uiPart;
+            if (part == UiPart.None || c.isDestroyed)
             {
                 continue;
             }
 
-            switch (c)
+            switch (part)
             {
-                case CanvasGroup g when g.enabled:
-                    branch.groups = branch.groups.Under(g);
+                case UiPart.Graphic:
+                    var graphic = (Graphic)c;
+                    catches |= graphic.enabled && graphic.raycastTarget;
                     break;
-                case Canvas nested when nested != settings.canvas:
-                    if (!nested.enabled || nested.overrideSorting)
+                case UiPart.Shadow:
+                    shadow |= ((Shadow)c).enabled;
+                    break;
+                case UiPart.CanvasGroup:
+                    var group = (CanvasGroup)c;
+                    if (group.enabled)
+                    {
+                        branch.groups = branch.groups.Under(group);
+                    }
+
+                    break;
+                case UiPart.Canvas:
+                    var nested = (Canvas)c;
+                    if (nested != settings.canvas && (!nested.enabled || nested.overrideSorting))
                     {
                         // Hidden, or walked in its own slot of the draw order.
                         return true;
                     }
 
                     break;
-                case Button b when b.enabled:
-                    button = b;
+                case UiPart.Button:
+                    var b = (Button)c;
+                    if (b.enabled)
+                    {
+                        button = b;
+                    }
+
                     break;
-                case Mask m when m.enabled:
-                    masks = true;
-                    showsMaskGraphic &= m.showMaskGraphic;
+                case UiPart.Mask:
+                    var mask = (Mask)c;
+                    if (mask.enabled)
+                    {
+                        masks = true;
+                        showsMaskGraphic &= mask.showMaskGraphic;
+                    }
+
                     break;
-                case RectMask2D m when m.enabled:
-                    masks = true;
+                case UiPart.RectMask2D:
+                    masks |= ((RectMask2D)c).enabled;
                     break;
-                case Graphic g when g.enabled && g.raycastTarget:
-                    catches = true;
-                    break;
-                case PointerArea a when a.enabled:
-                    catches = true;
-                    break;
-                case Shadow s when s.enabled:
-                    shadow = true;
+                case UiPart.PointerArea:
+                    catches |= ((PointerArea)c).enabled;
                     break;
             }
         }
@@ -109,6 +131,12 @@ public static class UiWalk
         if (branch.groups.alpha <= InvisibleAlpha)
         {
             return true;
+        }
+
+        // The visitor's type is known when this is compiled for it, so the test costs nothing.
+        if (settings.forPointer && !catches && !masks && visitor is IUiCatcherVisitor)
+        {
+            return VisitChildrenForPointer(rt, settings, branch, ref visitor);
         }
 
         var rect = rt.layoutRect;
@@ -145,19 +173,25 @@ public static class UiWalk
 
         if (settings.forPointer)
         {
-            // Top-most first: later children before earlier ones, and all of them before their parent.
-            for (var i = rt.childCount - 1; i >= 0; i--)
-            {
-                if (rt.GetChild(i) is RectTransform child && !Visit(child, settings, branch, ref visitor))
-                {
-                    return false;
-                }
-            }
-
-            return visitor.Visit(node);
+            return VisitChildrenForPointer(rt, settings, branch, ref visitor) && visitor.Visit(node);
         }
 
         for (var i = 0; i < rt.childCount; i++)
+        {
+            if (rt.GetChild(i) is RectTransform child && !Visit(child, settings, branch, ref visitor))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Top-most first: later children before earlier ones (and all of them before their parent, which the caller visits after).</summary>
+    private static bool VisitChildrenForPointer<TVisitor>(RectTransform rt, in Settings settings, Branch branch, ref TVisitor visitor)
+        where TVisitor : IUiVisitor
+    {
+        for (var i = rt.childCount - 1; i >= 0; i--)
         {
             if (rt.GetChild(i) is RectTransform child && !Visit(child, settings, branch, ref visitor))
             {

@@ -82,7 +82,7 @@ public static class BenchReport
         DesktopRuns? desktop = null;
         if (o.Has('c') || o.Has('d'))
         {
-            Console.WriteLine("   building the executable (Release)...");
+            Console.WriteLine("   publishing the game and the floor program for this machine (Release, ahead of time)...");
             var (runs, problem) = DesktopRuns.Prepare();
             desktop = runs;
             if (problem is not null)
@@ -126,6 +126,7 @@ public static class BenchReport
             }
         }
 
+        desktop?.Dispose();
         var loadAfter = LoadAverage();
         var load = loadBefore is not null ? $", load average {loadBefore} at the start and {loadAfter} at the end (other work on the machine makes the window figures noisy)" : string.Empty;
         notes.Add($"machine: {Environment.ProcessorCount} CPUs, {RuntimeDescription()}{load}");

@@ -6,7 +6,7 @@ namespace HoofbeatDerby.Bench;
 /// <summary>Runs a program to its end (or a time limit) and keeps what it printed.</summary>
 public sealed record ChildProcess(int exitCode, bool timedOut, string output, TimeSpan wall)
 {
-    public static ChildProcess Run(string file, IEnumerable<string> args, TimeSpan limit, string? workingDirectory = null)
+    public static ChildProcess Run(string file, IEnumerable<string> args, TimeSpan limit, string? workingDirectory = null, KeyValuePair<string, string>? variable = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -15,6 +15,11 @@ public sealed record ChildProcess(int exitCode, bool timedOut, string output, Ti
             UseShellExecute = false,
             WorkingDirectory = workingDirectory ?? Environment.CurrentDirectory,
         };
+        if (variable is { } v)
+        {
+            info.Environment[v.Key] = v.Value;
+        }
+
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);

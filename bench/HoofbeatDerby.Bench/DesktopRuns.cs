@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
 namespace HoofbeatDerby.Bench;
@@ -10,9 +11,9 @@ namespace HoofbeatDerby.Bench;
 /// floor it is judged by measured under the same load. The window runs go through xvfb-run, so
 /// they draw with the X server's software GL whatever the machine has.
 /// </summary>
-public sealed partial class DesktopRuns
+public sealed partial class DesktopRuns : IDisposable
 {
-    private static readonly TimeSpan BuildLimit = TimeSpan.FromMinutes(3);
+    private static readonly TimeSpan BuildLimit = TimeSpan.FromMinutes(5);
     private static readonly TimeSpan StartupLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>How long each empty-frame floor run lasts, before and after the game's window run.</summary>
@@ -20,6 +21,9 @@ public sealed partial class DesktopRuns
 
     private readonly string repo;
     private readonly string? xvfbRun;
+
+    /// <summary>The runs' own cache of generated content, so no figure depends on what a player's cache holds.</summary>
+    private readonly string cache = Path.Combine(Path.GetTempPath(), "hoofbeat-bench-cache-" + Guid.NewGuid().ToString("N"));
 
     private DesktopRuns(string repo, string? xvfbRun)
     {
@@ -34,7 +38,11 @@ public sealed partial class DesktopRuns
     /// <summary>The floor program: raylib alone, opening the game's window.</summary>
     public string floor { get; private set; } = string.Empty;
 
-    /// <summary>Finds the checkout and builds the executable in Release; null with the reason when that fails.</summary>
+    /// <summary>
+    /// Finds the checkout and publishes the game and the floor program for this machine as players
+    /// get the game (one self-contained file, compiled ahead of time) into the bench's own bin folder;
+    /// null with the reason when that fails.
+    /// </summary>
     public static (DesktopRuns? runs, string? problem) Prepare()
     {
         var repo = FindCheckout(AppContext.BaseDirectory) ?? FindCheckout(Environment.CurrentDirectory);
@@ -43,35 +51,44 @@ public sealed partial class DesktopRuns
             return (null, "the checkout (HoofbeatDerby.sln) was not found above the bench or the current folder");
         }
 
-        var project = Path.Combine(repo, "src", "HoofbeatDerby.Desktop", "HoofbeatDerby.Desktop.csproj");
-        var build = ChildProcess.Run("dotnet", new[] { "build", project, "-c", "Release", "-nologo", "-v", "q" }, BuildLimit, repo);
-        if (build.exitCode != 0)
+        var published = Path.Combine(repo, "bench", "HoofbeatDerby.Bench", "bin", "published");
+        var (apphost, gameProblem) = Publish(repo, Path.Combine("src", "HoofbeatDerby.Desktop"), "HoofbeatDerby.Desktop", Path.Combine(published, "game"));
+        if (gameProblem is not null)
         {
-            return (null, $"the Release build of the executable failed:{Environment.NewLine}{build.Tail()}");
+            return (null, gameProblem);
         }
 
-        var floorProject = Path.Combine(repo, "bench", "HoofbeatDerby.Floor", "HoofbeatDerby.Floor.csproj");
-        var floorBuild = ChildProcess.Run("dotnet", new[] { "build", floorProject, "-c", "Release", "-nologo", "-v", "q" }, BuildLimit, repo);
-        if (floorBuild.exitCode != 0)
+        var (floorHost, floorProblem) = Publish(repo, Path.Combine("bench", "HoofbeatDerby.Floor"), "HoofbeatDerby.Floor", Path.Combine(published, "floor"));
+        if (floorProblem is not null)
         {
-            return (null, $"the Release build of the floor program failed:{Environment.NewLine}{floorBuild.Tail()}");
+            return (null, floorProblem);
         }
 
         var runs = new DesktopRuns(repo, ChildProcess.FindOnPath("xvfb-run"));
-        var apphost = AppHost(Path.Combine(repo, "src", "HoofbeatDerby.Desktop"), "HoofbeatDerby.Desktop");
-        var floorHost = AppHost(Path.Combine(repo, "bench", "HoofbeatDerby.Floor"), "HoofbeatDerby.Floor");
-        foreach (var file in new[] { apphost, floorHost })
-        {
-            if (!File.Exists(file))
-            {
-                return (null, $"no executable at {file} after the build");
-            }
-        }
-
         runs.executable = apphost;
         runs.floor = floorHost;
         return (runs, null);
     }
+
+    /// <summary>Empties the runs' cache of generated content, so the next run starts as a first run after an install does.</summary>
+    public void ForgetCache()
+    {
+        try
+        {
+            if (Directory.Exists(cache))
+            {
+                Directory.Delete(cache, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    public void Dispose() => ForgetCache();
 
     /// <summary>
     /// The window run: the bot races for <paramref name="seconds"/> s with the frame-rate report on,
@@ -131,6 +148,7 @@ public sealed partial class DesktopRuns
             return StartupFigure.Skipped(name, why);
         }
 
+        ForgetCache(); // the first run makes every piece, as the first run after an install does; the others read them back
         var interactive = new List<double>();
         var shown = new List<double>();
         var floors = new List<double>();
@@ -149,7 +167,7 @@ public sealed partial class DesktopRuns
                 args.Insert(0, "--headless");
             }
 
-            var run = windowed ? InWindow(executable, args, StartupLimit) : ChildProcess.Run(executable, args, StartupLimit, repo);
+            var run = windowed ? InWindow(executable, args, StartupLimit) : ChildProcess.Run(executable, args, StartupLimit, repo, CacheVariable());
             var line = run.Lines().FirstOrDefault(l => l.StartsWith("startup:", StringComparison.Ordinal));
             var m = line is null ? Match.Empty : StartupPattern().Match(line);
             if (!m.Success)
@@ -205,7 +223,7 @@ public sealed partial class DesktopRuns
         // A fixed screen so every machine measures the same 1280x720 window on the same depth.
         var all = new List<string> { "-a", "-s", "-screen 0 1280x1024x24", program };
         all.AddRange(args);
-        return ChildProcess.Run(xvfbRun!, all, limit, repo);
+        return ChildProcess.Run(xvfbRun!, all, limit, repo, CacheVariable());
     }
 
     private static string? FindCheckout(string start)
@@ -221,8 +239,21 @@ public sealed partial class DesktopRuns
         return null;
     }
 
-    private static string AppHost(string projectFolder, string name) =>
-        Path.Combine(projectFolder, "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? name + ".exe" : name);
+    private static (string file, string? problem) Publish(string repo, string projectFolder, string name, string output)
+    {
+        var project = Path.Combine(repo, projectFolder, name + ".csproj");
+        var rid = RuntimeInformation.RuntimeIdentifier;
+        var publish = ChildProcess.Run("dotnet", new[] { "publish", project, "-c", "Release", "-r", rid, "-o", output, "-nologo", "-v", "q" }, BuildLimit, repo);
+        if (publish.exitCode != 0)
+        {
+            return (string.Empty, $"publishing {name} for {rid} failed:{Environment.NewLine}{publish.Tail()}");
+        }
+
+        var file = Path.Combine(output, OperatingSystem.IsWindows() ? name + ".exe" : name);
+        return File.Exists(file) ? (file, null) : (string.Empty, $"no executable at {file} after publishing");
+    }
+
+    private KeyValuePair<string, string> CacheVariable() => new("HOOFBEAT_CACHE_DIR", cache);
 
     private static int Integer(string text) => int.Parse(text, CultureInfo.InvariantCulture);
 

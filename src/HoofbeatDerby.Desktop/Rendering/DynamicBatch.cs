@@ -13,10 +13,11 @@ namespace HoofbeatDerby.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class DynamicBatch : IDisposable
 {
-    private readonly List<Member> members = new();
-    private readonly List<Member> built = new();
-    private Vector3[] positions = new Vector3[256];
-    private Vector3[] normals = new Vector3[256];
+    /// <summary>Room for a field's worth of members from the start, so the lists do not grow mid-race.</summary>
+    private const int MemberRoom = 256;
+
+    private readonly List<Member> members = new(MemberRoom);
+    private readonly List<Member> built = new(MemberRoom);
     private RlMesh mesh;
     private bool uploaded;
 
@@ -68,21 +69,20 @@ internal sealed unsafe class DynamicBatch : IDisposable
         return true;
     }
 
-    /// <summary>Transforms the members into world space and brings the GPU copy up to date.</summary>
-    public void Build()
+    /// <summary>
+    /// Transforms the members into world space and brings the GPU copy up to date. The world-space
+    /// vertices go through <paramref name="scratch"/>, which the batches take turns with (the GPU
+    /// copy is made before the next batch builds).
+    /// </summary>
+    public void Build(BatchScratch scratch)
     {
         if (members.Count == 0)
         {
             return;
         }
 
-        if (positions.Length < vertexCount)
-        {
-            var size = Math.Max(vertexCount, positions.Length * 2);
-            positions = new Vector3[size];
-            normals = new Vector3[size];
-        }
-
+        var positions = scratch.positions;
+        var normals = scratch.normals;
         var v = 0;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -113,7 +113,7 @@ internal sealed unsafe class DynamicBatch : IDisposable
             return;
         }
 
-        Upload();
+        Upload(positions, normals);
         built.Clear();
         built.AddRange(members);
     }
@@ -147,7 +147,7 @@ internal sealed unsafe class DynamicBatch : IDisposable
         return true;
     }
 
-    private void Upload()
+    private void Upload(Vector3[] positions, Vector3[] normals)
     {
         Dispose();
         var triangles = 0;

@@ -24,6 +24,7 @@ internal sealed class DynamicBatcher : IDisposable
     private readonly List<DynamicBatch>[] atlasBatches = { new(), new() };
     private readonly Material[] atlasLooks = { new("Atlas", Color.white), new("Atlas (unlit)", Color.white) { unlit = true } };
     private readonly List<DynamicBatch> list = new();
+    private readonly BatchScratch scratch = new();
     private int frame;
 
     public IReadOnlyList<DynamicBatch> all => list;
@@ -85,21 +86,18 @@ internal sealed class DynamicBatcher : IDisposable
             var batch = list[i];
             if (batch.memberCount > 0)
             {
-                batch.Build();
+                batch.Build(scratch);
             }
             else if (frame - batch.lastUsedFrame > EvictAfterFrames)
             {
+                // The GPU copy goes. An atlas batch itself stays for the next time the field fills
+                // it (a camera turning back to the horses), so that costs no new batch mid-race.
                 batch.Dispose();
-                if (batch.fromAtlas)
-                {
-                    atlasBatches[batch.material.unlit ? 1 : 0].Remove(batch);
-                }
-                else
+                if (!batch.fromAtlas)
                 {
                     batches.Remove(batch.material);
+                    list.RemoveAt(i);
                 }
-
-                list.RemoveAt(i);
             }
         }
 

@@ -12,12 +12,14 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace HoofbeatDerby.Desktop.Rendering;
 
 /// <summary>
-/// Draws every enabled camera's 3D view of the world (by depth, in its viewport): solid meshes
-/// nearest first (merged scenery, batches of small moving meshes, bigger meshes one by one), the sky
-/// where nothing was drawn, blob shadows, then see-through meshes back to front. One lit shader for
-/// everything; the scene is walked once per frame and shared by all cameras. On a software
-/// rasteriser the frame pays for every vertex and every draw call, so meshes far from the camera
-/// draw their coarser copies and the moving meshes' skins share an atlas page and its batches.
+/// Draws every enabled camera's 3D view of the world (by depth, in its viewport): the scenery and
+/// bigger solid meshes nearest first, the sky where nothing was drawn and the blob shadows, then the
+/// batches of small moving meshes (horses, riders), then see-through meshes back to front. One lit
+/// shader for everything; the scene is walked once per frame and shared by all cameras. On a
+/// software rasteriser the frame pays for every vertex and every draw call, so meshes far from the
+/// camera draw their coarser copies and the moving meshes' skins share an atlas page and its
+/// batches; the scenery is handed to the rasteriser before the horses are built, so its pixels are
+/// filled while the horses' vertices are worked out.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -41,6 +43,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> transparent = new();
     private readonly List<DrawItem> visible = new();
     private readonly List<Camera> cameras = new();
+    private readonly RasterFlush rasterFlush = new();
     private readonly RlTexture white;
     private readonly bool ownsTextures;
     private RlMaterial material;
@@ -52,6 +55,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Vector3 detailFrom;
     private FrustumTest? soleView;
     private float detailPixelsAtOneMetre = float.NaN;
+    private bool moversBuilt;
 
     public SceneRenderer(TextureCache? textureCache = null)
     {
@@ -118,6 +122,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawCamera(camera, width, height);
         }
 
+        BuildMovers();
+
         if (frame % SweepEveryFrames == 0)
         {
             Sweep();
@@ -166,7 +172,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         statics.EndFrame();
-        movers.EndFrame();
+        moversBuilt = false;
         batchedMeshes = 0;
         foreach (var batch in movers.all)
         {
@@ -216,7 +222,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var state = StateOf(r);
-        var gpu = meshes.Get(batched ? mesh : Detailed(mesh, state), frame);
+        // The full mesh is fetched whichever copy is drawn: that keeps every copy uploaded and ready.
+        var full = meshes.Get(mesh, frame);
+        var shown = batched ? mesh : Detailed(mesh, state);
+        var gpu = shown == mesh ? full : meshes.Get(shown, frame);
         if (gpu.parts.Length == 0)
         {
             return;
@@ -226,7 +235,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (r.castBlobShadow)
         {
             // The shadow keeps the full mesh's size whichever copy is drawn, so it never jumps.
-            var full = gpu.source == mesh ? gpu : meshes.Get(mesh, frame);
             shadows.Add(state.world, full.boundsMin, full.boundsMax);
         }
 
@@ -405,16 +413,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
 
-        // Solid things nearest first, so the depth test spares the shading of what they hide (the
-        // ground, whose far edge is farthest, comes last), and with blending off: solid pixels
-        // simply replace what is behind them, far cheaper for a software rasteriser than mixing.
-        CollectVisible(frustum, position);
+        // The scenery first: solid things nearest first, so the depth test spares the shading of what
+        // they hide (the ground, whose far edge is farthest, comes last), and with blending off: solid
+        // pixels simply replace what is behind them, far cheaper for a software rasteriser than mixing.
+        CollectScenery(frustum, position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        foreach (var item in visible)
-        {
-            Submit(item);
-        }
+        SubmitVisible();
 
         // The sky fills only what is left: it sits on the far plane and passes the depth test there.
         if (camera.drawSky)
@@ -425,9 +430,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             drawCalls++;
         }
 
-        // Shadows and see-through things blend over what is there.
+        // Shadows lie on the ground and write no depth, so what stands on them later still covers them.
         Rlgl.EnableColorBlend();
         drawCalls += shadows.Draw(frustum, position, RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+
+        // The rasteriser's threads fill the scenery (most of the screen) while this thread goes on
+        // to move the horses' vertices and send them: the two overlap instead of taking turns.
+        rasterFlush.Now();
+        BuildMovers();
+        CollectMovers(frustum, position);
+        Rlgl.DisableColorBlend();
+        SubmitVisible();
+        Rlgl.EnableColorBlend();
 
         if (transparent.Count > 0)
         {
@@ -451,6 +465,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(CullBack);
+
+        // The rest of the view is filled while the interface is laid out.
+        rasterFlush.Now();
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, width, height);
     }
@@ -474,7 +491,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void CollectVisible(in FrustumTest frustum, Vector3 eye)
+    /// <summary>Merged scenery chunks and single solid meshes in view, nearest first.</summary>
+    private void CollectScenery(in FrustumTest frustum, Vector3 eye)
     {
         visible.Clear();
         var batches = statics.all;
@@ -503,6 +521,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        SortNearestFirst(eye);
+    }
+
+    /// <summary>This frame's batches of small moving meshes in view, nearest first.</summary>
+    private void CollectMovers(in FrustumTest frustum, Vector3 eye)
+    {
+        visible.Clear();
         var moving = movers.all;
         for (var i = 0; i < moving.Count; i++)
         {
@@ -513,6 +538,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        SortNearestFirst(eye);
+    }
+
+    private void SortNearestFirst(Vector3 eye)
+    {
         var span = CollectionsMarshal.AsSpan(visible);
         for (var i = 0; i < span.Length; i++)
         {
@@ -520,6 +550,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         visible.Sort(NearestFirst);
+    }
+
+    private void SubmitVisible()
+    {
+        var span = CollectionsMarshal.AsSpan(visible);
+        for (var i = 0; i < span.Length; i++)
+        {
+            Submit(span[i]);
+        }
+    }
+
+    /// <summary>Brings the moving batches up to date, once a frame, just before the first camera draws them.</summary>
+    private void BuildMovers()
+    {
+        if (!moversBuilt)
+        {
+            moversBuilt = true;
+            movers.EndFrame();
+        }
     }
 
     private void Submit(in DrawItem item)

@@ -13,11 +13,16 @@ namespace HoofbeatDerby.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class DynamicBatch : IDisposable
 {
-    /// <summary>Room for a field's worth of members from the start, so the lists do not grow mid-race.</summary>
-    private const int MemberRoom = 256;
+    /// <summary>
+    /// Room an atlas batch has for members from the start: it takes a whole field (thirteen horses
+    /// and riders come to about 520 parts), and its lists must not grow mid-race as the field comes
+    /// into view. A batch of one material holds a few parts and starts small.
+    /// </summary>
+    private const int AtlasMemberRoom = 1024;
+    private const int MaterialMemberRoom = 32;
 
-    private readonly List<Member> members = new(MemberRoom);
-    private readonly List<Member> built = new(MemberRoom);
+    private readonly List<Member> members;
+    private readonly List<Member> built;
     private RlMesh mesh;
     private bool uploaded;
 
@@ -25,6 +30,9 @@ internal sealed unsafe class DynamicBatch : IDisposable
     {
         this.material = material;
         this.fromAtlas = fromAtlas;
+        var room = fromAtlas ? AtlasMemberRoom : MaterialMemberRoom;
+        members = new List<Member>(room);
+        built = new List<Member>(room);
     }
 
     /// <summary>The material drawn with; for an atlas batch a stand-in that only says lit or unlit.</summary>

@@ -68,15 +68,30 @@ internal sealed class DynamicBatcher : IDisposable
             return added.TryAdd(chunk, world, mirrored, skin, material.color);
         }
 
-        if (!batches.TryGetValue(material, out var batch))
-        {
-            batch = new DynamicBatch(material);
-            batches.Add(material, batch);
-            list.Add(batch);
-        }
-
+        var batch = BatchOf(material);
         batch.lastUsedFrame = frame;
         return batch.TryAdd(chunk, world, mirrored);
+    }
+
+    /// <summary>
+    /// Keeps what a mesh would be batched with ready, whether or not it is drawn this frame: its
+    /// skin's cell in the atlas page, or else its material's batch. True when the atlas page
+    /// stands in for the material's texture.
+    /// </summary>
+    public bool Keep(Material material, GpuMesh gpu)
+    {
+        if (gpu.cpuCopy is null)
+        {
+            return false;
+        }
+
+        if (SuitsAtlas(material) && atlas.TryPlace(material.mainTexture, out _))
+        {
+            return true;
+        }
+
+        BatchOf(material).lastUsedFrame = frame;
+        return false;
     }
 
     public void EndFrame()
@@ -119,6 +134,18 @@ internal sealed class DynamicBatcher : IDisposable
         }
 
         atlas.Dispose();
+    }
+
+    private DynamicBatch BatchOf(Material material)
+    {
+        if (!batches.TryGetValue(material, out var batch))
+        {
+            batch = new DynamicBatch(material);
+            batches.Add(material, batch);
+            list.Add(batch);
+        }
+
+        return batch;
     }
 
     /// <summary>

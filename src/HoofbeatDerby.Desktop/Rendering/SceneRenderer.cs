@@ -93,6 +93,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public int staticBatchCount => statics.all.Count;
 
+
     public int staticRenderers => statics.entryCount;
 
     public int staticRebuilds => statics.rebuilds;
@@ -241,6 +242,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (batched)
         {
             return;
+        }
+
+        // What the renderer draws with stays ready while it is about, in view or not: its skin's
+        // cell in the atlas page, or its own texture and batch. The page is written when a horse
+        // first appears, and coming into view mid-race uploads (and allocates) nothing.
+        if (IsTransparent(r.material) || !movers.Keep(r.material, gpu))
+        {
+            KeepTexture(r.material);
         }
 
         // A horse behind the camera would cost its vertices in the batch though not a pixel shows.
@@ -504,6 +513,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            // Scenery out of view keeps its texture, so turning back to it uploads nothing.
+            KeepTexture(batches[b].material);
+
             for (var i = 0; i < gpu.parts.Length; i++)
             {
                 if (frustum.Intersects(gpu.partCenters[i], gpu.partRadii[i]))
@@ -629,6 +641,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.mainTexture is { } texture ? textures.Get(texture, frame) : white;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRaylib(m.color);
         lit.SetMaterial(m.textureScale, m.unlit);
+    }
+
+    private void KeepTexture(GameMaterial m)
+    {
+        if (m.mainTexture is { } texture)
+        {
+            textures.Get(texture, frame);
+        }
     }
 
     /// <summary>The atlas page, white and untiled: its batches carry their colours in the vertices.</summary>

@@ -56,6 +56,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private FrustumTest? soleView;
     private float detailPixelsAtOneMetre = float.NaN;
     private bool moversBuilt;
+    private int readiedObjectCount = -1;
 
     public SceneRenderer(TextureCache? textureCache = null)
     {
@@ -172,6 +173,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        if (objects.Count != readiedObjectCount || frame % SweepEveryFrames == 0)
+        {
+            readiedObjectCount = objects.Count;
+            ReadyInactive(objects);
+        }
+
         statics.EndFrame();
         moversBuilt = false;
         batchedMeshes = 0;
@@ -208,12 +215,50 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Makes ready what the inactive parts of the scene draw with (the finish line until it is
+    /// shown), so they come on mid-race without an upload. Run when objects come or go, and before
+    /// each sweep so nothing readied is let go while it waits.
+    /// </summary>
+    private void ReadyInactive(IReadOnlyList<GameObject> objects)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.isDestroyed || go.activeInHierarchy)
+            {
+                continue;
+            }
+
+            var components = go.components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is MeshRenderer { isDestroyed: false, isStatic: false } r && r.material is { } m && r.GetComponent<MeshFilter>()?.mesh is { } mesh)
+                {
+                    KeepReady(m, meshes.Get(mesh, frame));
+                }
+            }
+        }
+    }
+
     private void Collect(MeshRenderer r)
     {
         var mesh = r.GetComponent<MeshFilter>()?.mesh;
         var batched = r.isStatic && statics.Offer(r, mesh);
-        if (!r.enabled || mesh is null || r.material is null)
+        if (mesh is null || r.material is null)
         {
+            return;
+        }
+
+        if (!r.enabled)
+        {
+            // Switched off for now (the finish line's checks until they are wanted): what it draws
+            // with is made ready all the same, so switching it on mid-race uploads nothing.
+            if (!r.isStatic)
+            {
+                KeepReady(r.material, meshes.Get(mesh, frame));
+            }
+
             return;
         }
 
@@ -247,10 +292,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // What the renderer draws with stays ready while it is about, in view or not: its skin's
         // cell in the atlas page, or its own texture and batch. The page is written when a horse
         // first appears, and coming into view mid-race uploads (and allocates) nothing.
-        if (IsTransparent(r.material) || !movers.Keep(r.material, gpu))
-        {
-            KeepTexture(r.material);
-        }
+        KeepReady(r.material, gpu);
 
         // A horse behind the camera would cost its vertices in the batch though not a pixel shows.
         if (soleView is { } view && !view.Intersects(state.center, state.radius))
@@ -641,6 +683,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.mainTexture is { } texture ? textures.Get(texture, frame) : white;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRaylib(m.color);
         lit.SetMaterial(m.textureScale, m.unlit);
+    }
+
+    private void KeepReady(GameMaterial m, GpuMesh gpu)
+    {
+        if (IsTransparent(m) || !movers.Keep(m, gpu))
+        {
+            KeepTexture(m);
+        }
     }
 
     private void KeepTexture(GameMaterial m)

@@ -81,9 +81,13 @@ internal sealed class UiTextureCache : IDisposable
         var w = texture.width;
         var h = texture.height;
         var n = w * h;
-        if (scratch.Length < n)
+
+        // The smaller levels are made in the same scratch, after the pixels: a sprite first shown
+        // mid-race (a tap ring) then allocates nothing to be uploaded.
+        var total = texture.smooth ? MipChain.TotalPixels(w, h) : n;
+        if (scratch.Length < total)
         {
-            scratch = new Color32[n];
+            scratch = new Color32[total];
         }
 
         BleedIntoTransparent(texture.pixels, scratch, w, h);
@@ -103,7 +107,16 @@ internal sealed class UiTextureCache : IDisposable
             }
 
             // Icons are often drawn well below their pixel size; mipmaps keep them from shimmering.
-            entry.gpu = MipChain.Load(pixels, w, h, texture.smooth);
+            if (texture.smooth)
+            {
+                var chain = scratch.AsSpan(0, total);
+                MipChain.FillLevels(chain, w, h);
+                entry.gpu = MipChain.LoadChain(chain, w, h);
+            }
+            else
+            {
+                entry.gpu = MipChain.Load(pixels, w, h, mipmaps: false);
+            }
         }
 
         Raylib.SetTextureFilter(entry.gpu, texture.smooth ? TextureFilter.Trilinear : TextureFilter.Point);

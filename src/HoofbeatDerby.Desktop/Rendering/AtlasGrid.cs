@@ -14,7 +14,8 @@ public sealed class AtlasGrid
     private readonly object?[] keys;
     private readonly int[] lastUsed;
 
-    public AtlasGrid(int pageSize = 2048, int tileSize = 256, int gutter = 16)
+    /// <summary>The standard page is eight cells across: 64 cells, a full field of thirteen horses' skins.</summary>
+    public AtlasGrid(int pageSize = 2304, int tileSize = 256, int gutter = 16)
     {
         this.pageSize = pageSize;
         this.tileSize = tileSize;

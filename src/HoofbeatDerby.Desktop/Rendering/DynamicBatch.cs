@@ -6,25 +6,44 @@ using RlMesh = Raylib_cs.Mesh;
 namespace HoofbeatDerby.Desktop.Rendering;
 
 /// <summary>
-/// This frame's small moving meshes of one material, baked into one world-space mesh. While the same
-/// meshes take part only positions and normals are sent again; a change of members rebuilds it.
-/// A batch drawn from the atlas page holds meshes of many materials: each member's UVs are moved
-/// into its skin's rectangle and its material colour goes into the vertex colours.
+/// This frame's small moving meshes of one material, baked into one world-space mesh. Positions and
+/// normals are sent every frame. A change of members (a part stepping to a coarser copy, a horse
+/// coming into view) sends the texture coordinates, colours and indices again only from the first
+/// member that changed on, into buffers kept with room to spare, so it costs no new GPU mesh. A batch
+/// drawn from the atlas page holds meshes of many materials: each member's UVs are moved into its
+/// skin's rectangle and its material colour goes into the vertex colours.
 /// </summary>
 internal sealed unsafe class DynamicBatch : IDisposable
 {
-    private readonly List<Member> members = new();
-    private readonly List<Member> built = new();
-    private Vector3[] positions = new Vector3[256];
-    private Vector3[] normals = new Vector3[256];
+    /// <summary>
+    /// Room an atlas batch has for members from the start: it takes a whole field (thirteen horses
+    /// and riders come to about 520 parts), and its lists must not grow mid-race as the field comes
+    /// into view. A batch of one material holds a few parts and starts small.
+    /// </summary>
+    private const int AtlasMemberRoom = 1024;
+    private const int MaterialMemberRoom = 32;
+
+    /// <summary>Smallest GPU room a batch of one material is given, in vertices.</summary>
+    private const int MinVertexRoom = 1024;
+
+    private readonly List<Member> members;
+    private readonly List<Member> built;
     private RlMesh mesh;
     private bool uploaded;
+    private int vertexRoom;
+    private int triangleRoom;
 
     public DynamicBatch(HoofbeatDerby.Platform.Engine.Rendering.Material material, bool fromAtlas = false)
     {
         this.material = material;
         this.fromAtlas = fromAtlas;
+        var room = fromAtlas ? AtlasMemberRoom : MaterialMemberRoom;
+        members = new List<Member>(room);
+        built = new List<Member>(room);
     }
+
+    /// <summary>Most triangles a batch takes; the index buffer is sized for it.</summary>
+    public const int MaxTriangles = 2 * MeshChunk.MaxVertices;
 
     /// <summary>The material drawn with; for an atlas batch a stand-in that only says lit or unlit.</summary>
     public HoofbeatDerby.Platform.Engine.Rendering.Material material { get; }
@@ -33,6 +52,8 @@ internal sealed unsafe class DynamicBatch : IDisposable
     public bool fromAtlas { get; }
 
     public int vertexCount { get; private set; }
+
+    public int triangleCount { get; private set; }
 
     public int memberCount => members.Count;
 
@@ -50,6 +71,7 @@ internal sealed unsafe class DynamicBatch : IDisposable
     {
         members.Clear();
         vertexCount = 0;
+        triangleCount = 0;
     }
 
     /// <summary>
@@ -58,31 +80,31 @@ internal sealed unsafe class DynamicBatch : IDisposable
     /// </summary>
     public bool TryAdd(MeshChunk chunk, in Matrix4x4 world, bool mirrored, AtlasRect skin = default, Color32 tint = default)
     {
-        if (vertexCount + chunk.vertexCount > MeshChunk.MaxVertices)
+        if (vertexCount + chunk.vertexCount > MeshChunk.MaxVertices || triangleCount + chunk.triangleCount > MaxTriangles)
         {
             return false;
         }
 
         members.Add(new Member(chunk, world, mirrored, skin, tint));
         vertexCount += chunk.vertexCount;
+        triangleCount += chunk.triangleCount;
         return true;
     }
 
-    /// <summary>Transforms the members into world space and brings the GPU copy up to date.</summary>
-    public void Build()
+    /// <summary>
+    /// Transforms the members into world space and brings the GPU copy up to date. Everything sent
+    /// goes through <paramref name="scratch"/>, which the batches take turns with (the GPU copy is
+    /// made before the next batch builds).
+    /// </summary>
+    public void Build(BatchScratch scratch)
     {
         if (members.Count == 0)
         {
             return;
         }
 
-        if (positions.Length < vertexCount)
-        {
-            var size = Math.Max(vertexCount, positions.Length * 2);
-            positions = new Vector3[size];
-            normals = new Vector3[size];
-        }
-
+        var positions = scratch.positions;
+        var normals = scratch.normals;
         var v = 0;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -106,16 +128,22 @@ internal sealed unsafe class DynamicBatch : IDisposable
         center = (min + max) * 0.5f;
         radius = Vector3.Distance(max, center);
 
-        if (uploaded && SameMembersAsBuilt())
+        if (!uploaded || vertexCount > vertexRoom || triangleCount > triangleRoom)
         {
-            Raylib.UpdateMeshBuffer<Vector3>(mesh, RlMesh.VboIdIndexVertices, positions.AsSpan(0, vertexCount), 0);
-            Raylib.UpdateMeshBuffer<Vector3>(mesh, RlMesh.VboIdIndexNormals, normals.AsSpan(0, vertexCount), 0);
+            Upload(scratch);
             return;
         }
 
-        Upload();
-        built.Clear();
-        built.AddRange(members);
+        var changed = FirstChange();
+        if (changed < members.Count)
+        {
+            SendSurface(scratch, changed);
+        }
+
+        Raylib.UpdateMeshBuffer<Vector3>(mesh, RlMesh.VboIdIndexVertices, positions.AsSpan(0, vertexCount), 0);
+        Raylib.UpdateMeshBuffer<Vector3>(mesh, RlMesh.VboIdIndexNormals, normals.AsSpan(0, vertexCount), 0);
+        mesh.VertexCount = vertexCount;
+        mesh.TriangleCount = triangleCount;
     }
 
     public void Dispose()
@@ -128,48 +156,62 @@ internal sealed unsafe class DynamicBatch : IDisposable
         }
     }
 
-    private bool SameMembersAsBuilt()
-    {
-        if (built.Count != members.Count)
-        {
-            return false;
-        }
+    /// <summary>Vertex colour times material colour, as the shader would have multiplied them.</summary>
+    public static Color32 Tint(Color32 vertex, Color32 material) => new(
+        (byte)(((vertex.r * material.r) + 127) / 255),
+        (byte)(((vertex.g * material.g) + 127) / 255),
+        (byte)(((vertex.b * material.b) + 127) / 255),
+        (byte)(((vertex.a * material.a) + 127) / 255));
 
-        for (var i = 0; i < members.Count; i++)
+    /// <summary>The first member that differs from what the GPU holds (the member count when none does).</summary>
+    private int FirstChange()
+    {
+        var same = Math.Min(built.Count, members.Count);
+        for (var i = 0; i < same; i++)
         {
             var (was, now) = (built[i], members[i]);
             if (was.chunk != now.chunk || was.mirrored != now.mirrored || was.skin != now.skin || !was.tint.Equals(now.tint))
             {
-                return false;
+                return i;
             }
         }
 
-        return true;
+        return same;
     }
 
-    private void Upload()
+    /// <summary>Sends texture coordinates, colours and indices of the members from <paramref name="from"/> on.</summary>
+    private void SendSurface(BatchScratch scratch, int from)
     {
-        Dispose();
-        var triangles = 0;
-        foreach (var m in members)
+        var (v0, t0) = FillSurface(scratch, from);
+        var vertices = vertexCount - v0;
+        var indices = (triangleCount - t0) * 3;
+        Raylib.UpdateMeshBuffer<Vector2>(mesh, RlMesh.VboIdIndexTexCoords, scratch.uvs.AsSpan(v0, vertices), v0 * sizeof(Vector2));
+        Raylib.UpdateMeshBuffer<Color32>(mesh, RlMesh.VboIdIndexColors, scratch.colors.AsSpan(v0, vertices), v0 * sizeof(Color32));
+
+        // Buffer updates bind as vertex data, which leaves the element binding of any vertex array alone.
+        Raylib.UpdateMeshBuffer<ushort>(mesh, RlMesh.VboIdIndexIndices, scratch.indices.AsSpan(t0 * 3, indices), t0 * 3 * sizeof(ushort));
+    }
+
+    /// <summary>
+    /// Writes the surface of the members from <paramref name="from"/> on into the scratch at their
+    /// places and remembers them as sent; returns the first vertex and triangle written.
+    /// </summary>
+    private (int Vertex, int Triangle) FillSurface(BatchScratch scratch, int from)
+    {
+        int v0 = 0, t0 = 0;
+        for (var i = 0; i < from; i++)
         {
-            triangles += m.chunk.triangleCount;
+            v0 += members[i].chunk.vertexCount;
+            t0 += members[i].chunk.triangleCount;
         }
 
-        mesh = new RlMesh(vertexCount, triangles);
-        mesh.AllocVertices();
-        positions.AsSpan(0, vertexCount).CopyTo(mesh.VerticesAs<Vector3>());
-        mesh.AllocNormals();
-        normals.AsSpan(0, vertexCount).CopyTo(mesh.NormalsAs<Vector3>());
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        var uvs = mesh.TexCoordsAs<Vector2>();
-        var colours = mesh.ColorsAs<Color32>();
-        var indices = mesh.IndicesAs<ushort>();
-        int v = 0, t = 0;
-        foreach (var m in members)
+        var uvs = scratch.uvs;
+        var colours = scratch.colors;
+        var indices = scratch.indices;
+        int v = v0, t = t0 * 3;
+        for (var k = from; k < members.Count; k++)
         {
+            var m = members[k];
             var c = m.chunk;
             if (fromAtlas)
             {
@@ -181,14 +223,14 @@ internal sealed unsafe class DynamicBatch : IDisposable
             }
             else
             {
-                c.uvs.AsSpan().CopyTo(uvs[v..]);
+                c.uvs.AsSpan().CopyTo(uvs.AsSpan(v));
                 if (c.colors is null)
                 {
-                    colours.Slice(v, c.vertexCount).Fill(new Color32(255, 255, 255, 255));
+                    colours.AsSpan(v, c.vertexCount).Fill(new Color32(255, 255, 255, 255));
                 }
                 else
                 {
-                    c.colors.AsSpan().CopyTo(colours[v..]);
+                    c.colors.AsSpan().CopyTo(colours.AsSpan(v));
                 }
             }
 
@@ -203,10 +245,42 @@ internal sealed unsafe class DynamicBatch : IDisposable
             v += c.vertexCount;
         }
 
+        built.RemoveRange(from, built.Count - from);
+        for (var k = from; k < members.Count; k++)
+        {
+            built.Add(members[k]);
+        }
+
+        return (v0, t0);
+    }
+
+    /// <summary>
+    /// A new GPU mesh with room to spare (an atlas batch: the most a batch takes), so later changes of
+    /// members fit into it.
+    /// </summary>
+    private void Upload(BatchScratch scratch)
+    {
+        Dispose();
+        built.Clear();
+        FillSurface(scratch, 0);
+        vertexRoom = fromAtlas ? MeshChunk.MaxVertices : Math.Min(MeshChunk.MaxVertices, Math.Max(MinVertexRoom, vertexCount * 2));
+        triangleRoom = fromAtlas ? MaxTriangles : Math.Min(MaxTriangles, Math.Max(MinVertexRoom, triangleCount * 2));
+
+        mesh = new RlMesh(vertexRoom, triangleRoom);
+        mesh.AllocVertices();
+        scratch.positions.AsSpan(0, vertexCount).CopyTo(mesh.VerticesAs<Vector3>());
+        mesh.AllocNormals();
+        scratch.normals.AsSpan(0, vertexCount).CopyTo(mesh.NormalsAs<Vector3>());
+        mesh.AllocTexCoords();
+        scratch.uvs.AsSpan(0, vertexCount).CopyTo(mesh.TexCoordsAs<Vector2>());
+        mesh.AllocColors();
+        scratch.colors.AsSpan(0, vertexCount).CopyTo(mesh.ColorsAs<Color32>());
+        mesh.AllocIndices();
+        scratch.indices.AsSpan(0, triangleCount * 3).CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, true);
 
-        // Later frames send positions and normals from our own arrays; raylib's copies can go,
-        // except the indices, whose pointer tells raylib to draw indexed.
+        // Later frames send from the scratch; raylib's copies can go, except the indices, whose
+        // pointer tells raylib to draw indexed.
         Raylib.MemFree(mesh.Vertices);
         mesh.Vertices = null;
         Raylib.MemFree(mesh.Normals);
@@ -215,15 +289,12 @@ internal sealed unsafe class DynamicBatch : IDisposable
         mesh.TexCoords = null;
         Raylib.MemFree(mesh.Colors);
         mesh.Colors = null;
+
+        // Only what the members fill is drawn; the rest is room.
+        mesh.VertexCount = vertexCount;
+        mesh.TriangleCount = triangleCount;
         uploaded = true;
     }
-
-    /// <summary>Vertex colour times material colour, as the shader would have multiplied them.</summary>
-    public static Color32 Tint(Color32 vertex, Color32 material) => new(
-        (byte)(((vertex.r * material.r) + 127) / 255),
-        (byte)(((vertex.g * material.g) + 127) / 255),
-        (byte)(((vertex.b * material.b) + 127) / 255),
-        (byte)(((vertex.a * material.a) + 127) / 255));
 
     private readonly record struct Member(MeshChunk chunk, Matrix4x4 world, bool mirrored, AtlasRect skin, Color32 tint);
 }

@@ -24,6 +24,7 @@ internal sealed class DynamicBatcher : IDisposable
     private readonly List<DynamicBatch>[] atlasBatches = { new(), new() };
     private readonly Material[] atlasLooks = { new("Atlas", Color.white), new("Atlas (unlit)", Color.white) { unlit = true } };
     private readonly List<DynamicBatch> list = new();
+    private readonly BatchScratch scratch = new();
     private int frame;
 
     public IReadOnlyList<DynamicBatch> all => list;
@@ -67,15 +68,30 @@ internal sealed class DynamicBatcher : IDisposable
             return added.TryAdd(chunk, world, mirrored, skin, material.color);
         }
 
-        if (!batches.TryGetValue(material, out var batch))
-        {
-            batch = new DynamicBatch(material);
-            batches.Add(material, batch);
-            list.Add(batch);
-        }
-
+        var batch = BatchOf(material);
         batch.lastUsedFrame = frame;
         return batch.TryAdd(chunk, world, mirrored);
+    }
+
+    /// <summary>
+    /// Keeps what a mesh would be batched with ready, whether or not it is drawn this frame: its
+    /// skin's cell in the atlas page, or else its material's batch. True when the atlas page
+    /// stands in for the material's texture.
+    /// </summary>
+    public bool Keep(Material material, GpuMesh gpu)
+    {
+        if (gpu.cpuCopy is null)
+        {
+            return false;
+        }
+
+        if (SuitsAtlas(material) && atlas.TryPlace(material.mainTexture, out _))
+        {
+            return true;
+        }
+
+        BatchOf(material).lastUsedFrame = frame;
+        return false;
     }
 
     public void EndFrame()
@@ -85,21 +101,18 @@ internal sealed class DynamicBatcher : IDisposable
             var batch = list[i];
             if (batch.memberCount > 0)
             {
-                batch.Build();
+                batch.Build(scratch);
             }
             else if (frame - batch.lastUsedFrame > EvictAfterFrames)
             {
+                // The GPU copy goes. An atlas batch itself stays for the next time the field fills
+                // it (a camera turning back to the horses), so that costs no new batch mid-race.
                 batch.Dispose();
-                if (batch.fromAtlas)
-                {
-                    atlasBatches[batch.material.unlit ? 1 : 0].Remove(batch);
-                }
-                else
+                if (!batch.fromAtlas)
                 {
                     batches.Remove(batch.material);
+                    list.RemoveAt(i);
                 }
-
-                list.RemoveAt(i);
             }
         }
 
@@ -121,6 +134,18 @@ internal sealed class DynamicBatcher : IDisposable
         }
 
         atlas.Dispose();
+    }
+
+    private DynamicBatch BatchOf(Material material)
+    {
+        if (!batches.TryGetValue(material, out var batch))
+        {
+            batch = new DynamicBatch(material);
+            batches.Add(material, batch);
+            list.Add(batch);
+        }
+
+        return batch;
     }
 
     /// <summary>

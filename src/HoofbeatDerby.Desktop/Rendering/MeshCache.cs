@@ -2,7 +2,11 @@ using GameMesh = HoofbeatDerby.Platform.Engine.Rendering.Mesh;
 
 namespace HoofbeatDerby.Desktop.Rendering;
 
-/// <summary>Game meshes uploaded on first draw and again when their version changes.</summary>
+/// <summary>
+/// Game meshes uploaded on first draw and again when their version changes. A mesh's coarser copies
+/// come up with it and stay as long as it is drawn, so a horse crossing a detail step mid-race finds
+/// its copy waiting instead of uploading (and allocating) it there and then.
+/// </summary>
 internal sealed class MeshCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
@@ -12,28 +16,15 @@ internal sealed class MeshCache : IDisposable
 
     public int count => table.Count;
 
+    /// <summary>The uploaded copy of <paramref name="mesh"/>; its coarser copies are brought up to date and kept with it.</summary>
     public GpuMesh Get(GameMesh mesh, int frame)
     {
-        var gpu = mesh.backendHandle as GpuMesh;
-        if (gpu is null || gpu.source != mesh)
+        var gpu = GetOne(mesh, frame);
+        for (var coarser = mesh.lowDetail; coarser is not null; coarser = coarser.lowDetail)
         {
-            table.TryGetValue(mesh, out gpu);
+            GetOne(coarser, frame);
         }
 
-        if (gpu is null || gpu.version != mesh.version)
-        {
-            gpu?.Dispose();
-            gpu = GpuMesh.Upload(MeshChunker.Split(mesh), DynamicBatcher.MaxMeshVertices);
-            gpu.version = mesh.version;
-            gpu.source = mesh;
-            table[mesh] = gpu;
-            if (mesh.backendHandle is null or GpuMesh)
-            {
-                mesh.backendHandle = gpu;
-            }
-        }
-
-        gpu.lastUsedFrame = frame;
         return gpu;
     }
 
@@ -72,5 +63,30 @@ internal sealed class MeshCache : IDisposable
         }
 
         table.Clear();
+    }
+
+    private GpuMesh GetOne(GameMesh mesh, int frame)
+    {
+        var gpu = mesh.backendHandle as GpuMesh;
+        if (gpu is null || gpu.source != mesh)
+        {
+            table.TryGetValue(mesh, out gpu);
+        }
+
+        if (gpu is null || gpu.version != mesh.version)
+        {
+            gpu?.Dispose();
+            gpu = GpuMesh.Upload(MeshChunker.Split(mesh), DynamicBatcher.MaxMeshVertices);
+            gpu.version = mesh.version;
+            gpu.source = mesh;
+            table[mesh] = gpu;
+            if (mesh.backendHandle is null or GpuMesh)
+            {
+                mesh.backendHandle = gpu;
+            }
+        }
+
+        gpu.lastUsedFrame = frame;
+        return gpu;
     }
 }

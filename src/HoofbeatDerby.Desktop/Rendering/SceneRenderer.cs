@@ -12,12 +12,14 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace HoofbeatDerby.Desktop.Rendering;
 
 /// <summary>
-/// Draws every enabled camera's 3D view of the world (by depth, in its viewport): solid meshes
-/// nearest first (merged scenery, batches of small moving meshes, bigger meshes one by one), the sky
-/// where nothing was drawn, blob shadows, then see-through meshes back to front. One lit shader for
-/// everything; the scene is walked once per frame and shared by all cameras. On a software
-/// rasteriser the frame pays for every vertex and every draw call, so meshes far from the camera
-/// draw their coarser copies and the moving meshes' skins share an atlas page and its batches.
+/// Draws every enabled camera's 3D view of the world (by depth, in its viewport): the scenery and
+/// bigger solid meshes nearest first, the sky where nothing was drawn and the blob shadows, then the
+/// batches of small moving meshes (horses, riders), then see-through meshes back to front. One lit
+/// shader for everything; the scene is walked once per frame and shared by all cameras. On a
+/// software rasteriser the frame pays for every vertex and every draw call, so meshes far from the
+/// camera draw their coarser copies and the moving meshes' skins share an atlas page and its
+/// batches; the scenery is handed to the rasteriser before the horses are built, so its pixels are
+/// filled while the horses' vertices are worked out.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -41,6 +43,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> transparent = new();
     private readonly List<DrawItem> visible = new();
     private readonly List<Camera> cameras = new();
+    private readonly RasterFlush rasterFlush = new();
     private readonly RlTexture white;
     private readonly bool ownsTextures;
     private RlMaterial material;
@@ -52,6 +55,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Vector3 detailFrom;
     private FrustumTest? soleView;
     private float detailPixelsAtOneMetre = float.NaN;
+    private bool moversBuilt;
+    private int readiedObjectCount = -1;
 
     public SceneRenderer(TextureCache? textureCache = null)
     {
@@ -89,6 +94,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public int staticBatchCount => statics.all.Count;
 
+
     public int staticRenderers => statics.entryCount;
 
     public int staticRebuilds => statics.rebuilds;
@@ -117,6 +123,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             DrawCamera(camera, width, height);
         }
+
+        BuildMovers();
 
         if (frame % SweepEveryFrames == 0)
         {
@@ -165,8 +173,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        if (objects.Count != readiedObjectCount || frame % SweepEveryFrames == 0)
+        {
+            readiedObjectCount = objects.Count;
+            ReadyInactive(objects);
+        }
+
         statics.EndFrame();
-        movers.EndFrame();
+        moversBuilt = false;
         batchedMeshes = 0;
         foreach (var batch in movers.all)
         {
@@ -201,12 +215,50 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Makes ready what the inactive parts of the scene draw with (the finish line until it is
+    /// shown), so they come on mid-race without an upload. Run when objects come or go, and before
+    /// each sweep so nothing readied is let go while it waits.
+    /// </summary>
+    private void ReadyInactive(IReadOnlyList<GameObject> objects)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.isDestroyed || go.activeInHierarchy)
+            {
+                continue;
+            }
+
+            var components = go.components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is MeshRenderer { isDestroyed: false, isStatic: false } r && r.material is { } m && r.GetComponent<MeshFilter>()?.mesh is { } mesh)
+                {
+                    KeepReady(m, meshes.Get(mesh, frame));
+                }
+            }
+        }
+    }
+
     private void Collect(MeshRenderer r)
     {
         var mesh = r.GetComponent<MeshFilter>()?.mesh;
         var batched = r.isStatic && statics.Offer(r, mesh);
-        if (!r.enabled || mesh is null || r.material is null)
+        if (mesh is null || r.material is null)
         {
+            return;
+        }
+
+        if (!r.enabled)
+        {
+            // Switched off for now (the finish line's checks until they are wanted): what it draws
+            // with is made ready all the same, so switching it on mid-race uploads nothing.
+            if (!r.isStatic)
+            {
+                KeepReady(r.material, meshes.Get(mesh, frame));
+            }
+
             return;
         }
 
@@ -216,7 +268,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var state = StateOf(r);
-        var gpu = meshes.Get(batched ? mesh : Detailed(mesh, state), frame);
+        // The full mesh is fetched whichever copy is drawn: that keeps every copy uploaded and ready.
+        var full = meshes.Get(mesh, frame);
+        var shown = batched ? mesh : Detailed(mesh, state);
+        var gpu = shown == mesh ? full : meshes.Get(shown, frame);
         if (gpu.parts.Length == 0)
         {
             return;
@@ -226,7 +281,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (r.castBlobShadow)
         {
             // The shadow keeps the full mesh's size whichever copy is drawn, so it never jumps.
-            var full = gpu.source == mesh ? gpu : meshes.Get(mesh, frame);
             shadows.Add(state.world, full.boundsMin, full.boundsMax);
         }
 
@@ -234,6 +288,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
+
+        // What the renderer draws with stays ready while it is about, in view or not: its skin's
+        // cell in the atlas page, or its own texture and batch. The page is written when a horse
+        // first appears, and coming into view mid-race uploads (and allocates) nothing.
+        KeepReady(r.material, gpu);
 
         // A horse behind the camera would cost its vertices in the batch though not a pixel shows.
         if (soleView is { } view && !view.Intersects(state.center, state.radius))
@@ -405,16 +464,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
 
-        // Solid things nearest first, so the depth test spares the shading of what they hide (the
-        // ground, whose far edge is farthest, comes last), and with blending off: solid pixels
-        // simply replace what is behind them, far cheaper for a software rasteriser than mixing.
-        CollectVisible(frustum, position);
+        // The scenery first: solid things nearest first, so the depth test spares the shading of what
+        // they hide (the ground, whose far edge is farthest, comes last), and with blending off: solid
+        // pixels simply replace what is behind them, far cheaper for a software rasteriser than mixing.
+        CollectScenery(frustum, position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        foreach (var item in visible)
-        {
-            Submit(item);
-        }
+        SubmitVisible();
 
         // The sky fills only what is left: it sits on the far plane and passes the depth test there.
         if (camera.drawSky)
@@ -425,9 +481,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             drawCalls++;
         }
 
-        // Shadows and see-through things blend over what is there.
+        // Shadows lie on the ground and write no depth, so what stands on them later still covers them.
         Rlgl.EnableColorBlend();
         drawCalls += shadows.Draw(frustum, position, RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+
+        // The rasteriser's threads fill the scenery (most of the screen) while this thread goes on
+        // to move the horses' vertices and send them: the two overlap instead of taking turns.
+        rasterFlush.Now();
+        BuildMovers();
+        CollectMovers(frustum, position);
+        Rlgl.DisableColorBlend();
+        SubmitVisible();
+        Rlgl.EnableColorBlend();
 
         if (transparent.Count > 0)
         {
@@ -451,6 +516,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(CullBack);
+
+        // The rest of the view is filled while the interface is laid out.
+        rasterFlush.Now();
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, width, height);
     }
@@ -474,7 +542,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void CollectVisible(in FrustumTest frustum, Vector3 eye)
+    /// <summary>Merged scenery chunks and single solid meshes in view, nearest first.</summary>
+    private void CollectScenery(in FrustumTest frustum, Vector3 eye)
     {
         visible.Clear();
         var batches = statics.all;
@@ -485,6 +554,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
+
+            // Scenery out of view keeps its texture, so turning back to it uploads nothing.
+            KeepTexture(batches[b].material);
 
             for (var i = 0; i < gpu.parts.Length; i++)
             {
@@ -503,6 +575,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        SortNearestFirst(eye);
+    }
+
+    /// <summary>This frame's batches of small moving meshes in view, nearest first.</summary>
+    private void CollectMovers(in FrustumTest frustum, Vector3 eye)
+    {
+        visible.Clear();
         var moving = movers.all;
         for (var i = 0; i < moving.Count; i++)
         {
@@ -513,6 +592,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        SortNearestFirst(eye);
+    }
+
+    private void SortNearestFirst(Vector3 eye)
+    {
         var span = CollectionsMarshal.AsSpan(visible);
         for (var i = 0; i < span.Length; i++)
         {
@@ -520,6 +604,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         visible.Sort(NearestFirst);
+    }
+
+    private void SubmitVisible()
+    {
+        var span = CollectionsMarshal.AsSpan(visible);
+        for (var i = 0; i < span.Length; i++)
+        {
+            Submit(span[i]);
+        }
+    }
+
+    /// <summary>Brings the moving batches up to date, once a frame, just before the first camera draws them.</summary>
+    private void BuildMovers()
+    {
+        if (!moversBuilt)
+        {
+            moversBuilt = true;
+            movers.EndFrame();
+        }
     }
 
     private void Submit(in DrawItem item)
@@ -580,6 +683,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.mainTexture is { } texture ? textures.Get(texture, frame) : white;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRaylib(m.color);
         lit.SetMaterial(m.textureScale, m.unlit);
+    }
+
+    private void KeepReady(GameMaterial m, GpuMesh gpu)
+    {
+        if (IsTransparent(m) || !movers.Keep(m, gpu))
+        {
+            KeepTexture(m);
+        }
+    }
+
+    private void KeepTexture(GameMaterial m)
+    {
+        if (m.mainTexture is { } texture)
+        {
+            textures.Get(texture, frame);
+        }
     }
 
     /// <summary>The atlas page, white and untiled: its batches carry their colours in the vertices.</summary>

@@ -12,9 +12,10 @@ public class AtlasGridTests
     {
         var grid = new AtlasGrid();
 
-        // Thirteen horses with four skins each need 52 cells if no two share a look; the computer
-        // pool has eight looks, so a race needs at most nine looks' worth.
-        Assert.True(grid.cellCount >= 9 * 4, $"{grid.cellCount} cells");
+        // Thirteen horses with four skins each need 52 cells if no two share a look (the computer
+        // pool has twelve), and plain white takes one more. A page with too few cells swaps skins
+        // in and out as horses come into view, and each swap sends the whole page again.
+        Assert.True(grid.cellCount >= (13 * 4) + 1, $"{grid.cellCount} cells");
         Assert.Equal(0, grid.cellSize % 16);
         Assert.Equal(0, grid.gutter % 16);
         Assert.True(grid.Fits(256, 256) && grid.Fits(64, 128));

@@ -5,17 +5,36 @@ namespace HoofbeatDerby.Desktop;
 
 /// <summary>
 /// Laid-out glyph quads per label, rebuilt only when the label's layout version or rectangle changes,
-/// or its size on screen moves enough to pick another atlas. Labels not drawn for a while are dropped.
+/// or its size on screen moves enough to pick another atlas. Labels not drawn for a while are dropped
+/// and their room kept for the next label: a label first shown mid-race (a lap message, a warning)
+/// takes a spare entry made at start, so the race allocates nothing for it.
 /// </summary>
 internal sealed class UiTextCache
 {
     private const long EvictAfterFrames = 600;
 
-    private readonly Dictionary<Text, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Text> evictions = new();
+    /// <summary>Labels tracked at once without the table growing; a busy screen holds about a hundred.</summary>
+    private const int LabelCapacity = 256;
+
+    /// <summary>Entries made at start for labels that appear later.</summary>
+    private const int SpareEntries = 32;
+
+    /// <summary>Glyphs an entry has room for from the start; longer texts grow theirs once.</summary>
+    private const int GlyphCapacity = 64;
+
+    private readonly Dictionary<Text, Entry> entries = new(LabelCapacity, ReferenceEqualityComparer.Instance);
+    private readonly List<Text> evictions = new(LabelCapacity);
+    private readonly Stack<Entry> spare = new(LabelCapacity);
     private readonly FontLibrary fonts;
 
-    public UiTextCache(FontLibrary fonts) => this.fonts = fonts;
+    public UiTextCache(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        for (var i = 0; i < SpareEntries; i++)
+        {
+            spare.Push(new Entry());
+        }
+    }
 
     public int count => entries.Count;
 
@@ -27,7 +46,7 @@ internal sealed class UiTextCache
     {
         if (!entries.TryGetValue(text, out var e))
         {
-            e = new Entry();
+            e = spare.TryPop(out var kept) ? kept : new Entry();
             entries.Add(text, e);
         }
 
@@ -64,7 +83,11 @@ internal sealed class UiTextCache
 
         foreach (var t in evictions)
         {
-            entries.Remove(t);
+            if (entries.Remove(t, out var e))
+            {
+                e.Forget();
+                spare.Push(e);
+            }
         }
 
         evictions.Clear();
@@ -123,11 +146,21 @@ internal sealed class UiTextCache
 
     private sealed class Entry
     {
-        public readonly TextLayout layout = new();
-        public readonly List<UiGlyphQuad> quads = new();
+        public readonly TextLayout layout = new(GlyphCapacity);
+        public readonly List<UiGlyphQuad> quads = new(GlyphCapacity);
         public int version = -1;
         public Rect rect;
         public float pixelScale = -1f;
         public long lastUsed;
+
+        /// <summary>Back to the state of a new entry (its lists keep their room), so the next label lays itself out afresh.</summary>
+        public void Forget()
+        {
+            quads.Clear();
+            version = -1;
+            rect = default;
+            pixelScale = -1f;
+            lastUsed = 0;
+        }
     }
 }

@@ -9,12 +9,16 @@ public class RichTextParserTests
     private static readonly Color Yellow = new Color32(255, 255, 0, 255);
     private static readonly Color Lime = new Color32(0, 255, 0, 255);
 
-    private static RichTextRun R(string text, Color? color = null, float? size = null, bool bold = false) =>
+    private static Run R(string text, Color? color = null, float? size = null, bool bold = false) =>
         new(text, color, size, bold);
 
-    private static RichTextRun[] Runs(params RichTextRun[] runs) => runs;
+    private static Run[] Runs(params Run[] runs) => runs;
 
-    public static TheoryData<string, RichTextRun[]> wellFormed => new()
+    /// <summary>What <paramref name="output"/> holds after parsing <paramref name="text"/>, each run's characters copied out.</summary>
+    private static List<Run> Read(string text, List<RichTextRun> output) =>
+        output.Select(r => new Run(r.In(text).ToString(), r.color, r.size, r.bold)).ToList();
+
+    public static TheoryData<string, Run[]> wellFormed => new()
     {
         { "", Runs() },
         { "plain text", Runs(R("plain text")) },
@@ -57,7 +61,7 @@ public class RichTextParserTests
     };
 
     // Whatever is not a well-formed tag stays in the text as typed.
-    public static TheoryData<string, RichTextRun[]> malformed => new()
+    public static TheoryData<string, Run[]> malformed => new()
     {
         { "<", Runs(R("<")) },
         { ">", Runs(R(">")) },
@@ -98,22 +102,22 @@ public class RichTextParserTests
     [Theory]
     [MemberData(nameof(wellFormed))]
     [MemberData(nameof(malformed))]
-    public void Parse_splits_text_into_styled_runs(string text, RichTextRun[] expected)
+    public void Parse_splits_text_into_styled_runs(string text, Run[] expected)
     {
         var output = new List<RichTextRun>();
 
         RichTextParser.Parse(text, output);
 
-        Assert.Equal(expected, output);
+        Assert.Equal(expected, Read(text, output));
     }
 
     [Theory]
     [MemberData(nameof(wellFormed))]
     [MemberData(nameof(malformed))]
-    public void StripTags_is_the_runs_joined(string text, RichTextRun[] expected)
+    public void StripTags_is_the_runs_joined(string text, Run[] expected)
     {
         var joined = new StringBuilder();
-        foreach (RichTextRun run in expected)
+        foreach (Run run in expected)
         {
             joined.Append(run.text);
         }
@@ -124,37 +128,37 @@ public class RichTextParserTests
     [Fact]
     public void Parse_replaces_what_the_list_held()
     {
-        var output = new List<RichTextRun> { R("stale"), R("older") };
+        var output = new List<RichTextRun> { new(0, 5, null, null, false), new(1, 2, null, null, false) };
 
         RichTextParser.Parse("<b>new</b>", output);
-        Assert.Equal(new[] { R("new", bold: true) }, output);
+        Assert.Equal(new[] { R("new", bold: true) }, Read("<b>new</b>", output));
 
         RichTextParser.Parse("", output);
         Assert.Empty(output);
     }
 
     [Fact]
-    public void Text_without_tags_is_not_copied()
+    public void Text_without_tags_is_one_run_over_all_of_it_and_not_copied()
     {
         const string text = "Final Lap";
         var output = new List<RichTextRun>();
 
         RichTextParser.Parse(text, output);
 
-        Assert.Same(text, Assert.Single(output).text);
+        Assert.Equal(new RichTextRun(0, text.Length, null, null, false), Assert.Single(output));
         Assert.Same(text, RichTextParser.StripTags(text));
 
         // A stray '<' is not a tag, so nothing is removed and nothing needs copying either.
         const string stray = "Lap 1 < 3";
         RichTextParser.Parse(stray, output);
-        Assert.Same(stray, Assert.Single(output).text);
+        Assert.Equal(new RichTextRun(0, stray.Length, null, null, false), Assert.Single(output));
         Assert.Same(stray, RichTextParser.StripTags(stray));
     }
 
     [Fact]
     public void Null_text_gives_nothing()
     {
-        var output = new List<RichTextRun> { R("stale") };
+        var output = new List<RichTextRun> { new(0, 5, null, null, false) };
 
         RichTextParser.Parse(null, output);
 
@@ -168,7 +172,7 @@ public class RichTextParserTests
         // Deeper than any inline stack, so growth and unwinding both get exercised.
         const int depth = 40;
         var text = new StringBuilder();
-        var expected = new List<RichTextRun>();
+        var expected = new List<Run>();
         for (int k = 0; k < depth; k++)
         {
             text.Append("<size=").Append(k + 1).Append('>').Append('o').Append(k);
@@ -184,6 +188,22 @@ public class RichTextParserTests
         var output = new List<RichTextRun>();
         RichTextParser.Parse(text.ToString(), output);
 
-        Assert.Equal(expected, output);
+        Assert.Equal(expected, Read(text.ToString(), output));
     }
+
+    [Fact]
+    public void Parsing_tagged_text_allocates_nothing_once_the_list_has_room()
+    {
+        const string text = "<size=60>2</size>/3";
+        var output = new List<RichTextRun>(8);
+        RichTextParser.Parse(text, output);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        RichTextParser.Parse(text, output);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { R("2", size: 60), R("/3") }, Read(text, output));
+    }
+
+    /// <summary>A run as a reader sees it: its characters and its style.</summary>
+    public readonly record struct Run(string text, Color? color, float? size, bool bold);
 }

@@ -10,11 +10,17 @@ namespace HoofbeatDerby.Platform.Engine.Physics;
 /// </summary>
 public sealed class TriggerSystem
 {
+    /// <summary>
+    /// Room for this many overlapping pairs from the start: a whole field crossing the wide volumes over
+    /// the track together ends a burst of pairs in one frame, and growing the sets then would allocate mid-race.
+    /// </summary>
+    private const int PairCapacity = 256;
+
     private readonly World world;
     private readonly List<Collider> colliders = new();
-    private HashSet<long> previous = new();
-    private HashSet<long> currentPairs = new();
-    private readonly List<long> ended = new();
+    private HashSet<long> previous = new(PairCapacity);
+    private HashSet<long> currentPairs = new(PairCapacity);
+    private readonly List<long> ended = new(PairCapacity);
     private readonly Dictionary<int, Collider> byId = new();
     private readonly List<int> forgotten = new();
 

@@ -10,15 +10,15 @@ namespace HoofbeatDerby.Platform.Engine.UI;
 /// (and their closing forms) into styled runs.
 /// </summary>
 /// <remarks>
-/// Labels are re-parsed whenever their text changes, often every frame, so the only allocations
-/// are the run substrings (none when the text has no tags). Anything that is not a well-formed tag
+/// Labels are re-parsed whenever their text changes, often every frame, so parsing allocates
+/// nothing: each run names its stretch of the source text. Anything that is not a well-formed tag
 /// is kept as literal text rather than reported: an unknown tag, a bad value, a '&lt;' with no
 /// '&gt;', a closing tag with no opener or one that does not close the innermost open tag.
 /// Tags left open simply run to the end. Tag names are case-insensitive; values may be quoted.
 /// </remarks>
 public static class RichTextParser
 {
-    /// <summary>Replaces the contents of <paramref name="output"/> with the runs of <paramref name="text"/>.</summary>
+    /// <summary>Replaces the contents of <paramref name="output"/> with the runs of <paramref name="text"/> (ranges of it).</summary>
     public static void Parse(string? text, List<RichTextRun> output)
     {
         if (output is null)
@@ -99,7 +99,8 @@ public static class RichTextParser
         public ListSink(List<RichTextRun> output) => this.output = output;
 
         public void Add(string text, int start, int length, in Style style) => output.Add(new RichTextRun(
-            text.Substring(start, length),
+            start,
+            length,
             style.hasColor ? style.color : null,
             style.hasSize ? style.size : null,
             style.bold));

@@ -14,10 +14,19 @@ public sealed class TextLayout
 {
     private const float FitSlack = 0.01f;
 
-    private readonly List<RichTextRun> runs = new();
-    private readonly List<TextGlyph> glyphList = new();
-    private readonly List<TextLine> lineList = new();
+    private readonly List<RichTextRun> runs;
+    private string source = string.Empty;
+    private readonly List<TextGlyph> glyphList;
+    private readonly List<TextLine> lineList;
     private float lineAscentFraction = 0.8f;
+
+    /// <param name="glyphCapacity">Room for this many glyphs from the start, so laying out a label that long allocates nothing.</param>
+    public TextLayout(int glyphCapacity = 0)
+    {
+        glyphList = new List<TextGlyph>(glyphCapacity);
+        lineList = new List<TextLine>(Math.Min(glyphCapacity, 8));
+        runs = new List<RichTextRun>(Math.Min(glyphCapacity, 8));
+    }
 
     public IReadOnlyList<TextGlyph> glyphs => glyphList;
 
@@ -69,6 +78,7 @@ public sealed class TextLayout
 
     private void ParseRuns(string source, bool rich)
     {
+        this.source = source;
         if (rich)
         {
             RichTextParser.Parse(source, runs);
@@ -78,7 +88,7 @@ public sealed class TextLayout
         runs.Clear();
         if (source.Length > 0)
         {
-            runs.Add(new RichTextRun(source, null, null, false));
+            runs.Add(new RichTextRun(0, source.Length, null, null, false));
         }
     }
 
@@ -105,7 +115,7 @@ public sealed class TextLayout
             var hasColor = run.color.HasValue;
             var color = run.color ?? default;
             lastSize = size;
-            var s = run.text.AsSpan();
+            var s = run.In(source);
             var i = 0;
             while (i < s.Length)
             {

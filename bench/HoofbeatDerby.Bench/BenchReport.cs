@@ -99,7 +99,7 @@ public static class BenchReport
             if (c.skipped is null)
             {
                 rows.Add(new Row("   frame floor: raylib alone clearing and presenting the window", c.FloorCell(), "-", null));
-                rows.Add(new Row("c. allocated per racing frame in the window after the first lap", c.SteadyCell(), $"0 B over >= {WindowFigure.SteadyGoalSeconds:0} s", c.steadyMet));
+                rows.Add(new Row("c. allocated per racing frame in the window, first lap to finish", c.SteadyCell(), $"0 B over >= {WindowFigure.SteadyGoalSeconds:0} s", c.steadyMet));
             }
 
             notes.Add(c.Detail());

@@ -259,7 +259,7 @@ public sealed partial class DesktopRuns : IDisposable
 
     private static double Number(string text) => double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
-    [GeneratedRegex(@"^fps summary: racing median (?<median>[\d.]+) ms \(\d+ fps\), 95th percentile (?<p95>[\d.]+) ms, over (?<frames>\d+) frames with (?<horses>\d+) horses, allocated (?<bytes>\d+) B/frame; .*after the first lap (?<steadyFrames>\d+) frames over (?<steadySeconds>[\d.]+) s, allocated (?<steadyBytes>\d+) B/frame")]
+    [GeneratedRegex(@"^fps summary: racing median (?<median>[\d.]+) ms \(\d+ fps\), 95th percentile (?<p95>[\d.]+) ms, over (?<frames>\d+) frames with (?<horses>\d+) horses, allocated (?<bytes>\d+) B/frame; .*after the first lap until the finish (?<steadyFrames>\d+) frames over (?<steadySeconds>[\d.]+) s, allocated (?<steadyBytes>\d+) B/frame")]
     private static partial Regex SummaryPattern();
 
     [GeneratedRegex(@"\[fps\] median (?<ms>[\d.]+) ms")]

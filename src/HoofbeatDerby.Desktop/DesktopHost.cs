@@ -300,7 +300,7 @@ public sealed class DesktopHost
             if (summary is not null)
             {
                 var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
-                summary.Add(frameSeconds, GameLaunch.IsRacing(), allocatedNow - allocatedAtFrame, GameLaunch.FieldSize(), GameLaunch.IsPastFirstLap());
+                summary.Add(frameSeconds, GameLaunch.IsRacing(), allocatedNow - allocatedAtFrame, GameLaunch.FieldSize(), GameLaunch.IsMidRace());
                 reportStats.Add(frameSeconds);
                 sceneStats.Add(sceneTicks / (double)Stopwatch.Frequency);
                 presentStats.Add(presentSeconds);

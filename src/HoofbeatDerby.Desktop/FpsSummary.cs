@@ -5,7 +5,8 @@ namespace HoofbeatDerby.Desktop;
 /// <summary>
 /// The whole --fps-report run in one line, printed at the end: frame times while racing (the frames
 /// that matter for smoothness) apart from all frames, and the bytes allocated per racing frame, also
-/// over the racing frames after the player's first lap alone, when every cache of the race is warm.
+/// over the steady middle of the races alone: after the player's first lap, when every cache of the
+/// race is warm, until its finish.
 /// </summary>
 public sealed class FpsSummary
 {
@@ -29,9 +30,9 @@ public sealed class FpsSummary
 
     /// <summary>
     /// Counts one frame. <paramref name="allocatedBytes"/> is what the frame allocated; <paramref name="field"/> the horses racing;
-    /// <paramref name="pastFirstLap"/> whether the player had finished a lap of the race.
+    /// <paramref name="midRace"/> whether the frame was in a race's steady middle (see <see cref="GameLaunch.IsMidRace"/>).
     /// </summary>
-    public void Add(double frameSeconds, bool isRacing, long allocatedBytes, int field, bool pastFirstLap = false)
+    public void Add(double frameSeconds, bool isRacing, long allocatedBytes, int field, bool midRace = false)
     {
         all.Add(frameSeconds);
         if (!isRacing)
@@ -42,7 +43,7 @@ public sealed class FpsSummary
         racing.Add(frameSeconds);
         racingAllocated += allocatedBytes;
         fieldSize = Math.Max(fieldSize, field);
-        if (pastFirstLap)
+        if (midRace)
         {
             steadyFrames++;
             steadySeconds += frameSeconds;
@@ -58,7 +59,7 @@ public sealed class FpsSummary
             $"{Prefix} racing median {Ms(racing.Median())} ms ({Fps(racing.Median())} fps), 95th percentile {Ms(racing.Percentile(0.95))} ms, " +
             $"over {r} frames with {fieldSize} horses, allocated {(r > 0 ? racingAllocated / r : 0)} B/frame; " +
             $"all frames median {Ms(all.Median())} ms ({Fps(all.Median())} fps) over {all.count} frames; " +
-            $"after the first lap {steadyFrames} frames over {steadySeconds:0.0} s, allocated {(steadyFrames > 0 ? steadyAllocated / steadyFrames : 0)} B/frame");
+            $"after the first lap until the finish {steadyFrames} frames over {steadySeconds:0.0} s, allocated {(steadyFrames > 0 ? steadyAllocated / steadyFrames : 0)} B/frame");
     }
 
     private static string Ms(double seconds) => (seconds * 1000).ToString("0.00", CultureInfo.InvariantCulture);

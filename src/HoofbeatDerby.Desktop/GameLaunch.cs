@@ -90,11 +90,16 @@ public static class GameLaunch
     /// <summary>True while a race is on: from the start signal until the race is decided.</summary>
     public static bool IsRacing() => UserPrefs.isLevelStarted && !UserPrefs.isLevelEnd && LevelManager.Instance.Exists();
 
-    /// <summary>True while a race is on and the player has finished at least one lap of it.</summary>
-    public static bool IsPastFirstLap()
+    /// <summary>
+    /// True in the steady middle of a race: the player has finished its first lap (every cache of the
+    /// race is warm) and not yet its last (the finish is an event of its own: the finish view, the
+    /// result's analytics).
+    /// </summary>
+    public static bool IsMidRace()
     {
+        var race = LevelManager.Instance;
         var player = References.Instance.Exists() ? References.Instance.playerHorseController : null;
-        return IsRacing() && player.Exists() && player.vStatus.lapCompleteCount >= 1;
+        return IsRacing() && player.Exists() && player.vStatus.lapCompleteCount >= 1 && player.vStatus.lapCompleteCount < race.lapCount;
     }
 
     /// <summary>Horses in the current race (the player included), 0 with no race.</summary>

@@ -99,7 +99,7 @@ public static class GameLaunch
     {
         var race = LevelManager.Instance;
         var player = References.Instance.Exists() ? References.Instance.playerHorseController : null;
-        return IsRacing() && player.Exists() && player.vStatus.lapCompleteCount >= 1 && player.vStatus.lapCompleteCount < race.lapCount;
+        return IsRacing() && race.Exists() && player.Exists() && player.vStatus.lapCompleteCount >= 1 && player.vStatus.lapCompleteCount < race.lapCount;
     }
 
     /// <summary>Horses in the current race (the player included), 0 with no race.</summary>

@@ -91,6 +91,13 @@ public sealed class HorseGallop : MonoBehaviour
     private RiderPose? rider;
     private int riderLookChildren = -1;
 
+    /// <summary>
+    /// A sphere round horse and rider (model space centre, metres) for the view test, with room for
+    /// a raised tail, a rearing horse and the rider's raised fist.
+    /// </summary>
+    private static readonly Vector3 ViewSphereCentre = new(0f, 1.3f, 0f);
+    private const float ViewSphereRadius = 3f;
+
     /// <summary>Within this distance of the camera (metres) a horse is posed every frame; beyond the far one, every 4th.</summary>
     private const float NearPoseDistance = 22f;
     private const float FarPoseDistance = 50f;
@@ -184,7 +191,11 @@ public sealed class HorseGallop : MonoBehaviour
             Advance(dt);
         }
 
-        if (posedOnce && !PoseThisFrame(frame))
+        // The rider's weights run with the clocks, so both poses are a function of this frame's
+        // state and a horse coming into view shows the pose it would have had all along.
+        var mountedRider = FindRider();
+        mountedRider?.AdvanceNow();
+        if (posedOnce && !PoseThisFrame(frame, mountedRider))
         {
             return;
         }
@@ -192,11 +203,15 @@ public sealed class HorseGallop : MonoBehaviour
         Pose();
         FollowMaterials();
         posedOnce = true;
-        FindRider()?.PoseNow();
+        mountedRider?.PoseNow();
     }
 
-    /// <summary>Every frame near the camera; every 2nd, 4th or (behind it) 8th frame further off, staggered between horses.</summary>
-    private bool PoseThisFrame(int frame)
+    /// <summary>
+    /// Not at all while no camera can see the horse (unless its rider's pose builds on the last one);
+    /// in view, every frame near the camera and every 2nd or 4th frame further off (8th behind the
+    /// main camera), staggered between horses.
+    /// </summary>
+    private bool PoseThisFrame(int frame, RiderPose? mountedRider)
     {
         var camera = Camera.main;
         if (camera is null)
@@ -205,6 +220,12 @@ public sealed class HorseGallop : MonoBehaviour
         }
 
         var view = camera.transform;
+        var seen = Camera.AnySees(transform.TransformPoint(ViewSphereCentre), ViewSphereRadius * transform.lossyScale.Y);
+        if (!seen && !(mountedRider is not null && mountedRider.buildsOnLastPose))
+        {
+            return false;
+        }
+
         var toHorse = transform.position - view.position;
         var distance2 = toHorse.LengthSquared();
         int interval;

@@ -39,6 +39,9 @@ public sealed class Camera : Behaviour
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled one.</summary>
     public static Camera? main => World.current.cameras.main;
 
+    /// <summary>True when some enabled camera may show the sphere; false with no camera at all.</summary>
+    public static bool AnySees(Vector3 center, float radius) => World.current.cameras.AnySees(center, radius);
+
     public float aspect => AspectOf(gameObject.world.cameras.screenSize);
 
     /// <summary>World to view (camera looks down +Z of its transform; view space keeps +Z forward).</summary>
@@ -67,6 +70,28 @@ public sealed class Camera : Behaviour
         return new Vector3(sx, sy, z);
     }
 
+    /// <summary>
+    /// True when a sphere may show in this camera's view: not wholly behind the near plane, beyond the
+    /// far plane or outside one of the four sides of the view. Conservative at the corners, like any
+    /// sphere test: a sphere just off a corner counts as seen.
+    /// </summary>
+    public bool SeesSphere(Vector3 center, float radius)
+    {
+        var view = transform;
+        var offset = center - view.position;
+        var rotation = Quaternion.Inverse(view.rotation);
+        var v = Vector3.Transform(offset, rotation);
+        if (v.Z < nearClipPlane - radius || v.Z > farClipPlane + radius)
+        {
+            return false;
+        }
+
+        // Each side plane passes through the eye; its distance to the centre is (|x| − z·tan) / √(1 + tan²).
+        var tanY = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
+        var tanX = tanY * AspectOf(gameObject.world.cameras.screenSize);
+        return OutsideSide(v.X, v.Z, tanX) <= radius && OutsideSide(v.Y, v.Z, tanY) <= radius;
+    }
+
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var size = gameObject.world.cameras.screenSize;
@@ -82,6 +107,8 @@ public sealed class Camera : Behaviour
     protected internal override void OnEnable() => gameObject.world.cameras.Add(this);
 
     protected internal override void OnDisable() => gameObject.world.cameras.Remove(this);
+
+    private static float OutsideSide(float across, float depth, float tan) => (MathF.Abs(across) - (depth * tan)) / MathF.Sqrt(1f + (tan * tan));
 
     private float AspectOf(Vector2 size) => size.Y <= 0 ? 1f : size.X * rect.Z / (size.Y * rect.W);
 }

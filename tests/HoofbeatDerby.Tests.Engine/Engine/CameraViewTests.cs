@@ -47,4 +47,26 @@ public sealed class CameraViewTests : EngineTestBase
         second.enabled = false;
         Assert.False(Camera.AnySees(new Vector3(0f, 0f, 10f), 1f));
     }
+
+    [Fact]
+    public void The_view_follows_a_change_of_lens_or_screen_after_it_was_used()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        Camera.screenSize = new Vector2(1280, 720);
+        var nearTop = new Vector3(0f, 6.5f, 10f);
+        var nearRight = new Vector3(11.5f, 0f, 10f);
+        Assert.True(camera.SeesSphere(nearTop, 1f));
+        Assert.True(camera.SeesSphere(nearRight, 1f));
+
+        camera.fieldOfView = 40f;
+        Assert.False(camera.SeesSphere(nearTop, 1f));
+
+        camera.fieldOfView = 60f;
+        Camera.screenSize = new Vector2(720, 720); // square: the sides close in to the top's slope
+        Assert.True(camera.SeesSphere(nearTop, 1f));
+        Assert.False(camera.SeesSphere(nearRight, 1f));
+
+        camera.farClipPlane = 5f;
+        Assert.False(camera.SeesSphere(new Vector3(0f, 0f, 10f), 1f));
+    }
 }

@@ -10,6 +10,10 @@ namespace HoofbeatDerby.Platform.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    private CameraView view;
+    private (long Version, float FieldOfView, float Near, float Far, float Aspect) viewLens;
+    private bool viewMade;
+
     public float fieldOfView { get; set; } = 60f;
 
     public float nearClipPlane { get; set; } = 0.3f;
@@ -70,27 +74,8 @@ public sealed class Camera : Behaviour
         return new Vector3(sx, sy, z);
     }
 
-    /// <summary>
-    /// True when a sphere may show in this camera's view: not wholly behind the near plane, beyond the
-    /// far plane or outside one of the four sides of the view. Conservative at the corners, like any
-    /// sphere test: a sphere just off a corner counts as seen.
-    /// </summary>
-    public bool SeesSphere(Vector3 center, float radius)
-    {
-        var view = transform;
-        var offset = center - view.position;
-        var rotation = Quaternion.Inverse(view.rotation);
-        var v = Vector3.Transform(offset, rotation);
-        if (v.Z < nearClipPlane - radius || v.Z > farClipPlane + radius)
-        {
-            return false;
-        }
-
-        // Each side plane passes through the eye; its distance to the centre is (|x| − z·tan) / √(1 + tan²).
-        var tanY = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
-        var tanX = tanY * AspectOf(gameObject.world.cameras.screenSize);
-        return OutsideSide(v.X, v.Z, tanX) <= radius && OutsideSide(v.Y, v.Z, tanY) <= radius;
-    }
+    /// <summary>True when a sphere may show in this camera's view (see <see cref="CameraView.Sees"/>).</summary>
+    public bool SeesSphere(Vector3 center, float radius) => View().Sees(center, radius);
 
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
@@ -108,7 +93,19 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnDisable() => gameObject.world.cameras.Remove(this);
 
-    private static float OutsideSide(float across, float depth, float tan) => (MathF.Abs(across) - (depth * tan)) / MathF.Sqrt(1f + (tan * tan));
+    /// <summary>The view volume, made again only when the pose or the lens has changed since it was made.</summary>
+    private CameraView View()
+    {
+        var lens = (transform.version, fieldOfView, nearClipPlane, farClipPlane, aspect);
+        if (!viewMade || lens != viewLens)
+        {
+            view = new CameraView(transform.position, transform.rotation, fieldOfView, lens.aspect, nearClipPlane, farClipPlane);
+            viewLens = lens;
+            viewMade = true;
+        }
+
+        return view;
+    }
 
     private float AspectOf(Vector2 size) => size.Y <= 0 ? 1f : size.X * rect.Z / (size.Y * rect.W);
 }

@@ -10,7 +10,7 @@ namespace HoofbeatDerby.Platform.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private CameraView view;
+    private ViewVolume view;
     private (long Version, float FieldOfView, float Near, float Far, float Aspect) viewLens;
     private bool viewMade;
 
@@ -74,7 +74,7 @@ public sealed class Camera : Behaviour
         return new Vector3(sx, sy, z);
     }
 
-    /// <summary>True when a sphere may show in this camera's view (see <see cref="CameraView.Sees"/>).</summary>
+    /// <summary>True when a sphere may show in this camera's view (see <see cref="ViewVolume.Sees"/>).</summary>
     public bool SeesSphere(Vector3 center, float radius) => View().Sees(center, radius);
 
     public Vector3 ScreenToWorldPoint(Vector3 screen)
@@ -94,12 +94,12 @@ public sealed class Camera : Behaviour
     protected internal override void OnDisable() => gameObject.world.cameras.Remove(this);
 
     /// <summary>The view volume, made again only when the pose or the lens has changed since it was made.</summary>
-    private CameraView View()
+    private ViewVolume View()
     {
         var lens = (transform.version, fieldOfView, nearClipPlane, farClipPlane, aspect);
         if (!viewMade || lens != viewLens)
         {
-            view = new CameraView(transform.position, transform.rotation, fieldOfView, lens.aspect, nearClipPlane, farClipPlane);
+            view = new ViewVolume(transform.position, transform.rotation, fieldOfView, lens.aspect, nearClipPlane, farClipPlane);
             viewLens = lens;
             viewMade = true;
         }

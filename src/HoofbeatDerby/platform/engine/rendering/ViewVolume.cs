@@ -7,7 +7,7 @@ namespace HoofbeatDerby.Platform.Engine.Rendering;
 /// and the slopes of the four sides. Made from the camera's pose and lens; the camera keeps one
 /// until either changes.
 /// </summary>
-internal readonly struct CameraView
+internal readonly struct ViewVolume
 {
     private readonly Vector3 eye;
     private readonly Vector3 right;
@@ -22,7 +22,7 @@ internal readonly struct CameraView
     private readonly float toDistanceX;
     private readonly float toDistanceY;
 
-    public CameraView(Vector3 eye, Quaternion rotation, float fieldOfView, float aspect, float near, float far)
+    public ViewVolume(Vector3 eye, Quaternion rotation, float fieldOfView, float aspect, float near, float far)
     {
         this.eye = eye;
         right = Vector3.Transform(Vector3.UnitX, rotation);

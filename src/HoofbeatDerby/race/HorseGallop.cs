@@ -29,6 +29,9 @@ public sealed class HorseGallop : MonoBehaviour
 
     // How far behind the stride and the idle swish each tail link (root side first) and each mane
     // link (poll first) swings, as the cosine and sine of the lag: a sixth of a stride more per link.
+    /// <summary>The fists' turn: pointing down the reins toward the bit.</summary>
+    private static readonly Quaternion Grip = TwoBoneIk.BoneRotation(new Vector3(0f, -0.55f, 1f), Vector3.UnitX, Vector3.UnitZ);
+
     private static readonly (Vector2 Wave, Vector2 Sway, Vector2 Swish)[] TailLags =
     {
         (Lag(2f * MathF.PI * 0.36f), Lag(2f * MathF.PI * 0.16f), Lag(0.7f)),
@@ -90,6 +93,13 @@ public sealed class HorseGallop : MonoBehaviour
     private GroundVibration? vibration;
     private RiderPose? rider;
     private int riderLookChildren = -1;
+
+    /// <summary>
+    /// A sphere round horse and rider (model space centre, metres) for the view test, with room for
+    /// a raised tail, a rearing horse and the rider's raised fist.
+    /// </summary>
+    private static readonly Vector3 ViewSphereCentre = new(0f, 1.3f, 0f);
+    private const float ViewSphereRadius = 3f;
 
     /// <summary>Within this distance of the camera (metres) a horse is posed every frame; beyond the far one, every 4th.</summary>
     private const float NearPoseDistance = 22f;
@@ -184,7 +194,11 @@ public sealed class HorseGallop : MonoBehaviour
             Advance(dt);
         }
 
-        if (posedOnce && !PoseThisFrame(frame))
+        // The rider's weights run with the clocks, so both poses are a function of this frame's
+        // state and a horse coming into view shows the pose it would have had all along.
+        var mountedRider = FindRider();
+        mountedRider?.AdvanceNow();
+        if (posedOnce && !PoseThisFrame(frame, mountedRider))
         {
             return;
         }
@@ -192,11 +206,15 @@ public sealed class HorseGallop : MonoBehaviour
         Pose();
         FollowMaterials();
         posedOnce = true;
-        FindRider()?.PoseNow();
+        mountedRider?.PoseNow();
     }
 
-    /// <summary>Every frame near the camera; every 2nd, 4th or (behind it) 8th frame further off, staggered between horses.</summary>
-    private bool PoseThisFrame(int frame)
+    /// <summary>
+    /// Not at all while no camera can see the horse (unless its rider's pose builds on the last one);
+    /// in view, every frame near the camera and every 2nd or 4th frame further off (8th behind the
+    /// main camera), staggered between horses.
+    /// </summary>
+    private bool PoseThisFrame(int frame, RiderPose? mountedRider)
     {
         var camera = Camera.main;
         if (camera is null)
@@ -205,6 +223,12 @@ public sealed class HorseGallop : MonoBehaviour
         }
 
         var view = camera.transform;
+        var seen = Camera.AnySees(transform.TransformPoint(ViewSphereCentre), ViewSphereRadius * transform.lossyScale.Y);
+        if (!seen && !(mountedRider is not null && mountedRider.buildsOnLastPose))
+        {
+            return false;
+        }
+
         var toHorse = transform.position - view.position;
         var distance2 = toHorse.LengthSquared();
         int interval;
@@ -372,6 +396,11 @@ public sealed class HorseGallop : MonoBehaviour
         var rearT = Mathf.Repeat(stateTime, 1f);
         var rear = rearWeight * RearCurve(rearT);
 
+        // Waves several parts share: the stride itself, the nod and rein beat, the jump's swing.
+        var strideSin = MathF.Sin(twoPi * phase);
+        var beatSin = MathF.Sin(twoPi * (phase - 0.35f));
+        var jumpCos = MathF.Cos(jumpT * MathF.PI);
+
         // Body: bob and rock with the stride, lift over a jump, rear round the hind hips.
         var lift = Mathf.LerpUnclamped(
             -0.025f * MathF.Cos(2f * twoPi * (phase - 0.1f)),
@@ -382,8 +411,8 @@ public sealed class HorseGallop : MonoBehaviour
         lift += 0.004f * MathF.Sin(twoPi * idleClock / 3.3f) * (1f - a);
         lift += 0.55f * jump;
         var pitch = Mathf.LerpUnclamped(1.2f * MathF.Sin(2f * twoPi * (phase - 0.1f)), 3.5f * MathF.Sin(twoPi * (phase - 0.3f)), g) * a;
-        pitch += -14f * MathF.Cos(jumpT * MathF.PI) * air;
-        var roll = 1.5f * MathF.Sin(twoPi * phase) * a * g;
+        pitch += -14f * jumpCos * air;
+        var roll = 1.5f * strideSin * a * g;
         var rearPitch = -38f * rear;
         bodyLift = lift;
         bodyPitch = pitch + rearPitch;
@@ -400,10 +429,10 @@ public sealed class HorseGallop : MonoBehaviour
         PoseLegs(a, g, idle, idleEnvelope, air, rear, bodyPosition, toBody);
 
         // Neck and head: nod with the stride, stretch when racing, high in victory, low in defeat.
-        var nod = Mathf.LerpUnclamped(2f * MathF.Sin(2f * twoPi * (phase - 0.2f)), 6f * MathF.Sin(twoPi * (phase - 0.35f)), g) * a;
+        var nod = Mathf.LerpUnclamped(2f * MathF.Sin(2f * twoPi * (phase - 0.2f)), 6f * beatSin, g) * a;
         var neckPitch = (16f * a) + nod + (6f * boostWeight * a) + (22f * loseWeight) - (12f * winWeight * (1f - rearWeight)) - (22f * rear);
         neckPitch += idleWeight * (horseFloat / 4f) * 26f * (idle == 0 ? 1f : 0.5f);
-        neckPitch += (-10f * MathF.Cos(jumpT * MathF.PI)) * air;
+        neckPitch += (-10f * jumpCos) * air;
         var neckYaw = 0f;
         var headPitch = (-8f * a) + (8f * loseWeight) - (6f * rear);
         var headYaw = 0f;
@@ -435,7 +464,7 @@ public sealed class HorseGallop : MonoBehaviour
 
         // Tail: streams out behind at speed, lifts in victory and over jumps, swishes while idle.
         var tailPitch = (55f * a) + (6f * MathF.Sin(twoPi * (phase - 0.2f)) * a) + (15f * winWeight) - (8f * loseWeight) + (25f * air) + (20f * rear);
-        var swish = (8f * MathF.Sin(idleClock * 1.3f) * idleWeight) + (3f * MathF.Sin(twoPi * phase) * a);
+        var swish = (8f * MathF.Sin(idleClock * 1.3f) * idleWeight) + (3f * strideSin * a);
         if (idle == 1)
         {
             swish += 38f * MathF.Sin(stateTime * twoPi * 3f) * idleEnvelope;
@@ -447,7 +476,7 @@ public sealed class HorseGallop : MonoBehaviour
         // Hands on the reins: forward with the gallop, pumping when driven, up for a jump.
         var hands = Vector3.Lerp(handsIdle, handsRun, a);
         hands = Vector3.Lerp(hands, handsDrive, boostWeight * a);
-        hands += new Vector3(0f, 0.02f * MathF.Sin(twoPi * (phase - 0.35f)), 0.05f * MathF.Sin(twoPi * (phase - 0.35f)) * (0.4f + boostWeight)) * a * g;
+        hands += new Vector3(0f, 0.02f * beatSin, 0.05f * beatSin * (0.4f + boostWeight)) * a * g;
         hands += new Vector3(0f, 0.05f, 0.08f) * air;
         hands += new Vector3(0f, -0.04f, -0.05f) * loseWeight;
         PoseHands(hands);
@@ -630,8 +659,7 @@ public sealed class HorseGallop : MonoBehaviour
             return;
         }
 
-        // Fists point down the reins toward the bit.
-        var grip = TwoBoneIk.BoneRotation(new Vector3(0f, -0.55f, 1f), Vector3.UnitX, Vector3.UnitZ);
+        var grip = Grip;
         if (mesh.leftHandPosition is { } left)
         {
             left.localPosition = hands + new Vector3(-handsHalfSpacing, 0f, 0f);

@@ -43,7 +43,14 @@ public sealed class RiderPose : MonoBehaviour
     private Transform? horseLookedUnder;
     private bool horseLooked;
     private int posedFrame = -1;
+    private int advancedFrame = -1;
     private bool posedOnce;
+
+    // This frame's reading of the animator, taken when the weights advance.
+    private float speed;
+    private int state;
+    private float stateTime;
+    private int idle;
 
     private float ownPhase;
     private float ownGait;
@@ -59,6 +66,12 @@ public sealed class RiderPose : MonoBehaviour
 
     /// <summary>How far into the driving crouch the rider is, 0..1.</summary>
     public float crouch => boostWeight;
+
+    /// <summary>
+    /// True while the pose starts from the last one (the celebrating arm swings from where it was),
+    /// so skipping a frame would change what shows later.
+    /// </summary>
+    public bool buildsOnLastPose => winWeight > 0f;
 
     protected internal override void OnEnable()
     {
@@ -100,10 +113,10 @@ public sealed class RiderPose : MonoBehaviour
         }
 
         posedFrame = frame;
-        var dt = Time.deltaTime;
-        if (dt > 0f || !posedOnce)
+        AdvanceNow();
+        if (Time.deltaTime > 0f || !posedOnce)
         {
-            Pose(MathF.Max(dt, 0f));
+            Pose();
             FollowMaterials();
             posedOnce = true;
         }
@@ -111,16 +124,37 @@ public sealed class RiderPose : MonoBehaviour
         handPin?.Pin();
     }
 
-    private void Pose(float dt)
+    /// <summary>
+    /// Reads the animator and moves the weights and clocks on by this frame's time, once per frame.
+    /// A mounted rider's horse calls it every frame, posed or not, so the weights never depend on
+    /// how often the rider is drawn.
+    /// </summary>
+    public void AdvanceNow()
+    {
+        var frame = Time.frameCount;
+        if (advancedFrame == frame || !isActiveAndEnabled)
+        {
+            return;
+        }
+
+        advancedFrame = frame;
+        var dt = Time.deltaTime;
+        if (dt > 0f || !posedOnce)
+        {
+            Advance(MathF.Max(dt, 0f));
+        }
+    }
+
+    private void Advance(float dt)
     {
         var a = animator;
         var bound = a is not null && a.controller is not null;
-        var speed = bound ? MathF.Max(0f, a!.GetFloat(SpeedId)) : 0f;
+        speed = bound ? MathF.Max(0f, a!.GetFloat(SpeedId)) : 0f;
         var boost = bound && a!.GetBool(BoostId);
         var info = bound ? a!.GetCurrentAnimatorStateInfo(0) : default;
-        var state = info.shortNameHash;
-        var t = info.normalizedTime;
-        var idle = 0;
+        state = info.shortNameHash;
+        stateTime = info.normalizedTime;
+        idle = 0;
         for (var i = 0; i < IdleHashes.Length; i++)
         {
             if (state == IdleHashes[i])
@@ -129,18 +163,12 @@ public sealed class RiderPose : MonoBehaviour
             }
         }
 
-        // Stride and bob come from the horse when mounted, so the rider moves with it.
+        // The stride comes from the horse when mounted, so the rider moves with it.
         var mount = FindHorse();
         float gait;
-        float phase;
-        float bob = 0f;
-        float horsePitch = 0f;
         if (mount is not null)
         {
             gait = mount.gaitAmount;
-            phase = mount.phase01;
-            bob = mount.bodyLiftOffset;
-            horsePitch = mount.bodyPitchDegrees;
         }
         else
         {
@@ -148,7 +176,6 @@ public sealed class RiderPose : MonoBehaviour
             ownPhase += HorseGallop.StrideRate(speed) * dt;
             ownPhase -= MathF.Floor(ownPhase);
             gait = ownGait;
-            phase = ownPhase;
         }
 
         var moving = speed >= HorseAnimators.StopSpeed;
@@ -163,7 +190,16 @@ public sealed class RiderPose : MonoBehaviour
         {
             idleClock -= 1000f;
         }
+    }
 
+    private void Pose()
+    {
+        // Phase and bob come from the horse when mounted, so the rider moves with it.
+        var mount = FindHorse();
+        var phase = mount is not null ? mount.phase01 : ownPhase;
+        var bob = mount is not null ? mount.bodyLiftOffset : 0f;
+        var horsePitch = mount is not null ? mount.bodyPitchDegrees : 0f;
+        var t = stateTime;
         var twoPi = 2f * MathF.PI;
         var run = runWeight;
         var jumpT = state == JumpHash ? Math.Clamp(t, 0f, 1f) : -1f;

@@ -450,6 +450,48 @@ public sealed class HorseModelTests : EngineTestBase
         Assert.InRange(moves, 40, 80);
     }
 
+    /// <summary>
+    /// Out of every camera's view horse and rider are not posed, but their clocks and weights run on:
+    /// brought back into view (with the rider sent into the driving crouch while away), the pair
+    /// shows bone for bone the pose of a twin that stayed in view all along.
+    /// </summary>
+    [Fact]
+    public void A_horse_back_in_view_shows_the_pose_it_would_have_had_if_it_had_posed_all_along()
+    {
+        var (seen, seenRider) = Mounted(1, 2);
+        var (away, awayRider) = Mounted(1, 2);
+        seen.transform.localPosition = new Vector3(0f, 0f, 8f);
+        away.transform.localPosition = new Vector3(0f, 0f, -30f); // behind the camera
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.gameObject.tag = "MainCamera";
+        SetBoth(seen, seenRider, 9f, false);
+        SetBoth(away, awayRider, 9f, false);
+        host.RunFrames(30);
+
+        var awayBody = away.GetComponent<HorseMesh>()!.horseBody.transform;
+        var hidden = awayBody.localPosition;
+        for (var i = 0; i < 50; i++)
+        {
+            SetBoth(seen, seenRider, 9f, i >= 20);
+            SetBoth(away, awayRider, 9f, i >= 20);
+            host.Step();
+            Assert.Equal(hidden, awayBody.localPosition);
+        }
+
+        away.transform.localPosition = new Vector3(1.5f, 0f, 8f);
+        host.Step();
+
+        var expected = seen.GetComponentsInChildren<Transform>(true);
+        var actual = away.GetComponentsInChildren<Transform>(true);
+        Assert.Equal(expected.Length, actual.Length);
+        for (var i = 1; i < expected.Length; i++)
+        {
+            Assert.True(
+                expected[i].localPosition == actual[i].localPosition && expected[i].localRotation == actual[i].localRotation && expected[i].localScale == actual[i].localScale,
+                $"{actual[i].name}: {actual[i].localPosition} {actual[i].localRotation}, in view all along {expected[i].localPosition} {expected[i].localRotation}");
+        }
+    }
+
     [Fact]
     public void A_galloping_horse_and_rider_allocate_nothing_per_frame()
     {

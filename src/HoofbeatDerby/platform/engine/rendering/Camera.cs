@@ -10,6 +10,10 @@ namespace HoofbeatDerby.Platform.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    private ViewVolume view;
+    private (long Version, float FieldOfView, float Near, float Far, float Aspect) viewLens;
+    private bool viewMade;
+
     public float fieldOfView { get; set; } = 60f;
 
     public float nearClipPlane { get; set; } = 0.3f;
@@ -39,6 +43,9 @@ public sealed class Camera : Behaviour
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled one.</summary>
     public static Camera? main => World.current.cameras.main;
 
+    /// <summary>True when some enabled camera may show the sphere; false with no camera at all.</summary>
+    public static bool AnySees(Vector3 center, float radius) => World.current.cameras.AnySees(center, radius);
+
     public float aspect => AspectOf(gameObject.world.cameras.screenSize);
 
     /// <summary>World to view (camera looks down +Z of its transform; view space keeps +Z forward).</summary>
@@ -67,6 +74,9 @@ public sealed class Camera : Behaviour
         return new Vector3(sx, sy, z);
     }
 
+    /// <summary>True when a sphere may show in this camera's view (see <see cref="ViewVolume.Sees"/>).</summary>
+    public bool SeesSphere(Vector3 center, float radius) => View().Sees(center, radius);
+
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var size = gameObject.world.cameras.screenSize;
@@ -82,6 +92,20 @@ public sealed class Camera : Behaviour
     protected internal override void OnEnable() => gameObject.world.cameras.Add(this);
 
     protected internal override void OnDisable() => gameObject.world.cameras.Remove(this);
+
+    /// <summary>The view volume, made again only when the pose or the lens has changed since it was made.</summary>
+    private ViewVolume View()
+    {
+        var lens = (transform.version, fieldOfView, nearClipPlane, farClipPlane, aspect);
+        if (!viewMade || lens != viewLens)
+        {
+            view = new ViewVolume(transform.position, transform.rotation, fieldOfView, lens.aspect, nearClipPlane, farClipPlane);
+            viewLens = lens;
+            viewMade = true;
+        }
+
+        return view;
+    }
 
     private float AspectOf(Vector2 size) => size.Y <= 0 ? 1f : size.X * rect.Z / (size.Y * rect.W);
 }

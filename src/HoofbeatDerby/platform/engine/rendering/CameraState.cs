@@ -37,6 +37,20 @@ public sealed class CameraState
         }
     }
 
+    /// <summary>True when some enabled camera may show a sphere (see <see cref="Camera.SeesSphere"/>); false with no camera at all.</summary>
+    public bool AnySees(Vector3 center, float radius)
+    {
+        foreach (var c in enabled)
+        {
+            if (c.isActiveAndEnabled && c.SeesSphere(center, radius))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     internal void Add(Camera camera) => enabled.Add(camera);
 
     internal void Remove(Camera camera) => enabled.Remove(camera);

@@ -101,16 +101,19 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
                 return null;
             }
 
-            var font = FontRaster.Load(path, size, codepoints);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
+            if (FontRaster.Take(path, size, codepoints) is not ({ GlyphCount: > 0 } glyphs, var upload))
             {
                 Log.Warning($"Fonts: could not load {path}");
                 return null;
             }
 
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
-            return new FontAtlas(font, owned: true, fauxBold: faux);
+            return new FontAtlas(glyphs, owned: true, fauxBold: faux, upload: () =>
+            {
+                var texture = upload();
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+                return texture;
+            });
         }
 
         var regLarge = Try(regularPath, LargeSize, false);
@@ -129,15 +132,16 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
         if (boldLarge is null)
         {
             // Same atlases, drawn twice for bold.
-            var fauxLarge = new FontAtlas(regLarge!.font, owned: false, fauxBold: true);
-            var fauxSmall = new FontAtlas((regSmall ?? regLarge).font, owned: false, fauxBold: true);
-            return new FontLibrary(regLarge, regSmall ?? regLarge, fauxLarge, fauxSmall, $"{regularPath} (bold drawn from it)");
+            var regular = regLarge!;
+            var fauxLarge = new FontAtlas(regular, fauxBold: true);
+            var fauxSmall = new FontAtlas(regSmall ?? regular, fauxBold: true);
+            return new FontLibrary(regular, regSmall ?? regular, fauxLarge, fauxSmall, $"{regularPath} (bold drawn from it)");
         }
 
         if (regLarge is null)
         {
-            var sharedLarge = new FontAtlas(boldLarge.font, owned: false, fauxBold: false);
-            var sharedSmall = new FontAtlas((boldSmall ?? boldLarge).font, owned: false, fauxBold: false);
+            var sharedLarge = new FontAtlas(boldLarge, fauxBold: false);
+            var sharedSmall = new FontAtlas(boldSmall ?? boldLarge, fauxBold: false);
             return new FontLibrary(sharedLarge, sharedSmall, boldLarge, boldSmall ?? boldLarge, $"{boldPath} (also for regular text)");
         }
 
@@ -163,10 +167,10 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
         }
 
         disposed = true;
-        var seen = new HashSet<uint>();
+        var seen = new HashSet<FontAtlas>();
         foreach (var atlas in new[] { regularLarge, regularSmall, boldLarge, boldSmall })
         {
-            if (atlas.owned && seen.Add(atlas.textureId))
+            if (atlas.owned && seen.Add(atlas))
             {
                 Raylib.UnloadFont(atlas.font);
             }

@@ -1,4 +1,5 @@
 using HoofbeatDerby.Desktop.Rendering;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.UI;
 using Raylib_cs;
@@ -73,12 +74,18 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Finds the faces and starts rasterising them on other cores (no window needed); <see cref="Load"/> takes them.</summary>
-    public static void Prepare()
+    [DeliberateCache("the faces found while the window opens, taken by the first load; one window per process")]
+    private static Task<(string? Regular, string? Bold)>? preparing;
+
+    /// <summary>
+    /// Finds the faces and starts rasterising them, all on other cores (no window needed; the search of
+    /// the font folders costs the opening window several milliseconds otherwise); <see cref="Load"/> takes them.
+    /// </summary>
+    public static void Prepare() => preparing ??= Task.Run(() =>
     {
-        var (regularPath, boldPath) = FindFaces();
+        var faces = FindFaces();
         var codepoints = Codepoints();
-        foreach (var path in new[] { regularPath, boldPath })
+        foreach (var path in new[] { faces.Regular, faces.Bold })
         {
             if (path is not null)
             {
@@ -86,12 +93,14 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
                 FontRaster.Prepare(path, SmallSize, codepoints);
             }
         }
-    }
+
+        return faces;
+    });
 
     /// <summary>Finds and loads the faces. Needs an open window (the atlases are textures).</summary>
     public static FontLibrary Load()
     {
-        var (regularPath, boldPath) = FindFaces();
+        var (regularPath, boldPath) = Interlocked.Exchange(ref preparing, null) is { } prepared ? prepared.GetAwaiter().GetResult() : FindFaces();
         var codepoints = Codepoints();
 
         FontAtlas? Try(string? path, int size, bool faux)

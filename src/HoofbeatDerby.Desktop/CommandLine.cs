@@ -47,7 +47,10 @@ public static class CommandLine
     public static string versionText => $"{Application.ProductName} {Application.version}";
 
     /// <summary>Reads the arguments; never throws. A problem comes back in <see cref="CommandLineOptions.error"/>.</summary>
-    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    public static CommandLineOptions Parse(IReadOnlyList<string> args) => CommandLineQuickRead.TryRead(args) ?? ParseFully(args);
+
+    /// <summary><see cref="Parse"/> through the full parser always (the quick read must agree with it wherever it answers).</summary>
+    public static CommandLineOptions ParseFully(IReadOnlyList<string> args)
     {
         var grammar = new Grammar();
         var result = grammar.root.Parse(args.Select(a => a ?? string.Empty).ToArray());

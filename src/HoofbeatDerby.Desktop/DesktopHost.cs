@@ -82,7 +82,7 @@ public sealed class DesktopHost
     /// <summary>Opens the window, runs the game until it quits, the window closes or the frame budget is spent.</summary>
     public int Run(IGameContent content)
     {
-        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable, DisplayCheck.XServerAnswers) is { } noDisplay)
+        if (DisplayCheck.ProblemNow() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return CommandLine.ExitFailure;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using HoofbeatDerby.Platform.Engine.Hosting;
 
 namespace HoofbeatDerby.Desktop;
 
@@ -15,6 +16,28 @@ public static class DisplayCheck
     private const string X11Library = "libX11.so.6";
     private const int ConnectAttempts = 3;
     private const int RetryMilliseconds = 150;
+
+    [DeliberateCache("the answer asked for at the top of Main, taken by the window once; one start-up per process")]
+    private static Task<string?>? early;
+
+    /// <summary>
+    /// Starts asking on another core (at the top of Main, before the command line is read), so the answer
+    /// is in by the time the window opens. Runs that say --headless never ask.
+    /// </summary>
+    public static void BeginEarly(string[] args)
+    {
+        if (Array.IndexOf(args, "--headless") < 0)
+        {
+            early = Task.Run(() => Problem(Environment.GetEnvironmentVariable, XServerAnswers));
+        }
+    }
+
+    /// <summary>What <see cref="Problem"/> says for this process's display: the early answer when one was asked for, else asked now.</summary>
+    public static string? ProblemNow()
+    {
+        var asked = Interlocked.Exchange(ref early, null);
+        return asked is not null ? asked.GetAwaiter().GetResult() : Problem(Environment.GetEnvironmentVariable, XServerAnswers);
+    }
 
     public static bool HasDisplay(Func<string, string?> environment)
     {

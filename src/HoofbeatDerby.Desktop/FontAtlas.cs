@@ -1,10 +1,13 @@
+using HoofbeatDerby.Platform.Engine.Hosting;
 using Raylib_cs;
 
 namespace HoofbeatDerby.Desktop;
 
 /// <summary>
 /// One font rasterised at one size, with its glyph boxes copied out of the native structure so text
-/// can be placed without unsafe code or native calls.
+/// can be placed without unsafe code or native calls. An atlas may come with its texture still to
+/// upload: that happens the first time text is drawn with it, so the atlases the first frame does not
+/// need cost it nothing.
 /// </summary>
 internal sealed class FontAtlas
 {
@@ -12,14 +15,20 @@ internal sealed class FontAtlas
     private readonly Glyph[] glyphs;
     private readonly int fallbackIndex;
 
-    public unsafe FontAtlas(Font font, bool owned, bool fauxBold, bool builtIn = false)
+    /// <summary>The atlas whose glyphs and texture this one draws with (a faux bold or a stand-in), else null.</summary>
+    private readonly FontAtlas? source;
+
+    private Font loaded;
+    private Func<Texture2D>? pendingUpload;
+
+    public unsafe FontAtlas(Font font, bool owned, bool fauxBold, bool builtIn = false, Func<Texture2D>? upload = null)
     {
-        this.font = font;
+        loaded = font;
+        pendingUpload = upload;
         this.owned = owned;
         this.fauxBold = fauxBold;
         baseSize = Math.Max(1, font.BaseSize);
         padding = font.GlyphPadding;
-        textureId = font.Texture.Id;
         textureWidth = Math.Max(1, font.Texture.Width);
         textureHeight = Math.Max(1, font.Texture.Height);
         glyphs = new Glyph[Math.Max(0, font.GlyphCount)];
@@ -50,7 +59,27 @@ internal sealed class FontAtlas
         }
     }
 
-    public Font font { get; }
+    /// <summary>The same glyphs and texture as <paramref name="shared"/>, drawn as bold or not as asked; never unloaded through this one.</summary>
+    public FontAtlas(FontAtlas shared, bool fauxBold)
+    {
+        source = shared.source ?? shared;
+        loaded = source.loaded;
+        owned = false;
+        this.fauxBold = fauxBold;
+        builtIn = source.builtIn;
+        baseSize = source.baseSize;
+        padding = source.padding;
+        textureWidth = source.textureWidth;
+        textureHeight = source.textureHeight;
+        glyphs = source.glyphs;
+        indexByCodepoint = source.indexByCodepoint;
+        fallbackIndex = source.fallbackIndex;
+        spacingPerSize = source.spacingPerSize;
+        ascent = source.ascent;
+    }
+
+    /// <summary>The raylib font (its texture id stays 0 until the atlas is first drawn with).</summary>
+    public Font font => source?.font ?? loaded;
 
     /// <summary>False for raylib's built-in font, which must not be unloaded.</summary>
     public bool owned { get; }
@@ -65,7 +94,8 @@ internal sealed class FontAtlas
 
     public int padding { get; }
 
-    public uint textureId { get; }
+    /// <summary>The atlas texture, uploaded now if this is the first text drawn with it (needs the window).</summary>
+    public uint textureId => source?.textureId ?? Uploaded().Texture.Id;
 
     public int textureWidth { get; }
 
@@ -74,6 +104,17 @@ internal sealed class FontAtlas
     public float ascent { get; }
 
     public float spacingPerSize { get; }
+
+    private Font Uploaded()
+    {
+        if (Interlocked.Exchange(ref pendingUpload, null) is { } upload)
+        {
+            loaded.Texture = upload();
+            StartupTrace.Mark($"font atlas {baseSize} px uploaded at first use");
+        }
+
+        return loaded;
+    }
 
     public ref readonly Glyph GetGlyph(int codepoint)
     {

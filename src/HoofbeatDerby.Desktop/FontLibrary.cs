@@ -1,4 +1,5 @@
 using HoofbeatDerby.Desktop.Rendering;
+using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.UI;
 using Raylib_cs;
@@ -73,12 +74,18 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Finds the faces and starts rasterising them on other cores (no window needed); <see cref="Load"/> takes them.</summary>
-    public static void Prepare()
+    [DeliberateCache("the faces found while the window opens, taken by the first load; one window per process")]
+    private static Task<(string? Regular, string? Bold)>? preparing;
+
+    /// <summary>
+    /// Finds the faces and starts rasterising them, all on other cores (no window needed; the search of
+    /// the font folders costs the opening window several milliseconds otherwise); <see cref="Load"/> takes them.
+    /// </summary>
+    public static void Prepare() => preparing ??= Task.Run(() =>
     {
-        var (regularPath, boldPath) = FindFaces();
+        var faces = FindFaces();
         var codepoints = Codepoints();
-        foreach (var path in new[] { regularPath, boldPath })
+        foreach (var path in new[] { faces.Regular, faces.Bold })
         {
             if (path is not null)
             {
@@ -86,12 +93,14 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
                 FontRaster.Prepare(path, SmallSize, codepoints);
             }
         }
-    }
+
+        return faces;
+    });
 
     /// <summary>Finds and loads the faces. Needs an open window (the atlases are textures).</summary>
     public static FontLibrary Load()
     {
-        var (regularPath, boldPath) = FindFaces();
+        var (regularPath, boldPath) = Interlocked.Exchange(ref preparing, null) is { } prepared ? prepared.GetAwaiter().GetResult() : FindFaces();
         var codepoints = Codepoints();
 
         FontAtlas? Try(string? path, int size, bool faux)
@@ -101,16 +110,19 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
                 return null;
             }
 
-            var font = FontRaster.Load(path, size, codepoints);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
+            if (FontRaster.Take(path, size, codepoints) is not ({ GlyphCount: > 0 } glyphs, var upload))
             {
                 Log.Warning($"Fonts: could not load {path}");
                 return null;
             }
 
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
-            return new FontAtlas(font, owned: true, fauxBold: faux);
+            return new FontAtlas(glyphs, owned: true, fauxBold: faux, upload: () =>
+            {
+                var texture = upload();
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+                return texture;
+            });
         }
 
         var regLarge = Try(regularPath, LargeSize, false);
@@ -129,15 +141,16 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
         if (boldLarge is null)
         {
             // Same atlases, drawn twice for bold.
-            var fauxLarge = new FontAtlas(regLarge!.font, owned: false, fauxBold: true);
-            var fauxSmall = new FontAtlas((regSmall ?? regLarge).font, owned: false, fauxBold: true);
-            return new FontLibrary(regLarge, regSmall ?? regLarge, fauxLarge, fauxSmall, $"{regularPath} (bold drawn from it)");
+            var regular = regLarge!;
+            var fauxLarge = new FontAtlas(regular, fauxBold: true);
+            var fauxSmall = new FontAtlas(regSmall ?? regular, fauxBold: true);
+            return new FontLibrary(regular, regSmall ?? regular, fauxLarge, fauxSmall, $"{regularPath} (bold drawn from it)");
         }
 
         if (regLarge is null)
         {
-            var sharedLarge = new FontAtlas(boldLarge.font, owned: false, fauxBold: false);
-            var sharedSmall = new FontAtlas((boldSmall ?? boldLarge).font, owned: false, fauxBold: false);
+            var sharedLarge = new FontAtlas(boldLarge, fauxBold: false);
+            var sharedSmall = new FontAtlas(boldSmall ?? boldLarge, fauxBold: false);
             return new FontLibrary(sharedLarge, sharedSmall, boldLarge, boldSmall ?? boldLarge, $"{boldPath} (also for regular text)");
         }
 
@@ -163,10 +176,10 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
         }
 
         disposed = true;
-        var seen = new HashSet<uint>();
+        var seen = new HashSet<FontAtlas>();
         foreach (var atlas in new[] { regularLarge, regularSmall, boldLarge, boldSmall })
         {
-            if (atlas.owned && seen.Add(atlas.textureId))
+            if (atlas.owned && seen.Add(atlas))
             {
                 Raylib.UnloadFont(atlas.font);
             }

@@ -3,6 +3,8 @@ using HoofbeatDerby.Desktop;
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Storage;
 
+// The display is asked for on another core while the library loads and the command line is read.
+DisplayCheck.BeginEarly(args);
 StartupClock.Start();
 return CommandLine.Execute(args, Console.Out, Console.Error, static options =>
 {

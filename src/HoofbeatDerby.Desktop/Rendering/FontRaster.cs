@@ -7,7 +7,8 @@ namespace HoofbeatDerby.Desktop.Rendering;
 /// <summary>
 /// A TrueType face rasterised as raylib's LoadFontEx does it (same glyphs, padding and atlas), with the
 /// atlas as white RGBA and every smaller level: all of loading a font but the upload, none of it
-/// needing the window, so it can run on another core while the window opens (<see cref="Prepare"/>).
+/// needing the window, so it can run on another core while the window opens (<see cref="Prepare"/>). The
+/// upload itself waits until text first draws with the atlas.
 /// </summary>
 public sealed unsafe class FontRaster
 {
@@ -40,16 +41,16 @@ public sealed unsafe class FontRaster
         Prepared.TryAdd((path, size), (codepoints, Task.Run(() => Rasterise(path, size, codepoints))));
 
     /// <summary>
-    /// The face as a font whose atlas is uploaded now (needs the window): the prepared raster when one
-    /// was started for the same face, else one made here. An invalid font (no glyphs) when the file
-    /// cannot be read.
+    /// The face's glyphs, with the atlas not yet uploaded (its texture has the atlas's size and no id),
+    /// and what uploads it (needs the window): the prepared raster when one was started for the same
+    /// face, else one made here. Null when the file cannot be read.
     /// </summary>
-    public static Font Load(string path, int size, int[] codepoints)
+    public static (Font Glyphs, Func<Texture2D> Upload)? Take(string path, int size, int[] codepoints)
     {
         var raster = Prepared.TryRemove((path, size), out var prepared) && prepared.Codepoints.AsSpan().SequenceEqual(codepoints)
             ? prepared.Raster.Result
             : Rasterise(path, size, codepoints);
-        return raster?.Upload() ?? default;
+        return raster is null ? null : (raster.Glyphs(), raster.UploadAtlas);
     }
 
     private static FontRaster? Rasterise(string path, int size, int[] codepoints)
@@ -123,13 +124,15 @@ public sealed unsafe class FontRaster
         return chain;
     }
 
-    private Font Upload() => new()
+    private Font Glyphs() => new()
     {
         BaseSize = size,
         GlyphCount = glyphCount,
         GlyphPadding = GlyphPadding,
         Glyphs = glyphs,
         Recs = recs,
-        Texture = MipChain.LoadChain(chain, width, height),
+        Texture = new Texture2D { Width = width, Height = height, Mipmaps = MipChain.LevelCount(width, height), Format = PixelFormat.UncompressedR8G8B8A8 },
     };
+
+    private Texture2D UploadAtlas() => MipChain.LoadChain(chain, width, height);
 }

@@ -115,6 +115,60 @@ public sealed class TriggerTests : EngineTestBase
     }
 
     /// <summary>
+    /// A field crossing a volume: every pair enters once in the order the pairs are found, the horses that
+    /// stay inside are not entered again, and the exits come in the order the overlaps began.
+    /// </summary>
+    [Fact]
+    public void A_field_crossing_a_volume_enters_and_leaves_pair_by_pair_in_order()
+    {
+        var (zone, horse, journal) = Setup();
+        zone.GetComponent<BoxCollider>()!.size = new Vector3(40, 2, 2);
+        var field = new List<GameObject> { horse };
+        for (var i = 1; i < 12; i++)
+        {
+            var rival = new GameObject("Rival" + i);
+            rival.AddComponent<SphereCollider>().radius = 0.5f;
+            rival.AddComponent<Rigidbody>();
+            rival.transform.position = new Vector3(i, 0, -5);
+            field.Add(rival);
+        }
+
+        host.Step();
+        journal.Clear();
+        for (var i = 0; i < field.Count; i++)
+        {
+            field[i].transform.position = new Vector3(i, 0, 0);
+        }
+
+        host.Step();
+        host.Step();
+        Assert.Equal(field.Select(h => "zone.Enter:" + h.name), journal.Where(j => j.StartsWith("zone.E", StringComparison.Ordinal)));
+        Assert.Equal(field.Count, world.triggers.activeOverlapCount);
+
+        // The odd ones leave first; the even ones stay inside and are not entered again.
+        journal.Clear();
+        for (var i = 1; i < field.Count; i += 2)
+        {
+            field[i].transform.position = new Vector3(i, 0, 5);
+        }
+
+        host.Step();
+        host.Step();
+        Assert.Equal(field.Where((_, i) => i % 2 == 1).Select(h => "zone.Exit:" + h.name), journal.Where(j => j.StartsWith("zone.E", StringComparison.Ordinal)));
+        Assert.Equal(field.Count / 2, world.triggers.activeOverlapCount);
+
+        journal.Clear();
+        foreach (var h in field)
+        {
+            h.transform.position += new Vector3(0, 0, 5);
+        }
+
+        host.Step();
+        Assert.Equal(field.Where((_, i) => i % 2 == 0).Select(h => "zone.Exit:" + h.name), journal.Where(j => j.StartsWith("zone.E", StringComparison.Ordinal)));
+        Assert.Equal(0, world.triggers.activeOverlapCount);
+    }
+
+    /// <summary>
     /// The pair tests of a frame share a volume's pose, but an enter call is game code and may move
     /// the volume: the pairs tested after it see where it is now, as they would testing it afresh.
     /// </summary>

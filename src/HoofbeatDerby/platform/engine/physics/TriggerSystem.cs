@@ -18,8 +18,10 @@ public sealed class TriggerSystem
 
     private readonly World world;
     private readonly List<Collider> colliders = new();
-    private HashSet<long> previous = new(PairCapacity);
-    private HashSet<long> currentPairs = new(PairCapacity);
+    // Pairs in the order they were found. A frame holds a few dozen, so a scan of the list beats a hashed
+    // set, whose clearing wipes all its buckets every frame.
+    private List<long> previous = new(PairCapacity);
+    private List<long> currentPairs = new(PairCapacity);
     private readonly List<long> ended = new(PairCapacity);
     private readonly Dictionary<int, Collider> byId = new();
     private readonly List<int> forgotten = new();
@@ -105,8 +107,12 @@ public sealed class TriggerSystem
                 }
 
                 var key = Key(trigger.collider, other.collider);
-                currentPairs.Add(key);
-                if (!previous.Contains(key))
+                if (!Holds(currentPairs, key))
+                {
+                    currentPairs.Add(key);
+                }
+
+                if (!Holds(previous, key))
                 {
                     Notify(trigger.collider, other.collider, enter: true);
                 }
@@ -116,7 +122,7 @@ public sealed class TriggerSystem
         ended.Clear();
         foreach (var key in previous)
         {
-            if (!currentPairs.Contains(key))
+            if (!Holds(currentPairs, key))
             {
                 ended.Add(key);
             }
@@ -199,6 +205,8 @@ public sealed class TriggerSystem
             byId.Remove(id);
         }
     }
+
+    private static bool Holds(List<long> pairs, long key) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pairs).Contains(key);
 
     private static long Key(Collider trigger, Collider other) => ((long)trigger.instanceId << 32) | (uint)other.instanceId;
 

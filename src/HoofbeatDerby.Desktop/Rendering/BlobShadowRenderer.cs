@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoofbeatDerby.Platform.Engine.Rendering;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -83,7 +84,7 @@ internal sealed unsafe class BlobShadowRenderer : IDisposable
     }
 
     /// <summary>Draws the shadows the camera can see; fog thins them with distance like the ground under them.</summary>
-    public int Draw(in FrustumTest frustum, Vector3 viewPosition, bool fog, float fogStart, float fogEnd)
+    public int Draw(in ViewVolume frustum, Vector3 viewPosition, bool fog, float fogStart, float fogEnd)
     {
         if (count == 0)
         {
@@ -100,7 +101,7 @@ internal sealed unsafe class BlobShadowRenderer : IDisposable
         {
             ref readonly var b = ref blobs[i];
             var r = MathF.Sqrt(MathF.Max(b.axisX.LengthSquared(), b.axisZ.LengthSquared()));
-            if (!frustum.Intersects(b.center, r))
+            if (!frustum.Sees(b.center, r))
             {
                 continue;
             }

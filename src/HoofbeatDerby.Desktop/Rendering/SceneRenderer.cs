@@ -53,7 +53,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Vector3 sunColor;
     private int frame;
     private Vector3 detailFrom;
-    private FrustumTest? soleView;
+    private ViewVolume? soleView;
     private float detailPixelsAtOneMetre = float.NaN;
     private bool moversBuilt;
     private int readiedObjectCount = -1;
@@ -295,7 +295,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         KeepReady(r.material, gpu);
 
         // A horse behind the camera would cost its vertices in the batch though not a pixel shows.
-        if (soleView is { } view && !view.Intersects(state.center, state.radius))
+        if (soleView is { } view && !view.Sees(state.center, state.radius))
         {
             return;
         }
@@ -434,7 +434,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var aspect = (float)w / h;
         var near = Math.Max(0.01f, camera.nearClipPlane);
         var far = Math.Max(near + 0.1f, camera.farClipPlane);
-        return new CameraView(x0, height - y1, w, h, aspect, near, far, new FrustumTest(t.position, t.rotation, camera.fieldOfView, aspect, near, far));
+        return new CameraView(x0, height - y1, w, h, aspect, near, far, new ViewVolume(t.position, t.rotation, Math.Clamp(camera.fieldOfView, 1f, 179f), aspect, near, far));
     }
 
     private void DrawCamera(Camera camera, int width, int height)
@@ -506,7 +506,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var item in transparent)
             {
-                if (frustum.Intersects(item.center, item.radius))
+                if (frustum.Sees(item.center, item.radius))
                 {
                     Submit(item);
                 }
@@ -543,7 +543,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Merged scenery chunks and single solid meshes in view, nearest first.</summary>
-    private void CollectScenery(in FrustumTest frustum, Vector3 eye)
+    private void CollectScenery(in ViewVolume frustum, Vector3 eye)
     {
         visible.Clear();
         var batches = statics.all;
@@ -560,7 +560,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
             for (var i = 0; i < gpu.parts.Length; i++)
             {
-                if (frustum.Intersects(gpu.partCenters[i], gpu.partRadii[i]))
+                if (frustum.Sees(gpu.partCenters[i], gpu.partRadii[i]))
                 {
                     visible.Add(new DrawItem(gpu, batches[b].material, Matrix4x4.Identity, gpu.partCenters[i], gpu.partRadii[i], false, i));
                 }
@@ -569,7 +569,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         foreach (var item in opaque)
         {
-            if (frustum.Intersects(item.center, item.radius))
+            if (frustum.Sees(item.center, item.radius))
             {
                 visible.Add(item);
             }
@@ -579,14 +579,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>This frame's batches of small moving meshes in view, nearest first.</summary>
-    private void CollectMovers(in FrustumTest frustum, Vector3 eye)
+    private void CollectMovers(in ViewVolume frustum, Vector3 eye)
     {
         visible.Clear();
         var moving = movers.all;
         for (var i = 0; i < moving.Count; i++)
         {
             var batch = moving[i];
-            if (batch.hasGeometry && frustum.Intersects(batch.center, batch.radius))
+            if (batch.hasGeometry && frustum.Sees(batch.center, batch.radius))
             {
                 visible.Add(new DrawItem(null, batch.material, Matrix4x4.Identity, batch.center, batch.radius, false, i));
             }
@@ -735,7 +735,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) =>
         v.LengthSquared() > 1e-12f && float.IsFinite(v.X + v.Y + v.Z) ? Vector3.Normalize(v) : Vector3.Normalize(fallback);
 
-    private readonly record struct CameraView(int x, int glY, int w, int h, float aspect, float near, float far, FrustumTest frustum);
+    private readonly record struct CameraView(int x, int glY, int w, int h, float aspect, float near, float far, ViewVolume frustum);
 
     private struct DrawItem
     {

@@ -101,7 +101,7 @@ public class RenderMathTests : EngineTestBase
         var position = new Vector3(2f, 10f, -30f);
         var rotation = QuaternionExt.Euler(20f, 30f, 0f);
         const float fov = 50f, aspect = 16f / 9f, near = 0.5f, far = 200f;
-        var frustum = new FrustumTest(position, rotation, fov, aspect, near, far);
+        var frustum = new ViewVolume(position, rotation, fov, aspect, near, far);
         var viewProj = RenderMath.View(position, rotation) * RenderMath.Perspective(fov, aspect, near, far);
 
         var random = new Random(11);
@@ -112,7 +112,7 @@ public class RenderMathTests : EngineTestBase
             var clip = Vector4.Transform(new Vector4(p, 1f), viewProj);
             var shown = clip.W > 0f && MathF.Abs(clip.X) < clip.W && MathF.Abs(clip.Y) < clip.W && MathF.Abs(clip.Z) < clip.W;
 
-            Assert.Equal(shown, frustum.Intersects(p, 0f));
+            Assert.Equal(shown, frustum.Sees(p, 0f));
             if (shown)
             {
                 inside++;
@@ -136,9 +136,9 @@ public class RenderMathTests : EngineTestBase
     public void SpheresCountWhileAnyPartIsInView(float x, float y, float z, float radius, bool expected)
     {
         // Camera at the origin looking along +Z, 60° tall view, square picture.
-        var frustum = new FrustumTest(Vector3.Zero, Quaternion.Identity, 60f, 1f, 0.3f, 200f);
+        var frustum = new ViewVolume(Vector3.Zero, Quaternion.Identity, 60f, 1f, 0.3f, 200f);
 
-        Assert.Equal(expected, frustum.Intersects(new Vector3(x, y, z), radius));
+        Assert.Equal(expected, frustum.Sees(new Vector3(x, y, z), radius));
     }
 
     [Theory]

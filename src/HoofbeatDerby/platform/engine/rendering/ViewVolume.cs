@@ -5,9 +5,9 @@ namespace HoofbeatDerby.Platform.Engine.Rendering;
 /// <summary>
 /// A camera's view volume as the sphere test needs it: the eye, its axes, the near and far planes
 /// and the slopes of the four sides. Made from the camera's pose and lens; the camera keeps one
-/// until either changes.
+/// until either changes, and the desktop renderer makes one per viewport to cull what it draws.
 /// </summary>
-internal readonly struct ViewVolume
+public readonly struct ViewVolume
 {
     private readonly Vector3 eye;
     private readonly Vector3 right;

@@ -114,6 +114,27 @@ public sealed class ContentCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_device_in_the_files_place_is_never_read_and_the_group_is_made_again()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var cache = Cache(ThisBuild);
+        Directory.CreateDirectory(folder);
+        File.CreateSymbolicLink(cache.PathOf("group"), "/dev/zero");
+
+        var content = Load(cache);
+        cache.WaitForWrites();
+        AssertSame(RealContent(), content);
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+
+        Load(Cache(ThisBuild));
+        Assert.Equal(1, made); // the link was replaced by a whole file
+    }
+
+    [Fact]
     public void A_file_of_another_build_is_made_again_without_a_warning()
     {
         var older = Cache(Guid.NewGuid());

@@ -21,6 +21,9 @@ public sealed class ContentCache
 {
     private const int FormatVersion = 1;
 
+    /// <summary>Far above the largest group (the computer horses' skins, about 10 MB): a bigger file is not one of ours.</summary>
+    private const int MaxFileBytes = 64 * 1024 * 1024;
+
     private static readonly byte[] Magic = "HBDCACHE"u8.ToArray();
 
     /// <summary>A temporary file this much older than a new one belongs to a copy that never finished.</summary>
@@ -93,15 +96,16 @@ public sealed class ContentCache
     {
         value = default!;
         var path = PathOf(group);
-        byte[] file;
+        byte[]? file;
         try
         {
-            if (!File.Exists(path))
+            // The one capped reader: a device or pipe put in the cache's place is never opened, and an
+            // oversized file is read only as far as telling it is too big.
+            file = CappedFile.ReadIfExists(path, MaxFileBytes);
+            if (file is null)
             {
                 return false;
             }
-
-            file = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -111,6 +115,11 @@ public sealed class ContentCache
 
         try
         {
+            if (file.Length > MaxFileBytes)
+            {
+                throw new InvalidDataException($"it is over {MaxFileBytes} bytes");
+            }
+
             var (start, length, current) = Unframe(group, file);
             if (!current)
             {

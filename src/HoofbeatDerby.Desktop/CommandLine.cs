@@ -49,6 +49,30 @@ public static class CommandLine
     /// <summary>Reads the arguments; never throws. A problem comes back in <see cref="CommandLineOptions.error"/>.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args) => CommandLineQuickRead.TryRead(args) ?? ParseFully(args);
 
+    /// <summary>
+    /// What is wrong with a mix of the run's options (given or not), or null: the one statement of
+    /// these rules, for the full parser and the quick read alike.
+    /// </summary>
+    public static string? MixProblem(bool headless, bool screenshot, bool seconds, bool startupReport, bool fpsReport, bool races, bool bot)
+    {
+        if (headless && screenshot)
+        {
+            return "--screenshot needs the window; leave out --headless";
+        }
+
+        if (headless && seconds)
+        {
+            return "--seconds needs the window; use --frames with --headless";
+        }
+
+        if (startupReport && (screenshot || fpsReport))
+        {
+            return "--startup-report ends at the first interactive frame; leave out --screenshot and --fps-report";
+        }
+
+        return races && !bot ? "--races counts the bot's races; add --bot (a window you play in runs until you close it)" : null;
+    }
+
     /// <summary><see cref="Parse"/> through the full parser always (the quick read must agree with it wherever it answers).</summary>
     public static CommandLineOptions ParseFully(IReadOnlyList<string> args)
     {
@@ -177,21 +201,9 @@ public static class CommandLine
             {
                 result.AddError($"{twice.Name} is given more than once");
             }
-            else if (Given(headless) && Given(screenshot))
+            else if (MixProblem(Given(headless), Given(screenshot), Given(seconds), Given(startupReport), Given(fpsReport), Given(races), Given(bot)) is { } mix)
             {
-                result.AddError("--screenshot needs the window; leave out --headless");
-            }
-            else if (Given(headless) && Given(seconds))
-            {
-                result.AddError("--seconds needs the window; use --frames with --headless");
-            }
-            else if (Given(startupReport) && (Given(screenshot) || Given(fpsReport)))
-            {
-                result.AddError("--startup-report ends at the first interactive frame; leave out --screenshot and --fps-report");
-            }
-            else if (Given(races) && !Given(bot))
-            {
-                result.AddError("--races counts the bot's races; add --bot (a window you play in runs until you close it)");
+                result.AddError(mix);
             }
             else if (Given(printProgress) && root.Options.Any(o => o != printProgress && o != dataDir && o != helpOption && o != version && Given(o)))
             {

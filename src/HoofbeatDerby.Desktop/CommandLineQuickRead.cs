@@ -81,7 +81,5 @@ public static class CommandLineQuickRead
 
     /// <summary>False where the full parser would object to the mix (it then says why).</summary>
     private static bool GoTogether(CommandLineOptions o) =>
-        !(o.headless && (o.screenshot is not null || o.seconds is not null))
-        && !(o.startupReport && (o.screenshot is not null || o.fpsReport))
-        && !(o.races is not null && !o.bot);
+        CommandLine.MixProblem(o.headless, o.screenshot is not null, o.seconds is not null, o.startupReport, o.fpsReport, o.races is not null, o.bot) is null;
 }

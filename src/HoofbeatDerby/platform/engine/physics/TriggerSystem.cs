@@ -12,7 +12,7 @@ public sealed class TriggerSystem
 {
     /// <summary>
     /// Room for this many overlapping pairs from the start: a whole field crossing the wide volumes over
-    /// the track together ends a burst of pairs in one frame, and growing the sets then would allocate mid-race.
+    /// the track together ends a burst of pairs in one frame, and growing the lists then would allocate mid-race.
     /// </summary>
     private const int PairCapacity = 256;
 

@@ -148,16 +148,7 @@ public static class AllocationProbe
         {
             host.Quit();
             RunState.Restore();
-            try
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            SaveFolder.DeleteQuietly(dir);
         }
     }
 }

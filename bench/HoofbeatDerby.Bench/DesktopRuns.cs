@@ -71,22 +71,7 @@ public sealed partial class DesktopRuns : IDisposable
     }
 
     /// <summary>Empties the runs' cache of generated content, so the next run starts as a first run after an install does.</summary>
-    public void ForgetCache()
-    {
-        try
-        {
-            if (Directory.Exists(cache))
-            {
-                Directory.Delete(cache, recursive: true);
-            }
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
+    public void ForgetCache() => SaveFolder.DeleteQuietly(cache);
 
     public void Dispose() => ForgetCache();
 

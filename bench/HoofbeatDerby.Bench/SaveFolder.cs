@@ -19,11 +19,17 @@ public sealed class SaveFolder : IDisposable
         return new SaveFolder(path);
     }
 
-    public void Dispose()
+    public void Dispose() => DeleteQuietly(path);
+
+    /// <summary>Removes a folder of the bench's and all in it, if it is there; one it cannot remove is left for the system's temp sweep.</summary>
+    public static void DeleteQuietly(string folder)
     {
         try
         {
-            Directory.Delete(path, recursive: true);
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
         catch (IOException)
         {

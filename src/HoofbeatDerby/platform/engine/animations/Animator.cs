@@ -380,10 +380,10 @@ public sealed class Animator : Behaviour
             return false;
         }
 
-        var conditions = t.conditionsInternal;
-        for (var i = 0; i < conditions.Count; i++)
+        var checks = t.ConditionsFor(controllerRef!).checks;
+        for (var i = 0; i < checks.Length; i++)
         {
-            if (!Holds(conditions[i]))
+            if (!Holds(in checks[i]))
             {
                 return false;
             }
@@ -414,78 +414,49 @@ public sealed class Animator : Behaviour
         return point <= now;
     }
 
-    private bool Holds(in AnimatorCondition condition)
+    private bool Holds(in ResolvedCondition check)
+    {
+        switch (check.check)
+        {
+            case ConditionCheck.FloatGreater: return floats[check.slot] > check.threshold;
+            case ConditionCheck.FloatLess: return floats[check.slot] < check.threshold;
+            case ConditionCheck.IntGreater: return ints[check.slot] > check.threshold;
+            case ConditionCheck.IntLess: return ints[check.slot] < check.threshold;
+            case ConditionCheck.IntEquals: return ints[check.slot] == check.threshold;
+            case ConditionCheck.IntNotEqual: return ints[check.slot] != check.threshold;
+            case ConditionCheck.BoolIf: return bools[check.slot];
+            case ConditionCheck.BoolIfNot: return !bools[check.slot];
+            case ConditionCheck.MissingParameter: WarnMissingCondition(in check); return false;
+            default: WarnWrongMode(in check); return false;
+        }
+    }
+
+    private void WarnMissingCondition(in ResolvedCondition check)
     {
         var c = controllerRef!;
-        if (!c.TryGetParameter(condition.parameterHash, out var p))
+        var condition = check.source;
+        if (c.FirstWarning(WarnMissingParameter, condition.parameterHash))
         {
-            if (c.FirstWarning(WarnMissingParameter, condition.parameterHash))
-            {
-                Log.Warning($"Animator '{name}': a transition tests parameter '{condition.parameter}', which controller '{c.name}' does not have.");
-            }
-
-            return false;
+            Log.Warning($"Animator '{name}': a transition tests parameter '{condition.parameter}', which controller '{c.name}' does not have.");
         }
+    }
 
-        var mode = condition.mode;
-        switch (p.type)
+    private void WarnWrongMode(in ResolvedCondition check)
+    {
+        var condition = check.source;
+        var p = check.parameter!;
+        if (controllerRef!.FirstWarning(WarnBadCondition, condition.parameterHash ^ (int)condition.mode))
         {
-            case AnimatorControllerParameterType.Float:
-                var f = floats[p.index];
-                if (mode == AnimatorConditionMode.Greater)
-                {
-                    return f > condition.threshold;
-                }
-
-                if (mode == AnimatorConditionMode.Less)
-                {
-                    return f < condition.threshold;
-                }
-
-                break;
-            case AnimatorControllerParameterType.Int:
-                var n = ints[p.index];
-                switch (mode)
-                {
-                    case AnimatorConditionMode.Greater: return n > condition.threshold;
-                    case AnimatorConditionMode.Less: return n < condition.threshold;
-                    case AnimatorConditionMode.Equals: return n == condition.threshold;
-                    case AnimatorConditionMode.NotEqual: return n != condition.threshold;
-                }
-
-                break;
-            default:
-                if (mode == AnimatorConditionMode.If)
-                {
-                    return bools[p.index];
-                }
-
-                if (mode == AnimatorConditionMode.IfNot)
-                {
-                    return !bools[p.index];
-                }
-
-                break;
+            Log.Warning($"Animator '{name}': condition {condition.mode} does not apply to {p.type} parameter '{p.name}'; it never holds.");
         }
-
-        if (c.FirstWarning(WarnBadCondition, condition.parameterHash ^ (int)mode))
-        {
-            Log.Warning($"Animator '{name}': condition {mode} does not apply to {p.type} parameter '{p.name}'; it never holds.");
-        }
-
-        return false;
     }
 
     private void Take(int layer, AnimatorStateTransition t, AnimatorState destination)
     {
-        var c = controllerRef!;
-        var conditions = t.conditionsInternal;
-        for (var i = 0; i < conditions.Count; i++)
+        var triggers = t.ConditionsFor(controllerRef!).triggerSlots;
+        for (var i = 0; i < triggers.Length; i++)
         {
-            if (c.TryGetParameter(conditions[i].parameterHash, out var p) && p.type == AnimatorControllerParameterType.Trigger)
-            {
-                bools[p.index] = false;
-            }
+            bools[triggers[i]] = false;
         }
 
         ChangeState(layer, destination, 0f);

@@ -10,6 +10,9 @@ public sealed class AnimatorStateTransition
 {
     private readonly List<AnimatorCondition> conditionList = new();
 
+    /// <summary>The conditions as last looked up; dropped when one is added, remade when the controller changes.</summary>
+    private ResolvedConditions? resolved;
+
     internal AnimatorStateTransition(AnimatorState? destinationState, AnimatorStateMachine? destinationStateMachine)
     {
         this.destinationState = destinationState;
@@ -41,7 +44,21 @@ public sealed class AnimatorStateTransition
     public AnimatorStateTransition AddCondition(AnimatorConditionMode mode, float threshold, string parameter)
     {
         conditionList.Add(new AnimatorCondition(mode, threshold, parameter ?? string.Empty));
+        resolved = null;
         return this;
+    }
+
+    /// <summary>The conditions with their parameters looked up in <paramref name="controller"/> as it is now.</summary>
+    internal ResolvedConditions ConditionsFor(AnimatorController controller)
+    {
+        var r = resolved;
+        if (r is null || !r.IsFor(controller))
+        {
+            r = ResolvedConditions.Resolve(controller, conditionList);
+            resolved = r;
+        }
+
+        return r;
     }
 
     public AnimatorStateTransition WithExitTime(float normalizedExitTime)

@@ -153,7 +153,7 @@ public sealed class Animator : Behaviour
     public void ResetTrigger(int id) => SetBoolAt(Slot(id, null, AnimatorControllerParameterType.Trigger), false);
 
     /// <summary>True when the controller defines a parameter with this name (no warning either way).</summary>
-    public bool HasParameter(string name) => controllerRef is { } c && c.TryGetParameter(Hash(name), out _);
+    public bool HasParameter(string name) => controllerRef is { } c && c.FindParameter(Hash(name)) is not null;
 
     // ---- states ----
 
@@ -725,7 +725,7 @@ public sealed class Animator : Behaviour
         }
 
         EnsureBound(c);
-        if (!c.TryGetParameter(hash, out var p))
+        if (c.FindParameter(hash) is not { } p)
         {
             if (c.FirstWarning(WarnMissingParameter, hash))
             {

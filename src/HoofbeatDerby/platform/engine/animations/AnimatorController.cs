@@ -13,7 +13,7 @@ public sealed class AnimatorController
 
     private readonly List<AnimatorControllerParameter> parameterList = new();
     private readonly List<AnimatorControllerLayer> layerList = new();
-    private readonly Dictionary<int, AnimatorControllerParameter> parametersByHash = new();
+    private ParameterTable parameterTable = ParameterTable.Empty;
     private readonly HashSet<long> warned = new();
     private int preparedVersion = -1;
 
@@ -43,7 +43,7 @@ public sealed class AnimatorController
     {
         parameterName ??= string.Empty;
         var hash = Animator.Hash(parameterName);
-        if (parametersByHash.TryGetValue(hash, out var existing))
+        if (parameterTable.Find(hash) is { } existing)
         {
             Log.Warning(existing.name == parameterName
                 ? $"Animator controller '{name}': parameter '{parameterName}' is already defined."
@@ -53,7 +53,7 @@ public sealed class AnimatorController
 
         var parameter = new AnimatorControllerParameter(parameterName, type, parameterList.Count);
         parameterList.Add(parameter);
-        parametersByHash.Add(hash, parameter);
+        parameterTable = new ParameterTable(parameterList);
         MarkChanged();
         return parameter;
     }
@@ -72,7 +72,8 @@ public sealed class AnimatorController
     /// <summary>Adds an any-state transition to the base layer.</summary>
     public AnimatorStateTransition AddAnyStateTransition(AnimatorState destination) => layerList[0].stateMachine.AddAnyStateTransition(destination);
 
-    internal bool TryGetParameter(int hash, out AnimatorControllerParameter parameter) => parametersByHash.TryGetValue(hash, out parameter!);
+    /// <summary>The parameter with this name hash, or null.</summary>
+    internal AnimatorControllerParameter? FindParameter(int hash) => parameterTable.Find(hash);
 
     internal void MarkChanged() => version++;
 

@@ -35,7 +35,7 @@ internal sealed class ResolvedConditions
         for (var i = 0; i < checks.Length; i++)
         {
             var condition = conditions[i];
-            var found = c.TryGetParameter(condition.parameterHash, out var p) ? p : null;
+            var found = c.FindParameter(condition.parameterHash);
             checks[i] = new ResolvedCondition(in condition, found);
             if (found is { type: AnimatorControllerParameterType.Trigger })
             {

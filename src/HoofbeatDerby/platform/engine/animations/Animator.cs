@@ -41,6 +41,9 @@ public sealed class Animator : Behaviour
     private bool[] bools = Array.Empty<bool>();
     private StateMachineBehaviour[][] stateBehaviours = Array.Empty<StateMachineBehaviour[]>();
     private StateMachineBehaviour[][] machineBehaviours = Array.Empty<StateMachineBehaviour[]>();
+
+    /// <summary>Per state: whether it or a machine around it has behaviours, so a state nobody hears skips its calls.</summary>
+    private bool[] stateHeard = Array.Empty<bool>();
     private LayerRun[] runs = Array.Empty<LayerRun>();
     private bool everEnabled;
     private bool warnedNoController;
@@ -626,6 +629,11 @@ public sealed class Animator : Behaviour
 
     private bool NotifyState(StateCall call, int layer, AnimatorState state, float normalizedTime, int started)
     {
+        if (!stateHeard[state.globalIndex])
+        {
+            return true;
+        }
+
         var info = new AnimatorStateInfo(state, normalizedTime);
         if (!NotifyState(call, layer, stateBehaviours[state.globalIndex], in info, started))
         {
@@ -876,6 +884,7 @@ public sealed class Animator : Behaviour
             bools = Array.Empty<bool>();
             stateBehaviours = Array.Empty<StateMachineBehaviour[]>();
             machineBehaviours = Array.Empty<StateMachineBehaviour[]>();
+            stateHeard = Array.Empty<bool>();
             runs = Array.Empty<LayerRun>();
             boundVersion = -1;
             return;
@@ -890,9 +899,10 @@ public sealed class Animator : Behaviour
 
         stateBehaviours = new StateMachineBehaviour[c.stateCount][];
         machineBehaviours = new StateMachineBehaviour[c.machineCount][];
+        stateHeard = new bool[c.stateCount];
         foreach (var layer in c.layersInternal)
         {
-            MakeBehaviours(c, layer.stateMachine);
+            MakeBehaviours(c, layer.stateMachine, false);
         }
 
         runs = new LayerRun[c.layers.Count];
@@ -901,17 +911,22 @@ public sealed class Animator : Behaviour
         ResetRuns();
     }
 
-    private void MakeBehaviours(AnimatorController c, AnimatorStateMachine machine)
+    /// <param name="heardAbove">Whether a machine around this one has behaviour instances.</param>
+    private void MakeBehaviours(AnimatorController c, AnimatorStateMachine machine, bool heardAbove)
     {
-        machineBehaviours[machine.globalIndex] = Make(c, machine.behavioursInternal, machine.fullPath);
+        var own = Make(c, machine.behavioursInternal, machine.fullPath);
+        machineBehaviours[machine.globalIndex] = own;
+        var heard = heardAbove || own.Length > 0;
         foreach (var state in machine.statesInternal)
         {
-            stateBehaviours[state.globalIndex] = Make(c, state.behavioursInternal, state.name);
+            var list = Make(c, state.behavioursInternal, state.name);
+            stateBehaviours[state.globalIndex] = list;
+            stateHeard[state.globalIndex] = heard || list.Length > 0;
         }
 
         foreach (var child in machine.machinesInternal)
         {
-            MakeBehaviours(c, child);
+            MakeBehaviours(c, child, heard);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using HoofbeatDerby.Platform.Engine.Hosting;
 using HoofbeatDerby.Platform.Engine.Logging;
 using HoofbeatDerby.Platform.Engine.Maths;
@@ -417,6 +418,7 @@ public sealed class Animator : Behaviour
         return point <= now;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Holds(in ResolvedCondition check)
     {
         switch (check.check)

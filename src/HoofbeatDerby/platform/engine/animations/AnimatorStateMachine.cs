@@ -21,6 +21,7 @@ public sealed class AnimatorStateMachine
         this.parent = parent;
         fullPath = parent is null ? name : parent.fullPath + "." + name;
         fullPathHash = Animator.Hash(fullPath);
+        root = parent is null ? this : parent.root;
     }
 
     public string name { get; }
@@ -72,7 +73,7 @@ public sealed class AnimatorStateMachine
     internal int globalIndex { get; set; } = -1;
 
     /// <summary>The layer's root machine.</summary>
-    internal AnimatorStateMachine root => parent is null ? this : parent.root;
+    internal AnimatorStateMachine root { get; }
 
     public AnimatorState AddState(string stateName, AnimationClip? motion = null)
     {

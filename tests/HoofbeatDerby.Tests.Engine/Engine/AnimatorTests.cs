@@ -481,6 +481,120 @@ public sealed class AnimatorTests : EngineTestBase
         Assert.Equal(speed, animator.GetFloat("Speed"));
     }
 
+    // ---- a controller changed while in use ----
+
+    /// <summary>
+    /// Any state leaves for C on "back"; A leaves for B once "speed" passes 0.5.
+    /// The options make the graph as a change after use would leave it.
+    /// </summary>
+    private static AnimatorController ChangeGraph(bool back = false, bool jumpToo = false, bool reordered = false)
+    {
+        var c = new AnimatorController("graph");
+        if (reordered)
+        {
+            c.AddParameter("back", AnimatorControllerParameterType.Bool);
+        }
+
+        c.AddParameter("speed", AnimatorControllerParameterType.Float);
+        c.AddParameter("jump", AnimatorControllerParameterType.Trigger);
+        if (back && !reordered)
+        {
+            c.AddParameter("back", AnimatorControllerParameterType.Bool);
+        }
+
+        var a = c.AddState("A");
+        var b = c.AddState("B");
+        c.AddAnyStateTransition(c.AddState("C")).AddCondition(AnimatorConditionMode.If, 0f, "back");
+        var toB = a.AddTransition(b).AddCondition(AnimatorConditionMode.Greater, 0.5f, "speed");
+        if (jumpToo)
+        {
+            toB.AddCondition(AnimatorConditionMode.If, 0f, "jump");
+        }
+
+        return c;
+    }
+
+    // Before any change the same frames play "B B+jump B+jump B+jump B+jump": "back" is missing and "jump" unused.
+    [Theory]
+    [InlineData("parameter added", "B B+jump C+jump C+jump C+jump")]
+    [InlineData("condition added to a transition", "A B B B B")]
+    [InlineData("controller swapped", "B B+jump C+jump C+jump C+jump")]
+    public void A_controller_changed_after_its_animator_ran_plays_as_one_built_that_way(string change, string expected)
+    {
+        CaptureLog();
+        var reference = Make(change switch
+        {
+            "parameter added" => ChangeGraph(back: true),
+            "condition added to a transition" => ChangeGraph(jumpToo: true),
+            _ => ChangeGraph(back: true, reordered: true),
+        }, "reference");
+        var changed = Make(ChangeGraph(), "changed");
+
+        // Standing in A, both test every transition each frame before the change.
+        host.RunFrames(3);
+        var c = changed.controller!;
+        switch (change)
+        {
+            case "parameter added": c.AddParameter("back", AnimatorControllerParameterType.Bool); break;
+            case "condition added to a transition": c.layers[0].stateMachine.states[0].transitions[0].AddCondition(AnimatorConditionMode.If, 0f, "jump"); break;
+            default: changed.controller = ChangeGraph(back: true, reordered: true); break;
+        }
+
+        string Play(Animator animator)
+        {
+            var seen = new List<string>();
+            for (var frame = 0; frame < 5; frame++)
+            {
+                switch (frame)
+                {
+                    case 0: animator.SetFloat("speed", 1f); break;
+                    case 1: animator.SetTrigger("jump"); break;
+                    case 2: animator.SetBool("back", true); break;
+                }
+
+                animator.Update();
+                seen.Add(Current(animator, 0, "A", "B", "C") + (animator.GetBool("jump") ? "+jump" : string.Empty));
+            }
+
+            return string.Join(" ", seen);
+        }
+
+        Assert.Equal(expected, Play(reference));
+        Assert.Equal(expected, Play(changed));
+    }
+
+    [Fact]
+    public void Parameters_added_in_numbers_before_and_after_use_each_keep_their_own_value()
+    {
+        var c = new AnimatorController("many");
+        c.AddState("A");
+        for (var i = 0; i < 20; i++)
+        {
+            c.AddParameter("p" + i, AnimatorControllerParameterType.Float);
+        }
+
+        var animator = Make(c);
+        for (var i = 0; i < 20; i++)
+        {
+            animator.SetFloat(Animator.StringToHash("p" + i), i + 0.5f);
+        }
+
+        host.Step();
+        for (var i = 20; i < 40; i++)
+        {
+            c.AddParameter("p" + i, AnimatorControllerParameterType.Float);
+            animator.SetFloat("p" + i, i + 0.5f);
+        }
+
+        for (var i = 0; i < 40; i++)
+        {
+            Assert.Equal(i + 0.5f, animator.GetFloat(Animator.StringToHash("p" + i)));
+        }
+
+        Assert.False(animator.HasParameter("p40"));
+        Assert.Same(c.parameters[7], c.AddParameter("p7", AnimatorControllerParameterType.Int));
+    }
+
     // ---- bad input ----
 
     [Fact]

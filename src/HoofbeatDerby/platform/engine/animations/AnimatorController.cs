@@ -30,7 +30,7 @@ public sealed class AnimatorController
     /// <summary>Always at least one (the base layer).</summary>
     public IReadOnlyList<AnimatorControllerLayer> layers => layerList;
 
-    /// <summary>Bumped by every structural change, so animators know to rebuild their slots.</summary>
+    /// <summary>Bumped by every structural change, so animators know to rebuild their slots and transitions to look their parameters up again.</summary>
     internal int version { get; private set; }
 
     internal int stateCount { get; private set; }

@@ -39,6 +39,11 @@ public sealed class HandPin : MonoBehaviour
     private Transform? searchedUnder;
     private Transform? leftCommon;
     private Transform? rightCommon;
+
+    // The hierarchy's version when each common ancestor was last checked: while it stays the same,
+    // no object has changed parent, so the ancestor still holds.
+    private long leftCommonCheckedAt = -1;
+    private long rightCommonCheckedAt = -1;
     private bool searched;
 
     /// <summary>Frame of the last <see cref="Pin"/>.</summary>
@@ -66,8 +71,9 @@ public sealed class HandPin : MonoBehaviour
             FindTargets();
         }
 
-        PinHand(leftUpperArm, leftForearm, leftHand, leftHandTarget, leftHandWeight, leftElbowPole, ref leftCommon);
-        PinHand(rightUpperArm, rightForearm, rightHand, rightHandTarget, rightHandWeight, rightElbowPole, ref rightCommon);
+        var hierarchy = world.counters.hierarchyVersion;
+        PinHand(leftUpperArm, leftForearm, leftHand, leftHandTarget, leftHandWeight, leftElbowPole, hierarchy, ref leftCommon, ref leftCommonCheckedAt);
+        PinHand(rightUpperArm, rightForearm, rightHand, rightHandTarget, rightHandWeight, rightElbowPole, hierarchy, ref rightCommon, ref rightCommonCheckedAt);
     }
 
     /// <summary>
@@ -76,7 +82,7 @@ public sealed class HandPin : MonoBehaviour
     /// local rotations. Out of reach, the arm points straight at the target and the hand stays on
     /// the wrist.
     /// </summary>
-    private static void PinHand(Transform? upper, Transform? fore, Transform? hand, Transform? target, float weight, Vector3 localPole, ref Transform? common)
+    private static void PinHand(Transform? upper, Transform? fore, Transform? hand, Transform? target, float weight, Vector3 localPole, long hierarchy, ref Transform? common, ref long commonCheckedAt)
     {
         if (!target.Exists() || upper is null || fore is null || hand is null || !(weight > 0f))
         {
@@ -84,9 +90,14 @@ public sealed class HandPin : MonoBehaviour
         }
 
         var chest = upper.parent;
-        if (common is null || !(chest ?? upper).IsChildOf(common) || !target.IsChildOf(common))
+        if (commonCheckedAt != hierarchy || common is null)
         {
-            common = CommonAncestor(chest ?? upper, target);
+            if (common is null || !(chest ?? upper).IsChildOf(common) || !target.IsChildOf(common))
+            {
+                common = CommonAncestor(chest ?? upper, target);
+            }
+
+            commonCheckedAt = hierarchy;
         }
 
         Vector3 chestPosition;

@@ -32,6 +32,9 @@ public sealed class RouteSpline
     private float[] cumulative = new float[1];
     private Vector3[] samplePositions = Array.Empty<Vector3>();
     private int sampleCount;
+
+    // Where the last distance look-up landed (a hint for the next; any value in range is safe).
+    private int lastSampleFound;
     private float totalLength;
     private Vector3 fallbackPoint;
 
@@ -207,9 +210,9 @@ public sealed class RouteSpline
             return;
         }
 
-        double w = SampleIndexAtDistance(distance);
-        position = PointAtSample(w);
-        tangent = TangentAtSample(w);
+        Locate(SampleIndexAtDistance(distance), out int seg, out float t);
+        position = segments[seg].Point(t);
+        tangent = segments[seg].UnitTangent(t);
     }
 
     /// <summary>Arc-length distance of the normalised parameter <paramref name="normalizedT"/>.</summary>
@@ -438,18 +441,26 @@ public sealed class RouteSpline
     }
 
     /// <summary>Fractional sample index at an arc-length distance: binary search, then linear within the sample.</summary>
-    private double SampleIndexAtDistance(float distance)
+    /// <summary>
+    /// The last sample (below the end) whose arc length is at or before <paramref name="d"/>. A walker
+    /// asks a little further along each frame, so the sample found last time, or the next one, is
+    /// tried before the halving search; all three give the same answer.
+    /// </summary>
+    private int SampleAtOrBefore(float[] table, float d)
     {
-        if (!float.IsFinite(distance))
+        int last = sampleCount - 1;
+        int hint = lastSampleFound;
+        for (int k = hint; k <= hint + 1 && k <= last; k++)
         {
-            Log.Warning($"RouteSpline: distance {distance} is not finite, using 0");
-            distance = 0f;
+            if (table[k] <= d && (k == last || table[k + 1] > d))
+            {
+                lastSampleFound = k;
+                return k;
+            }
         }
 
-        float d = isLoop ? WrapDistance(distance) : Math.Clamp(distance, 0f, totalLength);
-        float[] table = cumulative;
         int lo = 0;
-        int hi = sampleCount - 1;
+        int hi = last;
         while (lo < hi)
         {
             int mid = (lo + hi + 1) >> 1;
@@ -463,6 +474,21 @@ public sealed class RouteSpline
             }
         }
 
+        lastSampleFound = lo;
+        return lo;
+    }
+
+    private double SampleIndexAtDistance(float distance)
+    {
+        if (!float.IsFinite(distance))
+        {
+            Log.Warning($"RouteSpline: distance {distance} is not finite, using 0");
+            distance = 0f;
+        }
+
+        float d = isLoop ? WrapDistance(distance) : Math.Clamp(distance, 0f, totalLength);
+        float[] table = cumulative;
+        int lo = SampleAtOrBefore(table, d);
         float span = table[lo + 1] - table[lo];
         double frac = span > 0f ? Math.Clamp((d - table[lo]) / (double)span, 0.0, 1.0) : 0.0;
         return lo + frac;

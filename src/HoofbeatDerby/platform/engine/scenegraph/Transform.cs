@@ -349,7 +349,11 @@ public class Transform : Component
         }
     }
 
-    /// <summary>Brings the cached world pose up to date with this transform and its ancestors.</summary>
+    /// <summary>
+    /// Brings the cached world matrix, scale and version up to date with this transform and its
+    /// ancestors. The world rotation is left to <see cref="EnsureWorldRotation"/>: most world reads
+    /// want a point, and the rotation's normalising costs more than the matrix product.
+    /// </summary>
     private void EnsureWorld()
     {
         if (!worldStale)
@@ -359,7 +363,7 @@ public class Transform : Component
 
         if (localStale || localFollowsParent)
         {
-            localMatrix = Matrix4x4.CreateScale(scale0) * Matrix4x4.CreateFromQuaternion(rotation0) * Matrix4x4.CreateTranslation(localPosition);
+            localMatrix = LocalMatrix(localPosition, rotation0, scale0);
             localStale = false;
         }
 
@@ -367,7 +371,6 @@ public class Transform : Component
         if (parentTransform is null)
         {
             worldMatrix = local;
-            worldRotation = rotation0;
             worldScale = scale0;
             worldVersion = stamp;
         }
@@ -375,13 +378,25 @@ public class Transform : Component
         {
             parentTransform.EnsureWorld();
             worldMatrix = local * parentTransform.worldMatrix;
-            worldRotation = Quaternion.Normalize(parentTransform.worldRotation * rotation0);
             worldScale = parentTransform.worldScale * scale0;
             worldVersion = Math.Max(stamp, parentTransform.worldVersion);
         }
 
         worldStale = false;
-        rotationStale = false;
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, written out: the same numbers as the product of the
+    /// three matrices (every term that product adds is an exact zero) at a fraction of the work.
+    /// </summary>
+    private static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var r = Matrix4x4.CreateFromQuaternion(rotation);
+        return new Matrix4x4(
+            scale.X * r.M11, scale.X * r.M12, scale.X * r.M13, 0f,
+            scale.Y * r.M21, scale.Y * r.M22, scale.Y * r.M23, 0f,
+            scale.Z * r.M31, scale.Z * r.M32, scale.Z * r.M33, 0f,
+            position.X, position.Y, position.Z, 1f);
     }
 
     /// <summary>Brings only the cached world rotation up to date (the same sum <see cref="EnsureWorld"/> makes).</summary>

@@ -16,7 +16,10 @@ public sealed class BoxCollider : Collider
 
     internal override void GetBoundingSphere(out Vector3 worldCenter, out float radius)
     {
-        GetOrientedBox(out worldCenter, out _, out var half);
+        // The box's extents as in GetOrientedBox, without the rotation the sphere does not need.
+        var t = transform;
+        worldCenter = t.TransformPoint(center);
+        var half = Vector3.Abs(size * t.lossyScale) * 0.5f;
         radius = half.Length();
     }
 }

@@ -8,8 +8,9 @@ public sealed class SphereCollider : Collider
 
     internal override void GetBoundingSphere(out Vector3 worldCenter, out float worldRadius)
     {
-        worldCenter = transform.TransformPoint(center);
-        var s = Vector3.Abs(transform.lossyScale);
+        var t = transform;
+        worldCenter = t.TransformPoint(center);
+        var s = Vector3.Abs(t.lossyScale);
         worldRadius = radius * Math.Max(s.X, Math.Max(s.Y, s.Z));
     }
 }

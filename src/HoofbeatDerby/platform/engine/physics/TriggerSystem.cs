@@ -105,7 +105,7 @@ public sealed class TriggerSystem
         // participant order. A pair of triggers is counted once (from the lower index) and only bodies
         // set off triggers, so below a trigger only solid colliders are met, and a trigger without a
         // body meets bodies only.
-        var count = participants.Count;
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(participants);
         var triggers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triggerIndices);
         var bodies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodyIndices);
         var bodiesPassed = 0;
@@ -117,17 +117,18 @@ public sealed class TriggerSystem
                 bodiesPassed++;
             }
 
-            if (participants[i].hasBody)
+            ref readonly var trigger = ref all[i];
+            if (trigger.hasBody)
             {
                 var below = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(solidIndices);
                 for (var n = 0; n < below.Length && below[n] < i; n++)
                 {
-                    TestPair(i, below[n]);
+                    TestPair(all, i, in trigger, below[n]);
                 }
 
-                for (var j = i + 1; j < count; j++)
+                for (var j = i + 1; j < all.Length; j++)
                 {
-                    TestPair(i, j);
+                    TestPair(all, i, in trigger, j);
                 }
             }
             else
@@ -135,12 +136,12 @@ public sealed class TriggerSystem
                 var below = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(solidBodyIndices);
                 for (var n = 0; n < below.Length && below[n] < i; n++)
                 {
-                    TestPair(i, below[n]);
+                    TestPair(all, i, in trigger, below[n]);
                 }
 
                 for (var n = bodiesPassed; n < bodies.Length; n++)
                 {
-                    TestPair(i, bodies[n]);
+                    TestPair(all, i, in trigger, bodies[n]);
                 }
             }
         }
@@ -172,10 +173,8 @@ public sealed class TriggerSystem
     }
 
     /// <summary>Trigger <paramref name="i"/> against participant <paramref name="j"/>, which can set it off.</summary>
-    private void TestPair(int i, int j)
+    private void TestPair(ReadOnlySpan<Participant> all, int i, in Participant trigger, int j)
     {
-        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(participants);
-        ref readonly var trigger = ref all[i];
         ref readonly var other = ref all[j];
         if (other.owner == trigger.owner)
         {
@@ -184,7 +183,7 @@ public sealed class TriggerSystem
 
         var reach = trigger.radius + other.radius;
         if (Vector3.DistanceSquared(trigger.centre, other.centre) > reach * reach
-            || ((trigger.shape != Shape.Sphere || other.shape != Shape.Sphere) && !ShapesOverlap(i, j)))
+            || ((trigger.shape != Shape.Sphere || other.shape != Shape.Sphere) && !ShapesOverlap(i, in trigger, j, in other)))
         {
             return;
         }
@@ -271,6 +270,12 @@ public sealed class TriggerSystem
                     solidBodyIndices.Add(index);
                 }
             }
+        }
+
+        if (boxTests.Length < participants.Count)
+        {
+            Array.Resize(ref boxTests, participants.Count * 2);
+            Array.Resize(ref boxTestTakenAt, participants.Count * 2);
         }
     }
 
@@ -361,11 +366,8 @@ public sealed class TriggerSystem
     }
 
     /// <summary>The exact test, once the bounding spheres (worked out this frame) already touch.</summary>
-    private bool ShapesOverlap(int i, int j)
+    private bool ShapesOverlap(int i, in Participant a, int j, in Participant b)
     {
-        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(participants);
-        ref readonly var a = ref all[i];
-        ref readonly var b = ref all[j];
         return (a.shape, b.shape) switch
         {
             (Shape.Sphere, Shape.Sphere) => true,
@@ -379,12 +381,6 @@ public sealed class TriggerSystem
     /// <summary>Participant <paramref name="index"/>'s box as it is now, worked out again only after game code ran.</summary>
     private ref readonly SphereBoxTest BoxTest(int index)
     {
-        if (boxTests.Length < participants.Count)
-        {
-            Array.Resize(ref boxTests, participants.Count * 2);
-            Array.Resize(ref boxTestTakenAt, participants.Count * 2);
-        }
-
         if (boxTestTakenAt[index] != gameCodeRuns)
         {
             boxTests[index] = new SphereBoxTest((BoxCollider)participants[index].collider);

@@ -62,7 +62,7 @@ public sealed class TriggerSystem
             BoxCollider => Shape.Box,
             _ => Shape.Other,
         };
-        colliders.Add(new Registered(collider, shape));
+        colliders.Add(new Registered(collider, collider.gameObject, shape));
         byId[collider.instanceId] = collider;
     }
 
@@ -227,32 +227,37 @@ public sealed class TriggerSystem
         var registered = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colliders);
         for (var n = 0; n < registered.Length; n++)
         {
-            var c = registered[n].collider;
-            if (!c.isParticipating)
+            ref readonly var entry = ref registered[n];
+            var c = entry.collider;
+            var owner = entry.owner;
+
+            // The collider's own test, from the object it was added to (a component never changes object).
+            if (!c.enabled || c.isDestroyed || !owner.activeInHierarchy)
             {
                 continue;
             }
 
-            var shape = registered[n].shape;
+            var shape = entry.shape;
+            var pose = owner.transform;
             Vector3 centre;
             float radius;
             switch (shape)
             {
                 case Shape.Sphere:
-                    System.Runtime.CompilerServices.Unsafe.As<SphereCollider>(c).GetBoundingSphere(out centre, out radius);
+                    System.Runtime.CompilerServices.Unsafe.As<SphereCollider>(c).GetBoundingSphere(pose, out centre, out radius);
                     break;
                 case Shape.Box:
-                    System.Runtime.CompilerServices.Unsafe.As<BoxCollider>(c).GetBoundingSphere(out centre, out radius);
+                    System.Runtime.CompilerServices.Unsafe.As<BoxCollider>(c).GetBoundingSphere(pose, out centre, out radius);
                     break;
                 default:
-                    c.GetBoundingSphere(out centre, out radius);
+                    c.GetBoundingSphere(pose, out centre, out radius);
                     break;
             }
 
             var isTrigger = c.isTrigger;
             var hasBody = c.attachedRigidbody is not null;
             var index = participants.Count;
-            participants.Add(new Participant(c, c.gameObject, hasBody, centre, radius, shape));
+            participants.Add(new Participant(c, owner, hasBody, centre, radius, shape));
             if (isTrigger)
             {
                 triggerIndices.Add(index);
@@ -286,7 +291,7 @@ public sealed class TriggerSystem
         Other,
     }
 
-    private readonly record struct Registered(Collider collider, Shape shape);
+    private readonly record struct Registered(Collider collider, GameObject owner, Shape shape);
 
     private readonly record struct Participant(Collider collider, GameObject owner, bool hasBody, Vector3 centre, float radius, Shape shape);
 

@@ -169,6 +169,63 @@ public sealed class TriggerTests : EngineTestBase
     }
 
     /// <summary>
+    /// Every kind of pair, made in different orders: a pair of triggers is entered once, from the one made
+    /// first; a volume without a body meets the bodies made before it as well as after; a trigger that moves
+    /// with a body meets solid posts and still volumes on both sides of it. The calls come trigger by trigger
+    /// in the order the colliders were made, and the exits later in the order the overlaps began.
+    /// </summary>
+    [Theory]
+    [InlineData("A=body Zone=zone B=body", "zone>A a>Zone zone>B b>Zone")]
+    [InlineData("Post1=post Zone1=zone Rider=rider Post2=post Zone2=zone", "zone1>Rider rider>Zone1 rider>Post1 post1>Rider rider>Post2 post2>Rider rider>Zone2 zone2>Rider")]
+    [InlineData("R1=rider Post=post R2=rider", "r1>Post post>R1 r1>R2 r2>R1 r2>Post post>R2")]
+    [InlineData("Zone=zone Post=post", "")]
+    public void Pairs_of_every_kind_enter_and_leave_in_the_order_they_were_made(string scene, string expected)
+    {
+        var journal = new List<string>();
+        var made = new List<GameObject>();
+        foreach (var part in scene.Split(' '))
+        {
+            var (name, kind) = (part.Split('=')[0], part.Split('=')[1]);
+            var go = new GameObject(name);
+            if (kind == "zone")
+            {
+                var box = go.AddComponent<BoxCollider>();
+                box.isTrigger = true;
+                box.size = new Vector3(2, 2, 2);
+            }
+            else
+            {
+                go.AddComponent<SphereCollider>().isTrigger = kind == "rider";
+            }
+
+            if (kind is "body" or "rider")
+            {
+                go.AddComponent<Rigidbody>();
+            }
+
+            var recorder = go.AddComponent<Recorder>();
+            recorder.journal = journal;
+            recorder.label = name.ToLowerInvariant();
+            made.Add(go);
+        }
+
+        host.Step();
+        var entered = journal.Where(j => j.Contains(".Enter:", StringComparison.Ordinal)).ToArray();
+        journal.Clear();
+        for (var i = 0; i < made.Count; i++)
+        {
+            made[i].transform.position = new Vector3(10 * i, 0, 0);
+        }
+
+        host.Step();
+        var left = journal.Where(j => j.Contains(".Exit:", StringComparison.Ordinal)).ToArray();
+
+        var pairs = expected.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(pairs.Select(p => p.Replace(">", ".Enter:", StringComparison.Ordinal)), entered);
+        Assert.Equal(pairs.Select(p => p.Replace(">", ".Exit:", StringComparison.Ordinal)), left);
+    }
+
+    /// <summary>
     /// The pair tests of a frame share a volume's pose, but an enter call is game code and may move
     /// the volume: the pairs tested after it see where it is now, as they would testing it afresh.
     /// </summary>

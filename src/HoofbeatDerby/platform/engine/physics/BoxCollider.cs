@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoofbeatDerby.Platform.Engine.SceneGraph;
 
 namespace HoofbeatDerby.Platform.Engine.Physics;
 
@@ -14,9 +15,11 @@ public sealed class BoxCollider : Collider
         halfExtents = Vector3.Abs(size * s) * 0.5f;
     }
 
-    internal override void GetBoundingSphere(out Vector3 worldCenter, out float radius)
+    internal override void GetBoundingSphere(Transform pose, out Vector3 worldCenter, out float radius)
     {
-        GetOrientedBox(out worldCenter, out _, out var half);
+        // The box's extents as in GetOrientedBox, without the rotation the sphere does not need.
+        worldCenter = pose.TransformPoint(center);
+        var half = Vector3.Abs(size * pose.lossyScale) * 0.5f;
         radius = half.Length();
     }
 }

@@ -17,7 +17,7 @@ public sealed class TriggerSystem
     private const int PairCapacity = 256;
 
     private readonly World world;
-    private readonly List<Collider> colliders = new();
+    private readonly List<Registered> colliders = new();
     // Pairs in the order they were found. A frame holds a few dozen, so a scan of the list beats a hashed
     // set, whose clearing wipes all its buckets every frame.
     private List<long> previous = new(PairCapacity);
@@ -28,6 +28,18 @@ public sealed class TriggerSystem
 
     // This frame's live colliders with what every pair test needs, worked out once per collider.
     private readonly List<Participant> participants = new();
+
+    // Where in the participants the triggers, the bodies and the solid (not trigger) colliders are,
+    // each in ascending order, so a trigger meets only the colliders that can set it off.
+    private readonly List<int> triggerIndices = new();
+    private readonly List<int> bodyIndices = new();
+    private readonly List<int> solidIndices = new();
+    private readonly List<int> solidBodyIndices = new();
+
+    // Which of last frame's pairs were found again this frame, and where the next one is expected:
+    // the pairs come up in the same order every frame, so the lookup almost never has to search.
+    private bool[] foundAgain = new bool[PairCapacity];
+    private int expectedPair;
 
     // A box volume's pose, worked out at its first exact test and kept until game code next runs (an
     // enter or exit call may move it): the wide volumes over the track meet every horse of the field.
@@ -44,13 +56,19 @@ public sealed class TriggerSystem
 
     internal void Register(Collider collider)
     {
-        colliders.Add(collider);
+        var shape = collider switch
+        {
+            SphereCollider => Shape.Sphere,
+            BoxCollider => Shape.Box,
+            _ => Shape.Other,
+        };
+        colliders.Add(new Registered(collider, collider.gameObject, shape));
         byId[collider.instanceId] = collider;
     }
 
     internal void RemoveDestroyed()
     {
-        colliders.RemoveAll(static c => c.isDestroyed);
+        colliders.RemoveAll(static r => r.collider.isDestroyed);
 
         // A destroyed collider is looked up by id only to end the overlaps it still had (next step).
         // One with none left is forgotten now: kept, it would hold its whole old scene in memory.
@@ -74,57 +92,66 @@ public sealed class TriggerSystem
     {
         currentPairs.Clear();
         gameCodeRuns++;
-        GatherParticipants();
-        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(participants);
-        var count = all.Length;
-        for (var i = 0; i < count; i++)
+        if (foundAgain.Length < previous.Count)
         {
-            ref readonly var trigger = ref all[i];
-            if (!trigger.isTrigger)
+            foundAgain = new bool[previous.Capacity];
+        }
+
+        Array.Clear(foundAgain, 0, previous.Count);
+        expectedPair = 0;
+        GatherParticipants();
+
+        // Pairs are found trigger by trigger in participant order, each trigger meeting the others in
+        // participant order. A pair of triggers is counted once (from the lower index) and only bodies
+        // set off triggers, so below a trigger only solid colliders are met, and a trigger without a
+        // body meets bodies only.
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(participants);
+        var triggers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triggerIndices);
+        var bodies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodyIndices);
+        var bodiesPassed = 0;
+        for (var t = 0; t < triggers.Length; t++)
+        {
+            var i = triggers[t];
+            while (bodiesPassed < bodies.Length && bodies[bodiesPassed] <= i)
             {
-                continue;
+                bodiesPassed++;
             }
 
-            for (var j = 0; j < count; j++)
+            ref readonly var trigger = ref all[i];
+            if (trigger.hasBody)
             {
-                if (i == j)
+                var below = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(solidIndices);
+                for (var n = 0; n < below.Length && below[n] < i; n++)
                 {
-                    continue;
+                    TestPair(all, i, in trigger, below[n]);
                 }
 
-                ref readonly var other = ref all[j];
-
-                // A trigger pair is counted once (from the lower index); only bodies set off triggers.
-                if ((other.isTrigger && j < i) || (!trigger.hasBody && !other.hasBody) || other.owner == trigger.owner)
+                for (var j = i + 1; j < all.Length; j++)
                 {
-                    continue;
+                    TestPair(all, i, in trigger, j);
+                }
+            }
+            else
+            {
+                var below = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(solidBodyIndices);
+                for (var n = 0; n < below.Length && below[n] < i; n++)
+                {
+                    TestPair(all, i, in trigger, below[n]);
                 }
 
-                var reach = trigger.radius + other.radius;
-                if (Vector3.DistanceSquared(trigger.centre, other.centre) > reach * reach || !ShapesOverlap(i, j))
+                for (var n = bodiesPassed; n < bodies.Length; n++)
                 {
-                    continue;
-                }
-
-                var key = Key(trigger.collider, other.collider);
-                if (!Holds(currentPairs, key))
-                {
-                    currentPairs.Add(key);
-                }
-
-                if (!Holds(previous, key))
-                {
-                    Notify(trigger.collider, other.collider, enter: true);
+                    TestPair(all, i, in trigger, bodies[n]);
                 }
             }
         }
 
         ended.Clear();
-        foreach (var key in previous)
+        for (var k = 0; k < previous.Count; k++)
         {
-            if (!Holds(currentPairs, key))
+            if (!foundAgain[k])
             {
-                ended.Add(key);
+                ended.Add(previous[k]);
             }
         }
 
@@ -145,25 +172,115 @@ public sealed class TriggerSystem
         }
     }
 
+    /// <summary>Trigger <paramref name="i"/> against participant <paramref name="j"/>, which can set it off.</summary>
+    private void TestPair(ReadOnlySpan<Participant> all, int i, in Participant trigger, int j)
+    {
+        ref readonly var other = ref all[j];
+        if (other.owner == trigger.owner)
+        {
+            return;
+        }
+
+        var reach = trigger.radius + other.radius;
+        if (Vector3.DistanceSquared(trigger.centre, other.centre) > reach * reach
+            || ((trigger.shape != Shape.Sphere || other.shape != Shape.Sphere) && !ShapesOverlap(i, in trigger, j, in other)))
+        {
+            return;
+        }
+
+        Overlaps(trigger.collider, other.collider);
+    }
+
+    /// <summary>Counts the pair as overlapping this frame, and enters it if it did not overlap last frame.</summary>
+    private void Overlaps(Collider trigger, Collider other)
+    {
+        var key = Key(trigger, other);
+        var last = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(previous);
+        var k = expectedPair < last.Length && last[expectedPair] == key ? expectedPair : last.IndexOf(key);
+        if (k >= 0)
+        {
+            expectedPair = k + 1;
+            if (!foundAgain[k])
+            {
+                foundAgain[k] = true;
+                currentPairs.Add(key);
+            }
+
+            return;
+        }
+
+        if (!Holds(currentPairs, key))
+        {
+            currentPairs.Add(key);
+        }
+
+        Notify(trigger, other, enter: true);
+    }
+
     private void GatherParticipants()
     {
         participants.Clear();
-        for (var i = 0; i < colliders.Count; i++)
+        triggerIndices.Clear();
+        bodyIndices.Clear();
+        solidIndices.Clear();
+        solidBodyIndices.Clear();
+        var registered = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colliders);
+        for (var n = 0; n < registered.Length; n++)
         {
-            var c = colliders[i];
-            if (!c.isParticipating)
+            ref readonly var entry = ref registered[n];
+            var c = entry.collider;
+            var owner = entry.owner;
+
+            // The collider's own test, from the object it was added to (a component never changes object).
+            if (!c.enabled || c.isDestroyed || !owner.activeInHierarchy)
             {
                 continue;
             }
 
-            c.GetBoundingSphere(out var centre, out var radius);
-            var shape = c switch
+            var shape = entry.shape;
+            var pose = owner.transform;
+            Vector3 centre;
+            float radius;
+            switch (shape)
             {
-                SphereCollider => Shape.Sphere,
-                BoxCollider => Shape.Box,
-                _ => Shape.Other,
-            };
-            participants.Add(new Participant(c, c.gameObject, c.isTrigger, c.attachedRigidbody is not null, centre, radius, shape));
+                case Shape.Sphere:
+                    System.Runtime.CompilerServices.Unsafe.As<SphereCollider>(c).GetBoundingSphere(pose, out centre, out radius);
+                    break;
+                case Shape.Box:
+                    System.Runtime.CompilerServices.Unsafe.As<BoxCollider>(c).GetBoundingSphere(pose, out centre, out radius);
+                    break;
+                default:
+                    c.GetBoundingSphere(pose, out centre, out radius);
+                    break;
+            }
+
+            var isTrigger = c.isTrigger;
+            var hasBody = c.attachedRigidbody is not null;
+            var index = participants.Count;
+            participants.Add(new Participant(c, owner, hasBody, centre, radius, shape));
+            if (isTrigger)
+            {
+                triggerIndices.Add(index);
+            }
+            else
+            {
+                solidIndices.Add(index);
+            }
+
+            if (hasBody)
+            {
+                bodyIndices.Add(index);
+                if (!isTrigger)
+                {
+                    solidBodyIndices.Add(index);
+                }
+            }
+        }
+
+        if (boxTests.Length < participants.Count)
+        {
+            Array.Resize(ref boxTests, participants.Count * 2);
+            Array.Resize(ref boxTestTakenAt, participants.Count * 2);
         }
     }
 
@@ -174,7 +291,9 @@ public sealed class TriggerSystem
         Other,
     }
 
-    private readonly record struct Participant(Collider collider, GameObject owner, bool isTrigger, bool hasBody, Vector3 centre, float radius, Shape shape);
+    private readonly record struct Registered(Collider collider, GameObject owner, Shape shape);
+
+    private readonly record struct Participant(Collider collider, GameObject owner, bool hasBody, Vector3 centre, float radius, Shape shape);
 
     private void PruneIds()
     {
@@ -252,11 +371,8 @@ public sealed class TriggerSystem
     }
 
     /// <summary>The exact test, once the bounding spheres (worked out this frame) already touch.</summary>
-    private bool ShapesOverlap(int i, int j)
+    private bool ShapesOverlap(int i, in Participant a, int j, in Participant b)
     {
-        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(participants);
-        ref readonly var a = ref all[i];
-        ref readonly var b = ref all[j];
         return (a.shape, b.shape) switch
         {
             (Shape.Sphere, Shape.Sphere) => true,
@@ -270,12 +386,6 @@ public sealed class TriggerSystem
     /// <summary>Participant <paramref name="index"/>'s box as it is now, worked out again only after game code ran.</summary>
     private ref readonly SphereBoxTest BoxTest(int index)
     {
-        if (boxTests.Length < participants.Count)
-        {
-            Array.Resize(ref boxTests, participants.Count * 2);
-            Array.Resize(ref boxTestTakenAt, participants.Count * 2);
-        }
-
         if (boxTestTakenAt[index] != gameCodeRuns)
         {
             boxTests[index] = new SphereBoxTest((BoxCollider)participants[index].collider);

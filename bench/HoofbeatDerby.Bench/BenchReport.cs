@@ -51,7 +51,7 @@ public static class BenchReport
 
         if (o.Has('a'))
         {
-            Console.WriteLine($"a. race frame: BenchmarkDotNet, {o.job} job (about a minute)...");
+            Console.WriteLine($"a. racing frame: BenchmarkDotNet, {o.job} job, one race per iteration (about a minute)...");
             RaceFrameFigure a;
             try
             {
@@ -62,7 +62,7 @@ public static class BenchReport
                 a = RaceFrameFigure.Failed(e.Message);
             }
 
-            rows.Add(new Row("a. race frame, 13 horses, game logic only", a.Cell(), "<= 25 µs", a.failed is null ? a.met : null));
+            rows.Add(new Row($"a. racing frame, 13 horses, {RaceFrameBenchmarks.RaceFrames:N0} frames from the start signal, game logic only", a.Cell(), "<= 25 µs", a.failed is null ? a.met : null));
             if (a.detail.Length > 0)
             {
                 notes.Add($"BenchmarkDotNet detail: {a.detail}");

@@ -8,7 +8,7 @@ using BenchmarkDotNet.Running;
 
 namespace HoofbeatDerby.Bench;
 
-/// <summary>The race frame's game-logic cost, from a BenchmarkDotNet run of <see cref="RaceFrameBenchmarks"/>.</summary>
+/// <summary>A racing frame's game-logic cost, from a BenchmarkDotNet run of <see cref="RaceFrameBenchmarks"/> (whole races, from the start signal).</summary>
 public sealed record RaceFrameFigure(double meanNs, double medianNs, double errorNs, long? bytesPerFrame, string job, string detail, string? failed)
 {
     public const double GoalNs = 25_000;

@@ -59,6 +59,13 @@ public static class UiWalk
             return true;
         }
 
+        // A catcher visitor sees nothing in a subtree with nothing that could catch the pointer
+        // (its masks only clip things that cannot), so the walk leaves such subtrees out whole.
+        if (settings.forPointer && visitor is IUiCatcherVisitor && !rt.mayHoldPointerCatchers)
+        {
+            return true;
+        }
+
         Button? button = null;
         var masks = false;
         var showsMaskGraphic = true;

@@ -24,7 +24,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Higher draws later (on top). A nested canvas without override sorting reports its root's.</summary>
     public int sortingOrder
     {
-        get => isRootCanvas || overrideSorting0 ? sortingOrder0 : rootCanvas.sortingOrder0;
+        get => overrideSorting0 || isRootCanvas ? sortingOrder0 : rootCanvas.sortingOrder0;
         set
         {
             sortingOrder0 = value;

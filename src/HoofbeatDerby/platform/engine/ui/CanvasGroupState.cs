@@ -24,6 +24,10 @@ internal readonly struct CanvasGroupState
     public bool interactable { get; }
 
     /// <summary>The state at an object, its own enabled groups included (no object: no groups).</summary>
+    /// <remarks>
+    /// Asked each frame for the hovered pointer area, all the way up its parents: most objects hold no
+    /// group, so one look over the components (by part, no type tests) settles them.
+    /// </remarks>
     public static CanvasGroupState At(Transform? from)
     {
         if (from is null)
@@ -32,10 +36,26 @@ internal readonly struct CanvasGroupState
         }
 
         var components = from.gameObject.components;
-        var state = StartsAfresh(components) ? None : At(from.parent);
-        foreach (var c in components)
+        var holdsGroups = false;
+        var startsAfresh = false;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is CanvasGroup g && !g.isDestroyed && g.enabled)
+            if (IsLiveGroup(components[i], out var g))
+            {
+                holdsGroups = true;
+                startsAfresh |= g.ignoreParentGroups;
+            }
+        }
+
+        var state = startsAfresh ? None : At(from.parent);
+        if (!holdsGroups)
+        {
+            return state;
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (IsLiveGroup(components[i], out var g))
             {
                 state = state.Under(g);
             }
@@ -49,16 +69,15 @@ internal readonly struct CanvasGroupState
         ? new CanvasGroupState(group.alpha, group.blocksRaycasts, group.interactable)
         : new CanvasGroupState(alpha * group.alpha, blocksRaycasts && group.blocksRaycasts, interactable && group.interactable);
 
-    private static bool StartsAfresh(List<Component> components)
+    private static bool IsLiveGroup(Component c, out CanvasGroup group)
     {
-        foreach (var c in components)
+        if (c.uiPart == UiPart.CanvasGroup && !c.isDestroyed && ((CanvasGroup)c).enabled)
         {
-            if (c is CanvasGroup g && !g.isDestroyed && g.enabled && g.ignoreParentGroups)
-            {
-                return true;
-            }
+            group = (CanvasGroup)c;
+            return true;
         }
 
+        group = null!;
         return false;
     }
 }

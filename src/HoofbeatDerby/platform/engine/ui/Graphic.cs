@@ -14,7 +14,22 @@ public abstract class Graphic : MonoBehaviour
 
     public Color color { get; set; } = Color.white;
 
-    public bool raycastTarget { get; set; } = true;
+    private bool raycastTarget0 = true;
+
+    public bool raycastTarget
+    {
+        get => raycastTarget0;
+        set
+        {
+            if (value && !raycastTarget0)
+            {
+                // The pointer walk skips subtrees it has found nothing to catch in; this one may now.
+                world.counters.RaycastTargetSwitchedOn();
+            }
+
+            raycastTarget0 = value;
+        }
+    }
 
     public RectTransform? rectTransform => transform as RectTransform;
 

@@ -30,6 +30,10 @@ public class RectTransform : Transform
     private long cachedVersion = -1;
     private Rect cachedRect;
 
+    // Whether anything here or below could catch the pointer, kept against the run's catcher version.
+    private long catchersVersion = -1;
+    private bool holdsCatchers;
+
     public Vector2 anchorMin
     {
         get => anchorMin0;
@@ -223,6 +227,27 @@ public class RectTransform : Transform
         return layoutRect.Contains(Vector2.Transform(screenPoint, inverse));
     }
 
+    /// <summary>
+    /// False when nothing at or below this rectangle can catch the pointer: no pointer area and no
+    /// graphic that is a raycast target, whether switched on or off, so the pointer walk may skip the
+    /// whole subtree. Worked out once per change of <see cref="ObjectCounters.uiCatchersVersion"/>;
+    /// each rectangle keeps its own answer, so steady frames only compare a number.
+    /// </summary>
+    internal bool mayHoldPointerCatchers
+    {
+        get
+        {
+            var version = world.counters.uiCatchersVersion;
+            if (catchersVersion != version)
+            {
+                holdsCatchers = FindCatchers();
+                catchersVersion = version;
+            }
+
+            return holdsCatchers;
+        }
+    }
+
     /// <summary>The local position comes from the parent's rectangle, which can change without this one changing.</summary>
     protected override bool localFollowsParent => parent is RectTransform;
 
@@ -258,6 +283,31 @@ public class RectTransform : Transform
         var size = (parentRect.size * (anchorMax0 - anchorMin0)) + sizeDelta0;
         cachedRect = new Rect(-pivot0.X * size.X, -pivot0.Y * size.Y, size.X, size.Y);
         cachedVersion = version;
+    }
+
+    private bool FindCatchers()
+    {
+        var components = gameObject.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            var part = c.uiPart;
+            if (part == UiPart.PointerArea || (part == UiPart.Graphic && ((Graphic)c).raycastTarget))
+            {
+                return true;
+            }
+        }
+
+        // Only rectangles are walked, so only rectangles below count.
+        for (var i = 0; i < childCount; i++)
+        {
+            if (GetChild(i) is RectTransform child && child.mayHoldPointerCatchers)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The root canvas follows the screen size; public queries make sure it has caught up.</summary>

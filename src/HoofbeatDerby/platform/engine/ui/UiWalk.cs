@@ -43,6 +43,11 @@ public static class UiWalk
             return false;
         }
 
+        if (settings.forPointer && visitor is IUiCatcherVisitor && !rt.mayHoldPointerCatchers)
+        {
+            return true;
+        }
+
         // A nested canvas in its own slot still fades and gates with the groups above it.
         var start = new Branch { groups = CanvasGroupState.At(rt.parent), adjust = Matrix3x2.Identity };
         Visit(rt, settings, start, ref visitor);
@@ -188,12 +193,27 @@ public static class UiWalk
     }
 
     /// <summary>Top-most first: later children before earlier ones (and all of them before their parent, which the caller visits after).</summary>
+    /// <remarks>
+    /// A catcher visitor sees nothing in a subtree with nothing that could catch the pointer (its
+    /// masks only clip things that cannot), so such children are left out whole, as inactive ones
+    /// are, without a visit. In a race that is most of the interface above the play area.
+    /// </remarks>
     private static bool VisitChildrenForPointer<TVisitor>(RectTransform rt, in Settings settings, Branch branch, ref TVisitor visitor)
         where TVisitor : IUiVisitor
     {
         for (var i = rt.childCount - 1; i >= 0; i--)
         {
-            if (rt.GetChild(i) is RectTransform child && !Visit(child, settings, branch, ref visitor))
+            if (rt.GetChild(i) is not RectTransform child)
+            {
+                continue;
+            }
+
+            if (visitor is IUiCatcherVisitor && (!child.gameObject.activeSelf || !child.mayHoldPointerCatchers))
+            {
+                continue;
+            }
+
+            if (!Visit(child, settings, branch, ref visitor))
             {
                 return false;
             }

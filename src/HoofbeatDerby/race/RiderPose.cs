@@ -17,6 +17,9 @@ namespace HoofbeatDerby.Race;
 /// </summary>
 public sealed class RiderPose : MonoBehaviour
 {
+    /// <summary>The feet's turn out from straight ahead, left foot and right.</summary>
+    private static readonly Quaternion LeftToeOut = QuickRotation.Yaw(-8f);
+    private static readonly Quaternion RightToeOut = QuickRotation.Yaw(8f);
 
     public Animator? animator;
     public HandPin? handPin;
@@ -285,7 +288,7 @@ public sealed class RiderPose : MonoBehaviour
                 shins[i].localRotation = Quaternion.Inverse(thigh) * shin;
 
                 // Feet stay level with the horse, toes forward and a little out.
-                feet[i].localRotation = Quaternion.Inverse(shin) * toPelvis * QuickRotation.Yaw(8f * side);
+                feet[i].localRotation = Quaternion.Inverse(shin) * toPelvis * (side < 0f ? LeftToeOut : RightToeOut);
             }
         }
     }

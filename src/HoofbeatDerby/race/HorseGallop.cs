@@ -311,7 +311,11 @@ public sealed class HorseGallop : MonoBehaviour
     {
         var s = speedParam;
         var moving = s >= HorseAnimators.StopSpeed;
-        Approach(ref gait, moving ? Math.Clamp((s - HorseAnimators.StopSpeed) / 0.8f, 0f, 1f) : 0f, 4f, dt);
+
+        // Several weights move at the same rate, so they share its blend.
+        var by3 = Blend(3f, dt);
+        var by4 = Blend(4f, dt);
+        Approach(ref gait, moving ? Math.Clamp((s - HorseAnimators.StopSpeed) / 0.8f, 0f, 1f) : 0f, by4);
         if (s > 2.8f)
         {
             galloping = true;
@@ -321,13 +325,13 @@ public sealed class HorseGallop : MonoBehaviour
             galloping = false;
         }
 
-        Approach(ref gallopBlend, galloping ? 1f : 0f, 5f, dt);
-        Approach(ref boostWeight, riderBoost ? 1f : 0f, 4f, dt);
-        Approach(ref winWeight, stateHash == WinHash ? 1f : 0f, 3f, dt);
-        Approach(ref loseWeight, stateHash == LoseHash ? 1f : 0f, 3f, dt);
-        Approach(ref rearWeight, stateHash == WinHash && s < 0.5f ? 1f : 0f, 2.5f, dt);
+        Approach(ref gallopBlend, galloping ? 1f : 0f, Blend(5f, dt));
+        Approach(ref boostWeight, riderBoost ? 1f : 0f, by4);
+        Approach(ref winWeight, stateHash == WinHash ? 1f : 0f, by3);
+        Approach(ref loseWeight, stateHash == LoseHash ? 1f : 0f, by3);
+        Approach(ref rearWeight, stateHash == WinHash && s < 0.5f ? 1f : 0f, Blend(2.5f, dt));
         var idling = stateHash != RunHash && stateHash != JumpHash && stateHash != WinHash && stateHash != LoseHash && !moving;
-        Approach(ref idleWeight, idling ? 1f : 0f, 3f, dt);
+        Approach(ref idleWeight, idling ? 1f : 0f, by3);
         idleClock += dt;
         if (idleClock > 1000f)
         {
@@ -750,8 +754,11 @@ public sealed class HorseGallop : MonoBehaviour
 
     // ---- little curves ----
 
-    private static void Approach(ref float value, float target, float rate, float dt) =>
-        value += (target - value) * (1f - MathF.Exp(-rate * dt));
+    /// <summary>How much of the way to its target a weight moving at <paramref name="rate"/> goes in <paramref name="dt"/>.</summary>
+    private static float Blend(float rate, float dt) => 1f - MathF.Exp(-rate * dt);
+
+    private static void Approach(ref float value, float target, float blend) =>
+        value += (target - value) * blend;
 
     /// <summary>0 → 1 → 0 over a one-shot state, easing in and out over its first and last fifth.</summary>
     private static float Envelope(float t)

@@ -401,7 +401,7 @@ public sealed class HorseGallop : MonoBehaviour
         var rear = rearWeight * RearCurve(rearT);
 
         // Waves several parts share: the stride itself (the hair too), the nod and rein beat, the
-        // jump's swing (off the ground only: otherwise it weighs nothing, and cos(-π) is -1).
+        // jump's swing (outside a jump its angle is -π, whose cosine is exactly -1).
         var stride = MathF.SinCos(twoPi * phase);
         var strideSin = stride.Sin;
         var beatSin = MathF.Sin(twoPi * (phase - 0.35f));

@@ -46,6 +46,14 @@ public sealed class HandPin : MonoBehaviour
     private long rightCommonCheckedAt = -1;
     private bool searched;
 
+    // The chest's frame as the first hand of a pin saw it: both arms hang from the same chest, and
+    // bending one arm cannot move the chest, so the second hand takes it as it is.
+    private Transform? framedChest;
+    private Transform? framedIn;
+    private Vector3 framedPosition;
+    private Quaternion framedRotation;
+    private float framedScale;
+
     /// <summary>Frame of the last <see cref="Pin"/>.</summary>
     public int lastPinnedFrame { get; private set; } = -1;
 
@@ -72,6 +80,7 @@ public sealed class HandPin : MonoBehaviour
         }
 
         var hierarchy = world.counters.hierarchyVersion;
+        framedChest = null;
         PinHand(leftUpperArm, leftForearm, leftHand, leftHandTarget, leftHandWeight, leftElbowPole, hierarchy, ref leftCommon, ref leftCommonCheckedAt);
         PinHand(rightUpperArm, rightForearm, rightHand, rightHandTarget, rightHandWeight, rightElbowPole, hierarchy, ref rightCommon, ref rightCommonCheckedAt);
     }
@@ -82,7 +91,7 @@ public sealed class HandPin : MonoBehaviour
     /// local rotations. Out of reach, the arm points straight at the target and the hand stays on
     /// the wrist.
     /// </summary>
-    private static void PinHand(Transform? upper, Transform? fore, Transform? hand, Transform? target, float weight, Vector3 localPole, long hierarchy, ref Transform? common, ref long commonCheckedAt)
+    private void PinHand(Transform? upper, Transform? fore, Transform? hand, Transform? target, float weight, Vector3 localPole, long hierarchy, ref Transform? common, ref long commonCheckedAt)
     {
         if (!target.Exists() || upper is null || fore is null || hand is null || !(weight > 0f))
         {
@@ -107,9 +116,14 @@ public sealed class HandPin : MonoBehaviour
         {
             (chestPosition, chestRotation, scale) = (Vector3.Zero, Quaternion.Identity, 1f);
         }
+        else if (ReferenceEquals(chest, framedChest) && ReferenceEquals(common, framedIn))
+        {
+            (chestPosition, chestRotation, scale) = (framedPosition, framedRotation, framedScale);
+        }
         else
         {
             RelativeTo(chest, common, out chestPosition, out chestRotation, out scale);
+            (framedChest, framedIn, framedPosition, framedRotation, framedScale) = (chest, common, chestPosition, chestRotation, scale);
         }
 
         RelativeTo(target, common, out var goal, out var goalRotation, out _);

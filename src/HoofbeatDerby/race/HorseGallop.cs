@@ -188,7 +188,8 @@ public sealed class HorseGallop : MonoBehaviour
 
         // The stride clock and its hoof beats run every frame; the pose itself is redrawn less
         // often for horses far from the camera or behind it.
-        ReadAnimator();
+        var mountedRider = FindRider();
+        ReadAnimator(mountedRider);
         if (dt > 0f)
         {
             Advance(dt);
@@ -196,7 +197,6 @@ public sealed class HorseGallop : MonoBehaviour
 
         // The rider's weights run with the clocks, so both poses are a function of this frame's
         // state and a horse coming into view shows the pose it would have had all along.
-        var mountedRider = FindRider();
         mountedRider?.AdvanceNow();
         if (posedOnce && !PoseThisFrame(frame, mountedRider))
         {
@@ -250,7 +250,7 @@ public sealed class HorseGallop : MonoBehaviour
 
     // ---- reading the graph ----
 
-    private void ReadAnimator()
+    private void ReadAnimator(RiderPose? mountedRider)
     {
         var a = animator;
         if (a is null || a.controller is null)
@@ -268,7 +268,7 @@ public sealed class HorseGallop : MonoBehaviour
         stateTime = info.normalizedTime;
 
         // The race tells only the rider how it ended; the horse shows it too.
-        var riderAnimator = FindRider()?.animator;
+        var riderAnimator = mountedRider?.animator;
         if (riderAnimator is not null && riderAnimator.controller is not null)
         {
             if (riderAnimator.GetBool(IsWinId) && !a.GetBool(IsWinId))
@@ -311,7 +311,11 @@ public sealed class HorseGallop : MonoBehaviour
     {
         var s = speedParam;
         var moving = s >= HorseAnimators.StopSpeed;
-        Approach(ref gait, moving ? Math.Clamp((s - HorseAnimators.StopSpeed) / 0.8f, 0f, 1f) : 0f, 4f, dt);
+
+        // Several weights move at the same rate, so they share its blend.
+        var by3 = Blend(3f, dt);
+        var by4 = Blend(4f, dt);
+        Approach(ref gait, moving ? Math.Clamp((s - HorseAnimators.StopSpeed) / 0.8f, 0f, 1f) : 0f, by4);
         if (s > 2.8f)
         {
             galloping = true;
@@ -321,13 +325,13 @@ public sealed class HorseGallop : MonoBehaviour
             galloping = false;
         }
 
-        Approach(ref gallopBlend, galloping ? 1f : 0f, 5f, dt);
-        Approach(ref boostWeight, riderBoost ? 1f : 0f, 4f, dt);
-        Approach(ref winWeight, stateHash == WinHash ? 1f : 0f, 3f, dt);
-        Approach(ref loseWeight, stateHash == LoseHash ? 1f : 0f, 3f, dt);
-        Approach(ref rearWeight, stateHash == WinHash && s < 0.5f ? 1f : 0f, 2.5f, dt);
+        Approach(ref gallopBlend, galloping ? 1f : 0f, Blend(5f, dt));
+        Approach(ref boostWeight, riderBoost ? 1f : 0f, by4);
+        Approach(ref winWeight, stateHash == WinHash ? 1f : 0f, by3);
+        Approach(ref loseWeight, stateHash == LoseHash ? 1f : 0f, by3);
+        Approach(ref rearWeight, stateHash == WinHash && s < 0.5f ? 1f : 0f, Blend(2.5f, dt));
         var idling = stateHash != RunHash && stateHash != JumpHash && stateHash != WinHash && stateHash != LoseHash && !moving;
-        Approach(ref idleWeight, idling ? 1f : 0f, 3f, dt);
+        Approach(ref idleWeight, idling ? 1f : 0f, by3);
         idleClock += dt;
         if (idleClock > 1000f)
         {
@@ -396,21 +400,25 @@ public sealed class HorseGallop : MonoBehaviour
         var rearT = Mathf.Repeat(stateTime, 1f);
         var rear = rearWeight * RearCurve(rearT);
 
-        // Waves several parts share: the stride itself, the nod and rein beat, the jump's swing.
-        var strideSin = MathF.Sin(twoPi * phase);
+        // Waves several parts share: the stride itself (the hair too), the nod and rein beat, the
+        // jump's swing (outside a jump its angle is -π, whose cosine is exactly -1).
+        var stride = MathF.SinCos(twoPi * phase);
+        var strideSin = stride.Sin;
         var beatSin = MathF.Sin(twoPi * (phase - 0.35f));
-        var jumpCos = MathF.Cos(jumpT * MathF.PI);
+        var jumpCos = jumpT >= 0f ? MathF.Cos(jumpT * MathF.PI) : -1f;
+        var doubleStride = MathF.SinCos(2f * twoPi * (phase - 0.1f));
+        var idleSwish = MathF.SinCos(idleClock * 1.3f);
 
         // Body: bob and rock with the stride, lift over a jump, rear round the hind hips.
         var lift = Mathf.LerpUnclamped(
-            -0.025f * MathF.Cos(2f * twoPi * (phase - 0.1f)),
+            -0.025f * doubleStride.Cos,
             -0.05f * MathF.Cos(twoPi * (phase - 0.6f)),
             g) * a;
         lift *= 1f + (0.35f * boostWeight) + (0.3f * winWeight);
         lift -= 0.02f * loseWeight;
         lift += 0.004f * MathF.Sin(twoPi * idleClock / 3.3f) * (1f - a);
         lift += 0.55f * jump;
-        var pitch = Mathf.LerpUnclamped(1.2f * MathF.Sin(2f * twoPi * (phase - 0.1f)), 3.5f * MathF.Sin(twoPi * (phase - 0.3f)), g) * a;
+        var pitch = Mathf.LerpUnclamped(1.2f * doubleStride.Sin, 3.5f * MathF.Sin(twoPi * (phase - 0.3f)), g) * a;
         pitch += -14f * jumpCos * air;
         var roll = 1.5f * strideSin * a * g;
         var rearPitch = -38f * rear;
@@ -464,14 +472,14 @@ public sealed class HorseGallop : MonoBehaviour
 
         // Tail: streams out behind at speed, lifts in victory and over jumps, swishes while idle.
         var tailPitch = (55f * a) + (6f * MathF.Sin(twoPi * (phase - 0.2f)) * a) + (15f * winWeight) - (8f * loseWeight) + (25f * air) + (20f * rear);
-        var swish = (8f * MathF.Sin(idleClock * 1.3f) * idleWeight) + (3f * strideSin * a);
+        var swish = (8f * idleSwish.Sin * idleWeight) + (3f * strideSin * a);
         if (idle == 1)
         {
             swish += 38f * MathF.Sin(stateTime * twoPi * 3f) * idleEnvelope;
         }
 
         tailRoot.localRotation = QuickRotation.Pitch(tailPitch) * QuickRotation.Roll(swish);
-        PoseHair(a, air, idle, idleEnvelope);
+        PoseHair(a, air, idle, idleEnvelope, stride, idleSwish);
 
         // Hands on the reins: forward with the gallop, pumping when driven, up for a jump.
         var hands = Vector3.Lerp(handsIdle, handsRun, a);
@@ -503,13 +511,12 @@ public sealed class HorseGallop : MonoBehaviour
     /// hair and the skirt falls away from the lifted dock in a curve at speed; the mane's links flap
     /// about the crest a touch, the one nearest the poll first, so it ripples back down the neck.
     /// Everything follows the stride clock, so a horse posed only every few frames still moves right.
-    /// Each wave is one sine of the clock turned back by its link's lag, so a horse pays three sines.
+    /// Each wave is one sine of the clock turned back by its link's lag: the stride and the idle
+    /// swish come from the body's pose, and the breeze is the only sine the hair pays for itself.
     /// </summary>
-    private void PoseHair(float a, float air, int idle, float idleEnvelope)
+    private void PoseHair(float a, float air, int idle, float idleEnvelope, (float Sin, float Cos) stride, (float Sin, float Cos) swish)
     {
         var twoPi = 2f * MathF.PI;
-        var stride = MathF.SinCos(twoPi * phase);
-        var swish = MathF.SinCos(idleClock * 1.3f);
         var breeze = MathF.SinCos(idleClock * 1.7f);
         for (var k = 0; k < tailLinks.Length && k < TailLags.Length; k++)
         {
@@ -747,8 +754,11 @@ public sealed class HorseGallop : MonoBehaviour
 
     // ---- little curves ----
 
-    private static void Approach(ref float value, float target, float rate, float dt) =>
-        value += (target - value) * (1f - MathF.Exp(-rate * dt));
+    /// <summary>How much of the way to its target a weight moving at <paramref name="rate"/> goes in <paramref name="dt"/>.</summary>
+    private static float Blend(float rate, float dt) => 1f - MathF.Exp(-rate * dt);
+
+    private static void Approach(ref float value, float target, float blend) =>
+        value += (target - value) * blend;
 
     /// <summary>0 → 1 → 0 over a one-shot state, easing in and out over its first and last fifth.</summary>
     private static float Envelope(float t)

@@ -17,6 +17,9 @@ namespace HoofbeatDerby.Race;
 /// </summary>
 public sealed class RiderPose : MonoBehaviour
 {
+    /// <summary>The feet's turn out from straight ahead, left foot and right.</summary>
+    private static readonly Quaternion LeftToeOut = QuickRotation.Yaw(-8f);
+    private static readonly Quaternion RightToeOut = QuickRotation.Yaw(8f);
 
     public Animator? animator;
     public HandPin? handPin;
@@ -172,19 +175,21 @@ public sealed class RiderPose : MonoBehaviour
         }
         else
         {
-            Approach(ref ownGait, speed >= HorseAnimators.StopSpeed ? Math.Clamp((speed - HorseAnimators.StopSpeed) / 0.8f, 0f, 1f) : 0f, 4f, dt);
+            Approach(ref ownGait, speed >= HorseAnimators.StopSpeed ? Math.Clamp((speed - HorseAnimators.StopSpeed) / 0.8f, 0f, 1f) : 0f, Blend(4f, dt));
             ownPhase += HorseGallop.StrideRate(speed) * dt;
             ownPhase -= MathF.Floor(ownPhase);
             gait = ownGait;
         }
 
         var moving = speed >= HorseAnimators.StopSpeed;
-        Approach(ref runWeight, gait, 6f, dt);
-        Approach(ref boostWeight, boost && moving ? 1f : 0f, 5f, dt);
-        Approach(ref winWeight, state == WinHash ? 1f : 0f, 3f, dt);
-        Approach(ref loseWeight, state == LoseHash ? 1f : 0f, 3f, dt);
+        // The three state weights move at one rate and share its blend.
+        var by3 = Blend(3f, dt);
+        Approach(ref runWeight, gait, Blend(6f, dt));
+        Approach(ref boostWeight, boost && moving ? 1f : 0f, Blend(5f, dt));
+        Approach(ref winWeight, state == WinHash ? 1f : 0f, by3);
+        Approach(ref loseWeight, state == LoseHash ? 1f : 0f, by3);
         var idling = state != RunHash && state != JumpHash && state != WinHash && state != LoseHash && !moving;
-        Approach(ref idleWeight, idling ? 1f : 0f, 3f, dt);
+        Approach(ref idleWeight, idling ? 1f : 0f, by3);
         idleClock += dt;
         if (idleClock > 1000f)
         {
@@ -285,7 +290,7 @@ public sealed class RiderPose : MonoBehaviour
                 shins[i].localRotation = Quaternion.Inverse(thigh) * shin;
 
                 // Feet stay level with the horse, toes forward and a little out.
-                feet[i].localRotation = Quaternion.Inverse(shin) * toPelvis * QuickRotation.Yaw(8f * side);
+                feet[i].localRotation = Quaternion.Inverse(shin) * toPelvis * (side < 0f ? LeftToeOut : RightToeOut);
             }
         }
     }
@@ -341,8 +346,11 @@ public sealed class RiderPose : MonoBehaviour
         return horse;
     }
 
-    private static void Approach(ref float value, float target, float rate, float dt) =>
-        value += (target - value) * (1f - MathF.Exp(-rate * dt));
+    /// <summary>How much of the way to its target a weight moving at <paramref name="rate"/> goes in <paramref name="dt"/>.</summary>
+    private static float Blend(float rate, float dt) => 1f - MathF.Exp(-rate * dt);
+
+    private static void Approach(ref float value, float target, float blend) =>
+        value += (target - value) * blend;
 
     private static float Envelope(float t)
     {

@@ -116,6 +116,37 @@ public sealed class AnimatorTests : EngineTestBase
     }
 
     [Fact]
+    public void Transitions_tested_for_the_first_time_in_play_make_no_garbage()
+    {
+        var c = new AnimatorController("c");
+        c.AddParameter("run", AnimatorControllerParameterType.Bool);
+        c.AddParameter("jump", AnimatorControllerParameterType.Trigger);
+        c.AddParameter("rest", AnimatorControllerParameterType.Float);
+        var idle = c.AddState("Idle");
+        var run = c.AddState("Run");
+        var jump = c.AddState("Jump");
+        idle.AddTransition(run).AddCondition(AnimatorConditionMode.If, 0f, "run");
+        run.AddTransition(jump).AddCondition(AnimatorConditionMode.If, 0f, "jump");
+        jump.AddTransition(idle).AddCondition(AnimatorConditionMode.Greater, 0.5f, "rest");
+        var animator = Make(c);
+        host.RunFrames(2);
+
+        // Each state's transitions are first tested only once the animator gets there, mid-play.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animator.SetBool("run", true);
+        host.RunFrames(2);
+        animator.SetTrigger("jump");
+        host.RunFrames(2);
+        animator.SetBool("run", false);
+        animator.SetFloat("rest", 1f);
+        host.RunFrames(2);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("Idle", Current(animator, 0, "Idle", "Run", "Jump"));
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void A_trigger_is_used_by_one_transition_and_only_when_it_is_taken()
     {
         var c = new AnimatorController("c");

@@ -80,7 +80,10 @@ public sealed class AnimatorController
     /// <summary>True the first time a kind of problem is seen for a key, so a typo in a per-frame call warns once.</summary>
     internal bool FirstWarning(int kind, int key) => warned.Add(((long)kind << 32) | (uint)key);
 
-    /// <summary>Numbers states and machines and fills the per-layer lookups after a change.</summary>
+    /// <summary>
+    /// Numbers states and machines, fills the per-layer lookups and looks up every transition's
+    /// conditions after a change, so the first time a transition is tested in play costs no garbage.
+    /// </summary>
     internal void Prepare()
     {
         if (preparedVersion == version)
@@ -94,6 +97,7 @@ public sealed class AnimatorController
         {
             layer.statesByHash.Clear();
             Number(layer, layer.stateMachine, ref states, ref machines);
+            ResolveConditions(layer.stateMachine);
         }
 
         stateCount = states;
@@ -117,6 +121,27 @@ public sealed class AnimatorController
         foreach (var child in machine.machinesInternal)
         {
             Number(layer, child, ref states, ref machines);
+        }
+    }
+
+    private void ResolveConditions(AnimatorStateMachine machine)
+    {
+        foreach (var t in machine.anyInternal)
+        {
+            t.ConditionsFor(this);
+        }
+
+        foreach (var state in machine.statesInternal)
+        {
+            foreach (var t in state.transitionsInternal)
+            {
+                t.ConditionsFor(this);
+            }
+        }
+
+        foreach (var child in machine.machinesInternal)
+        {
+            ResolveConditions(child);
         }
     }
 

@@ -231,8 +231,7 @@ public sealed class TriggerSystem
             var c = entry.collider;
             var owner = entry.owner;
 
-            // The collider's own test, from the object it was added to (a component never changes object).
-            if (!c.enabled || c.isDestroyed || !owner.activeInHierarchy)
+            if (!c.isParticipating)
             {
                 continue;
             }
@@ -244,10 +243,10 @@ public sealed class TriggerSystem
             switch (shape)
             {
                 case Shape.Sphere:
-                    System.Runtime.CompilerServices.Unsafe.As<SphereCollider>(c).GetBoundingSphere(pose, out centre, out radius);
+                    ((SphereCollider)c).GetBoundingSphere(pose, out centre, out radius);
                     break;
                 case Shape.Box:
-                    System.Runtime.CompilerServices.Unsafe.As<BoxCollider>(c).GetBoundingSphere(pose, out centre, out radius);
+                    ((BoxCollider)c).GetBoundingSphere(pose, out centre, out radius);
                     break;
                 default:
                     c.GetBoundingSphere(pose, out centre, out radius);

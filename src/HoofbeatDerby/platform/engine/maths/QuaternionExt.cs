@@ -85,12 +85,21 @@ public static class QuaternionExt
         right /= rightLength;
         Vector3 trueUp = Vector3.Cross(f, right);
 
-        // System.Numerics matrices transform row vectors, so the basis goes in the rows.
-        var basis = new Matrix4x4(
-            right.X, right.Y, right.Z, 0f,
-            trueUp.X, trueUp.Y, trueUp.Z, 0f,
-            f.X, f.Y, f.Z, 0f,
-            0f, 0f, 0f, 1f);
+        // System.Numerics matrices transform row vectors, so the basis goes in the rows. Set field by
+        // field: the sixteen-number constructor is not inlined, and this runs for every bone solved.
+        var basis = new Matrix4x4
+        {
+            M11 = right.X,
+            M12 = right.Y,
+            M13 = right.Z,
+            M21 = trueUp.X,
+            M22 = trueUp.Y,
+            M23 = trueUp.Z,
+            M31 = f.X,
+            M32 = f.Y,
+            M33 = f.Z,
+            M44 = 1f,
+        };
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 

@@ -331,7 +331,12 @@ public class Transform : Component
     {
         stamp = world.counters.NextTransformStamp();
         localStale = true;
-        MarkWorldStale();
+
+        // Posing writes many bones whose world pose nobody has asked for since: no call for those.
+        if (!worldStale || !rotationStale)
+        {
+            MarkWorldStale();
+        }
     }
 
     private void MarkWorldStale()
@@ -392,11 +397,22 @@ public class Transform : Component
     private static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var r = Matrix4x4.CreateFromQuaternion(rotation);
-        return new Matrix4x4(
-            scale.X * r.M11, scale.X * r.M12, scale.X * r.M13, 0f,
-            scale.Y * r.M21, scale.Y * r.M22, scale.Y * r.M23, 0f,
-            scale.Z * r.M31, scale.Z * r.M32, scale.Z * r.M33, 0f,
-            position.X, position.Y, position.Z, 1f);
+        return new Matrix4x4
+        {
+            M11 = scale.X * r.M11,
+            M12 = scale.X * r.M12,
+            M13 = scale.X * r.M13,
+            M21 = scale.Y * r.M21,
+            M22 = scale.Y * r.M22,
+            M23 = scale.Y * r.M23,
+            M31 = scale.Z * r.M31,
+            M32 = scale.Z * r.M32,
+            M33 = scale.Z * r.M33,
+            M41 = position.X,
+            M42 = position.Y,
+            M43 = position.Z,
+            M44 = 1f,
+        };
     }
 
     /// <summary>Brings only the cached world rotation up to date (the same sum <see cref="EnsureWorld"/> makes).</summary>

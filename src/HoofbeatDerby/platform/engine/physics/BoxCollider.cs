@@ -1,5 +1,4 @@
 using System.Numerics;
-using HoofbeatDerby.Platform.Engine.SceneGraph;
 
 namespace HoofbeatDerby.Platform.Engine.Physics;
 
@@ -11,15 +10,16 @@ public sealed class BoxCollider : Collider
     {
         worldCenter = transform.TransformPoint(center);
         worldRotation = transform.rotation;
-        var s = transform.lossyScale;
-        halfExtents = Vector3.Abs(size * s) * 0.5f;
+        halfExtents = HalfExtents(transform.lossyScale);
     }
 
-    internal override void GetBoundingSphere(Transform pose, out Vector3 worldCenter, out float radius)
+    /// <remarks>Needs no world rotation: the sphere round the box is the same whichever way it turns.</remarks>
+    internal override void GetBoundingSphere(out Vector3 worldCenter, out float radius)
     {
-        // The box's extents as in GetOrientedBox, without the rotation the sphere does not need.
+        var pose = transform;
         worldCenter = pose.TransformPoint(center);
-        var half = Vector3.Abs(size * pose.lossyScale) * 0.5f;
-        radius = half.Length();
+        radius = HalfExtents(pose.lossyScale).Length();
     }
+
+    private Vector3 HalfExtents(Vector3 worldScale) => Vector3.Abs(size * worldScale) * 0.5f;
 }

@@ -34,6 +34,6 @@ public abstract class Collider : Component
 
     internal bool isParticipating => enabled && !isDestroyed && gameObject.activeInHierarchy;
 
-    /// <summary>World-space bounding sphere, for the cheap first test (<paramref name="pose"/> is this collider's transform).</summary>
-    internal abstract void GetBoundingSphere(Transform pose, out Vector3 worldCenter, out float radius);
+    /// <summary>World-space bounding sphere, for the cheap first test.</summary>
+    internal abstract void GetBoundingSphere(out Vector3 worldCenter, out float radius);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HoofbeatDerby.Platform.Engine.SceneGraph;
 
 namespace HoofbeatDerby.Platform.Engine.Physics;
 
@@ -7,10 +6,10 @@ public sealed class SphereCollider : Collider
 {
     public float radius { get; set; } = 0.5f;
 
-    internal override void GetBoundingSphere(Transform pose, out Vector3 worldCenter, out float worldRadius)
+    internal override void GetBoundingSphere(out Vector3 worldCenter, out float worldRadius)
     {
-        worldCenter = pose.TransformPoint(center);
-        var s = Vector3.Abs(pose.lossyScale);
+        worldCenter = transform.TransformPoint(center);
+        var s = Vector3.Abs(transform.lossyScale);
         worldRadius = radius * Math.Max(s.X, Math.Max(s.Y, s.Z));
     }
 }

@@ -230,33 +230,16 @@ public sealed class TriggerSystem
             ref readonly var entry = ref registered[n];
             var c = entry.collider;
             var owner = entry.owner;
-
             if (!c.isParticipating)
             {
                 continue;
             }
 
-            var shape = entry.shape;
-            var pose = owner.transform;
-            Vector3 centre;
-            float radius;
-            switch (shape)
-            {
-                case Shape.Sphere:
-                    ((SphereCollider)c).GetBoundingSphere(pose, out centre, out radius);
-                    break;
-                case Shape.Box:
-                    ((BoxCollider)c).GetBoundingSphere(pose, out centre, out radius);
-                    break;
-                default:
-                    c.GetBoundingSphere(pose, out centre, out radius);
-                    break;
-            }
-
+            c.GetBoundingSphere(out var centre, out var radius);
             var isTrigger = c.isTrigger;
             var hasBody = c.attachedRigidbody is not null;
             var index = participants.Count;
-            participants.Add(new Participant(c, owner, hasBody, centre, radius, shape));
+            participants.Add(new Participant(c, owner, hasBody, centre, radius, entry.shape));
             if (isTrigger)
             {
                 triggerIndices.Add(index);

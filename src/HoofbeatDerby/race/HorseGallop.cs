@@ -5,6 +5,7 @@ using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Timing;
 using static HoofbeatDerby.Race.HorseAnimatorHashes;
+using static HoofbeatDerby.Race.PoseCurves;
 
 namespace HoofbeatDerby.Race;
 
@@ -753,21 +754,6 @@ public sealed class HorseGallop : MonoBehaviour
     }
 
     // ---- little curves ----
-
-    /// <summary>How much of the way to its target a weight moving at <paramref name="rate"/> goes in <paramref name="dt"/>.</summary>
-    private static float Blend(float rate, float dt) => 1f - MathF.Exp(-rate * dt);
-
-    private static void Approach(ref float value, float target, float blend) =>
-        value += (target - value) * blend;
-
-    /// <summary>0 → 1 → 0 over a one-shot state, easing in and out over its first and last fifth.</summary>
-    private static float Envelope(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        var e = MathF.Min(t, 1f - t) * 5f;
-        e = Math.Clamp(e, 0f, 1f);
-        return e * e * (3f - (2f * e));
-    }
 
     /// <summary>One rear per pass of the victory state: up, hold, down, rest.</summary>
     private static float RearCurve(float t)

@@ -5,6 +5,7 @@ using HoofbeatDerby.Platform.Engine.Rendering;
 using HoofbeatDerby.Platform.Engine.SceneGraph;
 using HoofbeatDerby.Platform.Engine.Timing;
 using static HoofbeatDerby.Race.HorseAnimatorHashes;
+using static HoofbeatDerby.Race.PoseCurves;
 
 namespace HoofbeatDerby.Race;
 
@@ -344,18 +345,5 @@ public sealed class RiderPose : MonoBehaviour
         horseLookedUnder = parent;
         horse = parent is null ? null : parent.gameObject.GetComponentInParent<HorseGallop>();
         return horse;
-    }
-
-    /// <summary>How much of the way to its target a weight moving at <paramref name="rate"/> goes in <paramref name="dt"/>.</summary>
-    private static float Blend(float rate, float dt) => 1f - MathF.Exp(-rate * dt);
-
-    private static void Approach(ref float value, float target, float blend) =>
-        value += (target - value) * blend;
-
-    private static float Envelope(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        var e = Math.Clamp(MathF.Min(t, 1f - t) * 5f, 0f, 1f);
-        return e * e * (3f - (2f * e));
     }
 }

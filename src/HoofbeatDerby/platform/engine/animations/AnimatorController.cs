@@ -96,8 +96,12 @@ public sealed class AnimatorController
         foreach (var layer in layerList)
         {
             layer.statesByHash.Clear();
+            foreach (var t in layer.stateMachine.anyInternal)
+            {
+                t.ConditionsFor(this);
+            }
+
             Number(layer, layer.stateMachine, ref states, ref machines);
-            ResolveConditions(layer.stateMachine);
         }
 
         stateCount = states;
@@ -105,7 +109,8 @@ public sealed class AnimatorController
         preparedVersion = version;
     }
 
-    private static void Number(AnimatorControllerLayer layer, AnimatorStateMachine machine, ref int states, ref int machines)
+    /// <summary>Numbers a machine's states and the machines below, and looks up their transitions' conditions.</summary>
+    private void Number(AnimatorControllerLayer layer, AnimatorStateMachine machine, ref int states, ref int machines)
     {
         machine.globalIndex = machines++;
         foreach (var state in machine.statesInternal)
@@ -116,23 +121,6 @@ public sealed class AnimatorController
             // A short name used twice in a layer finds the first; the full path always finds its own.
             layer.statesByHash.TryAdd(state.nameHash, state);
             layer.statesByHash.TryAdd(state.fullPathHash, state);
-        }
-
-        foreach (var child in machine.machinesInternal)
-        {
-            Number(layer, child, ref states, ref machines);
-        }
-    }
-
-    private void ResolveConditions(AnimatorStateMachine machine)
-    {
-        foreach (var t in machine.anyInternal)
-        {
-            t.ConditionsFor(this);
-        }
-
-        foreach (var state in machine.statesInternal)
-        {
             foreach (var t in state.transitionsInternal)
             {
                 t.ConditionsFor(this);
@@ -141,7 +129,7 @@ public sealed class AnimatorController
 
         foreach (var child in machine.machinesInternal)
         {
-            ResolveConditions(child);
+            Number(layer, child, ref states, ref machines);
         }
     }
 

@@ -29,12 +29,15 @@ public sealed class TriggerSystem
     // This frame's live colliders with what every pair test needs, worked out once per collider.
     private readonly List<Participant> participants = new();
 
-    // Where in the participants the triggers, the bodies and the solid (not trigger) colliders are,
-    // each in ascending order, so a trigger meets only the colliders that can set it off.
-    private readonly List<int> triggerIndices = new();
-    private readonly List<int> bodyIndices = new();
-    private readonly List<int> solidIndices = new();
-    private readonly List<int> solidBodyIndices = new();
+    // The pairs that can meet are found by a sweep along the axis the participants spread out most
+    // on: each participant's extent along it, and the participants in order of where their extents
+    // begin. The order is kept from frame to frame, so sorting it again is a pass over a list that
+    // is almost sorted already.
+    private readonly SweepOrder sweep = new();
+
+    // This frame's pairs whose bounding spheres touch, as (trigger << 32) | other in participant
+    // indices, sorted so they are tested in the order the colliders were registered.
+    private readonly List<long> touching = new(PairCapacity);
 
     // Which of last frame's pairs were found again this frame, and where the next one is expected:
     // the pairs come up in the same order every frame, so the lookup almost never has to search.
@@ -101,49 +104,22 @@ public sealed class TriggerSystem
         expectedPair = 0;
         GatherParticipants();
 
-        // Pairs are found trigger by trigger in participant order, each trigger meeting the others in
-        // participant order. A pair of triggers is counted once (from the lower index) and only bodies
-        // set off triggers, so below a trigger only solid colliders are met, and a trigger without a
-        // body meets bodies only.
+        // Pairs are tested trigger by trigger in participant order, each trigger meeting the others
+        // in participant order, so enter calls come in the same order whatever the sweep found.
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(participants);
-        var triggers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triggerIndices);
-        var bodies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodyIndices);
-        var bodiesPassed = 0;
-        for (var t = 0; t < triggers.Length; t++)
+        FindTouchingPairs(all);
+        foreach (var pair in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(touching))
         {
-            var i = triggers[t];
-            while (bodiesPassed < bodies.Length && bodies[bodiesPassed] <= i)
-            {
-                bodiesPassed++;
-            }
-
+            var i = (int)(pair >> 32);
+            var j = (int)(pair & 0xffffffff);
             ref readonly var trigger = ref all[i];
-            if (trigger.hasBody)
+            ref readonly var other = ref all[j];
+            if ((trigger.shape != Shape.Sphere || other.shape != Shape.Sphere) && !ShapesOverlap(i, in trigger, j, in other))
             {
-                var below = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(solidIndices);
-                for (var n = 0; n < below.Length && below[n] < i; n++)
-                {
-                    TestPair(all, i, in trigger, below[n]);
-                }
-
-                for (var j = i + 1; j < all.Length; j++)
-                {
-                    TestPair(all, i, in trigger, j);
-                }
+                continue;
             }
-            else
-            {
-                var below = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(solidBodyIndices);
-                for (var n = 0; n < below.Length && below[n] < i; n++)
-                {
-                    TestPair(all, i, in trigger, below[n]);
-                }
 
-                for (var n = bodiesPassed; n < bodies.Length; n++)
-                {
-                    TestPair(all, i, in trigger, bodies[n]);
-                }
-            }
+            Overlaps(trigger.collider, other.collider);
         }
 
         ended.Clear();
@@ -172,23 +148,56 @@ public sealed class TriggerSystem
         }
     }
 
-    /// <summary>Trigger <paramref name="i"/> against participant <paramref name="j"/>, which can set it off.</summary>
-    private void TestPair(ReadOnlySpan<Participant> all, int i, in Participant trigger, int j)
+    /// <summary>
+    /// Every pair that can set a trigger off and whose bounding spheres touch, into
+    /// <see cref="touching"/> in test order. Only bodies set off triggers: a trigger with a body
+    /// meets every collider (two such triggers meet once), one without meets bodies only.
+    /// </summary>
+    private void FindTouchingPairs(ReadOnlySpan<Participant> all)
     {
-        ref readonly var other = ref all[j];
-        if (other.owner == trigger.owner)
+        touching.Clear();
+        sweep.Sort(all);
+        var order = sweep.order;
+        var low = sweep.low;
+        var high = sweep.high;
+        for (var a = 0; a < all.Length; a++)
         {
-            return;
+            var p = order[a];
+            var top = high[p];
+            for (var b = a + 1; b < all.Length && low[order[b]] <= top; b++)
+            {
+                var q = order[b];
+                if (!CanMeet(all, Math.Min(p, q), Math.Max(p, q), out var i, out var j))
+                {
+                    continue;
+                }
+
+                ref readonly var trigger = ref all[i];
+                ref readonly var other = ref all[j];
+                var reach = trigger.radius + other.radius;
+                if (other.owner != trigger.owner && Vector3.DistanceSquared(trigger.centre, other.centre) <= reach * reach)
+                {
+                    touching.Add(((long)i << 32) | (uint)j);
+                }
+            }
         }
 
-        var reach = trigger.radius + other.radius;
-        if (Vector3.DistanceSquared(trigger.centre, other.centre) > reach * reach
-            || ((trigger.shape != Shape.Sphere || other.shape != Shape.Sphere) && !ShapesOverlap(i, in trigger, j, in other)))
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(touching).Sort();
+    }
+
+    /// <summary>Whether participants <paramref name="lo"/> &lt; <paramref name="hi"/> can set a trigger off, and which one is the trigger.</summary>
+    private static bool CanMeet(ReadOnlySpan<Participant> all, int lo, int hi, out int trigger, out int other)
+    {
+        ref readonly var first = ref all[lo];
+        ref readonly var second = ref all[hi];
+        if (first.isTrigger)
         {
-            return;
+            (trigger, other) = (lo, hi);
+            return first.hasBody || second.hasBody;
         }
 
-        Overlaps(trigger.collider, other.collider);
+        (trigger, other) = (hi, lo);
+        return second.isTrigger && (second.hasBody || first.hasBody);
     }
 
     /// <summary>Counts the pair as overlapping this frame, and enters it if it did not overlap last frame.</summary>
@@ -220,43 +229,18 @@ public sealed class TriggerSystem
     private void GatherParticipants()
     {
         participants.Clear();
-        triggerIndices.Clear();
-        bodyIndices.Clear();
-        solidIndices.Clear();
-        solidBodyIndices.Clear();
         var registered = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colliders);
         for (var n = 0; n < registered.Length; n++)
         {
             ref readonly var entry = ref registered[n];
             var c = entry.collider;
-            var owner = entry.owner;
             if (!c.isParticipating)
             {
                 continue;
             }
 
             c.GetBoundingSphere(out var centre, out var radius);
-            var isTrigger = c.isTrigger;
-            var hasBody = c.attachedRigidbody is not null;
-            var index = participants.Count;
-            participants.Add(new Participant(c, owner, hasBody, centre, radius, entry.shape));
-            if (isTrigger)
-            {
-                triggerIndices.Add(index);
-            }
-            else
-            {
-                solidIndices.Add(index);
-            }
-
-            if (hasBody)
-            {
-                bodyIndices.Add(index);
-                if (!isTrigger)
-                {
-                    solidBodyIndices.Add(index);
-                }
-            }
+            participants.Add(new Participant(c, entry.owner, c.isTrigger, c.attachedRigidbody is not null, centre, radius, entry.shape));
         }
 
         if (boxTests.Length < participants.Count)
@@ -266,7 +250,7 @@ public sealed class TriggerSystem
         }
     }
 
-    private enum Shape
+    internal enum Shape
     {
         Sphere,
         Box,
@@ -275,7 +259,7 @@ public sealed class TriggerSystem
 
     private readonly record struct Registered(Collider collider, GameObject owner, Shape shape);
 
-    private readonly record struct Participant(Collider collider, GameObject owner, bool hasBody, Vector3 centre, float radius, Shape shape);
+    internal readonly record struct Participant(Collider collider, GameObject owner, bool isTrigger, bool hasBody, Vector3 centre, float radius, Shape shape);
 
     private void PruneIds()
     {

@@ -89,9 +89,9 @@ internal static class TwoBoneIk
             }
         }
 
+        // x and up are square unit vectors, so with their cross product they are the bone's frame.
         x = Vector3.Normalize(x);
-        var forward = Vector3.Cross(x, up);
-        return QuaternionExt.LookRotation(forward, up);
+        return QuaternionExt.FromBasis(x, up, Vector3.Cross(x, up));
     }
 
     /// <summary>The part of <paramref name="v"/> square to <paramref name="axis"/>, normalised; any square direction when there is none.</summary>

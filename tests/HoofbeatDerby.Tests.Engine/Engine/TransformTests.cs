@@ -36,6 +36,36 @@ public sealed class TransformTests : EngineTestBase
         AssertNear(leaf.position, leaf.TransformPoint(Vector3.Zero));
     }
 
+    /// <summary>
+    /// A rotation is stored at unit length: one already unit to rounding as it came (posing writes
+    /// dozens a frame), a longer or shorter one divided by its length, a zero or broken one as none.
+    /// </summary>
+    [Theory]
+    [InlineData(0.6f, 0f, 0f, 0.8f, 0.6f, 0f, 0f, 0.8f)]
+    [InlineData(1.2f, 0f, 0f, 1.6f, 0.6f, 0f, 0f, 0.8f)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f, 0f, 1f)]
+    [InlineData(float.NaN, 0f, 0f, 1f, 0f, 0f, 0f, 1f)]
+    [InlineData(float.PositiveInfinity, 0f, 0f, 1f, 0f, 0f, 0f, 1f)]
+    public void Rotations_are_kept_at_unit_length(float x, float y, float z, float w, float ex, float ey, float ez, float ew)
+    {
+        var t = new GameObject("t").transform;
+        t.localRotation = new Quaternion(x, y, z, w);
+        var q = t.localRotation;
+        Assert.True(Quaternion.Dot(q, new Quaternion(ex, ey, ez, ew)) > 1f - 1e-6f, $"stored {q}");
+    }
+
+    [Fact]
+    public void A_rotation_turned_on_by_itself_every_frame_stays_unit()
+    {
+        var t = new GameObject("t").transform;
+        var step = QuaternionExt.Euler(0.7f, 1.3f, -0.4f);
+        for (var i = 0; i < 100_000; i++)
+        {
+            t.localRotation *= step;
+            Assert.InRange(t.localRotation.LengthSquared(), 0.99999f, 1.00001f);
+        }
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -84,7 +84,15 @@ public static class QuaternionExt
 
         right /= rightLength;
         Vector3 trueUp = Vector3.Cross(f, right);
+        return Quaternion.Normalize(FromBasis(right, trueUp, f));
+    }
 
+    /// <summary>
+    /// The rotation that turns +X, +Y and +Z onto an orthonormal right-handed basis. The basis is
+    /// taken as it is, so the caller makes it orthonormal; the result is then unit to rounding.
+    /// </summary>
+    public static Quaternion FromBasis(Vector3 right, Vector3 up, Vector3 forward)
+    {
         // System.Numerics matrices transform row vectors, so the basis goes in the rows. Set field by
         // field: the sixteen-number constructor is not inlined, and this runs for every bone solved.
         var basis = new Matrix4x4
@@ -92,15 +100,15 @@ public static class QuaternionExt
             M11 = right.X,
             M12 = right.Y,
             M13 = right.Z,
-            M21 = trueUp.X,
-            M22 = trueUp.Y,
-            M23 = trueUp.Z,
-            M31 = f.X,
-            M32 = f.Y,
-            M33 = f.Z,
+            M21 = up.X,
+            M22 = up.Y,
+            M23 = up.Z,
+            M31 = forward.X,
+            M32 = forward.Y,
+            M33 = forward.Z,
             M44 = 1f,
         };
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+        return Quaternion.CreateFromRotationMatrix(basis);
     }
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
@@ -150,10 +158,15 @@ public static class QuaternionExt
         return dot > 1f - 1e-6f ? 0f : MathF.Acos(dot) * 2f * Mathf.Rad2Deg;
     }
 
-    private static Quaternion NormalizeOrIdentity(Quaternion q)
+    /// <summary>
+    /// The rotation at unit length: as it is when it already is to within float rounding (pose
+    /// code writes products of unit turns, and dividing those by their length again changes only
+    /// the last bits), identity for a zero or broken one.
+    /// </summary>
+    public static Quaternion NormalizeOrIdentity(Quaternion q)
     {
         float lengthSquared = q.LengthSquared();
-        if (!(lengthSquared > 1e-12f))
+        if (!(lengthSquared > 1e-12f) || float.IsPositiveInfinity(lengthSquared))
         {
             return Quaternion.Identity;
         }

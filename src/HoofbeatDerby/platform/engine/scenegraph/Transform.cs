@@ -85,7 +85,7 @@ public class Transform : Component
         get => rotation0;
         set
         {
-            rotation0 = Quaternion.Normalize(value);
+            rotation0 = QuaternionExt.NormalizeOrIdentity(value);
             Touch();
         }
     }

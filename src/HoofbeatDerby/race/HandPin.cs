@@ -145,9 +145,10 @@ public sealed class HandPin : MonoBehaviour
             return;
         }
 
-        upper.localRotation = Quaternion.Inverse(chestRotation) * upperRotation;
-        fore.localRotation = Quaternion.Inverse(upperRotation) * foreRotation;
-        hand.localRotation = Quaternion.Inverse(foreRotation) * goalRotation;
+        // Every turn here is unit, so its conjugate is its inverse.
+        upper.localRotation = Quaternion.Conjugate(chestRotation) * upperRotation;
+        fore.localRotation = Quaternion.Conjugate(upperRotation) * foreRotation;
+        hand.localRotation = Quaternion.Conjugate(foreRotation) * goalRotation;
     }
 
     /// <summary>The nearest object both are under (null: none, so the world).</summary>

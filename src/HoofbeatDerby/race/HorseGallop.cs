@@ -433,7 +433,8 @@ public sealed class HorseGallop : MonoBehaviour
         var bodyPosition = rear > 0f ? rearPivot + Vector3.Transform(lifted - rearPivot, rearRotation) : lifted;
         body.localPosition = bodyPosition;
         body.localRotation = bodyRotation;
-        var toBody = Quaternion.Inverse(bodyRotation);
+        // Every turn here is unit, so its conjugate is its inverse.
+        var toBody = Quaternion.Conjugate(bodyRotation);
 
         PoseLegs(a, g, idle, idleEnvelope, air, rear, bodyPosition, toBody);
 

@@ -279,7 +279,8 @@ public sealed class RiderPose : MonoBehaviour
     /// <summary>Knees forward, feet in the irons: each leg is bent onto its stirrup in pelvis space.</summary>
     private void PoseLegs(Vector3 pelvisPosition, Quaternion pelvisRotation)
     {
-        var toPelvis = Quaternion.Inverse(pelvisRotation);
+        // Every turn here is unit, so its conjugate is its inverse.
+        var toPelvis = Quaternion.Conjugate(pelvisRotation);
         for (var i = 0; i < thighs.Length; i++)
         {
             var side = hipJoints[i].X < 0f ? -1f : 1f;
@@ -288,10 +289,10 @@ public sealed class RiderPose : MonoBehaviour
             if (TwoBoneIk.Solve(hipJoints[i], thighLength, shinLength, target, pole, Vector3.Zero, out var thigh, out var shin))
             {
                 thighs[i].localRotation = thigh;
-                shins[i].localRotation = Quaternion.Inverse(thigh) * shin;
+                shins[i].localRotation = Quaternion.Conjugate(thigh) * shin;
 
                 // Feet stay level with the horse, toes forward and a little out.
-                feet[i].localRotation = Quaternion.Inverse(shin) * toPelvis * (side < 0f ? LeftToeOut : RightToeOut);
+                feet[i].localRotation = Quaternion.Conjugate(shin) * toPelvis * (side < 0f ? LeftToeOut : RightToeOut);
             }
         }
     }
@@ -309,7 +310,7 @@ public sealed class RiderPose : MonoBehaviour
 
         // Up to the sky, whatever the lean or a rearing horse: undo the torso's and the horse's turns.
         var upInRider = Vector3.Transform(new Vector3(0.3f, 1f, 0.15f), QuickRotation.Pitch(-horsePitch));
-        var upInTorso = Vector3.Transform(upInRider, Quaternion.Inverse(torsoRotation));
+        var upInTorso = Vector3.Transform(upInRider, Quaternion.Conjugate(torsoRotation));
         var pump = 0.5f + (0.5f * MathF.Sin(Mathf.Repeat(t, 1f) * 2f * MathF.PI * 3f));
         var raised = TwoBoneIk.BoneRotation(upInTorso, Vector3.UnitX, Vector3.UnitZ);
         upper.localRotation = QuaternionExt.Slerp(upper.localRotation, raised, winWeight);

@@ -56,14 +56,20 @@ internal static class TwoBoneIk
         var sinA = MathF.Sqrt(MathF.Max(0f, 1f - (cosA * cosA)));
 
         var bend = Perpendicular(pole, dir);
-        var middle = root + (dir * (l1 * cosA)) + (bend * (l1 * sinA));
-        var tip = root + (dir * reach);
-
         if (hinge.LengthSquared() < Epsilon)
         {
-            hinge = Vector3.Cross(bend, dir);
+            // The bend plane's own hinge is square to both bones, and the bones' directions in that
+            // plane are known (the lower one is l2 long), so each frame is ready as it stands.
+            var square = Vector3.Cross(bend, dir);
+            var upperAlong = (dir * cosA) + (bend * sinA);
+            var lowerAlong = ((dir * (reach - (l1 * cosA))) - (bend * (l1 * sinA))) / l2;
+            upperRotation = HangingFrame(-upperAlong, square);
+            lowerRotation = HangingFrame(-lowerAlong, square);
+            return true;
         }
 
+        var middle = root + (dir * (l1 * cosA)) + (bend * (l1 * sinA));
+        var tip = root + (dir * reach);
         upperRotation = BoneRotation(middle - root, hinge, bend);
         lowerRotation = BoneRotation(tip - middle, hinge, bend);
         return true;
@@ -89,10 +95,11 @@ internal static class TwoBoneIk
             }
         }
 
-        // x and up are square unit vectors, so with their cross product they are the bone's frame.
-        x = Vector3.Normalize(x);
-        return QuaternionExt.FromBasis(x, up, Vector3.Cross(x, up));
+        return HangingFrame(up, Vector3.Normalize(x));
     }
+
+    /// <summary>The rotation of a bone whose local −Y runs against <paramref name="up"/>, from two square unit vectors.</summary>
+    private static Quaternion HangingFrame(Vector3 up, Vector3 x) => QuaternionExt.FromBasis(x, up, Vector3.Cross(x, up));
 
     /// <summary>The part of <paramref name="v"/> square to <paramref name="axis"/>, normalised; any square direction when there is none.</summary>
     public static Vector3 Perpendicular(Vector3 v, Vector3 axis)

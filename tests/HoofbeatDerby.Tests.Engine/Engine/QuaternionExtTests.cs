@@ -85,6 +85,26 @@ public class QuaternionExtTests
         AssertSameRotation(QuaternionExt.Euler(0f, 90f, 0f), QuaternionExt.LookRotation(Vector3.UnitX));
     }
 
+    /// <summary>
+    /// A basis becomes the rotation the runtime's matrix conversion gives, down every one of its
+    /// four branches: small turns, and half turns about X, Y and Z.
+    /// </summary>
+    [Theory]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(180f, 5f, 0f)]
+    [InlineData(0f, 178f, 3f)]
+    [InlineData(2f, 0f, 179f)]
+    [InlineData(-60f, 140f, -100f)]
+    public void FromBasisGivesTheRotationOfItsAxes(float x, float y, float z)
+    {
+        var q = QuaternionExt.Euler(x, y, z);
+        var basis = Matrix4x4.CreateFromQuaternion(q);
+        var fromBasis = QuaternionExt.FromBasis(q.Rotate(Vector3.UnitX), q.Rotate(Vector3.UnitY), q.Rotate(Vector3.UnitZ));
+        AssertSameRotation(q, fromBasis);
+        AssertSameRotation(Quaternion.CreateFromRotationMatrix(basis), fromBasis);
+        Assert.Equal(1f, fromBasis.LengthSquared(), 1e-5f);
+    }
+
     [Fact]
     public void LookRotationCopesWithDegenerateInput()
     {

@@ -84,7 +84,7 @@ public static class QuaternionExt
 
         right /= rightLength;
         Vector3 trueUp = Vector3.Cross(f, right);
-        return Quaternion.Normalize(FromBasis(right, trueUp, f));
+        return FromBasis(right, trueUp, f);
     }
 
     /// <summary>
@@ -93,22 +93,36 @@ public static class QuaternionExt
     /// </summary>
     public static Quaternion FromBasis(Vector3 right, Vector3 up, Vector3 forward)
     {
-        // System.Numerics matrices transform row vectors, so the basis goes in the rows. Set field by
-        // field: the sixteen-number constructor is not inlined, and this runs for every bone solved.
-        var basis = new Matrix4x4
+        // Shepperd's method: take the square root of the largest of the four sums, so it never
+        // divides by something near zero. Written on the three axes instead of a matrix: this
+        // runs for every heading and every bone solved.
+        float trace = right.X + up.Y + forward.Z;
+        if (trace > 0f)
         {
-            M11 = right.X,
-            M12 = right.Y,
-            M13 = right.Z,
-            M21 = up.X,
-            M22 = up.Y,
-            M23 = up.Z,
-            M31 = forward.X,
-            M32 = forward.Y,
-            M33 = forward.Z,
-            M44 = 1f,
-        };
-        return Quaternion.CreateFromRotationMatrix(basis);
+            float s = MathF.Sqrt(trace + 1f);
+            float k = 0.5f / s;
+            return new Quaternion((up.Z - forward.Y) * k, (forward.X - right.Z) * k, (right.Y - up.X) * k, s * 0.5f);
+        }
+
+        if (right.X >= up.Y && right.X >= forward.Z)
+        {
+            float s = MathF.Sqrt(1f + right.X - up.Y - forward.Z);
+            float k = 0.5f / s;
+            return new Quaternion(0.5f * s, (right.Y + up.X) * k, (right.Z + forward.X) * k, (up.Z - forward.Y) * k);
+        }
+
+        if (up.Y > forward.Z)
+        {
+            float s = MathF.Sqrt(1f + up.Y - right.X - forward.Z);
+            float k = 0.5f / s;
+            return new Quaternion((up.X + right.Y) * k, 0.5f * s, (forward.Y + up.Z) * k, (forward.X - right.Z) * k);
+        }
+
+        {
+            float s = MathF.Sqrt(1f + forward.Z - right.X - up.Y);
+            float k = 0.5f / s;
+            return new Quaternion((forward.X + right.Z) * k, (forward.Y + up.Z) * k, 0.5f * s, (right.Y - up.X) * k);
+        }
     }
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);

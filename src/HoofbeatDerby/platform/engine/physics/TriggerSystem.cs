@@ -35,9 +35,9 @@ public sealed class TriggerSystem
     // is almost sorted already.
     private readonly SweepOrder sweep = new();
 
-    // This frame's pairs whose bounding spheres touch, as (trigger << 32) | other in participant
-    // indices, sorted so they are tested in the order the colliders were registered.
-    private readonly List<long> touching = new(PairCapacity);
+    // This frame's pairs whose bounding spheres touch, by participant index, read back in the order
+    // the colliders were registered.
+    private readonly TouchingPairs touching = new();
 
     // Which of last frame's pairs were found again this frame, and where the next one is expected:
     // the pairs come up in the same order every frame, so the lookup almost never has to search.
@@ -108,10 +108,8 @@ public sealed class TriggerSystem
         // in participant order, so enter calls come in the same order whatever the sweep found.
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(participants);
         FindTouchingPairs(all);
-        foreach (var pair in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(touching))
+        while (touching.Next(out var i, out var j))
         {
-            var i = (int)(pair >> 32);
-            var j = (int)(pair & 0xffffffff);
             ref readonly var trigger = ref all[i];
             ref readonly var other = ref all[j];
             if ((trigger.shape != Shape.Sphere || other.shape != Shape.Sphere) && !ShapesOverlap(i, in trigger, j, in other))
@@ -150,12 +148,12 @@ public sealed class TriggerSystem
 
     /// <summary>
     /// Every pair that can set a trigger off and whose bounding spheres touch, into
-    /// <see cref="touching"/> in test order. Only bodies set off triggers: a trigger with a body
+    /// <see cref="touching"/>. Only bodies set off triggers: a trigger with a body
     /// meets every collider (two such triggers meet once), one without meets bodies only.
     /// </summary>
     private void FindTouchingPairs(ReadOnlySpan<Participant> all)
     {
-        touching.Clear();
+        touching.Begin(all.Length);
         sweep.Sort(all);
         var order = sweep.order;
         var low = sweep.low;
@@ -177,12 +175,10 @@ public sealed class TriggerSystem
                 var reach = trigger.radius + other.radius;
                 if (other.owner != trigger.owner && Vector3.DistanceSquared(trigger.centre, other.centre) <= reach * reach)
                 {
-                    touching.Add(((long)i << 32) | (uint)j);
+                    touching.Add(i, j);
                 }
             }
         }
-
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(touching).Sort();
     }
 
     /// <summary>Whether participants <paramref name="lo"/> &lt; <paramref name="hi"/> can set a trigger off, and which one is the trigger.</summary>

@@ -36,6 +36,33 @@ public sealed class TransformTests : EngineTestBase
         AssertNear(leaf.position, leaf.TransformPoint(Vector3.Zero));
     }
 
+    /// <summary>A world pose written under any parent reads back as written (plain containers take a shorter way).</summary>
+    [Theory]
+    [InlineData(0f, 1f, 0f)] // a plain container
+    [InlineData(35f, 1f, 0f)] // turned
+    [InlineData(0f, 2.5f, 0f)] // scaled
+    [InlineData(-70f, 0.5f, 20f)] // turned, scaled and turned again above
+    public void World_pose_written_under_a_parent_reads_back(float yaw, float scale, float grandYaw)
+    {
+        var grand = new GameObject("grand").transform;
+        grand.localRotation = QuaternionExt.Euler(0f, grandYaw, 0f);
+        grand.localPosition = new Vector3(1f, 2f, 3f);
+        var parent = new GameObject("parent").transform;
+        parent.SetParent(grand, false);
+        parent.localPosition = new Vector3(-4f, 0f, 2f);
+        parent.localRotation = QuaternionExt.Euler(0f, yaw, 0f);
+        parent.localScale = new Vector3(scale, scale, scale);
+        var child = new GameObject("child").transform;
+        child.SetParent(parent, false);
+
+        var position = new Vector3(12.5f, 0.25f, -30f);
+        var rotation = QuaternionExt.Euler(5f, 120f, -3f);
+        child.position = position;
+        child.rotation = rotation;
+        AssertNear(position, child.position);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, child.rotation)) > 1f - 1e-6f, $"rotation {child.rotation}");
+    }
+
     /// <summary>
     /// A rotation is stored at unit length: one already unit to rounding as it came (posing writes
     /// dozens a frame), a longer or shorter one divided by its length, a zero or broken one as none.

@@ -135,7 +135,11 @@ public class Transform : Component
             return worldRotation;
         }
 
-        set => localRotation = parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
+        set
+        {
+            var parentRotation = parentTransform?.rotation ?? Quaternion.Identity;
+            localRotation = parentRotation == Quaternion.Identity ? value : Quaternion.Inverse(parentRotation) * value;
+        }
     }
 
     public Vector3 eulerAngles
@@ -187,7 +191,20 @@ public class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = parentTransform is null ? world : parentTransform.InverseTransformPoint(world);
-        p = Vector3.Transform(p - localPosition, Quaternion.Inverse(rotation0));
+        p -= localPosition;
+
+        // Containers that only group their children (unturned, unscaled) are common; for them the
+        // turn and the division change nothing, so they are skipped.
+        if (rotation0 != Quaternion.Identity)
+        {
+            p = Vector3.Transform(p, Quaternion.Inverse(rotation0));
+        }
+
+        if (scale0 == Vector3.One)
+        {
+            return p;
+        }
+
         return new Vector3(
             scale0.X == 0 ? 0 : p.X / scale0.X,
             scale0.Y == 0 ? 0 : p.Y / scale0.Y,

@@ -223,13 +223,9 @@ public sealed class HorseGallop : MonoBehaviour
             return true;
         }
 
+        // The interval first: the view test is the dearer one, and a horse whose turn it is not
+        // this frame needs none.
         var view = camera.transform;
-        var seen = Camera.AnySees(transform.TransformPoint(ViewSphereCentre), ViewSphereRadius * transform.lossyScale.Y);
-        if (!seen && !(mountedRider is not null && mountedRider.buildsOnLastPose))
-        {
-            return false;
-        }
-
         var toHorse = transform.position - view.position;
         var distance2 = toHorse.LengthSquared();
         int interval;
@@ -239,14 +235,20 @@ public sealed class HorseGallop : MonoBehaviour
         }
         else if (distance2 < NearPoseDistance * NearPoseDistance)
         {
-            return true;
+            interval = 1;
         }
         else
         {
             interval = distance2 < FarPoseDistance * FarPoseDistance ? 2 : 4;
         }
 
-        return ((frame + lodSlot) % interval) == 0;
+        if (((frame + lodSlot) % interval) != 0)
+        {
+            return false;
+        }
+
+        return (mountedRider is not null && mountedRider.buildsOnLastPose)
+            || Camera.AnySees(transform.TransformPoint(ViewSphereCentre), ViewSphereRadius * transform.lossyScale.Y);
     }
 
     // ---- reading the graph ----

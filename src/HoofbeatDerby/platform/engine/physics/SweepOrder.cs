@@ -4,8 +4,9 @@ namespace HoofbeatDerby.Platform.Engine.Physics;
 
 /// <summary>
 /// The trigger sweep's sort: each participant's extent along the axis the participants spread out
-/// most on, and the participants in order of where their extents begin. The order is kept from
-/// frame to frame and mended by insertion, which is a single pass while things move a little.
+/// most on, in order of where the extents begin. The order is kept from frame to frame and mended
+/// by insertion, which is a single pass while things move a little. Each entry carries what the
+/// sweep needs to pass over a pair that cannot meet without looking the participants up.
 /// </summary>
 internal sealed class SweepOrder
 {
@@ -15,68 +16,65 @@ internal sealed class SweepOrder
     /// </summary>
     private const float Margin = 1e-3f;
 
-    private int sorted = -1;
+    private Entry[] entries = Array.Empty<Entry>();
+    private int count = -1;
 
-    /// <summary>Participant indices by where their extents begin.</summary>
-    public int[] order { get; private set; } = Array.Empty<int>();
+    [Flags]
+    public enum Role : byte
+    {
+        None = 0,
+        Trigger = 1,
+        Body = 2,
+    }
 
-    /// <summary>Where each participant's extent begins and ends (by participant index); an unplaceable one begins at +∞.</summary>
-    public float[] low { get; private set; } = Array.Empty<float>();
-
-    public float[] high { get; private set; } = Array.Empty<float>();
+    /// <summary>The participants by where their extents begin (valid after <see cref="Sort"/>).</summary>
+    public ReadOnlySpan<Entry> sorted => entries.AsSpan(0, Math.Max(count, 0));
 
     public void Sort(ReadOnlySpan<TriggerSystem.Participant> all)
     {
         var n = all.Length;
-        if (order.Length < n)
+        if (entries.Length < n)
         {
-            var room = Math.Max(64, n * 2);
-            order = new int[room];
-            low = new float[room];
-            high = new float[room];
-            sorted = -1;
+            entries = new Entry[Math.Max(64, n * 2)];
+            count = -1;
         }
 
-        if (n != sorted)
+        if (n != count)
         {
             for (var i = 0; i < n; i++)
             {
-                order[i] = i;
+                entries[i].index = i;
             }
 
-            sorted = n;
+            count = n;
         }
 
         var axis = WidestAxis(all);
-        for (var i = 0; i < n; i++)
+        var span = entries.AsSpan(0, n);
+        for (var k = 0; k < span.Length; k++)
         {
-            var c = all[i].centre[axis];
-            var r = all[i].radius + Margin;
-            var from = c - r;
-            var to = c + r;
-            if (from <= to)
-            {
-                (low[i], high[i]) = (from, to);
-            }
-            else
-            {
-                // A position or size that is not a number meets nothing, and sorts to the end.
-                (low[i], high[i]) = (float.PositiveInfinity, float.NegativeInfinity);
-            }
+            ref var e = ref span[k];
+            ref readonly var p = ref all[e.index];
+            var c = p.centre[axis];
+            var r = p.radius + Margin;
+            var (from, to) = (c - r, c + r);
+            (e.low, e.high) = from <= to
+                ? (from, to)
+                : (float.PositiveInfinity, float.NegativeInfinity); // not a number: meets nothing, sorts last
+            e.role = (p.isTrigger ? Role.Trigger : Role.None) | (p.hasBody ? Role.Body : Role.None);
         }
 
-        for (var k = 1; k < n; k++)
+        for (var k = 1; k < span.Length; k++)
         {
-            var moving = order[k];
-            var key = low[moving];
+            var moving = span[k];
             var at = k;
-            while (at > 0 && low[order[at - 1]] > key)
+            while (at > 0 && span[at - 1].low > moving.low)
             {
-                order[at] = order[at - 1];
+                span[at] = span[at - 1];
                 at--;
             }
 
-            order[at] = moving;
+            span[at] = moving;
         }
     }
 
@@ -96,5 +94,14 @@ internal sealed class SweepOrder
         return spread.X >= spread.Y
             ? (spread.X >= spread.Z ? 0 : 2)
             : (spread.Y >= spread.Z ? 1 : 2);
+    }
+
+    /// <summary>One participant's extent along the sweep axis, its index and whether it is a trigger and has a body.</summary>
+    public struct Entry
+    {
+        public float low;
+        public float high;
+        public int index;
+        public Role role;
     }
 }

@@ -155,21 +155,22 @@ public sealed class TriggerSystem
     {
         touching.Begin(all.Length);
         sweep.Sort(all);
-        var order = sweep.order;
-        var low = sweep.low;
-        var high = sweep.high;
-        for (var a = 0; a < all.Length; a++)
+        var sorted = sweep.sorted;
+        for (var a = 0; a < sorted.Length; a++)
         {
-            var p = order[a];
-            var top = high[p];
-            for (var b = a + 1; b < all.Length && low[order[b]] <= top; b++)
+            ref readonly var first = ref sorted[a];
+            for (var b = a + 1; b < sorted.Length && sorted[b].low <= first.high; b++)
             {
-                var q = order[b];
-                if (!CanMeet(all, Math.Min(p, q), Math.Max(p, q), out var i, out var j))
+                ref readonly var second = ref sorted[b];
+                var roles = first.role | second.role;
+                if ((roles & (SweepOrder.Role.Trigger | SweepOrder.Role.Body)) != (SweepOrder.Role.Trigger | SweepOrder.Role.Body))
                 {
                     continue;
                 }
 
+                // The trigger of the pair is the one made first, when both are.
+                var (lo, hi) = first.index < second.index ? (first, second) : (second, first);
+                var (i, j) = (lo.role & SweepOrder.Role.Trigger) != 0 ? (lo.index, hi.index) : (hi.index, lo.index);
                 ref readonly var trigger = ref all[i];
                 ref readonly var other = ref all[j];
                 var reach = trigger.radius + other.radius;
@@ -179,21 +180,6 @@ public sealed class TriggerSystem
                 }
             }
         }
-    }
-
-    /// <summary>Whether participants <paramref name="lo"/> &lt; <paramref name="hi"/> can set a trigger off, and which one is the trigger.</summary>
-    private static bool CanMeet(ReadOnlySpan<Participant> all, int lo, int hi, out int trigger, out int other)
-    {
-        ref readonly var first = ref all[lo];
-        ref readonly var second = ref all[hi];
-        if (first.isTrigger)
-        {
-            (trigger, other) = (lo, hi);
-            return first.hasBody || second.hasBody;
-        }
-
-        (trigger, other) = (hi, lo);
-        return second.isTrigger && (second.hasBody || first.hasBody);
     }
 
     /// <summary>Counts the pair as overlapping this frame, and enters it if it did not overlap last frame.</summary>

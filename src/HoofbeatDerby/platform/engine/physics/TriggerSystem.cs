@@ -112,7 +112,7 @@ public sealed class TriggerSystem
         {
             ref readonly var trigger = ref all[i];
             ref readonly var other = ref all[j];
-            if ((trigger.shape != Shape.Sphere || other.shape != Shape.Sphere) && !ShapesOverlap(i, in trigger, j, in other))
+            if (!ShapesOverlap(i, in trigger, j, in other))
             {
                 continue;
             }

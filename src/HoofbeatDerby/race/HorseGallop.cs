@@ -28,11 +28,11 @@ public sealed class HorseGallop : MonoBehaviour
     private const float GallopDuty = 0.36f;
     private const float TrotDuty = 0.48f;
 
-    // How far behind the stride and the idle swish each tail link (root side first) and each mane
-    // link (poll first) swings, as the cosine and sine of the lag: a sixth of a stride more per link.
     /// <summary>The fists' turn: pointing down the reins toward the bit.</summary>
     private static readonly Quaternion Grip = TwoBoneIk.BoneRotation(new Vector3(0f, -0.55f, 1f), Vector3.UnitX, Vector3.UnitZ);
 
+    // How far behind the stride and the idle swish each tail link (root side first) and each mane
+    // link (poll first) swings, as the cosine and sine of the lag: a sixth of a stride more per link.
     private static readonly (Vector2 Wave, Vector2 Sway, Vector2 Swish)[] TailLags =
     {
         (Lag(2f * MathF.PI * 0.36f), Lag(2f * MathF.PI * 0.16f), Lag(0.7f)),

@@ -79,7 +79,7 @@ internal sealed class TouchingPairs
         return true;
     }
 
-    /// <summary>Rows a read left unfinished (game code threw mid-frame) are cleared before they are used again.</summary>
+    /// <summary>Rows a read left unfinished (a step that stopped part way) are cleared before they are used again.</summary>
     private void ClearUsedRows()
     {
         for (var r = 0; r < rows; r++)
